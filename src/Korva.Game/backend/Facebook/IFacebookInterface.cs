@@ -1,0 +1,8 @@
+namespace Ostrel.BackendService;
+
+/// <summary>The social sign-in service as the rest of the game sees it.</summary>
+public interface IFacebookInterface
+{
+    /// <summary>True once the SDK reported ready.</summary>
+    bool IsInitialized { get; }
+}
