@@ -1,6 +1,6 @@
 using Korva.Engine.Tweening;
 
-namespace Korva.Game.Framework;
+namespace Ostrel.Framework;
 
 /// <summary>A cubic-Bézier timing function from (0, 0) to (1, 1), as CSS <c>cubic-bezier(x1, y1, x2, y2)</c>.</summary>
 public sealed class BezierEasing

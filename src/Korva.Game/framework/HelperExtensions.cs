@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korva.Game.Framework;
+namespace Ostrel.Framework;
 
 /// <summary>Text forms of countdowns, prices and dates shown across the app (invariant culture).</summary>
 public static class HelperExtensions

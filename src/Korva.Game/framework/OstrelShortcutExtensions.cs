@@ -1,7 +1,7 @@
 using Korva.Engine.Mathematics;
 using Sorrel.Random;
 
-namespace Korva.Game.Framework;
+namespace Ostrel.Framework;
 
 /// <summary>Colour, time, dictionary and list shortcuts shared across the game.</summary>
 public static class OstrelShortcutExtensions

@@ -1,4 +1,4 @@
-namespace Korva.Game.Framework;
+namespace Ostrel.Framework;
 
 /// <summary>The four cubic-Bézier curves most UI motion uses, in the form of a tween's custom ease.</summary>
 public static class VexCustomEase

@@ -1,4 +1,4 @@
-using Korva.Game.Framework;
+using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework;
 

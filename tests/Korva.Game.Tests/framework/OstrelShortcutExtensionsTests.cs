@@ -1,5 +1,5 @@
 using Korva.Engine.Mathematics;
-using Korva.Game.Framework;
+using Ostrel.Framework;
 using Sorrel.Random;
 
 namespace Korva.Game.Tests.Framework;

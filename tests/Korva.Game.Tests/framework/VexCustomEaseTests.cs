@@ -1,5 +1,5 @@
 using Korva.Engine.Tweening;
-using Korva.Game.Framework;
+using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework;
 
