@@ -168,7 +168,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.InvokeAwake);
+            Guard(c, "Awake", static x => x.InvokeAwake());
             if (c.IsDestroyed || !c.IsActiveAndEnabled)
             {
                 return;
@@ -181,7 +181,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = true;
-        Guard(c, "OnEnable", c.InvokeOnEnable);
+        Guard(c, "OnEnable", static x => x.InvokeOnEnable());
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -196,7 +196,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = false;
-        Guard(c, "OnDisable", c.InvokeOnDisable);
+        Guard(c, "OnDisable", static x => x.InvokeOnDisable());
     }
 
     internal void DestroyObject(GameObject o)
@@ -230,7 +230,7 @@ public sealed class Scene
         frameOrderDirty = true;
         if (c.Awoken)
         {
-            Guard(c, "OnDestroy", c.InvokeOnDestroy);
+            Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
         }
 
         c.GameObject.RemoveComponent(c);
@@ -251,7 +251,7 @@ public sealed class Scene
                 }
 
                 c.Started = true;
-                Guard(c, "Start", c.InvokeStart);
+                Guard(c, "Start", static x => x.InvokeStart());
             }
         }
     }
@@ -262,7 +262,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "Update", c.InvokeUpdate);
+                Guard(c, "Update", static x => x.InvokeUpdate());
             }
         }
     }
@@ -273,7 +273,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "LateUpdate", c.InvokeLateUpdate);
+                Guard(c, "LateUpdate", static x => x.InvokeLateUpdate());
             }
         }
     }
@@ -323,12 +323,13 @@ public sealed class Scene
         frameOrderDirty = true;
     }
 
-    // A fault in one component's callback must not stop the frame for everyone else.
-    private static void Guard(Component c, string step, Action call)
+    // A fault in one component's callback must not stop the frame for everyone else. The callback takes the
+    // component so that static lambdas serve, and a frame of calls makes no garbage.
+    private static void Guard(Component c, string step, Action<Component> call)
     {
         try
         {
-            call();
+            call(c);
         }
         catch (Exception e)
         {
