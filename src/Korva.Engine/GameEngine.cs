@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
+using Korva.Engine.UI;
 
 namespace Korva.Engine;
 
@@ -35,6 +37,7 @@ public sealed class GameEngine
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ActiveScene = new Scene.Scene(this, "");
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        Ui = new UiSystems(this);
         Current = this;
     }
 
@@ -53,6 +56,15 @@ public sealed class GameEngine
     public IRandomSource Random { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The device's screen: pixel size, dots per inch and safe area (set by the host and by tests).</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Pointer routing, layout and display building of the UI.</summary>
+    public UiSystems Ui { get; }
+
+    /// <summary>What the last frame drew; rebuilt in place at the end of every frame.</summary>
+    public DisplayList LastFrame { get; } = new();
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }
