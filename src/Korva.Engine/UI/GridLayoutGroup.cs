@@ -130,8 +130,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         var required = new Vector2(
             (actualX * CellSize.X) + ((actualX - 1) * Spacing.X),
             (actualY * CellSize.Y) + ((actualY - 1) * Spacing.Y));
-        var startX = GetStartOffset(Axis.HORIZONTAL, required.X);
-        var startY = GetStartOffset(Axis.VERTICAL, required.Y);
+        var startX = GetStartOffset(Axis.HORIZONTAL, required.X, size.X);
+        var startY = GetStartOffset(Axis.VERTICAL, required.Y, size.Y);
         for (var i = 0; i < count; i++)
         {
             int x, y;

@@ -73,7 +73,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             {
                 ChildSizes(child, axis, out var min, out var preferred, out var flexible);
                 var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
-                var start = GetStartOffset(axis, required);
+                var start = GetStartOffset(axis, required, size);
                 if (controlSize)
                 {
                     SetChildAlongAxis(child, axis, start, required);
@@ -95,7 +95,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (TotalFlexible(axis) == 0)
             {
-                position = GetStartOffset(axis, TotalPreferred(axis) - padding);
+                position = GetStartOffset(axis, TotalPreferred(axis) - padding, size);
             }
             else if (TotalFlexible(axis) > 0)
             {
@@ -133,9 +133,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var forceExpand = axis == Axis.HORIZONTAL ? ChildForceExpandWidth : ChildForceExpandHeight;
         if (controlSize)
         {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+            LayoutUtility.GetSizes(child, axis, out min, out preferred, out flexible);
         }
         else
         {

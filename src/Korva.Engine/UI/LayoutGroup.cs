@@ -49,7 +49,7 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && !LayoutUtility.IgnoresLayout(child))
+            if (child.ActiveSelf && !child.IsDestroyed && !LayoutUtility.IgnoresLayout(child))
             {
                 list.Add(child.Transform);
             }
@@ -77,10 +77,9 @@ public abstract class LayoutGroup : LayoutController, ILayoutElement
         axis == Axis.HORIZONTAL ? (int)ChildAlignment % 3 * 0.5f : (int)ChildAlignment / 3 * 0.5f;
 
     /// <summary>Where a block of this size (padding excluded) starts along the axis, from the left or top edge.</summary>
-    private protected float GetStartOffset(Axis axis, float requiredSpaceWithoutPadding)
+    private protected float GetStartOffset(Axis axis, float requiredSpaceWithoutPadding, float available)
     {
         var padding = axis == Axis.HORIZONTAL ? Padding.Horizontal : Padding.Vertical;
-        var available = Get(Transform.Size, (int)axis);
         var surplus = available - requiredSpaceWithoutPadding - padding;
         return (axis == Axis.HORIZONTAL ? Padding.Left : Padding.Top) + (surplus * AlignmentOnAxis(axis));
     }

@@ -21,16 +21,59 @@ public static class LayoutUtility
     /// <summary>True when the object asks to be left out of its parent's layout group.</summary>
     public static bool IgnoresLayout(GameObject o)
     {
+        ArgumentNullException.ThrowIfNull(o);
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is LayoutElement { IgnoreLayout: true } e && e.IsActiveAndEnabled)
+            if (components[i] is LayoutElement { IgnoreLayout: true, Enabled: true, IsDestroyed: false })
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Minimum, preferred (never below the minimum) and flexible size along one axis in one look at the
+    /// components. Layout groups only ask this of active children, so the components' own flags decide.
+    /// </summary>
+    internal static void GetSizes(RectTransform rect, Axis axis, out float min, out float preferred, out float flexible)
+    {
+        var horizontal = axis == Axis.HORIZONTAL;
+        var components = rect.GameObject.Components;
+        float minV = 0f, prefV = 0f, flexV = 0f;
+        int minP = int.MinValue, prefP = int.MinValue, flexP = int.MinValue;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ILayoutElement element || !components[i].Enabled || components[i].IsDestroyed)
+            {
+                continue;
+            }
+
+            var priority = element.LayoutPriority;
+            Take(horizontal ? element.MinWidth : element.MinHeight, priority, ref minV, ref minP);
+            Take(horizontal ? element.PreferredWidth : element.PreferredHeight, priority, ref prefV, ref prefP);
+            Take(horizontal ? element.FlexibleWidth : element.FlexibleHeight, priority, ref flexV, ref flexP);
+        }
+
+        min = minV;
+        preferred = Math.Max(minV, prefV);
+        flexible = flexV;
+    }
+
+    private static void Take(float value, int priority, ref float best, ref int bestPriority)
+    {
+        if (value < 0f)
+        {
+            return;
+        }
+
+        if (priority > bestPriority || (priority == bestPriority && value > best))
+        {
+            best = value;
+            bestPriority = priority;
+        }
     }
 
     private static float GetProperty(RectTransform rect, Property property, float fallback)

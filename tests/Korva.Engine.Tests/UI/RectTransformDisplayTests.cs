@@ -178,4 +178,42 @@ public sealed class RectTransformDisplayTests : IDisposable
 
         Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(loose.Transform, Vector2.Zero, null, out _));
     }
+
+    [Theory]
+    // camera orthographic, camera z, object's world x and z => display x of the object's centre
+    [InlineData(true, -10f, 1f, 0f, 540f + 192f)]
+    [InlineData(true, -10f, -2.5f, 30f, 540f - 480f)]
+    [InlineData(false, -10f, 1f, 0f, 540f + 166.28f)]
+    [InlineData(false, -10f, 1f, 10f, 540f + 83.14f)]
+    public void WorldSpaceCanvasIsSeenThroughItsCamera(bool orthographic, float cameraZ, float x, float z, float displayX)
+    {
+        var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Z = cameraZ;
+        var board = ui.Canvas("Board");
+        board.Get<Canvas>().RenderMode = RenderMode.WORLD_SPACE;
+        board.Get<Canvas>().WorldCamera = camera;
+        var gem = board.Panel("Gem").Size(1, 1).Position(x, 0).Transform;
+        gem.Z = z;
+
+        Assert.Equal(displayX, RectTransformUtility.GetScreenCenter(gem).X, 0.05f);
+        Assert.Equal(960f, RectTransformUtility.GetScreenCenter(gem).Y, 0.05f);
+    }
+
+    [Theory]
+    // screen width, scaler reference => width in canvas units of a rect that spans the display
+    [InlineData(1440, 1080f, 1080f)]
+    [InlineData(1440, 1440f, 1440f)]
+    [InlineData(720, 1080f, 1080f)]
+    public void ScalerReferenceDecidesTheCanvasUnits(int screenWidth, float referenceWidth, float canvasWidth)
+    {
+        ui.Engine.Screen.SetSize(screenWidth, screenWidth * 16 / 9);
+        var canvas = ui.Canvas();
+        canvas.With<CanvasScaler>(s => s.ReferenceResolution = new Vector2(referenceWidth, referenceWidth * 16 / 9));
+        var full = canvas.Panel("Full").Stretch();
+        ui.Frames();
+
+        Assert.Equal(canvasWidth, full.Transform.Size.X, 0.5f);
+        Assert.Equal(1080f, RectTransformUtility.GetScreenRect(full.Transform).Width, 0.5f);
+    }
 }
