@@ -25,7 +25,7 @@ public struct DisplayCommand
     /// <summary>0 fills the shape; above 0 outlines it with this width.</summary>
     public float StrokeWidth;
 
-    /// <summary>The text of a run, or the SVG data of a path.</summary>
+    /// <summary>The text of a run, the SVG data of a path, or the path a clip follows (within its rect).</summary>
     public string? Text;
 
     public float FontSize;

@@ -71,8 +71,12 @@ public sealed class DisplayList
     public void PushClip(in Matrix3x2 transform, Rect rect) =>
         Add(new DisplayCommand { Op = DisplayOp.PUSH_CLIP, Transform = transform, Rect = rect });
 
-    public void PushClipPath(in Matrix3x2 transform, string svgPath) =>
-        Add(new DisplayCommand { Op = DisplayOp.PUSH_CLIP_PATH, Transform = transform, Text = svgPath });
+    /// <summary>
+    /// Clips to an SVG path within <paramref name="rect"/>. It is a rect clip carrying the path, so a renderer that
+    /// only knows rect clips still clips to the rect and keeps its pushes and pops paired.
+    /// </summary>
+    public void PushClipPath(in Matrix3x2 transform, Rect rect, string svgPath) =>
+        Add(new DisplayCommand { Op = DisplayOp.PUSH_CLIP, Transform = transform, Rect = rect, Text = svgPath });
 
     public void PopClip() => Add(new DisplayCommand { Op = DisplayOp.POP_CLIP });
 

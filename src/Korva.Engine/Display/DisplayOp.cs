@@ -17,12 +17,11 @@ public enum DisplayOp : byte
     /// <summary>A run of text with its left end at (Rect.X, baseline Rect.Y).</summary>
     TEXT = 4,
 
-    /// <summary>Clips what follows to the rectangle, intersected with the current clip, until the matching pop.</summary>
+    /// <summary>
+    /// Clips what follows to the rectangle, intersected with the current clip, until the matching pop. When
+    /// <see cref="DisplayCommand.Text"/> holds SVG path data, the clip is that path (in local units) within the rectangle.
+    /// </summary>
     PUSH_CLIP = 5,
 
-    /// <summary>Ends the innermost clip, whether a rect or a path.</summary>
     POP_CLIP = 6,
-
-    /// <summary>Clips what follows to an SVG path (<see cref="DisplayCommand.Text"/>) in local units, until the matching pop.</summary>
-    PUSH_CLIP_PATH = 7,
 }

@@ -6,7 +6,8 @@ namespace Korva.Engine.UI;
 /// <summary>
 /// The root of a drawn UI tree. A disabled canvas draws nothing and takes no touches, nested canvases included.
 /// Root canvases (no canvas above them) draw in ascending <see cref="SortOrder"/>, then in tree order; a nested
-/// canvas draws in place within its parent's tree. A root screen-space canvas sizes its own rect to the display.
+/// canvas draws in place within its parent's tree (its sort order unused). A root screen-space canvas sizes its
+/// own rect to the display and ignores its anchors and position; its own scale and turn apply about its pivot.
 /// </summary>
 public class Canvas : Component
 {

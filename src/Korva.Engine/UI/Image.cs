@@ -83,7 +83,7 @@ public class Image : Graphic, ILayoutElement
                 list.PushClip(transform, LinearFillRect(rect));
                 break;
             default:
-                list.PushClipPath(transform, Wedge(rect));
+                list.PushClipPath(transform, rect, Wedge(rect));
                 break;
         }
 

@@ -152,6 +152,7 @@ public sealed class DisplayBuilderTests : IDisposable
 
         Assert.Equal(["PUSH_CLIP", "RECT", "POP_CLIP"], ui.Frame.Ops());
         Assert.Equal(new Rect(x, y, w, h), ui.Frame[0].Rect);
+        Assert.Null(ui.Frame[0].Text);
     }
 
     [Theory]
@@ -167,7 +168,8 @@ public sealed class DisplayBuilderTests : IDisposable
         ui.Frames();
 
         var clip = ui.Frame[0];
-        Assert.Equal(DisplayOp.PUSH_CLIP_PATH, clip.Op);
+        Assert.Equal(DisplayOp.PUSH_CLIP, clip.Op);
+        Assert.Equal(new Rect(-50, -50, 100, 100), clip.Rect);
         Assert.StartsWith(start, clip.Text);
         Assert.Contains(" 0 " + flags + " ", clip.Text);
     }
