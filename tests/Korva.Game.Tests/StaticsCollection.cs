@@ -1,0 +1,6 @@
+namespace Korva.Game.Tests;
+
+[CollectionDefinition("Statics", DisableParallelization = true)]
+public sealed class StaticsCollection
+{
+}
