@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Korva.Engine.Input;
+using Korva.Engine.Randomness;
+using Korva.Engine.Routines;
+using Korva.Engine.Storage;
+using Korva.Engine.Timing;
+
+namespace Korva.Engine;
+
+/// <summary>
+/// One running game: the loaded scene, the game clock, the frame loop and the services game code reaches
+/// (settings, resources, random, input, data directory). Everything runs on the thread that calls <see cref="Tick"/>.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback, object?)> mainQueue = new();
+    private readonly List<(double due, TaskCompletionSource done, Scene.Scene scene)> delays = [];
+    private readonly SortedList<FramePhase, List<IFrameSystem>> systems = new();
+    private Action<Scene.Scene>? sceneBuilder;
+    private string sceneName = "";
+    private Action<Scene.Scene>? pendingLoad;
+    private string pendingName = "";
+    private bool inFrame;
+    private SceneSynchronizationContext? context;
+
+    public GameEngine(GameEngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DataPath = DataDirectory.Ensure(options.DataPath);
+        Settings = options.Settings ?? StoredSettings.OpenFile(System.IO.Path.Combine(DataPath, "settings.json"));
+        Resources = new ResourceLoader(options.ResourceRoot);
+        Random = options.Random ?? new SeededRandom();
+        Clock = options.TimeProvider ?? TimeProvider.System;
+        RethrowComponentExceptions = options.RethrowComponentExceptions;
+        ActiveScene = new Scene.Scene(this, "");
+        context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        Current = this;
+    }
+
+    /// <summary>The engine game code runs under; the most recently created one.</summary>
+    public static GameEngine? Current { get; private set; }
+
+    public GameTime Time { get; } = new();
+
+    /// <summary>Wall-clock "now" (UTC and local, with the local time zone).</summary>
+    public TimeProvider Clock { get; }
+
+    public StoredSettings Settings { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public IRandomSource Random { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>The persistent data directory, without a trailing separator.</summary>
+    public string DataPath { get; }
+
+    public Scene.Scene ActiveScene { get; private set; }
+
+    /// <summary>Counts scene loads; the first load is 1.</summary>
+    public int SceneLoadCount { get; private set; }
+
+    /// <summary>When set, a failing component callback or routine fails the frame (tests) instead of being logged.</summary>
+    public bool RethrowComponentExceptions { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The main-thread context of the active scene.</summary>
+    public SynchronizationContext MainThread => context!;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            systems[phase] = list = [];
+        }
+
+        list.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem =>
+        systems.Values.SelectMany(l => l).OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// Replaces the scene with a new one built by <paramref name="build"/>. Inside a frame the switch happens at the
+    /// end of that frame; otherwise at once.
+    /// </summary>
+    public void LoadScene(string name, Action<Scene.Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (inFrame)
+        {
+            pendingLoad = build;
+            pendingName = name;
+            return;
+        }
+
+        SwitchScene(name, build);
+    }
+
+    /// <summary>Loads the current scene again from its builder.</summary>
+    public void ReloadScene()
+    {
+        if (sceneBuilder is null)
+        {
+            throw new InvalidOperationException("No scene has been loaded yet, so there is none to reload.");
+        }
+
+        LoadScene(sceneName, sceneBuilder);
+    }
+
+    /// <summary>A task completed on the main thread once this many seconds of game time have passed; dropped on reload.</summary>
+    public Task Delay(double seconds)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.None);
+        delays.Add((Time.Time + seconds, done, ActiveScene));
+        return done.Task;
+    }
+
+    /// <summary>Starts a routine owned by no component; it still ends with the scene.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => ActiveScene.Routines.Start(null, routine);
+
+    /// <summary>Runs one frame that advances the game clock by <paramref name="dt"/> seconds.</summary>
+    public void Tick(double dt)
+    {
+        if (dt < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot move the clock backwards.");
+        }
+
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        inFrame = true;
+        try
+        {
+            Time.Advance(dt);
+            DrainMainQueue();
+            Input.BeginFrame();
+            StepSystems(FramePhase.INPUT);
+            var scene = ActiveScene;
+            scene.RunStarts();
+            scene.RunUpdates();
+            scene.Routines.Step(endOfFrame: false);
+            StepSystems(FramePhase.ANIMATION);
+            scene.RunLateUpdates();
+            scene.Routines.Step(endOfFrame: true);
+            StepSystems(FramePhase.END_OF_FRAME);
+            StepSystems(FramePhase.LAYOUT);
+            StepSystems(FramePhase.RENDER);
+            Input.EndFrame();
+        }
+        finally
+        {
+            inFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+
+        if (pendingLoad is { } load)
+        {
+            pendingLoad = null;
+            SwitchScene(pendingName, load);
+        }
+    }
+
+    private void SwitchScene(string name, Action<Scene.Scene> build)
+    {
+        var previous = SynchronizationContext.Current;
+        var old = ActiveScene;
+        var kept = old.Unload();
+        mainQueue.Clear();
+        delays.RemoveAll(d => d.scene == old);
+        foreach (var list in systems.Values)
+        {
+            foreach (var s in list)
+            {
+                s.OnSceneUnloaded(old);
+            }
+        }
+
+        sceneBuilder = build;
+        sceneName = name;
+        ActiveScene = new Scene.Scene(this, name);
+        context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        SceneLoadCount++;
+        ActiveScene.Adopt(kept);
+        SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            build(ActiveScene);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private void DrainMainQueue()
+    {
+        for (var i = delays.Count - 1; i >= 0; i--)
+        {
+            if (delays[i].due <= Time.Time + 1e-9)
+            {
+                var d = delays[i];
+                delays.RemoveAt(i);
+                d.done.TrySetResult();
+            }
+        }
+
+        // Work posted while draining (an await that resumes and awaits again) runs in this frame too, up to a bound.
+        for (var guard = 0; guard < 10_000 && mainQueue.TryDequeue(out var item); guard++)
+        {
+            item.Item1(item.Item2);
+        }
+    }
+
+    private void StepSystems(FramePhase phase)
+    {
+        if (systems.TryGetValue(phase, out var list))
+        {
+            foreach (var s in list)
+            {
+                s.Step(this);
+            }
+        }
+    }
+}
