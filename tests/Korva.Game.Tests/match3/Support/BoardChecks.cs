@@ -23,7 +23,13 @@ internal static class BoardChecks
     }
 
     /// <summary>Every cell holds exactly one piece, each piece once, under its own key; no key lies off the board.</summary>
-    public static void AssertFullAndConsistent(GameBoard board)
+    public static void AssertFullAndConsistent(GameBoard board) => AssertConsistent(board, fullColumns: null);
+
+    /// <summary>
+    /// No key lies off the board or is missing; every piece is on the board once, under its own key, resting on its
+    /// cell. The given columns (all when null) hold a piece in every cell.
+    /// </summary>
+    public static void AssertConsistent(GameBoard board, IReadOnlyCollection<int>? fullColumns)
     {
         var config = board.GridConfig;
         var expectedKeys = new HashSet<int>();
@@ -36,13 +42,28 @@ internal static class BoardChecks
         }
 
         Assert.Equal(expectedKeys, board.GemEntities.Keys.ToHashSet());
-        Assert.All(board.GemEntities, entry =>
+        Assert.Equal(expectedKeys.Count, board.GemEntities.Count);
+        foreach (var (key, gem) in board.GemEntities)
         {
-            Assert.NotNull(entry.Value);
-            Assert.Equal(entry.Key, entry.Value!.CellHash);
-            Assert.False(entry.Value.IsPooled);
-        });
-        Assert.Equal(board.GemEntities.Count, board.GemEntities.Values.Distinct().Count());
+            var column = GameBoardUtility.GetCellPositionFromCellHash(board, key).X;
+            if (fullColumns is null || fullColumns.Contains(column))
+            {
+                Assert.NotNull(gem);
+            }
+
+            if (gem is null)
+            {
+                continue;
+            }
+
+            Assert.Equal(key, gem.CellHash);
+            Assert.False(gem.IsPooled);
+            Assert.False(gem.IsFalling);
+            Assert.Equal(GameBoardUtility.GetWorldPositionFromCellHash(board, key), gem.Position);
+        }
+
+        var pieces = board.GemEntities.Values.Where(g => g is not null).ToArray();
+        Assert.Equal(pieces.Length, pieces.Distinct().Count());
     }
 
     private static bool Same(GameBoard board, int x, int y, int dx, int dy)
