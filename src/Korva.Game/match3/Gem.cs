@@ -191,6 +191,7 @@ public sealed partial class Gem
 
         IsFalling = true;
         IBoardTween? tween = null;
+        var landed = false;
         tween = creator.Services.Animator.Move(
             this,
             target,
@@ -200,6 +201,7 @@ public sealed partial class Gem
             onStart: () => IsFalling = true,
             onComplete: () =>
             {
+                landed = true;
                 if (ReferenceEquals(lastTween, tween))
                 {
                     lastTween = null;
@@ -209,7 +211,9 @@ public sealed partial class Gem
                 View?.SetFloat(BounceFloat, fallOffset / 7f);
                 View?.SetTrigger(StartBounceTrigger);
             });
-        lastTween = tween;
+
+        // An animator may land the piece before Move returns; such a fall is not running any more.
+        lastTween = landed ? null : tween;
         return duration + delay;
     }
 

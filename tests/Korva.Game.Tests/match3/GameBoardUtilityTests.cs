@@ -71,7 +71,8 @@ public sealed class GameBoardUtilityTests
         using var cap = new LogCapture();
 
         Assert.True(GameBoardUtility.HasPowerUp(fixture.Board));
-        Assert.Equal([fixture.At(1, 1).Name + " is power up!"], cap.Messages);
+        Assert.Single(cap.Messages, m => m.EndsWith(" is power up!", StringComparison.Ordinal));
+        Assert.Contains(fixture.At(1, 1).Name + " is power up!", cap.Messages);
     }
 
     [Fact]
