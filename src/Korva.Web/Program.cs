@@ -2,5 +2,28 @@ namespace Korva.Web;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = HostOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("The browser page is not available yet; run with --headless.");
+            return 2;
+        }
+
+        return HeadlessRunner.Run(options, Console.Out);
+    }
 }

@@ -168,7 +168,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.Awake);
+            Guard(c, "Awake", c.InvokeAwake);
             if (c.IsDestroyed || !c.IsActiveAndEnabled)
             {
                 return;
@@ -181,7 +181,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = true;
-        Guard(c, "OnEnable", c.OnEnable);
+        Guard(c, "OnEnable", c.InvokeOnEnable);
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -196,7 +196,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = false;
-        Guard(c, "OnDisable", c.OnDisable);
+        Guard(c, "OnDisable", c.InvokeOnDisable);
     }
 
     internal void DestroyObject(GameObject o)
@@ -230,7 +230,7 @@ public sealed class Scene
         frameOrderDirty = true;
         if (c.Awoken)
         {
-            Guard(c, "OnDestroy", c.OnDestroy);
+            Guard(c, "OnDestroy", c.InvokeOnDestroy);
         }
 
         c.GameObject.RemoveComponent(c);
@@ -251,7 +251,7 @@ public sealed class Scene
                 }
 
                 c.Started = true;
-                Guard(c, "Start", c.Start);
+                Guard(c, "Start", c.InvokeStart);
             }
         }
     }
@@ -262,7 +262,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "Update", c.Update);
+                Guard(c, "Update", c.InvokeUpdate);
             }
         }
     }
@@ -273,7 +273,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "LateUpdate", c.LateUpdate);
+                Guard(c, "LateUpdate", c.InvokeLateUpdate);
             }
         }
     }

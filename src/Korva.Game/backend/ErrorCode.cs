@@ -1,6 +1,6 @@
 namespace Ostrel.BackendService;
 
-/// <summary>The one failure vocabulary of every backend call; travels as its integer value.</summary>
+/// <summary>The one failure vocabulary of every backend call.</summary>
 public enum ErrorCode
 {
     NONE = 0,

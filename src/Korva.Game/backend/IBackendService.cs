@@ -2,9 +2,10 @@ namespace Ostrel.BackendService;
 
 /// <summary>
 /// The backend as the game sees it. Every operation returns at once and reports later, on the main thread, through
-/// its success or its failure callback; an absent callback is skipped.
+/// its success or its failure callback; an absent callback is skipped. Cloud functions are called through
+/// <see cref="ICloudFunctionCaller.ExecuteCloudCode"/>.
 /// </summary>
-public interface IBackendService
+public interface IBackendService : ICloudFunctionCaller
 {
     string PlayerId { get; }
 
@@ -20,9 +21,7 @@ public interface IBackendService
     void LinkFacebookToAccount(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure);
 
     /// <param name="onSuccess">Receives the answer's text.</param>
-    void ExecuteCloudCode(string functionName, object? data, Action<object>? onSuccess, Action<ErrorCode>? onFailure);
-
-    void GetPlayerData(object? customData, Action<object>? onSuccess, Action<ErrorCode>? onFailure);
+    void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure);
 
     void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure);
 

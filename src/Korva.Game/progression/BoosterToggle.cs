@@ -1,4 +1,4 @@
-namespace Korva.Game.Progression;
+namespace Ostrel.Korva;
 
 /// <summary>The booster toggle of the game set-up; its booster kinds are shared by the whole game.</summary>
 public partial class BoosterToggle

@@ -195,6 +195,6 @@ public sealed class RoutineTests : IDisposable
     {
         public List<string> Log { get; set; } = [];
 
-        protected internal override void LateUpdate() => Log.Add("late");
+        protected override void LateUpdate() => Log.Add("late");
     }
 }

@@ -130,7 +130,7 @@ public sealed class LifecycleTests : IDisposable
     {
         public bool Updated { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Updated = true;
             Engine.ReloadScene();

@@ -11,19 +11,19 @@ public class Recorder : Component
 
     private void Add(string step) => Calls.Add($"{(Tag.Length > 0 ? Tag : Name)}.{step}");
 
-    protected internal override void Awake() => Add("Awake");
+    protected override void Awake() => Add("Awake");
 
-    protected internal override void OnEnable() => Add("OnEnable");
+    protected override void OnEnable() => Add("OnEnable");
 
-    protected internal override void Start() => Add("Start");
+    protected override void Start() => Add("Start");
 
-    protected internal override void Update() => Add("Update");
+    protected override void Update() => Add("Update");
 
-    protected internal override void LateUpdate() => Add("LateUpdate");
+    protected override void LateUpdate() => Add("LateUpdate");
 
-    protected internal override void OnDisable() => Add("OnDisable");
+    protected override void OnDisable() => Add("OnDisable");
 
-    protected internal override void OnDestroy() => Add("OnDestroy");
+    protected override void OnDestroy() => Add("OnDestroy");
 }
 
 [ExecutionOrder(-100)]

@@ -104,6 +104,6 @@ public sealed class TreeTests : IDisposable
 
         public int Awakes { get; private set; }
 
-        protected internal override void Awake() => Awakes++;
+        protected override void Awake() => Awakes++;
     }
 }

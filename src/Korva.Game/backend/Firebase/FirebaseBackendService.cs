@@ -92,7 +92,7 @@ public sealed partial class FirebaseBackendService : IBackendService
         }
     }
 
-    public void ExecuteCloudCode(string functionName, object? data, Action<object>? onSuccess, Action<ErrorCode>? onFailure)
+    public void ExecuteCloudCode(string functionName, object? data, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
         RunWhenReady("ExecuteCloudCode", onFailure, () =>
@@ -100,11 +100,11 @@ public sealed partial class FirebaseBackendService : IBackendService
             var url = GAME_API + functionName;
             var body = Snapshot(data);
             var log = RequestLog.Content(redactedIdsByFunction.GetValueOrDefault(functionName));
-            ValidateFirebaseToken(_ => StartPost(url, body, onSuccess, onFailure, true, log), onFailure);
+            ValidateFirebaseToken(_ => StartPost(url, body, answer => onSuccess?.Invoke((string)answer), onFailure, true, log), onFailure);
         });
     }
 
-    public void GetPlayerData(object? customData, Action<object>? onSuccess, Action<ErrorCode>? onFailure)
+    public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
     {
         ExecuteCloudCode(API_GetPlayerData, customData, onSuccess, onFailure);
         RegisterForPushNotification();

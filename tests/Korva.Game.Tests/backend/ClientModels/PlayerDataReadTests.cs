@@ -1,5 +1,6 @@
-using Korva.Game.Progression;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
+using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Backend.ClientModels;
 
@@ -40,7 +41,7 @@ public sealed class PlayerDataReadTests
     {
         var result = KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>("{\"PlayerData\":{}}");
 
-        Assert.Equal((false, false, false), (result.ObjectivesData.HasValue, result.TrophyData.HasValue, result.RewardData.HasValue));
+        Assert.Equal((false, false, false), (result.ObjectivesData.HasValue, result.TrophyData is not null, result.RewardData.HasValue));
     }
 
     [Fact]

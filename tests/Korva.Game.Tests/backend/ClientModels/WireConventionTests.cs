@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Korva.Game.Progression;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.ClientModels;

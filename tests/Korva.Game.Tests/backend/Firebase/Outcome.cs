@@ -21,6 +21,8 @@ public sealed class Outcome
         calls.Add("success");
     };
 
+    public Action<string> Text => answer => Success(answer);
+
     public Action Done => () => calls.Add("success");
 
     public Action<ErrorCode> Failure => code =>

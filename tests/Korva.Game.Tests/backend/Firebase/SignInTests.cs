@@ -120,7 +120,7 @@ public sealed class SignInTests : BackendTestBase
 
         F.Service.LogoutFromFacebook();
         var outcome = new Outcome();
-        F.Service.ExecuteCloudCode("fetchNews", new EmptyBody(), outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("fetchNews", new EmptyBody(), outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal((1, null), (F.FacebookLogOuts, F.Store.Read(FirebaseTokenData.SavefileName)));
@@ -160,8 +160,8 @@ public sealed class NotificationTests : BackendTestBase
     {
         F.NotificationsEnabled = enabled;
         var data = new Outcome();
-        F.Service.GetPlayerData(null, data.Success, data.Failure);
-        F.Service.GetPlayerData(null, data.Success, data.Failure);
+        F.Service.GetPlayerData(null, data.Text, data.Failure);
+        F.Service.GetPlayerData(null, data.Text, data.Failure);
 
         F.Messaging.DeliverToken(F.Secret("push-token-31"));
         F.RunUntil(() => data.Calls.Count == 2);

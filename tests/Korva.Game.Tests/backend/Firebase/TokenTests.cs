@@ -19,7 +19,7 @@ public sealed class TokenTests : BackendTestBase
         F.Server.On(Function, Reply.Json("{}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal(expectedPaths, F.Server.Requests.Select(r => r.Path));
@@ -33,7 +33,7 @@ public sealed class TokenTests : BackendTestBase
         F.Server.On(Function, Reply.Json("{}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         var refresh = F.Server.RequestsTo(BackendFixture.RefreshPath).Single();
@@ -50,7 +50,7 @@ public sealed class TokenTests : BackendTestBase
         F.Server.On(BackendFixture.RefreshPath, Reply.Json("{\"error\":{\"message\":\"INVALID_REFRESH_TOKEN\"}}", 400));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal([BackendFixture.RefreshPath], F.Server.Requests.Select(r => r.Path));

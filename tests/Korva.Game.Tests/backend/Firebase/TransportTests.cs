@@ -33,7 +33,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + Function, reply);
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode(Function, new ItemIdBody("v-1"), outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode(Function, new ItemIdBody("v-1"), outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
         F.RunFor(0.05);
 
@@ -47,7 +47,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json(answer));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode(Function, null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode(Function, null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal(answer, outcome.Answer);
@@ -60,7 +60,7 @@ public sealed class TransportTests : BackendTestBase
         F.SignIn("id-valid-2", TimeSpan.FromHours(1));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode(Function, null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode(Function, null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal(["failure:UNKNOWN"], outcome.Calls);
@@ -93,7 +93,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + "purchaseLuckyDraw", Reply.Json("{}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("purchaseLuckyDraw", new LuckyDrawPurchaseBody("ld-7", 2), outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("purchaseLuckyDraw", new LuckyDrawPurchaseBody("ld-7", 2), outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         var request = Assert.Single(F.Server.RequestsTo(BackendFixture.GameApi + "purchaseLuckyDraw"));
@@ -108,7 +108,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + "getLeaderboardData", Reply.Json("{}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.Equal("{}", F.Server.RequestsTo(BackendFixture.GameApi + "getLeaderboardData").Single().Body);
@@ -120,7 +120,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json("{}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode(Function, null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode(Function, null, outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         Assert.NotNull(F.Engine.ActiveScene.Find(RequestHostComponent.ObjectName)?.GetComponent<RequestHostComponent>());
@@ -131,14 +131,14 @@ public sealed class TransportTests : BackendTestBase
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Held("{}", out var gate));
         var dropped = new Outcome();
-        F.Service.ExecuteCloudCode(Function, null, dropped.Success, dropped.Failure);
+        F.Service.ExecuteCloudCode(Function, null, dropped.Text, dropped.Failure);
         F.RunUntil(() => F.Server.RequestsTo(BackendFixture.GameApi + Function).Count == 1);
 
         F.Engine.ReloadScene();
         gate.SetResult();
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json("{}"));
         var next = new Outcome();
-        F.Service.ExecuteCloudCode(Function, null, next.Success, next.Failure);
+        F.Service.ExecuteCloudCode(Function, null, next.Text, next.Failure);
         F.RunUntil(() => next.Reported);
         F.RunFor(0.1);
 
@@ -151,7 +151,7 @@ public sealed class TransportTests : BackendTestBase
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Held("{}", out var gate));
         var outcome = new Outcome();
-        F.Service.ExecuteCloudCode(Function, null, outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode(Function, null, outcome.Text, outcome.Failure);
         F.RunUntil(() => F.Server.RequestsTo(BackendFixture.GameApi + Function).Count == 1);
 
         F.Engine.Tick(9.9);
@@ -170,7 +170,7 @@ public sealed class TransportTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + "redeemCode", Reply.Json("{\"ItemType\":\"VOUCHER\",\"VoucherData\":{\"RewardCode\":{\"CodeType\":\"QRCODE\",\"Code\":\"" + F.Secret("QR-99812") + "\"}}}"));
         var outcome = new Outcome();
 
-        F.Service.ExecuteCloudCode("redeemCode", new IdBody(code), outcome.Success, outcome.Failure);
+        F.Service.ExecuteCloudCode("redeemCode", new IdBody(code), outcome.Text, outcome.Failure);
         F.RunUntil(() => outcome.Reported);
 
         var url = F.Server.BaseUrl + BackendFixture.GameApi + "redeemCode";
@@ -199,7 +199,7 @@ public sealed class ReadinessTests : IAsyncLifetime
         var data = new JsonObject { ["Coins"] = 1 };
         var outcome = new Outcome();
 
-        f.Service.ExecuteCloudCode("savePlayerData", data, outcome.Success, outcome.Failure);
+        f.Service.ExecuteCloudCode("savePlayerData", data, outcome.Text, outcome.Failure);
         f.RunFor(0.2);
         var sentBeforeReady = f.Server.Requests.Count;
         data["Coins"] = 2;
@@ -216,7 +216,7 @@ public sealed class ReadinessTests : IAsyncLifetime
     public void UnavailableDependenciesFailCallsInsteadOfHoldingThemForever()
     {
         var outcome = new Outcome();
-        f.Service.ExecuteCloudCode("savePlayerData", null, outcome.Success, outcome.Failure);
+        f.Service.ExecuteCloudCode("savePlayerData", null, outcome.Text, outcome.Failure);
 
         app.Answer(DependencyStatus.UnavailableMissing);
         f.RunUntil(() => outcome.Reported);

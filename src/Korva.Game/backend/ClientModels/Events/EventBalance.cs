@@ -1,4 +1,3 @@
-using Korva.Game.Progression;
 
 namespace Ostrel.Korva.ClientModels;
 

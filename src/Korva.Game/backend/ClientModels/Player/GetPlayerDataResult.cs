@@ -1,4 +1,4 @@
-using Korva.Game.Progression;
+using Ostrel.Trophies;
 
 namespace Ostrel.Korva.ClientModels;
 

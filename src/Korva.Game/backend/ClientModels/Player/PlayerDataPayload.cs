@@ -1,4 +1,4 @@
-using Korva.Game.Progression;
+using Korva.Engine;
 
 namespace Ostrel.Korva.ClientModels;
 
@@ -25,7 +25,7 @@ public sealed class PlayerDataPayload
 
     public string? Id { get; set; } = DefaultId;
 
-    public string? RegionId { get; set; } = PlayerRegion.Stored;
+    public string? RegionId { get; set; } = GameEngine.Current?.Settings.GetString(KorvaPlayerData.RegionKey, string.Empty) ?? string.Empty;
 
     public int Coins { get; set; }
 

@@ -2,16 +2,15 @@ namespace Ostrel.Korva.ClientModels;
 
 /// <summary>
 /// The player's save: the body of "savePlayerData" and the content of "/p.dat" (read back as
-/// <see cref="GetPlayerDataResult"/>). Each member is written by its own runtime type.
+/// <see cref="GetPlayerDataResult"/>). The loyalty and objectives members are written by their runtime type.
 /// </summary>
 public sealed class PlayerSaveBody(
-    object playerData,
+    KorvaPlayerData playerData,
     object loyaltyData,
     object? objectivesData,
     SequentialObjectivesPlayerProgress? sequentialObjectivesData)
 {
-    /// <summary>The player record: "Id", "RegionId", "Gems", "Coins", "Boosters", "FinishedTutorial".</summary>
-    public object PlayerData { get; } = playerData;
+    public KorvaPlayerData PlayerData { get; } = playerData;
 
     /// <summary>The loyalty progression: "StartRankId", "LoyaltyPoints", "LoyaltyRankId", "VersionDate", "RankTable".</summary>
     public object LoyaltyData { get; } = loyaltyData;

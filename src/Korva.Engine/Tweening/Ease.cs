@@ -1,0 +1,37 @@
+namespace Korva.Engine.Tweening;
+
+/// <summary>The built-in ease curves. Each maps progress 0 to 0 and 1 to 1.</summary>
+public enum Ease
+{
+    LINEAR = 0,
+    IN_SINE,
+    OUT_SINE,
+    IN_OUT_SINE,
+    IN_QUAD,
+    OUT_QUAD,
+    IN_OUT_QUAD,
+    IN_CUBIC,
+    OUT_CUBIC,
+    IN_OUT_CUBIC,
+    IN_QUART,
+    OUT_QUART,
+    IN_OUT_QUART,
+    IN_QUINT,
+    OUT_QUINT,
+    IN_OUT_QUINT,
+    IN_EXPO,
+    OUT_EXPO,
+    IN_OUT_EXPO,
+    IN_CIRC,
+    OUT_CIRC,
+    IN_OUT_CIRC,
+    IN_BACK,
+    OUT_BACK,
+    IN_OUT_BACK,
+    IN_ELASTIC,
+    OUT_ELASTIC,
+    IN_OUT_ELASTIC,
+    IN_BOUNCE,
+    OUT_BOUNCE,
+    IN_OUT_BOUNCE,
+}

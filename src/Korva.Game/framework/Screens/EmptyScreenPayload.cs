@@ -1,0 +1,4 @@
+namespace Ostrel.Framework;
+
+/// <summary>The payload of screens that need none.</summary>
+public sealed class EmptyScreenPayload : IScreenPayload;

@@ -1,0 +1,6 @@
+using Korva.Engine.Scene;
+
+namespace Ostrel.Framework;
+
+/// <summary>A marker the scene may hold beside the screens; it has no behaviour.</summary>
+public sealed class ScreenManagerStackDebugView : Component;

@@ -1,0 +1,28 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Scene;
+
+namespace Ostrel.Framework;
+
+/// <summary>The first scene's start-up component: sets up the static framework when created, opens the first screen on its first frame.</summary>
+public abstract class GameManager : Component
+{
+    /// <summary>While true the back key is ignored (modal loader, drags, tutorials, code entry).</summary>
+    public static bool SuppressBackButton { get; set; }
+
+    protected sealed override void Awake()
+    {
+        Log.Info("[GameManager] Awake: initializing the framework");
+        OstrelGameFramework.Initialize();
+        OnAwake();
+    }
+
+    protected sealed override void Start()
+    {
+        Log.Info("[GameManager] Start: opening the first screen");
+        OnStart();
+    }
+
+    protected abstract void OnAwake();
+
+    protected abstract void OnStart();
+}

@@ -1,0 +1,39 @@
+using Korva.Engine.Scene;
+using Korva.Engine.UI;
+using Ostrel.Korva.Menus;
+
+namespace Ostrel.Framework;
+
+/// <summary>Builds the first scene: the start-up component and every screen, each on its own canvas.</summary>
+public static class KorvaFirstScene
+{
+    public const string SceneName = "Main";
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
+        scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
+
+        var screens = scene.CreateObject("Screens");
+        AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
+        AddScreen<SplashScreen>(screens, 10);
+        AddScreen<MainMenuScreen>(screens, 10);
+        AddScreen<TermsAcceptancePopUp>(screens, 50);
+        AddScreen<FacebookLoginPopUp>(screens, 50);
+    }
+
+    /// <summary>
+    /// Adds a screen object with its canvas and canvas group. Transition components must be on the object before the
+    /// screen component, since the screen picks them up when it is created.
+    /// </summary>
+    public static T AddScreen<T>(GameObject parent, int sortOrder, Action<GameObject>? addTransitions = null) where T : Component, new()
+    {
+        var o = parent.AddChild(typeof(T).Name);
+        o.Transform.Stretch();
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        o.AddComponent<CanvasGroup>();
+        addTransitions?.Invoke(o);
+        return o.AddComponent<T>();
+    }
+}

@@ -1,0 +1,18 @@
+using Korva.Engine;
+using Korva.Engine.Storage;
+
+namespace Korva.Game.Platform;
+
+/// <summary>The running engine's facilities, for the game's static classes that have no component to ask.</summary>
+public static class EngineServices
+{
+    public static GameEngine Engine =>
+        GameEngine.Current ?? throw new InvalidOperationException("No engine is running; create a GameEngine before using the game's static state.");
+
+    public static StoredSettings Settings => Engine.Settings;
+
+    /// <summary>The persistent data directory; save files are this plus their "/name".</summary>
+    public static string PersistentDataPath => Engine.DataPath;
+
+    public static ResourceLoader Resources => Engine.Resources;
+}

@@ -1,0 +1,3 @@
+namespace Ostrel.Trophies;
+
+public readonly record struct TrophyAddition(string id, int amount);

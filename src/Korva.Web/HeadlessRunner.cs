@@ -1,0 +1,33 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Timing;
+using Korva.Game;
+
+namespace Korva.Web;
+
+/// <summary>Runs the game on the real frame loop with no page, printing its log.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(HostOptions options, TextWriter output)
+    {
+        var sink = new ConsoleLogSink(output);
+        Log.AddSink(sink);
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var engine = KorvaGame.Create(options.DataDir);
+            new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            Log.RemoveSink(sink);
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Input;
+using Korva.Engine.Randomness;
+using Korva.Engine.Scene;
+using Korva.Engine.Storage;
+using Korva.Engine.Timing;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Korva.Game.Tests.Harness;
+
+/// <summary>
+/// Runs the game headless: a temporary data directory, in-memory settings, a seeded random source, a manual clock
+/// and a log capture. Static facades start clean and are reset again on dispose.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    public GameHarness(int seed = 1, DateTimeOffset? now = null)
+    {
+        GameStatics.ResetForTests();
+        DataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
+        Settings = StoredSettings.InMemory();
+        Clock = new ManualTimeProvider(now ?? new DateTimeOffset(2026, 12, 18, 4, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+        Log = new LogCapture();
+        Engine = new GameEngine(new GameEngineOptions
+        {
+            DataPath = DataPath,
+            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Assets"),
+            Settings = Settings,
+            Random = new SeededRandom(seed),
+            TimeProvider = Clock,
+            RethrowComponentExceptions = true,
+        });
+        Backend = new RecordingBackend();
+        ServiceManager.BackendService = Backend;
+    }
+
+    public GameEngine Engine { get; }
+
+    public string DataPath { get; }
+
+    public StoredSettings Settings { get; }
+
+    public ManualTimeProvider Clock { get; }
+
+    public LogCapture Log { get; }
+
+    public RecordingBackend Backend { get; }
+
+    public Scene Scene => Engine.ActiveScene;
+
+    /// <summary>The full path of a save file given as "/name".</summary>
+    public string SaveFile(string name) => DataPath + name;
+
+    /// <summary>Loads the first scene (the start-up component and the screens); nothing has run a frame yet.</summary>
+    public GameHarness LoadFirstScene()
+    {
+        Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
+        return this;
+    }
+
+    /// <summary>Loads the first scene and runs its first frame.</summary>
+    public GameHarness Start()
+    {
+        LoadFirstScene();
+        Frames(1);
+        return this;
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Engine.Tick(Frame);
+            Clock.Advance(TimeSpan.FromSeconds(Frame));
+        }
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
+
+    public void PressBack()
+    {
+        Engine.Input.PressKey(KeyCode.ESCAPE);
+        Frames(1);
+    }
+
+    public GameObject? Find(string path) => Scene.Find(path);
+
+    public GameObject? FindDeep(string name) => Scene.FindDeep(name);
+
+    public ScreenManager Screens => OstrelGameFramework.ScreenManager;
+
+    /// <summary>The screen stack, bottom first, as (screen type, show type).</summary>
+    public IReadOnlyList<(Type screen, ScreenShowType showType)> Stack =>
+        Screens.Stack.Select(e => (e.Screen.GetType(), e.ShowType)).ToArray();
+
+    public T Screen<T>() where T : class, IUserInterfaceScreen =>
+        Screens.GetScreen<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered.");
+
+    /// <summary>The payload the top screen was shown with.</summary>
+    public T TopPayload<T>() where T : class, IScreenPayload =>
+        (Screens.GetCurrentScreen() as IHasPayload)?.CurrentPayload as T
+        ?? throw new InvalidOperationException($"The top screen has no {typeof(T).Name} payload.");
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        GameStatics.ResetForTests();
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,6 +1,0 @@
-namespace Korva.Game.Tests;
-
-[CollectionDefinition("Statics", DisableParallelization = true)]
-public sealed class StaticsCollection
-{
-}

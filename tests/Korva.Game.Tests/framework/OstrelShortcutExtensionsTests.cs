@@ -1,0 +1,137 @@
+using Korva.Engine.Mathematics;
+using Ostrel.Framework;
+using Sorrel.Random;
+
+namespace Korva.Game.Tests.Framework;
+
+public sealed class OstrelShortcutExtensionsTests
+{
+    [Fact]
+    public void WithAlphaKeepsTheColourAndReplacesAlpha()
+    {
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), new Color(0.1f, 0.2f, 0.3f, 1f).WithAlpha(0.5f));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(400)]
+    [InlineData(999)]
+    public void CeilToSecondAlwaysMovesToTheNextWholeSecond(int milliseconds)
+    {
+        var t = new DateTime(2020, 3, 5, 12, 0, 0, milliseconds);
+
+        Assert.Equal(new DateTime(2020, 3, 5, 12, 0, 1), t.CeilToSecond());
+    }
+
+    [Fact]
+    public void FloorToSecondCutsSubSecondTicks()
+    {
+        var t = new DateTime(2020, 3, 5, 12, 0, 7, 999).AddTicks(9999);
+
+        Assert.Equal(new DateTime(2020, 3, 5, 12, 0, 7), t.FloorToSecond());
+    }
+
+    [Theory]
+    [InlineData(DateTimeKind.Utc)]
+    [InlineData(DateTimeKind.Local)]
+    [InlineData(DateTimeKind.Unspecified)]
+    public void RoundingToSecondsKeepsTheKind(DateTimeKind kind)
+    {
+        var t = new DateTime(2020, 3, 5, 12, 0, 0, 400, kind);
+
+        Assert.Equal(kind, t.FloorToSecond().Kind);
+        Assert.Equal(kind, t.CeilToSecond().Kind);
+    }
+
+    [Fact]
+    public void AddOrReplaceAddsOverwritesAndReturnsTheSameDictionary()
+    {
+        var dict = new Dictionary<string, int> { ["a"] = 1 };
+
+        var returned = dict.AddOrReplace("a", 2).AddOrReplace("b", 3);
+
+        Assert.Same(dict, returned);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 2, ["b"] = 3 }, dict);
+    }
+
+    [Fact]
+    public void ShuffleMTFollowsTheGeneratorFromTheEnd()
+    {
+        // Seed 5489 draws 0.8147, 0.1355, 0.9058, 0.8350: k = 4, 0, 2, 1 for n = 5, 4, 3, 2.
+        var list = new List<int> { 0, 1, 2, 3, 4 };
+
+        list.ShuffleMT(new MersenneTwister(5489));
+
+        Assert.Equal([3, 1, 2, 0, 4], list);
+    }
+
+    [Fact]
+    public void ShuffleMTDrawsOncePerStep()
+    {
+        var mt = new MersenneTwister(5489);
+
+        new List<int> { 0, 1, 2, 3, 4 }.ShuffleMT(mt);
+
+        Assert.Equal(545404204u, mt.genrand_int32());
+    }
+
+    [Fact]
+    public void ShuffleMTOfOneItemDrawsNothing()
+    {
+        var mt = new MersenneTwister(5489);
+        var list = new List<string> { "only" };
+
+        list.ShuffleMT(mt);
+
+        Assert.Equal(["only"], list);
+        Assert.Equal(3499211612u, mt.genrand_int32());
+    }
+
+    [Fact]
+    public void ShuffleMTWithTheSameSeedGivesTheSameOrder()
+    {
+        var first = Enumerable.Range(0, 20).ToList();
+        var second = Enumerable.Range(0, 20).ToList();
+
+        first.ShuffleMT(new MersenneTwister(1234));
+        second.ShuffleMT(new MersenneTwister(1234));
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(Enumerable.Range(0, 20), first);
+    }
+
+    [Fact]
+    public void ShuffleMTWithAnotherSeedGivesAnotherOrder()
+    {
+        var first = Enumerable.Range(0, 20).ToList();
+        var second = Enumerable.Range(0, 20).ToList();
+
+        first.ShuffleMT(new MersenneTwister(1234));
+        second.ShuffleMT(new MersenneTwister(1235));
+
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void ShuffleKeepsEveryItem()
+    {
+        var list = Enumerable.Range(0, 50).ToList();
+
+        list.Shuffle();
+
+        Assert.Equal(Enumerable.Range(0, 50), list.Order());
+    }
+
+    [Fact]
+    public void ShuffleCanMoveTheFirstItem()
+    {
+        var moved = Enumerable.Range(0, 100).Any(_ =>
+        {
+            var list = Enumerable.Range(0, 10).ToList();
+            list.Shuffle();
+            return list[0] != 0;
+        });
+
+        Assert.True(moved);
+    }
+}
