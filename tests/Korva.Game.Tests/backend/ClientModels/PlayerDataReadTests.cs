@@ -67,6 +67,37 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
+    public void PlayerRecordIsWrittenInTheSaveShape()
+    {
+        var payload = new PlayerDataPayload
+        {
+            Id = "p2",
+            RegionId = "SG",
+            Coins = 55,
+            Gems = new PlayerGemPayload { Amount = 8, NextExpiry = new() { Amount = 1, Date = new DateTime(2020, 7, 1, 0, 0, 0, DateTimeKind.Utc) } },
+        };
+
+        var json = KorvaJson.ToWire(new KorvaPlayerData(payload));
+
+        Assert.Equal(
+            "{\"Id\":\"p2\",\"RegionId\":\"SG\",\"Gems\":{\"Amount\":8,\"NextExpiry\":{\"Amount\":1,\"Date\":\"2020-07-01T00:00:00Z\"}},"
+            + "\"Coins\":55,\"Boosters\":{\"MORETIME\":0,\"LINETOCROSS\":0,\"FASTERTOKEN\":0},\"FinishedTutorial\":false}",
+            json);
+    }
+
+    [Fact]
+    public void SaveBodyReadsBackAsPlayerData()
+    {
+        var player = new KorvaPlayerData(new PlayerDataPayload { Id = "p3", Coins = 70 });
+        player.Boosters[BoosterToggle.BoosterType.FASTERTOKEN] = 2;
+        var save = new PlayerSaveBody(player, new PlayerLoyaltyPayload { LoyaltyPoints = 40 }, null, SequentialObjectivesPlayerProgress.Default);
+
+        var back = KorvaJson.FromFile<GetPlayerDataResult>(KorvaJson.ToFile(save));
+
+        Assert.Equal(("p3", 70, 2, 40), (back.PlayerData!.Id, back.PlayerData.Coins, back.PlayerData.Boosters![BoosterToggle.BoosterType.FASTERTOKEN], back.LoyaltyData.LoyaltyPoints));
+    }
+
+    [Fact]
     public void CopiedPlayerDataHasItsOwnBoosterMap()
     {
         var source = new PlayerDataPayload { Id = "p1" };

@@ -8,5 +8,9 @@ public abstract class BackendTestBase : IAsyncLifetime
 
     public virtual async Task InitializeAsync() => F = await BackendFixture.StartAsync();
 
-    public Task DisposeAsync() => F.DisposeAsync().AsTask();
+    public async Task DisposeAsync()
+    {
+        GameStatics.ResetForTests();
+        await F.DisposeAsync();
+    }
 }

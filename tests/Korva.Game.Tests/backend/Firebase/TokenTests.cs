@@ -84,6 +84,21 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ServiceFromConfigurationKeepsTheRecordPrivateInTheDataDirectory()
+    {
+        var configuration = new Dictionary<string, string> { [FirebaseSettings.ProjectIdKey] = BackendFixture.ProjectId };
+        var facts = new Korva.Game.Platform.Device.InstallDeviceFacts(F.Store, "1.0.0", Korva.Game.Platform.Device.RuntimePlatform.ANDROID);
+
+        F.Service = FirebaseBackendService.Create(F.Engine, facts, k => configuration.GetValueOrDefault(k));
+        FirebaseTokenData.Save(new FirebaseToken { IdToken = F.Secret("id-on-disk") });
+
+        var file = Path.Combine(F.Engine.DataPath, FirebaseBackendService.ProtectedStoreFolder, FirebaseTokenData.SavefileName);
+        Assert.True(F.Service.IsInitialized);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
     public void UnreadableStoredRecordIsDeletedAtStartUp()
     {
         F.Store.Write(FirebaseTokenData.SavefileName, "{ not json");
