@@ -43,6 +43,8 @@ public sealed class BrowserHost : IAsyncDisposable
     /// <summary>Pages connected now.</summary>
     public int PageCount => hub.Count;
 
+    internal PageHub Hub => hub;
+
     /// <summary>
     /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
     /// the calling thread; frame systems it adds in the render phase run before the frame is sent.

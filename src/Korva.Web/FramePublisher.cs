@@ -13,9 +13,11 @@ internal sealed class FramePublisher(PageHub hub) : IFrameSystem
     private readonly TextureStore textures = new();
     private bool sentAny;
 
-    public void Step(GameEngine engine)
+    public void Step(GameEngine engine) => Publish(engine.LastFrame);
+
+    /// <summary>Sends <paramref name="frame"/> unless it draws the same as the last one sent.</summary>
+    public void Publish(DisplayList frame)
     {
-        var frame = engine.LastFrame;
         if (sentAny && frame.SameAs(lastSent))
         {
             return;

@@ -7,7 +7,7 @@ using Korva.Engine.Input;
 namespace Korva.Web;
 
 /// <summary>One page's socket: a send loop that alone writes to it, and a receive loop that turns messages into input.</summary>
-internal sealed class PageConnection
+internal sealed class PageConnection : IPageSink
 {
     /// <summary>The largest message a page may send; the page's messages are a few dozen bytes.</summary>
     public const int MAX_INCOMING_BYTES = 64 * 1024;

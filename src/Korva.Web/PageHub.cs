@@ -8,7 +8,7 @@ namespace Korva.Web;
 internal sealed class PageHub
 {
     private readonly object gate = new();
-    private readonly List<PageConnection> pages = [];
+    private readonly List<IPageSink> pages = [];
     private readonly Dictionary<string, IReadOnlyList<byte[]>> sticky = new(StringComparer.Ordinal);
     private readonly byte[] hello;
     private FramePacket? latestFrame;
@@ -29,7 +29,7 @@ internal sealed class PageHub
         }
     }
 
-    public void Add(PageConnection page)
+    public void Add(IPageSink page)
     {
         lock (gate)
         {
@@ -51,7 +51,7 @@ internal sealed class PageHub
         }
     }
 
-    public void Remove(PageConnection page)
+    public void Remove(IPageSink page)
     {
         lock (gate)
         {

@@ -15,9 +15,10 @@ internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
     private string text = "";
     private int limit;
 
-    public void Step(GameEngine engine)
+    public void Step(GameEngine engine) => Publish(engine.Input.TextFocus);
+
+    public void Publish(ITextInputFocus? current)
     {
-        var current = engine.Input.TextFocus;
         if (current is null)
         {
             if (focus is not null)
