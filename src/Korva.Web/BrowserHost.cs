@@ -40,6 +40,9 @@ public sealed class BrowserHost : IAsyncDisposable
     /// <summary>Completes when the game loop ends (the game quit, or the host stopped).</summary>
     public Task GameEnded => loop.Ended;
 
+    /// <summary>Completes when the server is asked to stop from outside (Ctrl+C, a stop signal).</summary>
+    public Task ServerStopping { get; private set; } = Task.CompletedTask;
+
     /// <summary>Pages connected now.</summary>
     public int PageCount => hub.Count;
 
@@ -78,6 +81,9 @@ public sealed class BrowserHost : IAsyncDisposable
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
+        host.ServerStopping = stopping.Task;
         host.loop.Start();
         return host;
     }

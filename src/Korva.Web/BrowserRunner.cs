@@ -43,7 +43,7 @@ public static class BrowserRunner
         await using (host)
         {
             output.WriteLine($"Korva is running at {host.Url} (Ctrl+C stops it)");
-            await Task.WhenAny(stop, host.GameEnded);
+            await Task.WhenAny(stop, host.GameEnded, host.ServerStopping);
         }
 
         return 0;
