@@ -369,7 +369,7 @@
     }
   }
 
-  canvas.addEventListener("touchend", e => endTouches(e, UP), { passive: false });
+  canvas.addEventListener("touchend", e => { unlockAudio(); endTouches(e, UP); }, { passive: false });
   canvas.addEventListener("touchcancel", e => endTouches(e, CANCEL), { passive: false });
   canvas.addEventListener("contextmenu", e => e.preventDefault());
   document.addEventListener("gesturestart", e => e.preventDefault());
@@ -485,9 +485,15 @@
   }
 
   // Browsers start audio suspended until the page is touched.
+  // Some phone browsers also want a sound started inside the gesture: a silent sample does it.
   function unlockAudio() {
     const a = context();
-    if (a && a.state !== "running") { a.resume().catch(() => {}); }
+    if (!a || a.state === "running") { return; }
+    a.resume().catch(() => {});
+    const silence = a.createBufferSource();
+    silence.buffer = a.createBuffer(1, 1, 22050);
+    silence.connect(a.destination);
+    silence.start(0);
   }
 
   function clip(name) {
