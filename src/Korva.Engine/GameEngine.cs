@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Korva.Engine.Audio;
+using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
@@ -23,6 +25,7 @@ public sealed class GameEngine
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
+    private IAudioOutput audioOutput = NullAudioOutput.Instance;
 
     public GameEngine(GameEngineOptions options)
     {
@@ -53,6 +56,20 @@ public sealed class GameEngine
     public IRandomSource Random { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The picture of the last frame, rebuilt in its render phase; hosts and screenshots read it between frames.</summary>
+    public DisplayList LastFrame { get; } = new();
+
+    /// <summary>Where audio sources play; set by the host. Plays nothing until then.</summary>
+    public IAudioOutput AudioOutput
+    {
+        get => audioOutput;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            audioOutput = value;
+        }
+    }
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }
