@@ -5,6 +5,7 @@ using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
+using Korva.Engine.Tweening;
 
 namespace Korva.Engine;
 
@@ -35,6 +36,8 @@ public sealed class GameEngine
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ActiveScene = new Scene.Scene(this, "");
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        Tweens = new TweenManager(this);
+        AddSystem(FramePhase.ANIMATION, Tweens);
         Current = this;
     }
 
@@ -53,6 +56,9 @@ public sealed class GameEngine
     public IRandomSource Random { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The tweens of this game, stepped after routines on the game clock.</summary>
+    public TweenManager Tweens { get; }
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }
