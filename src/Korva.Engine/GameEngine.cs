@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Korva.Engine.Animation;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
@@ -38,6 +39,7 @@ public sealed class GameEngine
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
         Tweens = new TweenManager(this);
         AddSystem(FramePhase.ANIMATION, Tweens);
+        AddSystem(FramePhase.ANIMATION, AnimationSystem);
         Current = this;
     }
 
@@ -59,6 +61,9 @@ public sealed class GameEngine
 
     /// <summary>The tweens of this game, stepped after routines on the game clock.</summary>
     public TweenManager Tweens { get; }
+
+    /// <summary>Steps animators, particle systems and trails after the tweens.</summary>
+    internal AnimationSystem AnimationSystem { get; } = new();
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }

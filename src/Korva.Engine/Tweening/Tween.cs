@@ -17,6 +17,7 @@ public abstract class Tween
     private Action? onUpdate;
     private Action? onComplete;
     private Action? onKill;
+    private bool completing;
 
     private protected Tween(TweenManager manager)
     {
@@ -148,7 +149,7 @@ public abstract class Tween
     public void Complete()
     {
         ThrowIfNested("completed");
-        if (Killed || Completed)
+        if (Killed || Completed || completing)
         {
             return;
         }
@@ -158,7 +159,17 @@ public abstract class Tween
             Loops = CompletedLoops + 1;
         }
 
-        Render(FullDuration, callbacks: true);
+        // A callback fired on the way to the end may ask to complete again; the jump under way already does.
+        completing = true;
+        try
+        {
+            Render(FullDuration, callbacks: true);
+        }
+        finally
+        {
+            completing = false;
+        }
+
         if (Completed && !Killed && AutoKill)
         {
             Terminate(fireOnKill: true);
