@@ -192,8 +192,11 @@ public sealed class Animator : Component, IAnimated
 
     private bool TryTransition()
     {
-        foreach (var t in controller!.AnyStateTransitions)
+        // Index loops: the lists are read through interfaces, whose enumerators would allocate every frame.
+        var any = controller!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.To != state || t.HasTrigger) && Holds(t))
             {
                 Take(t);
@@ -201,11 +204,12 @@ public sealed class Animator : Component, IAnimated
             }
         }
 
-        foreach (var t in state!.Transitions)
+        var own = state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(t))
+            if (Holds(own[i]))
             {
-                Take(t);
+                Take(own[i]);
                 return true;
             }
         }
@@ -221,8 +225,10 @@ public sealed class Animator : Component, IAnimated
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var holds = c.Mode switch
             {
                 AnimatorConditionMode.TRIGGER => triggers.Contains(c.Parameter),
@@ -242,11 +248,12 @@ public sealed class Animator : Component, IAnimated
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (c.Mode == AnimatorConditionMode.TRIGGER)
+            if (conditions[i].Mode == AnimatorConditionMode.TRIGGER)
             {
-                triggers.Remove(c.Parameter);
+                triggers.Remove(conditions[i].Parameter);
             }
         }
 
