@@ -185,22 +185,30 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["call@0.5"], log);
     }
 
-    public static TheoryData<string, Action<TweenManager, Sequence>> Misuses() => new()
-    {
-        { "infinite loops", (t, s) => s.Append(t.To(() => 0f, _ => { }, 1f, 1f).SetLoops(-1)) },
-        { "speed based", (t, s) => s.Append(t.To(() => 0f, _ => { }, 1f, 1f).SetSpeedBased()) },
-        { "itself", (_, s) => s.Append(s) },
-        { "twice", (t, s) => { var x = t.To(() => 0f, _ => { }, 1f, 1f); s.Append(x); s.Append(x); } },
-        { "control nested", (t, s) => { var x = t.To(() => 0f, _ => { }, 1f, 1f); s.Append(x); x.Kill(); } },
-    };
-
     [Theory]
-    [MemberData(nameof(Misuses))]
-    public void Building_a_sequence_wrongly_throws(string rule, Action<TweenManager, Sequence> misuse)
+    [InlineData("loops forever")]
+    [InlineData("speed based")]
+    [InlineData("itself")]
+    [InlineData("added twice")]
+    [InlineData("nested tween controlled alone")]
+    public void Building_a_sequence_wrongly_throws_naming_the_rule(string misuse)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => misuse(Tweens, Tweens.Sequence()));
+        var sequence = Tweens.Sequence();
+        var tween = Tweens.To(() => 0f, _ => { }, 1f, 1f);
 
-        Assert.False(string.IsNullOrWhiteSpace(error.Message), rule);
+        var error = Assert.Throws<InvalidOperationException>(() =>
+        {
+            switch (misuse)
+            {
+                case "loops forever": sequence.Append(tween.SetLoops(-1)); break;
+                case "speed based": sequence.Append(tween.SetSpeedBased()); break;
+                case "itself": sequence.Append(sequence); break;
+                case "added twice": sequence.Append(tween).Append(tween); break;
+                default: sequence.Append(tween); tween.Kill(); break;
+            }
+        });
+
+        Assert.Contains("sequence", error.Message, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]
