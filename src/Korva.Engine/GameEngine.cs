@@ -2,11 +2,13 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Korva.Engine.Audio;
 using Korva.Engine.Display;
+using Korva.Engine.Animation;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
+using Korva.Engine.Tweening;
 
 namespace Korva.Engine;
 
@@ -38,6 +40,9 @@ public sealed class GameEngine
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ActiveScene = new Scene.Scene(this, "");
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        Tweens = new TweenManager(this);
+        AddSystem(FramePhase.ANIMATION, Tweens);
+        AddSystem(FramePhase.ANIMATION, AnimationSystem);
         Current = this;
     }
 
@@ -70,6 +75,11 @@ public sealed class GameEngine
             audioOutput = value;
         }
     }
+    /// <summary>The tweens of this game, stepped after routines on the game clock.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>Steps animators, particle systems and trails after the tweens.</summary>
+    internal AnimationSystem AnimationSystem { get; } = new();
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }
