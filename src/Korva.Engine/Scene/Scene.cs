@@ -168,7 +168,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.InvokeAwake);
+            Guard(c, Step.AWAKE);
             if (c.IsDestroyed || !c.IsActiveAndEnabled)
             {
                 return;
@@ -181,7 +181,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = true;
-        Guard(c, "OnEnable", c.InvokeOnEnable);
+        Guard(c, Step.ONENABLE);
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -196,7 +196,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = false;
-        Guard(c, "OnDisable", c.InvokeOnDisable);
+        Guard(c, Step.ONDISABLE);
     }
 
     internal void DestroyObject(GameObject o)
@@ -230,7 +230,7 @@ public sealed class Scene
         frameOrderDirty = true;
         if (c.Awoken)
         {
-            Guard(c, "OnDestroy", c.InvokeOnDestroy);
+            Guard(c, Step.ONDESTROY);
         }
 
         c.GameObject.RemoveComponent(c);
@@ -251,7 +251,7 @@ public sealed class Scene
                 }
 
                 c.Started = true;
-                Guard(c, "Start", c.InvokeStart);
+                Guard(c, Step.START);
             }
         }
     }
@@ -262,7 +262,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "Update", c.InvokeUpdate);
+                Guard(c, Step.UPDATE);
             }
         }
     }
@@ -273,7 +273,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, "LateUpdate", c.InvokeLateUpdate);
+                Guard(c, Step.LATEUPDATE);
             }
         }
     }
@@ -323,12 +323,33 @@ public sealed class Scene
         frameOrderDirty = true;
     }
 
+    private enum Step
+    {
+        AWAKE,
+        ONENABLE,
+        START,
+        UPDATE,
+        LATEUPDATE,
+        ONDISABLE,
+        ONDESTROY,
+    }
+
     // A fault in one component's callback must not stop the frame for everyone else.
-    private static void Guard(Component c, string step, Action call)
+    // The step is a value, not a delegate, so the per-frame calls allocate nothing.
+    private static void Guard(Component c, Step step)
     {
         try
         {
-            call();
+            switch (step)
+            {
+                case Step.AWAKE: c.InvokeAwake(); break;
+                case Step.ONENABLE: c.InvokeOnEnable(); break;
+                case Step.START: c.InvokeStart(); break;
+                case Step.UPDATE: c.InvokeUpdate(); break;
+                case Step.LATEUPDATE: c.InvokeLateUpdate(); break;
+                case Step.ONDISABLE: c.InvokeOnDisable(); break;
+                case Step.ONDESTROY: c.InvokeOnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
