@@ -9,6 +9,7 @@ using Korva.Engine.Routines;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
 using Korva.Engine.Tweening;
+using Korva.Engine.UI;
 
 namespace Korva.Engine;
 
@@ -43,6 +44,7 @@ public sealed class GameEngine
         Tweens = new TweenManager(this);
         AddSystem(FramePhase.ANIMATION, Tweens);
         AddSystem(FramePhase.ANIMATION, AnimationSystem);
+        Ui = new UiSystems(this);
         Current = this;
     }
 
@@ -80,6 +82,12 @@ public sealed class GameEngine
 
     /// <summary>Steps animators, particle systems and trails after the tweens.</summary>
     internal AnimationSystem AnimationSystem { get; } = new();
+
+    /// <summary>The device's screen: pixel size, dots per inch and safe area (set by the host and by tests).</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Pointer routing, layout and display building of the UI.</summary>
+    public UiSystems Ui { get; }
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }

@@ -71,6 +71,9 @@ public sealed class DisplayList
     public void PushClip(in Matrix3x2 transform, Rect rect) =>
         Add(new DisplayCommand { Op = DisplayOp.PUSH_CLIP, Transform = transform, Rect = rect });
 
+    public void PushClipPath(in Matrix3x2 transform, string svgPath) =>
+        Add(new DisplayCommand { Op = DisplayOp.PUSH_CLIP_PATH, Transform = transform, Text = svgPath });
+
     public void PopClip() => Add(new DisplayCommand { Op = DisplayOp.POP_CLIP });
 
     /// <summary>True when both lists would draw the same picture, command for command.</summary>

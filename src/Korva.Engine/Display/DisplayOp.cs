@@ -20,5 +20,9 @@ public enum DisplayOp : byte
     /// <summary>Clips what follows to the rectangle, intersected with the current clip, until the matching pop.</summary>
     PUSH_CLIP = 5,
 
+    /// <summary>Ends the innermost clip, whether a rect or a path.</summary>
     POP_CLIP = 6,
+
+    /// <summary>Clips what follows to an SVG path (<see cref="DisplayCommand.Text"/>) in local units, until the matching pop.</summary>
+    PUSH_CLIP_PATH = 7,
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 
 namespace Korva.Engine.Input;
 
@@ -14,6 +15,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> downThisFrame = [];
     private readonly List<PointerEvent> pointersThisFrame = [];
     private readonly List<TextInputEvent> textThisFrame = [];
+    private readonly List<Touch> touches = [];
 
     /// <summary>Queues a press; it shows as a key-down during the next frame.</summary>
     public void PressKey(KeyCode key) => queuedKeys.Enqueue(key);
@@ -30,6 +32,16 @@ public sealed class InputState
 
     /// <summary>The text events of this frame, in arrival order.</summary>
     public IReadOnlyList<TextInputEvent> TextEvents => textThisFrame;
+
+    /// <summary>
+    /// The pressed pointers of this frame, raw (not routed to the UI): one per finger from its press to the frame
+    /// it lifts, in press order.
+    /// </summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
 
     /// <summary>The input field that has the keyboard, or null; set by the UI, read by hosts.</summary>
     public ITextInputFocus? TextFocus { get; set; }
@@ -48,6 +60,8 @@ public sealed class InputState
             pointersThisFrame.Add(p);
         }
 
+        UpdateTouches();
+
         textThisFrame.Clear();
         while (queuedText.TryDequeue(out var t))
         {
@@ -60,5 +74,66 @@ public sealed class InputState
         downThisFrame.Clear();
         pointersThisFrame.Clear();
         textThisFrame.Clear();
+    }
+
+    private void UpdateTouches()
+    {
+        touches.RemoveAll(static t => t.Phase is TouchPhase.ENDED or TouchPhase.CANCELED);
+        for (var i = 0; i < touches.Count; i++)
+        {
+            touches[i] = touches[i] with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.STATIONARY };
+        }
+
+        foreach (var e in pointersThisFrame)
+        {
+            var index = IndexOfTouch(e.PointerId);
+            switch (e.Kind)
+            {
+                case PointerEventKind.DOWN:
+                    var began = new Touch(e.PointerId, e.Position, Vector2.Zero, TouchPhase.BEGAN);
+                    if (index < 0)
+                    {
+                        touches.Add(began);
+                    }
+                    else
+                    {
+                        touches[index] = began;
+                    }
+
+                    break;
+                case PointerEventKind.MOVE when index >= 0:
+                    var moved = touches[index];
+                    touches[index] = moved with
+                    {
+                        DeltaPosition = moved.DeltaPosition + (e.Position - moved.Position),
+                        Position = e.Position,
+                        Phase = moved.Phase == TouchPhase.BEGAN ? TouchPhase.BEGAN : TouchPhase.MOVED,
+                    };
+                    break;
+                case PointerEventKind.UP when index >= 0:
+                case PointerEventKind.CANCEL when index >= 0:
+                    var lifted = touches[index];
+                    touches[index] = lifted with
+                    {
+                        DeltaPosition = lifted.DeltaPosition + (e.Position - lifted.Position),
+                        Position = e.Position,
+                        Phase = e.Kind == PointerEventKind.UP ? TouchPhase.ENDED : TouchPhase.CANCELED,
+                    };
+                    break;
+            }
+        }
+    }
+
+    private int IndexOfTouch(int fingerId)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -168,7 +168,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, Step.AWAKE);
+            Guard(c, "Awake", static x => x.InvokeAwake());
             if (c.IsDestroyed || !c.IsActiveAndEnabled)
             {
                 return;
@@ -181,7 +181,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = true;
-        Guard(c, Step.ONENABLE);
+        Guard(c, "OnEnable", static x => x.InvokeOnEnable());
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -196,7 +196,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = false;
-        Guard(c, Step.ONDISABLE);
+        Guard(c, "OnDisable", static x => x.InvokeOnDisable());
     }
 
     internal void DestroyObject(GameObject o)
@@ -230,7 +230,7 @@ public sealed class Scene
         frameOrderDirty = true;
         if (c.Awoken)
         {
-            Guard(c, Step.ONDESTROY);
+            Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
         }
 
         c.GameObject.RemoveComponent(c);
@@ -251,7 +251,7 @@ public sealed class Scene
                 }
 
                 c.Started = true;
-                Guard(c, Step.START);
+                Guard(c, "Start", static x => x.InvokeStart());
             }
         }
     }
@@ -262,7 +262,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, Step.UPDATE);
+                Guard(c, "Update", static x => x.InvokeUpdate());
             }
         }
     }
@@ -273,7 +273,7 @@ public sealed class Scene
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Guard(c, Step.LATEUPDATE);
+                Guard(c, "LateUpdate", static x => x.InvokeLateUpdate());
             }
         }
     }
@@ -323,33 +323,13 @@ public sealed class Scene
         frameOrderDirty = true;
     }
 
-    private enum Step
-    {
-        AWAKE,
-        ONENABLE,
-        START,
-        UPDATE,
-        LATEUPDATE,
-        ONDISABLE,
-        ONDESTROY,
-    }
-
-    // A fault in one component's callback must not stop the frame for everyone else.
-    // The step is a value, not a delegate, so the per-frame calls allocate nothing.
-    private static void Guard(Component c, Step step)
+    // A fault in one component's callback must not stop the frame for everyone else. The callback takes the
+    // component so that static lambdas serve, and a frame of calls makes no garbage.
+    private static void Guard(Component c, string step, Action<Component> call)
     {
         try
         {
-            switch (step)
-            {
-                case Step.AWAKE: c.InvokeAwake(); break;
-                case Step.ONENABLE: c.InvokeOnEnable(); break;
-                case Step.START: c.InvokeStart(); break;
-                case Step.UPDATE: c.InvokeUpdate(); break;
-                case Step.LATEUPDATE: c.InvokeLateUpdate(); break;
-                case Step.ONDISABLE: c.InvokeOnDisable(); break;
-                case Step.ONDESTROY: c.InvokeOnDestroy(); break;
-            }
+            call(c);
         }
         catch (Exception e)
         {

@@ -6,6 +6,7 @@ namespace Korva.Engine.UI;
 public class CanvasGroup : Component
 {
     private float alpha = 1f;
+    private bool interactable = true;
 
     /// <summary>Opacity of the subtree, clamped to [0, 1].</summary>
     public float Alpha
@@ -14,8 +15,26 @@ public class CanvasGroup : Component
         set => alpha = Math.Clamp(value, 0f, 1f);
     }
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>When false, the buttons, toggles and fields of the subtree ignore the player (they still take touches).</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value)
+            {
+                return;
+            }
 
+            interactable = value;
+            if (GameObject is not null)
+            {
+                Selectable.RefreshSubtree(GameObject);
+            }
+        }
+    }
+
+    /// <summary>When false, touches pass through the subtree to whatever lies below.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The product of this group's alpha and every enclosing group's.</summary>
@@ -26,32 +45,50 @@ public class CanvasGroup : Component
             var a = 1f;
             for (var o = GameObject; o is not null; o = o.Parent)
             {
-                foreach (var g in o.GetComponents<CanvasGroup>())
-                {
-                    a *= g.Alpha;
-                }
+                a *= AlphaOf(o);
             }
 
             return a;
         }
     }
 
-    public bool EffectiveInteractable
+    public bool EffectiveInteractable => AllowsInteraction(GameObject);
+
+    /// <summary>The product of the alphas of the enabled groups on one object.</summary>
+    internal static float AlphaOf(GameObject o)
     {
-        get
+        var a = 1f;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var o = GameObject; o is not null; o = o.Parent)
+            if (components[i] is CanvasGroup g && g.Enabled)
             {
-                foreach (var g in o.GetComponents<CanvasGroup>())
+                a *= g.alpha;
+            }
+        }
+
+        return a;
+    }
+
+    /// <summary>False when an enabled group on the object or above it is not interactable.</summary>
+    internal static bool AllowsInteraction(GameObject? o)
+    {
+        for (; o is not null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup { Enabled: true, interactable: false })
                 {
-                    if (!g.Interactable)
-                    {
-                        return false;
-                    }
+                    return false;
                 }
             }
-
-            return true;
         }
+
+        return true;
     }
+
+    protected override void OnEnable() => Selectable.RefreshSubtree(GameObject);
+
+    protected override void OnDisable() => Selectable.RefreshSubtree(GameObject);
 }

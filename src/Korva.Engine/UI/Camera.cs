@@ -1,0 +1,33 @@
+using System.Numerics;
+using Korva.Engine.Scene;
+
+namespace Korva.Engine.UI;
+
+/// <summary>
+/// A view onto world-space content and camera-space canvases. It looks along +z from its transform's position
+/// (anchored position and z, in world units); the display's height spans its view.
+/// </summary>
+public sealed class Camera : Component
+{
+    private float? aspect;
+
+    public bool Orthographic { get; set; } = true;
+
+    /// <summary>Half the view's height in world units, when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>The vertical field of view in degrees, when perspective.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Width over height of the view: the screen's unless set.</summary>
+    public float Aspect
+    {
+        get => aspect ?? (GameObject is null ? 1f : Engine.Screen.Aspect);
+        set => aspect = value;
+    }
+
+    public Vector3 Position => Transform.AnchoredPosition3D;
+
+    /// <summary>Goes back to following the screen's aspect.</summary>
+    public void ResetAspect() => aspect = null;
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Korva.Engine.Input;
+using Korva.Engine.UI;
+
+namespace Korva.Engine.Tests.UI;
+
+public sealed class InputFieldTests : IDisposable
+{
+    private readonly UiFixture ui = new();
+    private readonly List<string> changed = [];
+    private readonly List<string> ended = [];
+
+    public void Dispose() => ui.Dispose();
+
+    private InputField Field(int limit = 0, InputContentType type = InputContentType.STANDARD)
+    {
+        var field = ui.Canvas().Panel("Code").Size(600, 100).Image().InputField("Enter code", characterLimit: limit, contentType: type).Get<InputField>();
+        field.OnValueChanged.AddListener(changed.Add);
+        field.OnEndEdit.AddListener(ended.Add);
+        ui.Frames();
+        return field;
+    }
+
+    private void Type(string text, bool endEdit = false)
+    {
+        ui.Engine.Input.QueueText(new TextInputEvent(text, endEdit));
+        ui.Frames();
+    }
+
+    private void Focus(InputField field)
+    {
+        ui.Events.Click(field.GameObject);
+        ui.Frames();
+    }
+
+    [Theory]
+    [InlineData(InputContentType.STANDARD, 0, "Hello there", "Hello there")]
+    [InlineData(InputContentType.STANDARD, 5, "Hello there", "Hello")]
+    [InlineData(InputContentType.ALPHANUMERIC, 0, "ab-12 C!", "ab12C")]
+    [InlineData(InputContentType.ALPHANUMERIC, 4, "ab-12 C!", "ab12")]
+    [InlineData(InputContentType.INTEGER_NUMBER, 0, "-12a3-4", "-1234")]
+    [InlineData(InputContentType.STANDARD, 0, "two\nlines", "twolines")]
+    public void TypedTextIsFilteredAndCutToTheLimit(InputContentType type, int limit, string typed, string kept)
+    {
+        var field = Field(limit, type);
+        Focus(field);
+
+        Type(typed);
+
+        Assert.Equal(kept, field.Text);
+        Assert.Equal(kept, field.TextComponent!.Text);
+    }
+
+    [Fact]
+    public void TapGivesTheFieldTheKeyboard()
+    {
+        var field = Field();
+
+        Focus(field);
+
+        Assert.Same(field, ui.Engine.Input.TextFocus);
+        Assert.Equal(RectTransformUtility.GetScreenRect(field.Transform), ui.Engine.Input.TextFocus!.DisplayRect);
+    }
+
+    [Fact]
+    public void TextWithoutFocusIsIgnored()
+    {
+        var field = Field();
+
+        Type("sneaky");
+
+        Assert.Equal("", field.Text);
+    }
+
+    [Fact]
+    public void ValueChangesAreReportedAndEndEditOnce()
+    {
+        var field = Field(limit: 3);
+        Focus(field);
+
+        Type("a");
+        Type("ab");
+        Type("abcd");
+        Type("abcd");
+        Type("abc", endEdit: true);
+
+        Assert.Equal(["a", "ab", "abc"], changed);
+        Assert.Equal(["abc"], ended);
+        Assert.Null(ui.Engine.Input.TextFocus);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void PressingElsewhereEndsTheEdit()
+    {
+        var field = Field();
+        Focus(field);
+        Type("code");
+
+        ui.Events.Tap(new Vector2(5, 5));
+        ui.Frames();
+
+        Assert.Equal(["code"], ended);
+        Assert.Null(ui.Engine.Input.TextFocus);
+    }
+
+    [Fact]
+    public void NonInteractableFieldDoesNotTakeTheKeyboard()
+    {
+        var field = Field();
+        field.Interactable = false;
+
+        Focus(field);
+
+        Assert.Null(ui.Engine.Input.TextFocus);
+    }
+
+    [Fact]
+    public void PlaceholderShowsOnlyWhileEmpty()
+    {
+        var field = Field();
+        var placeholder = field.Placeholder!;
+        var before = placeholder.Enabled;
+
+        field.Text = "X1";
+
+        Assert.True(before);
+        Assert.False(placeholder.Enabled);
+        Assert.Equal(["X1"], changed);
+    }
+
+    [Fact]
+    public void SetTextWithoutNotifyRaisesNothing()
+    {
+        var field = Field(limit: 2);
+
+        field.SetTextWithoutNotify("12345");
+
+        Assert.Equal("12", field.Text);
+        Assert.Empty(changed);
+    }
+}

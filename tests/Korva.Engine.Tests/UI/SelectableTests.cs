@@ -1,0 +1,129 @@
+using System.Numerics;
+using Korva.Engine.Input;
+using Korva.Engine.Mathematics;
+using Korva.Engine.UI;
+
+namespace Korva.Engine.Tests.UI;
+
+public sealed class SelectableTests : IDisposable
+{
+    private static readonly Vector2 middle = new(540, 960);
+    private readonly UiFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    private StateButton Button() => ui.Canvas().Panel("Button").Size(300, 120).Image().With<StateButton>().Get<StateButton>();
+
+    [Fact]
+    public void StatesFollowThePointer()
+    {
+        var button = Button();
+        ui.Frames();
+
+        ui.Pointer(PointerEventKind.MOVE, middle);
+        ui.Frames();
+        var hovered = button.CurrentSelectionState;
+        ui.Pointer(PointerEventKind.DOWN, middle);
+        ui.Frames();
+        var pressed = button.CurrentSelectionState;
+        ui.Pointer(PointerEventKind.UP, middle);
+        ui.Frames();
+
+        Assert.Equal(SelectionState.HIGHLIGHTED, hovered);
+        Assert.Equal(SelectionState.PRESSED, pressed);
+        Assert.Equal(SelectionState.SELECTED, button.CurrentSelectionState);
+        Assert.Equal([SelectionState.NORMAL, SelectionState.HIGHLIGHTED, SelectionState.PRESSED, SelectionState.SELECTED], button.Transitions);
+    }
+
+    [Fact]
+    public void PressingElsewhereDeselects()
+    {
+        var button = Button();
+        ui.Events.Click(button.GameObject);
+        ui.Frames();
+
+        ui.Events.Tap(new Vector2(5, 5));
+        ui.Frames();
+
+        Assert.Equal(SelectionState.NORMAL, button.CurrentSelectionState);
+        Assert.Null(ui.Events.CurrentSelected);
+    }
+
+    [Theory]
+    [InlineData("button", SelectionState.DISABLED)]
+    [InlineData("group", SelectionState.DISABLED)]
+    [InlineData("none", SelectionState.NORMAL)]
+    public void InteractableFlagsOfTheButtonAndItsGroupsDisableIt(string turnedOff, SelectionState expected)
+    {
+        var canvas = ui.Canvas();
+        var group = canvas.Panel("Window").Size(600, 600).CanvasGroup();
+        var button = group.Panel("Button").Size(300, 120).Image().With<StateButton>().Get<StateButton>();
+        ui.Frames();
+
+        if (turnedOff == "button")
+        {
+            button.Interactable = false;
+        }
+        else if (turnedOff == "group")
+        {
+            group.Get<CanvasGroup>().Interactable = false;
+        }
+
+        Assert.Equal(expected, button.CurrentSelectionState);
+        Assert.Equal(expected, button.Transitions[^1]);
+    }
+
+    [Fact]
+    public void ColourTintShowsOnTheTargetGraphic()
+    {
+        var button = ui.Canvas().Panel("Button").Size(300, 120).Image().Button();
+        var b = button.Get<Button>();
+        ui.Frames();
+
+        b.Interactable = false;
+
+        Assert.Equal(ColorBlock.Default.Disabled, button.Get<Image>().TransitionTint);
+        Assert.Equal(0.5f, button.Get<Image>().DrawColor.A);
+    }
+
+    [Fact]
+    public void ClickRaisesOnClickOnce()
+    {
+        var clicks = 0;
+        var button = ui.Canvas().Panel("Button").Size(300, 120).Image().Button(() => clicks++);
+
+        ui.Events.Click(button.GameObject);
+        ui.Frames();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void CopyOfAButtonStartsWithoutTheTemplatesListeners()
+    {
+        var canvas = ui.Canvas();
+        var clicks = new List<string>();
+        var template = canvas.Panel("Row").Size(300, 120).Image().Button(() => clicks.Add("template"));
+        var copy = ui.Scene.Instantiate(template.GameObject, canvas.GameObject);
+        copy.Transform.AnchoredPosition = new Vector2(0, 400);
+        copy.GetComponent<Button>()!.OnClick.AddListener(() => clicks.Add("copy"));
+
+        ui.Events.Click(copy);
+        ui.Frames();
+        ui.Events.Click(template.GameObject);
+        ui.Frames();
+
+        Assert.Equal(["copy", "template"], clicks);
+    }
+
+    private sealed class StateButton : Button
+    {
+        public List<SelectionState> Transitions { get; } = [];
+
+        protected override void DoStateTransition(SelectionState state, bool instant)
+        {
+            Transitions.Add(state);
+            base.DoStateTransition(state, instant);
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Korva.Engine.Display;
+using Korva.Engine.Mathematics;
+using Korva.Engine.Sprites;
+using Korva.Engine.Tests.Text;
+using Korva.Engine.Text;
+using Korva.Engine.UI;
+
+namespace Korva.Engine.Tests.UI;
+
+public sealed class TextLabelTests : IDisposable
+{
+    private const float TOLERANCE = 0.01f;
+    private readonly UiFixture ui = new();
+
+    public void Dispose() => ui.Dispose();
+
+    private static float W(string text, float size, bool bold = false) => TestFonts.DejaVu.Face(bold).MeasureWidth(text, size);
+
+    private static float LineHeight(float size) => (TestFonts.DejaVu.Regular.Ascent + TestFonts.DejaVu.Regular.Descent) * size;
+
+    private TextLabel Label(string text, float width = 600, float height = 200, float size = 40)
+    {
+        var node = ui.Canvas().Panel("Label").Size(width, height).Text(text, size, horizontal: HorizontalAlignment.LEFT, vertical: VerticalAlignment.TOP);
+        return node.Get<TextLabel>();
+    }
+
+    [Theory]
+    // rich text => the plain parts it measures as (text, size, bold)
+    [InlineData("Coins", "Coins", 40f, false, "", 0f, false)]
+    [InlineData("<size=200%>Coins</size>", "Coins", 80f, false, "", 0f, false)]
+    [InlineData("<size=20>x</size>Coins", "x", 20f, false, "Coins", 40f, false)]
+    [InlineData("<b>Gold</b> Coins", "Gold", 40f, true, " Coins", 40f, false)]
+    public void PreferredWidthMeasuresTheTaggedText(string rich, string t1, float s1, bool b1, string t2, float s2, bool b2)
+    {
+        var label = Label(rich);
+
+        Assert.Equal(W(t1, s1, b1) + W(t2, s2, b2), label.PreferredWidth, TOLERANCE);
+    }
+
+    [Fact]
+    public void InlineSpriteCountsAsOneSquareOfTheFontSize()
+    {
+        var label = Label("5 <sprite=0>");
+
+        Assert.Equal(W("5 ", 40) + 40f, label.PreferredWidth, TOLERANCE);
+    }
+
+    [Theory]
+    [InlineData(10000f, 1)]
+    [InlineData(200f, 3)]
+    public void PreferredHeightCountsTheLinesTheWidthWraps(float width, int lines)
+    {
+        var label = Label("one two three four five six");
+
+        Assert.Equal(lines * LineHeight(40), label.GetPreferredHeight(width), 0.5f);
+    }
+
+    [Fact]
+    public void PreferredHeightFollowsTheRectsCurrentWidth()
+    {
+        var label = Label("one two three four five six", width: 200);
+
+        Assert.Equal(label.GetPreferredHeight(200), label.PreferredHeight, TOLERANCE);
+    }
+
+    [Theory]
+    [InlineData(HorizontalAlignment.LEFT, VerticalAlignment.TOP, 0f, 0f)]
+    [InlineData(HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE, 0.5f, 0.5f)]
+    [InlineData(HorizontalAlignment.RIGHT, VerticalAlignment.BOTTOM, 1f, 1f)]
+    public void AlignmentPlacesTheRunInTheRect(HorizontalAlignment h, VerticalAlignment v, float fx, float fy)
+    {
+        var label = Label("Hi", width: 400, height: 300);
+        label.HorizontalAlignment = h;
+        label.VerticalAlignment = v;
+
+        ui.Frames();
+
+        var run = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
+        var origin = Vector2.Transform(new Vector2(run.Rect.X, run.Rect.Y), run.Transform);
+        var left = 540 - 200 + ((400 - W("Hi", 40)) * fx);
+        var top = 960 - 150 + ((300 - LineHeight(40)) * fy);
+        Assert.Equal(left, origin.X, TOLERANCE);
+        Assert.Equal(top + (TestFonts.DejaVu.Regular.Ascent * 40), origin.Y, TOLERANCE);
+    }
+
+    [Fact]
+    public void UntaggedRunsTakeTheLabelColourAndTaggedOnesKeepTheirs()
+    {
+        var label = Label("a<color=#FF0000>b</color>");
+        label.Color = new Color(0, 0, 1, 0.5f);
+
+        ui.Frames();
+
+        var runs = ui.Frame.Of(DisplayOp.TEXT);
+        Assert.Equal(new Color(0, 0, 1, 0.5f), runs[0].Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), runs[1].Color);
+    }
+
+    [Fact]
+    public void ChangingTheColourKeepsTheLayout()
+    {
+        var label = Label("Steady");
+        var first = label.GetLayout(600);
+        label.Color = Color.Black;
+
+        Assert.Same(first, label.GetLayout(600));
+    }
+
+    [Fact]
+    public void TruncateDrawsOnlyTheLinesThatFit()
+    {
+        var label = Label("one\ntwo\nthree", height: (LineHeight(40) * 2) + 1);
+        label.Overflow = TextOverflow.TRUNCATE;
+
+        ui.Frames();
+
+        Assert.Equal(["one", "two"], ui.Frame.Texts());
+    }
+
+    [Fact]
+    public void MaskedTextIsClippedToTheRect()
+    {
+        var label = Label("one\ntwo\nthree", height: 50);
+        label.Overflow = TextOverflow.MASKED;
+
+        ui.Frames();
+
+        Assert.Equal(["PUSH_CLIP", "TEXT", "TEXT", "TEXT", "POP_CLIP"], ui.Frame.Ops());
+    }
+
+    [Fact]
+    public void SpriteTagsDrawFromTheLabelsSheet()
+    {
+        var coin = Sprite.FromShapes("COIN", new Vector2(10, 10), [SpriteShape.Ellipse(new Rect(0, 0, 10, 10), Color.FromBytes(255, 200, 0))]);
+        var label = Label("5 <sprite=1>");
+        label.SpriteSheet = new SpriteSheet([null, coin]);
+
+        ui.Frames();
+
+        var ellipse = Assert.Single(ui.Frame.Of(DisplayOp.ELLIPSE));
+        var box = ellipse.Rect;
+        Assert.Equal(40f, box.Width, TOLERANCE);
+        Assert.Equal(-300 + W("5 ", 40), box.X, TOLERANCE);
+    }
+
+    [Fact]
+    public void LinkUnderTheDisplayPointIsFound()
+    {
+        var label = Label("Read the <link=terms>terms</link> now");
+        var left = 540 - 300;
+        var top = 960 - 100;
+        var onLink = new Vector2(left + W("Read the ", 40) + 5, top + 10);
+        var offLink = new Vector2(left + 5, top + 10);
+
+        Assert.Equal("terms", label.FindLink(onLink));
+        Assert.Null(label.FindLink(offLink));
+    }
+}
