@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Korva.Engine.Audio;
 using Korva.Engine.Display;
+using Korva.Engine.Animation;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
+using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 
 namespace Korva.Engine;
@@ -25,6 +28,7 @@ public sealed class GameEngine
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
+    private IAudioOutput audioOutput = NullAudioOutput.Instance;
 
     public GameEngine(GameEngineOptions options)
     {
@@ -37,6 +41,9 @@ public sealed class GameEngine
         RethrowComponentExceptions = options.RethrowComponentExceptions;
         ActiveScene = new Scene.Scene(this, "");
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
+        Tweens = new TweenManager(this);
+        AddSystem(FramePhase.ANIMATION, Tweens);
+        AddSystem(FramePhase.ANIMATION, AnimationSystem);
         Ui = new UiSystems(this);
         Current = this;
     }
@@ -57,14 +64,30 @@ public sealed class GameEngine
 
     public InputState Input { get; } = new();
 
+    /// <summary>The picture of the last frame, rebuilt in its render phase; hosts and screenshots read it between frames.</summary>
+    public DisplayList LastFrame { get; } = new();
+
+    /// <summary>Where audio sources play; set by the host. Plays nothing until then.</summary>
+    public IAudioOutput AudioOutput
+    {
+        get => audioOutput;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            audioOutput = value;
+        }
+    }
+    /// <summary>The tweens of this game, stepped after routines on the game clock.</summary>
+    public TweenManager Tweens { get; }
+
+    /// <summary>Steps animators, particle systems and trails after the tweens.</summary>
+    internal AnimationSystem AnimationSystem { get; } = new();
+
     /// <summary>The device's screen: pixel size, dots per inch and safe area (set by the host and by tests).</summary>
     public Screen Screen { get; } = new();
 
     /// <summary>Pointer routing, layout and display building of the UI.</summary>
     public UiSystems Ui { get; }
-
-    /// <summary>What the last frame drew; rebuilt in place at the end of every frame.</summary>
-    public DisplayList LastFrame { get; } = new();
 
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }

@@ -22,6 +22,18 @@ public static class HeadlessRunner
         {
             var engine = KorvaGame.Create(options.DataDir);
             new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
+            if (options.Screenshot is { } path)
+            {
+                var (saved, error) = FrameScreenshot.Save(engine.LastFrame, path);
+                if (!saved)
+                {
+                    Console.Error.WriteLine(error);
+                    return 1;
+                }
+
+                output.WriteLine("Saved the last frame to " + path);
+            }
+
             return 0;
         }
         finally

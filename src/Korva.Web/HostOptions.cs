@@ -5,10 +5,14 @@ namespace Korva.Web;
 /// <summary>The command line of the host.</summary>
 public sealed record HostOptions
 {
+    public const int DEFAULT_PORT = 5080;
+
     public const string Usage = """
         Usage: Korva.Web [options]
+          --port N          serve the page on http://127.0.0.1:N/ (default 5080; 0 picks a free port)
           --headless        run without a browser page and print the game's log
           --seconds N       with --headless: stop after N seconds of game time (default: run until stopped)
+          --screenshot FILE with --headless: at the end, save the last frame as a PNG picture
           --data-dir PATH   the game's data directory (default: korva under the user's data home)
           --help            show this text
         """;
@@ -18,6 +22,12 @@ public sealed record HostOptions
     public double? Seconds { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The loopback port of the page; 0 lets the system choose a free one.</summary>
+    public int Port { get; init; } = DEFAULT_PORT;
+
+    /// <summary>Where the headless run saves its last frame, or null.</summary>
+    public string? Screenshot { get; init; }
 
     public bool Help { get; init; }
 
@@ -43,6 +53,14 @@ public sealed record HostOptions
 
                     options = options with { Seconds = s };
                     break;
+                case "--port":
+                    if (i + 1 >= args.Count || !int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
+                    {
+                        return (null, "--port takes a port number from 0 to 65535.");
+                    }
+
+                    options = options with { Port = port };
+                    break;
                 case "--data-dir":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                     {
@@ -51,9 +69,22 @@ public sealed record HostOptions
 
                     options = options with { DataDir = args[++i] };
                     break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    {
+                        return (null, "--screenshot takes a file path.");
+                    }
+
+                    options = options with { Screenshot = args[++i] };
+                    break;
                 default:
                     return (null, "Unknown option: " + args[i]);
             }
+        }
+
+        if (options.Screenshot is not null && !options.Headless)
+        {
+            return (null, "--screenshot works with --headless.");
         }
 
         return (options, null);

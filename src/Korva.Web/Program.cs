@@ -18,12 +18,6 @@ public static class Program
             return 0;
         }
 
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The browser page is not available yet; run with --headless.");
-            return 2;
-        }
-
-        return HeadlessRunner.Run(options, Console.Out);
+        return options.Headless ? HeadlessRunner.Run(options, Console.Out) : BrowserRunner.Run(options, Console.Out);
     }
 }

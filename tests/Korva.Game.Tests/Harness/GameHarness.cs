@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
             RethrowComponentExceptions = true,
         });
         Backend = new RecordingBackend();
-        ServiceManager.Backend = Backend;
+        ServiceManager.BackendService = Backend;
     }
 
     public GameEngine Engine { get; }

@@ -2,8 +2,11 @@ using Ostrel.BackendService;
 
 namespace Korva.Game.Tests.Harness;
 
-/// <summary>A backend that records every cloud-function call and answers from a script per function.</summary>
-public sealed class RecordingBackend : ICloudFunctionCaller
+/// <summary>
+/// A backend that records every cloud-function call and answers from a script per function; sign-in and
+/// notification calls succeed at once.
+/// </summary>
+public sealed class RecordingBackend : IBackendService
 {
     private readonly Dictionary<string, Func<object, (string? answer, ErrorCode error)>> script = [];
 
@@ -38,4 +41,25 @@ public sealed class RecordingBackend : ICloudFunctionCaller
             onError?.Invoke(error);
         }
     }
+
+    public string PlayerId => "harness";
+
+    public void LoginAsGuest(object data, Action<object>? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke(new object());
+
+    public void UnlinkGuest(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+
+    public void LoginWithFacebook(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+
+    public void LogoutFromFacebook()
+    {
+    }
+
+    public void LinkFacebookToAccount(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+
+    public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
+        ExecuteCloudCode(FirebaseBackendService.API_GetPlayerData, customData ?? new object(), onSuccess, onFailure);
+
+    public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+
+    public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
 }

@@ -1,16 +1,63 @@
+using System.Text.Json.Serialization;
 using Korva.Game.Platform;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
 
-/// <summary>The player record.</summary>
+/// <summary>
+/// The player record. Written as {"Id", "RegionId", "Gems", "Coins", "Boosters", "FinishedTutorial"}: the coin system
+/// itself is not written, its amount is.
+/// </summary>
 public sealed class KorvaPlayerData
 {
     public const string RegionKey = "REGION";
 
+    public KorvaPlayerData()
+    {
+    }
+
+    /// <summary>Built from the backend's or the save file's player section; the booster map is a copy.</summary>
+    public KorvaPlayerData(PlayerDataPayload payload)
+    {
+        ArgumentNullException.ThrowIfNull(payload);
+        Id = payload.Id ?? string.Empty;
+        RegionId = payload.RegionId ?? string.Empty;
+        FinishedTutorial = payload.FinishedTutorial;
+        CoinSystem = new CoinSystem(payload.Coins);
+        GemSystem = new GemSystem(payload.Gems.Amount, payload.Gems.NextExpiry);
+        Boosters = payload.Boosters is null ? [] : new Dictionary<BoosterToggle.BoosterType, int>(payload.Boosters);
+    }
+
+    [JsonPropertyOrder(0)]
     public string Id { get; set; } = string.Empty;
 
+    [JsonPropertyOrder(1)]
     public string RegionId { get; set; } = string.Empty;
 
+    [JsonIgnore]
+    public CoinSystem CoinSystem { get; set; } = new();
+
+    [JsonPropertyOrder(2)]
+    [JsonPropertyName("Gems")]
+    public GemSystem GemSystem { get; set; } = new();
+
+    /// <summary>The coin balance held by <see cref="CoinSystem"/>.</summary>
+    [JsonPropertyOrder(3)]
+    public int Coins => CoinSystem.Coins;
+
+    /// <summary>The gem amount held by <see cref="GemSystem"/>.</summary>
+    [JsonIgnore]
+    public int Gems => GemSystem.Amount;
+
+    [JsonPropertyOrder(4)]
+    public Dictionary<BoosterToggle.BoosterType, int> Boosters { get; set; } = new()
+    {
+        [BoosterToggle.BoosterType.MORETIME] = 0,
+        [BoosterToggle.BoosterType.LINETOCROSS] = 0,
+        [BoosterToggle.BoosterType.FASTERTOKEN] = 0,
+    };
+
+    [JsonPropertyOrder(5)]
     public bool FinishedTutorial { get; set; }
 
     /// <summary>Stores the region under "REGION" and makes it the player's.</summary>

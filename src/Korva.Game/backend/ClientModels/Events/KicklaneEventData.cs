@@ -1,0 +1,5 @@
+namespace Ostrel.Korva.ClientModels;
+
+public sealed class KicklaneEventData
+{
+}

@@ -1,0 +1,6 @@
+namespace Ostrel.Korva.ClientModels;
+
+public sealed class VortanEventData
+{
+    public List<VortanObjective>? Objectives { get; set; }
+}

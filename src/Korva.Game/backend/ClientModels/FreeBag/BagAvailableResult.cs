@@ -1,0 +1,14 @@
+/// <summary>The answer of "checkForBag".</summary>
+public struct BagAvailableResult
+{
+    public bool CanOpen { get; set; }
+
+    /// <summary>A second bag is waiting.</summary>
+    public bool HasBuffer { get; set; }
+
+    public DateTime NextTime { get; set; }
+
+    public DateTime NextNextTime { get; set; }
+
+    public DateTime CurrentServerTime { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Ostrel.Korva.ClientModels;
+
+/// <summary>A body without members: "{}".</summary>
+public sealed class EmptyBody
+{
+}

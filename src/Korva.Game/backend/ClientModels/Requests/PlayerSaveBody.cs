@@ -1,0 +1,22 @@
+namespace Ostrel.Korva.ClientModels;
+
+/// <summary>
+/// The player's save: the body of "savePlayerData" and the content of "/p.dat" (read back as
+/// <see cref="GetPlayerDataResult"/>). The loyalty and objectives members are written by their runtime type.
+/// </summary>
+public sealed class PlayerSaveBody(
+    KorvaPlayerData playerData,
+    object loyaltyData,
+    object? objectivesData,
+    SequentialObjectivesPlayerProgress? sequentialObjectivesData)
+{
+    public KorvaPlayerData PlayerData { get; } = playerData;
+
+    /// <summary>The loyalty progression: "StartRankId", "LoyaltyPoints", "LoyaltyRankId", "VersionDate", "RankTable".</summary>
+    public object LoyaltyData { get; } = loyaltyData;
+
+    /// <summary>The daily objectives: "Objectives", "MiniBonusClaimed", "LastUpdatedTime".</summary>
+    public object? ObjectivesData { get; } = objectivesData;
+
+    public SequentialObjectivesPlayerProgress? SequentialObjectivesData { get; } = sequentialObjectivesData;
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Text.Json;
+using Korva.Engine.Storage;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.BackendService;
+
+/// <summary>
+/// The deployment's settings of the backend client: the active project configuration and the scheme and host of
+/// every endpoint. Nothing here is built in; each value comes from the asset or from configuration.
+/// </summary>
+public sealed class FirebaseSettings
+{
+    public const string EnvironmentKey = "Firebase:Environment";
+    public const string ProjectIdKey = "Firebase:ProjectId";
+    public const string ApiKeyKey = "Firebase:ApiKey";
+    public const string FunctionsBaseUrlKey = "Firebase:FunctionsBaseUrl";
+    public const string IdentityBaseUrlKey = "Firebase:IdentityBaseUrl";
+    public const string SecureTokenBaseUrlKey = "Firebase:SecureTokenBaseUrl";
+    public const string FacebookProviderIdKey = "Firebase:FacebookProviderId";
+    public const string WebAppUrlKey = "Firebase:WebAppUrl";
+    public const string RequestTimeoutSecondsKey = "Firebase:RequestTimeoutSeconds";
+
+    public const double DefaultRequestTimeoutSeconds = 30;
+
+    /// <summary>Stands for the project id in <see cref="FunctionsBaseUrl"/> and <see cref="WebAppUrl"/>.</summary>
+    public const string ProjectIdPlaceholder = "{0}";
+
+    public OstrelFirebaseEnvironment Environment { get; init; } = new();
+
+    /// <summary>The cloud-functions base, e.g. "https://region-{0}.example"; "{0}" is the project id.</summary>
+    public string FunctionsBaseUrl { get; init; } = string.Empty;
+
+    /// <summary>Scheme and host of the identity service (custom-token sign-in, assertions).</summary>
+    public string IdentityBaseUrl { get; init; } = string.Empty;
+
+    /// <summary>Scheme and host of the secure-token service (refresh).</summary>
+    public string SecureTokenBaseUrl { get; init; } = string.Empty;
+
+    /// <summary>The identity service's provider id for Facebook.</summary>
+    public string FacebookProviderId { get; init; } = string.Empty;
+
+    /// <summary>The project's web-app URL sent as "requestUri"; "{0}" is the project id.</summary>
+    public string WebAppUrl { get; init; } = string.Empty;
+
+    /// <summary>The longest a request may wait for its answer, in seconds of game time.</summary>
+    public double RequestTimeoutSeconds { get; init; } = DefaultRequestTimeoutSeconds;
+
+    /// <summary>The asset "OstrelFirebaseEnvironment" with every value that configuration gives laid over it.</summary>
+    public static FirebaseSettings Load(ResourceLoader resources, Func<string, string?> configuration)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(configuration);
+        var environment = resources.LoadJson<OstrelFirebaseEnvironment>(OstrelFirebaseEnvironment.ResourcePath, KorvaJson.File)
+            ?? new OstrelFirebaseEnvironment();
+        return FromConfiguration(environment, configuration);
+    }
+
+    public static FirebaseSettings FromConfiguration(OstrelFirebaseEnvironment environment, Func<string, string?> configuration)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(configuration);
+        string Value(string key) => configuration(key)?.Trim() ?? string.Empty;
+
+        if (Enum.TryParse<OstrelFirebaseEnvironment.BackendEnvironment>(Value(EnvironmentKey), ignoreCase: true, out var chosen)
+            && Enum.IsDefined(chosen))
+        {
+            environment.backendEnvironment = chosen;
+        }
+
+        var config = environment.GetEnvironmentConfig();
+        if (Value(ProjectIdKey) is { Length: > 0 } projectId)
+        {
+            config.ProjectId = projectId;
+        }
+
+        if (Value(ApiKeyKey) is { Length: > 0 } apiKey)
+        {
+            config.AndroidApiKey = config.IOSApiKey = config.WebApiKey = apiKey;
+        }
+
+        var timeout = double.TryParse(Value(RequestTimeoutSecondsKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t > 0
+            ? t
+            : DefaultRequestTimeoutSeconds;
+
+        return new FirebaseSettings
+        {
+            Environment = environment,
+            FunctionsBaseUrl = Value(FunctionsBaseUrlKey),
+            IdentityBaseUrl = Value(IdentityBaseUrlKey),
+            SecureTokenBaseUrl = Value(SecureTokenBaseUrlKey),
+            FacebookProviderId = Value(FacebookProviderIdKey),
+            WebAppUrl = Value(WebAppUrlKey),
+            RequestTimeoutSeconds = timeout,
+        };
+    }
+
+    /// <summary>Configuration from environment variables: "Firebase:ProjectId" is read from KORVA_FIREBASE_PROJECTID.</summary>
+    public static string? FromEnvironmentVariables(string key) =>
+        System.Environment.GetEnvironmentVariable("KORVA_" + key.Replace(':', '_').ToUpperInvariant());
+
+    public string ProjectBase(string projectId) => TrimEnd(FunctionsBaseUrl.Replace(ProjectIdPlaceholder, projectId, StringComparison.Ordinal));
+
+    public string RequestUri(string projectId) => WebAppUrl.Replace(ProjectIdPlaceholder, projectId, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The absolute URL of an endpoint. Requests carry tokens, so anything but https is refused unless it stays on
+    /// this machine (loopback).
+    /// </summary>
+    public static Uri ToRequestUri(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            throw new InvalidOperationException("The endpoint is not set or is not an absolute URL.");
+        }
+
+        var secure = uri.Scheme == Uri.UriSchemeHttps;
+        var local = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
+        if (!secure && !local)
+        {
+            throw new InvalidOperationException("Endpoints must use https unless they are on the loopback address: " + uri.GetLeftPart(UriPartial.Authority));
+        }
+
+        return uri;
+    }
+
+    /// <summary>The URL without its query, for log lines: queries carry keys.</summary>
+    public static string WithoutQuery(Uri uri) => uri.GetLeftPart(UriPartial.Path);
+
+    private static string TrimEnd(string url) => url.TrimEnd('/');
+}

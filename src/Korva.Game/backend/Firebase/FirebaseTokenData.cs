@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Korva.Engine.Diagnostics;
+using Korva.Game.Platform.Storage;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.BackendService;
+
+/// <summary>The token store: the current token record, shared by all requests, kept in the protected store.</summary>
+public static class FirebaseTokenData
+{
+    public const string SavefileName = "FirebaseTokenData";
+
+    internal const string CorruptedLog = "<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>";
+
+    private static IProtectedStore store = new InMemoryProtectedStore();
+
+    public static FirebaseToken Token { get; private set; } = new();
+
+    /// <summary>True when the expiry is earlier than local now; there is no safety margin.</summary>
+    public static bool IsExpired => Token.ExpiryTime < ModelClock.LocalNow;
+
+    /// <summary>Chooses where the record is kept; the current token goes back to the default.</summary>
+    public static void Use(IProtectedStore protectedStore)
+    {
+        ArgumentNullException.ThrowIfNull(protectedStore);
+        store = protectedStore;
+        Token = new FirebaseToken();
+    }
+
+    /// <summary>Reads the stored record into <see cref="Token"/>; a missing one gives a default, an unreadable one is deleted.</summary>
+    public static void Load()
+    {
+        string? text;
+        try
+        {
+            text = store.Read(SavefileName);
+        }
+        catch (IOException)
+        {
+            text = null;
+        }
+
+        if (text is null)
+        {
+            Token = new FirebaseToken();
+            return;
+        }
+
+        try
+        {
+            Token = JsonSerializer.Deserialize<FirebaseToken>(text, FirebaseTokenJson.Record)
+                ?? throw new JsonException("empty record");
+        }
+        catch (JsonException)
+        {
+            Log.Error(CorruptedLog);
+            Delete();
+        }
+    }
+
+    /// <summary>Makes the token current and writes it, indented, as the base record only.</summary>
+    public static void Save(FirebaseToken token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        Token = token;
+        store.Write(SavefileName, JsonSerializer.Serialize(token, typeof(FirebaseToken), FirebaseTokenJson.Record));
+    }
+
+    public static void Delete()
+    {
+        store.Delete(SavefileName);
+        Token = new FirebaseToken();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Korva.Game.Platform.Storage;
+
+/// <summary>A protected store that lives in memory: tests and throwaway runs.</summary>
+public sealed class InMemoryProtectedStore : IProtectedStore
+{
+    private readonly Dictionary<string, string> records = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, string> Records => records;
+
+    public string? Read(string key) => records.GetValueOrDefault(key);
+
+    public void Write(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        records[key] = value;
+    }
+
+    public void Delete(string key) => records.Remove(key);
+}

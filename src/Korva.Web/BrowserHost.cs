@@ -1,0 +1,152 @@
+using System.Net;
+using Korva.Engine;
+using Korva.Game;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Korva.Web;
+
+/// <summary>
+/// The game of this process served to a browser: the page, its fonts and sounds, and the socket that carries frames,
+/// input, the text field and audio. Listens on 127.0.0.1 only.
+/// </summary>
+public sealed class BrowserHost : IAsyncDisposable
+{
+    public const string SOCKET_PATH = "/ws";
+
+    private readonly WebApplication app;
+    private readonly GameLoopThread loop;
+    private readonly PageHub hub;
+    private readonly CancellationTokenSource closing = new();
+
+    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub)
+    {
+        this.app = app;
+        this.hub = hub;
+        Engine = engine;
+        loop = new GameLoopThread(engine);
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The page's address, with the port actually listened on.</summary>
+    public Uri Url { get; private set; } = new("http://127.0.0.1/");
+
+    /// <summary>Completes when the game loop ends (the game quit, or the host stopped).</summary>
+    public Task GameEnded => loop.Ended;
+
+    /// <summary>Completes when the server is asked to stop from outside (Ctrl+C, a stop signal).</summary>
+    public Task ServerStopping { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Pages connected now.</summary>
+    public int PageCount => hub.Count;
+
+    internal PageHub Hub => hub;
+
+    /// <summary>
+    /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
+    /// the calling thread; frame systems it adds in the render phase run before the frame is sent.
+    /// </summary>
+    public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var engine = KorvaGame.Create(options.DataDir);
+        var hub = new PageHub(PageMessages.Hello());
+        engine.AudioOutput = new SocketAudioOutput(hub);
+        configure?.Invoke(engine);
+        engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
+        engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        var app = builder.Build();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+        var host = new BrowserHost(app, engine, hub);
+        host.MapRoutes();
+        try
+        {
+            await app.StartAsync();
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
+        host.ServerStopping = stopping.Task;
+        host.loop.Start();
+        return host;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        closing.Cancel();
+        loop.Dispose();
+        await app.StopAsync();
+        await app.DisposeAsync();
+        closing.Dispose();
+    }
+
+    private void MapRoutes()
+    {
+        foreach (var (requestPath, fileName, mediaType) in PageFiles.All)
+        {
+            var bytes = PageFiles.Read(fileName);
+            app.MapGet(requestPath, (HttpContext context) =>
+            {
+                context.Response.Headers.CacheControl = "no-cache";
+                return Results.Bytes(bytes, mediaType);
+            });
+        }
+
+        foreach (var file in new[] { GameFonts.REGULAR_FILE, GameFonts.BOLD_FILE })
+        {
+            var path = Path.Combine(GameFonts.Folder, file);
+            app.MapGet("/fonts/" + file, () => Results.File(path, "font/ttf"));
+        }
+
+        var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
+        app.MapGet("/sounds/{clip}", (string clip) =>
+            SoundFiles.Find(sounds, clip) is { } found ? Results.File(found.Path, found.MediaType) : Results.NotFound());
+
+        app.Map(SOCKET_PATH, ServeSocketAsync);
+    }
+
+    private async Task ServeSocketAsync(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        if (!LoopbackOrigin.IsAllowed(context.Request))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        var page = new PageConnection(socket, Engine.Input);
+        hub.Add(page);
+        try
+        {
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(closing.Token, context.RequestAborted);
+            await page.RunAsync(stop.Token);
+        }
+        finally
+        {
+            hub.Remove(page);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Timing;
+
+namespace Korva.Web;
+
+/// <summary>Runs the game's 60 Hz frame loop on a thread of its own until stopped or the game quits.</summary>
+internal sealed class GameLoopThread : IDisposable
+{
+    private readonly GameEngine engine;
+    private readonly CancellationTokenSource stop = new();
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Thread thread;
+
+    public GameLoopThread(GameEngine engine)
+    {
+        this.engine = engine;
+        thread = new Thread(Run) { Name = "Korva game loop", IsBackground = true };
+    }
+
+    /// <summary>Completes when the loop has ended.</summary>
+    public Task Ended => ended.Task;
+
+    public void Start() => thread.Start();
+
+    /// <summary>Asks the loop to end after the current frame and waits for it.</summary>
+    public void Stop()
+    {
+        stop.Cancel();
+        if (thread.IsAlive && Thread.CurrentThread != thread)
+        {
+            thread.Join();
+        }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        stop.Dispose();
+    }
+
+    private void Run()
+    {
+        try
+        {
+            new RealTimeLoop(engine).Run(stop.Token);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Korva.Web] The game loop stopped on an error: " + e);
+        }
+        finally
+        {
+            ended.TrySetResult();
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Korva.Engine.Mathematics;
+using Korva.Engine.Text;
+
+namespace Korva.Web;
+
+/// <summary>The small messages the host sends to the page, besides frames and textures.</summary>
+internal static class PageMessages
+{
+    /// <summary>{"t":"hello","skew":s}: what the page needs before drawing (the slant of italics).</summary>
+    public static byte[] Hello() => Write(json =>
+    {
+        json.WriteString("t", "hello");
+        json.WriteNumber("skew", Font.ITALIC_SKEW);
+    });
+
+    /// <summary>
+    /// {"t":"focus","id":n,"x","y","w","h","s":text,"max":limit}: lay the text box over this rect (reference pixels);
+    /// a new id is a new edit. {"t":"focus","id":0}: no field has the keyboard.
+    /// </summary>
+    public static byte[] Focus(int id, Rect rect, string text, int limit) => Write(json =>
+    {
+        json.WriteString("t", "focus");
+        json.WriteNumber("id", id);
+        json.WriteNumber("x", Finite(rect.X));
+        json.WriteNumber("y", Finite(rect.Y));
+        json.WriteNumber("w", Finite(rect.Width));
+        json.WriteNumber("h", Finite(rect.Height));
+        json.WriteString("s", text);
+        json.WriteNumber("max", Math.Max(0, limit));
+    });
+
+    public static byte[] NoFocus() => Write(json =>
+    {
+        json.WriteString("t", "focus");
+        json.WriteNumber("id", 0);
+    });
+
+    /// <summary>
+    /// {"t":"au","o":op,"s":source, "c":clip, "v":volume, "l":1 when looping}: op is play, shot, stop, pause, resume or vol.
+    /// </summary>
+    public static byte[] Audio(string op, int source, string? clip = null, float? volume = null, bool loop = false) => Write(json =>
+    {
+        json.WriteString("t", "au");
+        json.WriteString("o", op);
+        json.WriteNumber("s", source);
+        if (clip is not null)
+        {
+            json.WriteString("c", clip);
+        }
+
+        if (volume is { } v)
+        {
+            json.WriteNumber("v", Finite(Math.Clamp(v, 0f, 1f)));
+        }
+
+        if (loop)
+        {
+            json.WriteNumber("l", 1);
+        }
+    });
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    private static byte[] Write(Action<Utf8JsonWriter> body)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            body(json);
+            json.WriteEndObject();
+        }
+
+        return stream.ToArray();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Korva.Engine.Animation;
+
+namespace Korva.Engine.Tests.Animation;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private readonly EngineFixture fx = new();
+    private readonly ParticleSystem particles;
+
+    public ParticleSystemTests()
+    {
+        particles = fx.Scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
+        particles.EmissionRate = 0f;
+        particles.StartLifetime = 5f;
+    }
+
+    public void Dispose() => fx.Dispose();
+
+    [Theory]
+    [InlineData(12, 0f, false, 1000, 0.5, 12)]
+    [InlineData(0, 10f, true, 1000, 1.0, 10)]
+    [InlineData(5, 0f, true, 1000, 1.2, 15)]
+    [InlineData(50, 0f, false, 20, 0.1, 20)]
+    [InlineData(3, 20f, false, 1000, 2.0, 13)]
+    public void Bursts_and_rate_emit_the_expected_number_of_particles(int burst, float rate, bool looping, int max, double seconds, int expected)
+    {
+        particles.Duration = 0.5f;
+        particles.Looping = looping;
+        particles.EmissionRate = rate;
+        particles.MaxParticles = max;
+        if (burst > 0)
+        {
+            particles.Bursts.Add(new ParticleBurst(0f, burst));
+        }
+
+        particles.Play();
+        fx.Seconds(seconds);
+
+        Assert.Equal(expected, particles.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_die_at_the_end_of_their_lifetime_and_the_system_stops_once()
+    {
+        var stops = 0;
+        particles.Stopped += _ => stops++;
+        particles.Looping = false;
+        particles.Duration = 0.1f;
+        particles.StartLifetime = 0.5f;
+        particles.Bursts.Add(new ParticleBurst(0f, 8));
+        particles.Play();
+
+        fx.Seconds(0.4);
+        Assert.Equal(8, particles.ParticleCount);
+        fx.Seconds(0.5);
+
+        Assert.Equal(0, particles.ParticleCount);
+        Assert.False(particles.IsPlaying);
+        Assert.Equal(1, stops);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 10)]
+    public void Stop_ends_emission_and_clears_only_when_asked(bool clear, int left)
+    {
+        particles.EmissionRate = 60f;
+        particles.Play();
+        fx.Frames(10);
+
+        particles.Stop(clear);
+        fx.Frames(10);
+
+        Assert.Equal(left, particles.ParticleCount);
+        Assert.False(particles.IsEmitting);
+    }
+
+    [Fact]
+    public void Stop_and_play_reach_the_systems_below_the_object()
+    {
+        var child = particles.GameObject.AddChild("Glow").AddComponent<ParticleSystem>();
+        child.Bursts.Add(new ParticleBurst(0f, 4));
+        child.EmissionRate = 0f;
+
+        particles.Play();
+        fx.Frames(1);
+        Assert.Equal(4, child.ParticleCount);
+        particles.Stop(clear: true);
+
+        Assert.Equal(0, child.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_fly_at_their_speed_and_fall_with_gravity()
+    {
+        particles.Direction = 0f;
+        particles.Spread = 0f;
+        particles.StartSpeed = 100f;
+        particles.Gravity = new Vector2(0, -200);
+        particles.Looping = false;
+        particles.Bursts.Add(new ParticleBurst(0f, 1));
+        particles.Play();
+
+        fx.Frames(1 + 30);
+        var p = particles.Particles[0];
+
+        Assert.Equal(50f, p.Position.X, 2);
+        Assert.True(p.Position.Y < -20f);
+        Assert.Equal(0.5f, p.Age, 4);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_particles()
+    {
+        Vector2[] Run()
+        {
+            using var engine = new EngineFixture();
+            var system = engine.Scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
+            system.StartSpeed = new FloatRange(50f, 150f);
+            system.EmissionRate = 30f;
+            system.Play();
+            engine.Seconds(0.5);
+            return system.Particles.ToArray().Select(p => p.Position).ToArray();
+        }
+
+        var first = Run();
+
+        Assert.Equal(first, Run());
+        Assert.True(first.Distinct().Count() > 1);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Randomness;
+using Korva.Engine.Storage;
+using Korva.Engine.Timing;
+using Korva.Game.Platform.Firebase;
+using Korva.Game.Platform.Http;
+using Korva.Game.Platform.Storage;
+using Korva.Game.Tests.Backend.Http;
+using Ostrel.BackendService;
+
+namespace Korva.Game.Tests.Backend.Firebase;
+
+/// <summary>
+/// An engine on a manual clock, a loopback server standing in for the cloud functions and the identity service, and a
+/// log capture. On dispose it checks that no secret value used by a test reached the log.
+/// </summary>
+public sealed class BackendFixture : IAsyncDisposable
+{
+    public const string ProjectId = "korva-test";
+    public const string ApiKey = "api-key-5f1e2d";
+    public const string ProviderId = "facebook.com";
+    public const double Frame = 1.0 / 60.0;
+
+    public const string GameApi = "/game/api/v1.0/";
+    public const string DeviceLoginPath = "/auth/api/v1.0/loginWithDeviceId";
+    public const string CustomTokenPath = "/identitytoolkit/v3/relyingparty/verifyCustomToken";
+    public const string RefreshPath = "/v1/token";
+    public const string AssertionPath = "/identitytoolkit/v3/relyingparty/verifyAssertion";
+
+    /// <summary>Local time zone of the device clock: the game's regions are at UTC+8.</summary>
+    public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("UTC+8", TimeSpan.FromHours(8), "UTC+8", "UTC+8");
+
+    private readonly string dataPath;
+    private readonly HashSet<string> secrets = new(StringComparer.Ordinal) { ApiKey };
+
+    private BackendFixture(LoopbackServer server)
+    {
+        Server = server;
+        dataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
+        Clock = new ManualTimeProvider(new DateTimeOffset(2020, 5, 1, 4, 0, 0, TimeSpan.Zero), Zone);
+        Engine = new GameEngine(new GameEngineOptions
+        {
+            DataPath = dataPath,
+            ResourceRoot = dataPath,
+            Settings = StoredSettings.InMemory(),
+            Random = new SeededRandom(1),
+            TimeProvider = Clock,
+            RethrowComponentExceptions = true,
+        });
+        Engine.LoadScene("Test", _ => { });
+        Log = new LogCapture();
+    }
+
+    public LoopbackServer Server { get; }
+
+    public GameEngine Engine { get; }
+
+    public ManualTimeProvider Clock { get; }
+
+    public LogCapture Log { get; }
+
+    public InMemoryProtectedStore Store { get; } = new();
+
+    public FakeMessaging Messaging { get; } = new();
+
+    public int FacebookLogOuts { get; private set; }
+
+    public bool NotificationsEnabled { get; set; } = true;
+
+    public FirebaseBackendService Service { get; set; } = null!;
+
+    public static async Task<BackendFixture> StartAsync(IFirebaseAppPlatform? app = null, string? functionsBase = null)
+    {
+        var fixture = new BackendFixture(await LoopbackServer.StartAsync());
+        fixture.Service = fixture.CreateService(app, functionsBase);
+        return fixture;
+    }
+
+    public FirebaseBackendService CreateService(IFirebaseAppPlatform? app = null, string? functionsBase = null)
+    {
+        var environment = new OstrelFirebaseEnvironment { backendEnvironment = OstrelFirebaseEnvironment.BackendEnvironment.DEVELOPMENT };
+        var configuration = new Dictionary<string, string>
+        {
+            [FirebaseSettings.ProjectIdKey] = ProjectId,
+            [FirebaseSettings.ApiKeyKey] = ApiKey,
+            [FirebaseSettings.FunctionsBaseUrlKey] = functionsBase ?? Server.BaseUrl,
+            [FirebaseSettings.IdentityBaseUrlKey] = Server.BaseUrl,
+            [FirebaseSettings.SecureTokenBaseUrlKey] = Server.BaseUrl,
+            [FirebaseSettings.FacebookProviderIdKey] = ProviderId,
+            [FirebaseSettings.WebAppUrlKey] = "http://127.0.0.1/{0}",
+            [FirebaseSettings.RequestTimeoutSecondsKey] = "10",
+        };
+        return new FirebaseBackendService(new FirebaseBackendServiceOptions
+        {
+            Engine = Engine,
+            Settings = FirebaseSettings.FromConfiguration(environment, k => configuration.GetValueOrDefault(k)),
+            TokenStore = Store,
+            Http = HttpClientPoster.CreateDefault(),
+            App = app ?? new LocalFirebaseAppPlatform(),
+            Messaging = Messaging,
+            FacebookLogOut = () => FacebookLogOuts++,
+            NotificationsEnabled = () => NotificationsEnabled,
+        });
+    }
+
+    public DateTimeOffset LocalNow => Clock.GetLocalNow();
+
+    /// <summary>Marks a value that must never appear in a log line, and returns it.</summary>
+    public string Secret(string value)
+    {
+        secrets.Add(value);
+        return value;
+    }
+
+    /// <summary>Stores a signed-in record valid for the given time.</summary>
+    public void SignIn(string idToken, TimeSpan validFor, string refreshToken = "refresh-0")
+    {
+        FirebaseTokenData.Save(new FirebaseToken
+        {
+            IdToken = Secret(idToken),
+            RefreshToken = Secret(refreshToken),
+            ExpiryTime = LocalNow + validFor,
+        });
+    }
+
+    public static string IdentityToken(string idToken, string refreshToken, string expiresIn = "3600") =>
+        "{\"kind\":\"identitytoolkit\",\"idToken\":\"" + idToken + "\",\"refreshToken\":\"" + refreshToken
+        + "\",\"expiresIn\":\"" + expiresIn + "\"}";
+
+    public static string RefreshAnswer(string idToken, string refreshToken, string expiresIn = "3600") =>
+        "{\"id_token\":\"" + idToken + "\",\"refresh_token\":\"" + refreshToken + "\",\"expires_in\":\"" + expiresIn
+        + "\",\"token_type\":\"Bearer\"}";
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Engine.Tick(Frame);
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; real answers take real time to arrive.</summary>
+    public void RunUntil(Func<bool> condition, double maxRealSeconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > maxRealSeconds)
+            {
+                throw new TimeoutException("The condition did not hold in time. Log: " + string.Join(" || ", Log.Messages) + " Requests: "
+                    + string.Join(", ", Server.Requests.Select(r => r.Path)));
+            }
+
+            Engine.Tick(Frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames for a while of real time, for checks that something does not happen.</summary>
+    public void RunFor(double realSeconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < realSeconds)
+        {
+            Engine.Tick(Frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        var leaked = Log.Messages.SelectMany(m => secrets.Where(s => m.Contains(s, StringComparison.Ordinal)).Select(s => (s, m))).ToArray();
+        Log.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+
+        Assert.True(leaked.Length == 0, "Secret values reached the log: " + string.Join(" | ", leaked.Select(l => l.s + " in \"" + l.m + "\"")));
+    }
+}

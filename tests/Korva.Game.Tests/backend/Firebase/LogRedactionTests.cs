@@ -1,0 +1,30 @@
+using Ostrel.BackendService;
+
+namespace Korva.Game.Tests.Backend.Firebase;
+
+public sealed class LogRedactionTests
+{
+    [Theory]
+    [InlineData("{\"Token\":\"t\"}", "{\"Token\":\"[redacted]\"}")]
+    [InlineData("{\"GeoLoc\":{\"Latitude\":1.3,\"Longitude\":103.8}}", "{\"GeoLoc\":\"[redacted]\"}")]
+    [InlineData("{\"Voucher\":{\"RewardCode\":{\"CodeType\":\"QRCODE\",\"code\":\"c\"}}}", "{\"Voucher\":{\"RewardCode\":{\"CodeType\":\"QRCODE\",\"code\":\"[redacted]\"}}}")]
+    [InlineData("{\"Entries\":[{\"score\":5,\"name\":\"Ann\",\"fbId\":\"9\"}]}", "{\"Entries\":[{\"score\":5,\"name\":\"[redacted]\",\"fbId\":\"[redacted]\"}]}")]
+    [InlineData("{\"EventId\":\"K\",\"DisplayName\":\"Ann\",\"ContactNumber\":\"912\"}", "{\"EventId\":\"K\",\"DisplayName\":\"[redacted]\",\"ContactNumber\":\"[redacted]\"}")]
+    [InlineData("{\"Id\":\"news-1\"}", "{\"Id\":\"news-1\"}")]
+    public void SensitiveMembersAreReplacedAtAnyDepth(string json, string expected)
+    {
+        Assert.Equal(expected, LogRedaction.Redact(json));
+    }
+
+    [Fact]
+    public void ExtraKeysRedactOneCallsMembers()
+    {
+        Assert.Equal("{\"Id\":\"[redacted]\"}", LogRedaction.Redact("{\"Id\":\"CODE-1\"}", ["Id"]));
+    }
+
+    [Fact]
+    public void TextThatIsNotJsonIsShownBySizeOnly()
+    {
+        Assert.Equal("[12 bytes]", LogRedaction.Redact("token=secret"));
+    }
+}

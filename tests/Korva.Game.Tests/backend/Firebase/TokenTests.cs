@@ -1,0 +1,142 @@
+using System.Text.Json;
+using Korva.Game.Tests.Backend.ClientModels;
+using Korva.Game.Tests.Backend.Http;
+using Ostrel.BackendService;
+
+namespace Korva.Game.Tests.Backend.Firebase;
+
+public sealed class TokenTests : BackendTestBase
+{
+    private const string Function = BackendFixture.GameApi + "getLeaderboardData";
+
+    [Theory]
+    [InlineData(0, new[] { Function })]
+    [InlineData(-1, new[] { BackendFixture.RefreshPath, Function })]
+    public void ExpiryEqualToNowIsStillValidAndOneSecondLaterRefreshesFirst(int secondsFromNow, string[] expectedPaths)
+    {
+        F.SignIn("id-old", TimeSpan.FromSeconds(secondsFromNow), "refresh-old");
+        F.Server.On(BackendFixture.RefreshPath, Reply.Json(BackendFixture.RefreshAnswer(F.Secret("id-new"), F.Secret("refresh-new"))));
+        F.Server.On(Function, Reply.Json("{}"));
+        var outcome = new Outcome();
+
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        Assert.Equal(expectedPaths, F.Server.Requests.Select(r => r.Path));
+    }
+
+    [Fact]
+    public void RefreshSendsTheRefreshTokenWithoutBearerAndTheCallUsesTheNewToken()
+    {
+        F.SignIn("id-old", TimeSpan.FromSeconds(-5), "refresh-old");
+        F.Server.On(BackendFixture.RefreshPath, Reply.Json(BackendFixture.RefreshAnswer(F.Secret("id-new"), F.Secret("refresh-new"))));
+        F.Server.On(Function, Reply.Json("{}"));
+        var outcome = new Outcome();
+
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        var refresh = F.Server.RequestsTo(BackendFixture.RefreshPath).Single();
+        Assert.Equal(
+            ("{\"refresh_token\":\"refresh-old\",\"grant_type\":\"refresh_token\"}", "?key=" + BackendFixture.ApiKey, null),
+            (refresh.Body, refresh.Query, refresh.Header("Authorization")));
+        Assert.Equal("Bearer id-new", F.Server.RequestsTo(Function).Single().Header("Authorization"));
+        Assert.Equal(("id-new", "refresh-new"), (FirebaseTokenData.Token.IdToken, FirebaseTokenData.Token.RefreshToken));
+    }
+
+    [Fact]
+    public void NeverSignedInRecordCountsAsExpired()
+    {
+        F.Server.On(BackendFixture.RefreshPath, Reply.Json("{\"error\":{\"message\":\"INVALID_REFRESH_TOKEN\"}}", 400));
+        var outcome = new Outcome();
+
+        F.Service.ExecuteCloudCode("getLeaderboardData", null, outcome.Text, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        Assert.Equal([BackendFixture.RefreshPath], F.Server.Requests.Select(r => r.Path));
+        Assert.Equal(["failure:NONE"], outcome.Calls);
+    }
+
+    [Fact]
+    public void RecordIsStoredIndentedWithItsOffsetAndWithoutReaderKeys()
+    {
+        FirebaseTokenData.Save(new FirebaseToken
+        {
+            IdToken = "a",
+            RefreshToken = "b",
+            ExpiryTime = new DateTimeOffset(2020, 5, 1, 13, 0, 0, TimeSpan.FromHours(8)),
+        });
+
+        var stored = F.Store.Read(FirebaseTokenData.SavefileName)!.ReplaceLineEndings("\n");
+
+        Assert.Equal("{\n  \"IdToken\": \"a\",\n  \"RefreshToken\": \"b\",\n  \"ExpiryTime\": \"2020-05-01T13:00:00+08:00\"\n}", stored);
+    }
+
+    [Fact]
+    public void StoredRecordSurvivesARestart()
+    {
+        F.SignIn("id-kept", TimeSpan.FromHours(1), "refresh-kept");
+
+        F.Service = F.CreateService();
+
+        Assert.Equal("id-kept", FirebaseTokenData.Token.IdToken);
+        Assert.False(FirebaseTokenData.IsExpired);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ServiceFromConfigurationKeepsTheRecordPrivateInTheDataDirectory()
+    {
+        var configuration = new Dictionary<string, string> { [FirebaseSettings.ProjectIdKey] = BackendFixture.ProjectId };
+        var facts = new Korva.Game.Platform.Device.InstallDeviceFacts(F.Store, "1.0.0", Korva.Game.Platform.Device.RuntimePlatform.ANDROID);
+
+        F.Service = FirebaseBackendService.Create(F.Engine, facts, k => configuration.GetValueOrDefault(k));
+        FirebaseTokenData.Save(new FirebaseToken { IdToken = F.Secret("id-on-disk") });
+
+        var file = Path.Combine(F.Engine.DataPath, FirebaseBackendService.ProtectedStoreFolder, FirebaseTokenData.SavefileName);
+        Assert.True(F.Service.IsInitialized);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public void UnreadableStoredRecordIsDeletedAtStartUp()
+    {
+        F.Store.Write(FirebaseTokenData.SavefileName, "{ not json");
+
+        F.Service = F.CreateService();
+
+        Assert.Null(F.Store.Read(FirebaseTokenData.SavefileName));
+        Assert.True(FirebaseTokenData.IsExpired);
+        Assert.Contains("<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>", F.Log.Messages);
+    }
+}
+
+[Collection("Statics")]
+public sealed class TokenLifetimeTests
+{
+    [Theory]
+    [InlineData("3600", 3600)]
+    [InlineData("abc", 3601)]
+    [InlineData("", 3601)]
+    public void LifetimeTextSetsTheExpiryFromLocalNow(string expiresIn, int expectedSeconds)
+    {
+        var now = new DateTime(2020, 5, 1, 4, 0, 0, DateTimeKind.Utc);
+        using var clock = new ModelClockScope(now);
+        var json = "{\"idToken\":\"i\",\"refreshToken\":\"r\",\"expiresIn\":\"" + expiresIn + "\",\"kind\":\"x\"}";
+
+        var token = JsonSerializer.Deserialize<FirebaseTokenFromCustomToken>(json, FirebaseTokenJson.Answers)!;
+
+        Assert.Equal(("i", "r"), (token.IdToken, token.RefreshToken));
+        Assert.Equal(now.AddSeconds(expectedSeconds), token.ExpiryTime.UtcDateTime);
+    }
+
+    [Fact]
+    public void RefreshAnswerUsesItsOwnKeys()
+    {
+        var token = JsonSerializer.Deserialize<FirebaseTokenFromRefreshToken>(
+            "{\"id_token\":\"i\",\"refresh_token\":\"r\",\"expires_in\":\"60\"}",
+            FirebaseTokenJson.Answers)!;
+
+        Assert.Equal(("i", "r"), (token.IdToken, token.RefreshToken));
+    }
+}

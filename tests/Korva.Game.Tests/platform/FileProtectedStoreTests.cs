@@ -1,0 +1,57 @@
+using Korva.Game.Platform.Storage;
+
+namespace Korva.Game.Tests.Platform;
+
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class FileProtectedStoreTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "korva-store-tests", Guid.NewGuid().ToString("N"));
+
+    private string StoreDirectory => Path.Combine(root, "protected");
+
+    [Fact]
+    public void RecordIsReadableByTheUserAloneInsideAPrivateDirectory()
+    {
+        Directory.CreateDirectory(StoreDirectory);
+        File.SetUnixFileMode(StoreDirectory, (UnixFileMode)0b111_101_101);
+        var store = new FileProtectedStore(StoreDirectory);
+
+        store.Write("FirebaseTokenData", "{}");
+
+        Assert.Equal((UnixFileMode)0b110_000_000, File.GetUnixFileMode(Path.Combine(StoreDirectory, "FirebaseTokenData")));
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(StoreDirectory));
+    }
+
+    [Fact]
+    public void RecordsRoundTripAndDeleteLeavesNone()
+    {
+        var store = new FileProtectedStore(StoreDirectory);
+
+        store.Write("DeviceId", "first");
+        store.Write("DeviceId", "second");
+        var read = store.Read("DeviceId");
+        store.Delete("DeviceId");
+
+        Assert.Equal(("second", null), (read, store.Read("DeviceId")));
+        Assert.Empty(Directory.GetFiles(StoreDirectory));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void KeysCannotNameAPathOutsideTheStore(string key)
+    {
+        var store = new FileProtectedStore(StoreDirectory);
+
+        Assert.ThrowsAny<ArgumentException>(() => store.Write(key, "x"));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(root))
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Korva.Engine.Input;
+using Korva.Engine.Mathematics;
+using Korva.Web.Tests.Support;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace Korva.Web.Tests.Browser;
+
+[Collection(HostCollection.NAME)]
+public sealed class PageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+{
+    private IBrowserContext? context;
+
+    public Task InitializeAsync()
+    {
+        game.Input.Clear();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        game.Host.Engine.Input.TextFocus = null;
+        if (context is not null)
+        {
+            await context.CloseAsync();
+        }
+    }
+
+    [ChromiumFact]
+    public async Task PageDrawsTheFirstScreen()
+    {
+        var page = await Open();
+
+        var drawn = await DrawnShare(page);
+        var shot = await KeepScreenshot(page, "first-screen.png");
+
+        output.WriteLine($"{(game.StandIn.Drawing ? "Stand-in" : "Game")} screen; {drawn:P1} of the canvas drawn; screenshot {shot}");
+        Assert.True(drawn > 0.05, $"Only {drawn:P1} of the canvas differs from the frame's background.");
+    }
+
+    [ChromiumFact]
+    public async Task FontsAreLoadedBeforeTheFirstFrameIsDrawn()
+    {
+        var page = await Open();
+
+        Assert.True(await page.EvaluateAsync<bool>("() => window.korva.fontsLoaded === true"));
+    }
+
+    [ChromiumFact]
+    public async Task CanvasIsLetterboxedToNineBySixteen()
+    {
+        var page = await Open(width: 1280, height: 720);
+
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+
+        Assert.Equal(405, box.Width, 1);
+        Assert.Equal(720, box.Height, 1);
+        Assert.Equal((1280 - 405) / 2.0, box.X, 1);
+    }
+
+    [ChromiumFact]
+    public async Task CanvasHasAPixelPerDevicePixelOnDenseScreens()
+    {
+        var page = await Open(width: 360, height: 640, scale: 2);
+
+        var size = await page.EvaluateAsync<int[]>("() => [document.getElementById('screen').width, document.getElementById('screen').height]");
+
+        Assert.Equal([720, 1280], size);
+    }
+
+    [ChromiumFact]
+    public async Task ClickReachesTheGameAsPointerZeroInReferencePixels()
+    {
+        var page = await Open(width: 1280, height: 720);
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+
+        await page.Mouse.ClickAsync((float)(box.X + (box.Width / 4)), (float)(box.Y + (box.Height / 4)));
+
+        Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.UP)), "No pointer up reached the game.");
+        var down = game.Input.Pointers.First(p => p.Kind == PointerEventKind.DOWN);
+        Assert.Equal(0, down.PointerId);
+        Assert.True(Vector2.Distance(new Vector2(270, 480), down.Position) < 4, $"The press landed at {down.Position}.");
+    }
+
+    [ChromiumFact]
+    public async Task TapReachesTheGameAsPointerZero()
+    {
+        var page = await Open(width: 360, height: 640, touch: true);
+
+        await page.Touchscreen.TapAsync(180, 160);
+
+        Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.UP)), "No touch end reached the game.");
+        var kinds = game.Input.Pointers.Select(p => (p.Kind, p.PointerId)).ToList();
+        Assert.Equal([(PointerEventKind.DOWN, 0), (PointerEventKind.UP, 0)], kinds);
+        Assert.True(Vector2.Distance(new Vector2(540, 480), game.Input.Pointers[0].Position) < 4);
+    }
+
+    [ChromiumFact]
+    public async Task EscapeReachesTheGameAsTheBackKey()
+    {
+        var page = await Open();
+
+        await page.Keyboard.PressAsync("Escape");
+
+        Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)), "Escape did not reach the game.");
+    }
+
+    [ChromiumFact]
+    public async Task BrowserBackReachesTheGameAsTheBackKeyAndStaysOnThePage()
+    {
+        var page = await Open();
+        await page.Mouse.ClickAsync(10, 10);
+
+        await page.EvaluateAsync("() => history.back()");
+
+        Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)), "Back did not reach the game.");
+        Assert.Equal(game.Url, new Uri(page.Url));
+        Assert.True(await page.EvaluateAsync<bool>("() => window.korva.connected"));
+    }
+
+    [ChromiumFact]
+    public async Task TextBoxLiesOverTheFocusedField()
+    {
+        var page = await Open(width: 540, height: 960);
+
+        game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), "Hi", 10);
+        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
+
+        var box = (await page.Locator("#field").BoundingBoxAsync())!;
+        Assert.Equal([70, 400, 400, 60], new[] { box.X, box.Y, box.Width, box.Height }.Select(v => Math.Round(v)).ToArray());
+        Assert.Equal("Hi", await page.Locator("#field").InputValueAsync());
+    }
+
+    [ChromiumFact]
+    public async Task TypedTextReachesTheGameAndEnterEndsTheEdit()
+    {
+        var page = await OpenWithField("", 0);
+
+        await page.Keyboard.TypeAsync("abc");
+        await page.Keyboard.PressAsync("Enter");
+
+        Assert.True(await Eventually.Until(() => game.Input.Texts.Any(t => t.EndEdit)), "The edit did not end.");
+        Assert.Equal(["a", "ab", "abc"], game.Input.Texts.Where(t => !t.EndEdit).Select(t => t.Text));
+        Assert.Equal(new TextInputEvent("abc", EndEdit: true), game.Input.Texts.Single(t => t.EndEdit));
+    }
+
+    [ChromiumFact]
+    public async Task TextBoxKeepsToTheCharacterLimit()
+    {
+        var page = await OpenWithField("", 4);
+
+        await page.Keyboard.TypeAsync("abcdef");
+        await page.Keyboard.PressAsync("Enter");
+
+        Assert.True(await Eventually.Until(() => game.Input.Texts.Any(t => t.EndEdit)), "The edit did not end.");
+        Assert.Equal("abcd", game.Input.Texts.Single(t => t.EndEdit).Text);
+    }
+
+    [ChromiumFact]
+    public async Task TextBoxHidesWhenNoFieldHasTheKeyboard()
+    {
+        var page = await OpenWithField("x", 0);
+
+        game.Host.Engine.Input.TextFocus = null;
+
+        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Hidden });
+    }
+
+    [ChromiumFact]
+    public async Task LoopingSoundMakesThePageFetchItsClip()
+    {
+        var page = await Open();
+        var request = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BGM%20TEST", StringComparison.Ordinal));
+
+        await game.OnGameThread(engine => engine.AudioOutput.Play(7, "BGM TEST", 1f, loop: true));
+        try
+        {
+            Assert.NotNull(await request.WaitAsync(Eventually.Timeout));
+        }
+        finally
+        {
+            await game.OnGameThread(engine => engine.AudioOutput.Stop(7));
+        }
+    }
+
+    private async Task<IPage> OpenWithField(string text, int limit)
+    {
+        var page = await Open();
+        game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), text, limit);
+        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
+        await page.WaitForFunctionAsync("() => document.activeElement === document.getElementById('field')");
+        return page;
+    }
+
+    private async Task<IPage> Open(int width = 540, int height = 960, float scale = 1, bool touch = false)
+    {
+        var browser = await session.Browser();
+        context = await browser.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = width, Height = height },
+            DeviceScaleFactor = scale,
+            HasTouch = touch,
+            IsMobile = touch,
+        });
+        var page = await context.NewPageAsync();
+        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
+        await page.GotoAsync(game.Url.ToString());
+        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
+            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        return page;
+    }
+
+    /// <summary>The share of canvas pixels that differ from the frame's background colour.</summary>
+    private static Task<double> DrawnShare(IPage page) => page.EvaluateAsync<double>("""
+        () => {
+          const c = document.getElementById('screen');
+          const d = c.getContext('2d').getImageData(0, 0, c.width, c.height).data;
+          const bg = window.korva.frame.bg;
+          const r = bg >>> 24, g = (bg >>> 16) & 255, b = (bg >>> 8) & 255;
+          let n = 0;
+          for (let i = 0; i < d.length; i += 4) {
+            if (Math.abs(d[i] - r) > 8 || Math.abs(d[i + 1] - g) > 8 || Math.abs(d[i + 2] - b) > 8) n++;
+          }
+          return n / (d.length / 4);
+        }
+        """);
+
+    private static async Task<string> KeepScreenshot(IPage page, string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        return path;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Korva.Web.Tests;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void PageIsServedOnPort5080ByDefault()
+    {
+        Assert.Equal(5080, HostOptions.Parse([]).options!.Port);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("8123", 8123)]
+    [InlineData("65535", 65535)]
+    public void PortOptionSetsThePort(string value, int port)
+    {
+        Assert.Equal(port, HostOptions.Parse(["--port", value]).options!.Port);
+    }
+
+    [Theory]
+    [InlineData("--port")]
+    [InlineData("--port", "-1")]
+    [InlineData("--port", "65536")]
+    [InlineData("--port", "web")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.png")]
+    public void WrongOptionsAreRefusedWithAMessage(params string[] args)
+    {
+        var (options, error) = HostOptions.Parse(args);
+
+        Assert.Null(options);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void ScreenshotGoesWithAHeadlessRun()
+    {
+        var options = HostOptions.Parse(["--headless", "--seconds", "2", "--screenshot", "out/shot.png"]).options!;
+
+        Assert.Equal(("out/shot.png", 2.0), (options.Screenshot, options.Seconds));
+    }
+}

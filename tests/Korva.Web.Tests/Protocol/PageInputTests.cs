@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Text;
+using Korva.Engine.Input;
+using Korva.Web.Tests.Support;
+
+namespace Korva.Web.Tests.Protocol;
+
+[Collection(HostCollection.NAME)]
+public sealed class PageInputTests
+{
+    private readonly HostFixture game;
+
+    public PageInputTests(HostFixture game)
+    {
+        this.game = game;
+        game.Input.Clear();
+    }
+
+    [Theory]
+    [InlineData("""{"t":"p","k":0,"id":0,"x":540,"y":960.5}""", PointerEventKind.DOWN, 0, 540f, 960.5f)]
+    [InlineData("""{"t":"p","k":1,"id":2,"x":-10,"y":2000}""", PointerEventKind.MOVE, 2, -10f, 2000f)]
+    [InlineData("""{"t":"p","k":2,"id":0,"x":1,"y":2}""", PointerEventKind.UP, 0, 1f, 2f)]
+    [InlineData("""{"t":"p","k":3,"id":1,"x":1,"y":2}""", PointerEventKind.CANCEL, 1, 1f, 2f)]
+    public async Task PointerMessageIsQueuedForTheNextFrame(string message, PointerEventKind kind, int id, float x, float y)
+    {
+        Assert.True(Apply(message));
+
+        Assert.True(await Eventually.Until(() => game.Input.Pointers.Count > 0));
+        Assert.Equal(new PointerEvent(kind, id, new Vector2(x, y)), Assert.Single(game.Input.Pointers));
+    }
+
+    [Fact]
+    public async Task KeyMessageIsAKeyPress()
+    {
+        Assert.True(Apply("""{"t":"key","k":27}"""));
+
+        Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)));
+    }
+
+    [Theory]
+    [InlineData("""{"t":"text","s":"Ab 1"}""", "Ab 1", false)]
+    [InlineData("""{"t":"text","s":"done","end":true}""", "done", true)]
+    public async Task TextMessageIsTheFieldsWholeText(string message, string text, bool end)
+    {
+        Assert.True(Apply(message));
+
+        Assert.True(await Eventually.Until(() => game.Input.Texts.Count > 0));
+        Assert.Equal(new TextInputEvent(text, end), Assert.Single(game.Input.Texts));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    [InlineData("""{"k":0}""")]
+    [InlineData("""{"t":"warp"}""")]
+    [InlineData("""{"t":"p","k":9,"id":0,"x":1,"y":1}""")]
+    [InlineData("""{"t":"p","k":0,"id":16,"x":1,"y":1}""")]
+    [InlineData("""{"t":"p","k":0,"id":-1,"x":1,"y":1}""")]
+    [InlineData("""{"t":"p","k":0,"id":0,"x":"1","y":1}""")]
+    [InlineData("""{"t":"p","k":0,"id":0,"x":1e300,"y":1}""")]
+    [InlineData("""{"t":"p","k":0,"id":0,"x":1}""")]
+    [InlineData("""{"t":"key","k":0}""")]
+    [InlineData("""{"t":"key","k":65}""")]
+    [InlineData("""{"t":"text","s":5}""")]
+    public async Task MessagesTheGameDoesNotReadAreDropped(string message)
+    {
+        Assert.False(Apply(message));
+        Assert.True(Apply("""{"t":"key","k":32}"""));
+
+        Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.SPACE)));
+        Assert.Empty(game.Input.Pointers);
+        Assert.Empty(game.Input.Texts);
+        Assert.Equal([KeyCode.SPACE], game.Input.Keys);
+    }
+
+    [Fact]
+    public void TextLongerThanAnyFieldIsDropped()
+    {
+        Assert.False(Apply("{\"t\":\"text\",\"s\":\"" + new string('a', PageInput.MAX_TEXT_LENGTH + 1) + "\"}"));
+    }
+
+    private bool Apply(string message) => PageInput.Apply(Encoding.UTF8.GetBytes(message), game.Host.Engine.Input);
+}

@@ -1,0 +1,139 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Text.Json;
+using Korva.Engine.Input;
+using Korva.Web.Tests.Support;
+
+namespace Korva.Web.Tests.Protocol;
+
+[Collection(HostCollection.NAME)]
+public sealed class SocketProtocolTests(HostFixture game)
+{
+    [Fact]
+    public async Task PageIsGreetedAndThenSentTheCurrentFrame()
+    {
+        using var socket = await Connect();
+
+        var hello = await Receive(socket);
+        var frame = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame");
+
+        Assert.Equal("hello", hello.GetProperty("t").GetString());
+        Assert.Equal(0.2f, hello.GetProperty("skew").GetSingle());
+        Assert.Equal((1080f, 1920f), (frame.GetProperty("w").GetSingle(), frame.GetProperty("h").GetSingle()));
+        Assert.Equal(JsonValueKind.Array, frame.GetProperty("c").ValueKind);
+    }
+
+    [Fact]
+    public async Task PointerMessageFromThePageReachesTheGame()
+    {
+        game.Input.Clear();
+        using var socket = await Connect();
+
+        await Send(socket, """{"t":"p","k":0,"id":0,"x":100,"y":200}""");
+
+        Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.DOWN)));
+    }
+
+    [Fact]
+    public async Task TextureIsSentOncePerVersionAndBeforeTheFrameThatDrawsIt()
+    {
+        using var socket = await Connect();
+        await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame");
+        var texture = new TexturePacket(-5, 0, """{"t":"tex","id":-5,"v":0}"""u8.ToArray());
+
+        game.Host.Hub.PublishFrame(new FramePacket("""{"t":"frame","mark":1}"""u8.ToArray(), [texture]));
+        var first = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() is "tex" or "frame" && Marked(m));
+        var firstFrame = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame" && Marked(m));
+        game.Host.Hub.PublishFrame(new FramePacket("""{"t":"frame","mark":2}"""u8.ToArray(), [texture]));
+        var next = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() is "tex" or "frame" && Marked(m));
+
+        Assert.Equal("tex", first.GetProperty("t").GetString());
+        Assert.Equal(1, firstFrame.GetProperty("mark").GetInt32());
+        Assert.Equal(2, next.GetProperty("mark").GetInt32());
+    }
+
+    [Fact]
+    public async Task LoopingSoundIsStartedOnAPageThatConnectsWhileItPlays()
+    {
+        await game.OnGameThread(engine => engine.AudioOutput.Play(9, "LATE LOOP", 0.5f, loop: true));
+        try
+        {
+            using var socket = await Connect();
+
+            var play = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "au");
+
+            Assert.Equal(("play", "LATE LOOP", 1), (play.GetProperty("o").GetString(), play.GetProperty("c").GetString(), play.GetProperty("l").GetInt32()));
+        }
+        finally
+        {
+            await game.OnGameThread(engine => engine.AudioOutput.Stop(9));
+        }
+    }
+
+    [Fact]
+    public async Task SocketOpenedByAnotherSitesPageIsRefused()
+    {
+        using var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Origin", "http://example.invalid");
+
+        await Assert.ThrowsAsync<WebSocketException>(() => socket.ConnectAsync(SocketUri, Timeout()));
+    }
+
+    [Fact]
+    public async Task SocketOpenedByTheHostsOwnPageIsAccepted()
+    {
+        using var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Origin", game.Url.GetLeftPart(UriPartial.Authority));
+
+        await socket.ConnectAsync(SocketUri, Timeout());
+
+        Assert.Equal(WebSocketState.Open, socket.State);
+    }
+
+    private Uri SocketUri => new UriBuilder(game.Url) { Scheme = "ws", Path = BrowserHost.SOCKET_PATH }.Uri;
+
+    private static bool Marked(JsonElement message) => message.TryGetProperty("mark", out _) || message.GetProperty("t").GetString() == "tex" && message.GetProperty("id").GetInt32() == -5;
+
+    private static CancellationToken Timeout() => new CancellationTokenSource(Eventually.Timeout).Token;
+
+    private async Task<ClientWebSocket> Connect()
+    {
+        var socket = new ClientWebSocket();
+        await socket.ConnectAsync(SocketUri, Timeout());
+        return socket;
+    }
+
+    private static Task Send(WebSocket socket, string message) =>
+        socket.SendAsync(Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, true, Timeout());
+
+    private static async Task<JsonElement> ReceiveUntil(WebSocket socket, Func<JsonElement, bool> wanted)
+    {
+        // Bounded: the game may send frames of its own in between.
+        for (var i = 0; i < 1000; i++)
+        {
+            var message = await Receive(socket);
+            if (wanted(message))
+            {
+                return message;
+            }
+        }
+
+        throw new TimeoutException("The wanted message did not come.");
+    }
+
+    private static async Task<JsonElement> Receive(WebSocket socket)
+    {
+        var token = Timeout();
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        ValueWebSocketReceiveResult result;
+        do
+        {
+            result = await socket.ReceiveAsync(chunk.AsMemory(), token);
+            buffer.Write(chunk, 0, result.Count);
+        }
+        while (!result.EndOfMessage);
+
+        return JsonDocument.Parse(buffer.ToArray()).RootElement.Clone();
+    }
+}

@@ -1,0 +1,14 @@
+using Korva.Engine.Input;
+using Korva.Engine.Mathematics;
+
+namespace Korva.Web.Tests.Support;
+
+/// <summary>An input field that has the keyboard, as the UI would report it.</summary>
+public sealed class FakeTextFocus(Rect displayRect, string text, int characterLimit) : ITextInputFocus
+{
+    public Rect DisplayRect { get; set; } = displayRect;
+
+    public string Text { get; set; } = text;
+
+    public int CharacterLimit { get; set; } = characterLimit;
+}
