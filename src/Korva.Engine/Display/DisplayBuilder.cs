@@ -104,12 +104,13 @@ public sealed class DisplayBuilder : IFrameSystem
         {
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
+                var c = components[i];
+                if (c is Graphic or IDisplayDrawable && c is { Enabled: true, IsDestroyed: false })
                 {
                     context.Transform = transform;
                     context.Rect = rect;
                     context.Alpha = alpha;
-                    Populate(graphic);
+                    Draw(c);
                 }
             }
         }
@@ -142,15 +143,22 @@ public sealed class DisplayBuilder : IFrameSystem
     }
 
     // A faulty graphic must not stop the rest of the frame from drawing.
-    private void Populate(Graphic graphic)
+    private void Draw(Component component)
     {
         try
         {
-            graphic.Populate(context);
+            if (component is Graphic graphic)
+            {
+                graphic.Populate(context);
+            }
+            else
+            {
+                ((IDisplayDrawable)component).Draw(context);
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"[DisplayBuilder] {graphic.GetType().Name} failed to draw on '{graphic.GameObject.Path}': {e}");
+            Log.Error($"[DisplayBuilder] {component.GetType().Name} failed to draw on '{component.GameObject.Path}': {e}");
             if (engine.RethrowComponentExceptions)
             {
                 throw;

@@ -275,4 +275,22 @@ public sealed class DisplayBuilderTests : IDisposable
 
         Assert.Equal(new Vector2(1080, 2340), new Vector2(ui.Frame.Width, ui.Frame.Height));
     }
+
+    [Fact]
+    public void DrawableComponentsDrawInTheirPlaceInTheTree()
+    {
+        var canvas = ui.Canvas();
+        canvas.Panel("Sparkles").Size(100, 100).With<Sparkles>().CanvasGroup(alpha: 0.5f);
+        canvas.Panel("After").Size(10, 10).Image(color: green);
+
+        ui.Frames();
+
+        Assert.Equal(["ELLIPSE", "RECT"], ui.Frame.Ops());
+        Assert.Equal(0.5f, ui.Frame[0].Color.A, 0.0001f);
+    }
+
+    private sealed class Sparkles : Korva.Engine.Scene.Component, IDisplayDrawable
+    {
+        public void Draw(DrawContext context) => context.List.AddEllipse(context.Transform, new Rect(0, 0, 4, 4), context.Fade(Color.White));
+    }
 }
