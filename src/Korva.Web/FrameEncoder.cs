@@ -126,6 +126,11 @@ internal static class FrameEncoder
                 break;
             case DisplayOp.PUSH_CLIP:
                 RectValues(json, c.Rect);
+                if (c.Text is not null)
+                {
+                    json.WriteStringValue(c.Text);
+                }
+
                 break;
         }
     }

@@ -67,6 +67,13 @@ public sealed class SkiaDisplayRenderer
                     canvas.Save();
                     canvas.SetMatrix(baseMatrix.PreConcat(ToSkMatrix(command.Transform)));
                     canvas.ClipRect(ToSkRect(command.Rect), SKClipOperation.Intersect, antialias: true);
+
+                    // A radial fill clips to its pie shape as well as its rect.
+                    if (command.Text is not null && frame.Path(command.Text) is { } clipPath)
+                    {
+                        canvas.ClipPath(clipPath, SKClipOperation.Intersect, antialias: true);
+                    }
+
                     clipDepth++;
                     break;
                 case DisplayOp.POP_CLIP:

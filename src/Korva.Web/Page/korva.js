@@ -145,6 +145,11 @@
           ctx.beginPath();
           ctx.rect(c[2], c[3], c[4], c[5]);
           ctx.clip();
+          // A radial fill clips to its pie shape as well as its rect.
+          if (typeof c[6] === "string") {
+            const p = pathOf(c[6]);
+            if (p) { ctx.clip(p); }
+          }
           break;
         case RECT:
           ctx.beginPath();
@@ -192,13 +197,18 @@
     }
   }
 
-  function paintPath(c, svg, stroke) {
+  function pathOf(svg) {
     let p = paths.get(svg);
     if (p === undefined) {
       try { p = new Path2D(svg); } catch (e) { p = null; }
       if (paths.size > 1024) { paths.clear(); }
       paths.set(svg, p);
     }
+    return p;
+  }
+
+  function paintPath(c, svg, stroke) {
+    const p = pathOf(svg);
     if (!p) { return; }
     if (stroke > 0) {
       ctx.strokeStyle = colour(c);

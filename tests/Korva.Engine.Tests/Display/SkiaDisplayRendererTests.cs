@@ -158,6 +158,22 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
+    public void PathClipKeepsDrawingInsideBothItsRectAndItsShape()
+    {
+        var list = List();
+        // The left half of the rect, as a radial fill of half its turn would be.
+        list.PushClipPath(Matrix3x2.Identity, new Rect(20, 20, 40, 40), "M20 20 L40 20 L40 60 L20 60 Z");
+        list.AddRect(Matrix3x2.Identity, new Rect(0, 0, 100, 100), Red);
+        list.PopClip();
+
+        using var bitmap = renderer.Render(list);
+
+        Assert.Equal(SKColors.Red, bitmap.GetPixel(30, 40));
+        Assert.Equal(Background, bitmap.GetPixel(50, 40));
+        Assert.Equal(Background, bitmap.GetPixel(10, 40));
+    }
+
+    [Fact]
     public void NestedClipsIntersectAndPopRestoresTheOuterOne()
     {
         var list = List();
