@@ -11,7 +11,7 @@ namespace Korva.Engine.Animation;
 /// their lifetime ends. Random picks come from the engine's random source (or <see cref="Random"/>), so a seeded
 /// game repeats them. Stepping allocates nothing once the particle buffer exists.
 /// </summary>
-public sealed class ParticleSystem : Component, IAnimated
+public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.IDisplayDrawable
 {
     private Particle[] buffer = [];
     private int count;
@@ -126,6 +126,19 @@ public sealed class ParticleSystem : Component, IAnimated
                 Color = StartColor,
                 Lifetime = StartLifetime.Pick(random),
             };
+        }
+    }
+
+    /// <summary>Each particle as a dot of its size that fades out over its life; positions are y up, as the object's.</summary>
+    public void Draw(Korva.Engine.Display.DrawContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref buffer[i];
+            var half = p.Size / 2f;
+            var color = context.Fade(p.Color with { A = p.Color.A * (1f - p.NormalizedAge) });
+            context.List.AddEllipse(context.Transform, new Korva.Engine.Mathematics.Rect(p.Position.X - half, -p.Position.Y - half, p.Size, p.Size), color);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Korva.Engine.Animation;
 /// The recent path of its object as a list of points, oldest first, each kept for <see cref="Time"/> seconds, for the
 /// display builder to draw from <see cref="StartColor"/> at the head to <see cref="EndColor"/> at the tail.
 /// </summary>
-public sealed class TrailRenderer : Component, IAnimated
+public sealed class TrailRenderer : Component, IAnimated, Korva.Engine.Display.IDisplayDrawable
 {
     private readonly List<TrailPoint> points = [];
 
@@ -38,6 +38,34 @@ public sealed class TrailRenderer : Component, IAnimated
     long IAnimated.RegisteredFrame { get; set; }
 
     public void Clear() => points.Clear();
+
+    /// <summary>
+    /// Dots along the recorded points, newest at the object, narrowing and fading towards the oldest. Points are drawn
+    /// relative to the newest, so only the object's own place and its parents' translation are followed.
+    /// </summary>
+    public void Draw(Korva.Engine.Display.DrawContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (points.Count == 0)
+        {
+            return;
+        }
+
+        var newest = points[^1];
+        for (var i = 0; i < points.Count; i++)
+        {
+            var t = points.Count == 1 ? 1f : i / (float)(points.Count - 1);
+            var size = Width * WidthMultiplier * t;
+            if (size <= 0f)
+            {
+                continue;
+            }
+
+            var offset = points[i].Position - newest.Position;
+            var color = context.Fade(Korva.Engine.Mathematics.Color.Lerp(EndColor, StartColor, t));
+            context.List.AddEllipse(context.Transform, new Korva.Engine.Mathematics.Rect(offset.X - (size / 2f), -offset.Y - (size / 2f), size, size), color);
+        }
+    }
 
     protected override void Awake() => Engine.AnimationSystem.Register(this);
 

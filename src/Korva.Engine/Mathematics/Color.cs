@@ -11,6 +11,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Clear => new(0f, 0f, 0f, 0f);
 
+    /// <summary>The colour a fraction t (clamped to [0, 1]) of the way from a to b, channel by channel.</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    }
+
     /// <summary>A colour from 8-bit channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) =>
         new(r / 255f, g / 255f, b / 255f, a / 255f);
