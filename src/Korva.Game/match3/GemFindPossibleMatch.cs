@@ -47,15 +47,15 @@ public static class GemFindPossibleMatch
         for (var i = 0; i < search.Count; i++)
         {
             var cell = search.Order[i];
-            if (!search.Swappable[cell] || ((search.X(cell) + search.Y(cell)) & 1) != 0)
+            if (!search.Even[i] || !search.Swappable[cell])
             {
                 continue;
             }
 
-            if (TryNeighbour(board, search, cell, -1, 0)
-                || TryNeighbour(board, search, cell, 1, 0)
-                || TryNeighbour(board, search, cell, 0, -1)
-                || TryNeighbour(board, search, cell, 0, 1))
+            if (TryNeighbour(search, cell, -search.ColumnStep)
+                || TryNeighbour(search, cell, search.ColumnStep)
+                || TryNeighbour(search, cell, -1)
+                || TryNeighbour(search, cell, 1))
             {
                 return true;
             }
@@ -166,135 +166,191 @@ public static class GemFindPossibleMatch
     }
 
     /// <summary>
-    /// Tries the swap on the colour grid first: on a board at rest a swap can only make lines through the two
-    /// cells it changes, so the board itself is touched only for the swap that works.
+    /// Tries the swap on the colour grid: on a board at rest a swap can only make lines through the two cells it
+    /// changes. Only the swap that works is marked, with the same whole-board scan as
+    /// <see cref="CheckMatchPossibility"/>, run on the grid.
     /// </summary>
-    private static bool TryNeighbour(GameBoard board, SearchGrid search, int cell, int dx, int dy)
+    private static bool TryNeighbour(SearchGrid search, int cell, int step)
     {
-        var other = search.Neighbour(cell, dx, dy);
-        if (other < 0 || !search.Swappable[other] || !search.MakesLine(cell, other))
+        var other = cell + step;
+        if (!search.Swappable[other] || !search.MakesLine(cell, other))
         {
             return false;
         }
 
-        return TrySwapAndMatch(board, search.Gems[cell]!, search.Gems[other]!);
+        var gem1 = search.Gems[cell]!;
+        var gem2 = search.Gems[other]!;
+        search.MarkLinesAfterSwap(cell, other);
+        Log.Info("Match found!: " + gem1.Name + " " + gem2.Name);
+        AddMatchPossibility(gem1, gem1, gem2);
+        AddMatchPossibility(gem2, gem1, gem2);
+        gem1.IsMatchPossible = true;
+        gem2.IsMatchPossible = true;
+        return true;
     }
 
-    /// <summary>The board copied into flat arrays indexed by x * height + y.</summary>
+    /// <summary>
+    /// The board copied into flat arrays, column by column, with a border two cells wide that holds nothing, so
+    /// that probes two cells away need no bounds test. Cell (x, y) is at (x + 2) * ColumnStep + y + 2.
+    /// </summary>
     private sealed class SearchGrid
     {
-        public int[] Colours = [];
-        public bool[] Swappable = [];
-        public Gem?[] Gems = [];
-        public int[] Order = [];
+        private const int Border = 2;
+
+        private int width = -1;
+        private int height = -1;
+        private int[] keyToCell = [];
+        private bool[] keyIsEven = [];
+
+        /// <summary>Colour of a piece that can be matched; -1 for anything else and for the border.</summary>
+        public int[] Colours { get; private set; } = [];
+
+        public bool[] Swappable { get; private set; } = [];
+
+        public Gem?[] Gems { get; private set; } = [];
+
+        /// <summary>Cells of the pieces in the board's order.</summary>
+        public int[] Order { get; private set; } = [];
+
+        /// <summary>Whether the cell at the same place in <see cref="Order"/> has an even x + y.</summary>
+        public bool[] Even { get; private set; } = [];
 
         public int Count { get; private set; }
 
-        private int width;
-        private int height;
-
-        public int X(int cell) => cell / height;
-
-        public int Y(int cell) => cell % height;
+        /// <summary>Distance between horizontal neighbours.</summary>
+        public int ColumnStep { get; private set; }
 
         /// <summary>False when the board holds no piece at all.</summary>
         public bool Load(GameBoard board, out bool hasPowerUp, out bool anyMarked)
         {
             var config = board.GridConfig;
-            width = config.width;
-            height = config.height;
-            var size = width * height;
-            if (Colours.Length < size)
+            if (config.width != width || config.height != height)
             {
-                Colours = new int[size];
-                Swappable = new bool[size];
-                Gems = new Gem?[size];
-                Order = new int[size];
+                Resize(board);
             }
 
-            Array.Fill(Colours, -1, 0, size);
-            Array.Clear(Swappable, 0, size);
-            Array.Clear(Gems, 0, size);
+            Array.Fill(Colours, -1);
+            Array.Clear(Swappable);
+            Array.Clear(Gems);
             hasPowerUp = false;
             anyMarked = false;
             Count = 0;
-            var stride = width + 2;
             foreach (var (key, gem) in board.GemEntities)
             {
-                if (gem is null)
+                if (gem is null || (uint)key >= (uint)keyToCell.Length || keyToCell[key] < 0)
                 {
                     continue;
                 }
 
-                if (gem.IsPowerUp)
-                {
-                    hasPowerUp = true;
-                }
-
+                hasPowerUp |= gem.IsPowerUp;
                 anyMarked |= gem.IsMatchPossible;
-                var cell = key / stride * height + key % stride;
+                var cell = keyToCell[key];
                 Gems[cell] = gem;
                 Swappable[cell] = IsSwappable(gem);
                 Colours[cell] = GemUtility.IsMatchable(gem) ? gem.GemType : -1;
+                Even[Count] = keyIsEven[key];
                 Order[Count++] = cell;
             }
 
             return Count > 0;
         }
 
-        public int Neighbour(int cell, int dx, int dy)
-        {
-            var x = X(cell) + dx;
-            var y = Y(cell) + dy;
-            return x < 0 || y < 0 || x >= width || y >= height ? -1 : x * height + y;
-        }
-
         public bool MakesLine(int a, int b)
         {
-            (Colours[a], Colours[b]) = (Colours[b], Colours[a]);
-            var found = InLine(a) || InLine(b);
-            (Colours[a], Colours[b]) = (Colours[b], Colours[a]);
+            var colours = Colours;
+            (colours[a], colours[b]) = (colours[b], colours[a]);
+            var found = InLine(colours, a, ColumnStep) || InLine(colours, a, 1) || InLine(colours, b, ColumnStep) || InLine(colours, b, 1);
+            (colours[a], colours[b]) = (colours[b], colours[a]);
             return found;
         }
 
-        private bool InLine(int cell)
+        /// <summary>
+        /// With the pieces of the two cells exchanged, marks every line in the board's order: a piece with both
+        /// horizontal neighbours of its colour marks the three, otherwise the same is tried vertically. The piece
+        /// now standing on either cell is one of the two swapped pieces, so those are the ones that need swapping.
+        /// </summary>
+        public void MarkLinesAfterSwap(int a, int b)
         {
-            var colour = Colours[cell];
+            var swapped1 = Gems[a]!;
+            var swapped2 = Gems[b]!;
+            (Colours[a], Colours[b]) = (Colours[b], Colours[a]);
+            (Gems[a], Gems[b]) = (Gems[b], Gems[a]);
+            for (var i = 0; i < Count; i++)
+            {
+                var cell = Order[i];
+                var colour = Colours[cell];
+                if (colour < 0)
+                {
+                    continue;
+                }
+
+                if (Colours[cell - ColumnStep] == colour && Colours[cell + ColumnStep] == colour)
+                {
+                    MarkThree(cell, ColumnStep, a, b, swapped1, swapped2);
+                }
+                else if (Colours[cell - 1] == colour && Colours[cell + 1] == colour)
+                {
+                    MarkThree(cell, 1, a, b, swapped1, swapped2);
+                }
+            }
+
+            (Colours[a], Colours[b]) = (Colours[b], Colours[a]);
+            (Gems[a], Gems[b]) = (Gems[b], Gems[a]);
+        }
+
+        /// <summary>The cell is one of three in a row along <paramref name="step"/>.</summary>
+        private static bool InLine(int[] colours, int cell, int step)
+        {
+            var colour = colours[cell];
             if (colour < 0)
             {
                 return false;
             }
 
-            var x = X(cell);
-            var y = Y(cell);
-            var run = 0;
-            for (var i = x - 1; i >= 0 && Colours[i * height + y] == colour; i--)
-            {
-                run++;
-            }
+            var before = colours[cell - step] == colour;
+            var after = colours[cell + step] == colour;
+            return (before && (after || colours[cell - 2 * step] == colour)) || (after && colours[cell + 2 * step] == colour);
+        }
 
-            for (var i = x + 1; i < width && Colours[i * height + y] == colour; i++)
+        private void MarkThree(int centre, int step, int a, int b, Gem swapped1, Gem swapped2)
+        {
+            foreach (var cell in (ReadOnlySpan<int>)[centre - step, centre, centre + step])
             {
-                run++;
+                var gem = Gems[cell]!;
+                gem.IsMatchPossible = true;
+                gem.MatchPossibility ??= new MatchPossibility
+                {
+                    NeedSwapping = cell == a || cell == b,
+                    Gem1 = swapped1,
+                    Gem2 = swapped2,
+                };
             }
+        }
 
-            if (run >= 2)
+        private void Resize(GameBoard board)
+        {
+            width = board.GridConfig.width;
+            height = board.GridConfig.height;
+            ColumnStep = height + 2 * Border;
+            var size = (width + 2 * Border) * ColumnStep;
+            Colours = new int[size];
+            Swappable = new bool[size];
+            Gems = new Gem?[size];
+            Order = new int[width * height];
+            Even = new bool[width * height];
+
+            keyToCell = new int[GameBoardUtility.GetCellHash(board, width - 1, height - 1) + 1];
+            keyIsEven = new bool[keyToCell.Length];
+            Array.Fill(keyToCell, -1);
+            for (var x = 0; x < width; x++)
             {
-                return true;
+                for (var y = 0; y < height; y++)
+                {
+                    var key = GameBoardUtility.GetCellHash(board, x, y);
+                    keyToCell[key] = (x + Border) * ColumnStep + y + Border;
+                    keyIsEven[key] = ((x + y) & 1) == 0;
+                }
             }
-
-            run = 0;
-            for (var j = y - 1; j >= 0 && Colours[x * height + j] == colour; j--)
-            {
-                run++;
-            }
-
-            for (var j = y + 1; j < height && Colours[x * height + j] == colour; j++)
-            {
-                run++;
-            }
-
-            return run >= 2;
         }
     }
 }

@@ -16,6 +16,11 @@ public static class GemShuffler
 
     private const int TypeCount = 7;
 
+    /// <summary>The sorting log line of each type, made once: a shuffle writes one per piece.</summary>
+    private static readonly string[] AddingLines = Enumerable.Range(0, TypeCount)
+        .Select(t => string.Format(CultureInfo.InvariantCulture, "Adding {0} to gemsByType", t))
+        .ToArray();
+
     /// <summary>
     /// Gives every piece a new cell, column by column from the left and bottom to top, never completing a line of
     /// three of one type (token pieces take part like a colour). The pieces are not moved; see
@@ -50,7 +55,7 @@ public static class GemShuffler
                     continue;
                 }
 
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Adding {0} to gemsByType", gem.GemType));
+                Log.Info(AddingLines[gem.GemType]);
                 gemsByType[gem.GemType].Add(gem);
             }
 

@@ -33,6 +33,31 @@ public sealed class MoveSearchTests
         Assert.Equal(marks, MoveOracle.Marks(fixture.Board));
     }
 
+    [Theory]
+    [MemberData(nameof(SingleMoves))]
+    public void Trying_the_swap_directly_marks_what_the_search_marks(string move, string[] rows, string[] marks)
+    {
+        _ = move;
+        var fixture = BoardFixture.Parse(rows);
+        var cells = MoveOracle.FirstMove(fixture.Board)!.Value;
+
+        var found = GemFindPossibleMatch.TrySwapAndMatch(
+            fixture.Board, fixture.At(cells.Item1.X, cells.Item1.Y), fixture.At(cells.Item2.X, cells.Item2.Y));
+
+        Assert.True(found);
+        Assert.Equal(marks, MoveOracle.Marks(fixture.Board));
+        Assert.Equal(rows, fixture.Render());
+    }
+
+    [Fact]
+    public void Trying_a_swap_that_makes_no_line_marks_nothing()
+    {
+        var fixture = BoardFixture.Parse(".a.", "aba");
+
+        Assert.False(GemFindPossibleMatch.TrySwapAndMatch(fixture.Board, fixture.At(0, 0), fixture.At(1, 0)));
+        Assert.Equal(["...", "..."], MoveOracle.Marks(fixture.Board));
+    }
+
     [Fact]
     public void Search_leaves_the_board_as_it_was()
     {
