@@ -8,11 +8,12 @@ namespace Korva.Game.Match3;
 public static class GemShuffler
 {
     /// <summary>
-    /// Attempts before giving up. An attempt fails only near its end, when the pieces left cannot avoid a line; on
-    /// a board of five colours one attempt in a handful fails, so a hundred in a row means the pieces cannot be
-    /// placed without a line at all (nearly all of one type).
+    /// Attempts before giving up. An attempt fails only near its end, when the pieces left cannot avoid a line. On a
+    /// round's random boards that happens about one and a half times per shuffle, but a board heavy in one colour
+    /// (22 of 49) gets through only about one attempt in 750; beyond the limit the pieces are taken to be
+    /// impossible to place (nearly all of one type), and the caller may try again.
     /// </summary>
-    public const int MaxAttempts = 100;
+    public const int MaxAttempts = 1000;
 
     private const int TypeCount = 7;
 

@@ -64,7 +64,7 @@ public sealed class ShuffleTests
         Assert.Equal(before, fixture.Render());
         Assert.All(fixture.Board.GemEntities, e => Assert.Equal(e.Key, e.Value!.CellHash));
         Assert.Equal(GemShuffler.MaxAttempts, cap.Messages.Count(m => m == "Rerolling!"));
-        Assert.True(cap.Contains("[GemShuffler] No arrangement without a line after 100 attempts; the board stays", LogLevel.WARNING));
+        Assert.True(cap.Contains($"[GemShuffler] No arrangement without a line after {GemShuffler.MaxAttempts} attempts; the board stays", LogLevel.WARNING));
     }
 
     [Fact]
