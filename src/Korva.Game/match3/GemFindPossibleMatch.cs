@@ -88,11 +88,7 @@ public static class GemFindPossibleMatch
             return false;
         }
 
-        Log.Info("Match found!: " + gem1.Name + " " + gem2.Name);
-        AddMatchPossibility(gem1, gem1, gem2);
-        AddMatchPossibility(gem2, gem1, gem2);
-        gem1.IsMatchPossible = true;
-        gem2.IsMatchPossible = true;
+        MarkSwappedPair(gem1, gem2);
         return true;
     }
 
@@ -147,6 +143,15 @@ public static class GemFindPossibleMatch
         }
     }
 
+    private static void MarkSwappedPair(Gem gem1, Gem gem2)
+    {
+        Log.Info("Match found!: " + gem1.Name + " " + gem2.Name);
+        AddMatchPossibility(gem1, gem1, gem2);
+        AddMatchPossibility(gem2, gem1, gem2);
+        gem1.IsMatchPossible = true;
+        gem2.IsMatchPossible = true;
+    }
+
     private static bool MarkLine(GameBoard board, Gem gem, int dx1, int dy1, int dx2, int dy2, Gem swapped1, Gem swapped2)
     {
         var first = GemUtility.GetNeighbourGem(board, gem, dx1, dy1);
@@ -181,11 +186,7 @@ public static class GemFindPossibleMatch
         var gem1 = search.Gems[cell]!;
         var gem2 = search.Gems[other]!;
         search.MarkLinesAfterSwap(cell, other);
-        Log.Info("Match found!: " + gem1.Name + " " + gem2.Name);
-        AddMatchPossibility(gem1, gem1, gem2);
-        AddMatchPossibility(gem2, gem1, gem2);
-        gem1.IsMatchPossible = true;
-        gem2.IsMatchPossible = true;
+        MarkSwappedPair(gem1, gem2);
         return true;
     }
 
