@@ -87,8 +87,11 @@ public sealed partial class Gem
     /// <summary>True while the piece waits in its creator's pool.</summary>
     public bool IsPooled { get; private set; } = true;
 
-    /// <summary>Counts the times the piece left its pool, so a reused piece is told apart from its earlier life.</summary>
-    internal int Generation { get; private set; }
+    /// <summary>
+    /// Serial number of this spawn: every time a piece leaves its creator's pool it gets a new one, so work planned
+    /// for a piece can tell it apart from a later life of the same object.
+    /// </summary>
+    public int SpawnSerial { get; private set; }
 
     /// <summary>The scene component bound to this piece, if any.</summary>
     public IGemView? View { get; set; }
@@ -261,10 +264,13 @@ public sealed partial class Gem
         creator.Add(this);
     }
 
-    internal void MarkFetched()
+    /// <summary>The round services of the creator that made this piece.</summary>
+    internal BoardServices Services => creator.Services;
+
+    internal void MarkFetched(int serial)
     {
         IsPooled = false;
-        Generation++;
+        SpawnSerial = serial;
         View?.SetActive(true);
     }
 

@@ -7,6 +7,7 @@ public sealed class GemCreator
 {
     private readonly List<Gem> availableGems = [];
     private int count;
+    private int spawnSerial;
     private bool lastGameUsedPair;
 
     public GemCreator(GemVisualCatalogue catalogue, BoardServices services)
@@ -94,7 +95,7 @@ public sealed class GemCreator
             OnGemInstantiated?.Invoke(gem);
         }
 
-        gem.MarkFetched();
+        gem.MarkFetched(++spawnSerial);
         return gem;
     }
 }

@@ -230,8 +230,8 @@ public sealed class GemSwapper
         var swap = new PlayerSwap(
             board,
             new GemSwapEventArgs(gem1, gem2, axis, direction),
-            new PlacedGem(gem1, gem1.CellHash, gem1.Generation),
-            new PlacedGem(gem2, gem2.CellHash, gem2.Generation));
+            new PlacedGem(gem1, gem1.CellHash, gem1.SpawnSerial),
+            new PlacedGem(gem2, gem2.CellHash, gem2.SpawnSerial));
         GemSwapAnimator.PlaySwap(services.Animator, gem1, gem2, arrived is null ? null : () => arrived(swap));
         return swap;
     }
@@ -243,7 +243,7 @@ public sealed class GemSwapper
         {
             foreach (var placed in new[] { swap.First, swap.Second })
             {
-                if (!placed.Gem.IsPooled && placed.Gem.Generation == placed.Generation)
+                if (!placed.Gem.IsPooled && placed.Gem.SpawnSerial == placed.Serial)
                 {
                     placed.Gem.SwapFlag = false;
                 }
@@ -271,7 +271,7 @@ public sealed class GemSwapper
         prevSelectedGemHashKey = -1;
     }
 
-    private readonly record struct PlacedGem(Gem Gem, int Key, int Generation);
+    private readonly record struct PlacedGem(Gem Gem, int Key, int Serial);
 
     private sealed record PlayerSwap(GameBoard Board, GemSwapEventArgs Args, PlacedGem First, PlacedGem Second)
     {
@@ -279,7 +279,7 @@ public sealed class GemSwapper
 
         private bool InPlace(PlacedGem placed) =>
             !placed.Gem.IsPooled
-            && placed.Gem.Generation == placed.Generation
+            && placed.Gem.SpawnSerial == placed.Serial
             && placed.Gem.CellHash == placed.Key
             && ReferenceEquals(GemUtility.GetGem(Board, placed.Key), placed.Gem);
     }
