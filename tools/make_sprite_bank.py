@@ -613,10 +613,15 @@ def region_cards():
             rrect(10, 10, 280, 252, 40, "#3559CC"),
             rrect(18, 16, 264, 70, 30, "#FFFFFF1F"),
         ], border=[64, 64, 64, 64]),
+        # The tick sits inside the sliced corner, so it keeps its size on a card of any size.
         sprite("RegionToggle_On", 300, 300, [
             rrect(-8, -8, 316, 296, 56, "#FFDD0026", stroke="#FFDD0066", width=8),
             rrect(0, 0, 300, 280, 48, "#FFDD0014", stroke="#FFDD00", width=10),
-        ], border=[64, 64, 64, 64]),
+            circle(262, 42, 32, SHADOW),
+            circle(262, 38, 32, "#1F7A1B", stroke="#FFFFFF", width=4),
+            circle(262, 36, 26, "#3FC43A"),
+            path(poly_path([(247, 37), (253, 31), (259, 37), (274, 22), (280, 28), (259, 49)]), [247, 22, 33, 27], "#FFFFFF"),
+        ], border=[100, 100, 100, 100]),
     ]
 
 
