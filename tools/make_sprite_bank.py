@@ -615,8 +615,8 @@ def region_cards():
         ], border=[64, 64, 64, 64]),
         # The tick sits inside the sliced corner, so it keeps its size on a card of any size.
         sprite("RegionToggle_On", 300, 300, [
-            rrect(-8, -8, 316, 296, 56, "#FFDD0026", stroke="#FFDD0066", width=8),
-            rrect(0, 0, 300, 280, 48, "#FFDD0014", stroke="#FFDD00", width=10),
+            rrect(-8, -8, 316, 296, 56, "#00000000", stroke="#FFDD0066", width=8),
+            rrect(0, 0, 300, 280, 48, "#FFFFFF14", stroke="#FFDD00", width=10),
             circle(262, 42, 32, SHADOW),
             circle(262, 38, 32, "#1F7A1B", stroke="#FFFFFF", width=4),
             circle(262, 36, 26, "#3FC43A"),
