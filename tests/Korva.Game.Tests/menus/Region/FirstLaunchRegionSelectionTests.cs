@@ -120,4 +120,19 @@ public sealed class FirstLaunchRegionSelectionTests : IDisposable
         var group = game.Find(Screen + "Regions")!.GetComponent<ToggleGroup>()!;
         Assert.True(group.AllowSwitchOff);
     }
+
+    [Fact]
+    public void Steady_frames_of_the_region_choice_allocate_nothing()
+    {
+        game.Click(Card("SG"));
+        game.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Engine.Tick(GameHarness.Frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
