@@ -13,7 +13,7 @@ namespace Ostrel.Korva.Menus;
 public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectionPayload>
 {
     public const string Disclaimer =
-        "Google" + " is not a sponsor of or in any way involved with any promotional activity associated with this application.";
+        "Google is not a sponsor of or in any way involved with any promotional activity associated with this application.";
 
     public const string MenuBannerVersionKey = "KORVAGAME_MENUBANNERVERSION";
     public const string TitleText = "Select Your Region";
