@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> live = [];
     private readonly List<Component> pendingStart = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly CancellationTokenSource lifetime = new();
     private Component[] frameOrder = [];
     private bool frameOrderDirty;
@@ -137,29 +138,61 @@ public sealed class Scene
             return;
         }
 
-        foreach (var c in o.GetComponentsInChildren<Component>().ToArray())
+        // A snapshot, since activation callbacks may change the tree. The lists are reused (one per nesting level),
+        // so switching objects on and off (pooled pieces) makes no garbage.
+        var snapshot = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : [];
+        try
         {
-            if (!c.Enabled || c.IsDestroyed)
+            CollectComponents(o, snapshot);
+            foreach (var c in snapshot)
             {
-                continue;
+                if (!c.Enabled || c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (isActive)
+                {
+                    Activate(c);
+                }
+                else
+                {
+                    Deactivate(c);
+                }
             }
 
-            if (isActive)
+            if (!isActive)
             {
-                Activate(c);
+                snapshot.Clear();
+                CollectComponents(o, snapshot);
+                foreach (var c in snapshot)
+                {
+                    Routines.StopOwnedBy(c);
+                }
             }
-            else
+        }
+        finally
+        {
+            snapshot.Clear();
+            spareComponentLists.Push(snapshot);
+        }
+    }
+
+    private static void CollectComponents(GameObject o, List<Component> into)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsDestroyed)
             {
-                Deactivate(c);
+                into.Add(components[i]);
             }
         }
 
-        if (!isActive)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            foreach (var c in o.GetComponentsInChildren<Component>())
-            {
-                Routines.StopOwnedBy(c);
-            }
+            CollectComponents(children[i], into);
         }
     }
 

@@ -21,6 +21,10 @@ public static class OstrelGameFramework
 
     private static readonly JsonSerializerOptions trophyReadOptions = new() { PropertyNameCaseInsensitive = true };
 
+    // Once per process: scene reloads and Initialize keep it.
+    private static readonly Lazy<GameSpriteBank> spriteBank =
+        new(() => GameSpriteBank.Load(EngineServices.Resources), LazyThreadSafetyMode.PublicationOnly);
+
     private static ScreenManager? screenManager;
     private static TrophySystem? trophySystem;
 
@@ -29,6 +33,9 @@ public static class OstrelGameFramework
 
     public static TrophySystem TrophySystem =>
         trophySystem ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the trophy system.");
+
+    /// <summary>The game's pictures by name, loaded from "SpriteBank/SpriteBank" on first use.</summary>
+    public static GameSpriteBank SpriteBank => spriteBank.Value;
 
     private static string TrophyPath => EngineServices.PersistentDataPath + TrophySaveFileName;
 

@@ -88,6 +88,17 @@ public sealed class GameHarness : IDisposable
         Frames(1);
     }
 
+    /// <summary>Taps the middle of the object through the engine's pointer routing and runs that frame.</summary>
+    public void Click(GameObject target)
+    {
+        Engine.Ui.EventSystem.Click(target);
+        Frames(1);
+    }
+
+    /// <summary>Taps the object at this scene path (see <see cref="Click(GameObject)"/>).</summary>
+    public void Click(string path) =>
+        Click(Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}' to click."));
+
     public GameObject? Find(string path) => Scene.Find(path);
 
     public GameObject? FindDeep(string name) => Scene.FindDeep(name);

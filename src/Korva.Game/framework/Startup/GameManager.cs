@@ -4,8 +4,15 @@ using Korva.Engine.Scene;
 namespace Ostrel.Framework;
 
 /// <summary>The first scene's start-up component: sets up the static framework when created, opens the first screen on its first frame.</summary>
+[ExecutionOrder(StartupExecutionOrder)]
 public abstract class GameManager : Component
 {
+    /// <summary>
+    /// After every other component of the scene, so screens are registered and their widgets (toggle groups, layout)
+    /// have had their own first frame before the first screen is shown.
+    /// </summary>
+    public const int StartupExecutionOrder = 100;
+
     /// <summary>While true the back key is ignored (modal loader, drags, tutorials, code entry).</summary>
     public static bool SuppressBackButton { get; set; }
 

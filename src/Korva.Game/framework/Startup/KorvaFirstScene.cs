@@ -12,6 +12,8 @@ public static class KorvaFirstScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        StartupFonts.EnsureSet(scene.Engine.Resources);
+        UiFonts.DefaultSpriteSheet ??= OstrelGameFramework.SpriteBank.TextSheet;
 
         // The audio service registers when created, so every screen finds it on its first frame.
         EngineAudioService.Create(scene.CreateObject("Audio"), SoundLibrary.LoadEffects(scene.Engine.Resources));

@@ -1,0 +1,48 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Engine.Text;
+using Korva.Engine.UI;
+
+namespace Ostrel.Framework;
+
+/// <summary>Sets the engine's text font from the font files the game ships, once per process.</summary>
+public static class StartupFonts
+{
+    public const string RegularFile = "Fonts/DejaVuSans.ttf";
+    public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+
+    private static readonly object gate = new();
+
+    /// <summary>
+    /// Loads the shipped faces into <see cref="UiFonts.Default"/> unless a font is set already (by the host or an
+    /// earlier scene load). Missing or unreadable files are logged; labels then draw nothing.
+    /// </summary>
+    public static void EnsureSet(ResourceLoader resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        lock (gate)
+        {
+            if (UiFonts.Default is not null)
+            {
+                return;
+            }
+
+            var regular = resources.Resolve(RegularFile);
+            var bold = resources.Resolve(BoldFile);
+            if (regular is null || bold is null)
+            {
+                Log.Error($"[StartupFonts] The font files {RegularFile} and {BoldFile} are missing from {resources.RootDirectory}; no text will be drawn.");
+                return;
+            }
+
+            try
+            {
+                UiFonts.Default = Font.FromFiles(regular, bold);
+            }
+            catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+            {
+                Log.Error($"[StartupFonts] The font files could not be read: {e.Message}");
+            }
+        }
+    }
+}
