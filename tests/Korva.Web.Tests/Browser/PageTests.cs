@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
+using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
@@ -37,6 +38,50 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
 
         output.WriteLine($"{(game.StandIn.Drawing ? "Stand-in" : "Game")} screen; {drawn:P1} of the canvas drawn; screenshot {shot}");
         Assert.True(drawn > 0.05, $"Only {drawn:P1} of the canvas differs from the frame's background.");
+    }
+
+    [ChromiumFact]
+    public async Task ChoosingARegionAndConfirmingStoresItAndOpensTheSplash()
+    {
+        var page = await Open(width: 540, height: 960);
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        Vector2 singapore = default, confirm = default;
+        await game.OnGameThread(engine =>
+        {
+            singapore = RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("Region_SG")!.Transform);
+            confirm = RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("ConfirmButton")!.Transform);
+        });
+        async Task ClickAt(Vector2 reference) =>
+            await page.Mouse.ClickAsync((float)(box.X + (reference.X / 1080 * box.Width)), (float)(box.Y + (reference.Y / 1920 * box.Height)));
+
+        try
+        {
+            await ClickAt(singapore);
+            await Task.Delay(200);
+            await KeepScreenshot(page, "region-chosen.png");
+            await ClickAt(confirm);
+
+            var region = "";
+            Type? top = null;
+            Assert.True(await Eventually.Until(() =>
+            {
+                game.OnGameThread(engine =>
+                {
+                    region = engine.Settings.GetString("REGION", "NONE");
+                    top = Ostrel.Framework.OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
+                }).Wait();
+                return region == "SG" && top == typeof(Ostrel.Korva.Menus.SplashScreen);
+            }), $"After confirming, REGION is '{region}' and the top screen is {top?.Name}.");
+        }
+        finally
+        {
+            // Later tests expect the first-launch screen again.
+            await game.OnGameThread(engine =>
+            {
+                engine.Settings.DeleteKey("REGION");
+                engine.ReloadScene();
+            });
+        }
     }
 
     [ChromiumFact]
