@@ -36,7 +36,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
         var drawn = await DrawnShare(page);
         var shot = await KeepScreenshot(page, "first-screen.png");
 
-        output.WriteLine($"{(game.StandIn.Drawing ? "Stand-in" : "Game")} screen; {drawn:P1} of the canvas drawn; screenshot {shot}");
+        output.WriteLine($"{drawn:P1} of the canvas drawn; screenshot {shot}");
         Assert.True(drawn > 0.05, $"Only {drawn:P1} of the canvas differs from the frame's background.");
     }
 

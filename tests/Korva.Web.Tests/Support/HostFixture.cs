@@ -3,8 +3,8 @@ using Korva.Engine;
 namespace Korva.Web.Tests.Support;
 
 /// <summary>
-/// The host started in-process on a free loopback port with a temporary data directory, the real game inside, an
-/// input recorder and the stand-in first screen.
+/// The host started in-process on a free loopback port with a temporary data directory, the real game inside, and an
+/// input recorder.
 /// </summary>
 public sealed class HostFixture : IAsyncLifetime
 {
@@ -13,8 +13,6 @@ public sealed class HostFixture : IAsyncLifetime
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "korva-web-tests", Guid.NewGuid().ToString("N"));
 
     public InputRecorder Input { get; } = new();
-
-    public FirstScreenStandIn StandIn { get; } = new();
 
     public BrowserHost Host => host ?? throw new InvalidOperationException("The host has not started.");
 
@@ -25,7 +23,6 @@ public sealed class HostFixture : IAsyncLifetime
         host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = DataDir }, engine =>
         {
             engine.AddSystem(FramePhase.INPUT, Input);
-            engine.AddSystem(FramePhase.RENDER, StandIn);
         });
     }
 
