@@ -27,11 +27,12 @@ public sealed class KorvaPopUpTransitionIn : ScreenTransitionInBase
         FindWindow();
         var w = window!;
         var asked = w.Size;
-        ScreenTransitionWork.FinishRunning(this);
 
-        // A grow cut short leaves its window part-grown; the full size is then where that grow was heading, unless
-        // the window was given a new size since.
-        var full = asked == lastWritten ? w.Size : asked;
+        // A grow cut short leaves its window part-grown; the full size is then where that grow was heading (reached
+        // by finishing it), unless the window was given a new size since.
+        var leftByGrow = asked == lastWritten;
+        ScreenTransitionWork.FinishRunning(this);
+        var full = leftByGrow ? w.Size : asked;
         ScreenTransitionWork.PlaySound(this, SoundId);
         WriteSize(full with { Y = 0f });
         var content = windowContentCanvasGroup;
