@@ -8,12 +8,6 @@ public sealed class ErrorConfirmationPopUp : ConfirmationScreenBase<ErrorConfirm
 {
     private KorvaPopUpLayout layout = null!;
 
-    public static string Describe(ErrorConfirmationContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        return context.textData + "\n<size=36>\nError Code: " + context.errorCode + "</size>";
-    }
-
     protected override void BuildLayout()
     {
         layout = KorvaPopUpLayout.Build(
@@ -30,4 +24,7 @@ public sealed class ErrorConfirmationPopUp : ConfirmationScreenBase<ErrorConfirm
         layout.ButtonLabels[1].Text = context.backLabel;
         layout.SetTexts(this, context.header, Describe(context));
     }
+
+    private static string Describe(ErrorConfirmationContext context) =>
+        context.textData + "\n<size=36>\nError Code: " + context.errorCode + "</size>";
 }

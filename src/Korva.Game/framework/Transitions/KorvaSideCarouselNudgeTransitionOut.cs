@@ -18,7 +18,7 @@ public sealed class KorvaSideCarouselNudgeTransitionOut : ScreenTransitionOutBas
         {
             var ring = carouselParent ?? throw MainMenuTransitionSteps.Missing(this, nameof(carouselParent));
 
-            // The ring's parents are not turned, so its yaw is the turn about the world vertical axis.
+            // The ring stands upright in an unturned parent, so a turn about the world vertical axis is a change of its yaw.
             ring.LocalEulerAngles = ring.LocalEulerAngles with { Y = ring.LocalEulerAngles.Y + nudgeAngle };
         }
 

@@ -9,8 +9,6 @@ internal sealed class PendingCompletion
     private Action? pending;
     private int run;
 
-    public bool IsPending => pending is not null;
-
     /// <summary>Starts a run whose end is <paramref name="finish"/>; returns the run's ticket.</summary>
     public int Begin(Action finish)
     {

@@ -25,10 +25,12 @@ public sealed class TransitionTests : IDisposable
         game.Seconds(c.Seconds - (2 * GameHarness.Frame));
         var beforeTheEnd = completions;
         game.Seconds(0.1);
+        var atTheEnd = completions;
         var state = c.EndState(rig);
         game.Seconds(1);
 
-        Assert.Equal((c.Seconds > 0 ? 0 : 1, c.Seconds > 0 ? 0 : 1, 1, 1), (early, beforeTheEnd, completions, completions));
+        var notYet = c.Seconds > 0 ? 0 : 1;
+        Assert.Equal((notYet, notYet, 1, 1), (early, beforeTheEnd, atTheEnd, completions));
         Assert.Equal(c.Expected, state);
     }
 
