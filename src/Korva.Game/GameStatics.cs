@@ -15,6 +15,7 @@ public static class GameStatics
         ServiceManager.Reset();
         PlayerDeviceSettings.Reset();
         AudioLocator.Reset();
+        SubmitServerHoldUI.Reset();
         GameManager.SuppressBackButton = false;
     }
 }

@@ -9,7 +9,7 @@ namespace Ostrel.Framework;
 /// on its first frame (before the start-up component's first frame), and is reused on every show.
 /// </summary>
 [ExecutionOrder(ScreenExecutionOrder)]
-public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPayload where T : class, IScreenPayload
+public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPayload, IHasAudioService where T : class, IScreenPayload
 {
     /// <summary>Screens register before the start-up component opens the first one.</summary>
     public const int ScreenExecutionOrder = -100;
@@ -27,6 +27,8 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     public ScreenManager ScreenManager => OstrelGameFramework.ScreenManager;
 
     public IScreenPayload? CurrentPayload => payload;
+
+    IAudioService? IHasAudioService.AudioService => AudioService;
 
     public void Refocus() => Log.Error("Refocus " + Name + " IMPLEMENT!");
 

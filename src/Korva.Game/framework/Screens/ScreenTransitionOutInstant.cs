@@ -3,7 +3,7 @@ using Korva.Engine.UI;
 namespace Ostrel.Framework;
 
 /// <summary>The default hide transition: invisible and not interactable at once; the alpha is left as it is.</summary>
-public sealed class ScreenTransitionOutInstant : ScreenTransitionOutBase
+public class ScreenTransitionOutInstant : ScreenTransitionOutBase
 {
     private Canvas? canvas;
     private CanvasGroup? canvasGroup;

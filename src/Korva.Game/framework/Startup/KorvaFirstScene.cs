@@ -4,10 +4,16 @@ using Ostrel.Korva.Menus;
 
 namespace Ostrel.Framework;
 
-/// <summary>Builds the first scene: the start-up component and every screen, each on its own canvas.</summary>
+/// <summary>
+/// Builds the first scene: the start-up component, every screen on its own canvas, the shared pop-ups above them and
+/// the modal loader above everything.
+/// </summary>
 public static class KorvaFirstScene
 {
     public const string SceneName = "Main";
+
+    /// <summary>The shared pop-ups draw above every screen.</summary>
+    public const int PopUpSortOrder = 100;
 
     public static void Build(Scene scene)
     {
@@ -26,7 +32,22 @@ public static class KorvaFirstScene
         AddScreen<MainMenuScreen>(screens, 10);
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
+
+        AddPopUp<GenericAcknowledgePopUp>(screens);
+        AddPopUp<GenericConfirmationPopUp>(screens);
+        AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
+        AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
+        AddPopUp<ErrorConfirmationPopUp>(screens);
+        SubmitServerHoldUI.Create(scene);
     }
+
+    /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>
+    public static T AddPopUp<T>(GameObject parent) where T : Component, new() =>
+        AddScreen<T>(parent, PopUpSortOrder, o =>
+        {
+            o.AddComponent<KorvaPopUpTransitionIn>();
+            o.AddComponent<KorvaPopUpTransitionOut>();
+        });
 
     /// <summary>
     /// Adds a screen object with its canvas and canvas group. Transition components must be on the object before the

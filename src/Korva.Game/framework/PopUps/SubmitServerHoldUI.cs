@@ -1,0 +1,96 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Scene;
+using Korva.Engine.UI;
+
+namespace Ostrel.Framework;
+
+/// <summary>
+/// The modal loader of a blocking server call: above every screen it takes all touches, shows a spinner and keeps
+/// the back key away. One per scene; there is no counting, so one <see cref="HideLoader"/> ends any number of
+/// <see cref="ShowLoader"/> calls.
+/// </summary>
+public sealed class SubmitServerHoldUI : Component
+{
+    /// <summary>Above every screen and pop-up.</summary>
+    public const int SortOrder = 1000;
+
+    public static SubmitServerHoldUI? instance { get; private set; }
+
+    public LoaderRotator loaderRotator { get; private set; } = null!;
+
+    public Canvas canvas { get; private set; } = null!;
+
+    /// <summary>Adds the scene's hold UI on its own canvas; a second one in the same scene removes itself.</summary>
+    public static SubmitServerHoldUI? Create(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var o = scene.CreateObject(nameof(SubmitServerHoldUI));
+        o.Transform.Stretch();
+        o.AddComponent<Canvas>().SortOrder = SortOrder;
+        var hold = o.AddComponent<SubmitServerHoldUI>();
+        return hold.IsDestroyed ? null : hold;
+    }
+
+    public static void ShowLoader()
+    {
+        GameManager.SuppressBackButton = true;
+        if (Registered() is not { } hold)
+        {
+            return;
+        }
+
+        hold.loaderRotator.Show();
+        hold.canvas.Enabled = true;
+    }
+
+    public static void HideLoader()
+    {
+        GameManager.SuppressBackButton = false;
+        if (Registered() is not { } hold)
+        {
+            return;
+        }
+
+        hold.loaderRotator.Hide();
+        hold.canvas.Enabled = false;
+    }
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } first && ReferenceEquals(first.GameObject.Scene, GameObject.Scene))
+        {
+            GameObject.Destroy();
+            return;
+        }
+
+        instance = this;
+        canvas = GameObject.GetOrAddComponent<Canvas>();
+        canvas.Enabled = false;
+        var root = UiNode.On(GameObject);
+        root.Panel("Blocker").Stretch().Image(color: FrameworkSprites.Dim with { A = 0.45f });
+        var plate = root.Panel("Plate").Size(240, 240).Image(FrameworkSprites.LoaderPlate).NoRaycast();
+        loaderRotator = LoaderRotator.Create(plate.GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Forgets the registered instance; for tests that start a fresh engine.</summary>
+    internal static void Reset() => instance = null;
+
+    private static SubmitServerHoldUI? Registered()
+    {
+        if (instance is { IsDestroyed: false } hold)
+        {
+            return hold;
+        }
+
+        Log.Error("[SubmitServerHoldUI] This scene has no hold UI; only the back key is switched.");
+        return null;
+    }
+}

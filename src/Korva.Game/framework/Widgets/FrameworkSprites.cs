@@ -1,0 +1,72 @@
+using System.Numerics;
+using Korva.Engine.Mathematics;
+using Korva.Engine.Sprites;
+
+namespace Ostrel.Framework;
+
+/// <summary>
+/// The vector art of the shared pop-ups and spinners. Panels and buttons are drawn sliced, so their rounded corners
+/// keep their size however the window grows.
+/// </summary>
+public static class FrameworkSprites
+{
+    public static readonly Color Ink = Hex("#3B3355");
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
+
+    /// <summary>A cream window in a blue frame with a darker lower edge.</summary>
+    public static readonly Sprite PopUpPanel = Sprite.FromShapes(
+        "POPUP_PANEL",
+        new Vector2(128, 128),
+        [
+            SpriteShape.RoundedRectangle(new Rect(0, 8, 128, 120), 46, Hex("#16275C")),
+            SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 120), 46, Hex("#2F55B0")),
+            SpriteShape.RoundedRectangle(new Rect(10, 10, 108, 100), 36, Hex("#FFF8EC")),
+        ],
+        SpriteBorder.All(48));
+
+    public static readonly Sprite HeaderBar = Sprite.FromShapes(
+        "POPUP_HEADER",
+        new Vector2(128, 112),
+        [
+            SpriteShape.RoundedRectangle(new Rect(0, 6, 128, 106), 34, Hex("#1E5BC4")),
+            SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 104), 34, Hex("#4A8BF0")),
+            SpriteShape.RoundedRectangle(new Rect(12, 8, 104, 34), 17, new Color(1f, 1f, 1f, 0.22f)),
+        ],
+        new SpriteBorder(40, 40, 40, 40));
+
+    public static readonly Sprite ConfirmButton = Button("BUTTON_GREEN", "#3DBE6E", "#23864A");
+    public static readonly Sprite CancelButton = Button("BUTTON_RED", "#EE5F52", "#A8362C");
+    public static readonly Sprite AcknowledgeButton = Button("BUTTON_ORANGE", "#F7A928", "#B8700E");
+
+    /// <summary>Eight dots round a circle, smaller and fainter anticlockwise from the top: turning clockwise, it trails its tail.</summary>
+    public static readonly Sprite Spinner = Sprite.FromShapes(
+        "LOADER_SPINNER",
+        new Vector2(120, 120),
+        Enumerable.Range(0, 8).Select(i =>
+        {
+            var a = i * MathF.PI / 4f;
+            var centre = new Vector2(60 - (44 * MathF.Sin(a)), 60 - (44 * MathF.Cos(a)));
+            var r = 13f - i;
+            return SpriteShape.Ellipse(new Rect(centre.X - r, centre.Y - r, 2 * r, 2 * r), new Color(1f, 1f, 1f, 1f - (i * 0.11f)));
+        }));
+
+    /// <summary>The dark rounded plate the modal loader's spinner turns on.</summary>
+    public static readonly Sprite LoaderPlate = Sprite.FromShapes(
+        "LOADER_PLATE",
+        new Vector2(128, 128),
+        [SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 128), 40, new Color(0.06f, 0.08f, 0.2f, 0.85f))],
+        SpriteBorder.All(44));
+
+    private static Sprite Button(string name, string face, string edge) => Sprite.FromShapes(
+        name,
+        new Vector2(128, 100),
+        [
+            SpriteShape.RoundedRectangle(new Rect(0, 6, 128, 94), 44, Hex(edge)),
+            SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 92), 44, Hex(face)),
+            SpriteShape.RoundedRectangle(new Rect(14, 7, 100, 30), 15, new Color(1f, 1f, 1f, 0.25f)),
+        ],
+        SpriteBorder.All(48));
+
+    private static Color Hex(string text) =>
+        Color.TryParseHex(text, out var c) ? c : throw new FormatException("Not a colour: " + text);
+}

@@ -1,0 +1,135 @@
+using Korva.Engine.Audio;
+using Korva.Game.Tests.Harness;
+using Ostrel.Framework;
+
+namespace Korva.Game.Tests.Framework.PopUps;
+
+[Collection(StaticsCollection.Name)]
+public sealed class PopUpTransitionTests : IDisposable
+{
+    private const float FullHeight = 515f;
+
+    private readonly GameHarness game = new();
+    private readonly RecordingAudioOutput audio = new();
+    private readonly List<string> journal = [];
+
+    public PopUpTransitionTests()
+    {
+        game.Engine.AudioOutput = audio;
+        game.LoadFirstScene();
+        KorvaFirstScene.AddPopUp<JournalPopUp>(game.Find("Screens")!).Journal = journal;
+        game.Frames(1);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private JournalPopUp PopUp => game.Screen<JournalPopUp>();
+
+    [Fact]
+    public void A_shared_pop_up_grows_in_with_its_sound()
+    {
+        Open();
+
+        Assert.Equal(["POPUP_TRANSITION_IN"], Shots());
+    }
+
+    [Theory]
+    [InlineData(0.05, false, 0f, false)]
+    [InlineData(0.12, false, 0f, false)]
+    [InlineData(0.25, false, 0.5f, false)]
+    [InlineData(0.35, true, 1f, true)]
+    public void The_window_opens_over_a_third_of_a_second_while_its_content_fades_in_from_the_second_eighth(double seconds, bool open, float contentAlpha, bool takesInput)
+    {
+        Open();
+
+        game.Seconds(seconds);
+
+        var window = game.Window<JournalPopUp>();
+        var content = window.GameObject.FindChild(KorvaPopUpLayout.ContentName)!.GetComponent<Korva.Engine.UI.CanvasGroup>()!;
+        Assert.Equal(open, window.Size.Y == FullHeight);
+        Assert.InRange(window.Size.Y, 1f, FullHeight);
+        Assert.Equal(contentAlpha, content.Alpha, 0.2f);
+        Assert.Equal(takesInput, PopUp.CanvasGroup.Interactable);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_while_the_pop_up_grows_does_nothing()
+    {
+        Open();
+        game.Seconds(0.1);
+
+        game.Tap<JournalPopUp>("NoButton");
+
+        Assert.DoesNotContain("canceled", journal);
+    }
+
+    [Fact]
+    public void Closing_a_pop_up_with_its_sound_puts_it_away_at_once()
+    {
+        Open();
+        game.Seconds(0.5);
+        audio.Clear();
+
+        game.Tap<JournalPopUp>("NoButton");
+
+        Assert.Equal(["POPUP_TRANSITION_OUT"], Shots());
+        Assert.Equal((false, false), (PopUp.Canvas.Enabled, PopUp.CanvasGroup.Interactable));
+    }
+
+    [Fact]
+    public void A_pop_up_closed_while_growing_first_finishes_the_grow_and_its_shown_steps()
+    {
+        Open();
+        game.Seconds(0.1);
+
+        game.PressBack();
+
+        Assert.Equal(["shown", "shown at 515", "show complete", "hidden", "canceled"], journal.Where(e => !e.StartsWith("payload", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_pop_up_reopened_after_being_closed_while_growing_opens_to_its_full_height()
+    {
+        Open();
+        game.Seconds(0.1);
+        game.PressBack();
+
+        Open();
+        game.Seconds(0.5);
+
+        Assert.Equal(FullHeight, game.Window<JournalPopUp>().Size.Y);
+    }
+
+    private void Open() =>
+        game.Screens.ShowScreen(
+            typeof(JournalPopUp),
+            new ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>
+            {
+                context = new HeaderDescCustomConfirmLabelsContext { header = "Sure?", textData = "One line", yesLabel = "Yes", noLabel = "No" },
+                onCanceledCallback = () => journal.Add("canceled"),
+            },
+            ScreenContext.ScreenShowType.OVERLAY,
+            () => journal.Add("show complete"));
+
+    private string[] Shots() => audio.Calls.Where(c => c.Op == AudioOutputOp.PLAY_ONE_SHOT).Select(c => c.Clip!).ToArray();
+
+    /// <summary>A shared confirmation that writes its show and hide steps into a journal.</summary>
+    public sealed class JournalPopUp : CustomButtonLabelConfirmationPopUp
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnPayloadSet()
+        {
+            base.OnPayloadSet();
+            Journal.Add("payload");
+        }
+
+        protected override void OnScreenShown()
+        {
+            Journal.Add("shown");
+            Journal.Add("shown at " + WindowRectTransform.Size.Y);
+        }
+
+        protected override void OnScreenHidden() => Journal.Add("hidden");
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Korva.Engine.Mathematics;
+using Korva.Engine.UI;
+using Korva.Web.Tests.Support;
+using Microsoft.Playwright;
+using Ostrel.Framework;
+using Xunit.Abstractions;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>A shared confirmation opened over the first screen, watched in the browser.</summary>
+[Collection(HostCollection.NAME)]
+public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+{
+    private IBrowserContext? context;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (context is not null)
+        {
+            await context.CloseAsync();
+        }
+    }
+
+    [ChromiumFact]
+    public async Task A_shared_confirmation_grows_in_over_the_first_screen_and_closes_with_its_sounds()
+    {
+        var page = await Open();
+        var canvas = (await page.Locator("#screen").BoundingBoxAsync())!;
+
+        // The page plays sounds only after the player has touched it, as browsers require.
+        await page.Mouse.ClickAsync(canvas.X + 5, canvas.Y + 5);
+        await page.WaitForTimeoutAsync(300);
+        var growSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_IN", StringComparison.Ordinal));
+        var canceled = 0;
+        var below = 0;
+        await game.OnGameThread(_ =>
+        {
+            below = OstrelGameFramework.ScreenManager.Stack.Count;
+            OstrelGameFramework.ScreenManager.ShowScreen(
+                typeof(GenericConfirmationPopUp),
+                new ConfirmationScreenPayload<HeaderWithDescriptionContext>
+                {
+                    context = new HeaderWithDescriptionContext { header = "Leave the round?", textData = "Your progress in this round will be lost." },
+                    onCanceledCallback = () => canceled++,
+                },
+                ScreenShowType.OVERLAY);
+        });
+
+        var heights = await WindowHeightsUntilOpen();
+        Assert.NotNull(await growSound.WaitAsync(Eventually.Timeout));
+        Assert.True(heights.Any(h => h > 0 && h < heights[^1]), $"The window went {string.Join(", ", heights)} without growing.");
+
+        var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(Popup().WindowRectTransform));
+        // Frames reach the page only when they change, so the last one drawn is awaited by its look.
+        var drawn = 0d;
+        await Eventually.Until(() => (drawn = DrawnShare(page, window).GetAwaiter().GetResult()) > 0.9);
+        var shot = await KeepScreenshot(page, "shared-confirmation.png");
+        output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn; screenshot {shot}");
+        Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
+
+        var closeSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
+        var no = await OnGameThread(() => ButtonCentre(Popup(), "NoButton"));
+        await page.Mouse.ClickAsync((float)(canvas.X + (no.X * canvas.Width / 1080)), (float)(canvas.Y + (no.Y * canvas.Width / 1080)));
+
+        Assert.NotNull(await closeSound.WaitAsync(Eventually.Timeout));
+        Assert.True(await Eventually.Until(() => Volatile.Read(ref canceled) == 1), "The no button did not cancel.");
+        Assert.Equal(below, await OnGameThread(() => OstrelGameFramework.ScreenManager.Stack.Count));
+        Assert.False(await OnGameThread(() => Popup().Canvas.Enabled));
+    }
+
+    private static GenericConfirmationPopUp Popup() => OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!;
+
+    private static Vector2 ButtonCentre(GenericConfirmationPopUp popUp, string button) =>
+        RectTransformUtility.GetScreenCenter(popUp.WindowRectTransform.GameObject.Find($"{KorvaPopUpLayout.ContentName}/{button}")!.Transform);
+
+    /// <summary>The window's height in each frame from now until the pop-up takes input.</summary>
+    private async Task<List<float>> WindowHeightsUntilOpen()
+    {
+        var heights = new List<float>();
+        var deadline = DateTime.UtcNow + Eventually.Timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            var (height, open) = await OnGameThread(() => (Popup().WindowRectTransform.Size.Y, Popup().CanvasGroup.Interactable));
+            heights.Add(height);
+            if (open)
+            {
+                break;
+            }
+        }
+
+        return heights;
+    }
+
+    private async Task<T> OnGameThread<T>(Func<T> read)
+    {
+        T value = default!;
+        await game.OnGameThread(_ => value = read());
+        return value;
+    }
+
+    private async Task<IPage> Open()
+    {
+        var browser = await session.Browser();
+        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+        var page = await context.NewPageAsync();
+        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
+        await page.GotoAsync(game.Url.ToString());
+        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
+            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        return page;
+    }
+
+    /// <summary>The share of canvas pixels inside a rect of reference pixels that differ from the frame's background.</summary>
+    private static Task<double> DrawnShare(IPage page, Rect area) => page.EvaluateAsync<double>("""
+        ({ x, y, w, h }) => {
+          const c = document.getElementById('screen');
+          const k = c.width / 1080;
+          const d = c.getContext('2d').getImageData(Math.round(x * k), Math.round(y * k), Math.round(w * k), Math.round(h * k)).data;
+          const bg = window.korva.frame.bg;
+          const r = bg >>> 24, g = (bg >>> 16) & 255, b = (bg >>> 8) & 255;
+          let n = 0;
+          for (let i = 0; i < d.length; i += 4) {
+            if (Math.abs(d[i] - r) > 8 || Math.abs(d[i + 1] - g) > 8 || Math.abs(d[i + 2] - b) > 8) n++;
+          }
+          return n / (d.length / 4);
+        }
+        """, new { x = (double)area.X, y = (double)area.Y, w = (double)area.Width, h = (double)area.Height });
+
+    private static async Task<string> KeepScreenshot(IPage page, string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        return path;
+    }
+}
