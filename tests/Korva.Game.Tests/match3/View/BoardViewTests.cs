@@ -240,8 +240,8 @@ public sealed class BoardViewTests : IDisposable
         game.Seconds(1);
         fx.SpawnItemCollectFx(Vector2.Zero, 0);
 
-        Assert.Equal([(new Vector2(140, -280), true), (Vector2.Zero, true)], playing);
-        Assert.Equal(2, fx.Systems.Count);
+        Assert.Equal([(new Vector2(140, -280), true), (new Vector2(140, -280), true), (Vector2.Zero, true), (Vector2.Zero, true)], playing);
+        Assert.Equal(4, fx.Systems.Count);
     }
 
     [Fact]
