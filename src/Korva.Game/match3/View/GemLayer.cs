@@ -25,13 +25,6 @@ public sealed class GemLayer : Component
         creator.OnGemInstantiated += gem => views.Add(GemView.Create(GameObject, gem, looks, root.CellSize));
     }
 
-    /// <summary>The view of a piece, or null.</summary>
-    public GemView? ViewOf(Gem gem)
-    {
-        ArgumentNullException.ThrowIfNull(gem);
-        return gem.View as GemView;
-    }
-
     protected override void LateUpdate()
     {
         var size = root.CellSize;
