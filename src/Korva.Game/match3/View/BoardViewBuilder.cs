@@ -1,0 +1,49 @@
+using Korva.Engine.Randomness;
+using Korva.Engine.Scene;
+using Korva.Engine.UI;
+
+namespace Korva.Game.Match3.View;
+
+/// <summary>
+/// Builds a board on a parent under a canvas: the frame, the checkered cells, the clipped pieces and the particle
+/// layer, centred and scaled to fit, with the piece and cell creators, the swapper fed by the touches and run each
+/// frame, tween-backed board time and the located audio service. The board is empty until the round makes one.
+/// </summary>
+public static class BoardViewBuilder
+{
+    public const string RootName = "Board";
+
+    /// <param name="random">The board's random draws; the engine's when not given.</param>
+    /// <param name="looks">The pieces' sprites; the board's own when not given.</param>
+    public static BoardView Build(GameObject parent, GridConfig config, IRandomSource? random = null, BoardLooks? looks = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(config);
+        var engine = parent.Scene.Engine;
+        looks ??= new BoardLooks();
+
+        var rootNode = UiNode.On(parent).Panel(RootName);
+        var root = rootNode.GameObject.AddComponent<BoardRoot>();
+        var frame = rootNode.Panel("Frame").Stretch().Image(looks.Named(BoardSprites.Frame)).NoRaycast();
+        var cells = rootNode.Panel("Cells").Stretch().GameObject.AddComponent<CellLayer>();
+        var mask = rootNode.Panel("PieceMask").Stretch().Mask();
+        var gems = mask.Panel("Pieces").Stretch().GameObject.AddComponent<GemLayer>();
+        var fx = rootNode.Panel("Fx").Stretch().GameObject.AddComponent<BoardParticleFx>();
+        root.Frame = frame.Transform;
+        root.Mask = mask.Transform;
+        root.Pieces = gems.Transform;
+        root.Configure(config);
+
+        var services = new BoardServices(random ?? engine.Random, new TweenBoardAnimator(engine.Tweens), new AudioLocatorSoundPlayer());
+        var gemCreator = new GemCreator(looks.Catalogue, services);
+        var gridCreator = new GridCreator();
+        gems.Bind(gemCreator, looks, root);
+        cells.Bind(gridCreator, looks, root);
+
+        var pointers = new EnginePointerReader(engine.Input);
+        var projection = new BoardScreenProjection(root.Transform);
+        var swapper = new GemSwapper(services, new MobileInputController(pointers.ReadTouches), projection);
+        root.AddComponent<GemSwapperRunner>().Swapper = swapper;
+        return new BoardView(root, config, looks, services, gemCreator, gridCreator, swapper, projection, gems, cells, fx);
+    }
+}

@@ -1,0 +1,11 @@
+using Korva.Engine.Scene;
+
+namespace Korva.Game.Match3.View;
+
+/// <summary>Lets the board's swapper read the pointer once per frame.</summary>
+public sealed class GemSwapperRunner : Component
+{
+    public GemSwapper? Swapper { get; set; }
+
+    protected override void Update() => Swapper?.Update();
+}

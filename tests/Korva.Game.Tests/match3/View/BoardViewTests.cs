@@ -1,0 +1,257 @@
+using System.Numerics;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Scene;
+using Korva.Engine.Sprites;
+using Korva.Game.Match3;
+using Korva.Game.Match3.View;
+using Korva.Game.Tests.Harness;
+using Korva.Game.Tests.Match3.View.Support;
+
+namespace Korva.Game.Tests.Match3.View;
+
+/// <summary>The board's scene objects: placement on the canvas, cells, looks and the piece views' motions.</summary>
+[Collection("Statics")]
+public sealed class BoardViewTests : IDisposable
+{
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private BoardScene Load()
+    {
+        var scene = BoardScene.Load(game.Engine, BoardLayouts.Three);
+        game.Frames(1);
+        return scene;
+    }
+
+    private static GemView ViewAt(BoardScene scene, int x, int y) => (GemView)GemUtility.GetGemAtCellPosition(scene.Board, x, y)!.View!;
+
+    private static RectTransform ContainerOf(GemView view) => view.GameObject.Find("Container")!.Transform;
+
+    [Fact]
+    public void BoardIsCentredOnTheCanvas()
+    {
+        var scene = Load();
+
+        Assert.Equal(new Vector2(540, 960), scene.View.ScreenPointOfCell(3, 3));
+        Assert.Equal(new Vector2(540 - (3 * 140), 960 + (3 * 140)), scene.View.ScreenPointOfCell(0, 0));
+    }
+
+    [Theory]
+    [InlineData(7, 7, 140f, 1f)]
+    [InlineData(8, 7, 140f, 980f / 1120f)]
+    [InlineData(7, 7, 1f, 140f)]
+    public void BoardScalesToFitTheCanvasWidth(int width, int height, float cellSize, float scale)
+    {
+        var scene = Load();
+
+        scene.View.Root.Configure(new GridConfig(width, height, cellSize));
+
+        Assert.Equal(scale, scene.View.Root.Transform.LocalScale.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(6, 0)]
+    [InlineData(2, 5)]
+    public void PointerPointsProjectBackOntoTheirCells(int x, int y)
+    {
+        var scene = Load();
+
+        var p = scene.View.Projection.ScreenToBoardPoint(new Vector3(scene.View.ScreenPointOfCell(x, y), 0f));
+
+        Assert.True(Vector2.Distance(GameBoardUtility.GetWorldPositionFromCell(scene.Board, x, y), p) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 0, false)]
+    [InlineData(0, 1, false)]
+    [InlineData(3, 5, true)]
+    [InlineData(6, 6, true)]
+    public void CellsAreLightWhereColumnPlusRowIsEven(int x, int y, bool light)
+    {
+        var config = new GridConfig(7, 7, 140f);
+
+        Assert.Equal(light, CellLayer.IsLight(config, GameBoardUtility.GetWorldPositionFromCell(config, x, y)));
+    }
+
+    [Fact]
+    public void CellsFormACheckerboardOfTwoTints()
+    {
+        var scene = Load();
+
+        var shown = scene.View.Cells.Images.Where(i => i.GameObject.ActiveSelf).GroupBy(i => i.Sprite!.Name).ToDictionary(g => g.Key, g => g.Count());
+
+        Assert.Equal(new Dictionary<string, int> { [BoardSprites.CellLight] = 25, [BoardSprites.CellDark] = 24 }, shown);
+    }
+
+    [Fact]
+    public void AGridOfTheSameSizeKeepsItsCellObjects()
+    {
+        var scene = Load();
+        var before = scene.View.Cells.Images.ToArray();
+
+        scene.Restart(BoardLayouts.Four);
+        game.Frames(1);
+
+        Assert.Equal(before, scene.View.Cells.Images);
+    }
+
+    [Fact]
+    public void EveryLookOfTheCatalogueHasASprite()
+    {
+        var looks = new BoardLooks();
+        var catalogue = looks.Catalogue;
+        var all = Enumerable.Range(0, GemTypes.ColourCount)
+            .SelectMany(list => Enumerable.Range(0, catalogue.ColourListSizes[list]).Select(entry => GemVisual.Colour(list, entry)))
+            .Concat(Enumerable.Range(0, GemVisualCatalogue.SpecialCount).Select(GemVisual.Special))
+            .Concat(Enumerable.Range(0, catalogue.ItemCount).Select(GemVisual.Item))
+            .ToArray();
+
+        var sprites = all.Select(looks.SpriteFor).ToArray();
+
+        Assert.All(sprites, Assert.NotNull);
+        Assert.Equal(sprites.Length, sprites.Distinct().Count());
+        Assert.Null(looks.SpriteFor(GemVisual.None));
+    }
+
+    [Fact]
+    public void LooksComeFromTheLookupByTheSpriteBanksNames()
+    {
+        var asked = new List<string>();
+        var bank = Sprite.FromShapes("bank", new Vector2(10, 10), []);
+        var looks = new BoardLooks(name =>
+        {
+            asked.Add(name);
+            return name == BoardSprites.PowerUpStar ? bank : null;
+        });
+        using var log = new LogCapture();
+
+        var star = looks.SpriteFor(GemVisual.Special(2));
+        var gem = looks.SpriteFor(GemVisual.Colour(0, 0));
+
+        Assert.Same(bank, star);
+        Assert.Null(gem);
+        Assert.Equal([BoardSprites.PowerUpStar, BoardSprites.GemBlue], asked);
+        Assert.Contains(log.Entries, e => e.Message == "[BoardLooks] No sprite named Gem_Blue");
+    }
+
+    [Fact]
+    public void PooledPiecesHideTheirViews()
+    {
+        var scene = Load();
+        var gem = GemUtility.GetGemAtCellPosition(scene.Board, 4, 4)!;
+
+        GemUtility.DeleteGem(scene.Board, gem);
+
+        var view = (GemView)gem.View!;
+        Assert.False(view.GameObject.ActiveSelf);
+        Assert.Equal(GemVisual.None, view.Visual);
+        Assert.False(view.Image.Enabled);
+    }
+
+    [Fact]
+    public void ConvertedPieceShowsItsNewLook()
+    {
+        var scene = Load();
+        var gem = GemUtility.GetGemAtCellPosition(scene.Board, 4, 4)!;
+
+        gem.ConvertToItemGem(1);
+
+        Assert.Equal(BoardSprites.ItemBall, ((GemView)gem.View!).Image.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData("NudgeRight", 1, 0)]
+    [InlineData("NudgeLeft", -1, 0)]
+    [InlineData("NudgeUp", 0, 1)]
+    [InlineData("NudgeDown", 0, -1)]
+    public void NudgeLeansTheLookTowardItsPartnerUntilIdle(string trigger, int dx, int dy)
+    {
+        var scene = Load();
+        var view = ViewAt(scene, 4, 4);
+
+        view.SetTrigger(trigger);
+        game.Seconds(GemView.NudgeSeconds);
+        var leant = ContainerOf(view).AnchoredPosition;
+        view.SetTrigger("Idle");
+
+        Assert.Equal(new Vector2(dx, dy) * (GemView.NudgeShare * 140f), leant);
+        Assert.Equal(Vector2.Zero, ContainerOf(view).AnchoredPosition);
+    }
+
+    [Fact]
+    public void HarderLandingsSquashTheLookMore()
+    {
+        var scene = Load();
+        var soft = ViewAt(scene, 4, 4);
+        var hard = ViewAt(scene, 5, 4);
+
+        soft.SetFloat("Bounce", 1f / 7f);
+        soft.SetTrigger("StartBounce");
+        hard.SetFloat("Bounce", 1f);
+        hard.SetTrigger("StartBounce");
+        game.Frames(5);
+
+        Assert.True(ContainerOf(hard).LocalScale.X > ContainerOf(soft).LocalScale.X);
+        Assert.True(ContainerOf(soft).LocalScale.X > 1f);
+        game.Seconds(0.5);
+        Assert.Equal((Vector3.One, false), (ContainerOf(hard).LocalScale, hard.IsBouncing));
+    }
+
+    [Fact]
+    public void HintPulseSwingsToNinetyPercentAndRewindsToFull()
+    {
+        var scene = Load();
+        var view = ViewAt(scene, 4, 4);
+
+        view.PlayHintPulse();
+        game.Seconds(GemView.HintPulseSeconds);
+        var pulsed = view.Transform.LocalScale.X;
+        view.RewindHintPulse();
+
+        Assert.Equal(GemView.HintScale, pulsed, 2);
+        Assert.Equal((1f, false), (view.Transform.LocalScale.X, view.IsHintPulsing));
+    }
+
+    [Fact]
+    public void SelectedLookIsDrawnOverItsNeighbours()
+    {
+        var scene = Load();
+        var gem = GemUtility.GetGemAtCellPosition(scene.Board, 0, 0)!;
+
+        gem.IsSelected = true;
+
+        var pieces = gem.View is GemView view ? view.GameObject.Parent! : throw new InvalidOperationException();
+        Assert.Same(((GemView)gem.View).GameObject, pieces.GetChild(pieces.ChildCount - 1));
+    }
+
+    [Fact]
+    public void BurstsPlayWhereAskedAndReuseFinishedSystems()
+    {
+        var scene = Load();
+        var fx = scene.View.Fx;
+
+        fx.SpawnMatchedFx(new Vector2(140, -280));
+        fx.SpawnPowerUpCreatedFx(new Vector2(0, 0));
+        game.Frames(2);
+        var playing = fx.Systems.Select(s => (s.Transform.AnchoredPosition, s.ParticleCount > 0)).ToArray();
+        game.Seconds(1);
+        fx.SpawnItemCollectFx(Vector2.Zero, 0);
+
+        Assert.Equal([(new Vector2(140, -280), true), (new Vector2(140, -280), true), (Vector2.Zero, true), (Vector2.Zero, true)], playing);
+        Assert.Equal(4, fx.Systems.Count);
+    }
+
+    [Fact]
+    public void SoundsGoToTheLocatedAudioService()
+    {
+        var service = new RecordingAudioService();
+        AudioLocator.SetAudioService(service);
+
+        new AudioLocatorSoundPlayer().PlaySoundFromID("SWAP", 1f);
+
+        Assert.Equal([("SWAP", 1f)], service.Played);
+    }
+}

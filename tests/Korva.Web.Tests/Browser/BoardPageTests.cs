@@ -1,0 +1,194 @@
+using System.Numerics;
+using Korva.Engine.Mathematics;
+using Korva.Game.Match3;
+using Korva.Game.Match3.View;
+using Korva.Game.Tests.Match3.View.Support;
+using Korva.Web.Tests.Support;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+using static Korva.Game.Match3.GemPowerUpActivator;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>The board scene played in the page with the mouse; screenshots are kept under TestResults.</summary>
+[Collection(BoardHostCollection.NAME)]
+public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+{
+    private const int Tolerance = 16;
+
+    private IBrowserContext? context;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (context is not null)
+        {
+            await context.CloseAsync();
+        }
+    }
+
+    [ChromiumFact]
+    public async Task MouseSwipeThatMakesALineClearsItAndThePageShowsTheRefilledBoard()
+    {
+        var page = await OpenOn(BoardLayouts.Three);
+        await KeepScreenshot(page, "board-before-swipe.png");
+
+        await Swipe(page, 2, 1, 0, -1);
+
+        Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), "The line was not cleared and refilled.");
+        Assert.NotEqual(BoardLayouts.Three, await game.OnGameThread(s => BoardLayout.Render(s.Board)));
+        Assert.True(await PageShowsTheBoard(page), "The page does not show the board's pieces at their cells.");
+        await KeepScreenshot(page, "board-after-swipe.png");
+    }
+
+    [ChromiumFact]
+    public async Task MouseSwipeThatMakesNothingSwapsBack()
+    {
+        var page = await OpenOn(BoardLayouts.Three);
+
+        await Swipe(page, 0, 6, 1, 0);
+
+        Assert.True(await game.Until(s => s.Loop.SwapBacks == 1 && s.Board.GemEntities.Values.All(g => !g!.IsSwapping)), "The swap did not go back.");
+        Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLayout.Render(s.Board)));
+        Assert.True(await PageShowsTheBoard(page), "The page does not show the pieces back at their cells.");
+    }
+
+    [ChromiumFact]
+    public async Task LinesOfFourAndFiveAndCornersMakePowerUps()
+    {
+        (string Name, string[] Rows, int X, int Y, int Dx, int Dy, int Px, int Py, char Letter)[] cases =
+        [
+            ("four", BoardLayouts.Four, 2, 1, 0, -1, 2, 0, 'L'),
+            ("five", BoardLayouts.Five, 2, 1, 0, -1, 2, 0, 'S'),
+            ("corner", BoardLayouts.Corner, 3, 2, -1, 0, 2, 2, 'X'),
+        ];
+
+        foreach (var c in cases)
+        {
+            var page = await OpenOn(c.Rows);
+
+            await Swipe(page, c.X, c.Y, c.Dx, c.Dy);
+
+            Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), $"The {c.Name} swipe did not settle.");
+            Assert.Equal(c.Letter, await game.OnGameThread(s => BoardLayout.Letter(GemUtility.GetGemAtCellPosition(s.Board, c.Px, c.Py))));
+            Assert.True(await PageShowsTheBoard(page), $"The page does not show the board after the {c.Name} swipe.");
+            await KeepScreenshot(page, $"board-power-up-{c.Name}.png");
+            await context!.CloseAsync();
+            context = null;
+        }
+    }
+
+    [ChromiumFact]
+    public async Task SwappingTwoPowerUpsSetsOffTheirCombination()
+    {
+        var page = await OpenOn(BoardLayouts.LineBesideCross);
+
+        await Swipe(page, 3, 3, 1, 0);
+        Assert.True(await game.Until(s => s.Loop.Combos.Count > 0), "No power-up went off.");
+        await page.WaitForTimeoutAsync(100);
+        await KeepScreenshot(page, "board-combo-blast.png");
+
+        Assert.True(await game.Until(s => s.Loop.IsSettled), "The blast did not settle.");
+        Assert.Equal(PowerUpCombo.ASTERISK, await game.OnGameThread(s => s.Loop.Combos[0]));
+        Assert.True(await game.OnGameThread(s => s.Loop.Score) >= 20 * BoardPlayLoop.ScorePerGem, "The blast cleared too little.");
+        Assert.True(await PageShowsTheBoard(page), "The page does not show the board after the blast.");
+        await KeepScreenshot(page, "board-combo-after.png");
+    }
+
+    [ChromiumFact]
+    public async Task IdleBoardShowsAHintAfterASecond()
+    {
+        var page = await OpenOn(BoardLayouts.Three);
+        var restedAt = await game.OnGameThread(s => s.Loop.HintSequenceStartedAt);
+
+        Assert.True(await game.Until(s => s.View.Gems.Views.Any(v => v.IsHintPulsing)), "No hint showed.");
+        var shownAt = await game.OnGameThread(s => s.Engine.Time.Time);
+        Assert.NotNull(restedAt);
+        Assert.True(shownAt - restedAt >= HintHighlighter.HintDelay, $"The hint showed {shownAt - restedAt:0.00} s after the board came to rest.");
+        Assert.True(await game.Until(s => s.View.Gems.Views.Any(v => v.IsHintPulsing && v.Transform.LocalScale.X < 0.95f)), "The hinted pieces do not pulse.");
+        await KeepScreenshot(page, "board-hint.png");
+    }
+
+    /// <summary>Waits for the board to rest, plays a new one from the layout and opens the page on it.</summary>
+    private async Task<IPage> OpenOn(string[] rows)
+    {
+        Assert.True(await game.Until(s => s.Loop.IsSettled), "The board was still moving.");
+        await game.OnGameThread(s =>
+        {
+            s.Restart(rows);
+            return true;
+        });
+        Assert.True(await game.Until(s => s.Loop.IsSettled), "The new board did not settle.");
+
+        var browser = await session.Browser();
+        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+        var page = await context.NewPageAsync();
+        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
+        await page.GotoAsync(game.Url.ToString());
+        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
+            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        return page;
+    }
+
+    /// <summary>Drags the mouse from the centre of cell (x, y) to the centre of its neighbour (x + dx, y + dy).</summary>
+    private async Task Swipe(IPage page, int x, int y, int dx, int dy)
+    {
+        var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
+        var start = await ToPage(page, from);
+        var end = await ToPage(page, to);
+        await page.Mouse.MoveAsync(start.X, start.Y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = 6 });
+        await page.Mouse.UpAsync();
+    }
+
+    private static async Task<Vector2> ToPage(IPage page, Vector2 display)
+    {
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        return new Vector2((float)(box.X + (display.X * box.Width / 1080)), (float)(box.Y + (display.Y * box.Height / 1920)));
+    }
+
+    /// <summary>True once every coloured piece's centre colour shows in the page's canvas at its cell.</summary>
+    private async Task<bool> PageShowsTheBoard(IPage page)
+    {
+        var expected = await game.OnGameThread(s => s.Board.GemEntities.Values
+            .Where(g => g!.IsColouredGem)
+            .Select(g => (Point: s.View.Projection.BoardToScreenPoint(g!.Position), Colour: BoardSprites.GemCentreColours[g.GemType]))
+            .ToArray());
+        var points = expected.Select(e => new[] { e.Point.X / 1080.0, e.Point.Y / 1920.0 }).ToArray();
+        var deadline = DateTime.UtcNow + Eventually.Timeout;
+        var wrong = expected.Length;
+        while (DateTime.UtcNow < deadline)
+        {
+            var pixels = await page.EvaluateAsync<int[][]>("""
+                points => {
+                  const c = document.getElementById('screen');
+                  const g = c.getContext('2d');
+                  return points.map(([u, v]) => Array.from(g.getImageData(Math.floor(u * c.width), Math.floor(v * c.height), 1, 1).data.slice(0, 3)));
+                }
+                """, points);
+            wrong = expected.Where((e, i) => !Near(pixels[i], e.Colour)).Count();
+            if (wrong == 0)
+            {
+                return true;
+            }
+
+            await Task.Delay(50);
+        }
+
+        output.WriteLine($"{wrong} of {expected.Length} cells show another colour.");
+        return false;
+    }
+
+    private static bool Near(int[] rgb, Color colour) =>
+        Math.Abs(rgb[0] - (colour.R * 255)) <= Tolerance && Math.Abs(rgb[1] - (colour.G * 255)) <= Tolerance && Math.Abs(rgb[2] - (colour.B * 255)) <= Tolerance;
+
+    private async Task KeepScreenshot(IPage page, string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        output.WriteLine("screenshot " + path);
+    }
+}
