@@ -184,11 +184,6 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     private static bool Near(int[] rgb, Color colour) =>
         Math.Abs(rgb[0] - (colour.R * 255)) <= Tolerance && Math.Abs(rgb[1] - (colour.G * 255)) <= Tolerance && Math.Abs(rgb[2] - (colour.B * 255)) <= Tolerance;
 
-    private async Task KeepScreenshot(IPage page, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
-        output.WriteLine("screenshot " + path);
-    }
+    private async Task KeepScreenshot(IPage page, string name) =>
+        output.WriteLine("screenshot " + await PageProbe.KeepScreenshot(page, name));
 }

@@ -33,8 +33,8 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open();
 
-        var drawn = await DrawnShare(page);
-        var shot = await KeepScreenshot(page, "first-screen.png");
+        var drawn = await PageProbe.DrawnShare(page, PageProbe.Everything);
+        var shot = await PageProbe.KeepScreenshot(page, "first-screen.png");
 
         output.WriteLine($"{drawn:P1} of the canvas drawn; screenshot {shot}");
         Assert.True(drawn > 0.05, $"Only {drawn:P1} of the canvas differs from the frame's background.");
@@ -58,7 +58,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
         {
             await ClickAt(singapore);
             await Task.Delay(200);
-            await KeepScreenshot(page, "region-chosen.png");
+            await PageProbe.KeepScreenshot(page, "region-chosen.png");
             await ClickAt(confirm);
 
             var region = "";
@@ -254,28 +254,5 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
         await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
             new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
         return page;
-    }
-
-    /// <summary>The share of canvas pixels that differ from the frame's background colour.</summary>
-    private static Task<double> DrawnShare(IPage page) => page.EvaluateAsync<double>("""
-        () => {
-          const c = document.getElementById('screen');
-          const d = c.getContext('2d').getImageData(0, 0, c.width, c.height).data;
-          const bg = window.korva.frame.bg;
-          const r = bg >>> 24, g = (bg >>> 16) & 255, b = (bg >>> 8) & 255;
-          let n = 0;
-          for (let i = 0; i < d.length; i += 4) {
-            if (Math.abs(d[i] - r) > 8 || Math.abs(d[i + 1] - g) > 8 || Math.abs(d[i + 2] - b) > 8) n++;
-          }
-          return n / (d.length / 4);
-        }
-        """);
-
-    private static async Task<string> KeepScreenshot(IPage page, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
-        return path;
     }
 }

@@ -57,8 +57,8 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(Popup().WindowRectTransform));
         // Frames reach the page only when they change, so the last one drawn is awaited by its look.
         var drawn = 0d;
-        await Eventually.Until(() => (drawn = DrawnShare(page, window).GetAwaiter().GetResult()) > 0.9);
-        var shot = await KeepScreenshot(page, "shared-confirmation.png");
+        await Eventually.Until(() => (drawn = PageProbe.DrawnShare(page, window).GetAwaiter().GetResult()) > 0.9);
+        var shot = await PageProbe.KeepScreenshot(page, "shared-confirmation.png");
         output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn; screenshot {shot}");
         Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
 
@@ -112,29 +112,5 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
             new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
         return page;
-    }
-
-    /// <summary>The share of canvas pixels inside a rect of reference pixels that differ from the frame's background.</summary>
-    private static Task<double> DrawnShare(IPage page, Rect area) => page.EvaluateAsync<double>("""
-        ({ x, y, w, h }) => {
-          const c = document.getElementById('screen');
-          const k = c.width / 1080;
-          const d = c.getContext('2d').getImageData(Math.round(x * k), Math.round(y * k), Math.round(w * k), Math.round(h * k)).data;
-          const bg = window.korva.frame.bg;
-          const r = bg >>> 24, g = (bg >>> 16) & 255, b = (bg >>> 8) & 255;
-          let n = 0;
-          for (let i = 0; i < d.length; i += 4) {
-            if (Math.abs(d[i] - r) > 8 || Math.abs(d[i + 1] - g) > 8 || Math.abs(d[i + 2] - b) > 8) n++;
-          }
-          return n / (d.length / 4);
-        }
-        """, new { x = (double)area.X, y = (double)area.Y, w = (double)area.Width, h = (double)area.Height });
-
-    private static async Task<string> KeepScreenshot(IPage page, string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
-        return path;
     }
 }
