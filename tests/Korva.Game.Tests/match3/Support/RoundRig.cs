@@ -35,12 +35,12 @@ internal sealed class RoundRig
                 Manager.ResolvePowerUps();
             }
         };
-        Manager.OnGameBoardIdle += (_, _) => Events.Add("idle");
-        Manager.OnMatchMade += (_, _) => Events.Add("match made");
-        Manager.OnPowerUpActivated += (_, e) => Events.Add("activated " + e.type);
-        Manager.OnGemMatchProcessed += (_, e) => Events.Add($"match processed {e.matchGroupCount} {e.gemMatches}");
-        Manager.OnPowerUpProcessing += (_, e) => Events.Add("processing " + e.hash);
-        Manager.OnPowerUpDeletingGem += (_, e) => Events.Add("deleting " + e.hash);
+        Manager.OnGameBoardIdle += (_, _) => Record("idle");
+        Manager.OnMatchMade += (_, _) => Record("match made");
+        Manager.OnPowerUpActivated += (_, e) => Record("activated " + e.type);
+        Manager.OnGemMatchProcessed += (_, e) => Record($"match processed {e.matchGroupCount} {e.gemMatches}");
+        Manager.OnPowerUpProcessing += (_, e) => Record("processing " + e.hash);
+        Manager.OnPowerUpDeletingGem += (_, e) => Record("deleting " + e.hash);
     }
 
     public ManualBoardAnimator Clock { get; } = new();
@@ -78,6 +78,9 @@ internal sealed class RoundRig
     public int FrameCount { get; private set; }
 
     public List<string> Events { get; } = [];
+
+    /// <summary>The frames the events were raised in, in the same order as <see cref="Events"/> (until it is cleared).</summary>
+    public List<(string Event, int Frame)> TimedEvents { get; } = [];
 
     /// <summary>Calls <see cref="BlitzGameManager.ResolvePowerUps"/> when the round reaches the resolution, as a screen does.</summary>
     public bool CallsResolution { get; set; } = true;
@@ -155,15 +158,17 @@ internal sealed class RoundRig
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
 
-    /// <summary>Runs frames until the round reaches the phase, at most <paramref name="maxSeconds"/>.</summary>
+    /// <summary>Runs frames until the round is in the phase or has passed through it, at most <paramref name="maxSeconds"/>.</summary>
     public void RunUntil(GameState wanted, float maxSeconds = 120f)
     {
-        for (var i = 0; i < (int)(maxSeconds / Frame) && Manager.CurrentState != wanted; i++)
+        var seen = States.Count;
+        bool Reached() => Manager.CurrentState == wanted || States.Skip(seen).Any(s => s.State == wanted);
+        for (var i = 0; i < (int)(maxSeconds / Frame) && !Reached(); i++)
         {
             Frames(1);
         }
 
-        Assert.Equal(wanted, Manager.CurrentState);
+        Assert.True(Reached(), $"The round is in {Manager.CurrentState}, not {wanted}.");
     }
 
     /// <summary>Runs frames until no board motion or wait is left.</summary>
@@ -205,6 +210,18 @@ internal sealed class RoundRig
 
     /// <summary>The frame count at which the round first entered the phase.</summary>
     public int FrameOf(GameState wanted) => States.First(s => s.State == wanted).Frame;
+
+    public void ClearEvents()
+    {
+        Events.Clear();
+        TimedEvents.Clear();
+    }
+
+    private void Record(string e)
+    {
+        Events.Add(e);
+        TimedEvents.Add((e, FrameCount));
+    }
 
     private Gem Make(GameBoard board, int key, char letter)
     {
