@@ -13,6 +13,7 @@ public sealed class BlitzGameManagerHost : Component
     public const float HiddenHeight = 28.125f;
 
     private Vector2 home;
+    private bool hidden;
 
     public BlitzGameManager? Manager { get; set; }
 
@@ -28,8 +29,6 @@ public sealed class BlitzGameManagerHost : Component
         return host;
     }
 
-    protected override void Awake() => home = Transform.AnchoredPosition;
-
     protected override void Update()
     {
         if (Manager is not { } manager)
@@ -39,10 +38,20 @@ public sealed class BlitzGameManagerHost : Component
 
         manager.Swapper.Update();
         manager.Update(Engine.Time.DeltaTime);
-        var wanted = manager.IsInView ? home : home + new Vector2(0f, HiddenHeight * PixelsPerUnit);
-        if (Transform.AnchoredPosition != wanted)
+
+        // The object is only moved when the board goes out of view or comes back, so its place stays its owner's.
+        if (hidden == manager.IsInView)
         {
-            Transform.AnchoredPosition = wanted;
+            hidden = !manager.IsInView;
+            if (hidden)
+            {
+                home = Transform.AnchoredPosition;
+                Transform.AnchoredPosition = home + new Vector2(0f, HiddenHeight * PixelsPerUnit);
+            }
+            else
+            {
+                Transform.AnchoredPosition = home;
+            }
         }
     }
 }

@@ -320,6 +320,7 @@ public sealed class RoundHudTests
     {
         using var rig = new HudRig();
         rig.Round.Host.PixelsPerUnit = 100f;
+        rig.Round.Host.Transform.AnchoredPosition = new Vector2(0, -120);
         rig.Manager.PrepareGameRound(false, false, false);
         rig.Frames(1);
         var home = rig.Round.Host.Transform.AnchoredPosition;
@@ -330,6 +331,7 @@ public sealed class RoundHudTests
         rig.Manager.PrepareGameRound(false, false, false);
         rig.Frames(1);
 
+        Assert.Equal(new Vector2(0, -120), home);
         Assert.Equal(home + new Vector2(0, 2812.5f), hidden);
         Assert.Equal(home, rig.Round.Host.Transform.AnchoredPosition);
     }
