@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Korva.Game.Match3;
 
 namespace Korva.Bench;
 

@@ -23,6 +23,7 @@ public static class RoundHudSprites
     ];
 
     private static readonly Dictionary<int, Sprite> tokens = [];
+    private static readonly Lock tokensGate = new();
 
     /// <summary>A rounded panel with a light rim, drawn sliced.</summary>
     public static Sprite Panel { get; } = Sprite.FromShapes(
@@ -108,11 +109,14 @@ public static class RoundHudSprites
     /// <summary>A token coin; each item type has its own colour and emblem.</summary>
     public static Sprite Token(int itemType)
     {
-        if (tokens.TryGetValue(itemType, out var sprite))
+        lock (tokensGate)
         {
-            return sprite;
+            return tokens.TryGetValue(itemType, out var made) ? made : tokens[itemType] = MakeToken(itemType);
         }
+    }
 
+    private static Sprite MakeToken(int itemType)
+    {
         var colour = TokenColours[((itemType % TokenColours.Length) + TokenColours.Length) % TokenColours.Length];
         var rim = Color.Lerp(colour, Color.Black, 0.35f);
         var emblem = (itemType % 3) switch
@@ -121,7 +125,7 @@ public static class RoundHudSprites
             1 => SpriteShape.Polygon(new Vector2(50, 51), 24, 6, Color.White),
             _ => SpriteShape.Polygon(new Vector2(50, 54), 26, 3, Color.White),
         };
-        sprite = Sprite.FromShapes(
+        return Sprite.FromShapes(
             "HUD_TOKEN_" + itemType.ToString(CultureInfo.InvariantCulture),
             new Vector2(100, 100),
             [
@@ -129,8 +133,6 @@ public static class RoundHudSprites
                 SpriteShape.Ellipse(new Rect(4, 2, 92, 92), colour).WithStroke(Cream, 5),
                 emblem,
             ]);
-        tokens[itemType] = sprite;
-        return sprite;
     }
 
     /// <summary>SVG path of a ring section between two radii, angles in degrees clockwise from the top (y down).</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Korva.Engine.Animation;
 using Korva.Engine.Scene;
-using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 
 namespace Korva.Game.Match3.Hud;
