@@ -1,0 +1,34 @@
+using System.Numerics;
+using Korva.Game.Match3;
+
+namespace Korva.Bench;
+
+/// <summary>A pointer the benchmark moves; its positions are board points.</summary>
+internal sealed class BenchPointer : IInputController, IScreenToBoard
+{
+    public Vector3 PointerPosition { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    public bool IsPointerPressed { get; private set; }
+
+    public bool IsPointerUp { get; private set; }
+
+    public Vector2 ScreenToBoardPoint(Vector3 screenPosition) => new(screenPosition.X, screenPosition.Y);
+
+    public void Down(Vector2 at) => Set(at, down: true);
+
+    public void Hold(Vector2 at) => Set(at, pressed: true);
+
+    public void Up(Vector2 at) => Set(at, up: true);
+
+    public void Release() => Set(new Vector2(PointerPosition.X, PointerPosition.Y));
+
+    private void Set(Vector2 at, bool down = false, bool pressed = false, bool up = false)
+    {
+        PointerPosition = new Vector3(at, 0f);
+        IsPointerDown = down;
+        IsPointerPressed = pressed;
+        IsPointerUp = up;
+    }
+}

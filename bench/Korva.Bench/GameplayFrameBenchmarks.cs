@@ -1,0 +1,111 @@
+using BenchmarkDotNet.Attributes;
+using Korva.Engine;
+using Korva.Engine.Randomness;
+using Korva.Engine.Scene;
+using Korva.Engine.Storage;
+using Korva.Engine.Text;
+using Korva.Engine.UI;
+using Korva.Game;
+using Korva.Game.Match3;
+using Korva.Game.Match3.Hud;
+
+namespace Korva.Bench;
+
+/// <summary>
+/// One engine frame of a round in play with the whole HUD (timer, score, token counter and gauges, effects layer):
+/// the swapper, the timer, tweens, animators, layout and the display list. Each iteration plays 30 s of one round,
+/// from 2 s in, on a board at rest; the timer's labels were laid out by a warm-up round.
+/// </summary>
+[MemoryDiagnoser]
+public class GameplayFrameBenchmarks
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private readonly SteppedBoardClock clock = new();
+    private readonly BenchPointer pointer = new();
+    private string dataPath = "";
+    private GameEngine engine = null!;
+    private BlitzRound round = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var fonts = Path.Combine(KorvaGame.AssetsPath, "Fonts");
+        UiFonts.Default = Font.FromFiles(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
+        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        var settings = StoredSettings.InMemory();
+        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
+        engine = new GameEngine(new GameEngineOptions
+        {
+            DataPath = dataPath,
+            ResourceRoot = KorvaGame.AssetsPath,
+            Settings = settings,
+            Random = new SeededRandom(3),
+        });
+        engine.LoadScene("Round", scene =>
+        {
+            var root = scene.CreateObject("Round");
+            round = BlitzRound.Create(
+                root, new GridConfig(7, 7, 1f), new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer,
+                new SeededRandom(5), settings, Quiet.Instance);
+            root.AddChild("BoardClock").AddComponent<ClockStepper>().Clock = clock;
+        });
+
+        // A whole round first, so that every timer label has been laid out once.
+        StartRound();
+        for (var i = 0; i < 62 * 60; i++)
+        {
+            engine.Tick(Frame);
+        }
+    }
+
+    [IterationSetup]
+    public void StartRoundAtRest()
+    {
+        round.Manager.CleanUp();
+        StartRound();
+        for (var i = 0; i < 120; i++)
+        {
+            engine.Tick(Frame);
+        }
+    }
+
+    [Benchmark]
+    [InvocationCount(1800)]
+    public void GameplayFrame() => engine.Tick(Frame);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void StartRound()
+    {
+        round.Manager.PrepareGameRound(false, false, false);
+        round.Manager.StartCountdown();
+        round.Manager.StartGameTimerRoutine();
+    }
+
+    private sealed class ClockStepper : Component
+    {
+        public SteppedBoardClock? Clock { get; set; }
+
+        protected override void Update() => Clock?.Advance(Engine.Time.DeltaTime);
+    }
+
+    private sealed class Quiet : IBoardSoundPlayer
+    {
+        public static readonly Quiet Instance = new();
+
+        public void PlaySoundFromID(string id, float volumeScale)
+        {
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Korva.Engine.Randomness;
+using Korva.Engine.Scene;
+using Korva.Engine.Storage;
+
+namespace Korva.Game.Match3.Hud;
+
+/// <summary>
+/// A round put together in a scene: the board's services on a round-scoped animator, the piece and cell creators,
+/// the swapper, the round driver on its host object and the HUD bound to it. The board's own drawing binds to
+/// <see cref="Creator"/> and <see cref="Grid"/> and places itself under <see cref="Host"/>.
+/// </summary>
+public sealed class BlitzRound
+{
+    private BlitzRound(BoardServices services, GemCreator creator, GridCreator grid, GemSwapper swapper, BlitzGameManager manager, BlitzGameManagerHost host, BlitzRoundHud hud)
+    {
+        Services = services;
+        Creator = creator;
+        Grid = grid;
+        Swapper = swapper;
+        Manager = manager;
+        Host = host;
+        Hud = hud;
+    }
+
+    public BoardServices Services { get; }
+
+    public GemCreator Creator { get; }
+
+    public GridCreator Grid { get; }
+
+    public GemSwapper Swapper { get; }
+
+    public BlitzGameManager Manager { get; }
+
+    public BlitzGameManagerHost Host { get; }
+
+    public BlitzRoundHud Hud { get; }
+
+    /// <summary>The overlay running the round by itself, when asked for.</summary>
+    public GetReady? GetReady { get; private set; }
+
+    /// <param name="boardTime">The board's time (tweens in the engine, a manual clock in tests); wrapped per round.</param>
+    /// <param name="runsItself">Adds the <see cref="Korva.Game.Match3.Hud.GetReady"/> overlay, which prepares and plays a round on its own.</param>
+    public static BlitzRound Create(
+        GameObject parent,
+        GridConfig gridConfig,
+        GemVisualCatalogue catalogue,
+        IBoardAnimator boardTime,
+        IInputController input,
+        IScreenToBoard screenToBoard,
+        IRandomSource random,
+        StoredSettings settings,
+        IBoardSoundPlayer? sounds = null,
+        bool runsItself = false)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var player = sounds ?? LocatedAudioSoundPlayer.Instance;
+        var services = new BoardServices(random, new RoundBoardAnimator(boardTime), player);
+        var creator = new GemCreator(catalogue, services);
+        var grid = new GridCreator();
+        var swapper = new GemSwapper(services, input, screenToBoard);
+        var hud = BlitzRoundHud.Create(parent);
+        var manager = new BlitzGameManager(new GameConfig(), gridConfig, grid, creator, swapper, hud.Fx, settings);
+        hud.Bind(manager, player);
+        var host = BlitzGameManagerHost.Create(parent.AddChild("BlitzGameManager"), manager);
+        var round = new BlitzRound(services, creator, grid, swapper, manager, host, hud);
+        if (runsItself)
+        {
+            round.GetReady = Korva.Game.Match3.Hud.GetReady.Create(parent, manager);
+        }
+
+        return round;
+    }
+}

@@ -1,0 +1,26 @@
+using Korva.Engine.UI;
+
+namespace Korva.Game.Match3.Hud;
+
+/// <summary>
+/// The linear token gauge: the fill is the progress itself, wrapped at 1, so a token just made leaves the share
+/// carried over toward the next one.
+/// </summary>
+public sealed class TokenProgressBarFlat : TokenProgressBarBase
+{
+    protected override float FullAmount => 1f;
+
+    /// <summary>A bar with its track, under <paramref name="parent"/>.</summary>
+    public static TokenProgressBarFlat Create(UiNode parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = parent.Panel("TokenProgressBarFlat").Image(RoundHudSprites.GaugeTrack).NoRaycast();
+        node.Panel("Fill").Stretch(6, 6, 6, 6).FilledImage(RoundHudSprites.GaugeFill, FillMethod.HORIZONTAL, 0f).NoRaycast().Out(out UiNode fill);
+        var bar = node.GameObject.AddComponent<TokenProgressBarFlat>();
+        bar.image = fill.Get<Image>();
+        bar.Reset();
+        return bar;
+    }
+
+    protected override float Map(float progress) => progress;
+}

@@ -1,0 +1,152 @@
+using Korva.Engine.Randomness;
+using Korva.Engine.Scene;
+using Korva.Engine.Text;
+using Korva.Engine.UI;
+using Korva.Game.Match3;
+using Korva.Game.Match3.Hud;
+using Korva.Game.Tests.Harness;
+
+namespace Korva.Game.Tests.Match3.Support;
+
+/// <summary>
+/// A round with its HUD in a running engine, headless on the harness's manual clock. Board time is a manual
+/// clock stepped once per frame after the round's timer, as the engine's tweens are; the pointer is the test's.
+/// </summary>
+internal sealed class HudRig : IDisposable
+{
+    private static readonly Lazy<Font> font = new(() => Font.FromFiles(FontPath("DejaVuSans.ttf"), FontPath("DejaVuSans-Bold.ttf")));
+
+    public HudRig(bool runsItself = false, int seed = 1, int width = 7, int height = 7)
+    {
+        UiFonts.Default = font.Value;
+        Harness = new GameHarness(seed);
+        Harness.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
+        Harness.Engine.LoadScene("Round", scene =>
+        {
+            var root = scene.CreateObject("Round");
+            Round = BlitzRound.Create(
+                root,
+                new GridConfig(width, height, 1f),
+                new GemVisualCatalogue([3, 3, 2, 2, 2], 4),
+                Clock,
+                Input,
+                Input,
+                new SeededRandom(seed),
+                Harness.Settings,
+                Sounds,
+                runsItself);
+            Round.Creator.OnGemInstantiated += gem => gem.View = new RecordingGemView();
+            if (!runsItself)
+            {
+                // As the gameplay screen does.
+                Round.Manager.OnGameStateChanged += (_, e) =>
+                {
+                    if (e.state == GameState.RESOLVEBONUS)
+                    {
+                        Round.Manager.ResolvePowerUps();
+                    }
+                };
+            }
+
+            root.AddChild("BoardClock").AddComponent<ClockStepper>().Clock = Clock;
+        });
+    }
+
+    public GameHarness Harness { get; }
+
+    public ManualBoardAnimator Clock { get; } = new();
+
+    public FakeInput Input { get; } = new();
+
+    public RecordingSounds Sounds { get; } = new();
+
+    public BlitzRound Round { get; private set; } = null!;
+
+    public BlitzGameManager Manager => Round.Manager;
+
+    public BlitzRoundHud Hud => Round.Hud;
+
+    public GameBoard Board => Manager.GameBoard!;
+
+    public void Frames(int count) => Harness.Frames(count);
+
+    public void Seconds(double seconds) => Harness.Seconds(seconds);
+
+    /// <summary>Runs frames until the round is in the phase, at most <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(GameState wanted, double maxSeconds = 120)
+    {
+        for (var i = 0; i < maxSeconds * 60 && Manager.CurrentState != wanted; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.Equal(wanted, Manager.CurrentState);
+    }
+
+    /// <summary>Prepares a round on a board written as rows of letters and starts its timer.</summary>
+    public HudRig PlayOn(params string[] rows)
+    {
+        Manager.PrepareGameRound(false, false, false);
+        Fill(rows);
+        Manager.StartCountdown();
+        Manager.StartGameTimerRoutine();
+        return this;
+    }
+
+    /// <summary>A swipe from (x, y) toward (x + dx, y + dy), one frame each for down, over and up.</summary>
+    public void Swipe(int x, int y, int dx, int dy)
+    {
+        Input.Down(GameBoardUtility.GetWorldPositionFromCell(Board, x, y));
+        Frames(1);
+        Input.Hold(GameBoardUtility.GetWorldPositionFromCell(Board, x + dx, y + dy));
+        Frames(1);
+        Input.Up(GameBoardUtility.GetWorldPositionFromCell(Board, x + dx, y + dy));
+        Frames(1);
+        Input.Release();
+    }
+
+    public void Dispose() => Harness.Dispose();
+
+    private static string FontPath(string name) => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", name);
+
+    private void Fill(string[] rows)
+    {
+        var board = Board;
+        foreach (var gem in board.GemEntities.Values)
+        {
+            gem?.ReturnToPool();
+        }
+
+        var height = rows.Length;
+        for (var x = 0; x < rows[0].Length; x++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var key = GameBoardUtility.GetCellHash(board, x, y);
+                var letter = rows[height - 1 - y][x];
+                var gem = Round.Creator.CreateGem(board, key, letter is >= 'a' and <= 'e' ? letter - 'a' : 0);
+                switch (letter)
+                {
+                    case 't':
+                        gem.ConvertToItemGem(0);
+                        break;
+                    case 'L':
+                        gem.ConvertToPowerUp(GemPowerUpType.LINE);
+                        break;
+                }
+
+                board.GemEntities[key] = gem;
+            }
+        }
+
+        Sounds.Played.Clear();
+    }
+
+    /// <summary>Moves board time on by each frame's time.</summary>
+    private sealed class ClockStepper : Component
+    {
+        public ManualBoardAnimator? Clock { get; set; }
+
+        protected override void Update() => Clock?.Advance(Engine.Time.DeltaTime);
+    }
+}
