@@ -8,8 +8,11 @@ namespace Ostrel.Framework;
 /// <summary>Sets the engine's text font from the font files the game ships, once per process.</summary>
 public static class StartupFonts
 {
-    public const string RegularFile = "Fonts/DejaVuSans.ttf";
-    public const string BoldFile = "Fonts/DejaVuSans-Bold.ttf";
+    public const string Folder = "Fonts";
+    public const string RegularFileName = "DejaVuSans.ttf";
+    public const string BoldFileName = "DejaVuSans-Bold.ttf";
+    public const string RegularFile = Folder + "/" + RegularFileName;
+    public const string BoldFile = Folder + "/" + BoldFileName;
 
     private static readonly object gate = new();
 
