@@ -4,6 +4,7 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Firebase;
 
+[Collection("Statics")]
 public sealed class SignInTests : BackendTestBase
 {
     [Fact]
@@ -128,6 +129,7 @@ public sealed class SignInTests : BackendTestBase
     }
 }
 
+[Collection("Statics")]
 public sealed class NotificationTests : BackendTestBase
 {
     private const string Subscribe = BackendFixture.GameApi + "subscribeToNotifications";

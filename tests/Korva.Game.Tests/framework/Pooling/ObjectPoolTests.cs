@@ -4,6 +4,7 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Pooling;
 
+[Collection("Statics")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private readonly PoolScene pools = new();
