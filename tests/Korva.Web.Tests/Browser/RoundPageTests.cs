@@ -107,6 +107,24 @@ public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session
             return (view.Projection.BoardToScreenPoint(a.Position), view.Projection.BoardToScreenPoint(b.Position));
         }
 
+        // With a power-up on the board nothing is marked: swiping the power-up sets it off.
+        foreach (var gem in board.GemEntities.Values)
+        {
+            if (gem is not { PowerUpType: not GemPowerUpType.NONE } || !GemFindPossibleMatch.IsSwappable(gem))
+            {
+                continue;
+            }
+
+            var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (GemUtility.GetGemAtCellPosition(board, cell.X + dx, cell.Y + dy) is { } other && GemFindPossibleMatch.IsSwappable(other))
+                {
+                    return (view.Projection.BoardToScreenPoint(gem.Position), view.Projection.BoardToScreenPoint(other.Position));
+                }
+            }
+        }
+
         return null;
     });
 
