@@ -7,7 +7,7 @@ namespace Korva.Game.Match3.View;
 /// <summary>
 /// Builds a board on a parent under a canvas: the frame, the checkered cells, the clipped pieces and the particle
 /// layer, centred and scaled to fit, with the piece and cell creators, the swapper fed by the touches and run each
-/// frame, tween-backed board time and the located audio service. The board is empty until the round makes one.
+/// frame, tween-backed board time (round-scoped, so a round's clean-up can end its motions) and the located audio service. The board is empty until the round makes one.
 /// </summary>
 public static class BoardViewBuilder
 {
@@ -34,7 +34,7 @@ public static class BoardViewBuilder
         root.Pieces = gems.Transform;
         root.Configure(config);
 
-        var services = new BoardServices(random ?? engine.Random, new TweenBoardAnimator(engine.Tweens), new AudioLocatorSoundPlayer());
+        var services = new BoardServices(random ?? engine.Random, new RoundBoardAnimator(new TweenBoardAnimator(engine.Tweens)), new AudioLocatorSoundPlayer());
         var gemCreator = new GemCreator(looks.Catalogue, services);
         var gridCreator = new GridCreator();
         gems.Bind(gemCreator, looks, root);

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Korva.Game.Match3;
+using Korva.Web.Tests.Support;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>A whole round played in the page with the mouse; screenshots are kept under TestResults.</summary>
+[Collection(RoundHostCollection.NAME)]
+public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+{
+    private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
+
+    private IBrowserContext? context;
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (context is not null)
+        {
+            await context.CloseAsync();
+        }
+    }
+
+    [ChromiumFact]
+    public async Task FullRoundRunsFromCountdownThroughPlayAndTimeUpToTheEndState()
+    {
+        var page = await OpenPage();
+        await game.StartRound();
+
+        Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.COUNTDOWN), "The round did not count down.");
+        await KeepScreenshot(page, "round-countdown.png");
+
+        Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.GAMEPLAY), "The round did not start.");
+        var timerAtStart = await game.OnGameThread(s => s.Round.Hud.Timer.text!.Text);
+        var gaugeAtStart = await game.OnGameThread(s => s.Round.Hud.TokenGauge.value);
+
+        var swipes = 0;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
+        while (DateTime.UtcNow < deadline && (swipes < 8 || await game.OnGameThread(s => s.Round.Hud.TokenGauge.value) == gaugeAtStart))
+        {
+            if (await game.Until(s => s.Manager.IsBoardIdle && s.Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(5))
+                && await FindMove() is { } move)
+            {
+                await Swipe(page, move.From, move.To);
+                swipes++;
+            }
+
+            await Task.Delay(300);
+        }
+
+        await KeepScreenshot(page, "round-mid-play.png");
+        var timerMid = await game.OnGameThread(s => s.Round.Hud.Timer.text!.Text);
+        var gaugeMid = await game.OnGameThread(s => s.Round.Hud.TokenGauge.value);
+        var scoreMid = await game.OnGameThread(s => s.Manager.CurrentScore);
+        output.WriteLine($"{swipes} swipes; timer '{timerAtStart}' -> '{timerMid}', gauge {gaugeAtStart:0.000} -> {gaugeMid:0.000}, score {scoreMid}");
+
+        Assert.True(swipes >= 3, $"Only {swipes} moves could be swiped.");
+        Assert.True(scoreMid > 0, "The swipes scored nothing.");
+        Assert.NotEqual(timerAtStart, timerMid);
+        Assert.NotEqual(gaugeAtStart, gaugeMid);
+
+        Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.END, RoundBound), "The round did not end.");
+        await page.WaitForTimeoutAsync(300);
+        await KeepScreenshot(page, "round-end.png");
+
+        var states = await game.OnGameThread(s => { lock (s.States) { return s.States.ToArray(); } });
+        output.WriteLine("states: " + string.Join(", ", states) + "; power-ups at time-up: " + await game.OnGameThread(s => s.PowerUpsAtTimeUp));
+
+        // The end can be announced from inside the bonus step's own announcement, so only the states seen are compared.
+        Assert.Equal(
+            [GameState.COUNTDOWN, GameState.GAMEPLAY, GameState.TIMEUP, GameState.RESOLVEBONUS, GameState.END],
+            states.Where(s => s >= GameState.COUNTDOWN).Distinct().Order().ToArray());
+        Assert.Equal(GameState.END, await game.OnGameThread(s => s.Manager.CurrentState));
+        var end = await game.OnGameThread(s => (
+            s.Manager.TimeRemaining,
+            Score: s.Manager.CurrentScore,
+            PowerUpsLeft: s.Manager.GameBoard!.GemEntities.Values.Count(g => g is { PowerUpType: not GemPowerUpType.NONE }),
+            OverShown: s.Round.GetReady!.gameOverGroup!.ActiveInHierarchy,
+            FinalText: s.Round.GetReady.finalScoreText!.Text));
+        Assert.True(end.TimeRemaining <= 0f, $"{end.TimeRemaining:0.00} s were left at the end.");
+        Assert.True(end.Score >= scoreMid, "The score went down.");
+        Assert.Equal(0, end.PowerUpsLeft);
+        Assert.True(end.OverShown, "The end panel is not shown.");
+        Assert.Contains(end.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), end.FinalText);
+    }
+
+    /// <summary>A legal swap's two cells, in display points, from the move search on the board as it rests.</summary>
+    private Task<(Vector2 From, Vector2 To)?> FindMove() => game.OnGameThread<(Vector2 From, Vector2 To)?>(s =>
+    {
+        var board = s.Manager.GameBoard;
+        if (board is null || s.Round.Board is not { } view)
+        {
+            return null;
+        }
+
+        GemFindPossibleMatch.ClearMatchPossibilities(board);
+        if (!GemFindPossibleMatch.FindPossibleMatches(board))
+        {
+            return null;
+        }
+
+        if (board.GemEntities.Values.FirstOrDefault(g => g?.MatchPossibility is not null)?.MatchPossibility is { Gem1: { } a, Gem2: { } b })
+        {
+            return (view.Projection.BoardToScreenPoint(a.Position), view.Projection.BoardToScreenPoint(b.Position));
+        }
+
+        // With a power-up on the board nothing is marked: swiping the power-up sets it off.
+        foreach (var gem in board.GemEntities.Values)
+        {
+            if (gem is not { PowerUpType: not GemPowerUpType.NONE } || !GemFindPossibleMatch.IsSwappable(gem))
+            {
+                continue;
+            }
+
+            var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (GemUtility.GetGemAtCellPosition(board, cell.X + dx, cell.Y + dy) is { } other && GemFindPossibleMatch.IsSwappable(other))
+                {
+                    return (view.Projection.BoardToScreenPoint(gem.Position), view.Projection.BoardToScreenPoint(other.Position));
+                }
+            }
+        }
+
+        return null;
+    });
+
+    private async Task<IPage> OpenPage()
+    {
+        var browser = await session.Browser();
+        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+        var page = await context.NewPageAsync();
+        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
+        await page.GotoAsync(game.Url.ToString());
+        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
+            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        return page;
+    }
+
+    private static async Task Swipe(IPage page, Vector2 from, Vector2 to)
+    {
+        var start = await ToPage(page, from);
+        var end = await ToPage(page, to);
+        await page.Mouse.MoveAsync(start.X, start.Y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = 6 });
+        await page.Mouse.UpAsync();
+    }
+
+    private static async Task<Vector2> ToPage(IPage page, Vector2 display)
+    {
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        return new Vector2((float)(box.X + (display.X * box.Width / 1080)), (float)(box.Y + (display.Y * box.Height / 1920)));
+    }
+
+    private async Task KeepScreenshot(IPage page, string name) =>
+        output.WriteLine("screenshot " + await PageProbe.KeepScreenshot(page, name));
+}
