@@ -47,9 +47,6 @@ public static partial class ServiceManager
     /// <summary>The backend; a stand-in that fails every call until the host chooses one.</summary>
     public static IBackendService BackendService { get; internal set; } = new UnreachableBackend();
 
-    /// <summary>The backend as a caller of cloud functions.</summary>
-    public static ICloudFunctionCaller Backend => BackendService;
-
     public static IFacebookInterface FacebookService { get; internal set; } = new MockFacebookService();
 
     /// <summary>Chooses the backend, once, when the host starts the game.</summary>
@@ -82,7 +79,7 @@ public static partial class ServiceManager
 
     /// <summary>Sends the trophy save to "saveTrophyData"; the answer is not used.</summary>
     public static void SaveTrophyData(object body, Action<ErrorCode>? onError) =>
-        Backend.ExecuteCloudCode(SaveTrophyDataFunction, body, null, onError);
+        BackendService.ExecuteCloudCode(SaveTrophyDataFunction, body, null, onError);
 
     /// <summary>Uploads the player's save; the answer is not used.</summary>
     public static void SavePlayerData(object? data, Action<ErrorCode>? onError) =>
@@ -162,7 +159,7 @@ public static partial class ServiceManager
         KorvaJson.FromWire<T>(answer) ?? throw new JsonException($"The answer is not a {typeof(T).Name}.");
 
     private static void Call(string functionName, object? data, Action<string>? onSuccess, Action<ErrorCode>? onError) =>
-        Backend.ExecuteCloudCode(functionName, data ?? new EmptyBody(), onSuccess, onError);
+        BackendService.ExecuteCloudCode(functionName, data ?? new EmptyBody(), onSuccess, onError);
 
     private static void CallIgnoringAnswer(string functionName, object? data, Action? onSuccess, Action<ErrorCode>? onError) =>
         Call(functionName, data, _ => onSuccess?.Invoke(), onError);
