@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Bench;
 

@@ -1,13 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using Korva.Engine;
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Bench;
 

@@ -1,6 +1,9 @@
 using Korva.Engine.Randomness;
 using Korva.Engine.Storage;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Bench;
 

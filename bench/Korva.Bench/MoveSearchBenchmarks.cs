@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Bench;
 

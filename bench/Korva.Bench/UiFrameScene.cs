@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Text;
 using Korva.Engine.Tweening;

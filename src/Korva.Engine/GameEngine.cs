@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using Korva.Engine.Animation;
 using Korva.Engine.Audio;
 using Korva.Engine.Display;
-using Korva.Engine.Animation;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Routines;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
 using Korva.Engine.Tweening;
@@ -20,11 +21,11 @@ namespace Korva.Engine;
 public sealed class GameEngine
 {
     private readonly ConcurrentQueue<(SendOrPostCallback, object?)> mainQueue = new();
-    private readonly List<(double due, TaskCompletionSource done, Scene.Scene scene)> delays = [];
+    private readonly List<(double due, TaskCompletionSource done, Scene scene)> delays = [];
     private readonly SortedList<FramePhase, List<IFrameSystem>> systems = new();
-    private Action<Scene.Scene>? sceneBuilder;
+    private Action<Scene>? sceneBuilder;
     private string sceneName = "";
-    private Action<Scene.Scene>? pendingLoad;
+    private Action<Scene>? pendingLoad;
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
@@ -39,7 +40,7 @@ public sealed class GameEngine
         Random = options.Random ?? new SeededRandom();
         Clock = options.TimeProvider ?? TimeProvider.System;
         RethrowComponentExceptions = options.RethrowComponentExceptions;
-        ActiveScene = new Scene.Scene(this, "");
+        ActiveScene = new Scene(this, "");
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
         Tweens = new TweenManager(this);
         AddSystem(FramePhase.ANIMATION, Tweens);
@@ -92,7 +93,7 @@ public sealed class GameEngine
     /// <summary>The persistent data directory, without a trailing separator.</summary>
     public string DataPath { get; }
 
-    public Scene.Scene ActiveScene { get; private set; }
+    public Scene ActiveScene { get; private set; }
 
     /// <summary>Counts scene loads; the first load is 1.</summary>
     public int SceneLoadCount { get; private set; }
@@ -124,7 +125,7 @@ public sealed class GameEngine
     /// Replaces the scene with a new one built by <paramref name="build"/>. Inside a frame the switch happens at the
     /// end of that frame; otherwise at once.
     /// </summary>
-    public void LoadScene(string name, Action<Scene.Scene> build)
+    public void LoadScene(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
         if (inFrame)
@@ -201,7 +202,7 @@ public sealed class GameEngine
         }
     }
 
-    private void SwitchScene(string name, Action<Scene.Scene> build)
+    private void SwitchScene(string name, Action<Scene> build)
     {
         var previous = SynchronizationContext.Current;
         var old = ActiveScene;
@@ -218,7 +219,7 @@ public sealed class GameEngine
 
         sceneBuilder = build;
         sceneName = name;
-        ActiveScene = new Scene.Scene(this, name);
+        ActiveScene = new Scene(this, name);
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
         SceneLoadCount++;
         ActiveScene.Adopt(kept);

@@ -1,3 +1,4 @@
+using Korva.Engine.Scenes;
 namespace Korva.Engine;
 
 /// <summary>An engine service stepped once per frame in its phase (tweens, pointer routing, layout, display).</summary>
@@ -6,5 +7,5 @@ public interface IFrameSystem
     void Step(GameEngine engine);
 
     /// <summary>Called when a scene unloads: drop everything that belongs to it.</summary>
-    void OnSceneUnloaded(Scene.Scene scene);
+    void OnSceneUnloaded(Scene scene);
 }

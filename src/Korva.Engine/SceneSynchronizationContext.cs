@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine;
 
@@ -9,9 +10,9 @@ namespace Korva.Engine;
 public sealed class SceneSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> queue;
-    private readonly Scene.Scene scene;
+    private readonly Scene scene;
 
-    internal SceneSynchronizationContext(ConcurrentQueue<(SendOrPostCallback, object?)> queue, Scene.Scene scene)
+    internal SceneSynchronizationContext(ConcurrentQueue<(SendOrPostCallback, object?)> queue, Scene scene)
     {
         this.queue = queue;
         this.scene = scene;

@@ -1,5 +1,6 @@
 using Korva.Engine;
 using Korva.Engine.Display;
+using Korva.Engine.Scenes;
 
 namespace Korva.Web;
 
@@ -28,7 +29,7 @@ internal sealed class FramePublisher(PageHub hub) : IFrameSystem
         hub.PublishFrame(FrameEncoder.Encode(lastSent, textures));
     }
 
-    public void OnSceneUnloaded(Engine.Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
     }
 }

@@ -1,6 +1,7 @@
 using Korva.Engine;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
 
 namespace Korva.Web;
 
@@ -47,7 +48,7 @@ internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
         hub.Broadcast(message, STICKY_KEY, [message]);
     }
 
-    public void OnSceneUnloaded(Engine.Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
     }
 }

@@ -26,7 +26,7 @@ public sealed class EngineFixture : IDisposable
 
     public string DataPath { get; }
 
-    public Korva.Engine.Scene.Scene Scene => Engine.ActiveScene;
+    public Korva.Engine.Scenes.Scene Scene => Engine.ActiveScene;
 
     public void Frames(int count)
     {

@@ -1,3 +1,4 @@
+using Korva.Engine.Scenes;
 namespace Korva.Engine.Animation;
 
 /// <summary>
@@ -26,7 +27,7 @@ internal sealed class AnimationSystem : IFrameSystem
         Step(trails, frame, dt);
     }
 
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         // The scene's components are destroyed by now; the next step drops them.
     }

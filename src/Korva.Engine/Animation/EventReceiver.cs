@@ -1,5 +1,5 @@
 using System.Reflection;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Animation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Animation;
 

@@ -1,4 +1,4 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 
 namespace Korva.Engine.Animation;

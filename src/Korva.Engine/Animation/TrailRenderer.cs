@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Animation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Display;
@@ -24,12 +24,12 @@ public sealed class DisplayBuilder : IFrameSystem
 
     void IFrameSystem.Step(GameEngine stepped) => Build(stepped.ActiveScene, stepped.LastFrame);
 
-    void IFrameSystem.OnSceneUnloaded(Scene.Scene scene)
+    void IFrameSystem.OnSceneUnloaded(Scene scene)
     {
     }
 
     /// <summary>Draws the scene's visible UI into <paramref name="into"/>, replacing what it held.</summary>
-    public void Build(Scene.Scene scene, DisplayList into)
+    public void Build(Scene scene, DisplayList into)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(into);

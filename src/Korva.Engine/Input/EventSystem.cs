@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Input;
@@ -32,7 +32,7 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    void IFrameSystem.OnSceneUnloaded(Scene.Scene scene)
+    void IFrameSystem.OnSceneUnloaded(Scene scene)
     {
         pointers.Clear();
         CurrentSelected = null;

@@ -1,5 +1,5 @@
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Input;
 

@@ -1,4 +1,4 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Input;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Routines;
 

@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Tweening;
 
@@ -28,7 +29,7 @@ public abstract class Tween
 
     internal TweenManager Manager { get; }
 
-    internal Scene.Scene Scene { get; }
+    internal Scene Scene { get; }
 
     internal Sequence? Parent { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Tweening;
 
@@ -177,7 +178,7 @@ public sealed class TweenManager : IFrameSystem
         Compact();
     }
 
-    public void OnSceneUnloaded(Scene.Scene scene)
+    public void OnSceneUnloaded(Scene scene)
     {
         foreach (var t in active)
         {

@@ -1,4 +1,4 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 
@@ -22,12 +22,12 @@ public sealed class LayoutSystem : IFrameSystem
 
     void IFrameSystem.Step(GameEngine engine) => Run(engine.ActiveScene);
 
-    void IFrameSystem.OnSceneUnloaded(Scene.Scene scene)
+    void IFrameSystem.OnSceneUnloaded(Scene scene)
     {
     }
 
     /// <summary>Runs a whole layout pass now, for code that must read sizes in the frame it changed them.</summary>
-    public void Rebuild(Scene.Scene scene)
+    public void Rebuild(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         Run(scene);
@@ -43,7 +43,7 @@ public sealed class LayoutSystem : IFrameSystem
 
     internal void Unregister(LayoutController controller) => controllers.Remove(controller);
 
-    private void Run(Scene.Scene scene)
+    private void Run(Scene scene)
     {
         UiTree.CollectRootCanvases(scene, rootCanvases, includeDisabled: true);
         foreach (var canvas in rootCanvases)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 

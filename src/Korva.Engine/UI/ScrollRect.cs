@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 

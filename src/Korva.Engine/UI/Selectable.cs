@@ -1,5 +1,5 @@
 using Korva.Engine.Input;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 

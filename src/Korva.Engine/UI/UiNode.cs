@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Images;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 

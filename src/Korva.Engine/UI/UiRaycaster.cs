@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 
@@ -12,7 +12,7 @@ namespace Korva.Engine.UI;
 /// </summary>
 internal static class UiRaycaster
 {
-    public static RaycastResult Raycast(Scene.Scene scene, Vector2 point, List<Canvas> scratch)
+    public static RaycastResult Raycast(Scene scene, Vector2 point, List<Canvas> scratch)
     {
         UiTree.CollectRootCanvases(scene, scratch, includeDisabled: false);
         for (var i = scratch.Count - 1; i >= 0; i--)

@@ -1,4 +1,4 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.UI;
 
@@ -9,7 +9,7 @@ internal static class UiTree
     /// The root canvases of active objects, in draw order: ascending sort order, then tree order. Disabled ones
     /// (and what they hold) are left out unless asked for.
     /// </summary>
-    public static void CollectRootCanvases(Scene.Scene scene, List<Canvas> into, bool includeDisabled)
+    public static void CollectRootCanvases(Scene scene, List<Canvas> into, bool includeDisabled)
     {
         into.Clear();
         var roots = scene.RootObjects;

@@ -1,5 +1,5 @@
 using Korva.Engine.Animation;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 

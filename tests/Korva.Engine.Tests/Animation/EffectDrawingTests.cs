@@ -11,7 +11,7 @@ public sealed class EffectDrawingTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    private Korva.Engine.Scene.GameObject UnderCanvas(string name)
+    private Korva.Engine.Scenes.GameObject UnderCanvas(string name)
     {
         var canvas = fx.Scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

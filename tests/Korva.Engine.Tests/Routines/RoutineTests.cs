@@ -1,6 +1,6 @@
 using System.Collections;
 using Korva.Engine.Routines;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Korva.Engine.Tests.Routines;
 

@@ -1,4 +1,3 @@
-using Korva.Engine.Scene;
 using Korva.Engine.Tweening;
 
 namespace Korva.Engine.Tests.Tweening;

@@ -11,7 +11,7 @@ public sealed class UiTweenExtensionsTests : IDisposable
 
     public void Dispose() => fx.Dispose();
 
-    private T Add<T>() where T : Korva.Engine.Scene.Component, new()
+    private T Add<T>() where T : Korva.Engine.Scenes.Component, new()
     {
         var canvas = fx.Scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

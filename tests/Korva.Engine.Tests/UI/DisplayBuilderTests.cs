@@ -289,7 +289,7 @@ public sealed class DisplayBuilderTests : IDisposable
         Assert.Equal(0.5f, ui.Frame[0].Color.A, 0.0001f);
     }
 
-    private sealed class Sparkles : Korva.Engine.Scene.Component, IDisplayDrawable
+    private sealed class Sparkles : Korva.Engine.Scenes.Component, IDisplayDrawable
     {
         public void Draw(DrawContext context) => context.List.AddEllipse(context.Transform, new Rect(0, 0, 4, 4), context.Fade(Color.White));
     }

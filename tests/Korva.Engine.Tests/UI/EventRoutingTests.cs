@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Input;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korva.Engine.Input;
-using Korva.Engine.Mathematics;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tests.Text;
 using Korva.Engine.UI;
 
@@ -16,7 +16,7 @@ public sealed class UiFixture : IDisposable
 
     public GameEngine Engine => fx.Engine;
 
-    public Korva.Engine.Scene.Scene Scene => fx.Scene;
+    public Korva.Engine.Scenes.Scene Scene => fx.Scene;
 
     public EventSystem Events => Engine.Ui.EventSystem;
 

@@ -2,7 +2,7 @@ using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
 using Ostrel.BackendService;

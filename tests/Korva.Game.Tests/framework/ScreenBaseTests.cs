@@ -1,5 +1,4 @@
 using Korva.Engine.Diagnostics;
-using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Korva.Game.Match3;
-using static Korva.Game.Match3.GemPowerUpActivator;
+using Korva.Game.Match3.Round;
+using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Game.Tests.Match3;
 

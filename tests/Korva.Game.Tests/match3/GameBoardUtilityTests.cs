@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Diagnostics;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

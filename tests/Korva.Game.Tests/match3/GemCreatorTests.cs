@@ -1,5 +1,5 @@
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

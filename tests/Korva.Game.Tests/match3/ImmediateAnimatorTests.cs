@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

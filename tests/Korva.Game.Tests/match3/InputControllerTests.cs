@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korva.Game.Match3;
+using Korva.Engine.Input;
+using Korva.Game.Match3.Input;
 
 namespace Korva.Game.Tests.Match3;
 

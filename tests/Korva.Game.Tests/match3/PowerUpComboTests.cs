@@ -1,8 +1,10 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Rules;
 using Korva.Game.Tests.Match3.Support;
-using static Korva.Game.Match3.GemPowerUpActivator;
+using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Game.Tests.Match3;
 

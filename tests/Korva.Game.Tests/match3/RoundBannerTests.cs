@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korva.Engine.UI;
-using Korva.Game.Match3;
 using Korva.Game.Match3.Hud;
+using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

@@ -1,4 +1,4 @@
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Rules;
 using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;

@@ -1,4 +1,4 @@
-using Korva.Game.Match3;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Game.Tests.Match3;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Korva.Engine.Mathematics;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Rules;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Match3.View.Support;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
-using static Korva.Game.Match3.GemPowerUpActivator;
+using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Web.Tests.Browser;
 

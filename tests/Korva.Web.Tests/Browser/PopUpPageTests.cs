@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Mathematics;
 using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;

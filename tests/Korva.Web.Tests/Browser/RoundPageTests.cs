@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Rules;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Xunit.Abstractions;

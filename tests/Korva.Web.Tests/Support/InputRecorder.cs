@@ -52,7 +52,7 @@ public sealed class InputRecorder : IFrameSystem
         }
     }
 
-    public void OnSceneUnloaded(Korva.Engine.Scene.Scene scene)
+    public void OnSceneUnloaded(Korva.Engine.Scenes.Scene scene)
     {
     }
 }

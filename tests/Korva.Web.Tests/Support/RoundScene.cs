@@ -1,10 +1,11 @@
 using Korva.Engine;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.UI;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Web.Tests.Support;
 

@@ -1,6 +1,6 @@
 using Korva.Engine.Audio;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Ostrel.Framework;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 

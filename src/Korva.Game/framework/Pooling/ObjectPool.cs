@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Ostrel.Framework;
 

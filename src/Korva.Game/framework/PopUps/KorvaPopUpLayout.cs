@@ -1,5 +1,5 @@
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.UI;

@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Scenes;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Framework;
@@ -196,7 +197,7 @@ public sealed class ScreenManager : IDisposable
     }
 
     private static string ObjectName(IUserInterfaceScreen screen) =>
-        screen is global::Korva.Engine.Scene.Component c ? c.Name : screen.GetType().Name;
+        screen is Component c ? c.Name : screen.GetType().Name;
 
     private int IndexOf(ScreenContext entry) => screenStack.FindIndex(e => e.Id == entry.Id);
 

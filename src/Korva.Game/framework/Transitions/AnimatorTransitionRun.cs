@@ -1,5 +1,5 @@
 using Korva.Engine.Animation;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 
 namespace Ostrel.Framework;
 

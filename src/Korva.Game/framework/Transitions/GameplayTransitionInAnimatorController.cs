@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Animation;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 
 namespace Ostrel.Framework;

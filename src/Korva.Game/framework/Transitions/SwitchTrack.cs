@@ -1,5 +1,4 @@
 using Korva.Engine.Animation;
-using Korva.Engine.Scene;
 using Korva.Engine.Tweening;
 
 namespace Ostrel.Framework;

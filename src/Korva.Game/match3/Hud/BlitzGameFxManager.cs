@@ -1,8 +1,10 @@
 using System.Numerics;
 using Korva.Engine.Animation;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Match3.Hud;
 

@@ -1,7 +1,10 @@
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Round;
 using Korva.Game.Match3.View;
 
 namespace Korva.Game.Match3.Hud;

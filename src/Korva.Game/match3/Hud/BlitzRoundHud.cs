@@ -1,7 +1,10 @@
 using System.Globalization;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Game.Match3.Hud;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Round;
 using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Korva.Engine.Animation;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Match3.Hud;
 

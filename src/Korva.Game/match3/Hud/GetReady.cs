@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Match3.Hud;
 

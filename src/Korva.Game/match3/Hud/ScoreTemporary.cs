@@ -1,6 +1,7 @@
 using System.Globalization;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Match3.Hud;
 

@@ -1,6 +1,7 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Rules;
 using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;

@@ -1,3 +1,4 @@
+using Korva.Game.Match3.Board;
 namespace Korva.Game.Match3.View;
 
 /// <summary>The board's sounds on whatever audio service is located when each one plays.</summary>

@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Sprites;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Match3.View;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Match3.View;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Input;
 
 namespace Korva.Game.Match3.View;
 

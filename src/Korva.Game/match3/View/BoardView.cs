@@ -1,5 +1,7 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
 
 namespace Korva.Game.Match3.View;
 

@@ -1,6 +1,9 @@
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Match3.View;
 

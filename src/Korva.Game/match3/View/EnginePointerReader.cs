@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Input;
-using EngineTouchPhase = Korva.Engine.Input.TouchPhase;
+using Korva.Game.Match3.Input;
 
 namespace Korva.Game.Match3.View;
 
@@ -27,7 +27,7 @@ public sealed class EnginePointerReader
         var raw = input.Touches;
         for (var i = 0; i < raw.Count; i++)
         {
-            touches.Add(new TouchState(new Vector3(raw[i].Position, 0f), ToPhase(raw[i].Phase)));
+            touches.Add(new TouchState(new Vector3(raw[i].Position, 0f), raw[i].Phase));
         }
 
         return touches;
@@ -48,20 +48,12 @@ public sealed class EnginePointerReader
             lastMouse = new Vector3(touch.Position, 0f);
             return new MouseState(
                 lastMouse,
-                ButtonDown: touch.Phase == EngineTouchPhase.BEGAN,
-                ButtonHeld: touch.Phase is EngineTouchPhase.MOVED or EngineTouchPhase.STATIONARY,
-                ButtonUp: touch.Phase is EngineTouchPhase.ENDED or EngineTouchPhase.CANCELED);
+                ButtonDown: touch.Phase == TouchPhase.BEGAN,
+                ButtonHeld: touch.Phase is TouchPhase.MOVED or TouchPhase.STATIONARY,
+                ButtonUp: touch.Phase is TouchPhase.ENDED or TouchPhase.CANCELED);
         }
 
         return new MouseState(lastMouse, false, false, false);
     }
 
-    private static TouchPhase ToPhase(EngineTouchPhase phase) => phase switch
-    {
-        EngineTouchPhase.BEGAN => TouchPhase.BEGAN,
-        EngineTouchPhase.MOVED => TouchPhase.MOVED,
-        EngineTouchPhase.STATIONARY => TouchPhase.STATIONARY,
-        EngineTouchPhase.ENDED => TouchPhase.ENDED,
-        _ => TouchPhase.CANCELED,
-    };
 }

@@ -1,4 +1,5 @@
 using Korva.Engine.Tweening;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Match3.View;
 

@@ -1,5 +1,4 @@
 using Korva.Engine.Mathematics;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.Framework;

@@ -179,7 +179,7 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    private (Korva.Engine.Scene.GameObject piece, Korva.Engine.Scene.GameObject to) PieceOnACanvas()
+    private (Korva.Engine.Scenes.GameObject piece, Korva.Engine.Scenes.GameObject to) PieceOnACanvas()
     {
         var canvas = pools.Scene.CreateObject("Board");
         canvas.AddComponent<Canvas>();

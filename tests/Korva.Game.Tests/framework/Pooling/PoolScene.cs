@@ -1,5 +1,5 @@
 using Korva.Engine;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Ostrel.Framework;
 

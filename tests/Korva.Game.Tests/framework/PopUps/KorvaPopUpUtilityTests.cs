@@ -82,15 +82,15 @@ public sealed class KorvaPopUpUtilityTests : IDisposable
         Assert.Equal((0.1f, 0.9f), (rect.AnchorMin.Y, rect.AnchorMax.Y));
     }
 
-    private (Korva.Engine.Scene.RectTransform Window, TextLabel Description) Parts(Type popUp)
+    private (Korva.Engine.Scenes.RectTransform Window, TextLabel Description) Parts(Type popUp)
     {
         var o = game.FindDeep(popUp.Name)!;
         var window = o.FindChild(KorvaPopUpLayout.WindowName)!;
         return (window.Transform, window.Find($"{KorvaPopUpLayout.ContentName}/{KorvaPopUpLayout.DescriptionName}")!.GetComponent<TextLabel>()!);
     }
 
-    private sealed class FixedPopUp(Korva.Engine.Scene.RectTransform window) : IKorvaPopUp
+    private sealed class FixedPopUp(Korva.Engine.Scenes.RectTransform window) : IKorvaPopUp
     {
-        public Korva.Engine.Scene.RectTransform WindowRectTransform => window;
+        public Korva.Engine.Scenes.RectTransform WindowRectTransform => window;
     }
 }

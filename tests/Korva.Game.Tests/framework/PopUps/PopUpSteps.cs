@@ -1,4 +1,4 @@
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;

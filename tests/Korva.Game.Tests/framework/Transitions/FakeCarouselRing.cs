@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Ostrel.Framework;
 

@@ -1,4 +1,3 @@
-using Korva.Engine.Animation;
 using Ostrel.Framework;
 using static Ostrel.Framework.CarouselMainMenuTransitionIn;
 using static Ostrel.Framework.CarouselMainMenuTransitionOut;

@@ -57,7 +57,7 @@ public sealed class TransitionDetailTests : IDisposable
     {
         rig.Hidden().Group.BlocksRaycasts = true;
 
-        rig.Screen.AddComponent((Korva.Engine.Scene.Component)Activator.CreateInstance(transition)!);
+        rig.Screen.AddComponent((Korva.Engine.Scenes.Component)Activator.CreateInstance(transition)!);
         game.Frames(1);
 
         Assert.Equal((true, false, false), (rig.Canvas.Enabled, rig.Group.Interactable, rig.Group.BlocksRaycasts));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Animation;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;

@@ -1,4 +1,5 @@
-using Korva.Game.Match3;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Rules;
 
 namespace Korva.Game.Tests.Match3.Support;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Korva.Engine.Randomness;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Tests.Match3.Support;
 

@@ -1,9 +1,10 @@
 using Korva.Engine.Randomness;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
+using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
 
 namespace Korva.Game.Tests.Match3.Support;

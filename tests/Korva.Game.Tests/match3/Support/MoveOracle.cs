@@ -1,5 +1,5 @@
 using System.Text;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Tests.Match3.Support;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
 
 namespace Korva.Game.Tests.Match3.Support;
 

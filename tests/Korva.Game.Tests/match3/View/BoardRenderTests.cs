@@ -1,7 +1,7 @@
 using Korva.Engine.Display;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Text;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Match3.View.Support;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korva.Engine.Input;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Rules;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Match3.View.Support;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Match3.View.Support;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Korva.Engine.Input;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Input;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
-using TouchPhase = Korva.Game.Match3.TouchPhase;
 
 namespace Korva.Game.Tests.Match3.View;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Tweening;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Match3.View.Support;

@@ -1,6 +1,5 @@
 using Korva.Engine.Display;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using SkiaSharp;

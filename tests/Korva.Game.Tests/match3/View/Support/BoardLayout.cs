@@ -1,5 +1,5 @@
 using System.Text;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.View;
 
 namespace Korva.Game.Tests.Match3.View.Support;

@@ -1,6 +1,9 @@
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Rules;
 using Korva.Game.Match3.View;
-using static Korva.Game.Match3.GemPowerUpActivator;
+using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Game.Tests.Match3.View.Support;
 

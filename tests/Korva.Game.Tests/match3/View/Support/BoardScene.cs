@@ -1,8 +1,8 @@
 using Korva.Engine;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scene;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
-using Korva.Game.Match3;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.View;
 
 namespace Korva.Game.Tests.Match3.View.Support;

@@ -1,0 +1,376 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Routines;
+
+namespace Korva.Engine.Scenes;
+
+/// <summary>
+/// The loaded scene: root objects, the components that get frame calls and the routines they own.
+/// Unloading destroys every non-persistent object and drops every routine without running it further.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<Component> live = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly CancellationTokenSource lifetime = new();
+    private Component[] frameOrder = [];
+    private bool frameOrderDirty;
+    private long sequence;
+
+    internal Scene(GameEngine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Routines = new RoutineRunner(engine);
+    }
+
+    public GameEngine Engine { get; }
+
+    public string Name { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>Cancelled when the scene unloads: work started for this scene checks it before calling back.</summary>
+    public CancellationToken Lifetime => lifetime.Token;
+
+    public bool IsUnloaded => lifetime.IsCancellationRequested;
+
+    internal RoutineRunner Routines { get; }
+
+    internal List<GameObject> RootList => roots;
+
+    internal int RootIndexOf(GameObject o) => roots.IndexOf(o);
+
+    internal long NextSequence() => ++sequence;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        if (parent is not null)
+        {
+            return parent.AddChild(name);
+        }
+
+        var o = new GameObject(this, name);
+        roots.Add(o);
+        return o;
+    }
+
+    /// <summary>Finds a root object by name, or a descendant by a "/"-separated path from a root.</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        var root = roots.FirstOrDefault(r => r.Name == parts[0]);
+        return root is null || parts.Length == 1 ? root : root.Find(parts[1]);
+    }
+
+    /// <summary>Depth-first search of every root for the first object with this name.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        foreach (var r in roots)
+        {
+            var found = r.FindDeep(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = true) where T : class =>
+        roots.ToArray().SelectMany(r => r.GetComponentsInChildren<T>(includeInactive));
+
+    public T? FindComponent<T>(bool includeInactive = true) where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
+
+    /// <summary>
+    /// Copies a template subtree under a parent (or at the root). Names stay as they are. Component fields that point
+    /// at objects or components inside the template point at their copies; other references are shared.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var cloner = new SubtreeCloner(this);
+        var copy = cloner.Clone(template, parent);
+        cloner.RunLifecycle();
+        return copy;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        live.Add(c);
+        frameOrderDirty = true;
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            Activate(c);
+        }
+    }
+
+    internal void OnComponentActivityChanged(Component c, bool wasActive)
+    {
+        var isActive = c.IsActiveAndEnabled;
+        if (wasActive == isActive)
+        {
+            return;
+        }
+
+        if (isActive)
+        {
+            Activate(c);
+        }
+        else
+        {
+            Deactivate(c);
+        }
+    }
+
+    internal void OnHierarchyActivityChanged(GameObject o, bool wasActive)
+    {
+        var isActive = o.ActiveInHierarchy;
+        if (wasActive == isActive)
+        {
+            return;
+        }
+
+        // A snapshot, since activation callbacks may change the tree. The lists are reused (one per nesting level),
+        // so switching objects on and off (pooled pieces) makes no garbage.
+        var snapshot = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : [];
+        try
+        {
+            CollectComponents(o, snapshot);
+            foreach (var c in snapshot)
+            {
+                if (!c.Enabled || c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (isActive)
+                {
+                    Activate(c);
+                }
+                else
+                {
+                    Deactivate(c);
+                }
+            }
+
+            if (!isActive)
+            {
+                snapshot.Clear();
+                CollectComponents(o, snapshot);
+                foreach (var c in snapshot)
+                {
+                    Routines.StopOwnedBy(c);
+                }
+            }
+        }
+        finally
+        {
+            snapshot.Clear();
+            spareComponentLists.Push(snapshot);
+        }
+    }
+
+    private static void CollectComponents(GameObject o, List<Component> into)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].IsDestroyed)
+            {
+                into.Add(components[i]);
+            }
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectComponents(children[i], into);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", static x => x.InvokeAwake());
+            if (c.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                return;
+            }
+        }
+
+        if (!c.Enabled || c.EnabledCalled)
+        {
+            return;
+        }
+
+        c.EnabledCalled = true;
+        Guard(c, "OnEnable", static x => x.InvokeOnEnable());
+        if (!c.Started && !pendingStart.Contains(c))
+        {
+            pendingStart.Add(c);
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.EnabledCalled)
+        {
+            return;
+        }
+
+        c.EnabledCalled = false;
+        Guard(c, "OnDisable", static x => x.InvokeOnDisable());
+    }
+
+    internal void DestroyObject(GameObject o)
+    {
+        foreach (var child in o.Children.ToArray())
+        {
+            DestroyObject(child);
+        }
+
+        foreach (var c in o.Components.ToArray())
+        {
+            DestroyComponent(c);
+        }
+
+        o.MarkDestroyedAndDetach();
+    }
+
+    /// <summary>Destroys one component; its object stays.</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Deactivate(c);
+        Routines.StopOwnedBy(c);
+        c.MarkDestroyed();
+        live.Remove(c);
+        pendingStart.Remove(c);
+        frameOrderDirty = true;
+        if (c.Awoken)
+        {
+            Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
+        }
+
+        c.GameObject.RemoveComponent(c);
+    }
+
+    /// <summary>First-frame calls of every component that became active since; lower execution order first.</summary>
+    internal void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.OrderBy(c => c.Order).ThenBy(c => c.Sequence).ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                c.Started = true;
+                Guard(c, "Start", static x => x.InvokeStart());
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        foreach (var c in FrameOrder())
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, "Update", static x => x.InvokeUpdate());
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        foreach (var c in FrameOrder())
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Guard(c, "LateUpdate", static x => x.InvokeLateUpdate());
+            }
+        }
+    }
+
+    private Component[] FrameOrder()
+    {
+        if (frameOrderDirty)
+        {
+            frameOrder = live.OrderBy(c => c.Order).ThenBy(c => c.Sequence).ToArray();
+            frameOrderDirty = false;
+        }
+
+        return frameOrder;
+    }
+
+    /// <summary>Destroys every object but the persistent roots, which are returned for the next scene.</summary>
+    internal IReadOnlyList<GameObject> Unload()
+    {
+        lifetime.Cancel();
+        Routines.Clear();
+        var kept = roots.Where(r => r.IsPersistent).ToList();
+        foreach (var r in roots.Where(r => !r.IsPersistent).ToArray())
+        {
+            DestroyObject(r);
+        }
+
+        foreach (var r in kept)
+        {
+            roots.Remove(r);
+        }
+
+        return kept;
+    }
+
+    internal void Adopt(IReadOnlyList<GameObject> persistent)
+    {
+        foreach (var r in persistent)
+        {
+            r.MoveToScene(this);
+            roots.Add(r);
+            foreach (var c in r.GetComponentsInChildren<Component>())
+            {
+                live.Add(c);
+            }
+        }
+
+        frameOrderDirty = true;
+    }
+
+    // A fault in one component's callback must not stop the frame for everyone else. The callback takes the
+    // component so that static lambdas serve, and a frame of calls makes no garbage.
+    private static void Guard(Component c, string step, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[{c.GetType().Name}] {step} failed on '{c.GameObject.Path}': {e}");
+            if (c.Engine.RethrowComponentExceptions)
+            {
+                throw;
+            }
+        }
+    }
+}

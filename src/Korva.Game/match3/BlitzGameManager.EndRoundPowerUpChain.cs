@@ -1,7 +1,0 @@
-namespace Korva.Game.Match3;
-
-public sealed partial class BlitzGameManager
-{
-    /// <summary>A power-up reached by an end-of-round blast, set off from wave <see cref="iter"/> on.</summary>
-    public readonly record struct EndRoundPowerUpChain(PowerUpActivationData pwrData, int iter);
-}

@@ -1,9 +1,0 @@
-namespace Korva.Game.Match3;
-
-/// <summary>The eases the board's motions use; the animator maps them onto its tween library.</summary>
-public enum BoardEase
-{
-    LINEAR = 0,
-    IN_QUAD = 1,
-    IN_OUT_EXPO = 2,
-}

@@ -1,4 +1,0 @@
-namespace Korva.Game.Match3;
-
-/// <summary>A cell's column (from the left) and row (from the bottom).</summary>
-public readonly record struct CellPosition(int X, int Y);

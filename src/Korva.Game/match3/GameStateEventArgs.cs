@@ -1,9 +1,0 @@
-namespace Korva.Game.Match3;
-
-/// <summary>The round entered a new phase.</summary>
-public sealed class GameStateEventArgs : EventArgs
-{
-    public GameStateEventArgs(GameState state) => this.state = state;
-
-    public GameState state { get; }
-}

@@ -1,9 +1,0 @@
-namespace Korva.Game.Match3;
-
-public enum GemPowerUpType
-{
-    NONE = 0,
-    LINE = 1,
-    CROSS = 2,
-    STAR = 3,
-}

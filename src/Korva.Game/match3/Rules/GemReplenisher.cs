@@ -1,0 +1,48 @@
+using Korva.Game.Match3.Board;
+namespace Korva.Game.Match3.Rules;
+
+/// <summary>Fills the empty cells of the free columns with new random pieces that fall in from above the board.</summary>
+public static class GemReplenisher
+{
+    /// <summary>
+    /// New pieces are made column by column from the left, bottom to top, stored under their keys and placed
+    /// stacked above the board. With <paramref name="shouldTokenBeGenerated"/>, one of them becomes a token piece:
+    /// the only one, the second of two, or with three or more never one of the first two.
+    /// A refill may make lines; the cascade step takes them.
+    /// </summary>
+    public static List<GemFallData> ReplenishBoard(GameBoard board, GemCreator gemCreator, bool shouldTokenBeGenerated)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(gemCreator);
+        var random = gemCreator.Services.Random;
+        var height = board.GridConfig.height;
+        var created = new List<GemFallData>();
+        foreach (var x in GemBoardShifter.GetFreeColumns(board))
+        {
+            var count = 0;
+            for (var y = 0; y < height; y++)
+            {
+                var key = GameBoardUtility.GetCellHash(board, x, y);
+                if (GemUtility.GetGem(board, key) is not null)
+                {
+                    continue;
+                }
+
+                var gem = gemCreator.CreateGem(board, key, random.Range(0, GemTypes.ColourCount));
+                board.GemEntities[key] = gem;
+                gem.Position = GameBoardUtility.GetWorldPositionFromCell(board, x, height + count);
+                created.Add(new GemFallData(gem, height + count - y));
+                count++;
+            }
+        }
+
+        var n = created.Count;
+        if (shouldTokenBeGenerated && n >= 1)
+        {
+            var index = n < 3 ? random.Range(n - 1, n) : random.Range(2, n);
+            created[index].gem.ConvertToItemGem(-1);
+        }
+
+        return created;
+    }
+}

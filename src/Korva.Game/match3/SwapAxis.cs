@@ -1,8 +1,0 @@
-namespace Korva.Game.Match3;
-
-public enum SwapAxis
-{
-    NONE = 0,
-    HORIZONTAL = 1,
-    VERTICAL = 2,
-}

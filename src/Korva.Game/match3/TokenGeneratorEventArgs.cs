@@ -1,8 +1,0 @@
-namespace Korva.Game.Match3;
-
-public sealed class TokenGeneratorEventArgs : EventArgs
-{
-    public TokenGeneratorEventArgs(TokenGenerator.PointAddResult result) => this.result = result;
-
-    public TokenGenerator.PointAddResult result { get; }
-}
