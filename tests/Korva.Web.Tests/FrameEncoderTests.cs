@@ -12,7 +12,7 @@ public sealed class FrameEncoderTests
     private readonly TextureStore textures = new();
 
     [Fact]
-    public void FrameCarriesItsSizeAndBackground()
+    public void Frame_carries_its_size_and_background()
     {
         var frame = Encode(new DisplayList(1080, 1920) { Background = new Color(1f, 0.5f, 0f) });
 
@@ -23,7 +23,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void CommandsAreWrittenInOrderWithTheirOperands()
+    public void Commands_are_written_in_order_with_their_operands()
     {
         var list = new DisplayList();
         list.AddRect(Matrix3x2.Identity, new Rect(1, 2, 3, 4), Color.White, radius: 5, strokeWidth: 6);
@@ -47,7 +47,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void CommandsSharingATransformShareItsEntry()
+    public void Commands_sharing_a_transform_share_its_entry()
     {
         var list = new DisplayList();
         var moved = Matrix3x2.CreateTranslation(5, 7);
@@ -62,7 +62,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void NumbersThatAreNotFiniteAreWrittenAsZero()
+    public void Numbers_that_are_not_finite_are_written_as_zero()
     {
         var list = new DisplayList();
         list.AddRect(Matrix3x2.Identity, new Rect(float.NaN, float.PositiveInfinity, 1, 1), Color.White);
@@ -73,7 +73,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void ImageNamesItsTextureAndThePacketCarriesThePng()
+    public void Image_names_its_texture_and_the_packet_carries_the_png()
     {
         var texture = new Texture(1, 1, [9, 8, 7, 255]) { PointFilter = true };
         var list = new DisplayList();
@@ -89,7 +89,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void TextureDrawnTwiceInAFrameIsPackedOnce()
+    public void Texture_drawn_twice_in_a_frame_is_packed_once()
     {
         var texture = new Texture(1, 1);
         var list = new DisplayList();
@@ -100,7 +100,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void TexturePacketIsReusedUntilItsVersionChanges()
+    public void Texture_packet_is_reused_until_its_version_changes()
     {
         var texture = new Texture(1, 1);
         var first = FrameEncoder.Encode(ImageOf(texture), textures).Textures[0];
@@ -114,7 +114,7 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
-    public void TexturesNoLongerDrawnAreForgotten()
+    public void Textures_no_longer_drawn_are_forgotten()
     {
         FrameEncoder.Encode(ImageOf(new Texture(1, 1)), textures);
 

@@ -18,7 +18,7 @@ public sealed class FramePublisherTests
     }
 
     [Fact]
-    public void FirstFrameIsSentEvenWhenEmpty()
+    public void First_frame_is_sent_even_when_empty()
     {
         publisher.Publish(new DisplayList());
 
@@ -26,7 +26,7 @@ public sealed class FramePublisherTests
     }
 
     [Fact]
-    public void UnchangedFrameIsNotSentAgain()
+    public void Unchanged_frame_is_not_sent_again()
     {
         publisher.Publish(Square(Color.White));
         publisher.Publish(Square(Color.White));
@@ -35,7 +35,7 @@ public sealed class FramePublisherTests
     }
 
     [Fact]
-    public void ChangedFrameIsSent()
+    public void Changed_frame_is_sent()
     {
         publisher.Publish(Square(Color.White));
         publisher.Publish(Square(Color.Black));
@@ -44,7 +44,7 @@ public sealed class FramePublisherTests
     }
 
     [Fact]
-    public void ListChangedAfterPublishingCountsAsANewFrame()
+    public void List_changed_after_publishing_counts_as_a_new_frame()
     {
         // The game reuses its list every frame: what was sent must be a copy, not the list itself.
         var list = Square(Color.White);

@@ -18,7 +18,7 @@ public sealed class FrameScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void ScreenshotIsAPngOfTheFrameAtReferenceSize()
+    public void Screenshot_is_a_png_of_the_frame_at_reference_size()
     {
         var frame = new DisplayList(1080, 1920) { Background = Color.Black };
         frame.AddRect(Matrix3x2.Identity, new Rect(0, 0, 540, 960), Color.White);
@@ -33,7 +33,7 @@ public sealed class FrameScreenshotTests : IDisposable
     }
 
     [Fact]
-    public void UnwritablePathIsReportedNotThrown()
+    public void Unwritable_path_is_reported_not_thrown()
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "shot.png");

@@ -17,7 +17,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public async Task HeadlessRunSavesItsLastFrameAsAPng()
+    public async Task Headless_run_saves_its_last_frame_as_a_png()
     {
         var shot = Path.Combine(folder, "last.png");
 

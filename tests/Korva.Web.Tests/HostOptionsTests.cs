@@ -3,7 +3,7 @@ namespace Korva.Web.Tests;
 public sealed class HostOptionsTests
 {
     [Fact]
-    public void PageIsServedOnPort5080ByDefault()
+    public void Page_is_served_on_port_5080_by_default()
     {
         Assert.Equal(5080, HostOptions.Parse([]).options!.Port);
     }
@@ -12,7 +12,7 @@ public sealed class HostOptionsTests
     [InlineData("0", 0)]
     [InlineData("8123", 8123)]
     [InlineData("65535", 65535)]
-    public void PortOptionSetsThePort(string value, int port)
+    public void Port_option_sets_the_port(string value, int port)
     {
         Assert.Equal(port, HostOptions.Parse(["--port", value]).options!.Port);
     }
@@ -24,7 +24,7 @@ public sealed class HostOptionsTests
     [InlineData("--port", "web")]
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "shot.png")]
-    public void WrongOptionsAreRefusedWithAMessage(params string[] args)
+    public void Wrong_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = HostOptions.Parse(args);
 
@@ -33,7 +33,7 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
-    public void ScreenshotGoesWithAHeadlessRun()
+    public void Screenshot_goes_with_a_headless_run()
     {
         var options = HostOptions.Parse(["--headless", "--seconds", "2", "--screenshot", "out/shot.png"]).options!;
 

@@ -13,7 +13,7 @@ public sealed class LoopbackOriginTests
     [InlineData("https://127.0.0.1:5080", false)]
     [InlineData("http://example.invalid:5080", false)]
     [InlineData("null", false)]
-    public void OnlyTheHostsOwnPageOrAProgramMayOpenTheSocket(string origin, bool allowed)
+    public void Only_the_hosts_own_page_or_a_program_may_open_the_socket(string origin, bool allowed)
     {
         var context = new DefaultHttpContext();
         context.Connection.LocalPort = 5080;

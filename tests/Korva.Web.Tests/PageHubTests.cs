@@ -9,7 +9,7 @@ public sealed class PageHubTests
     private readonly PageHub hub = new(Hello);
 
     [Fact]
-    public void NewPageIsGreetedFirst()
+    public void New_page_is_greeted_first()
     {
         var page = new RecordingPageSink();
 
@@ -19,7 +19,7 @@ public sealed class PageHubTests
     }
 
     [Fact]
-    public void LatePageGetsTheStickyMessagesAndTheLatestFrame()
+    public void Late_page_gets_the_sticky_messages_and_the_latest_frame()
     {
         var frame = new FramePacket([1], []);
         hub.Broadcast("{\"a\":1}"u8.ToArray(), "a", ["{\"a\":\"replay\"}"u8.ToArray()]);
@@ -35,7 +35,7 @@ public sealed class PageHubTests
     }
 
     [Fact]
-    public void StickyKeyWithoutReplayForgetsIt()
+    public void Sticky_key_without_replay_forgets_it()
     {
         hub.Broadcast("{}"u8.ToArray(), "a", ["{\"a\":1}"u8.ToArray()]);
         hub.Broadcast("{}"u8.ToArray(), "a");
@@ -47,7 +47,7 @@ public sealed class PageHubTests
     }
 
     [Fact]
-    public void RemovedPageGetsNothingMore()
+    public void Removed_page_gets_nothing_more()
     {
         var page = new RecordingPageSink();
         hub.Add(page);

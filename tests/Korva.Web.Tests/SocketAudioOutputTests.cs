@@ -13,7 +13,7 @@ public sealed class SocketAudioOutputTests
     }
 
     [Fact]
-    public void CallsReachConnectedPagesInOrder()
+    public void Calls_reach_connected_pages_in_order()
     {
         var page = Connect();
 
@@ -36,7 +36,7 @@ public sealed class SocketAudioOutputTests
     }
 
     [Fact]
-    public void LoopPlayingWhenAPageConnectsStartsThereAtItsCurrentVolume()
+    public void Loop_playing_when_a_page_connects_starts_there_at_its_current_volume()
     {
         output.Play(3, "MUSIC", 1f, loop: true);
         output.SetVolume(3, 0.2f);
@@ -47,7 +47,7 @@ public sealed class SocketAudioOutputTests
     }
 
     [Fact]
-    public void PausedLoopStartsPausedOnALatePage()
+    public void Paused_loop_starts_paused_on_a_late_page()
     {
         output.Play(3, "MUSIC", 1f, loop: true);
         output.Pause(3);
@@ -62,7 +62,7 @@ public sealed class SocketAudioOutputTests
     [Theory]
     [InlineData("stop")]
     [InlineData("play once")]
-    public void LoopThatEndedIsNotReplayed(string ending)
+    public void Loop_that_ended_is_not_replayed(string ending)
     {
         output.Play(3, "MUSIC", 1f, loop: true);
         if (ending == "stop")
@@ -78,7 +78,7 @@ public sealed class SocketAudioOutputTests
     }
 
     [Fact]
-    public void OneShotsAreNotReplayed()
+    public void One_shots_are_not_replayed()
     {
         output.PlayOneShot(2, "SWAP", 1f);
 

@@ -29,7 +29,7 @@ public sealed class SoundFilesTests : IDisposable
     }
 
     [Fact]
-    public void WaveIsPreferredToOtherFormats()
+    public void Wave_is_preferred_to_other_formats()
     {
         File.WriteAllBytes(Path.Combine(folder, "SWAP.ogg"), [1]);
         File.WriteAllBytes(Path.Combine(folder, "SWAP.wav"), [1]);
@@ -40,7 +40,7 @@ public sealed class SoundFilesTests : IDisposable
     }
 
     [Fact]
-    public void MpegIsFoundWhenItIsTheOnlyFile()
+    public void Mpeg_is_found_when_it_is_the_only_file()
     {
         File.WriteAllBytes(Path.Combine(folder, "SPLASH.mp3"), [1]);
 
@@ -48,13 +48,13 @@ public sealed class SoundFilesTests : IDisposable
     }
 
     [Fact]
-    public void MissingClipIsNotFound()
+    public void Missing_clip_is_not_found()
     {
         Assert.Null(SoundFiles.Find(folder, "SWAP"));
     }
 
     [Fact]
-    public void NameCannotReachOutsideTheFolder()
+    public void Name_cannot_reach_outside_the_folder()
     {
         var inner = Path.Combine(folder, "Sounds");
         Directory.CreateDirectory(inner);

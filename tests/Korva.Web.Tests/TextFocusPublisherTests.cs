@@ -16,7 +16,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void FocusedFieldIsSentWithItsRectTextAndLimit()
+    public void Focused_field_is_sent_with_its_rect_text_and_limit()
     {
         publisher.Publish(new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8));
 
@@ -24,7 +24,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void UnchangedFieldIsNotSentAgain()
+    public void Unchanged_field_is_not_sent_again()
     {
         var field = new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8);
         publisher.Publish(field);
@@ -35,7 +35,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void ChangedTextKeepsTheEditId()
+    public void Changed_text_keeps_the_edit_id()
     {
         var field = new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8);
         publisher.Publish(field);
@@ -48,7 +48,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void AnotherFieldIsANewEdit()
+    public void Another_field_is_a_new_edit()
     {
         publisher.Publish(new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8));
 
@@ -58,7 +58,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void LosingTheFocusSendsIdZeroOnce()
+    public void Losing_the_focus_sends_id_zero_once()
     {
         publisher.Publish(new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8));
 
@@ -69,7 +69,7 @@ public sealed class TextFocusPublisherTests
     }
 
     [Fact]
-    public void LatePageIsToldAboutTheFocusedField()
+    public void Late_page_is_told_about_the_focused_field()
     {
         publisher.Publish(new FakeTextFocus(new Rect(10, 20, 300, 40), "abc", 8));
         var late = new RecordingPageSink();

@@ -5,7 +5,7 @@ namespace Korva.Engine.Tests.Audio;
 public sealed class AudioOutputTests
 {
     [Fact]
-    public void EngineOutputPlaysNothingUntilTheHostSetsOne()
+    public void Engine_output_plays_nothing_until_the_host_sets_one()
     {
         using var fixture = new EngineFixture();
 
@@ -13,7 +13,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void EngineOutputCannotBeUnset()
+    public void Engine_output_cannot_be_unset()
     {
         using var fixture = new EngineFixture();
 
@@ -21,7 +21,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RecordingOutputKeepsEveryCallInOrder()
+    public void Recording_output_keeps_every_call_in_order()
     {
         var output = new RecordingAudioOutput();
 

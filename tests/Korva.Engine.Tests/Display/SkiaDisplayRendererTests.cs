@@ -19,7 +19,7 @@ public sealed class SkiaDisplayRendererTests
     [InlineData(1f, 100, 50)]
     [InlineData(2f, 200, 100)]
     [InlineData(0.5f, 50, 25)]
-    public void BitmapIsTheListsSizeTimesTheScale(float scale, int width, int height)
+    public void Bitmap_is_the_lists_size_times_the_scale(float scale, int width, int height)
     {
         using var bitmap = renderer.Render(new DisplayList(100, 50), scale);
 
@@ -27,7 +27,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void EmptyListIsTheBackgroundColour()
+    public void Empty_list_is_the_background_colour()
     {
         var list = new DisplayList(20, 20) { Background = new Color(0f, 1f, 0f) };
 
@@ -40,7 +40,7 @@ public sealed class SkiaDisplayRendererTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void FilledRectCoversItsAreaOnly(float scale)
+    public void Filled_rect_covers_its_area_only(float scale)
     {
         var list = List();
         list.AddRect(Matrix3x2.Identity, new Rect(10, 20, 30, 40), Red);
@@ -53,7 +53,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void RoundedRectLeavesItsCornersOut()
+    public void Rounded_rect_leaves_its_corners_out()
     {
         var list = List();
         list.AddRect(Matrix3x2.Identity, new Rect(0, 0, 80, 80), Red, radius: 30);
@@ -66,7 +66,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void StrokedRectDrawsOnlyItsOutline()
+    public void Stroked_rect_draws_only_its_outline()
     {
         var list = List();
         list.AddRect(Matrix3x2.Identity, new Rect(10, 10, 60, 60), Red, strokeWidth: 4);
@@ -78,7 +78,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void EllipseFillsItsMiddleButNotTheCornersOfItsRect()
+    public void Ellipse_fills_its_middle_but_not_the_corners_of_its_rect()
     {
         var list = List();
         list.AddEllipse(Matrix3x2.Identity, new Rect(0, 0, 100, 50), Blue);
@@ -91,7 +91,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void SvgPathIsFilledInsideItsOutline()
+    public void Svg_path_is_filled_inside_its_outline()
     {
         var list = List();
         list.AddPath(Matrix3x2.Identity, "M0 0 L100 0 L0 100 Z", Red);
@@ -103,7 +103,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void UnreadablePathDrawsNothing()
+    public void Unreadable_path_draws_nothing()
     {
         var list = List();
         list.AddPath(Matrix3x2.Identity, "not a path", Red);
@@ -116,7 +116,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void TranslationMovesTheShape()
+    public void Translation_moves_the_shape()
     {
         var list = List();
         list.AddRect(Matrix3x2.CreateTranslation(50, 30), new Rect(0, 0, 10, 10), Red);
@@ -128,7 +128,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void TransformsApplyScaleThenRotationThenTranslation()
+    public void Transforms_apply_scale_then_rotation_then_translation()
     {
         // A 20x10 bar scaled by 2, turned a quarter clockwise (y down) and moved to (60, 10) stands upright.
         var list = List();
@@ -143,7 +143,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void ClipKeepsDrawingInsideItsRect()
+    public void Clip_keeps_drawing_inside_its_rect()
     {
         var list = List();
         list.PushClip(Matrix3x2.Identity, new Rect(20, 20, 20, 20));
@@ -158,7 +158,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void PathClipKeepsDrawingInsideBothItsRectAndItsShape()
+    public void Path_clip_keeps_drawing_inside_both_its_rect_and_its_shape()
     {
         var list = List();
         // The left half of the rect, as a radial fill of half its turn would be.
@@ -174,7 +174,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void NestedClipsIntersectAndPopRestoresTheOuterOne()
+    public void Nested_clips_intersect_and_pop_restores_the_outer_one()
     {
         var list = List();
         list.PushClip(Matrix3x2.Identity, new Rect(0, 0, 60, 100));
@@ -194,7 +194,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void UnmatchedPopIsIgnored()
+    public void Unmatched_pop_is_ignored()
     {
         var list = List();
         list.PopClip();
@@ -206,7 +206,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void ImageDrawsItsSourceRectCountedFromTheTopLeft()
+    public void Image_draws_its_source_rect_counted_from_the_top_left()
     {
         var list = List();
         list.AddImage(Matrix3x2.Identity, Quadrants(), new Rect(1, 0, 1, 1), new Rect(0, 0, 40, 40), Color.White);
@@ -217,7 +217,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void PointFilteredImageKeepsHardPixelEdges()
+    public void Point_filtered_image_keeps_hard_pixel_edges()
     {
         var texture = Quadrants();
         texture.PointFilter = true;
@@ -233,7 +233,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void SmoothImageBlendsNeighbouringPixels()
+    public void Smooth_image_blends_neighbouring_pixels()
     {
         var list = List();
         list.AddImage(Matrix3x2.Identity, Quadrants(), new Rect(0, 0, 2, 2), new Rect(0, 0, 80, 80), Color.White);
@@ -246,7 +246,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void TintMultipliesTheImagesColourAndAlpha()
+    public void Tint_multiplies_the_images_colour_and_alpha()
     {
         var texture = new Texture(1, 1, [255, 255, 255, 255]);
         var list = List();
@@ -261,7 +261,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void TextInksPixelsAboveItsBaselineFromItsLeftEnd()
+    public void Text_inks_pixels_above_its_baseline_from_its_left_end()
     {
         var list = List(300, 100);
         list.AddText(Matrix3x2.Identity, "Hello", 100, 60, 40, bold: false, italic: false, Color.White);
@@ -277,13 +277,13 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void BoldTextInksMoreThanRegular()
+    public void Bold_text_inks_more_than_regular()
     {
         Assert.True(InkCount(Text(bold: true, italic: false)) > InkCount(Text(bold: false, italic: false)) * 1.2);
     }
 
     [Fact]
-    public void ItalicTextLeansRightAboveTheBaseline()
+    public void Italic_text_leans_right_above_the_baseline()
     {
         // "l" is a plain upright stem: slanted, a row 27 px above the baseline moves right by 0.2 x 27.
         using var upright = Text(bold: false, italic: false, "l");
@@ -295,7 +295,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void PngOfTheListDecodesToTheRenderedPixels()
+    public void Png_of_the_list_decodes_to_the_rendered_pixels()
     {
         var list = List();
         list.AddEllipse(Matrix3x2.Identity, new Rect(10, 10, 60, 40), new Color(0.2f, 0.6f, 1f, 0.5f));
@@ -309,7 +309,7 @@ public sealed class SkiaDisplayRendererTests
     }
 
     [Fact]
-    public void RenderedTextureHoldsTheDrawnPixels()
+    public void Rendered_texture_holds_the_drawn_pixels()
     {
         var list = List(20, 10);
         list.AddRect(Matrix3x2.Identity, new Rect(10, 0, 10, 10), Red);

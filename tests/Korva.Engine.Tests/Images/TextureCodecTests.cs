@@ -6,7 +6,7 @@ namespace Korva.Engine.Tests.Images;
 public sealed class TextureCodecTests
 {
     [Fact]
-    public void PngRoundTripKeepsEveryPixelAndItsAlpha()
+    public void Png_round_trip_keeps_every_pixel_and_its_alpha()
     {
         var texture = new Texture(2, 1, [10, 20, 30, 255, 200, 100, 50, 128]);
 
@@ -18,7 +18,7 @@ public sealed class TextureCodecTests
     }
 
     [Fact]
-    public void JpegDecodesToItsColours()
+    public void Jpeg_decodes_to_its_colours()
     {
         using var bitmap = new SKBitmap(16, 16);
         bitmap.Erase(new SKColor(200, 40, 40));
@@ -36,13 +36,13 @@ public sealed class TextureCodecTests
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
-    public void BytesThatAreNoPictureDecodeToNull(byte[] bytes)
+    public void Bytes_that_are_no_picture_decode_to_null(byte[] bytes)
     {
         Assert.Null(TextureCodec.Decode(bytes));
     }
 
     [Fact]
-    public void DecodedTexturesAreNewTextures()
+    public void Decoded_textures_are_new_textures()
     {
         var png = TextureCodec.EncodePng(new Texture(1, 1, [1, 2, 3, 4]));
 

@@ -10,7 +10,7 @@ public sealed class ColorTests
     [InlineData("#FF2D8680", 255, 45, 134, 128)]
     [InlineData("#0f0", 0, 255, 0, 255)]
     [InlineData("#0f08", 0, 255, 0, 136)]
-    public void HexFormsAreRead(string text, int r, int g, int b, int a)
+    public void Hex_forms_are_read(string text, int r, int g, int b, int a)
     {
         Assert.True(Color.TryParseHex(text, out var color));
         Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b, (byte)a), color);
@@ -24,7 +24,7 @@ public sealed class ColorTests
     [InlineData("#FF00000")]
     [InlineData("#GG0000")]
     [InlineData("#+F0000")]
-    public void MalformedHexIsRejected(string text)
+    public void Malformed_hex_is_rejected(string text)
     {
         Assert.False(Color.TryParseHex(text, out _));
     }

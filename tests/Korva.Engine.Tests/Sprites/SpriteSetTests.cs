@@ -26,7 +26,7 @@ public sealed class SpriteSetTests
         """;
 
     [Fact]
-    public void SpritesAreReadWithTheirShapesInOrder()
+    public void Sprites_are_read_with_their_shapes_in_order()
     {
         var set = SpriteSet.Parse(BANK);
 
@@ -39,7 +39,7 @@ public sealed class SpriteSetTests
     }
 
     [Fact]
-    public void PivotBorderAndDefaultsAreRead()
+    public void Pivot_border_and_defaults_are_read()
     {
         var set = SpriteSet.Parse(BANK);
 
@@ -52,7 +52,7 @@ public sealed class SpriteSetTests
     }
 
     [Fact]
-    public void StarsAndPolygonsBecomePathsWithTheirCorners()
+    public void Stars_and_polygons_become_paths_with_their_corners()
     {
         var star = SpriteSet.Parse(BANK).Get("STAR")!;
 
@@ -63,7 +63,7 @@ public sealed class SpriteSetTests
     }
 
     [Fact]
-    public void SheetsListSpritesByIndex()
+    public void Sheets_list_sprites_by_index()
     {
         var set = SpriteSet.Parse(BANK);
 
@@ -80,13 +80,13 @@ public sealed class SpriteSetTests
     [InlineData("""{ "sprites": [ { "name": "A", "size": [10] } ] }""")]
     [InlineData("""{ "sprites": [ { "name": "A", "size": [10, 10], "shapes": [ { "kind": "rect", "fill": "red" } ] } ] }""")]
     [InlineData("""{ "sprites": [ { "name": "A", "size": [10, 10], "shapes": [ { "kind": "roundedRect", "radius": "big" } ] } ] }""")]
-    public void MalformedDefinitionsAreAFormatError(string json)
+    public void Malformed_definitions_are_a_format_error(string json)
     {
         Assert.Throws<FormatException>(() => SpriteSet.Parse(json));
     }
 
     [Fact]
-    public void UnknownShapeIsLeftOutWithAWarning()
+    public void Unknown_shape_is_left_out_with_a_warning()
     {
         using var log = new LogCapture();
 

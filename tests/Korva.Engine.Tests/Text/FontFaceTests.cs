@@ -7,7 +7,7 @@ namespace Korva.Engine.Tests.Text;
 public sealed class FontFaceTests
 {
     [Fact]
-    public void FaceReadsTheFontFilesNameAndWeight()
+    public void Face_reads_the_font_files_name_and_weight()
     {
         Assert.Equal("DejaVu Sans", TestFonts.DejaVu.Regular.FamilyName);
         Assert.False(TestFonts.DejaVu.Regular.IsBold);
@@ -15,7 +15,7 @@ public sealed class FontFaceTests
     }
 
     [Fact]
-    public void VerticalMetricsAreTheFontsInEm()
+    public void Vertical_metrics_are_the_fonts_in_em()
     {
         // DejaVu Sans: ascender 1901, descender 483 of 2048 units per em.
         Assert.Equal(1901f / 2048f, TestFonts.DejaVu.Regular.Ascent, 1e-5f);
@@ -27,7 +27,7 @@ public sealed class FontFaceTests
     [InlineData("Ends in 1h 30m", 28f)]
     [InlineData("MOST ACTIVATED", 144f)]
     [InlineData("Ünïcödé €", 20f)]
-    public void WidthMatchesSkiasOwnMeasurement(string text, float size)
+    public void Width_matches_skias_own_measurement(string text, float size)
     {
         using var font = new SKFont(SKTypeface.FromFile(TestFonts.PathOf("DejaVuSans.ttf")), size)
         {
@@ -40,7 +40,7 @@ public sealed class FontFaceTests
     }
 
     [Fact]
-    public void WidthGrowsLinearlyWithSize()
+    public void Width_grows_linearly_with_size()
     {
         var face = TestFonts.DejaVu.Regular;
 
@@ -48,13 +48,13 @@ public sealed class FontFaceTests
     }
 
     [Fact]
-    public void BoldFaceMeasuresWider()
+    public void Bold_face_measures_wider()
     {
         Assert.True(TestFonts.DejaVu.Bold.MeasureWidth("Korva", 36f) > TestFonts.DejaVu.Regular.MeasureWidth("Korva", 36f));
     }
 
     [Fact]
-    public void CharactersOutsideTheBasicPlaneAreOneAdvance()
+    public void Characters_outside_the_basic_plane_are_one_advance()
     {
         var face = TestFonts.DejaVu.Regular;
 
@@ -62,7 +62,7 @@ public sealed class FontFaceTests
     }
 
     [Fact]
-    public void FaceCanBeMadeFromBytes()
+    public void Face_can_be_made_from_bytes()
     {
         using var face = FontFace.FromBytes(File.ReadAllBytes(TestFonts.PathOf("DejaVuSans.ttf")));
 
@@ -70,7 +70,7 @@ public sealed class FontFaceTests
     }
 
     [Fact]
-    public void BytesThatAreNoFontAreRejected()
+    public void Bytes_that_are_no_font_are_rejected()
     {
         Assert.Throws<ArgumentException>(() => FontFace.FromBytes([1, 2, 3, 4]));
     }

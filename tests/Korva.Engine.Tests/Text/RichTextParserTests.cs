@@ -59,7 +59,7 @@ public sealed class RichTextParserTests
     [InlineData("<B>upper</B>", "\"upper\" b")]
     [InlineData("<b><b>x</b>y</b>z", "\"x\" b | \"y\" b | \"z\"")]
     [InlineData("Earn <b>{0} XP</b> more to rank up", "\"Earn \" | \"{0} XP\" b | \" more to rank up\"")]
-    public void BoldAndItalicTagsStyleTheirText(string markup, string expected) =>
+    public void Bold_and_italic_tags_style_their_text(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -68,7 +68,7 @@ public sealed class RichTextParserTests
     [InlineData("<size=1.5em>a", "\"a\" size=54")]
     [InlineData("<size=40px>a", "\"a\" size=40")]
     [InlineData("<size=20><size=10>a</size>b</size>c", "\"a\" size=10 | \"b\" size=20 | \"c\"")]
-    public void SizeTagsTakeUnitsPercentAndEm(string markup, string expected) =>
+    public void Size_tags_take_units_percent_and_em(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class RichTextParserTests
     [InlineData("<color=\"red\">a", "\"a\" color=#FF0000FF")]
     [InlineData("<color=red>a<color=blue>b</color>c</color>d",
         "\"a\" color=#FF0000FF | \"b\" color=#0000FFFF | \"c\" color=#FF0000FF | \"d\"")]
-    public void ColourTagsTakeHexAndNames(string markup, string expected) =>
+    public void Colour_tags_take_hex_and_names(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class RichTextParserTests
     [InlineData("Merge <sprite=2>+<sprite=3> {0}/{1} times", "\"Merge \" | sprite 2 | \"+\" | sprite 3 | \" {0}/{1} times\"")]
     [InlineData("{0}<size=24><sprite=0></size>", "\"{0}\" | sprite 0 size=24")]
     [InlineData("<sprite=13>", "sprite 13")]
-    public void SpriteTagsBecomeSpriteElementsInTheCurrentStyle(string markup, string expected) =>
+    public void Sprite_tags_become_sprite_elements_in_the_current_style(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -95,14 +95,14 @@ public sealed class RichTextParserTests
     [InlineData("<mspace=.65em>+5</mspace>", "\"+5\" mspace=23.4")]
     [InlineData("<size=20><mspace=1em>9</mspace></size>", "\"9\" size=20 mspace=20")]
     [InlineData("<mspace=30>12", "\"12\" mspace=30")]
-    public void MonospaceTagsTakeUnitsOrEmOfTheCurrentSize(string markup, string expected) =>
+    public void Monospace_tags_take_units_or_em_of_the_current_size(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
     [InlineData("Read the <link=\"tnc\">terms</link> first", "\"Read the \" | \"terms\" link=tnc | \" first\"")]
     [InlineData("<link=tnc>T&C</link>", "\"T&C\" link=tnc")]
     [InlineData("<link=a>x<link=b>y</link>z</link>", "\"x\" link=a | \"y\" link=b | \"z\" link=a")]
-    public void LinkTagsMarkTheirTextWithTheLinkId(string markup, string expected) =>
+    public void Link_tags_mark_their_text_with_the_link_id(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class RichTextParserTests
     [InlineData("one\r\ntwo", "\"one\" | br | \"two\"")]
     [InlineData("<size=20>a\n</size>b", "\"a\" size=20 | br size=20 | \"b\"")]
     [InlineData("\n", "br")]
-    public void LineBreaksComeFromNewlinesAndBrTags(string markup, string expected) =>
+    public void Line_breaks_come_from_newlines_and_br_tags(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
@@ -125,23 +125,23 @@ public sealed class RichTextParserTests
     [InlineData("<b=1>x", "\"<b=1>x\"")]
     [InlineData("a <<b>c", "\"a <\" | \"c\" b")]
     [InlineData("open <b", "\"open <b\"")]
-    public void MalformedOrUnknownTagsStayAsText(string markup, string expected) =>
+    public void Malformed_or_unknown_tags_stay_as_text(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Theory]
     [InlineData("</b>x", "\"x\"")]
     [InlineData("x</size></color></link></mspace>", "\"x\"")]
-    public void ClosingTagsWithNothingOpenAreDropped(string markup, string expected) =>
+    public void Closing_tags_with_nothing_open_are_dropped(string markup, string expected) =>
         Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
 
     [Fact]
-    public void WithoutRichTextTagsAreShownAsWritten()
+    public void Without_rich_text_tags_are_shown_as_written()
     {
         Assert.Equal("\"<b>x</b>\" | br | \"y\"", Describe(RichTextParser.Parse("<b>x</b>\ny", baseStyle, richText: false)));
     }
 
     [Fact]
-    public void BoldBaseStyleStaysBoldAfterAClosingTag()
+    public void Bold_base_style_stays_bold_after_a_closing_tag()
     {
         var elements = RichTextParser.Parse("<b>a</b>b", baseStyle with { Bold = true });
 
@@ -149,7 +149,7 @@ public sealed class RichTextParserTests
     }
 
     [Fact]
-    public void EmptyTextHasNoElements()
+    public void Empty_text_has_no_elements()
     {
         Assert.Empty(RichTextParser.Parse(string.Empty, baseStyle));
     }

@@ -24,7 +24,7 @@ public sealed class TextLayouterTests
         layout.Lines.Select(line => string.Concat(layout.Runs.Where(r => r.Baseline == line.Baseline).Select(r => r.Text))).ToArray();
 
     [Fact]
-    public void OneLineStartsAtTheTopLeftOnTheAscender()
+    public void One_line_starts_at_the_top_left_on_the_ascender()
     {
         var layout = layouter.Layout("Hello", settings);
 
@@ -35,7 +35,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void WordWrapBreaksAtTheLastBlankThatFits()
+    public void Word_wrap_breaks_at_the_last_blank_that_fits()
     {
         var layout = layouter.Layout("aaa bbb ccc", settings with { Width = W("aaa bbb") + 1f });
 
@@ -43,7 +43,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void LineThatFitsExactlyIsNotBroken()
+    public void Line_that_fits_exactly_is_not_broken()
     {
         var layout = layouter.Layout("aaa bbb", settings with { Width = W("aaa bbb") });
 
@@ -51,7 +51,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void BlankPastTheEdgeHangsInsteadOfStartingALine()
+    public void Blank_past_the_edge_hangs_instead_of_starting_a_line()
     {
         var layout = layouter.Layout("aaa bbb ccc", settings with { Width = W("aaa bbb") });
 
@@ -60,7 +60,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void WordWiderThanTheRectBreaksInsideTheWord()
+    public void Word_wider_than_the_rect_breaks_inside_the_word()
     {
         var layout = layouter.Layout("abcdefgh", settings with { Width = W("abcd") + 0.5f });
 
@@ -68,7 +68,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void CharacterWiderThanTheRectStillTakesALine()
+    public void Character_wider_than_the_rect_still_takes_a_line()
     {
         var layout = layouter.Layout("WW", settings with { Width = 1f });
 
@@ -76,7 +76,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void BreakFallsBetweenStylesWithoutLosingThem()
+    public void Break_falls_between_styles_without_losing_them()
     {
         var layout = layouter.Layout("aaa <b>bbb ccc</b>", settings with { Width = W("aaa ") + W("bbb", bold: true) + 1f });
 
@@ -86,7 +86,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void WithoutWordWrapLinesOverflowTheRect()
+    public void Without_word_wrap_lines_overflow_the_rect()
     {
         var layout = layouter.Layout("aaa bbb ccc", settings with { Width = 10f, WordWrap = false });
 
@@ -95,7 +95,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void OwnLineBreaksAlwaysBreak()
+    public void Own_line_breaks_always_break()
     {
         var layout = layouter.Layout("one\ntwo<br>three", settings with { WordWrap = false });
 
@@ -104,7 +104,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void EmptyLinesKeepTheirHeight()
+    public void Empty_lines_keep_their_height()
     {
         var layout = layouter.Layout("a\n\nb\n", settings);
 
@@ -116,7 +116,7 @@ public sealed class TextLayouterTests
     [InlineData(HorizontalAlignment.LEFT, 0f)]
     [InlineData(HorizontalAlignment.CENTER, 0.5f)]
     [InlineData(HorizontalAlignment.RIGHT, 1f)]
-    public void LinesAlignWithinTheRectWidth(HorizontalAlignment alignment, float share)
+    public void Lines_align_within_the_rect_width(HorizontalAlignment alignment, float share)
     {
         const float width = 500f;
 
@@ -126,7 +126,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void EachWrappedLineIsCentredOnItsOwnWidth()
+    public void Each_wrapped_line_is_centred_on_its_own_width()
     {
         const float width = 320f;
 
@@ -137,7 +137,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void TrailingBlanksDoNotShiftAlignment()
+    public void Trailing_blanks_do_not_shift_alignment()
     {
         var layout = layouter.Layout("Hi   ", settings with { Width = 200f, HorizontalAlignment = HorizontalAlignment.RIGHT });
 
@@ -149,7 +149,7 @@ public sealed class TextLayouterTests
     [InlineData(VerticalAlignment.TOP, 0f)]
     [InlineData(VerticalAlignment.MIDDLE, 0.5f)]
     [InlineData(VerticalAlignment.BOTTOM, 1f)]
-    public void TextAlignsWithinTheRectHeight(VerticalAlignment alignment, float share)
+    public void Text_aligns_within_the_rect_height(VerticalAlignment alignment, float share)
     {
         const float height = 200f;
 
@@ -159,7 +159,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void LineSpacingAddsAShareOfTheFontSizeBetweenLines()
+    public void Line_spacing_adds_a_share_of_the_font_size_between_lines()
     {
         var layout = layouter.Layout("one\ntwo", settings with { LineSpacing = 0.5f });
 
@@ -168,7 +168,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void LargestSizeOnALineSetsItsHeight()
+    public void Largest_size_on_a_line_sets_its_height()
     {
         var layout = layouter.Layout("<size=72>Big</size> small", settings);
 
@@ -178,7 +178,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void RunsFollowEachOtherByMeasuredWidths()
+    public void Runs_follow_each_other_by_measured_widths()
     {
         var layout = layouter.Layout("coins <color=#ffdd00><b>1,250</b></color> <i>left</i>", settings);
 
@@ -202,7 +202,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void SpritesTakeASquareOfTheFontSizeOnTheAscenderLine()
+    public void Sprites_take_a_square_of_the_font_size_on_the_ascender_line()
     {
         var layout = layouter.Layout("a<sprite=2>b", settings);
 
@@ -215,7 +215,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void SpritesKeepTheirOwnColoursWithTheTextsAlpha()
+    public void Sprites_keep_their_own_colours_with_the_texts_alpha()
     {
         var layout = layouter.Layout("<color=#FF000080><sprite=0></color>", settings);
 
@@ -223,7 +223,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void MonospacedCharactersAreCentredInEqualCells()
+    public void Monospaced_characters_are_centred_in_equal_cells()
     {
         const float cell = 0.625f * SIZE;
 
@@ -236,7 +236,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void PreferredWidthIsTheWidestUnbrokenLine()
+    public void Preferred_width_is_the_widest_unbroken_line()
     {
         var narrow = settings with { Width = 50f };
 
@@ -245,7 +245,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void PreferredHeightIsTheHeightWhenWrappedToTheWidth()
+    public void Preferred_height_is_the_height_when_wrapped_to_the_width()
     {
         var height = layouter.GetPreferredHeight("aaa bbb ccc", settings with { Width = W("aaa bbb") + 1f, Height = 10f });
 
@@ -253,7 +253,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void EmptyTextHasNoLinesAndNoSize()
+    public void Empty_text_has_no_lines_and_no_size()
     {
         var layout = layouter.Layout(string.Empty, settings);
 
@@ -263,7 +263,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void LinkIsFoundUnderThePointer()
+    public void Link_is_found_under_the_pointer()
     {
         var layout = layouter.Layout("Read the <link=\"tnc\">terms</link> now", settings);
         var linkX = W("Read the ") + W("terms") / 2f;
@@ -275,7 +275,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void WrappedLinkCanBeHitOnEveryLine()
+    public void Wrapped_link_can_be_hit_on_every_line()
     {
         var layout = layouter.Layout("see <link=tnc>terms and conditions</link>", settings with { Width = W("conditions") + 1f });
 
@@ -285,7 +285,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void LinkAreaCoversStyledRunsAndSpritesInsideIt()
+    public void Link_area_covers_styled_runs_and_sprites_inside_it()
     {
         var layout = layouter.Layout("<link=shop>go <b>now</b><sprite=1></link>", settings);
 
@@ -295,7 +295,7 @@ public sealed class TextLayouterTests
     }
 
     [Fact]
-    public void SameTextAndSettingsReuseTheLayout()
+    public void Same_text_and_settings_reuse_the_layout()
     {
         var local = new TextLayouter(TestFonts.DejaVu);
 

@@ -8,7 +8,7 @@ public sealed class CubicBezierTests
     [InlineData(0.25f, 0.408511f)]
     [InlineData(0.5f, 0.802403f)]
     [InlineData(0.75f, 0.960459f)]
-    public void CssEaseCurveMatchesAnExactSolution(float x, float expected)
+    public void Css_ease_curve_matches_an_exact_solution(float x, float expected)
     {
         var ease = new CubicBezier(0.25f, 0.1f, 0.25f, 1f);
 
@@ -19,7 +19,7 @@ public sealed class CubicBezierTests
     [InlineData(0f)]
     [InlineData(0.37f)]
     [InlineData(1f)]
-    public void IdentityCurveReturnsItsInputAndKeepsNoSamples(float x)
+    public void Identity_curve_returns_its_input_and_keeps_no_samples(float x)
     {
         var ease = new CubicBezier(0.25f, 0.25f, 0.75f, 0.75f);
 
@@ -28,7 +28,7 @@ public sealed class CubicBezierTests
     }
 
     [Fact]
-    public void CurveKeepsElevenSamplesOfItsX()
+    public void Curve_keeps_eleven_samples_of_its_x()
     {
         var ease = new CubicBezier(0.4f, 0f, 0.2f, 1f);
 
@@ -38,7 +38,7 @@ public sealed class CubicBezierTests
     }
 
     [Fact]
-    public void SteepCurveFallsBackToSubdivisionAndStaysAccurate()
+    public void Steep_curve_falls_back_to_subdivision_and_stays_accurate()
     {
         // With x1 = x2 = 1 the curve's x is 1 - (1 - t)^3, whose slope vanishes near the end,
         // so Newton steps are not used there; y is then smoothstep(t), here at t = 0.99.
@@ -48,7 +48,7 @@ public sealed class CubicBezierTests
     }
 
     [Fact]
-    public void EaseFunctionDividesTimeByDuration()
+    public void Ease_function_divides_time_by_duration()
     {
         var ease = new CubicBezier(0.4f, 0f, 0.6f, 1f);
 

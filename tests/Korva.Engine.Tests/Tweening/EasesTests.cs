@@ -26,7 +26,7 @@ public sealed class EasesTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsAtOne(Ease ease)
+    public void Every_ease_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, Eases.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Eases.Evaluate(ease, 1f), 5);
@@ -34,7 +34,7 @@ public sealed class EasesTests
 
     [Theory]
     [MemberData(nameof(InOutEases))]
-    public void InOutEasesPassThroughTheMiddle(Ease ease)
+    public void In_out_eases_pass_through_the_middle(Ease ease)
     {
         Assert.Equal(0.5f, Eases.Evaluate(ease, 0.5f), 4);
     }
@@ -71,19 +71,19 @@ public sealed class EasesTests
     [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(1.5f, 1f)]
-    public void ProgressOutsideTheUnitRangeIsClamped(float t, float expected)
+    public void Progress_outside_the_unit_range_is_clamped(float t, float expected)
     {
         Assert.Equal(expected, Eases.Evaluate(Ease.IN_QUAD, t));
     }
 
     [Fact]
-    public void BackOvershootIsAdjustable()
+    public void Back_overshoot_is_adjustable()
     {
         Assert.Equal(0.125f, Eases.Evaluate(Ease.IN_BACK, 0.5f, overshootOrAmplitude: 0f), 5);
     }
 
     [Fact]
-    public void CustomEaseIsCalledWithUnitDurationAndTheGivenParameters()
+    public void Custom_ease_is_called_with_unit_duration_and_the_given_parameters()
     {
         var seen = new List<(float Time, float Duration, float Overshoot, float Period)>();
         EaseFunction ease = (time, duration, overshoot, period) =>

@@ -29,7 +29,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void CanvasesDrawBySortOrderThenParentsUnderChildrenInSiblingOrder()
+    public void Canvases_draw_by_sort_order_then_parents_under_children_in_sibling_order()
     {
         var top = ui.Canvas("Top", sortOrder: 5);
         top.Panel("TopImage").Size(10, 10).Image(color: grey);
@@ -44,7 +44,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void EqualSortOrdersDrawInTreeOrder()
+    public void Equal_sort_orders_draw_in_tree_order()
     {
         ui.Canvas("A").Panel("Image").Size(10, 10).Image(color: red);
         ui.Canvas("B").Panel("Image").Size(10, 10).Image(color: green);
@@ -55,7 +55,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void NestedGroupAlphasMultiplyIntoTheColour()
+    public void Nested_group_alphas_multiply_into_the_colour()
     {
         var outer = ui.Canvas().Panel("Outer").Size(100, 100).CanvasGroup(alpha: 0.5f);
         outer.Panel("Inner").Size(50, 50).CanvasGroup(alpha: 0.5f).Image(color: red with { A = 0.8f });
@@ -77,7 +77,7 @@ public sealed class DisplayBuilderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WaysToHide))]
-    public void HiddenThingsAreNotDrawn(string way)
+    public void Hidden_things_are_not_drawn(string way)
     {
         var canvas = ui.Canvas();
         ui.Canvas("Other").Panel("Visible").Size(10, 10).Image(color: green);
@@ -111,7 +111,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void RectMaskClipsItsChildrenNotItself()
+    public void Rect_mask_clips_its_children_not_itself()
     {
         var window = ui.Canvas().Panel("Window").Size(200, 100).Image(color: grey).Mask();
         window.Panel("Row").Size(400, 50).Image(color: red);
@@ -125,7 +125,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void FlatUiIsDrawnWithPlainMoves()
+    public void Flat_ui_is_drawn_with_plain_moves()
     {
         ui.Canvas().Panel("Box").Anchor(UiAnchor.TOP_LEFT).Position(30, -40).Size(100, 60).Image(color: red);
 
@@ -144,7 +144,7 @@ public sealed class DisplayBuilderTests : IDisposable
     [InlineData(FillMethod.HORIZONTAL, (int)OriginHorizontal.RIGHT, 0.25f, 50f, -50f, 50f, 100f)]
     [InlineData(FillMethod.VERTICAL, (int)OriginVertical.BOTTOM, 0.5f, -100f, 0f, 200f, 50f)]
     [InlineData(FillMethod.VERTICAL, (int)OriginVertical.TOP, 0.5f, -100f, -50f, 200f, 50f)]
-    public void LinearFillClipsToTheFilledShare(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    public void Linear_fill_clips_to_the_filled_share(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
         ui.Canvas().Panel("Bar").Size(200, 100).FilledImage(null, method, amount, red, origin);
 
@@ -160,7 +160,7 @@ public sealed class DisplayBuilderTests : IDisposable
     [InlineData((int)Origin360.TOP, true, 0.25f, "M0 0 L0 -200", "0 1")]
     [InlineData((int)Origin360.BOTTOM, true, 0.75f, "M0 0 L0 200", "1 1")]
     [InlineData((int)Origin360.RIGHT, false, 0.25f, "M0 0 L200 0", "0 0")]
-    public void RadialFillClipsToAWedgeFromTheOrigin(int origin, bool clockwise, float amount, string start, string flags)
+    public void Radial_fill_clips_to_a_wedge_from_the_origin(int origin, bool clockwise, float amount, string start, string flags)
     {
         var node = ui.Canvas().Panel("Timer").Size(100, 100).FilledImage(null, FillMethod.RADIAL_360, amount, red, origin);
         node.Get<Image>().FillClockwise = clockwise;
@@ -177,7 +177,7 @@ public sealed class DisplayBuilderTests : IDisposable
     [Theory]
     [InlineData(0f, new string[0])]
     [InlineData(1f, new[] { "RECT" })]
-    public void EmptyAndFullFillsNeedNoClip(float amount, string[] ops)
+    public void Empty_and_full_fills_need_no_clip(float amount, string[] ops)
     {
         ui.Canvas().Panel("Timer").Size(100, 100).FilledImage(null, FillMethod.RADIAL_90, amount, red);
 
@@ -189,7 +189,7 @@ public sealed class DisplayBuilderTests : IDisposable
     [Theory]
     [InlineData(ImageType.SLICED, 20f, 300f)]
     [InlineData(ImageType.SIMPLE, 40f, 300f)]
-    public void SlicedSpriteKeepsItsCornersWhileSimpleOneScalesThem(ImageType type, float radius, float width)
+    public void Sliced_sprite_keeps_its_corners_while_simple_one_scales_them(ImageType type, float radius, float width)
     {
         var pill = Sprite.FromShapes("PILL", new Vector2(50, 50), [SpriteShape.RoundedRectangle(new Rect(0, 0, 50, 50), 20, green)], SpriteBorder.All(20));
         ui.Canvas().Panel("Button").Size(300, 100).Image(pill, type: type);
@@ -202,7 +202,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void SlicedTextureIsDrawnAsNinePatchesWithBordersAtSize()
+    public void Sliced_texture_is_drawn_as_nine_patches_with_borders_at_size()
     {
         var texture = new Texture(30, 30);
         var sprite = Sprite.FromTexture("FRAME", texture, border: SpriteBorder.All(10));
@@ -219,7 +219,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void VectorSpriteLayersDrawInOrderWithTheirOutlines()
+    public void Vector_sprite_layers_draw_in_order_with_their_outlines()
     {
         var gem = Sprite.FromShapes("GEM", new Vector2(100, 100),
         [
@@ -238,7 +238,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void RawImageShowsItsUvRectOfTheTexture()
+    public void Raw_image_shows_its_uv_rect_of_the_texture()
     {
         var texture = new Texture(200, 100);
         var node = ui.Canvas().Panel("Picture").Size(100, 100).RawImage(texture);
@@ -252,7 +252,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void SubtreeIsDrawnOffScreenOnASurfaceOfItsOwnSize()
+    public void Subtree_is_drawn_off_screen_on_a_surface_of_its_own_size()
     {
         var card = ui.Canvas().Panel("ShareCard").Anchor(UiAnchor.TOP_LEFT).Position(300, -300).Size(400, 200).Image(color: grey);
         card.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Height(50).Image(color: red);
@@ -267,7 +267,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void FrameSizeFollowsTheScreen()
+    public void Frame_size_follows_the_screen()
     {
         ui.Engine.Screen.SetSize(1080, 2340);
 
@@ -277,7 +277,7 @@ public sealed class DisplayBuilderTests : IDisposable
     }
 
     [Fact]
-    public void DrawableComponentsDrawInTheirPlaceInTheTree()
+    public void Drawable_components_draw_in_their_place_in_the_tree()
     {
         var canvas = ui.Canvas();
         canvas.Panel("Sparkles").Size(100, 100).With<Sparkles>().CanvasGroup(alpha: 0.5f);

@@ -13,7 +13,7 @@ public sealed class DisplayFaultTests : IDisposable
     public void Dispose() => ui.Dispose();
 
     [Fact]
-    public void FaultyGraphicIsLoggedAndTheRestOfTheFrameDraws()
+    public void Faulty_graphic_is_logged_and_the_rest_of_the_frame_draws()
     {
         ui.Engine.RethrowComponentExceptions = false;
         var canvas = ui.Canvas();

@@ -30,7 +30,7 @@ public sealed class EventRoutingTests : IDisposable
     private string[] Clicks() => log.Where(l => l.EndsWith(":click", StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void LaterSiblingIsOnTopAndTakesTheTap()
+    public void Later_sibling_is_on_top_and_takes_the_tap()
     {
         var canvas = ui.Canvas();
         Target(canvas, "Below");
@@ -42,7 +42,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void HigherSortOrderWinsOverTreeOrder()
+    public void Higher_sort_order_wins_over_tree_order()
     {
         Target(ui.Canvas("Front", sortOrder: 10), "Front");
         Target(ui.Canvas("Back", sortOrder: 0), "Back");
@@ -63,7 +63,7 @@ public sealed class EventRoutingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WaysToLetTouchesThrough))]
-    public void TouchPassesThroughToWhatLiesBelow(string way)
+    public void Touch_passes_through_to_what_lies_below(string way)
     {
         Target(ui.Canvas("Back"), "Below");
         var frontCanvas = ui.Canvas("Front", sortOrder: 5);
@@ -93,7 +93,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void GroupThatIsNotInteractableStillTakesTouchesButItsButtonDoesNotClick()
+    public void Group_that_is_not_interactable_still_takes_touches_but_its_button_does_not_click()
     {
         var canvas = ui.Canvas();
         var clicked = 0;
@@ -107,7 +107,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void EventsBubbleToTheNearestParentThatHandlesThem()
+    public void Events_bubble_to_the_nearest_parent_that_handles_them()
     {
         var parent = Target(ui.Canvas(), "Parent");
         parent.Panel("Icon").Size(100, 100).Image();
@@ -122,7 +122,7 @@ public sealed class EventRoutingTests : IDisposable
     [InlineData(9.9f, false)]
     [InlineData(10f, true)]
     [InlineData(80f, true)]
-    public void DragBeginsOnlyPastTheThreshold(float distance, bool drags)
+    public void Drag_begins_only_past_the_threshold(float distance, bool drags)
     {
         var target = Target(ui.Canvas(), "Target");
 
@@ -134,7 +134,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void DragSequenceRunsBeginDragEndInOrder()
+    public void Drag_sequence_runs_begin_drag_end_in_order()
     {
         var target = Target(ui.Canvas(), "Target");
 
@@ -147,7 +147,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void DragTakenByAParentEndsThePressWithoutAClick()
+    public void Drag_taken_by_a_parent_ends_the_press_without_a_click()
     {
         var canvas = ui.Canvas();
         var scroll = canvas.Panel("Scroll").Size(600, 600).ScrollView(out var content);
@@ -164,7 +164,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void EnterAndExitFollowAMovingPointer()
+    public void Enter_and_exit_follow_a_moving_pointer()
     {
         var canvas = ui.Canvas();
         Target(canvas, "A").Position(-300, 0);
@@ -179,7 +179,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void ReleaseAwayFromThePressedObjectIsNoClick()
+    public void Release_away_from_the_pressed_object_is_no_click()
     {
         Target(ui.Canvas(), "Target");
 
@@ -192,7 +192,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void CancelEndsThePressWithoutAClick()
+    public void Cancel_ends_the_press_without_a_click()
     {
         Target(ui.Canvas(), "Target");
 
@@ -205,7 +205,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void TouchOutsideARectMaskMissesWhatTheMaskHides()
+    public void Touch_outside_a_rect_mask_misses_what_the_mask_hides()
     {
         var canvas = ui.Canvas();
         var window = canvas.Panel("Window").Size(100, 100).Mask();
@@ -220,7 +220,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void EachPointerIsRoutedOnItsOwn()
+    public void Each_pointer_is_routed_on_its_own()
     {
         var canvas = ui.Canvas();
         Target(canvas, "A").Position(-300, 0);
@@ -236,7 +236,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void PressPositionAndPointerIdReachTheHandler()
+    public void Press_position_and_pointer_id_reach_the_handler()
     {
         var target = ui.Canvas().Panel("Target").Size(400, 400).Image().With<DragProbe>();
 
@@ -251,7 +251,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void ClickHelperTapsTheCentreOfTheObject()
+    public void Click_helper_taps_the_centre_of_the_object()
     {
         var clicked = 0;
         var button = ui.Canvas().Panel("Button").Anchor(UiAnchor.TOP_LEFT).Position(20, -20).Size(100, 60).Image().Button(() => clicked++);
@@ -264,7 +264,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void RawTouchesReportTheirPhasesFrameByFrame()
+    public void Raw_touches_report_their_phases_frame_by_frame()
     {
         var phases = new List<string>();
         void Record() => phases.Add(string.Join(",", ui.Engine.Input.Touches.Select(t => $"{t.FingerId}{t.Phase}")));
@@ -287,7 +287,7 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
-    public void HoverWithoutAPressIsNoTouch()
+    public void Hover_without_a_press_is_no_touch()
     {
         ui.Pointer(PointerEventKind.MOVE, middle);
         ui.Frames();

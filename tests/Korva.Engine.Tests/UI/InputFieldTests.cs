@@ -40,7 +40,7 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.ALPHANUMERIC, 4, "ab-12 C!", "ab12")]
     [InlineData(InputContentType.INTEGER_NUMBER, 0, "-12a3-4", "-1234")]
     [InlineData(InputContentType.STANDARD, 0, "two\nlines", "twolines")]
-    public void TypedTextIsFilteredAndCutToTheLimit(InputContentType type, int limit, string typed, string kept)
+    public void Typed_text_is_filtered_and_cut_to_the_limit(InputContentType type, int limit, string typed, string kept)
     {
         var field = Field(limit, type);
         Focus(field);
@@ -52,7 +52,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TapGivesTheFieldTheKeyboard()
+    public void Tap_gives_the_field_the_keyboard()
     {
         var field = Field();
 
@@ -63,7 +63,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void TextWithoutFocusIsIgnored()
+    public void Text_without_focus_is_ignored()
     {
         var field = Field();
 
@@ -73,7 +73,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void ValueChangesAreReportedAndEndEditOnce()
+    public void Value_changes_are_reported_and_end_edit_once()
     {
         var field = Field(limit: 3);
         Focus(field);
@@ -91,7 +91,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void PressingElsewhereEndsTheEdit()
+    public void Pressing_elsewhere_ends_the_edit()
     {
         var field = Field();
         Focus(field);
@@ -105,7 +105,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void NonInteractableFieldDoesNotTakeTheKeyboard()
+    public void Non_interactable_field_does_not_take_the_keyboard()
     {
         var field = Field();
         field.Interactable = false;
@@ -116,7 +116,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void PlaceholderShowsOnlyWhileEmpty()
+    public void Placeholder_shows_only_while_empty()
     {
         var field = Field();
         var placeholder = field.Placeholder!;
@@ -130,7 +130,7 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
-    public void SetTextWithoutNotifyRaisesNothing()
+    public void Set_text_without_notify_raises_nothing()
     {
         var field = Field(limit: 2);
 

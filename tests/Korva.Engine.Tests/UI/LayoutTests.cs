@@ -30,7 +30,7 @@ public sealed class LayoutTests : IDisposable
     private UiNode Group(float width, float height) => ui.Canvas().Panel("Group").Size(width, height);
 
     [Fact]
-    public void VerticalGroupStacksChildrenInsideThePaddingWithSpacing()
+    public void Vertical_group_stacks_children_inside_the_padding_with_spacing()
     {
         var group = Group(400, 600).VerticalLayout(spacing: 5, padding: new RectOffset(10, 10, 20, 20), controlChildHeight: false);
         var a = group.Panel("A").Height(100);
@@ -46,7 +46,7 @@ public sealed class LayoutTests : IDisposable
     [InlineData(TextAnchor.UPPER_CENTER, 0f)]
     [InlineData(TextAnchor.MIDDLE_CENTER, 220f)]
     [InlineData(TextAnchor.LOWER_CENTER, 440f)]
-    public void ChildAlignmentPlacesTheBlockWhenChildrenDoNotFill(TextAnchor alignment, float firstTop)
+    public void Child_alignment_places_the_block_when_children_do_not_fill(TextAnchor alignment, float firstTop)
     {
         var group = Group(400, 600).VerticalLayout(spacing: 10, alignment: alignment, controlChildHeight: false);
         var a = group.Panel("A").Height(100);
@@ -58,7 +58,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ForcedExpansionSharesTheSpareHeight()
+    public void Forced_expansion_shares_the_spare_height()
     {
         var group = Group(400, 600).VerticalLayout(controlChildHeight: true);
         group.Get<VerticalLayoutGroup>().ChildForceExpandHeight = true;
@@ -72,7 +72,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void FlexibleWidthsShareTheRowInProportion()
+    public void Flexible_widths_share_the_row_in_proportion()
     {
         var group = Group(400, 100).HorizontalLayout();
         var a = group.Panel("A").LayoutElement(flexibleWidth: 1);
@@ -85,7 +85,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void ChildrenIgnoringLayoutOrInactiveAreLeftWhereTheyAre()
+    public void Children_ignoring_layout_or_inactive_are_left_where_they_are()
     {
         var group = Group(400, 600).VerticalLayout(controlChildHeight: false);
         group.Panel("Hidden").Height(100).Active(false);
@@ -104,7 +104,7 @@ public sealed class LayoutTests : IDisposable
     [InlineData(GridConstraint.FIXED_COLUMN_COUNT, 3, GridCorner.UPPER_RIGHT, 0, 2, 0)]
     [InlineData(GridConstraint.FIXED_COLUMN_COUNT, 2, GridCorner.UPPER_LEFT, 4, 0, 2)]
     [InlineData(GridConstraint.FLEXIBLE, 0, GridCorner.UPPER_LEFT, 3, 3, 0)]
-    public void GridPlacesChildrenInCellsRowByRow(GridConstraint constraint, int count, GridCorner corner, int index, int column, int row)
+    public void Grid_places_children_in_cells_row_by_row(GridConstraint constraint, int count, GridCorner corner, int index, int column, int row)
     {
         var group = ui.Canvas().Panel("Grid").Anchor(UiAnchor.TOP_LEFT).Size(430, 600)
             .Grid(new Vector2(100, 100), new Vector2(10, 10), constraint, count, TextAnchor.UPPER_LEFT);
@@ -117,7 +117,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void FitterSizesAVerticalListToItsRows()
+    public void Fitter_sizes_a_vertical_list_to_its_rows()
     {
         var list = ui.Canvas().Panel("List").Anchor(UiAnchor.TOP_CENTER).Width(500)
             .VerticalLayout(spacing: 10, padding: new RectOffset(0, 0, 5, 5)).Fit();
@@ -132,7 +132,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void FitterGivesALabelTheHeightOfItsWrappedText()
+    public void Fitter_gives_a_label_the_height_of_its_wrapped_text()
     {
         var text = "A rather long line of text that cannot fit in one line of this narrow label";
         var label = ui.Canvas().Panel("Label").Width(300).Text(text, 36, horizontal: Korva.Engine.Text.HorizontalAlignment.LEFT).Fit();
@@ -145,7 +145,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void NestedGroupsAskForWhatTheirChildrenNeed()
+    public void Nested_groups_ask_for_what_their_children_need()
     {
         var outer = ui.Canvas().Panel("Outer").Anchor(UiAnchor.TOP_CENTER).Width(600).VerticalLayout().Fit();
         var row = outer.Panel("Row").HorizontalLayout(spacing: 20, padding: RectOffset.All(10));
@@ -159,7 +159,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void LayoutElementWinsOverTheImagesOwnSize()
+    public void Layout_element_wins_over_the_images_own_size()
     {
         var group = Group(400, 600).VerticalLayout(controlChildHeight: true);
         var sprite = Korva.Engine.Sprites.Sprite.FromShapes("S", new Vector2(64, 64), []);
@@ -171,7 +171,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void SafeAreaRectAnchorsToTheScreensSafeArea()
+    public void Safe_area_rect_anchors_to_the_screens_safe_area()
     {
         ui.Engine.Screen.SetSize(1080, 2340);
         ui.Engine.Screen.SafeArea = new Rect(0, 100, 1080, 2140);
@@ -185,7 +185,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void RebuildAppliesLayoutWithoutWaitingForTheFrame()
+    public void Rebuild_applies_layout_without_waiting_for_the_frame()
     {
         var group = Group(400, 600).VerticalLayout(controlChildHeight: false);
         group.Panel("A").Height(100);
@@ -197,7 +197,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void DisabledGroupStopsPlacingItsChildren()
+    public void Disabled_group_stops_placing_its_children()
     {
         var group = Group(400, 600).VerticalLayout(controlChildHeight: false);
         group.Panel("A").Height(100);

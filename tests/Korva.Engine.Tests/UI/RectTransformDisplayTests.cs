@@ -27,7 +27,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData("pivot off centre moves the rect", 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 100f, 100f, 540f, 860f, 100f, 100f)]
     [InlineData("stretched with insets", 0f, 0f, 1f, 1f, 0.5f, 0.5f, -10f, 20f, -40f, -60f, 10f, 10f, 1040f, 1860f)]
     [InlineData("top strip", 0f, 1f, 1f, 1f, 0.5f, 1f, 0f, 0f, 0f, 156f, 0f, 0f, 1080f, 156f)]
-    public void AnchorsPivotAndPositionPlaceTheRectOnTheDisplay(
+    public void Anchors_pivot_and_position_place_the_rect_on_the_display(
         string name, float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float x, float y, float w, float h, float ex, float ey, float ew, float eh)
     {
@@ -43,7 +43,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void ChildIsPlacedInsideItsParentsRect()
+    public void Child_is_placed_inside_its_parents_rect()
     {
         var parent = ui.Canvas().Panel("Parent").Anchor(UiAnchor.TOP_LEFT).Position(100, -100).Size(400, 400);
         var child = parent.Panel("Child").Anchor(UiAnchor.BOTTOM_RIGHT).Size(50, 20);
@@ -56,7 +56,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData(2f, 0f, 400f, 200f)]
     [InlineData(1f, 90f, 100f, 200f)]
     [InlineData(0.5f, 90f, 50f, 100f)]
-    public void ScaleAndRotationChangeTheDrawnBox(float scale, float roll, float ew, float eh)
+    public void Scale_and_rotation_change_the_drawn_box(float scale, float roll, float ew, float eh)
     {
         var t = ui.Canvas().Panel("Box").Size(200, 100).Scale(scale).Rotation(roll).Transform;
 
@@ -68,7 +68,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void PositiveRollTurnsCounterClockwiseOnTheDisplay()
+    public void Positive_roll_turns_counter_clockwise_on_the_display()
     {
         var t = ui.Canvas().Panel("Box").Size(200, 100).Rotation(90).Transform;
 
@@ -82,7 +82,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData(0f, 200f)]
     [InlineData(60f, 100f)]
     [InlineData(90f, 0f)]
-    public void YawOnAFlatCanvasForeshortensTheWidth(float yaw, float expectedWidth)
+    public void Yaw_on_a_flat_canvas_foreshortens_the_width(float yaw, float expectedWidth)
     {
         var t = ui.Canvas().Panel("Box").Size(200, 100).Transform;
         t.LocalEulerAngles = new Vector3(0, yaw, 0);
@@ -94,7 +94,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void CameraCanvasDrawsDepthInPerspective()
+    public void Camera_canvas_draws_depth_in_perspective()
     {
         var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Orthographic = false;
@@ -117,7 +117,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void PanelTurnedAwayOnAPerspectiveRingIsNarrowerThanTheFacingOne()
+    public void Panel_turned_away_on_a_perspective_ring_is_narrower_than_the_facing_one()
     {
         var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Orthographic = false;
@@ -146,7 +146,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData(1080, 1920, 1920f)]
     [InlineData(720, 1280, 1920f)]
     [InlineData(1080, 2340, 2340f)]
-    public void DefaultScalerFitsTheReferenceWidthToTheScreen(int width, int height, float displayHeight)
+    public void Default_scaler_fits_the_reference_width_to_the_screen(int width, int height, float displayHeight)
     {
         ui.Engine.Screen.SetSize(width, height);
         var bottom = ui.Canvas().Panel("Footer").Anchor(UiAnchor.BOTTOM_STRETCH).Height(200).Transform;
@@ -158,7 +158,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void ScreenPointMapsBackToTheLocalPointItCameFrom()
+    public void Screen_point_maps_back_to_the_local_point_it_came_from()
     {
         var t = ui.Canvas().Panel("Box").Size(300, 200).Position(50, 70).Rotation(30).Scale(1.5f).Transform;
         var local = new Vector2(40, -25);
@@ -172,7 +172,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Fact]
-    public void ObjectOutsideAnyCanvasHasNoScreenPosition()
+    public void Object_outside_any_canvas_has_no_screen_position()
     {
         var loose = ui.Scene.CreateObject("Loose");
 
@@ -185,7 +185,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData(true, -10f, -2.5f, 30f, 540f - 480f)]
     [InlineData(false, -10f, 1f, 0f, 540f + 166.28f)]
     [InlineData(false, -10f, 1f, 10f, 540f + 83.14f)]
-    public void WorldSpaceCanvasIsSeenThroughItsCamera(bool orthographic, float cameraZ, float x, float z, float displayX)
+    public void World_space_canvas_is_seen_through_its_camera(bool orthographic, float cameraZ, float x, float z, float displayX)
     {
         var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Orthographic = orthographic;
@@ -205,7 +205,7 @@ public sealed class RectTransformDisplayTests : IDisposable
     [InlineData(1440, 1080f, 1080f)]
     [InlineData(1440, 1440f, 1440f)]
     [InlineData(720, 1080f, 1080f)]
-    public void ScalerReferenceDecidesTheCanvasUnits(int screenWidth, float referenceWidth, float canvasWidth)
+    public void Scaler_reference_decides_the_canvas_units(int screenWidth, float referenceWidth, float canvasWidth)
     {
         ui.Engine.Screen.SetSize(screenWidth, screenWidth * 16 / 9);
         var canvas = ui.Canvas();

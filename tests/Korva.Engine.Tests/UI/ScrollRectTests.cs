@@ -20,7 +20,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ListStartsAtTheTop()
+    public void List_starts_at_the_top()
     {
         var (scroll, _) = List();
 
@@ -28,7 +28,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void DraggingUpMovesTheContentWithTheFinger()
+    public void Dragging_up_moves_the_content_with_the_finger()
     {
         var (scroll, content) = List();
         scroll.Inertia = false;
@@ -44,7 +44,7 @@ public sealed class ScrollRectTests : IDisposable
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 700f)]
     [InlineData(0f, 1400f)]
-    public void NormalisedPositionPlacesTheContent(float normalised, float anchoredY)
+    public void Normalised_position_places_the_content(float normalised, float anchoredY)
     {
         var (scroll, content) = List();
 
@@ -55,7 +55,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void PullPastTheTopStretchesLessThanTheFingerAndSpringsBack()
+    public void Pull_past_the_top_stretches_less_than_the_finger_and_springs_back()
     {
         var (scroll, content) = List();
         ui.DragInFrames(scroll.GameObject, new Vector2(0, 200), steps: 4);
@@ -69,7 +69,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void FlingCoastsOnAndSettlesAtTheEnd()
+    public void Fling_coasts_on_and_settles_at_the_end()
     {
         var (scroll, content) = List();
 
@@ -84,7 +84,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void WithoutInertiaTheContentStopsWithTheFinger()
+    public void Without_inertia_the_content_stops_with_the_finger()
     {
         var (scroll, content) = List();
         scroll.Inertia = false;
@@ -96,7 +96,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void VerticalListIgnoresTheSidewaysPartOfADrag()
+    public void Vertical_list_ignores_the_sideways_part_of_a_drag()
     {
         var (scroll, content) = List();
 
@@ -106,7 +106,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ValueChangedReportsTheNewPosition()
+    public void Value_changed_reports_the_new_position()
     {
         var (scroll, _) = List();
         var seen = new List<Vector2>();
@@ -119,7 +119,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ContentShorterThanTheViewDoesNotScroll()
+    public void Content_shorter_than_the_view_does_not_scroll()
     {
         var (scroll, content) = List();
         content.Height(300);

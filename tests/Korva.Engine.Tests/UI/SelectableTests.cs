@@ -14,7 +14,7 @@ public sealed class SelectableTests : IDisposable
     private StateButton Button() => ui.Canvas().Panel("Button").Size(300, 120).Image().With<StateButton>().Get<StateButton>();
 
     [Fact]
-    public void StatesFollowThePointer()
+    public void States_follow_the_pointer()
     {
         var button = Button();
         ui.Frames();
@@ -35,7 +35,7 @@ public sealed class SelectableTests : IDisposable
     }
 
     [Fact]
-    public void PressingElsewhereDeselects()
+    public void Pressing_elsewhere_deselects()
     {
         var button = Button();
         ui.Events.Click(button.GameObject);
@@ -52,7 +52,7 @@ public sealed class SelectableTests : IDisposable
     [InlineData("button", SelectionState.DISABLED)]
     [InlineData("group", SelectionState.DISABLED)]
     [InlineData("none", SelectionState.NORMAL)]
-    public void InteractableFlagsOfTheButtonAndItsGroupsDisableIt(string turnedOff, SelectionState expected)
+    public void Interactable_flags_of_the_button_and_its_groups_disable_it(string turnedOff, SelectionState expected)
     {
         var canvas = ui.Canvas();
         var group = canvas.Panel("Window").Size(600, 600).CanvasGroup();
@@ -73,7 +73,7 @@ public sealed class SelectableTests : IDisposable
     }
 
     [Fact]
-    public void ColourTintShowsOnTheTargetGraphic()
+    public void Colour_tint_shows_on_the_target_graphic()
     {
         var button = ui.Canvas().Panel("Button").Size(300, 120).Image().Button();
         var b = button.Get<Button>();
@@ -86,7 +86,7 @@ public sealed class SelectableTests : IDisposable
     }
 
     [Fact]
-    public void ClickRaisesOnClickOnce()
+    public void Click_raises_on_click_once()
     {
         var clicks = 0;
         var button = ui.Canvas().Panel("Button").Size(300, 120).Image().Button(() => clicks++);
@@ -98,7 +98,7 @@ public sealed class SelectableTests : IDisposable
     }
 
     [Fact]
-    public void CopyOfAButtonStartsWithoutTheTemplatesListeners()
+    public void Copy_of_a_button_starts_without_the_templates_listeners()
     {
         var canvas = ui.Canvas();
         var clicks = new List<string>();

@@ -18,7 +18,7 @@ public sealed class SliderTests : IDisposable
     [InlineData(10f, 20f, false, 5f, 10f, 0f)]
     [InlineData(100f, 300f, false, 250f, 250f, 0.75f)]
     [InlineData(0f, 10f, true, 3.6f, 4f, 0.4f)]
-    public void ValueIsKeptInRangeAndShownByTheFill(float min, float max, bool whole, float set, float kept, float fill)
+    public void Value_is_kept_in_range_and_shown_by_the_fill(float min, float max, bool whole, float set, float kept, float fill)
     {
         var slider = Slider(min, max);
         slider.WholeNumbers = whole;
@@ -31,7 +31,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void ValueChangedIsRaisedOnlyForChanges()
+    public void Value_changed_is_raised_only_for_changes()
     {
         var slider = Slider(0, 10);
         var seen = new List<float>();
@@ -46,7 +46,7 @@ public sealed class SliderTests : IDisposable
     }
 
     [Fact]
-    public void FilledImageFillShowsTheValueAsItsAmount()
+    public void Filled_image_fill_shows_the_value_as_its_amount()
     {
         var bar = ui.Canvas().Panel("Bar").Size(500, 40);
         var fill = bar.Panel("Fill").Stretch().FilledImage(null, FillMethod.HORIZONTAL, 0f);

@@ -14,7 +14,7 @@ public sealed class SteadyFrameTests : IDisposable
     public void Dispose() => ui.Dispose();
 
     [Fact]
-    public void SteadyFramesOfABusyScreenAllocateNothing()
+    public void Steady_frames_of_a_busy_screen_allocate_nothing()
     {
         var pill = Sprite.FromShapes("PILL", new Vector2(60, 60),
             [SpriteShape.RoundedRectangle(new Rect(0, 0, 60, 60), 24, Color.FromBytes(67, 160, 71)).WithStroke(Color.White, 3)],

@@ -31,7 +31,7 @@ public sealed class TextLabelTests : IDisposable
     [InlineData("<size=200%>Coins</size>", "Coins", 80f, false, "", 0f, false)]
     [InlineData("<size=20>x</size>Coins", "x", 20f, false, "Coins", 40f, false)]
     [InlineData("<b>Gold</b> Coins", "Gold", 40f, true, " Coins", 40f, false)]
-    public void PreferredWidthMeasuresTheTaggedText(string rich, string t1, float s1, bool b1, string t2, float s2, bool b2)
+    public void Preferred_width_measures_the_tagged_text(string rich, string t1, float s1, bool b1, string t2, float s2, bool b2)
     {
         var label = Label(rich);
 
@@ -39,7 +39,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void InlineSpriteCountsAsOneSquareOfTheFontSize()
+    public void Inline_sprite_counts_as_one_square_of_the_font_size()
     {
         var label = Label("5 <sprite=0>");
 
@@ -49,7 +49,7 @@ public sealed class TextLabelTests : IDisposable
     [Theory]
     [InlineData(10000f, 1)]
     [InlineData(200f, 3)]
-    public void PreferredHeightCountsTheLinesTheWidthWraps(float width, int lines)
+    public void Preferred_height_counts_the_lines_the_width_wraps(float width, int lines)
     {
         var label = Label("one two three four five six");
 
@@ -57,7 +57,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void PreferredHeightFollowsTheRectsCurrentWidth()
+    public void Preferred_height_follows_the_rects_current_width()
     {
         var label = Label("one two three four five six", width: 200);
 
@@ -68,7 +68,7 @@ public sealed class TextLabelTests : IDisposable
     [InlineData(HorizontalAlignment.LEFT, VerticalAlignment.TOP, 0f, 0f)]
     [InlineData(HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE, 0.5f, 0.5f)]
     [InlineData(HorizontalAlignment.RIGHT, VerticalAlignment.BOTTOM, 1f, 1f)]
-    public void AlignmentPlacesTheRunInTheRect(HorizontalAlignment h, VerticalAlignment v, float fx, float fy)
+    public void Alignment_places_the_run_in_the_rect(HorizontalAlignment h, VerticalAlignment v, float fx, float fy)
     {
         var label = Label("Hi", width: 400, height: 300);
         label.HorizontalAlignment = h;
@@ -85,7 +85,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void UntaggedRunsTakeTheLabelColourAndTaggedOnesKeepTheirs()
+    public void Untagged_runs_take_the_label_colour_and_tagged_ones_keep_theirs()
     {
         var label = Label("a<color=#FF0000>b</color>");
         label.Color = new Color(0, 0, 1, 0.5f);
@@ -98,7 +98,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void ChangingTheColourKeepsTheLayout()
+    public void Changing_the_colour_keeps_the_layout()
     {
         var label = Label("Steady");
         var first = label.GetLayout(600);
@@ -108,7 +108,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void TruncateDrawsOnlyTheLinesThatFit()
+    public void Truncate_draws_only_the_lines_that_fit()
     {
         var label = Label("one\ntwo\nthree", height: (LineHeight(40) * 2) + 1);
         label.Overflow = TextOverflow.TRUNCATE;
@@ -119,7 +119,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void MaskedTextIsClippedToTheRect()
+    public void Masked_text_is_clipped_to_the_rect()
     {
         var label = Label("one\ntwo\nthree", height: 50);
         label.Overflow = TextOverflow.MASKED;
@@ -130,7 +130,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void SpriteTagsDrawFromTheLabelsSheet()
+    public void Sprite_tags_draw_from_the_labels_sheet()
     {
         var coin = Sprite.FromShapes("COIN", new Vector2(10, 10), [SpriteShape.Ellipse(new Rect(0, 0, 10, 10), Color.FromBytes(255, 200, 0))]);
         var label = Label("5 <sprite=1>");
@@ -145,7 +145,7 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
-    public void LinkUnderTheDisplayPointIsFound()
+    public void Link_under_the_display_point_is_found()
     {
         var label = Label("Read the <link=terms>terms</link> now");
         var left = 540 - 300;

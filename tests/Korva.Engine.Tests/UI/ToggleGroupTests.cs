@@ -28,7 +28,7 @@ public sealed class ToggleGroupTests : IDisposable
     private static string States(Toggle[] toggles) => string.Concat(toggles.Select(t => t.IsOn ? "1" : "0"));
 
     [Fact]
-    public void TurningOneOnTurnsTheOthersOff()
+    public void Turning_one_on_turns_the_others_off()
     {
         var (_, t) = Group("ABC", on: 'A');
 
@@ -39,7 +39,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void GroupWithoutSwitchOffTurnsTheFirstOnWhenNoneIs()
+    public void Group_without_switch_off_turns_the_first_on_when_none_is()
     {
         var (_, t) = Group("ABC");
 
@@ -49,7 +49,7 @@ public sealed class ToggleGroupTests : IDisposable
     [Theory]
     [InlineData(false, "010", new[] { "B+" })]
     [InlineData(true, "000", new[] { "B-" })]
-    public void TappingTheToggleThatIsOnFollowsAllowSwitchOff(bool allowSwitchOff, string after, string[] events)
+    public void Tapping_the_toggle_that_is_on_follows_allow_switch_off(bool allowSwitchOff, string after, string[] events)
     {
         var (_, t) = Group("ABC", allowSwitchOff, on: 'B');
 
@@ -61,7 +61,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void TappingAnotherToggleMovesTheSelection()
+    public void Tapping_another_toggle_moves_the_selection()
     {
         var (group, t) = Group("ABC", on: 'A');
 
@@ -75,7 +75,7 @@ public sealed class ToggleGroupTests : IDisposable
     [Theory]
     [InlineData(true, new[] { "B-" })]
     [InlineData(false, new string[0])]
-    public void SetAllTogglesOffWorksEvenWithoutSwitchOffAndCallsBackOnlyWhenAsked(bool sendCallback, string[] events)
+    public void Set_all_toggles_off_works_even_without_switch_off_and_calls_back_only_when_asked(bool sendCallback, string[] events)
     {
         var (group, t) = Group("ABC", on: 'B');
 
@@ -87,7 +87,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void SetIsOnWithoutNotifyKeepsTheGroupRulesButRaisesNothing()
+    public void Set_is_on_without_notify_keeps_the_group_rules_but_raises_nothing()
     {
         var (_, t) = Group("ABC", on: 'A');
 
@@ -98,7 +98,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void NonInteractableToggleIgnoresTaps()
+    public void Non_interactable_toggle_ignores_taps()
     {
         var (_, t) = Group("AB", on: 'A');
         t[1].Interactable = false;
@@ -110,7 +110,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void ToggleOutsideAGroupFlipsOnEveryTap()
+    public void Toggle_outside_a_group_flips_on_every_tap()
     {
         var toggle = ui.Canvas().Panel("T").Size(100, 100).Toggle().Checkmark().Get<Toggle>();
         var values = new List<bool>();
@@ -126,7 +126,7 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
-    public void DisabledToggleLeavesTheGroup()
+    public void Disabled_toggle_leaves_the_group()
     {
         var (group, t) = Group("ABC", on: 'A');
 

@@ -12,7 +12,7 @@ public sealed class UiNodeTests : IDisposable
     public void Dispose() => ui.Dispose();
 
     [Fact]
-    public void ScreenBuiltInCodeReadsAsItsLayout()
+    public void Screen_built_in_code_reads_as_its_layout()
     {
         var closed = 0;
         Button close = null!;
@@ -37,7 +37,7 @@ public sealed class UiNodeTests : IDisposable
     [InlineData(UiAnchor.TOP_STRETCH, 0f, 1f, 1f, 1f, 0.5f, 1f)]
     [InlineData(UiAnchor.STRETCH_LEFT, 0f, 0f, 0f, 1f, 0f, 0.5f)]
     [InlineData(UiAnchor.STRETCH, 0f, 0f, 1f, 1f, 0.5f, 0.5f)]
-    public void AnchorPresetsSetAnchorsAndPivot(UiAnchor preset, float minX, float minY, float maxX, float maxY, float pivotX, float pivotY)
+    public void Anchor_presets_set_anchors_and_pivot(UiAnchor preset, float minX, float minY, float maxX, float maxY, float pivotX, float pivotY)
     {
         var t = ui.Canvas().Panel("Box").Anchor(preset).Transform;
 
@@ -47,7 +47,7 @@ public sealed class UiNodeTests : IDisposable
     }
 
     [Fact]
-    public void StretchKeepsTheRectInFromTheParentsEdges()
+    public void Stretch_keeps_the_rect_in_from_the_parents_edges()
     {
         var inner = ui.Canvas().Panel("Inner").Stretch(left: 10, top: 20, right: 30, bottom: 40);
 
@@ -55,7 +55,7 @@ public sealed class UiNodeTests : IDisposable
     }
 
     [Fact]
-    public void ScrollViewHasAMaskedViewportAndAContentAnchoredToItsTop()
+    public void Scroll_view_has_a_masked_viewport_and_a_content_anchored_to_its_top()
     {
         var scroll = ui.Canvas().Panel("List").Size(600, 800).ScrollView(out var content).Get<ScrollRect>();
 
@@ -67,7 +67,7 @@ public sealed class UiNodeTests : IDisposable
     }
 
     [Fact]
-    public void InputFieldGetsTextAndPlaceholderLabels()
+    public void Input_field_gets_text_and_placeholder_labels()
     {
         var field = ui.Canvas().Panel("Code").Size(600, 100).Image()
             .InputField("Enter code", 40, characterLimit: 8, contentType: InputContentType.ALPHANUMERIC).Get<InputField>();
@@ -79,7 +79,7 @@ public sealed class UiNodeTests : IDisposable
     }
 
     [Fact]
-    public void ButtonWithoutAGraphicStillTakesTouches()
+    public void Button_without_a_graphic_still_takes_touches()
     {
         var clicks = 0;
         var button = ui.Canvas().Panel("Hotspot").Size(200, 200).Button(() => clicks++);
@@ -92,7 +92,7 @@ public sealed class UiNodeTests : IDisposable
     }
 
     [Fact]
-    public void MissingComponentIsNamedWithThePath()
+    public void Missing_component_is_named_with_the_path()
     {
         var node = ui.Canvas().Panel("Plain");
 

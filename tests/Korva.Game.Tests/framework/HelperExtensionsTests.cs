@@ -47,22 +47,22 @@ public sealed class HelperExtensionsTests
 
     [Theory]
     [MemberData(nameof(TimeCountdowns))]
-    public void TimeCountdownUsesTotalHours(TimeSpan span, string expected) =>
+    public void Time_countdown_uses_total_hours(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToTimeCountdownString());
 
     [Theory]
     [MemberData(nameof(EventCountdowns))]
-    public void EventCountdownTakesTheDayFormFromOneDayOn(TimeSpan span, string expected) =>
+    public void Event_countdown_takes_the_day_form_from_one_day_on(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToEventTimeCountdownString());
 
     [Theory]
     [MemberData(nameof(ShortEventCountdowns))]
-    public void ShortEventCountdownDropsMinutesInTheDayForm(TimeSpan span, string expected) =>
+    public void Short_event_countdown_drops_minutes_in_the_day_form(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToEventTimeCountdownStringShort());
 
     [Theory]
     [MemberData(nameof(LeaderboardCountdowns))]
-    public void LeaderboardCountdownPicksTheLargestUnit(TimeSpan span, string expected) =>
+    public void Leaderboard_countdown_picks_the_largest_unit(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToLeaderboardTimeCountdownString());
 
     [Theory]
@@ -71,13 +71,13 @@ public sealed class HelperExtensionsTests
     [InlineData(1000, "1,000")]
     [InlineData(1234567, "1,234,567")]
     [InlineData(-2500, "-2,500")]
-    public void PriceGroupsThousandsWithCommas(int amount, string expected) =>
+    public void Price_groups_thousands_with_commas(int amount, string expected) =>
         Assert.Equal(expected, amount.ToPriceString());
 
     [Theory]
     [InlineData(2020, 3, 5, "05/3/20")]
     [InlineData(2021, 12, 31, "31/12/21")]
     [InlineData(2009, 1, 1, "01/1/09")]
-    public void ExpiryShowsPaddedDayShortMonthAndTwoDigitYear(int year, int month, int day, string expected) =>
+    public void Expiry_shows_padded_day_short_month_and_two_digit_year(int year, int month, int day, string expected) =>
         Assert.Equal(expected, new DateTime(year, month, day, 23, 59, 0).ToExpiryString());
 }

@@ -5,7 +5,7 @@ namespace Korva.Game.Tests.Framework;
 public sealed class MersenneTwisterTests
 {
     [Fact]
-    public void DefaultSeedGivesTheReferenceOutputs()
+    public void Default_seed_gives_the_reference_outputs()
     {
         var mt = new MersenneTwister(5489);
 
@@ -15,7 +15,7 @@ public sealed class MersenneTwisterTests
     }
 
     [Fact]
-    public void TenThousandthOutputOfTheDefaultSeedMatchesTheReference()
+    public void Ten_thousandth_output_of_the_default_seed_matches_the_reference()
     {
         var mt = new MersenneTwister(5489);
 
@@ -28,7 +28,7 @@ public sealed class MersenneTwisterTests
     }
 
     [Fact]
-    public void SeedOneGivesTheReferenceOutputs()
+    public void Seed_one_gives_the_reference_outputs()
     {
         var mt = new MersenneTwister(1);
 
@@ -36,7 +36,7 @@ public sealed class MersenneTwisterTests
     }
 
     [Fact]
-    public void Real2IsTheOutputOverTwoToThe32()
+    public void Real_2_is_the_output_over_two_to_the_32()
     {
         var mt = new MersenneTwister(5489);
 
@@ -44,7 +44,7 @@ public sealed class MersenneTwisterTests
     }
 
     [Fact]
-    public void Real2StaysBelowOne()
+    public void Real_2_stays_below_one()
     {
         var mt = new MersenneTwister(42);
 

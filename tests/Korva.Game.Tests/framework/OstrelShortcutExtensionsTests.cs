@@ -7,7 +7,7 @@ namespace Korva.Game.Tests.Framework;
 public sealed class OstrelShortcutExtensionsTests
 {
     [Fact]
-    public void WithAlphaKeepsTheColourAndReplacesAlpha()
+    public void With_alpha_keeps_the_colour_and_replaces_alpha()
     {
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.5f), new Color(0.1f, 0.2f, 0.3f, 1f).WithAlpha(0.5f));
     }
@@ -16,7 +16,7 @@ public sealed class OstrelShortcutExtensionsTests
     [InlineData(0)]
     [InlineData(400)]
     [InlineData(999)]
-    public void CeilToSecondAlwaysMovesToTheNextWholeSecond(int milliseconds)
+    public void Ceil_to_second_always_moves_to_the_next_whole_second(int milliseconds)
     {
         var t = new DateTime(2020, 3, 5, 12, 0, 0, milliseconds);
 
@@ -24,7 +24,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void FloorToSecondCutsSubSecondTicks()
+    public void Floor_to_second_cuts_sub_second_ticks()
     {
         var t = new DateTime(2020, 3, 5, 12, 0, 7, 999).AddTicks(9999);
 
@@ -35,7 +35,7 @@ public sealed class OstrelShortcutExtensionsTests
     [InlineData(DateTimeKind.Utc)]
     [InlineData(DateTimeKind.Local)]
     [InlineData(DateTimeKind.Unspecified)]
-    public void RoundingToSecondsKeepsTheKind(DateTimeKind kind)
+    public void Rounding_to_seconds_keeps_the_kind(DateTimeKind kind)
     {
         var t = new DateTime(2020, 3, 5, 12, 0, 0, 400, kind);
 
@@ -44,7 +44,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void AddOrReplaceAddsOverwritesAndReturnsTheSameDictionary()
+    public void Add_or_replace_adds_overwrites_and_returns_the_same_dictionary()
     {
         var dict = new Dictionary<string, int> { ["a"] = 1 };
 
@@ -55,7 +55,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleMTFollowsTheGeneratorFromTheEnd()
+    public void Shuffle_MT_follows_the_generator_from_the_end()
     {
         // Seed 5489 draws 0.8147, 0.1355, 0.9058, 0.8350: k = 4, 0, 2, 1 for n = 5, 4, 3, 2.
         var list = new List<int> { 0, 1, 2, 3, 4 };
@@ -66,7 +66,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleMTDrawsOncePerStep()
+    public void Shuffle_MT_draws_once_per_step()
     {
         var mt = new MersenneTwister(5489);
 
@@ -76,7 +76,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleMTOfOneItemDrawsNothing()
+    public void Shuffle_MT_of_one_item_draws_nothing()
     {
         var mt = new MersenneTwister(5489);
         var list = new List<string> { "only" };
@@ -88,7 +88,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleMTWithTheSameSeedGivesTheSameOrder()
+    public void Shuffle_MT_with_the_same_seed_gives_the_same_order()
     {
         var first = Enumerable.Range(0, 20).ToList();
         var second = Enumerable.Range(0, 20).ToList();
@@ -101,7 +101,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleMTWithAnotherSeedGivesAnotherOrder()
+    public void Shuffle_MT_with_another_seed_gives_another_order()
     {
         var first = Enumerable.Range(0, 20).ToList();
         var second = Enumerable.Range(0, 20).ToList();
@@ -113,7 +113,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleKeepsEveryItem()
+    public void Shuffle_keeps_every_item()
     {
         var list = Enumerable.Range(0, 50).ToList();
 
@@ -123,7 +123,7 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void ShuffleCanMoveTheFirstItem()
+    public void Shuffle_can_move_the_first_item()
     {
         var moved = Enumerable.Range(0, 100).Any(_ =>
         {

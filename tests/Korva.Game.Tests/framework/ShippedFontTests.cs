@@ -7,7 +7,7 @@ public sealed class ShippedFontTests
     private static string FontPath(string fileName) => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", fileName);
 
     [Fact]
-    public void GameShipsARegularAndABoldFaceOfOneFamily()
+    public void Game_ships_a_regular_and_a_bold_face_of_one_family()
     {
         using var font = Font.FromFiles(FontPath("DejaVuSans.ttf"), FontPath("DejaVuSans-Bold.ttf"));
 
@@ -17,7 +17,7 @@ public sealed class ShippedFontTests
     }
 
     [Fact]
-    public void FontLicenceShipsWithTheFont()
+    public void Font_licence_ships_with_the_font()
     {
         Assert.Contains("Bitstream", File.ReadAllText(FontPath("LICENSE")), StringComparison.Ordinal);
     }

@@ -32,25 +32,25 @@ public sealed class VexCustomEaseTests
 
     [Theory]
     [MemberData(nameof(CurveValues))]
-    public void CurvesGiveTheirValuesAtStartMiddleAndEnd(string curve, float progress, float expected)
+    public void Curves_give_their_values_at_start_middle_and_end(string curve, float progress, float expected)
     {
         Assert.Equal(expected, Curve(curve)(progress, 1f, 0f, 0f), 1e-4f);
     }
 
     [Fact]
-    public void CurvesTakeTimeOverDurationAndIgnoreTheRest()
+    public void Curves_take_time_over_duration_and_ignore_the_rest()
     {
         Assert.Equal(VexCustomEase.Standard(0.5f, 1f, 0f, 0f), VexCustomEase.Standard(0.15f, 0.3f, 9f, 9f), 1e-6f);
     }
 
     [Fact]
-    public void DecelerationAtZeroHasNoSlopeAndReturnsExactlyZero()
+    public void Deceleration_at_zero_has_no_slope_and_returns_exactly_zero()
     {
         Assert.Equal(0f, VexCustomEase.Deceleration(0f, 1f, 0f, 0f));
     }
 
     [Fact]
-    public void SharpCurveIsPointSymmetric()
+    public void Sharp_curve_is_point_symmetric()
     {
         var at = VexCustomEase.SharpCurve(0.2f, 1f, 0f, 0f);
         var mirrored = VexCustomEase.SharpCurve(0.8f, 1f, 0f, 0f);
@@ -59,7 +59,7 @@ public sealed class VexCustomEaseTests
     }
 
     [Fact]
-    public void CurveWithEqualControlCoordinatesIsTheIdentity()
+    public void Curve_with_equal_control_coordinates_is_the_identity()
     {
         var easing = new BezierEasing(0.25f, 0.25f, 0.75f, 0.75f);
 
@@ -68,7 +68,7 @@ public sealed class VexCustomEaseTests
     }
 
     [Fact]
-    public void CurvesServeAsEngineCustomEases()
+    public void Curves_serve_as_engine_custom_eases()
     {
         Assert.Equal(0.5f, Eases.Evaluate(VexCustomEase.SharpCurve, 0.5f), 1e-4f);
     }

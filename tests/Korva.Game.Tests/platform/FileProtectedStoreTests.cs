@@ -10,7 +10,7 @@ public sealed class FileProtectedStoreTests : IDisposable
     private string StoreDirectory => Path.Combine(root, "protected");
 
     [Fact]
-    public void RecordIsReadableByTheUserAloneInsideAPrivateDirectory()
+    public void Record_is_readable_by_the_user_alone_inside_a_private_directory()
     {
         Directory.CreateDirectory(StoreDirectory);
         File.SetUnixFileMode(StoreDirectory, (UnixFileMode)0b111_101_101);
@@ -23,7 +23,7 @@ public sealed class FileProtectedStoreTests : IDisposable
     }
 
     [Fact]
-    public void RecordsRoundTripAndDeleteLeavesNone()
+    public void Records_round_trip_and_delete_leaves_none()
     {
         var store = new FileProtectedStore(StoreDirectory);
 
@@ -40,7 +40,7 @@ public sealed class FileProtectedStoreTests : IDisposable
     [InlineData("../escape")]
     [InlineData("a/b")]
     [InlineData("")]
-    public void KeysCannotNameAPathOutsideTheStore(string key)
+    public void Keys_cannot_name_a_path_outside_the_store(string key)
     {
         var store = new FileProtectedStore(StoreDirectory);
 

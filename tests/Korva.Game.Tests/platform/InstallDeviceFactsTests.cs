@@ -6,7 +6,7 @@ namespace Korva.Game.Tests.Platform;
 public sealed class InstallDeviceFactsTests
 {
     [Fact]
-    public void DeviceIdIsMadeOnceAndKeptInTheProtectedStore()
+    public void Device_id_is_made_once_and_kept_in_the_protected_store()
     {
         var store = new InMemoryProtectedStore();
 
@@ -18,7 +18,7 @@ public sealed class InstallDeviceFactsTests
     }
 
     [Fact]
-    public void EachInstallGetsItsOwnRandomId()
+    public void Each_install_gets_its_own_random_id()
     {
         var a = new InstallDeviceFacts(new InMemoryProtectedStore(), "1.0.0", RuntimePlatform.OTHER).DeviceId;
         var b = new InstallDeviceFacts(new InMemoryProtectedStore(), "1.0.0", RuntimePlatform.OTHER).DeviceId;

@@ -30,7 +30,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task MouseSwipeThatMakesALineClearsItAndThePageShowsTheRefilledBoard()
+    public async Task Mouse_swipe_that_makes_a_line_clears_it_and_the_page_shows_the_refilled_board()
     {
         var page = await OpenOn(BoardLayouts.Three);
         await KeepScreenshot(page, "board-before-swipe.png");
@@ -44,7 +44,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task MouseSwipeThatMakesNothingSwapsBack()
+    public async Task Mouse_swipe_that_makes_nothing_swaps_back()
     {
         var page = await OpenOn(BoardLayouts.Three);
 
@@ -56,7 +56,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task LinesOfFourAndFiveAndCornersMakePowerUps()
+    public async Task Lines_of_four_and_five_and_corners_make_power_ups()
     {
         (string Name, string[] Rows, int X, int Y, int Dx, int Dy, int Px, int Py, char Letter)[] cases =
         [
@@ -81,7 +81,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task SwappingTwoPowerUpsSetsOffTheirCombination()
+    public async Task Swapping_two_power_ups_sets_off_their_combination()
     {
         var page = await OpenOn(BoardLayouts.LineBesideCross);
 
@@ -98,7 +98,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task IdleBoardShowsAHintAfterASecond()
+    public async Task Idle_board_shows_a_hint_after_a_second()
     {
         var page = await OpenOn(BoardLayouts.Three);
         var restedAt = await game.OnGameThread(s => s.Loop.HintSequenceStartedAt);

@@ -29,7 +29,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task PageDrawsTheFirstScreen()
+    public async Task Page_draws_the_first_screen()
     {
         var page = await Open();
 
@@ -41,7 +41,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task ChoosingARegionAndConfirmingStoresItAndOpensTheSplash()
+    public async Task Choosing_a_region_and_confirming_stores_it_and_opens_the_splash()
     {
         var page = await Open(width: 540, height: 960);
         var box = (await page.Locator("#screen").BoundingBoxAsync())!;
@@ -85,7 +85,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task FontsAreLoadedBeforeTheFirstFrameIsDrawn()
+    public async Task Fonts_are_loaded_before_the_first_frame_is_drawn()
     {
         var page = await Open();
 
@@ -93,7 +93,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task CanvasIsLetterboxedToNineBySixteen()
+    public async Task Canvas_is_letterboxed_to_nine_by_sixteen()
     {
         var page = await Open(width: 1280, height: 720);
 
@@ -105,7 +105,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task CanvasHasAPixelPerDevicePixelOnDenseScreens()
+    public async Task Canvas_has_a_pixel_per_device_pixel_on_dense_screens()
     {
         var page = await Open(width: 360, height: 640, scale: 2);
 
@@ -115,7 +115,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task ClickReachesTheGameAsPointerZeroInReferencePixels()
+    public async Task Click_reaches_the_game_as_pointer_zero_in_reference_pixels()
     {
         var page = await Open(width: 1280, height: 720);
         var box = (await page.Locator("#screen").BoundingBoxAsync())!;
@@ -129,7 +129,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task TapReachesTheGameAsPointerZero()
+    public async Task Tap_reaches_the_game_as_pointer_zero()
     {
         var page = await Open(width: 360, height: 640, touch: true);
 
@@ -142,7 +142,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task EscapeReachesTheGameAsTheBackKey()
+    public async Task Escape_reaches_the_game_as_the_back_key()
     {
         var page = await Open();
 
@@ -152,7 +152,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task BrowserBackReachesTheGameAsTheBackKeyAndStaysOnThePage()
+    public async Task Browser_back_reaches_the_game_as_the_back_key_and_stays_on_the_page()
     {
         var page = await Open();
         await page.Mouse.ClickAsync(10, 10);
@@ -165,7 +165,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task TextBoxLiesOverTheFocusedField()
+    public async Task Text_box_lies_over_the_focused_field()
     {
         var page = await Open(width: 540, height: 960);
 
@@ -178,7 +178,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task TypedTextReachesTheGameAndEnterEndsTheEdit()
+    public async Task Typed_text_reaches_the_game_and_enter_ends_the_edit()
     {
         var page = await OpenWithField("", 0);
 
@@ -191,7 +191,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task TextBoxKeepsToTheCharacterLimit()
+    public async Task Text_box_keeps_to_the_character_limit()
     {
         var page = await OpenWithField("", 4);
 
@@ -203,7 +203,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task TextBoxHidesWhenNoFieldHasTheKeyboard()
+    public async Task Text_box_hides_when_no_field_has_the_keyboard()
     {
         var page = await OpenWithField("x", 0);
 
@@ -213,7 +213,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     }
 
     [ChromiumFact]
-    public async Task LoopingSoundMakesThePageFetchItsClip()
+    public async Task Looping_sound_makes_the_page_fetch_its_clip()
     {
         var page = await Open();
         var request = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BGM%20TEST", StringComparison.Ordinal));

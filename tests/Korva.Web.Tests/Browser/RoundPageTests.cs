@@ -27,7 +27,7 @@ public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session
     }
 
     [ChromiumFact]
-    public async Task FullRoundRunsFromCountdownThroughPlayAndTimeUpToTheEndState()
+    public async Task Full_round_runs_from_countdown_through_play_and_time_up_to_the_end_state()
     {
         var page = await OpenPage();
         await game.StartRound();

@@ -11,7 +11,7 @@ public sealed class PageFileTests(HostFixture game) : IDisposable
     public void Dispose() => http.Dispose();
 
     [Fact]
-    public async Task PageIsACanvasForPhonesThatDoNotZoom()
+    public async Task Page_is_a_canvas_for_phones_that_do_not_zoom()
     {
         var page = await http.GetStringAsync("/");
 
@@ -24,7 +24,7 @@ public sealed class PageFileTests(HostFixture game) : IDisposable
     [InlineData("/korva.css", "text/css")]
     [InlineData("/fonts/" + GameFonts.REGULAR_FILE, "font/ttf")]
     [InlineData("/fonts/" + GameFonts.BOLD_FILE, "font/ttf")]
-    public async Task PageFilesAndFontsAreServed(string path, string mediaType)
+    public async Task Page_files_and_fonts_are_served(string path, string mediaType)
     {
         using var response = await http.GetAsync(path);
 
@@ -36,7 +36,7 @@ public sealed class PageFileTests(HostFixture game) : IDisposable
     [InlineData("/sounds/NO%20SUCH%20CLIP")]
     [InlineData("/sounds/..%2F..%2FKorva.Web.dll")]
     [InlineData("/fonts/LICENSE")]
-    public async Task AnythingElseIsNotFound(string path)
+    public async Task Anything_else_is_not_found(string path)
     {
         using var response = await http.GetAsync(path);
 

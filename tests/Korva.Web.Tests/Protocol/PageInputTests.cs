@@ -21,7 +21,7 @@ public sealed class PageInputTests
     [InlineData("""{"t":"p","k":1,"id":2,"x":-10,"y":2000}""", PointerEventKind.MOVE, 2, -10f, 2000f)]
     [InlineData("""{"t":"p","k":2,"id":0,"x":1,"y":2}""", PointerEventKind.UP, 0, 1f, 2f)]
     [InlineData("""{"t":"p","k":3,"id":1,"x":1,"y":2}""", PointerEventKind.CANCEL, 1, 1f, 2f)]
-    public async Task PointerMessageIsQueuedForTheNextFrame(string message, PointerEventKind kind, int id, float x, float y)
+    public async Task Pointer_message_is_queued_for_the_next_frame(string message, PointerEventKind kind, int id, float x, float y)
     {
         Assert.True(Apply(message));
 
@@ -30,7 +30,7 @@ public sealed class PageInputTests
     }
 
     [Fact]
-    public async Task KeyMessageIsAKeyPress()
+    public async Task Key_message_is_a_key_press()
     {
         Assert.True(Apply("""{"t":"key","k":27}"""));
 
@@ -40,7 +40,7 @@ public sealed class PageInputTests
     [Theory]
     [InlineData("""{"t":"text","s":"Ab 1"}""", "Ab 1", false)]
     [InlineData("""{"t":"text","s":"done","end":true}""", "done", true)]
-    public async Task TextMessageIsTheFieldsWholeText(string message, string text, bool end)
+    public async Task Text_message_is_the_fields_whole_text(string message, string text, bool end)
     {
         Assert.True(Apply(message));
 
@@ -74,7 +74,7 @@ public sealed class PageInputTests
     }
 
     [Fact]
-    public void TextLongerThanAnyFieldIsDropped()
+    public void Text_longer_than_any_field_is_dropped()
     {
         Assert.False(Apply("{\"t\":\"text\",\"s\":\"" + new string('a', PageInput.MAX_TEXT_LENGTH + 1) + "\"}"));
     }

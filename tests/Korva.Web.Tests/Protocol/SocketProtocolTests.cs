@@ -10,7 +10,7 @@ namespace Korva.Web.Tests.Protocol;
 public sealed class SocketProtocolTests(HostFixture game)
 {
     [Fact]
-    public async Task PageIsGreetedAndThenSentTheCurrentFrame()
+    public async Task Page_is_greeted_and_then_sent_the_current_frame()
     {
         using var socket = await Connect();
 
@@ -24,7 +24,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     }
 
     [Fact]
-    public async Task PointerMessageFromThePageReachesTheGame()
+    public async Task Pointer_message_from_the_page_reaches_the_game()
     {
         game.Input.Clear();
         using var socket = await Connect();
@@ -35,7 +35,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     }
 
     [Fact]
-    public async Task TextureIsSentOncePerVersionAndBeforeTheFrameThatDrawsIt()
+    public async Task Texture_is_sent_once_per_version_and_before_the_frame_that_draws_it()
     {
         using var socket = await Connect();
         await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame");
@@ -53,7 +53,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     }
 
     [Fact]
-    public async Task LoopingSoundIsStartedOnAPageThatConnectsWhileItPlays()
+    public async Task Looping_sound_is_started_on_a_page_that_connects_while_it_plays()
     {
         await game.OnGameThread(engine => engine.AudioOutput.Play(9, "LATE LOOP", 0.5f, loop: true));
         try
@@ -71,7 +71,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     }
 
     [Fact]
-    public async Task SocketOpenedByAnotherSitesPageIsRefused()
+    public async Task Socket_opened_by_another_sites_page_is_refused()
     {
         using var socket = new ClientWebSocket();
         socket.Options.SetRequestHeader("Origin", "http://example.invalid");
@@ -80,7 +80,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     }
 
     [Fact]
-    public async Task SocketOpenedByTheHostsOwnPageIsAccepted()
+    public async Task Socket_opened_by_the_hosts_own_page_is_accepted()
     {
         using var socket = new ClientWebSocket();
         socket.Options.SetRequestHeader("Origin", game.Url.GetLeftPart(UriPartial.Authority));

@@ -38,7 +38,7 @@ public sealed class CatalogueRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void OperationCallsItsFunctionWithTheBodyUnchanged(string function, Action<object?> operation)
+    public void Operation_calls_its_function_with_the_body_unchanged(string function, Action<object?> operation)
     {
         var body = new IdBody("x");
 
@@ -49,7 +49,7 @@ public sealed class CatalogueRequestTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void NullBodyIsSentAsAnEmptyObject(string function, Action<object?> operation)
+    public void Null_body_is_sent_as_an_empty_object(string function, Action<object?> operation)
     {
         operation(null);
 
@@ -57,7 +57,7 @@ public sealed class CatalogueRequestTests : IDisposable
     }
 
     [Fact]
-    public void GeoCheckSendsThePositionInsideGeoLoc()
+    public void Geo_check_sends_the_position_inside_geo_loc()
     {
         ServiceManager.CheckGeoCoord(new GeoCoord(1.3, 103.8), null, null);
 
@@ -65,7 +65,7 @@ public sealed class CatalogueRequestTests : IDisposable
     }
 
     [Fact]
-    public void AdvertisementsAreAskedForByEvent()
+    public void Advertisements_are_asked_for_by_event()
     {
         ServiceManager.GetAdvertisements("KICKLANE_2019", null, null);
 
@@ -73,7 +73,7 @@ public sealed class CatalogueRequestTests : IDisposable
     }
 
     [Fact]
-    public void TypedOperationHandsOverTheReadRecord()
+    public void Typed_operation_hands_over_the_read_record()
     {
         backend.Answer("purchaseVoucher", "{\"Voucher\":{\"Id\":\"r1\"},\"NewGems\":{\"Amount\":12,\"NextExpiry\":{\"Amount\":2}}}");
         VoucherPurchaseResult? read = null;
@@ -84,7 +84,7 @@ public sealed class CatalogueRequestTests : IDisposable
     }
 
     [Fact]
-    public void FailureCodePassesThroughUnchanged()
+    public void Failure_code_passes_through_unchanged()
     {
         backend.Fail("claimMail", ErrorCode.MAIL_EXPIRED);
         ErrorCode? failed = null;
@@ -95,7 +95,7 @@ public sealed class CatalogueRequestTests : IDisposable
     }
 
     [Fact]
-    public void BagCheckLogsTheConnectionAndFacebookState()
+    public void Bag_check_logs_the_connection_and_facebook_state()
     {
         using var log = new Korva.Engine.Diagnostics.LogCapture();
 

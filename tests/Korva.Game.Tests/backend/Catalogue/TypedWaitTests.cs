@@ -30,7 +30,7 @@ public sealed class TypedWaitTests : BackendTestBase
 
     [Theory]
     [MemberData(nameof(ShopStockAnswers))]
-    public void RoutineResumesAfterTheCallWithTheResultOrTheError(Reply reply, bool hasError, ErrorCode code)
+    public void Routine_resumes_after_the_call_with_the_result_or_the_error(Reply reply, bool hasError, ErrorCode code)
     {
         F.Server.On(ShopStock, reply);
         ServiceManager.YieldableReturn<ShopStockResult>? slot = null;
@@ -50,7 +50,7 @@ public sealed class TypedWaitTests : BackendTestBase
     }
 
     [Fact]
-    public void TypedWaitSendsNoBody()
+    public void Typed_wait_sends_no_body()
     {
         F.Server.On(BackendFixture.GameApi + "refreshObjectives", Reply.Json("{\"CanRefresh\":true}"));
         var wait = ServiceManager.WaitForRefreshObjectiveResult(out var slot);
@@ -64,7 +64,7 @@ public sealed class TypedWaitTests : BackendTestBase
     [Theory]
     [InlineData(200)]
     [InlineData(500)]
-    public void GameResultWithoutCallbacksIsSentAndItsOutcomeIgnored(int status)
+    public void Game_result_without_callbacks_is_sent_and_its_outcome_ignored(int status)
     {
         F.Server.On(BackendFixture.GameApi + "submitGameResult", Reply.Json("{}", status));
 
@@ -76,7 +76,7 @@ public sealed class TypedWaitTests : BackendTestBase
     }
 
     [Fact]
-    public void LeaderboardClaimSendsItsIdInLowerCase()
+    public void Leaderboard_claim_sends_its_id_in_lower_case()
     {
         F.Server.On(BackendFixture.GameApi + "claimLeaderboardReward", Reply.Json("{}"));
         var done = false;
@@ -88,7 +88,7 @@ public sealed class TypedWaitTests : BackendTestBase
     }
 
     [Fact]
-    public void RedeemAnswerThatIsNotJsonFailsAsUnknown()
+    public void Redeem_answer_that_is_not_json_fails_as_unknown()
     {
         F.Server.On(BackendFixture.GameApi + "redeemCode", Reply.Json("OK"));
         ErrorCode? failed = null;
@@ -100,7 +100,7 @@ public sealed class TypedWaitTests : BackendTestBase
     }
 
     [Fact]
-    public void PrivateFieldsOfBodiesAndAnswersStayOutOfTheLog()
+    public void Private_fields_of_bodies_and_answers_stay_out_of_the_log()
     {
         var name = F.Secret("Nurul Aisyah");
         var phone = F.Secret("+6591234567");

@@ -16,7 +16,7 @@ public sealed class EventWindowTests
     [InlineData(0, ReasonType.DURING)]
     [InlineData(7 * 24 * 3600 - 1, ReasonType.DURING)]
     [InlineData(7 * 24 * 3600, ReasonType.AFTER)]
-    public void ActiveDataPlacesNowAgainstTheWindow(int secondsAfterStart, ReasonType expected)
+    public void Active_data_places_now_against_the_window(int secondsAfterStart, ReasonType expected)
     {
         using var clock = new ModelClockScope(Start.AddSeconds(secondsAfterStart));
 
@@ -26,7 +26,7 @@ public sealed class EventWindowTests
     }
 
     [Fact]
-    public void ServerClockAheadMakesTheEventVisibleEarlier()
+    public void Server_clock_ahead_makes_the_event_visible_earlier()
     {
         using var clock = new ModelClockScope(Start.AddMinutes(-30));
         var serverNow = clock.UtcNow.AddHours(1).ToString("O");
@@ -42,7 +42,7 @@ public sealed class EventWindowTests
     }
 
     [Fact]
-    public void OffsetIsMeasuredWhenTheAnswerIsReadNotLater()
+    public void Offset_is_measured_when_the_answer_is_read_not_later()
     {
         using var clock = new ModelClockScope(Start);
         var payload = KorvaJson.FromWire<RunningGameEventPayload>("{\"EventData\":{\"CurrentTime\":\"2020-05-01T02:00:00Z\"}}")!;
@@ -56,7 +56,7 @@ public sealed class EventWindowTests
     [InlineData(-1, "EVENT NOT STARTED")]
     [InlineData(0, "IS ACTIVE")]
     [InlineData(7 * 24 * 3600, "EVENT ENDED")]
-    public void SequentialObjectivesReasonFollowsTheDeviceClock(int secondsAfterStart, string reason)
+    public void Sequential_objectives_reason_follows_the_device_clock(int secondsAfterStart, string reason)
     {
         using var clock = new ModelClockScope(Start.AddSeconds(secondsAfterStart));
         var meta = new SequentialObjectivesMetaData { ActiveDuration = Window() };
@@ -65,7 +65,7 @@ public sealed class EventWindowTests
     }
 
     [Fact]
-    public void NullGameEventHasNoEvent()
+    public void Null_game_event_has_no_event()
     {
         Assert.False(RunningGameEventPayload.NullGameEvent.HasEvent);
     }

@@ -9,7 +9,7 @@ public sealed class PlayerDataReadTests
     private const string AnswerWithoutIdOrBoosters = "{\"PlayerData\":{\"RegionId\":\"SG\",\"Coins\":7}}";
 
     [Fact]
-    public void ServerAnswerLeavesMissingMembersAtTheirTypeDefault()
+    public void Server_answer_leaves_missing_members_at_their_type_default()
     {
         var result = KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>(AnswerWithoutIdOrBoosters);
 
@@ -17,7 +17,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void LocalReadLeavesMissingMembersAtTheirConstructedValue()
+    public void Local_read_leaves_missing_members_at_their_constructed_value()
     {
         var result = KorvaJson.FromFile<GetPlayerDataResult>(AnswerWithoutIdOrBoosters);
 
@@ -26,7 +26,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void DefaultPopulationReachesNestedRecords()
+    public void Default_population_reaches_nested_records()
     {
         const string json = "{\"SequentialObjectivesData\":{\"Index\":2},\"LeaderboardData\":{\"Current\":{}}}";
 
@@ -37,7 +37,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void MissingOptionalSectionsReadAsAbsent()
+    public void Missing_optional_sections_read_as_absent()
     {
         var result = KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>("{\"PlayerData\":{}}");
 
@@ -45,7 +45,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void SaveFileRoundTripsThroughTheFileOptions()
+    public void Save_file_round_trips_through_the_file_options()
     {
         var original = new GetPlayerDataResult
         {
@@ -67,7 +67,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void PlayerRecordIsWrittenInTheSaveShape()
+    public void Player_record_is_written_in_the_save_shape()
     {
         var payload = new PlayerDataPayload
         {
@@ -86,7 +86,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void SaveBodyReadsBackAsPlayerData()
+    public void Save_body_reads_back_as_player_data()
     {
         var player = new KorvaPlayerData(new PlayerDataPayload { Id = "p3", Coins = 70 });
         player.Boosters[BoosterToggle.BoosterType.FASTERTOKEN] = 2;
@@ -98,7 +98,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void CopiedPlayerDataHasItsOwnBoosterMap()
+    public void Copied_player_data_has_its_own_booster_map()
     {
         var source = new PlayerDataPayload { Id = "p1" };
         var copy = new PlayerDataPayload(source);
@@ -110,7 +110,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void RankTableTextShowsRequirementsWithoutBlanks()
+    public void Rank_table_text_shows_requirements_without_blanks()
     {
         var table = new LoyaltyRankTablePayload { NextRankRequirements = [100, 300], PostPlatinumRankReq = 500 };
 
@@ -121,7 +121,7 @@ public sealed class PlayerDataReadTests
     [InlineData(3, true)]
     [InlineData(4, true)]
     [InlineData(2, false)]
-    public void GoldTierNeedsRankThree(int playerRank, bool met)
+    public void Gold_tier_needs_rank_three(int playerRank, bool met)
     {
         var data = new RealRewardData { Tier = Ostrel.Korva.Commons.Tier.GOLD };
 
@@ -129,7 +129,7 @@ public sealed class PlayerDataReadTests
     }
 
     [Fact]
-    public void RewardTextNamesTheItemButNotTheCode()
+    public void Reward_text_names_the_item_but_not_the_code()
     {
         var reward = new RealRewardInstance
         {

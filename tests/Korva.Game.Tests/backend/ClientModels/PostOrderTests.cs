@@ -7,7 +7,7 @@ public sealed class PostOrderTests
     private static DateTime May(int day) => new(2020, 5, day, 0, 0, 0, DateTimeKind.Utc);
 
     [Fact]
-    public void NewsSortsUnreadFirstThenNewestFirst()
+    public void News_sorts_unread_first_then_newest_first()
     {
         var news = new List<NewsItemData>
         {
@@ -22,7 +22,7 @@ public sealed class PostOrderTests
     }
 
     [Fact]
-    public void MailsSortUnclaimedFirstThenNewestFirstIgnoringReadState()
+    public void Mails_sort_unclaimed_first_then_newest_first_ignoring_read_state()
     {
         var mails = new List<MailItemData>
         {
@@ -40,7 +40,7 @@ public sealed class PostOrderTests
     [InlineData(false, 1, false, 2)]
     [InlineData(true, 1, false, 1)]
     [InlineData(false, 3, false, 3)]
-    public void PostOrderIsAntisymmetric(bool aRead, int aDay, bool bRead, int bDay)
+    public void Post_order_is_antisymmetric(bool aRead, int aDay, bool bRead, int bDay)
     {
         BasePostItemData a = new NewsItemData { IsRead = aRead, DatePublished = May(aDay) };
         BasePostItemData b = new NewsItemData { IsRead = bRead, DatePublished = May(bDay) };
@@ -52,7 +52,7 @@ public sealed class PostOrderTests
     [InlineData(true, 1, false, 1)]
     [InlineData(false, 1, false, 4)]
     [InlineData(true, 2, true, 2)]
-    public void MailOrderIsAntisymmetric(bool aClaimed, int aDay, bool bClaimed, int bDay)
+    public void Mail_order_is_antisymmetric(bool aClaimed, int aDay, bool bClaimed, int bDay)
     {
         var a = new MailItemData { Claimed = aClaimed, DatePublished = May(aDay) };
         var b = new MailItemData { Claimed = bClaimed, DatePublished = May(bDay) };

@@ -22,13 +22,13 @@ public sealed class RequestBodyTests
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void BodyIsWrittenCompactWithExactlyItsKeysInOrder(object body, string expected)
+    public void Body_is_written_compact_with_exactly_its_keys_in_order(object body, string expected)
     {
         Assert.Equal(expected, KorvaJson.ToWire(body));
     }
 
     [Fact]
-    public void NullBodyIsWrittenAsNull()
+    public void Null_body_is_written_as_null()
     {
         Assert.Equal("null", KorvaJson.ToWire(null));
     }

@@ -9,7 +9,7 @@ public sealed class WireConventionTests
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"TitleData\":null}")]
-    public void TitleAnswerWithoutTitleDataLeavesItAbsent(string json)
+    public void Title_answer_without_title_data_leaves_it_absent(string json)
     {
         var result = KorvaJson.FromWire<GetTitleDataResult>(json);
 
@@ -17,7 +17,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void AbsentOptionalRecordIsWrittenAsNull()
+    public void Absent_optional_record_is_written_as_null()
     {
         var json = KorvaJson.ToWire(new GetTermsDataResult());
 
@@ -25,7 +25,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void KeysAreReadWithoutRegardToCaseAndUnknownKeysAreIgnored()
+    public void Keys_are_read_without_regard_to_case_and_unknown_keys_are_ignored()
     {
         var banner = KorvaJson.FromWire<MenuBannerDataPayload>("{\"version\":4,\"URL\":\"u\",\"Colour\":\"red\"}");
 
@@ -35,7 +35,7 @@ public sealed class WireConventionTests
     [Theory]
     [InlineData(MiniBonusRewardData.RewardType.BOOSTER, "{\"Type\":\"BOOSTER\",\"Count\":3,\"Weight\":5}")]
     [InlineData(MiniBonusRewardData.RewardType.COINS, "{\"Type\":\"COINS\",\"Count\":3,\"Weight\":5}")]
-    public void EnumMarkedAsNameTravelsByName(MiniBonusRewardData.RewardType type, string expected)
+    public void Enum_marked_as_name_travels_by_name(MiniBonusRewardData.RewardType type, string expected)
     {
         var json = KorvaJson.ToWire(new MiniBonusRewardData(type, 3, 5));
 
@@ -44,7 +44,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void PlainEnumTravelsAsInteger()
+    public void Plain_enum_travels_as_integer()
     {
         var json = KorvaJson.ToWire(new MenuBannerDataPayload { Type = MenuBannerDataPayload.MenuBannerType.GAME });
 
@@ -52,7 +52,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void BoosterMapIsKeyedByName()
+    public void Booster_map_is_keyed_by_name()
     {
         var balance = new BalanceDataPayload
         {
@@ -70,7 +70,7 @@ public sealed class WireConventionTests
     [InlineData("\"2020-05-01T10:00:00Z\"", DateTimeKind.Utc)]
     [InlineData("\"2020-05-01T10:00:00+08:00\"", DateTimeKind.Local)]
     [InlineData("\"2020-05-01T10:00:00\"", DateTimeKind.Unspecified)]
-    public void DatesKeepTheirKind(string text, DateTimeKind kind)
+    public void Dates_keep_their_kind(string text, DateTimeKind kind)
     {
         var json = "{\"CanRefresh\":true,\"NextTime\":" + text + "}";
 
@@ -80,7 +80,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void UtcDateIsWrittenWithZ()
+    public void Utc_date_is_written_with_z()
     {
         var result = new ObjectiveRefreshResult { NextTime = new DateTime(2020, 5, 1, 10, 0, 0, DateTimeKind.Utc) };
 
@@ -88,7 +88,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void FileOptionsIndentAndWireOptionsDoNot()
+    public void File_options_indent_and_wire_options_do_not()
     {
         var terms = new TermsDataPayload { TermsVersion = 2, Text = "T&C <b>" };
 
@@ -97,7 +97,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void WrittenOnlyMembersAreWrittenAndIgnoredWhenRead()
+    public void Written_only_members_are_written_and_ignored_when_read()
     {
         var player = KorvaJson.FromWire<PlayerKicklaneData>("{\"LeaderboardPosition\":-1,\"IsOnLeaderboard\":true}")!;
 
@@ -106,7 +106,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void NotSerialisedMembersAreNotWritten()
+    public void Not_serialised_members_are_not_written()
     {
         var meta = new SequentialObjectivesMetaData { Objectives = [new SequentialObjectiveData()] };
 
@@ -114,7 +114,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void ShopEntryIsBuiltThroughItsConstructorAndThenGetsItsType()
+    public void Shop_entry_is_built_through_its_constructor_and_then_gets_its_type()
     {
         const string json = "{\"StockType\":\"SPECIAL\",\"InStock\":true,\"IsSeen\":true,\"RewardData\":{\"Price\":30}}";
 
@@ -125,7 +125,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void RollAnswerWithoutRewardHasNullReward()
+    public void Roll_answer_without_reward_has_null_reward()
     {
         var roll = KorvaJson.FromWire<BagRollResult>("{\"Rarity\":2,\"Type\":\"COINS\",\"Value\":50}");
 
@@ -133,7 +133,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void LeaderboardEntryUsesLowerCaseKeys()
+    public void Leaderboard_entry_uses_lower_case_keys()
     {
         var entry = new ServerLeaderboardEntry { score = 5, fbId = "f", name = "n", dateSubmitted = DateTime.MinValue };
 
@@ -143,7 +143,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void ObjectiveProgressUsesLowerCaseKeyBothWays()
+    public void Objective_progress_uses_lower_case_key_both_ways()
     {
         var objectives = KorvaJson.FromWire<ObjectivesDataPayload>("{\"Objectives\":{\"PLAYROUND_3\":{\"progress\":2.5}}}");
 
@@ -152,7 +152,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void GoldTierTravelsByName()
+    public void Gold_tier_travels_by_name()
     {
         var data = new RealRewardData { Tier = Ostrel.Korva.Commons.Tier.GOLD };
 
@@ -160,7 +160,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void PermissionAnswerReads()
+    public void Permission_answer_reads()
     {
         const string json = "{\"data\":[{\"permission\":\"user_friends\",\"status\":\"granted\"}],\"paging\":{}}";
 
@@ -170,7 +170,7 @@ public sealed class WireConventionTests
     }
 
     [Fact]
-    public void AccessCodeAnswerCarriesTheInheritedClaim()
+    public void Access_code_answer_carries_the_inherited_claim()
     {
         const string json = "{\"ItemType\":\"LUCKYDRAW\",\"PackageName\":\"P\",\"PlayerPromoData\":{\"IsUnlocked\":true}}";
 

@@ -9,7 +9,7 @@ public sealed class FirebaseSettingsTests
         FirebaseSettings.FromConfiguration(environment ?? new OstrelFirebaseEnvironment(), k => configuration.GetValueOrDefault(k));
 
     [Fact]
-    public void ConfigurationCompletesTheActiveProject()
+    public void Configuration_completes_the_active_project()
     {
         var settings = Load(new()
         {
@@ -29,7 +29,7 @@ public sealed class FirebaseSettingsTests
     [InlineData(RuntimePlatform.ANDROID, "android")]
     [InlineData(RuntimePlatform.IPHONE, "ios")]
     [InlineData(RuntimePlatform.OTHER, "web")]
-    public void ApiKeyFollowsThePlatform(RuntimePlatform platform, string key)
+    public void Api_key_follows_the_platform(RuntimePlatform platform, string key)
     {
         var config = new OstrelFirebaseConfig { AndroidApiKey = "android", IOSApiKey = "ios", WebApiKey = "web" };
 
@@ -41,7 +41,7 @@ public sealed class FirebaseSettingsTests
     [InlineData("http://127.0.0.1:5000/game", true)]
     [InlineData("http://functions.example/game", false)]
     [InlineData("", false)]
-    public void EndpointsOutsideThisMachineMustUseHttps(string url, bool accepted)
+    public void Endpoints_outside_this_machine_must_use_https(string url, bool accepted)
     {
         var error = Record.Exception(() => FirebaseSettings.ToRequestUri(url));
 
@@ -49,13 +49,13 @@ public sealed class FirebaseSettingsTests
     }
 
     [Fact]
-    public void MissingTimeoutFallsBackToTheDefault()
+    public void Missing_timeout_falls_back_to_the_default()
     {
         Assert.Equal(FirebaseSettings.DefaultRequestTimeoutSeconds, Load([]).RequestTimeoutSeconds);
     }
 
     [Fact]
-    public void ShippedEnvironmentAssetHoldsNoKeys()
+    public void Shipped_environment_asset_holds_no_keys()
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "Assets");
 

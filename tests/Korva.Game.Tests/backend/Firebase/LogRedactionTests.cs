@@ -11,19 +11,19 @@ public sealed class LogRedactionTests
     [InlineData("{\"Entries\":[{\"score\":5,\"name\":\"Ann\",\"fbId\":\"9\"}]}", "{\"Entries\":[{\"score\":5,\"name\":\"[redacted]\",\"fbId\":\"[redacted]\"}]}")]
     [InlineData("{\"EventId\":\"K\",\"DisplayName\":\"Ann\",\"ContactNumber\":\"912\"}", "{\"EventId\":\"K\",\"DisplayName\":\"[redacted]\",\"ContactNumber\":\"[redacted]\"}")]
     [InlineData("{\"Id\":\"news-1\"}", "{\"Id\":\"news-1\"}")]
-    public void SensitiveMembersAreReplacedAtAnyDepth(string json, string expected)
+    public void Sensitive_members_are_replaced_at_any_depth(string json, string expected)
     {
         Assert.Equal(expected, LogRedaction.Redact(json));
     }
 
     [Fact]
-    public void ExtraKeysRedactOneCallsMembers()
+    public void Extra_keys_redact_one_calls_members()
     {
         Assert.Equal("{\"Id\":\"[redacted]\"}", LogRedaction.Redact("{\"Id\":\"CODE-1\"}", ["Id"]));
     }
 
     [Fact]
-    public void TextThatIsNotJsonIsShownBySizeOnly()
+    public void Text_that_is_not_json_is_shown_by_size_only()
     {
         Assert.Equal("[12 bytes]", LogRedaction.Redact("token=secret"));
     }

@@ -8,7 +8,7 @@ namespace Korva.Game.Tests.Backend.Firebase;
 public sealed class SignInTests : BackendTestBase
 {
     [Fact]
-    public void GuestSignInFetchesACustomTokenThenExchangesIt()
+    public void Guest_sign_in_fetches_a_custom_token_then_exchanges_it()
     {
         var deviceId = F.Secret("device-4a1b9c");
         var custom = F.Secret("custom-token-77");
@@ -31,7 +31,7 @@ public sealed class SignInTests : BackendTestBase
     [Theory]
     [InlineData(500, "{\"errorCode\":1,\"description\":\"device\"}", "failure:DEVICE_UNMATCHED")]
     [InlineData(200, "{\"Other\":\"x\"}", "failure:UNKNOWN")]
-    public void FailedDeviceLoginStopsTheSignIn(int status, string answer, string expected)
+    public void Failed_device_login_stops_the_sign_in(int status, string answer, string expected)
     {
         F.Server.On(BackendFixture.DeviceLoginPath, Reply.Json(answer, status));
         var outcome = new Outcome();
@@ -44,7 +44,7 @@ public sealed class SignInTests : BackendTestBase
     }
 
     [Fact]
-    public void FacebookSignInSendsTheAssertionWithoutBearerAndStoresTheToken()
+    public void Facebook_sign_in_sends_the_assertion_without_bearer_and_stores_the_token()
     {
         var access = F.Secret("EAAB+fb/token&x=1");
         F.Server.On(BackendFixture.AssertionPath, Reply.Json(BackendFixture.IdentityToken(F.Secret("id-fb-1"), F.Secret("refresh-fb-1"))));
@@ -66,7 +66,7 @@ public sealed class SignInTests : BackendTestBase
     [Theory]
     [InlineData("{\"errorMessage\":\"INVALID_IDP_RESPONSE\"}", "failure:ACCOUNT_NOT_FOUND")]
     [InlineData("{\"idToken\":\"id-fb-2\",\"refreshToken\":\"r\",\"expiresIn\":\"3600\",\"displayName\":\"errorMessage fan\"}", "success")]
-    public void OnlyATopLevelErrorMessageFailsTheFacebookSignIn(string answer, string expected)
+    public void Only_a_top_level_error_message_fails_the_facebook_sign_in(string answer, string expected)
     {
         F.Secret("id-fb-2");
         F.Server.On(BackendFixture.AssertionPath, Reply.Json(answer));
@@ -92,7 +92,7 @@ public sealed class SignInTests : BackendTestBase
 
     [Theory]
     [MemberData(nameof(LinkCases))]
-    public void LinkAnswerDecidesTheOutcomeAndTheStoredToken(string linkAnswer, string[] calls, string storedIdToken, string logged)
+    public void Link_answer_decides_the_outcome_and_the_stored_token(string linkAnswer, string[] calls, string storedIdToken, string logged)
     {
         F.Secret("id-other-player");
         F.Secret("id-linked");
@@ -114,7 +114,7 @@ public sealed class SignInTests : BackendTestBase
     }
 
     [Fact]
-    public void SignOutLogsFacebookOutAndTheNextCallRefreshesFirst()
+    public void Sign_out_logs_facebook_out_and_the_next_call_refreshes_first()
     {
         F.SignIn("id-before-logout", TimeSpan.FromHours(1));
         F.Server.On(BackendFixture.RefreshPath, Reply.Json("{\"error\":{\"message\":\"MISSING_REFRESH_TOKEN\"}}", 400));
@@ -144,7 +144,7 @@ public sealed class NotificationTests : BackendTestBase
     }
 
     [Fact]
-    public void EnableBeforeTheMessagingTokenDoesNothing()
+    public void Enable_before_the_messaging_token_does_nothing()
     {
         var outcome = new Outcome();
 
@@ -158,7 +158,7 @@ public sealed class NotificationTests : BackendTestBase
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void TokenArrivingAfterPlayerDataSubscribesWhenThePlayerAllowsIt(bool enabled, int subscriptions)
+    public void Token_arriving_after_player_data_subscribes_when_the_player_allows_it(bool enabled, int subscriptions)
     {
         F.NotificationsEnabled = enabled;
         var data = new Outcome();
@@ -175,7 +175,7 @@ public sealed class NotificationTests : BackendTestBase
     }
 
     [Fact]
-    public void DisableWithdrawsTheKnownToken()
+    public void Disable_withdraws_the_known_token()
     {
         F.NotificationsEnabled = false;
         F.Service.GetPlayerData(null, null, null);

@@ -12,7 +12,7 @@ public sealed class TokenTests : BackendTestBase
     [Theory]
     [InlineData(0, new[] { Function })]
     [InlineData(-1, new[] { BackendFixture.RefreshPath, Function })]
-    public void ExpiryEqualToNowIsStillValidAndOneSecondLaterRefreshesFirst(int secondsFromNow, string[] expectedPaths)
+    public void Expiry_equal_to_now_is_still_valid_and_one_second_later_refreshes_first(int secondsFromNow, string[] expectedPaths)
     {
         F.SignIn("id-old", TimeSpan.FromSeconds(secondsFromNow), "refresh-old");
         F.Server.On(BackendFixture.RefreshPath, Reply.Json(BackendFixture.RefreshAnswer(F.Secret("id-new"), F.Secret("refresh-new"))));
@@ -26,7 +26,7 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
-    public void RefreshSendsTheRefreshTokenWithoutBearerAndTheCallUsesTheNewToken()
+    public void Refresh_sends_the_refresh_token_without_bearer_and_the_call_uses_the_new_token()
     {
         F.SignIn("id-old", TimeSpan.FromSeconds(-5), "refresh-old");
         F.Server.On(BackendFixture.RefreshPath, Reply.Json(BackendFixture.RefreshAnswer(F.Secret("id-new"), F.Secret("refresh-new"))));
@@ -45,7 +45,7 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
-    public void NeverSignedInRecordCountsAsExpired()
+    public void Never_signed_in_record_counts_as_expired()
     {
         F.Server.On(BackendFixture.RefreshPath, Reply.Json("{\"error\":{\"message\":\"INVALID_REFRESH_TOKEN\"}}", 400));
         var outcome = new Outcome();
@@ -58,7 +58,7 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
-    public void RecordIsStoredIndentedWithItsOffsetAndWithoutReaderKeys()
+    public void Record_is_stored_indented_with_its_offset_and_without_reader_keys()
     {
         FirebaseTokenData.Save(new FirebaseToken
         {
@@ -73,7 +73,7 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
-    public void StoredRecordSurvivesARestart()
+    public void Stored_record_survives_a_restart()
     {
         F.SignIn("id-kept", TimeSpan.FromHours(1), "refresh-kept");
 
@@ -85,7 +85,7 @@ public sealed class TokenTests : BackendTestBase
 
     [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void ServiceFromConfigurationKeepsTheRecordPrivateInTheDataDirectory()
+    public void Service_from_configuration_keeps_the_record_private_in_the_data_directory()
     {
         var configuration = new Dictionary<string, string> { [FirebaseSettings.ProjectIdKey] = BackendFixture.ProjectId };
         var facts = new Korva.Game.Platform.Device.InstallDeviceFacts(F.Store, "1.0.0", Korva.Game.Platform.Device.RuntimePlatform.ANDROID);
@@ -99,7 +99,7 @@ public sealed class TokenTests : BackendTestBase
     }
 
     [Fact]
-    public void UnreadableStoredRecordIsDeletedAtStartUp()
+    public void Unreadable_stored_record_is_deleted_at_start_up()
     {
         F.Store.Write(FirebaseTokenData.SavefileName, "{ not json");
 
@@ -118,7 +118,7 @@ public sealed class TokenLifetimeTests
     [InlineData("3600", 3600)]
     [InlineData("abc", 3601)]
     [InlineData("", 3601)]
-    public void LifetimeTextSetsTheExpiryFromLocalNow(string expiresIn, int expectedSeconds)
+    public void Lifetime_text_sets_the_expiry_from_local_now(string expiresIn, int expectedSeconds)
     {
         var now = new DateTime(2020, 5, 1, 4, 0, 0, DateTimeKind.Utc);
         using var clock = new ModelClockScope(now);
@@ -131,7 +131,7 @@ public sealed class TokenLifetimeTests
     }
 
     [Fact]
-    public void RefreshAnswerUsesItsOwnKeys()
+    public void Refresh_answer_uses_its_own_keys()
     {
         var token = JsonSerializer.Deserialize<FirebaseTokenFromRefreshToken>(
             "{\"id_token\":\"i\",\"refresh_token\":\"r\",\"expires_in\":\"60\"}",

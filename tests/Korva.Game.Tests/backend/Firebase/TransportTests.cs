@@ -28,7 +28,7 @@ public sealed class TransportTests : BackendTestBase
 
     [Theory]
     [MemberData(nameof(Outcomes))]
-    public void AnswerDecidesTheOneCallbackThatRuns(Reply reply, string expected)
+    public void Answer_decides_the_one_callback_that_runs(Reply reply, string expected)
     {
         F.Server.On(BackendFixture.GameApi + Function, reply);
         var outcome = new Outcome();
@@ -41,7 +41,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void SuccessHandsOverTheUnparsedAnswerText()
+    public void Success_hands_over_the_unparsed_answer_text()
     {
         const string answer = "{\"NewGems\":{\"Amount\":3},\"Extra\":[1, 2]}";
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json(answer));
@@ -54,7 +54,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void RefusedConnectionIsUnknown()
+    public void Refused_connection_is_unknown()
     {
         F.Service = F.CreateService(functionsBase: LoopbackServer.RefusedUrl());
         F.SignIn("id-valid-2", TimeSpan.FromHours(1));
@@ -68,7 +68,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void ThrowingSuccessCallbackIsFollowedByTheFailureCallback()
+    public void Throwing_success_callback_is_followed_by_the_failure_callback()
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json("{}"));
         var calls = new List<string>();
@@ -88,7 +88,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void RequestCarriesJsonBodyInKeyOrderAndTheBearer()
+    public void Request_carries_json_body_in_key_order_and_the_bearer()
     {
         F.Server.On(BackendFixture.GameApi + "purchaseLuckyDraw", Reply.Json("{}"));
         var outcome = new Outcome();
@@ -103,7 +103,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void NullBodyIsSentAsAnEmptyObject()
+    public void Null_body_is_sent_as_an_empty_object()
     {
         F.Server.On(BackendFixture.GameApi + "getLeaderboardData", Reply.Json("{}"));
         var outcome = new Outcome();
@@ -115,7 +115,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void RequestHostIsANamedSceneObject()
+    public void Request_host_is_a_named_scene_object()
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Json("{}"));
         var outcome = new Outcome();
@@ -127,7 +127,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void ReloadMidFlightDropsTheCallAndTheNextCallUsesANewHost()
+    public void Reload_mid_flight_drops_the_call_and_the_next_call_uses_a_new_host()
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Held("{}", out var gate));
         var dropped = new Outcome();
@@ -147,7 +147,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void AnswerSlowerThanTheTimeoutIsANetworkError()
+    public void Answer_slower_than_the_timeout_is_a_network_error()
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Held("{}", out var gate));
         var outcome = new Outcome();
@@ -164,7 +164,7 @@ public sealed class TransportTests : BackendTestBase
     }
 
     [Fact]
-    public void TransportLogsEndpointsAndRedactedContent()
+    public void Transport_logs_endpoints_and_redacted_content()
     {
         var code = F.Secret("KV-REDEEM-7781");
         F.Server.On(BackendFixture.GameApi + "redeemCode", Reply.Json("{\"ItemType\":\"VOUCHER\",\"VoucherData\":{\"RewardCode\":{\"CodeType\":\"QRCODE\",\"Code\":\"" + F.Secret("QR-99812") + "\"}}}"));
@@ -194,7 +194,7 @@ public sealed class ReadinessTests : IAsyncLifetime
     public Task DisposeAsync() => f.DisposeAsync().AsTask();
 
     [Fact]
-    public void CallBeforeReadinessGoesOutAfterItWithTheBodyAsItWasThen()
+    public void Call_before_readiness_goes_out_after_it_with_the_body_as_it_was_then()
     {
         var data = new JsonObject { ["Coins"] = 1 };
         var outcome = new Outcome();
@@ -213,7 +213,7 @@ public sealed class ReadinessTests : IAsyncLifetime
     }
 
     [Fact]
-    public void UnavailableDependenciesFailCallsInsteadOfHoldingThemForever()
+    public void Unavailable_dependencies_fail_calls_instead_of_holding_them_forever()
     {
         var outcome = new Outcome();
         f.Service.ExecuteCloudCode("savePlayerData", null, outcome.Text, outcome.Failure);
@@ -227,7 +227,7 @@ public sealed class ReadinessTests : IAsyncLifetime
     }
 
     [Fact]
-    public void StartUpLogsTheEnvironmentAndProject()
+    public void Start_up_logs_the_environment_and_project()
     {
         app.Answer(DependencyStatus.Available);
 

@@ -20,7 +20,7 @@ public sealed class BoardRenderTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void EveryCellShowsItsGemsColourAtItsCentre()
+    public void Every_cell_shows_its_gems_colour_at_its_centre()
     {
         var scene = BoardScene.Load(game.Engine, BoardLayouts.Three);
         game.Frames(2);
@@ -36,7 +36,7 @@ public sealed class BoardRenderTests : IDisposable
     }
 
     [Fact]
-    public void FiveColoursLookDistinct()
+    public void Five_colours_look_distinct()
     {
         var colours = BoardSprites.GemCentreColours;
 
@@ -50,7 +50,7 @@ public sealed class BoardRenderTests : IDisposable
     }
 
     [Fact]
-    public void PowerUpsAndTokensDrawTheirOwnLooks()
+    public void Power_ups_and_tokens_draw_their_own_looks()
     {
         var scene = BoardScene.Load(game.Engine,
             "cdeabcd",

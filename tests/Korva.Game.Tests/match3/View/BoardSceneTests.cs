@@ -43,7 +43,7 @@ public sealed class BoardSceneTests : IDisposable
     private static GemView ViewOf(Gem gem) => Assert.IsType<GemView>(gem.View);
 
     [Fact]
-    public void PressLiftsTheGemUnderThePointerAndLiftingTheFingerPutsItBack()
+    public void Press_lifts_the_gem_under_the_pointer_and_lifting_the_finger_puts_it_back()
     {
         var scene = Load(BoardLayouts.Three);
         var gem = GemUtility.GetGemAtCellPosition(scene.Board, 3, 4)!;
@@ -56,7 +56,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void SwipedGemsMoveBetweenTheirCellsDuringTheSwap()
+    public void Swiped_gems_move_between_their_cells_during_the_swap()
     {
         var scene = Load(BoardLayouts.Three);
         var mover = GemUtility.GetGemAtCellPosition(scene.Board, 2, 1)!;
@@ -74,7 +74,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void SwipeThatMakesALineClearsItAndTheBoardRefillsFromAbove()
+    public void Swipe_that_makes_a_line_clears_it_and_the_board_refills_from_above()
     {
         var scene = Load(BoardLayouts.Three);
         var line = new[] { (0, 0), (1, 0), (2, 1) }
@@ -105,7 +105,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void PiecesThatFellInBounceWhenTheyLand()
+    public void Pieces_that_fell_in_bounce_when_they_land()
     {
         var scene = Load(BoardLayouts.Three);
         Pointer(PointerEventKind.DOWN, scene, 2, 1);
@@ -124,7 +124,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void SwipeThatMakesNothingSwapsBack()
+    public void Swipe_that_makes_nothing_swaps_back()
     {
         var scene = Load(BoardLayouts.Three);
         var corner = GemUtility.GetGemAtCellPosition(scene.Board, 0, 6)!;
@@ -140,7 +140,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void HintPulsesTheMarkedMoveOneSecondAfterTheBoardRests()
+    public void Hint_pulses_the_marked_move_one_second_after_the_board_rests()
     {
         var scene = Load(BoardLayouts.Three);
         var hinted = scene.Board.GemEntities.Values.Where(g => g!.IsMatchPossible).Select(g => ViewOf(g!)).ToArray();
@@ -157,7 +157,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void HintStopsAsSoonAsASwapMakesAMatch()
+    public void Hint_stops_as_soon_as_a_swap_makes_a_match()
     {
         var scene = Load(BoardLayouts.Three);
         game.Seconds(HintHighlighter.HintDelay + 0.2);
@@ -175,7 +175,7 @@ public sealed class BoardSceneTests : IDisposable
     [InlineData(nameof(BoardLayouts.Four), 2, 1, 0, -1, 2, 0, 'L')]
     [InlineData(nameof(BoardLayouts.Five), 2, 1, 0, -1, 2, 0, 'S')]
     [InlineData(nameof(BoardLayouts.Corner), 3, 2, -1, 0, 2, 2, 'X')]
-    public void LongerLinesAndCornersLeaveAPowerUpShowingItsLook(string layout, int x, int y, int dx, int dy, int px, int py, char letter)
+    public void Longer_lines_and_corners_leave_a_power_up_showing_its_look(string layout, int x, int y, int dx, int dy, int px, int py, char letter)
     {
         var scene = Load((string[])typeof(BoardLayouts).GetField(layout)!.GetValue(null)!);
 
@@ -189,7 +189,7 @@ public sealed class BoardSceneTests : IDisposable
     }
 
     [Fact]
-    public void SwappingTwoPowerUpsSetsOffTheirCombination()
+    public void Swapping_two_power_ups_sets_off_their_combination()
     {
         var scene = Load(BoardLayouts.LineBesideCross);
 

@@ -29,7 +29,7 @@ public sealed class BoardViewTests : IDisposable
     private static RectTransform ContainerOf(GemView view) => view.GameObject.Find("Container")!.Transform;
 
     [Fact]
-    public void BoardIsCentredOnTheCanvas()
+    public void Board_is_centred_on_the_canvas()
     {
         var scene = Load();
 
@@ -41,7 +41,7 @@ public sealed class BoardViewTests : IDisposable
     [InlineData(7, 7, 140f, 1f)]
     [InlineData(8, 7, 140f, 980f / 1120f)]
     [InlineData(7, 7, 1f, 140f)]
-    public void BoardScalesToFitTheCanvasWidth(int width, int height, float cellSize, float scale)
+    public void Board_scales_to_fit_the_canvas_width(int width, int height, float cellSize, float scale)
     {
         var scene = Load();
 
@@ -54,7 +54,7 @@ public sealed class BoardViewTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(6, 0)]
     [InlineData(2, 5)]
-    public void PointerPointsProjectBackOntoTheirCells(int x, int y)
+    public void Pointer_points_project_back_onto_their_cells(int x, int y)
     {
         var scene = Load();
 
@@ -69,7 +69,7 @@ public sealed class BoardViewTests : IDisposable
     [InlineData(0, 1, false)]
     [InlineData(3, 5, true)]
     [InlineData(6, 6, true)]
-    public void CellsAreLightWhereColumnPlusRowIsEven(int x, int y, bool light)
+    public void Cells_are_light_where_column_plus_row_is_even(int x, int y, bool light)
     {
         var config = new GridConfig(7, 7, 140f);
 
@@ -77,7 +77,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void CellsFormACheckerboardOfTwoTints()
+    public void Cells_form_a_checkerboard_of_two_tints()
     {
         var scene = Load();
 
@@ -87,7 +87,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void AGridOfTheSameSizeKeepsItsCellObjects()
+    public void A_grid_of_the_same_size_keeps_its_cell_objects()
     {
         var scene = Load();
         var before = scene.View.Cells.Images.ToArray();
@@ -99,7 +99,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void EveryLookOfTheCatalogueHasASprite()
+    public void Every_look_of_the_catalogue_has_a_sprite()
     {
         var looks = new BoardLooks();
         var catalogue = looks.Catalogue;
@@ -117,7 +117,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void LooksComeFromTheLookupByTheSpriteBanksNames()
+    public void Looks_come_from_the_lookup_by_the_sprite_banks_names()
     {
         var asked = new List<string>();
         var bank = Sprite.FromShapes("bank", new Vector2(10, 10), []);
@@ -138,7 +138,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void PooledPiecesHideTheirViews()
+    public void Pooled_pieces_hide_their_views()
     {
         var scene = Load();
         var gem = GemUtility.GetGemAtCellPosition(scene.Board, 4, 4)!;
@@ -152,7 +152,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void ConvertedPieceShowsItsNewLook()
+    public void Converted_piece_shows_its_new_look()
     {
         var scene = Load();
         var gem = GemUtility.GetGemAtCellPosition(scene.Board, 4, 4)!;
@@ -167,7 +167,7 @@ public sealed class BoardViewTests : IDisposable
     [InlineData("NudgeLeft", -1, 0)]
     [InlineData("NudgeUp", 0, 1)]
     [InlineData("NudgeDown", 0, -1)]
-    public void NudgeLeansTheLookTowardItsPartnerUntilIdle(string trigger, int dx, int dy)
+    public void Nudge_leans_the_look_toward_its_partner_until_idle(string trigger, int dx, int dy)
     {
         var scene = Load();
         var view = ViewAt(scene, 4, 4);
@@ -182,7 +182,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void HarderLandingsSquashTheLookMore()
+    public void Harder_landings_squash_the_look_more()
     {
         var scene = Load();
         var soft = ViewAt(scene, 4, 4);
@@ -201,7 +201,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void HintPulseSwingsToNinetyPercentAndRewindsToFull()
+    public void Hint_pulse_swings_to_ninety_percent_and_rewinds_to_full()
     {
         var scene = Load();
         var view = ViewAt(scene, 4, 4);
@@ -216,7 +216,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void SelectedLookIsDrawnOverItsNeighbours()
+    public void Selected_look_is_drawn_over_its_neighbours()
     {
         var scene = Load();
         var gem = GemUtility.GetGemAtCellPosition(scene.Board, 0, 0)!;
@@ -228,7 +228,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void BurstsPlayWhereAskedAndReuseFinishedSystems()
+    public void Bursts_play_where_asked_and_reuse_finished_systems()
     {
         var scene = Load();
         var fx = scene.View.Fx;
@@ -245,7 +245,7 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
-    public void SoundsGoToTheLocatedAudioService()
+    public void Sounds_go_to_the_located_audio_service()
     {
         var service = new RecordingAudioService();
         AudioLocator.SetAudioService(service);

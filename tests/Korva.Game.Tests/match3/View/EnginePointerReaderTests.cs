@@ -23,7 +23,7 @@ public sealed class EnginePointerReaderTests : IDisposable
     }
 
     [Fact]
-    public void FingerIsReadThroughItsPressMovesAndLift()
+    public void Finger_is_read_through_its_press_moves_and_lift()
     {
         var phases = new List<TouchState>();
 
@@ -47,7 +47,7 @@ public sealed class EnginePointerReaderTests : IDisposable
     }
 
     [Fact]
-    public void SecondFingerSilencesTheTouchController()
+    public void Second_finger_silences_the_touch_controller()
     {
         var input = new MobileInputController(reader.ReadTouches);
         Send(PointerEventKind.DOWN, 0, 100, 200);
@@ -58,7 +58,7 @@ public sealed class EnginePointerReaderTests : IDisposable
     }
 
     [Fact]
-    public void PointerZeroIsTheMouseAndKeepsItsPlaceAfterTheButtonLifts()
+    public void Pointer_zero_is_the_mouse_and_keeps_its_place_after_the_button_lifts()
     {
         var mouse = new EditorInputController(reader.ReadMouse);
         var seen = new List<(bool down, bool held, bool up)>();

@@ -29,13 +29,13 @@ public sealed class TweenBoardAnimatorTests : IDisposable
     [InlineData(BoardEase.LINEAR, Ease.LINEAR)]
     [InlineData(BoardEase.IN_QUAD, Ease.IN_QUAD)]
     [InlineData(BoardEase.IN_OUT_EXPO, Ease.IN_OUT_EXPO)]
-    public void BoardEasesMapOntoTheEnginesEases(BoardEase ease, Ease expected) =>
+    public void Board_eases_map_onto_the_engines_eases(BoardEase ease, Ease expected) =>
         Assert.Equal(expected, TweenBoardAnimator.ToEase(ease));
 
     [Theory]
     [InlineData(BoardEase.LINEAR, 50f)]
     [InlineData(BoardEase.IN_QUAD, 25f)]
-    public void MoveFollowsItsEase(BoardEase ease, float halfway)
+    public void Move_follows_its_ease(BoardEase ease, float halfway)
     {
         animator.Move(gem, new Vector2(100, 0), 1f, ease);
 
@@ -45,7 +45,7 @@ public sealed class TweenBoardAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void MoveWaitsOutItsDelayThenStartsFromWhereThePieceIsThen()
+    public void Move_waits_out_its_delay_then_starts_from_where_the_piece_is_then()
     {
         var started = 0;
         var tween = animator.Move(gem, new Vector2(0, -100), 0.5f, BoardEase.LINEAR, delay: 0.2f, onStart: () => started++);
@@ -62,7 +62,7 @@ public sealed class TweenBoardAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void MoveLandsOnItsTargetAndCallsBackOnce()
+    public void Move_lands_on_its_target_and_calls_back_once()
     {
         var completed = 0;
         animator.Move(gem, new Vector2(40, 60), 0.12f, BoardEase.LINEAR, onComplete: () => completed++);
@@ -73,7 +73,7 @@ public sealed class TweenBoardAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void KilledMoveStopsWhereItIsAndNeverCallsBack()
+    public void Killed_move_stops_where_it_is_and_never_calls_back()
     {
         var completed = 0;
         var tween = animator.Move(gem, new Vector2(100, 0), 1f, BoardEase.LINEAR, onComplete: () => completed++);
@@ -88,7 +88,7 @@ public sealed class TweenBoardAnimatorTests : IDisposable
     }
 
     [Fact]
-    public void WaitCallsBackAfterItsSecondsUnlessKilled()
+    public void Wait_calls_back_after_its_seconds_unless_killed()
     {
         var calls = new List<string>();
         animator.Wait(0.3f, () => calls.Add("kept"));
