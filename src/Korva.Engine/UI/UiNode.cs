@@ -360,6 +360,21 @@ public sealed class UiNode
         return this;
     }
 
+    /// <summary>
+    /// Adds a widget made with its <c>required</c> members already set (an object initializer), so nothing is wired
+    /// after it wakes. Hands it back through <paramref name="added"/>.
+    /// </summary>
+    public UiNode Add<T>(T component, out T added) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        GameObject.AddComponent(component);
+        added = component;
+        return this;
+    }
+
+    /// <summary>Adds a widget made with its <c>required</c> members already set (see <see cref="Add{T}(T, out T)"/>).</summary>
+    public UiNode Add<T>(T component) where T : Component => Add<T>(component, out _);
+
     /// <summary>Hands back the node's component of type T (the first one).</summary>
     public UiNode Out<T>(out T component) where T : class
     {

@@ -56,8 +56,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
                 .Text(name, 58, RegionToggle.offColor, bold: true).NoRaycast().Out(out TextLabel label);
             card.Panel("Code").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 90).Height(60)
                 .Text(id, 38, new Color(1f, 1f, 1f, 0.7f)).NoRaycast();
-            var toggle = new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = card.Get<Toggle>() };
-            card.GameObject.AddComponent(toggle);
+            card.Add(new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = card.Get<Toggle>() }, out var toggle);
             regionToggles.Add(toggle);
         }
 
