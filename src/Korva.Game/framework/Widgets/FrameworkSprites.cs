@@ -57,6 +57,21 @@ public static class FrameworkSprites
         [SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 128), 40, new Color(0.06f, 0.08f, 0.2f, 0.85f))],
         SpriteBorder.All(44));
 
+    /// <summary>
+    /// A soft light round the edge of a control, brightest just outside it: drawn sliced over a toggle's face and
+    /// flashed when it turns on.
+    /// </summary>
+    public static readonly Sprite ControlGlow = Sprite.FromShapes(
+        "CONTROL_GLOW",
+        new Vector2(160, 160),
+        Enumerable.Range(0, 6).Select(i =>
+        {
+            var inset = 4f + (i * 5f);
+            return SpriteShape.RoundedRectangle(new Rect(inset, inset, 160 - (2 * inset), 160 - (2 * inset)), 56 - (i * 4), Color.Clear)
+                .WithStroke(new Color(1f, 0.96f, 0.7f, 0.18f + (i * 0.1f)), 6f);
+        }),
+        SpriteBorder.All(64));
+
     private static Sprite Button(string name, string face, string edge) => Sprite.FromShapes(
         name,
         new Vector2(128, 100),

@@ -22,9 +22,9 @@ public sealed class RegionSelectionPictureTests : IDisposable
     [InlineData("Title")]
     [InlineData("Disclaimer")]
     [InlineData("ConfirmButton")]
-    [InlineData("ConfirmButton/Label")]
-    [InlineData("Regions/Region_SG/Label")]
-    [InlineData("Regions/Region_MY/Flag")]
+    [InlineData("ConfirmButton/Content/Label")]
+    [InlineData("Regions/Region_SG/Content/Label")]
+    [InlineData("Regions/Region_MY/Content/Flag")]
     public void The_first_frame_draws_the_region_choice_s_texts_and_controls(string path)
     {
         var target = game.Find(Screen + path)!;

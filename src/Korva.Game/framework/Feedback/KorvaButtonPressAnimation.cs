@@ -1,0 +1,22 @@
+using Korva.Engine.Scenes;
+
+namespace Ostrel.Framework;
+
+/// <summary>A press-scale button feedback: what grows is the button's first child, its "content".</summary>
+public abstract class KorvaButtonPressAnimation : KorvaPressAnimation
+{
+    private RectTransform content = null!;
+
+    /// <summary>The button's first child.</summary>
+    public RectTransform Content => content;
+
+    protected override RectTransform Target => content;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        content = GameObject.ChildCount > 0
+            ? GameObject.GetChild(0).Transform
+            : throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Path}' needs the button's content as its first child.");
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Korva.Engine.Tweening;
+using Korva.Engine.UI;
+
+namespace Ostrel.Framework;
+
+/// <summary>
+/// A glow button on a <see cref="ButtonWithState"/>: grows when pressed, shakes when pressed while disabled, and draws
+/// its glow in every state but disabled.
+/// </summary>
+public sealed class KorvaGlowButtonWStateAnimation : KorvaButtonPressAnimation
+{
+    public required Graphic glowImage { get; init; }
+
+    protected override Vector3 PressScale => KorvaGlowButtonAnimation.downScaleFactor;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var button = b as ButtonWithState
+            ?? throw new InvalidOperationException($"{nameof(KorvaGlowButtonWStateAnimation)} on '{GameObject.Path}' needs a {nameof(ButtonWithState)}.");
+        button.onStateChanged += OnStateChanged;
+        OnStateChanged(button.ExposedState);
+    }
+
+    protected override void OnUninteractablePress()
+    {
+        this.KillTweens();
+        Content.AnchoredPosition3D = Vector3.Zero;
+        PressPunch.Shake(Content, KorvaGlowButtonAnimation.ShakeDistance, this);
+    }
+
+    private void OnStateChanged(ButtonWithState.ExposedSelectionState state) =>
+        glowImage.Enabled = state != ButtonWithState.ExposedSelectionState.Disabled;
+}
