@@ -11,7 +11,7 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class DisabledPressTests : IDisposable
 {
-    private readonly ControlRig rig = new();
+    private readonly UiRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -96,12 +96,12 @@ public sealed class DisabledPressTests : IDisposable
 
         rig.Press(node.GameObject);
         var pressedGlow = glow.Enabled;
-        rig.Lift(ControlRig.Away);
+        rig.Lift(UiRig.Away);
         button.Interactable = false;
         var disabledGlow = glow.Enabled;
         rig.Press(node.GameObject);
         var shook = Path(content.Transform, seconds: 0.3).Any(p => p.X != 0f);
-        rig.Lift(ControlRig.Away);
+        rig.Lift(UiRig.Away);
         button.Interactable = true;
 
         Assert.True(pressedGlow);

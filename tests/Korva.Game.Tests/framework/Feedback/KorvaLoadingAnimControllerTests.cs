@@ -7,7 +7,7 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class KorvaLoadingAnimControllerTests : IDisposable
 {
-    private readonly ControlRig rig = new();
+    private readonly UiRig rig = new();
     private readonly KorvaLoadingAnimController loader;
     private int loaded;
 

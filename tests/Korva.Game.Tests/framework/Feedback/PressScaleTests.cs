@@ -9,7 +9,7 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class PressScaleTests : IDisposable
 {
-    private readonly ControlRig rig = new();
+    private readonly UiRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -32,12 +32,12 @@ public sealed class PressScaleTests : IDisposable
         rig.Press(control);
         Assert.Equal(scale, face.LocalScale.X, 4);
         Assert.Equal(scale, face.LocalScale.Y, 4);
-        rig.SlideTo(ControlRig.Away);
+        rig.SlideTo(UiRig.Away);
         Assert.Equal(1f, face.LocalScale.X);
         rig.SlideTo(control);
         Assert.Equal(scale, face.LocalScale.X, 4);
-        rig.SlideTo(ControlRig.Away);
-        rig.Lift(ControlRig.Away);
+        rig.SlideTo(UiRig.Away);
+        rig.Lift(UiRig.Away);
 
         Assert.Equal(1f, face.LocalScale.X);
         Assert.False(control.GetComponent<KorvaPressAnimation>()!.IsDown);
@@ -51,7 +51,7 @@ public sealed class PressScaleTests : IDisposable
         control.GetComponent<Selectable>()!.Interactable = false;
 
         rig.Press(control);
-        rig.SlideTo(ControlRig.Away);
+        rig.SlideTo(UiRig.Away);
         rig.SlideTo(control);
 
         Assert.NotEqual(scale, face.LocalScale.X);
@@ -65,7 +65,7 @@ public sealed class PressScaleTests : IDisposable
         rig.Press(control);
 
         control.SetActive(false);
-        rig.Lift(ControlRig.Away);
+        rig.Lift(UiRig.Away);
         control.SetActive(true);
 
         Assert.Equal(1f, face.LocalScale.X);

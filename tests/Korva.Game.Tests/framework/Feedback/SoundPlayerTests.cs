@@ -8,7 +8,7 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class SoundPlayerTests : IDisposable
 {
-    private readonly ControlRig rig = new();
+    private readonly UiRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -56,8 +56,8 @@ public sealed class SoundPlayerTests : IDisposable
         node.KorvaButton(null);
 
         rig.Press(node.GameObject);
-        rig.SlideTo(ControlRig.Away);
-        rig.Lift(ControlRig.Away);
+        rig.SlideTo(UiRig.Away);
+        rig.Lift(UiRig.Away);
 
         Assert.Empty(rig.Audio.Ids);
     }

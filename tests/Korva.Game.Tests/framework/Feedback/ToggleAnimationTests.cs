@@ -10,7 +10,7 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class ToggleAnimationTests : IDisposable
 {
-    private readonly ControlRig rig = new();
+    private readonly UiRig rig = new();
 
     public void Dispose() => rig.Dispose();
 

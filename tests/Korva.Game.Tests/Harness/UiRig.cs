@@ -2,22 +2,23 @@ using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
-using Korva.Game.Tests.Harness;
+using Ostrel.Framework;
 
-namespace Korva.Game.Tests.Framework.Feedback;
+namespace Korva.Game.Tests.Harness;
 
 /// <summary>
-/// A canvas to build controls on, the located audio service recorded, and a finger that presses, slides and lifts in
-/// separate frames, as a player's does.
+/// A canvas to build widgets and controls on, the located audio service recorded, and a finger that presses, slides
+/// and lifts in separate frames, as a player's does.
 /// </summary>
-internal sealed class ControlRig : IDisposable
+public sealed class UiRig : IDisposable
 {
     /// <summary>A display point where nothing takes touches.</summary>
     public static readonly Vector2 Away = new(20, 20);
 
-    public ControlRig()
+    public UiRig()
     {
-        Game.Engine.LoadScene("Controls", scene => Canvas = UiNode.On(scene.CreateObject("Canvas")).Canvas());
+        StartupFonts.EnsureSet(Game.Engine.Resources);
+        Game.Engine.LoadScene("Ui", scene => Canvas = UiNode.On(scene.CreateObject("Canvas")).Canvas());
         AudioLocator.SetAudioService(Audio);
     }
 
