@@ -240,19 +240,8 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
 
     private async Task<IPage> Open(int width = 540, int height = 960, float scale = 1, bool touch = false)
     {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = width, Height = height },
-            DeviceScaleFactor = scale,
-            HasTouch = touch,
-            IsMobile = touch,
-        });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        var page = await session.OpenGame(game.Url, output, width, height, scale, touch);
+        context = page.Context;
         return page;
     }
 }

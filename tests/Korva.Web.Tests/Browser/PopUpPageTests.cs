@@ -103,13 +103,8 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
 
     private async Task<IPage> Open()
     {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        var page = await session.OpenGame(game.Url, output);
+        context = page.Context;
         return page;
     }
 }
