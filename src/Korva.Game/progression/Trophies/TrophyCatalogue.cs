@@ -12,12 +12,12 @@ public static partial class TrophyCatalogue
     public const string Folder = "TrophyData/";
     public const string EventFolder = "TrophyData/Events/";
 
-    /// <summary>Every trophy of the main folder, in name order.</summary>
+    /// <summary>Every trophy of the main folder, then of the event folder, each in name order.</summary>
     public static IReadOnlyList<TrophyData> LoadAll(ResourceLoader resources, Func<string, Sprite>? sprites = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
         sprites ??= SpriteBankSprite;
-        return resources.List(Folder)
+        return resources.List(Folder).Concat(resources.List(EventFolder))
             .Select(path => TrophyAsset.Load(resources, path, sprites))
             .OfType<TrophyData>()
             .ToArray();
