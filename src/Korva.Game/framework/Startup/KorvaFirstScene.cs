@@ -40,10 +40,10 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
-        AddPopUp<TrophyObtainedPopUp>(screens);
-        AddPopUp<RedeemCodeAcknowledgePopUp>(screens);
-        AddPopUp<VoucherCodePopUp>(screens);
-        AddPopUp<LuckyDrawInspectPopUp>(screens);
+        AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
+        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
+        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
         SubmitServerHoldUI.Create(scene);
     }
 
