@@ -52,15 +52,14 @@ public static class RewardPopUpAnimation
             .AddTrack(SwitchTrack.For<Canvas>("Canvas.Enabled", (c, on) => c.Enabled = on, (0f, true), (HideDuration, false)))
             .AddEvent(HideDuration, HideCompleteEvent);
 
-        var controller = new AnimatorController();
-        controller.AddState(HiddenState);
-        controller.AddState(ShowState, show);
-        controller.AddState(ShownState);
-        controller.AddState(HideState, hide);
-        controller.AddAnyStateTransition(ShowState).WhenTrigger(ShowTrigger);
-        controller.AddAnyStateTransition(HideState).WhenTrigger(HideTrigger);
-        controller.AddTransition(ShowState, ShownState).AfterExitTime();
-        controller.AddTransition(HideState, HiddenState).AfterExitTime();
-        return controller;
+        return new ShowHideAnimator
+        {
+            HiddenState = HiddenState,
+            ShowClip = show,
+            ShownState = ShownState,
+            HideClip = hide,
+            ShowTrigger = ShowTrigger,
+            HideTrigger = HideTrigger,
+        }.Build();
     }
 }

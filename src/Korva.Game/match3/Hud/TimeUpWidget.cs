@@ -4,6 +4,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Board;
+using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;
 
@@ -84,16 +85,17 @@ public sealed class TimeUpWidget : Component
         var hidden = new AnimationClip(HiddenState, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
 
-        var result = new AnimatorController();
-        result.AddState(HiddenState, hidden);
-        result.AddState(ShowState, show);
-        result.AddState(ShownState, shown);
-        result.AddState(HideState, hide);
-        result.AddAnyStateTransition(ShowState).WhenTrigger(ShowTrigger);
-        result.AddTransition(ShowState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShownState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShowState, ShownState).AfterExitTime();
-        result.AddTransition(HideState, HiddenState).AfterExitTime();
-        return result;
+        return new ShowHideAnimator
+        {
+            HiddenState = HiddenState,
+            HiddenClip = hidden,
+            ShowClip = show,
+            ShownState = ShownState,
+            ShownClip = shown,
+            HideClip = hide,
+            ShowTrigger = ShowTrigger,
+            HideTrigger = HideTrigger,
+            HidesOnlyWhenShown = true,
+        }.Build();
     }
 }
