@@ -77,12 +77,19 @@ public static partial class AtomicFile
         }
 
         var removed = 0;
-        foreach (var file in Directory.EnumerateFiles(directory, ".*.tmp"))
+        try
         {
-            if (TempPattern().IsMatch(Path.GetFileName(file)) && FileEntry.Inspect(file) == FileEntryKind.REGULAR && TryDelete(file))
+            foreach (var file in Directory.EnumerateFiles(directory, ".*.tmp"))
             {
-                removed++;
+                if (TempPattern().IsMatch(Path.GetFileName(file)) && FileEntry.Inspect(file) == FileEntryKind.REGULAR && TryDelete(file))
+                {
+                    removed++;
+                }
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps its leftovers; they cost space, not correctness.
         }
 
         return removed;

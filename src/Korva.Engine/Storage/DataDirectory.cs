@@ -43,7 +43,7 @@ public static class DataDirectory
         var removed = AtomicFile.RemoveLeftovers(full);
         if (removed > 0)
         {
-            Log.Info($"[DataDirectory] Removed {removed} unfinished save files left by an earlier run");
+            Log.Info($"[DataDirectory] Removed {removed} unfinished save file{(removed == 1 ? "" : "s")} left by an earlier run");
         }
 
         return full;
