@@ -13,42 +13,40 @@ public static class OstrelGameFramework
     private static readonly Lazy<GameSpriteBank> spriteBank =
         new(() => GameSpriteBank.Load(EngineServices.Resources), LazyThreadSafetyMode.PublicationOnly);
 
-    private static ScreenManager? screenManager;
-    private static TrophySystem? trophySystem;
-    private static TrophySaveStore? trophySaves;
-
     public static ScreenManager ScreenManager =>
-        screenManager ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the screen manager.");
+        State.screenManager ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the screen manager.");
 
     public static TrophySystem TrophySystem =>
-        trophySystem ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the trophy system.");
+        State.trophySystem ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the trophy system.");
 
     /// <summary>The game's pictures by name, loaded from "SpriteBank/SpriteBank" on first use.</summary>
     public static GameSpriteBank SpriteBank => spriteBank.Value;
 
+    private static FrameworkState State => EngineServices.Globals<FrameworkState>();
+
     public static void Initialize()
     {
-        screenManager?.Dispose();
-        screenManager = new ScreenManager();
+        var state = State;
+        state.screenManager?.Dispose();
+        state.screenManager = new ScreenManager();
 
         // A stuck flag from the previous scene would swallow every back key of this one.
         GameManager.SuppressBackButton = false;
 
-        trophySaves = new TrophySaveStore(EngineServices.PersistentDataPath);
-        trophySystem = new TrophySystem(trophySaves.Load());
-        trophySystem.OnAddProgress += Save;
+        state.trophySaves = new TrophySaveStore(EngineServices.PersistentDataPath);
+        state.trophySystem = new TrophySystem(state.trophySaves.Load());
+        state.trophySystem.OnAddProgress += Save;
         Log.Info("[OstrelGameFramework] Initialized");
     }
 
     public static void ReloadTrophyData(TrophySaveFile saveFile) => TrophySaveStore.Reload(TrophySystem, saveFile);
 
-    private static void Save(object? sender, EventArgs args) => trophySaves?.Save(TrophySystem);
+    private static void Save(object? sender, EventArgs args) => State.trophySaves?.Save(TrophySystem);
 
-    internal static void Reset()
+    private sealed class FrameworkState
     {
-        screenManager?.Dispose();
-        screenManager = null;
-        trophySystem = null;
-        trophySaves = null;
+        public ScreenManager? screenManager;
+        public TrophySystem? trophySystem;
+        public TrophySaveStore? trophySaves;
     }
 }

@@ -20,21 +20,20 @@ public sealed class TermsAcceptancePopUp : PlaceholderScreen<TermsAcceptancePayl
             .Then(() => PlayerLocalSettings.SetAcceptTerms(KorvaGameFramework.PlayerData.RegionId, ServiceManager.GetCachedTermsVersion()));
         if (!saved.Succeeded)
         {
-            SaveFailureNotice.Show(saved, OnClickAccept);
+            SharedPopUps.SaveError(saved, OnClickAccept);
             return;
         }
 
         var screens = OstrelGameFramework.ScreenManager;
         if (ServiceManager.IsConnected && !EngineServices.Settings.HasKey(BasicGameManager.SeenFacebookKey))
         {
-            screens.ShowScreen(typeof(FacebookLoginPopUp), null, ScreenShowType.REPLACE);
+            screens.Show<FacebookLoginPopUp>(ScreenShowType.REPLACE);
             return;
         }
 
         screens.Pop();
-        screens.ShowScreen(
-            typeof(MainMenuScreen),
-            new MainMenuPayload { tutorialFinished = KorvaGameFramework.PlayerData.FinishedTutorial },
+        screens.Show<MainMenuScreen, MainMenuPayload>(
+            new() { tutorialFinished = KorvaGameFramework.PlayerData.FinishedTutorial },
             ScreenShowType.REPLACE);
     }
 }

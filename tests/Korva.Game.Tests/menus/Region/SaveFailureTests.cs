@@ -48,8 +48,8 @@ public sealed class SaveFailureTests : IDisposable
         Assert.Equal(
             [(typeof(FirstLaunchRegionSelectionScreen), ScreenShowType.REPLACE), (typeof(ErrorConfirmationPopUp), ScreenShowType.OVERLAY)],
             game.Stack);
-        Assert.Equal(SaveFailureNotice.Header, game.Label<ErrorConfirmationPopUp>("Header").Text);
-        Assert.Equal(SaveFailureNotice.Text + "\n<size=36>\nError Code: IO_ERROR</size>", game.Label<ErrorConfirmationPopUp>("Description").Text);
+        Assert.Equal(SharedPopUps.SaveErrorHeader, game.Label<ErrorConfirmationPopUp>("Header").Text);
+        Assert.Equal(SharedPopUps.SaveErrorText + "\n<size=36>\nError Code: IO_ERROR</size>", game.Label<ErrorConfirmationPopUp>("Description").Text);
         Assert.Equal(("Retry", "Back"), (game.Label<ErrorConfirmationPopUp>("YesButton").Text, game.Label<ErrorConfirmationPopUp>("NoButton").Text));
     }
 
