@@ -9,7 +9,7 @@ public abstract class RewardPopUpTransitionIn : ScreenTransitionInBase, IPending
 
     public Animator anim => run.anim;
 
-    public override void Animate(Action? onComplete) => run.Play(this, RewardPopUpAnimation.ShowTrigger, onComplete);
+    public override void Animate(Action? onComplete) => run.Play(this, ShowHideAnimator.Show, onComplete);
 
     /// <summary>Called by the "Show" animation at its end.</summary>
     public void OnTransitionInComplete() => run.Complete();

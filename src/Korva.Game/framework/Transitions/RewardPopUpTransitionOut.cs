@@ -9,7 +9,7 @@ public abstract class RewardPopUpTransitionOut : ScreenTransitionOutBase, IPendi
 
     public Animator anim => run.anim;
 
-    public override void Animate(Action? onComplete) => run.Play(this, RewardPopUpAnimation.HideTrigger, onComplete);
+    public override void Animate(Action? onComplete) => run.Play(this, ShowHideAnimator.Hide, onComplete);
 
     /// <summary>Called by the "Hide" animation at its end.</summary>
     public void OnTransitionOutComplete() => run.Complete();

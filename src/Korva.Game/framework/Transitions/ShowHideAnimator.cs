@@ -9,7 +9,13 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class ShowHideAnimator
 {
-    public string HiddenState { get; init; } = "Hidden";
+    /// <summary>The usual names: "Show" and "Hide" are both the triggers and the names of the clips they play.</summary>
+    public const string Show = "Show";
+    public const string Hide = "Hide";
+    public const string Hidden = "Hidden";
+    public const string Shown = "Shown";
+
+    public string HiddenState { get; init; } = Hidden;
 
     /// <summary>What the hidden state holds; nothing when absent.</summary>
     public AnimationClip? HiddenClip { get; init; }
@@ -17,16 +23,16 @@ public sealed class ShowHideAnimator
     /// <summary>The show state is named after its clip.</summary>
     public required AnimationClip ShowClip { get; init; }
 
-    public string ShownState { get; init; } = "Shown";
+    public string ShownState { get; init; } = Shown;
 
     public AnimationClip? ShownClip { get; init; }
 
     /// <summary>The hide state is named after its clip; without one the hide trigger goes straight to the hidden state.</summary>
     public AnimationClip? HideClip { get; init; }
 
-    public string ShowTrigger { get; init; } = "Show";
+    public string ShowTrigger { get; init; } = Show;
 
-    public string HideTrigger { get; init; } = "Hide";
+    public string HideTrigger { get; init; } = Hide;
 
     /// <summary>When set, the hide trigger acts only while showing or shown, so hiding what is not shown plays nothing.</summary>
     public bool HidesOnlyWhenShown { get; init; }

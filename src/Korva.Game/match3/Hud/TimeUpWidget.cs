@@ -15,13 +15,6 @@ namespace Korva.Game.Match3.Hud;
 /// </summary>
 public sealed class TimeUpWidget : Component
 {
-    public const string ShowTrigger = "Show";
-    public const string HideTrigger = "Hide";
-    public const string HiddenState = "Hidden";
-    public const string ShowState = "Show";
-    public const string ShownState = "Shown";
-    public const string HideState = "Hide";
-
     /// <summary>Seconds the banner takes to pop in.</summary>
     public const float ShowSeconds = 1f;
 
@@ -54,15 +47,15 @@ public sealed class TimeUpWidget : Component
 
     public void Play()
     {
-        animator?.ResetTrigger(HideTrigger);
-        animator?.SetTrigger(ShowTrigger);
+        animator?.ResetTrigger(ShowHideAnimator.Hide);
+        animator?.SetTrigger(ShowHideAnimator.Show);
     }
 
     /// <summary>Fades the banner out; a banner not shown stays hidden.</summary>
     public void Hide()
     {
-        animator?.ResetTrigger(ShowTrigger);
-        animator?.SetTrigger(HideTrigger);
+        animator?.ResetTrigger(ShowHideAnimator.Show);
+        animator?.SetTrigger(ShowHideAnimator.Hide);
     }
 
     /// <summary>Animation callback.</summary>
@@ -73,29 +66,18 @@ public sealed class TimeUpWidget : Component
 
     private static AnimatorController BuildController()
     {
-        var show = new AnimationClip(ShowState, ShowSeconds)
+        var show = new AnimationClip(ShowHideAnimator.Show, ShowSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f)))
             .AddTrack(PropertyTrack.For("Banner", "RectTransform.LocalScale", new Keyframe<Vector3>(0f, new Vector3(0.5f), Ease.OUT_ELASTIC), new Keyframe<Vector3>(0.5f, Vector3.One)))
             .AddEvent(0f, nameof(PlaySound), "POPUP_TRANSITION_IN")
             .AddEvent(ShowSeconds, nameof(OnAnimEnded));
-        var shown = new AnimationClip(ShownState, 0f)
+        var shown = new AnimationClip(ShowHideAnimator.Shown, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f)));
-        var hide = new AnimationClip(HideState, HideSeconds)
+        var hide = new AnimationClip(ShowHideAnimator.Hide, HideSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(HideSeconds, 0f)));
-        var hidden = new AnimationClip(HiddenState, 0f)
+        var hidden = new AnimationClip(ShowHideAnimator.Hidden, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
 
-        return new ShowHideAnimator
-        {
-            HiddenState = HiddenState,
-            HiddenClip = hidden,
-            ShowClip = show,
-            ShownState = ShownState,
-            ShownClip = shown,
-            HideClip = hide,
-            ShowTrigger = ShowTrigger,
-            HideTrigger = HideTrigger,
-            HidesOnlyWhenShown = true,
-        }.Build();
+        return new ShowHideAnimator { HiddenClip = hidden, ShowClip = show, ShownClip = shown, HideClip = hide, HidesOnlyWhenShown = true }.Build();
     }
 }
