@@ -112,34 +112,7 @@ internal sealed class HudRig : IDisposable
 
     private void Fill(string[] rows)
     {
-        var board = Board;
-        foreach (var gem in board.GemEntities.Values)
-        {
-            gem?.ReturnToPool();
-        }
-
-        var height = rows.Length;
-        for (var x = 0; x < rows[0].Length; x++)
-        {
-            for (var y = 0; y < height; y++)
-            {
-                var key = GameBoardUtility.GetCellHash(board, x, y);
-                var letter = rows[height - 1 - y][x];
-                var gem = Round.Creator.CreateGem(board, key, letter is >= 'a' and <= 'e' ? letter - 'a' : 0);
-                switch (letter)
-                {
-                    case 't':
-                        gem.ConvertToItemGem(0);
-                        break;
-                    case 'L':
-                        gem.ConvertToPowerUp(GemPowerUpType.LINE);
-                        break;
-                }
-
-                board.GemEntities[key] = gem;
-            }
-        }
-
+        BoardLetters.Fill(Board, Round.Creator, rows);
         Sounds.Played.Clear();
     }
 
