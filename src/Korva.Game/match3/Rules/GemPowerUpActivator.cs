@@ -126,16 +126,7 @@ public static partial class GemPowerUpActivator
         var list = new List<PowerUpExplosionData>();
         Consume(gem);
         AddCentre(gem, axis, list);
-        var (x, y) = CellOf(board, gem);
-        if (axis == SwapAxis.VERTICAL)
-        {
-            AddColumn(board, x, y, list);
-        }
-        else
-        {
-            AddRow(board, x, y, list);
-        }
-
+        AddShape(board, gem, axis == SwapAxis.VERTICAL ? BlastShapes.LineVertical : BlastShapes.LineHorizontal, list);
         return list;
     }
 
@@ -148,9 +139,7 @@ public static partial class GemPowerUpActivator
         var list = new List<PowerUpExplosionData>();
         Consume(gem);
         AddCentre(gem, SwapAxis.VERTICAL, list);
-        var (x, y) = CellOf(board, gem);
-        AddRow(board, x, y, list);
-        AddColumn(board, x, y, list);
+        AddShape(board, gem, BlastShapes.Cross, list);
         return list;
     }
 
@@ -165,37 +154,7 @@ public static partial class GemPowerUpActivator
         Consume(gem1);
         Consume(gem2);
         AddCentre(gem1, axis, list);
-        var (x, y) = CellOf(board, gem1);
-        var config = board.GridConfig;
-        if (axis == SwapAxis.VERTICAL)
-        {
-            MarkAt(board, x + 1, y, 0, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - 1, y, 0, SwapAxis.HORIZONTAL, list);
-            for (var k = 1; y + k < config.height; k++)
-            {
-                AddAcross(board, y + k, x, k, list);
-            }
-
-            for (var k = 1; y - k >= 0; k++)
-            {
-                AddAcross(board, y - k, x, k, list);
-            }
-        }
-        else
-        {
-            MarkAt(board, x, y + 1, 0, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x, y - 1, 0, SwapAxis.HORIZONTAL, list);
-            for (var k = 1; x + k < config.width; k++)
-            {
-                AddUpright(board, x + k, y, k, list);
-            }
-
-            for (var k = 1; x - k >= 0; k++)
-            {
-                AddUpright(board, x - k, y, k, list);
-            }
-        }
-
+        AddShape(board, gem1, axis == SwapAxis.VERTICAL ? BlastShapes.ThreeLinesVertical : BlastShapes.ThreeLinesHorizontal, list);
         return list;
     }
 
@@ -211,28 +170,7 @@ public static partial class GemPowerUpActivator
         Consume(gem2);
         AddCentre(gem1, SwapAxis.HORIZONTAL, list);
         AddCentre(gem2, SwapAxis.HORIZONTAL, list);
-        var (x, y) = CellOf(board, gem1);
-        var config = board.GridConfig;
-        for (var k = 1; x + k < config.width; k++)
-        {
-            AddUpright(board, x + k, y, k, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            AddUpright(board, x - k, y, k, list);
-        }
-
-        for (var k = 1; y + k < config.height; k++)
-        {
-            AddAcross(board, y + k, x, k, list);
-        }
-
-        for (var k = 1; y - k >= 0; k++)
-        {
-            AddAcross(board, y - k, x, k, list);
-        }
-
+        AddShape(board, gem1, BlastShapes.ThreeCross, list);
         return list;
     }
 
@@ -248,23 +186,7 @@ public static partial class GemPowerUpActivator
         Consume(lineGem);
         AddCentre(crossGem, SwapAxis.HORIZONTAL, list);
         AddCentre(lineGem, SwapAxis.HORIZONTAL, list);
-        var (x, y) = CellOf(board, crossGem);
-        var config = board.GridConfig;
-        for (var k = 1; x + k < config.width; k++)
-        {
-            MarkAt(board, x + k, y, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x + k, y - k, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x + k, y + k, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            MarkAt(board, x - k, y, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - k, y + k, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - k, y - k, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        AddColumn(board, x, y, list);
+        AddShape(board, crossGem, BlastShapes.Asterisk, list);
         return list;
     }
 
@@ -419,58 +341,41 @@ public static partial class GemPowerUpActivator
         list.Add(new PowerUpExplosionData(0, gem, direction));
     }
 
-    private static (int X, int Y) CellOf(GameBoard board, Gem gem)
+    /// <summary>
+    /// Lists what <paramref name="shape"/> reaches around the centre piece: its first wave, then each arm from the
+    /// centre to the board's edge, a wave per step. Cells off the board, empty or already held are skipped.
+    /// </summary>
+    private static void AddShape(GameBoard board, Gem centre, BlastShape shape, List<PowerUpExplosionData> list)
     {
-        var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
-        return (cell.X, cell.Y);
+        var cell = GameBoardUtility.GetCellPositionFromCellHash(board, centre.CellHash);
+        var (x, y) = (cell.X, cell.Y);
+        foreach (var near in shape.FirstWave)
+        {
+            MarkAt(board, x + near.X, y + near.Y, 0, shape.FirstWaveDirection, list);
+        }
+
+        var config = board.GridConfig;
+        foreach (var ray in shape.Rays)
+        {
+            for (var k = 1; ; k++)
+            {
+                var px = x + (k * ray.StepX);
+                var py = y + (k * ray.StepY);
+                if (px < 0 || px >= config.width || py < 0 || py >= config.height)
+                {
+                    break;
+                }
+
+                foreach (var reached in ray.Cells)
+                {
+                    MarkAt(board, px + reached.X + (k * reached.SpreadX), py + reached.Y + (k * reached.SpreadY), k, ray.Direction, list);
+                }
+            }
+        }
     }
 
     private static void MarkAt(GameBoard board, int x, int y, int iter, SwapAxis direction, List<PowerUpExplosionData> list) =>
         MarkAsFrozenAndAddToList(board, GemUtility.GetGemAtCellPosition(board, x, y), iter, direction, list);
-
-    /// <summary>The row to the right, then to the left, one wave per cell.</summary>
-    private static void AddRow(GameBoard board, int x, int y, List<PowerUpExplosionData> list)
-    {
-        for (var k = 1; x + k < board.GridConfig.width; k++)
-        {
-            MarkAt(board, x + k, y, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            MarkAt(board, x - k, y, k, SwapAxis.HORIZONTAL, list);
-        }
-    }
-
-    /// <summary>The column up, then down, one wave per cell.</summary>
-    private static void AddColumn(GameBoard board, int x, int y, List<PowerUpExplosionData> list)
-    {
-        for (var k = 1; y + k < board.GridConfig.height; k++)
-        {
-            MarkAt(board, x, y + k, k, SwapAxis.VERTICAL, list);
-        }
-
-        for (var k = 1; y - k >= 0; k++)
-        {
-            MarkAt(board, x, y - k, k, SwapAxis.VERTICAL, list);
-        }
-    }
-
-    /// <summary>Three cells of one row around column x: (x+1, row), (x, row), (x-1, row), reached vertically.</summary>
-    private static void AddAcross(GameBoard board, int row, int x, int iter, List<PowerUpExplosionData> list)
-    {
-        MarkAt(board, x + 1, row, iter, SwapAxis.VERTICAL, list);
-        MarkAt(board, x, row, iter, SwapAxis.VERTICAL, list);
-        MarkAt(board, x - 1, row, iter, SwapAxis.VERTICAL, list);
-    }
-
-    /// <summary>Three cells of one column around row y: (col, y+1), (col, y), (col, y-1), reached horizontally.</summary>
-    private static void AddUpright(GameBoard board, int col, int y, int iter, List<PowerUpExplosionData> list)
-    {
-        MarkAt(board, col, y + 1, iter, SwapAxis.HORIZONTAL, list);
-        MarkAt(board, col, y, iter, SwapAxis.HORIZONTAL, list);
-        MarkAt(board, col, y - 1, iter, SwapAxis.HORIZONTAL, list);
-    }
 
     /// <summary>The first min(count, 6) pieces of the list after a uniform shuffle (Fisher–Yates from the end).</summary>
     private static List<Gem> PickRandom(List<Gem> candidates, IRandomSource random)
