@@ -37,7 +37,7 @@ public static class BoardViewBuilder
         root.Pieces = gems.Transform;
         root.Configure(config);
 
-        var services = new BoardServices(random ?? engine.Random, new RoundBoardAnimator(new TweenBoardAnimator(engine.Tweens)), new AudioLocatorSoundPlayer());
+        var services = new BoardServices(random ?? engine.Random, new RoundBoardAnimator(new TweenBoardAnimator(engine.Tweens)), LocatedAudioSoundPlayer.Instance);
         var gemCreator = new GemCreator(looks.Catalogue, services);
         var gridCreator = new GridCreator();
         gems.Bind(gemCreator, looks, root);
