@@ -42,12 +42,26 @@ public static partial class ServiceManager
     private const string TermsCacheSuffix = "_tnc.dat";
 
     /// <summary>False until a login succeeds; false again in the offline mode.</summary>
-    public static bool IsConnected { get; internal set; }
+    public static bool IsConnected
+    {
+        get => State.isConnected;
+        internal set => State.isConnected = value;
+    }
 
     /// <summary>The backend; a stand-in that fails every call until the host chooses one.</summary>
-    public static IBackendService BackendService { get; internal set; } = new UnreachableBackend();
+    public static IBackendService BackendService
+    {
+        get => State.backendService;
+        internal set => State.backendService = value;
+    }
 
-    public static IFacebookInterface FacebookService { get; internal set; } = new MockFacebookService();
+    public static IFacebookInterface FacebookService
+    {
+        get => State.facebookService;
+        internal set => State.facebookService = value;
+    }
+
+    private static ServiceState State => EngineServices.Globals<ServiceState>();
 
     /// <summary>Chooses the backend, once, when the host starts the game.</summary>
     public static void UseBackend(IBackendService backend)
@@ -175,10 +189,10 @@ public static partial class ServiceManager
             },
             onError);
 
-    internal static void Reset()
+    private sealed class ServiceState
     {
-        IsConnected = false;
-        BackendService = new UnreachableBackend();
-        FacebookService = new MockFacebookService();
+        public bool isConnected;
+        public IBackendService backendService = new UnreachableBackend();
+        public IFacebookInterface facebookService = new MockFacebookService();
     }
 }

@@ -25,31 +25,31 @@ public static class OstrelGameFramework
     private static readonly Lazy<GameSpriteBank> spriteBank =
         new(() => GameSpriteBank.Load(EngineServices.Resources), LazyThreadSafetyMode.PublicationOnly);
 
-    private static ScreenManager? screenManager;
-    private static TrophySystem? trophySystem;
-
     public static ScreenManager ScreenManager =>
-        screenManager ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the screen manager.");
+        State.screenManager ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the screen manager.");
 
     public static TrophySystem TrophySystem =>
-        trophySystem ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the trophy system.");
+        State.trophySystem ?? throw new InvalidOperationException("OstrelGameFramework.Initialize has not run: the start-up component creates the trophy system.");
 
     /// <summary>The game's pictures by name, loaded from "SpriteBank/SpriteBank" on first use.</summary>
     public static GameSpriteBank SpriteBank => spriteBank.Value;
+
+    private static FrameworkState State => EngineServices.Globals<FrameworkState>();
 
     private static string TrophyPath => EngineServices.PersistentDataPath + TrophySaveFileName;
 
     public static void Initialize()
     {
-        screenManager?.Dispose();
-        screenManager = new ScreenManager();
+        var state = State;
+        state.screenManager?.Dispose();
+        state.screenManager = new ScreenManager();
 
         // A stuck flag from the previous scene would swallow every back key of this one.
         GameManager.SuppressBackButton = false;
 
         Log.Info("Loading Trophy Save File!");
-        trophySystem = new TrophySystem(LoadTrophySave());
-        trophySystem.OnAddProgress += Save;
+        state.trophySystem = new TrophySystem(LoadTrophySave());
+        state.trophySystem.OnAddProgress += Save;
         Log.Info("[OstrelGameFramework] Initialized");
     }
 
@@ -91,10 +91,9 @@ public static class OstrelGameFramework
         ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
     }
 
-    internal static void Reset()
+    private sealed class FrameworkState
     {
-        screenManager?.Dispose();
-        screenManager = null;
-        trophySystem = null;
+        public ScreenManager? screenManager;
+        public TrophySystem? trophySystem;
     }
 }

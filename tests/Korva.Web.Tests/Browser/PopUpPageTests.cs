@@ -74,7 +74,7 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
     private static GenericConfirmationPopUp Popup() => OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!;
 
     private static Vector2 ButtonCentre(GenericConfirmationPopUp popUp, string button) =>
-        RectTransformUtility.GetScreenCenter(popUp.WindowRectTransform.GameObject.Find($"{KorvaPopUpLayout.ContentName}/{button}")!.Transform);
+        RectTransformUtility.GetScreenCenter(popUp.WindowRectTransform.GameObject.Find($"{PopUpFrame.ContentName}/{button}")!.Transform);
 
     /// <summary>The window's height in each frame from now until the pop-up takes input.</summary>
     private async Task<List<float>> WindowHeightsUntilOpen()

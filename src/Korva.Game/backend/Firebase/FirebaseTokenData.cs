@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Platform;
 using Korva.Game.Platform.Storage;
 using Ostrel.Korva.ClientModels;
 
@@ -12,9 +13,19 @@ public static class FirebaseTokenData
 
     internal const string CorruptedLog = "<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>";
 
-    private static IProtectedStore store = new InMemoryProtectedStore();
+    public static FirebaseToken Token
+    {
+        get => State.token;
+        private set => State.token = value;
+    }
 
-    public static FirebaseToken Token { get; private set; } = new();
+    private static IProtectedStore store
+    {
+        get => State.store;
+        set => State.store = value;
+    }
+
+    private static TokenState State => EngineServices.Globals<TokenState>();
 
     /// <summary>True when the expiry is earlier than local now; there is no safety margin.</summary>
     public static bool IsExpired => Token.ExpiryTime < ModelClock.LocalNow;
@@ -70,5 +81,11 @@ public static class FirebaseTokenData
     {
         store.Delete(SavefileName);
         Token = new FirebaseToken();
+    }
+
+    private sealed class TokenState
+    {
+        public IProtectedStore store = new InMemoryProtectedStore();
+        public FirebaseToken token = new();
     }
 }

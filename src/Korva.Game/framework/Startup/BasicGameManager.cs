@@ -42,18 +42,14 @@ public sealed class BasicGameManager : GameManager
     }
 
     private void ShowFirstRegionSelect() =>
-        Screens.ShowScreen(
-            typeof(FirstLaunchRegionSelectionScreen),
+        Screens.Show<FirstLaunchRegionSelectionScreen, RegionSelectionPayload>(
             new RegionSelectionPayload { onConfirmedCallback = ShowSplashScreen },
-            ScreenShowType.REPLACE,
-            null);
+            ScreenShowType.REPLACE);
 
     private void ShowSplashScreen() =>
-        Screens.ShowScreen(
-            typeof(SplashScreen),
+        Screens.Show<SplashScreen, SplashScreenPayload>(
             new SplashScreenPayload { onSplashHidden = OnConnectionEstablished },
-            ScreenShowType.REPLACE,
-            null);
+            ScreenShowType.REPLACE);
 
     private void OnConnectionEstablished() =>
         ShowNextScreen(PlayerLocalSettings.GetTermsAcceptanceContext(ServiceManager.GetCachedTermsVersion()));
@@ -64,26 +60,22 @@ public sealed class BasicGameManager : GameManager
         switch (context)
         {
             case PlayerLocalSettings.TermsContext.ACCEPTED when ServiceManager.IsConnected && !settings.HasKey(SeenFacebookKey):
-                Screens.ShowScreen(typeof(FacebookLoginPopUp), null, ScreenShowType.OVERLAY, null);
+                Screens.Show<FacebookLoginPopUp>(ScreenShowType.OVERLAY);
                 break;
             case PlayerLocalSettings.TermsContext.ACCEPTED:
-                Screens.ShowScreen(
-                    typeof(MainMenuScreen),
+                Screens.Show<MainMenuScreen, MainMenuPayload>(
                     new MainMenuPayload { tutorialFinished = KorvaGameFramework.PlayerData.FinishedTutorial },
-                    ScreenShowType.REPLACE,
-                    null);
+                    ScreenShowType.REPLACE);
                 break;
             default:
-                Screens.ShowScreen(
-                    typeof(TermsAcceptancePopUp),
+                Screens.Show<TermsAcceptancePopUp, TermsAcceptancePayload>(
                     new TermsAcceptancePayload
                     {
                         termsContext = context,
                         selectedRegion = settings.GetString(RegionKey, string.Empty),
                         onTermsAccepted = SaveRegionOnTermsAccept,
                     },
-                    ScreenShowType.OVERLAY,
-                    null);
+                    ScreenShowType.OVERLAY);
                 break;
         }
     }

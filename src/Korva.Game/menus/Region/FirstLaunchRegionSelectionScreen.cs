@@ -70,10 +70,6 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         confirmButton.Colors = ColorBlock.Default with { Disabled = new Color(0.55f, 0.6f, 0.62f, 0.85f) };
     }
 
-    public override void OnReceiveBackButtonContext()
-    {
-    }
-
     protected override void OnAwake()
     {
         BuildLayout();
@@ -96,15 +92,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         confirmButton.Interactable = false;
     }
 
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-    }
-
     protected override void OnScreenHidden() => toggleGroup.AllowSwitchOff = true;
-
-    protected override void OnScreenShown()
-    {
-    }
 
     public void OnRegionToggleOn(string regionId)
     {

@@ -173,6 +173,7 @@ public sealed class BackendFixture : IAsyncDisposable
     {
         var leaked = Log.Messages.SelectMany(m => secrets.Where(s => m.Contains(s, StringComparison.Ordinal)).Select(s => (s, m))).ToArray();
         Log.Dispose();
+        Engine.ReleaseCurrent();
         await Server.DisposeAsync();
         try
         {
