@@ -123,11 +123,7 @@ public static partial class GemPowerUpActivator
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gem);
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem);
-        AddCentre(gem, axis, list);
-        AddShape(board, gem, axis == SwapAxis.VERTICAL ? BlastShapes.LineVertical : BlastShapes.LineHorizontal, list);
-        return list;
+        return Blast(board, axis == SwapAxis.VERTICAL ? BlastShapes.LineVertical : BlastShapes.LineHorizontal, gem, axis);
     }
 
     /// <summary>The piece, its row right and left, then its column up and down.</summary>
@@ -136,11 +132,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gem);
         Log.Info("ActivateCross " + gem.Name);
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem);
-        AddCentre(gem, SwapAxis.VERTICAL, list);
-        AddShape(board, gem, BlastShapes.Cross, list);
-        return list;
+        return Blast(board, BlastShapes.Cross, gem, SwapAxis.VERTICAL);
     }
 
     /// <summary>Three full columns (vertical) or three full rows (horizontal) around <paramref name="gem1"/>.</summary>
@@ -150,12 +142,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(gem1);
         ArgumentNullException.ThrowIfNull(gem2);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateLine {0} + {1}, direction {2}", gem1.Name, gem2.Name, axis));
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem1);
-        Consume(gem2);
-        AddCentre(gem1, axis, list);
-        AddShape(board, gem1, axis == SwapAxis.VERTICAL ? BlastShapes.ThreeLinesVertical : BlastShapes.ThreeLinesHorizontal, list);
-        return list;
+        return Blast(board, axis == SwapAxis.VERTICAL ? BlastShapes.ThreeLinesVertical : BlastShapes.ThreeLinesHorizontal, gem1, axis, gem2);
     }
 
     /// <summary>A band three wide along the row and the column of <paramref name="gem1"/>.</summary>
@@ -165,13 +152,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(gem1);
         ArgumentNullException.ThrowIfNull(gem2);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateThreeCross {0} + {1}", gem1.Name, gem2.Name));
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem1);
-        Consume(gem2);
-        AddCentre(gem1, SwapAxis.HORIZONTAL, list);
-        AddCentre(gem2, SwapAxis.HORIZONTAL, list);
-        AddShape(board, gem1, BlastShapes.ThreeCross, list);
-        return list;
+        return Blast(board, BlastShapes.ThreeCross, gem1, SwapAxis.HORIZONTAL, gem2, partnerInFirstWave: true);
     }
 
     /// <summary>The row, the column and both diagonals of the cross piece.</summary>
@@ -181,13 +162,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(crossGem);
         ArgumentNullException.ThrowIfNull(lineGem);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateThreeCross {0} + {1}", crossGem.Name, lineGem.Name));
-        var list = new List<PowerUpExplosionData>();
-        Consume(crossGem);
-        Consume(lineGem);
-        AddCentre(crossGem, SwapAxis.HORIZONTAL, list);
-        AddCentre(lineGem, SwapAxis.HORIZONTAL, list);
-        AddShape(board, crossGem, BlastShapes.Asterisk, list);
-        return list;
+        return Blast(board, BlastShapes.Asterisk, crossGem, SwapAxis.HORIZONTAL, lineGem, partnerInFirstWave: true);
     }
 
     /// <summary>The star, then every piece of <paramref name="colour"/>, all in the first wave.</summary>
@@ -339,6 +314,31 @@ public static partial class GemPowerUpActivator
     {
         gem.IsFrozen = true;
         list.Add(new PowerUpExplosionData(0, gem, direction));
+    }
+
+    /// <summary>
+    /// A blast of <paramref name="shape"/> around <paramref name="centre"/>: the centre and its swap partner are used
+    /// up, the centre (and, when asked, the partner) goes in the first wave along <paramref name="direction"/>, then
+    /// everything the shape reaches.
+    /// </summary>
+    private static List<PowerUpExplosionData> Blast(
+        GameBoard board, BlastShape shape, Gem centre, SwapAxis direction, Gem? partner = null, bool partnerInFirstWave = false)
+    {
+        var list = new List<PowerUpExplosionData>();
+        Consume(centre);
+        if (partner is not null)
+        {
+            Consume(partner);
+        }
+
+        AddCentre(centre, direction, list);
+        if (partner is not null && partnerInFirstWave)
+        {
+            AddCentre(partner, direction, list);
+        }
+
+        AddShape(board, centre, shape, list);
+        return list;
     }
 
     /// <summary>
