@@ -66,7 +66,7 @@ public sealed class BlitzRound
     /// Builds the round under <paramref name="parent"/>. Outside any canvas, the board's and the HUD's canvases size
     /// themselves to the screen.
     /// </summary>
-    /// <param name="runsItself">Adds the <see cref="Hud.GetReady"/> overlay, which prepares and plays a round on its own.</param>
+    /// <param name="runsItself">Adds the overlay (<see cref="GetReady"/>), which prepares and plays a round on its own.</param>
     public static BlitzRound Create(GameObject parent, GridConfig gridConfig, StoredSettings settings, BlitzRoundBoard board, bool runsItself = false)
     {
         ArgumentNullException.ThrowIfNull(parent);
