@@ -4,6 +4,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Board;
+using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;
 
@@ -15,12 +16,6 @@ namespace Korva.Game.Match3.Hud;
 /// </summary>
 public sealed class TimeUpWidget : Component
 {
-    public const string ShowTrigger = "Show";
-    public const string HideTrigger = "Hide";
-    public const string HiddenState = "Hidden";
-    public const string ShowState = "Show";
-    public const string ShownState = "Shown";
-    public const string HideState = "Hide";
     public const string TimeUpText = "TIME'S UP!";
 
     /// <summary>Seconds the banner takes to pop in.</summary>
@@ -39,15 +34,15 @@ public sealed class TimeUpWidget : Component
 
     public void Play()
     {
-        animator.ResetTrigger(HideTrigger);
-        animator.SetTrigger(ShowTrigger);
+        animator.ResetTrigger(ShowHideAnimator.Hide);
+        animator.SetTrigger(ShowHideAnimator.Show);
     }
 
     /// <summary>Fades the banner out; a banner not shown stays hidden.</summary>
     public void Hide()
     {
-        animator.ResetTrigger(ShowTrigger);
-        animator.SetTrigger(HideTrigger);
+        animator.ResetTrigger(ShowHideAnimator.Show);
+        animator.SetTrigger(ShowHideAnimator.Hide);
     }
 
     /// <summary>Animation callback.</summary>
@@ -69,28 +64,18 @@ public sealed class TimeUpWidget : Component
 
     private static AnimatorController BuildController()
     {
-        var show = new AnimationClip(ShowState, ShowSeconds)
+        var show = new AnimationClip(ShowHideAnimator.Show, ShowSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f)))
             .AddTrack(PropertyTrack.For("Banner", "RectTransform.LocalScale", new Keyframe<Vector3>(0f, new Vector3(0.5f), Ease.OUT_ELASTIC), new Keyframe<Vector3>(0.5f, Vector3.One)))
             .AddEvent(0f, nameof(PlaySound), "POPUP_TRANSITION_IN")
             .AddEvent(ShowSeconds, nameof(OnAnimEnded));
-        var shown = new AnimationClip(ShownState, 0f)
+        var shown = new AnimationClip(ShowHideAnimator.Shown, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f)));
-        var hide = new AnimationClip(HideState, HideSeconds)
+        var hide = new AnimationClip(ShowHideAnimator.Hide, HideSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(HideSeconds, 0f)));
-        var hidden = new AnimationClip(HiddenState, 0f)
+        var hidden = new AnimationClip(ShowHideAnimator.Hidden, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
 
-        var result = new AnimatorController();
-        result.AddState(HiddenState, hidden);
-        result.AddState(ShowState, show);
-        result.AddState(ShownState, shown);
-        result.AddState(HideState, hide);
-        result.AddAnyStateTransition(ShowState).WhenTrigger(ShowTrigger);
-        result.AddTransition(ShowState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShownState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShowState, ShownState).AfterExitTime();
-        result.AddTransition(HideState, HiddenState).AfterExitTime();
-        return result;
+        return new ShowHideAnimator { HiddenClip = hidden, ShowClip = show, ShownClip = shown, HideClip = hide, HidesOnlyWhenShown = true }.Build();
     }
 }
