@@ -11,10 +11,13 @@ namespace Korva.Game.Match3.Hud;
 /// <summary>
 /// The time-up banner: <see cref="Play"/> pops it in, <see cref="Hide"/> fades it out. Its animation calls back
 /// <see cref="PlaySound"/> and, once the banner has popped in, <see cref="OnAnimEnded"/>, which raises
-/// <see cref="onTimeUpEnded"/>.
+/// <see cref="onTimeUpEnded"/>. Place it over the screen:
+/// <c>root.Panel("TimeUpWidget").Stretch().Add(new TimeUpWidget(), out var banner)</c>.
 /// </summary>
 public sealed class TimeUpWidget : Component
 {
+    public const string TimeUpText = "TIME'S UP!";
+
     /// <summary>Seconds the banner takes to pop in.</summary>
     public const float ShowSeconds = 1f;
 
@@ -22,40 +25,24 @@ public sealed class TimeUpWidget : Component
 
     private static readonly Lazy<AnimatorController> controller = new(BuildController);
 
-    public Animator? animator { get; set; }
+    public IBoardSoundPlayer sounds { get; init; } = LocatedAudioSoundPlayer.Instance;
 
-    public IBoardSoundPlayer sounds { get; set; } = LocatedAudioSoundPlayer.Instance;
+    public Animator animator { get; private set; } = null!;
 
     /// <summary>The banner has popped in.</summary>
     public event Action? onTimeUpEnded;
 
-    /// <summary>A hidden time-up banner filling <paramref name="parent"/>.</summary>
-    public static TimeUpWidget Create(UiNode parent)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.Panel("TimeUpWidget").Stretch().CanvasGroup(0f, interactable: false, blocksRaycasts: false);
-        var banner = root.Panel("Banner").Size(900, 300);
-        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
-        banner.Panel("Label").Stretch(0, 10, 0, 10).Text("TIME'S UP!", 120, RoundHudSprites.Cream, bold: true).NoRaycast();
-
-        var widget = root.GameObject.AddComponent<TimeUpWidget>();
-        var animator = root.GameObject.AddComponent<Animator>();
-        animator.Controller = controller.Value;
-        widget.animator = animator;
-        return widget;
-    }
-
     public void Play()
     {
-        animator?.ResetTrigger(ShowHideAnimator.Hide);
-        animator?.SetTrigger(ShowHideAnimator.Show);
+        animator.ResetTrigger(ShowHideAnimator.Hide);
+        animator.SetTrigger(ShowHideAnimator.Show);
     }
 
     /// <summary>Fades the banner out; a banner not shown stays hidden.</summary>
     public void Hide()
     {
-        animator?.ResetTrigger(ShowHideAnimator.Show);
-        animator?.SetTrigger(ShowHideAnimator.Hide);
+        animator.ResetTrigger(ShowHideAnimator.Show);
+        animator.SetTrigger(ShowHideAnimator.Hide);
     }
 
     /// <summary>Animation callback.</summary>
@@ -63,6 +50,17 @@ public sealed class TimeUpWidget : Component
 
     /// <summary>Animation callback once the banner is in.</summary>
     public void OnAnimEnded() => onTimeUpEnded?.Invoke();
+
+    /// <summary>Builds the hidden banner over its object's rect.</summary>
+    protected override void Awake()
+    {
+        var root = UiNode.On(GameObject).CanvasGroup(0f, interactable: false, blocksRaycasts: false);
+        var banner = root.Panel("Banner").Size(900, 300);
+        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
+        banner.Panel("Label").Stretch(0, 10, 0, 10).Text(TimeUpText, 120, RoundHudSprites.Cream, bold: true).NoRaycast();
+        animator = GameObject.AddComponent<Animator>();
+        animator.Controller = controller.Value;
+    }
 
     private static AnimatorController BuildController()
     {
