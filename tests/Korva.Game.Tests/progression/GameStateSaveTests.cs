@@ -37,7 +37,7 @@ public sealed class GameStateSaveTests : IDisposable
     [Fact]
     public void Saving_without_upload_writes_the_player_file_and_calls_nothing()
     {
-        Assert.True(KorvaGameFramework.SavePlayerData(false));
+        Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
 
         var saved = JsonNode.Parse(File.ReadAllText(game.SaveFile("/p.dat")))!.AsObject();
         Assert.Equal(["PlayerData", "LoyaltyData", "ObjectivesData", "SequentialObjectivesData"], saved.Select(p => p.Key));
@@ -144,7 +144,7 @@ public sealed class GameStateSaveTests : IDisposable
         Assert.Empty(rewards.Rewards!);
         Assert.False(File.Exists(game.SaveFile(file)));
         Assert.Equal(content, File.ReadAllText(game.SaveFile(file + ".bad")));
-        Assert.Single(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.Contains("set aside as " + file.TrimStart('/') + ".bad", StringComparison.Ordinal));
+        Assert.Single(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.Contains("was set aside as " + file.TrimStart('/') + ".bad", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -74,7 +74,8 @@ public sealed class SubmitServerHoldUI : Component
         var root = UiNode.On(GameObject);
         root.Panel("Blocker").Stretch().Image(color: FrameworkSprites.Dim with { A = 0.45f });
         var plate = root.Panel("Plate").Size(240, 240).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loaderRotator = LoaderRotator.Create(plate.GameObject);
+        plate.Panel(nameof(LoaderRotator)).Size(160, 160).Add(new LoaderRotator(), out var spinner);
+        loaderRotator = spinner;
     }
 
     protected override void OnDestroy()

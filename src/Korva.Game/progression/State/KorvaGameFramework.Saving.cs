@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 
@@ -8,9 +9,9 @@ public static partial class KorvaGameFramework
 {
     /// <summary>
     /// Writes "/p.dat" (player, loyalty, objectives, sequential progress) and, when asked, uploads the same object
-    /// as "savePlayerData". A failed upload is logged and not retried; the local file is already written.
+    /// as "savePlayerData", also when the local write failed. A failed upload is logged and not retried.
     /// </summary>
-    public static bool SavePlayerData(bool submitToServer)
+    public static SaveResult SavePlayerData(bool submitToServer)
     {
         var body = new PlayerSaveBody(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
         var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
@@ -23,7 +24,7 @@ public static partial class KorvaGameFramework
     }
 
     /// <summary>Writes "/reward.dat" from the current inventory; nothing is sent.</summary>
-    public static bool SaveRewardInventory() =>
+    public static SaveResult SaveRewardInventory() =>
         KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
 
     /// <summary>

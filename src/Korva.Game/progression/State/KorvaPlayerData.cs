@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
 
@@ -95,12 +96,13 @@ public sealed class KorvaPlayerData
 
     public void SetFinishedTutorial() => FinishedTutorial = true;
 
-    /// <summary>Stores the region under "REGION" and makes it the player's.</summary>
-    public void SaveRegion(string region)
+    /// <summary>Stores the region under "REGION" and makes it the player's, also when the store could not be written.</summary>
+    public SaveResult SaveRegion(string region)
     {
         ArgumentNullException.ThrowIfNull(region);
-        EngineServices.Settings.SetString(RegionKey, region);
+        var saved = EngineServices.Settings.SetString(RegionKey, region);
         RegionId = region;
+        return saved;
     }
 
     private void UseOne(BoosterToggle.BoosterType type, bool chosen)
