@@ -10,30 +10,17 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>A shared confirmation opened over the first screen, watched in the browser.</summary>
 [Collection(HostCollection.NAME)]
-public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
 {
-    private IBrowserContext? context;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        if (context is not null)
-        {
-            await context.CloseAsync();
-        }
-    }
-
     [ChromiumFact]
     public async Task A_shared_confirmation_grows_in_over_the_first_screen_and_closes_with_its_sounds()
     {
-        var page = await Open();
-        var canvas = (await page.Locator("#screen").BoundingBoxAsync())!;
+        await using var page = await game.OpenPage(output);
 
         // The page plays sounds only after the player has touched it, as browsers require.
-        await page.Mouse.ClickAsync(canvas.X + 5, canvas.Y + 5);
-        await page.WaitForTimeoutAsync(300);
-        var growSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_IN", StringComparison.Ordinal));
+        await page.Click(new Vector2(10, 10));
+        await page.Page.WaitForTimeoutAsync(300);
+        var growSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_IN", StringComparison.Ordinal));
         var canceled = 0;
         var below = 0;
         await game.OnGameThread(_ =>
@@ -56,14 +43,13 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(Popup().WindowRectTransform));
         // Frames reach the page only when they change, so the last one drawn is awaited by its look.
         var drawn = 0d;
-        await Eventually.Until(() => (drawn = PageProbe.DrawnShare(page, window).GetAwaiter().GetResult()) > 0.9);
-        var shot = await PageProbe.KeepScreenshot(page, "shared-confirmation.png");
-        output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn; screenshot {shot}");
+        await Eventually.Until(() => (drawn = page.DrawnShare(window).GetAwaiter().GetResult()) > 0.9);
+        await page.KeepScreenshot("shared-confirmation.png");
+        output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn");
         Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
 
-        var closeSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
-        var no = await OnGameThread(() => ButtonCentre(Popup(), "NoButton"));
-        await page.Mouse.ClickAsync((float)(canvas.X + (no.X * canvas.Width / 1080)), (float)(canvas.Y + (no.Y * canvas.Width / 1080)));
+        var closeSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
+        await page.Click(await OnGameThread(() => ButtonCentre(Popup(), "NoButton")));
 
         Assert.NotNull(await closeSound.WaitAsync(Eventually.Timeout));
         Assert.True(await Eventually.Until(() => Volatile.Read(ref canceled) == 1), "The no button did not cancel.");
@@ -94,22 +80,5 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         return heights;
     }
 
-    private async Task<T> OnGameThread<T>(Func<T> read)
-    {
-        T value = default!;
-        await game.OnGameThread(_ => value = read());
-        return value;
-    }
-
-    private async Task<IPage> Open()
-    {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
-    }
+    private Task<T> OnGameThread<T>(Func<T> read) => game.OnGameThread(_ => read());
 }
