@@ -7,22 +7,17 @@ using Korva.Engine.Scenes;
 namespace Korva.Web;
 
 /// <summary>
-/// Holds what the pages send between two frames and hands it to the game at the start of the next one. Moves of a
-/// pointer since its last other event are folded into one, and a frame takes at most
-/// <see cref="MAX_EVENTS_PER_FRAME"/> events, so no flood of messages can delay the next tap or grow memory. The latest
-/// viewport is applied to the engine's screen on the game thread.
+/// Holds what the pages send between two frames and hands it to the game at the start of the next one, as a
+/// <see cref="PageInputBatch"/> (moves merged, a bound per frame), so no flood of messages can delay the next tap or
+/// grow memory. The latest viewport is applied to the engine's screen on the game thread.
 /// </summary>
 internal sealed class PageInputQueue : IPageInput, IFrameSystem
 {
-    /// <summary>Far more than ten fingers and a keyboard make in a sixtieth of a second.</summary>
-    public const int MAX_EVENTS_PER_FRAME = 256;
-
     private readonly GameEngine engine;
     private readonly PageTraffic traffic;
     private readonly object gate = new();
     private readonly SendOrPostCallback flush;
-    private List<QueuedInput> pending = [];
-    private List<QueuedInput> taking = [];
+    private readonly PageInputBatch batch = new();
     private PageViewport? viewport;
     private SynchronizationContext? postedTo;
 
@@ -35,35 +30,11 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
         flush = _ => Flush();
     }
 
-    public void Pointer(PointerEvent e)
-    {
-        lock (gate)
-        {
-            if (e.Kind == PointerEventKind.MOVE && MergeMove(e))
-            {
-                traffic.CountMoveMerged();
-                return;
-            }
+    public void Pointer(PointerEvent e) => Add(QueuedInput.Of(e));
 
-            Add(new QueuedInput(e, default, null));
-        }
-    }
+    public void Key(KeyCode key) => Add(QueuedInput.Of(key));
 
-    public void Key(KeyCode key)
-    {
-        lock (gate)
-        {
-            Add(new QueuedInput(null, key, null));
-        }
-    }
-
-    public void Text(TextInputEvent e)
-    {
-        lock (gate)
-        {
-            Add(new QueuedInput(null, default, e));
-        }
-    }
+    public void Text(TextInputEvent e) => Add(QueuedInput.Of(e));
 
     public void Viewport(PageViewport view)
     {
@@ -85,7 +56,7 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
             if (postedTo is not null && !ReferenceEquals(postedTo, engine.MainThread))
             {
                 postedTo = null;
-                if (pending.Count > 0 || viewport is not null)
+                if (batch.Count > 0 || viewport is not null)
                 {
                     Schedule();
                 }
@@ -97,35 +68,23 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
     {
     }
 
-    private bool MergeMove(PointerEvent e)
-    {
-        for (var i = pending.Count - 1; i >= 0; i--)
-        {
-            if (pending[i].Pointer is { } earlier && earlier.PointerId == e.PointerId)
-            {
-                if (earlier.Kind != PointerEventKind.MOVE)
-                {
-                    return false;
-                }
-
-                pending[i] = pending[i] with { Pointer = e };
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void Add(QueuedInput input)
     {
-        if (pending.Count >= MAX_EVENTS_PER_FRAME)
+        lock (gate)
         {
-            traffic.CountEventDropped();
-            return;
+            switch (batch.Add(input))
+            {
+                case PageInputBatch.Outcome.MERGED:
+                    traffic.CountMoveMerged();
+                    break;
+                case PageInputBatch.Outcome.DROPPED:
+                    traffic.CountEventDropped();
+                    break;
+                default:
+                    Schedule();
+                    break;
+            }
         }
-
-        pending.Add(input);
-        Schedule();
     }
 
     private void Schedule()
@@ -137,35 +96,22 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
         }
     }
 
+    // Applied under the lock: the batch's list is only valid until the next take, and input never waits long on it.
     private void Flush()
     {
         PageViewport? view;
         lock (gate)
         {
             postedTo = null;
-            (pending, taking) = (taking, pending);
+            foreach (var queued in batch.Take())
+            {
+                queued.ApplyTo(engine.Input);
+            }
+
             view = viewport;
             viewport = null;
         }
 
-        var input = engine.Input;
-        foreach (var queued in taking)
-        {
-            if (queued.Pointer is { } pointer)
-            {
-                input.QueuePointer(pointer);
-            }
-            else if (queued.Text is { } text)
-            {
-                input.QueueText(text);
-            }
-            else
-            {
-                input.PressKey(queued.Key);
-            }
-        }
-
-        taking.Clear();
         if (view is { } v)
         {
             ApplyScreen(ScreenFit.For(v));
@@ -185,6 +131,4 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[Korva.Web] The page's screen is {facts.Width} x {facts.Height} pixels, safe area {safe.Width} x {safe.Height} from ({safe.X}, {safe.Y})."));
     }
-
-    private readonly record struct QueuedInput(PointerEvent? Pointer, KeyCode Key, TextInputEvent? Text);
 }
