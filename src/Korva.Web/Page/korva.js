@@ -239,6 +239,7 @@
 
   function layerReady() {
     if (!layer) { return false; }
+    korva.drawnWithLayer = true;
     if (!layer.drawn) {
       if (!layer.canvas || layer.canvas.width !== canvas.width || layer.canvas.height !== canvas.height) {
         layer.canvas = document.createElement("canvas");
@@ -463,6 +464,7 @@
     const started = korva.measuring ? performance.now() : 0;
     if (korva.measuring) { performance.mark("korva-draw-start"); }
     let kind;
+    korva.drawnWithLayer = false;
     const regions = korva.options.regions && !wholeNeeded;
     if (regions && dirty.length === 0) {
       kind = "none";
@@ -481,7 +483,7 @@
       ctx.getImageData(0, 0, 1, 1);
       performance.mark("korva-draw-end");
       performance.measure("korva-draw", "korva-draw-start", "korva-draw-end");
-      korva.draws.push({ ms: performance.now() - started, kind, layer: !!layer && kind !== "none" });
+      korva.draws.push({ ms: performance.now() - started, kind, layer: korva.drawnWithLayer });
     }
   }
 
@@ -498,6 +500,8 @@
     drawRange(ctx, start, frame.cmds.length, null);
   }
 
+  // Draws only what reaches into the changed regions, under a clip to them. Under a clip the rasteriser smooths the
+  // edges of shapes a little differently from a whole frame: a few pixels along the edges that cross a region.
   function drawRegions(rects) {
     ctx.save();
     ctx.setTransform(1, 0, 0, 1, 0, 0);
