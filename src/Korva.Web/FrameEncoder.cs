@@ -25,7 +25,11 @@ internal sealed class FrameEncoder
 
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
-    private readonly DisplayList previous = new();
+    private DisplayCommand[] previous = new DisplayCommand[256];
+    private int previousCount;
+    private float previousWidth;
+    private float previousHeight;
+    private Color previousBackground;
     private readonly ArrayBufferWriter<byte> output = new(16 * 1024);
     private readonly Utf8JsonWriter json;
     private readonly Dictionary<Matrix3x2, int> transforms = [];
@@ -53,11 +57,6 @@ internal sealed class FrameEncoder
     public EncodedFrame? Encode(DisplayList list, bool whole = false)
     {
         ArgumentNullException.ThrowIfNull(list);
-        if (!whole && hasPrevious && list.SameAs(previous))
-        {
-            return null;
-        }
-
         if (facts.Length < list.Count)
         {
             facts = new CommandFacts[Math.Max(list.Count, facts.Length * 2)];
@@ -65,7 +64,18 @@ internal sealed class FrameEncoder
 
         textures.BeginFrame();
         paths.BeginFrame();
-        var isFull = whole || !hasPrevious || !TryWriteChanges(list);
+        var isFull = whole || !hasPrevious;
+        if (!isFull)
+        {
+            var written = TryWriteChanges(list);
+            if (written == Changes.NONE)
+            {
+                return null;
+            }
+
+            isFull = written == Changes.LARGER;
+        }
+
         if (isFull)
         {
             textures.BeginFrame();
@@ -75,7 +85,7 @@ internal sealed class FrameEncoder
 
         textures.EndFrame();
         paths.EndFrame();
-        previous.CopyFrom(list);
+        Remember(list);
         (previousFacts, facts) = (facts, previousFacts);
         hasPrevious = true;
         frame.Message = output.WrittenMemory;
@@ -100,15 +110,29 @@ internal sealed class FrameEncoder
         End();
     }
 
-    /// <summary>Writes the changes; false when the whole frame would not be larger.</summary>
-    private bool TryWriteChanges(DisplayList list)
+    private void Remember(DisplayList list)
+    {
+        if (previous.Length < list.Count)
+        {
+            previous = new DisplayCommand[Math.Max(list.Count, previous.Length * 2)];
+        }
+
+        list.Commands.CopyTo(previous);
+        previousCount = list.Count;
+        (previousWidth, previousHeight, previousBackground) = (list.Width, list.Height, list.Background);
+    }
+
+    /// <summary>Writes the changes; says when there are none, or when the whole frame would not be larger.</summary>
+    private Changes TryWriteChanges(DisplayList list)
     {
         var now = list.Commands;
-        var before = previous.Commands;
+        var before = previous.AsSpan(0, previousCount);
+        var sameHeader = list.Width == previousWidth && list.Height == previousHeight && list.Background == previousBackground;
         Begin(list, whole: false);
         json.WriteStartArray("d");
         long wholeSize = 0;
         var skip = 0;
+        var changed = !sameHeader || now.Length != before.Length;
         int i = 0, j = 0;
         while (i < now.Length)
         {
@@ -128,6 +152,7 @@ internal sealed class FrameEncoder
                 continue;
             }
 
+            changed = true;
             var removed = j < before.Length ? Realign(now, i, before, j) : 0;
             var inserted = j < before.Length ? Realign(before, j, now, i) : 0;
             if (removed > 0 && (inserted == 0 || removed <= inserted))
@@ -156,7 +181,12 @@ internal sealed class FrameEncoder
         }
 
         End();
-        return json.BytesCommitted < wholeSize;
+        if (!changed)
+        {
+            return Changes.NONE;
+        }
+
+        return json.BytesCommitted < wholeSize ? Changes.SMALLER : Changes.LARGER;
     }
 
     /// <summary>How many commands of <paramref name="b"/> from <paramref name="bi"/> come before the next one equal to a[ai] (and its successor), or 0.</summary>
@@ -341,12 +371,34 @@ internal sealed class FrameEncoder
         Number(r.Height);
     }
 
-    // JSON has no NaN or infinity; such a value draws nothing sensible anyway.
-    private void Number(float value) => json.WriteNumberValue(float.IsFinite(value) ? value : 0f);
+    // JSON has no NaN or infinity; such a value draws nothing sensible anyway. Whole numbers, common in frames, take
+    // the integer writer, several times faster than the shortest round-trip form of a float.
+    private void Number(float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            json.WriteNumberValue(0);
+        }
+        else if (value == MathF.Round(value) && Math.Abs(value) < 1e9f)
+        {
+            json.WriteNumberValue((int)value);
+        }
+        else
+        {
+            json.WriteNumberValue(value);
+        }
+    }
 
     private void Number(string name, float value) => json.WriteNumber(name, float.IsFinite(value) ? value : 0f);
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private enum Changes
+    {
+        NONE = 0,
+        SMALLER = 1,
+        LARGER = 2,
+    }
 
     /// <summary>What a frame's command cost and named, kept so an unchanged command is not written again.</summary>
     private readonly record struct CommandFacts(int Size, PathPacket? Path);
