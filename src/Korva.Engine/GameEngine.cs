@@ -30,6 +30,7 @@ public sealed class GameEngine
     private bool inFrame;
     private SceneSynchronizationContext? context;
     private IAudioOutput audioOutput = NullAudioOutput.Instance;
+    private static GameEngine? current;
 
     public GameEngine(GameEngineOptions options)
     {
@@ -46,11 +47,17 @@ public sealed class GameEngine
         AddSystem(FramePhase.ANIMATION, Tweens);
         AddSystem(FramePhase.ANIMATION, AnimationSystem);
         Ui = new UiSystems(this);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The engine game code runs under; the most recently created one.</summary>
-    public static GameEngine? Current { get; private set; }
+    /// <summary>
+    /// The engine game code runs under: the one that ticked, switched scenes or was created last, or was made current
+    /// by <see cref="MakeCurrent"/>. Static facades of the game read their state from it.
+    /// </summary>
+    public static GameEngine? Current => Volatile.Read(ref current);
+
+    /// <summary>State of the game's static facades that lives as long as this engine.</summary>
+    public EngineGlobals Globals { get; } = new();
 
     public GameTime Time { get; } = new();
 
@@ -107,6 +114,12 @@ public sealed class GameEngine
     public SynchronizationContext MainThread => context!;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes this the engine that static game state is read from (hosts and tests that hold several).</summary>
+    public void MakeCurrent() => Volatile.Write(ref current, this);
+
+    /// <summary>When this engine is current, leaves no engine current, so nothing reads a finished game's state.</summary>
+    public void ReleaseCurrent() => Interlocked.CompareExchange(ref current, null, this);
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
@@ -168,6 +181,7 @@ public sealed class GameEngine
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame cannot move the clock backwards.");
         }
 
+        MakeCurrent();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
         inFrame = true;
@@ -204,6 +218,7 @@ public sealed class GameEngine
 
     private void SwitchScene(string name, Action<Scene> build)
     {
+        MakeCurrent();
         var previous = SynchronizationContext.Current;
         var old = ActiveScene;
         var kept = old.Unload();

@@ -25,6 +25,41 @@ public abstract class Graphic : Component
     /// <summary>The alpha a toggle's on/off effect multiplies in (1 when untouched).</summary>
     public float FadeAlpha => fadeAlpha;
 
+    /// <summary>
+    /// True when the frame's picture would show this graphic: its object and every parent active, itself enabled,
+    /// under an enabled canvas with no disabled canvas above it, and neither its colour nor a canvas group above it
+    /// fully transparent. Clipping and covering by other graphics are not considered.
+    /// </summary>
+    public bool IsDrawn
+    {
+        get
+        {
+            if (!IsActiveAndEnabled || DrawColor.A <= 0f)
+            {
+                return false;
+            }
+
+            var alpha = 1f;
+            var underCanvas = false;
+            for (var o = GameObject; o is not null; o = o.Parent)
+            {
+                alpha *= CanvasGroup.AlphaOf(o);
+                if (o.GetComponent<Canvas>() is { } canvas)
+                {
+                    // A disabled root canvas is not drawn, and a disabled nested one hides what it holds.
+                    if (!canvas.Enabled)
+                    {
+                        return false;
+                    }
+
+                    underCanvas = true;
+                }
+            }
+
+            return underCanvas && alpha > 0f;
+        }
+    }
+
     /// <summary>The colour drawn: <see cref="Color"/> times the transition tint and fade, without the groups' alpha.</summary>
     public Color DrawColor
     {

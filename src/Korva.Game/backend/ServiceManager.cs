@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
 
@@ -42,12 +43,26 @@ public static partial class ServiceManager
     private const string TermsCacheSuffix = "_tnc.dat";
 
     /// <summary>False until a login succeeds; false again in the offline mode.</summary>
-    public static bool IsConnected { get; internal set; }
+    public static bool IsConnected
+    {
+        get => State.isConnected;
+        internal set => State.isConnected = value;
+    }
 
     /// <summary>The backend; a stand-in that fails every call until the host chooses one.</summary>
-    public static IBackendService BackendService { get; internal set; } = new UnreachableBackend();
+    public static IBackendService BackendService
+    {
+        get => State.backendService;
+        internal set => State.backendService = value;
+    }
 
-    public static IFacebookInterface FacebookService { get; internal set; } = new MockFacebookService();
+    public static IFacebookInterface FacebookService
+    {
+        get => State.facebookService;
+        internal set => State.facebookService = value;
+    }
+
+    private static ServiceState State => EngineServices.Globals<ServiceState>();
 
     /// <summary>Chooses the backend, once, when the host starts the game.</summary>
     public static void UseBackend(IBackendService backend)
@@ -61,15 +76,19 @@ public static partial class ServiceManager
     {
         var region = EngineServices.Settings.GetString("REGION", string.Empty);
         var path = EngineServices.PersistentDataPath + "/" + region + TermsCacheSuffix;
-        if (!File.Exists(path))
+        if (!StoredFile.TryReadText(path, out var text, out _) || text is null)
         {
             return 0;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.TryGetProperty("TermsVersion", out var v) && v.TryGetInt32(out var version) ? version : 0;
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("TermsVersion", out var v)
+                && v.TryGetInt32(out var version)
+                ? version
+                : 0;
         }
         catch (JsonException)
         {
@@ -175,10 +194,10 @@ public static partial class ServiceManager
             },
             onError);
 
-    internal static void Reset()
+    private sealed class ServiceState
     {
-        IsConnected = false;
-        BackendService = new UnreachableBackend();
-        FacebookService = new MockFacebookService();
+        public bool isConnected;
+        public IBackendService backendService = new UnreachableBackend();
+        public IFacebookInterface facebookService = new MockFacebookService();
     }
 }

@@ -15,4 +15,7 @@ public static class EngineServices
     public static string PersistentDataPath => Engine.DataPath;
 
     public static ResourceLoader Resources => Engine.Resources;
+
+    /// <summary>The running engine's one <typeparamref name="T"/>: where a static facade keeps its state.</summary>
+    public static T Globals<T>() where T : class, new() => Engine.Globals.Get<T>();
 }

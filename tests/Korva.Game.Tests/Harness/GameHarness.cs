@@ -5,6 +5,7 @@ using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
+using Korva.Engine.UI;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using static Ostrel.Framework.ScreenContext;
@@ -13,17 +14,19 @@ namespace Korva.Game.Tests.Harness;
 
 /// <summary>
 /// Runs the game headless: a temporary data directory, in-memory settings, a seeded random source, a manual clock
-/// and a log capture. Static facades start clean and are reset again on dispose.
+/// and a log capture. The game's static facades keep their state in this harness's engine, so each harness starts
+/// clean; test code that reads them directly reads the engine that stepped last (the harness's own steps and
+/// accessors make it current). Tests read as scripts: show, tap, step until, assert what is on screen.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameHarness(int seed = 1, DateTimeOffset? now = null)
+    /// <param name="settings">Opens the stored settings in the data directory; in memory when absent.</param>
+    public GameHarness(int seed = 1, DateTimeOffset? now = null, Func<string, StoredSettings>? settings = null)
     {
-        GameStatics.ResetForTests();
         DataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
-        Settings = StoredSettings.InMemory();
+        Settings = settings?.Invoke(DataPath) ?? StoredSettings.InMemory();
         Clock = new ManualTimeProvider(now ?? new DateTimeOffset(2026, 12, 18, 4, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
         Log = new LogCapture();
         Engine = new GameEngine(new GameEngineOptions
@@ -35,7 +38,7 @@ public sealed class GameHarness : IDisposable
             TimeProvider = Clock,
             RethrowComponentExceptions = true,
         });
-        Backend = new RecordingBackend();
+        Backend = new RecordingBackend(Engine);
         ServiceManager.BackendService = Backend;
     }
 
@@ -82,6 +85,48 @@ public sealed class GameHarness : IDisposable
 
     public void Seconds(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of game time;
+    /// fails the test naming <paramref name="what"/> when it never does.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double seconds = 5, string what = "the condition")
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        Engine.MakeCurrent();
+        var frames = (int)Math.Ceiling(seconds / Frame);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Frames(1);
+        }
+
+        if (!condition())
+        {
+            throw new Xunit.Sdk.XunitException($"Waited {seconds} s of game time for {what}; on screen: [{string.Join(" | ", VisibleTexts())}]");
+        }
+    }
+
+    /// <summary>Shows a registered screen with its payload and runs that frame.</summary>
+    public void Show<TScreen, TPayload>(TPayload? payload, ScreenShowType showType = ScreenShowType.OVERLAY)
+        where TScreen : ScreenBase<TPayload>
+        where TPayload : class, IScreenPayload
+    {
+        Screens.Show<TScreen, TPayload>(payload, showType);
+        Frames(1);
+    }
+
+    /// <summary>The texts of every label the last frame would show, in tree order (rich-text tags kept).</summary>
+    public IReadOnlyList<string> VisibleTexts()
+    {
+        Engine.MakeCurrent();
+        return Scene.FindComponents<TextLabel>(includeInactive: false)
+            .Where(l => l.IsDrawn && !string.IsNullOrEmpty(l.Text))
+            .Select(l => l.Text)
+            .ToArray();
+    }
+
+    /// <summary>True when some label on screen holds <paramref name="text"/>.</summary>
+    public bool Shows(string text) => VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));
+
     public void PressBack()
     {
         Engine.Input.PressKey(KeyCode.ESCAPE);
@@ -103,7 +148,14 @@ public sealed class GameHarness : IDisposable
 
     public GameObject? FindDeep(string name) => Scene.FindDeep(name);
 
-    public ScreenManager Screens => OstrelGameFramework.ScreenManager;
+    public ScreenManager Screens
+    {
+        get
+        {
+            Engine.MakeCurrent();
+            return OstrelGameFramework.ScreenManager;
+        }
+    }
 
     /// <summary>The screen stack, bottom first, as (screen type, show type).</summary>
     public IReadOnlyList<(Type screen, ScreenShowType showType)> Stack =>
@@ -120,7 +172,7 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        GameStatics.ResetForTests();
+        Engine.ReleaseCurrent();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -1,21 +1,39 @@
+using Korva.Engine;
 using Ostrel.BackendService;
 
 namespace Korva.Game.Tests.Harness;
 
 /// <summary>
 /// A backend that records every cloud-function call and answers from a script per function; sign-in and
-/// notification calls succeed at once.
+/// notification calls succeed at once. Like the real client, an answer may arrive some frames later
+/// (<see cref="AnswerAfterFrames"/>), so a test can tap twice during a pending call or hide the screen before the
+/// answer lands; a pending answer is dropped when the scene reloads.
 /// </summary>
 public sealed class RecordingBackend : IBackendService
 {
     private readonly Dictionary<string, Func<object, (string? answer, ErrorCode error)>> script = [];
+    private readonly Dictionary<string, int> delays = [];
+    private readonly GameEngine? engine;
+
+    public RecordingBackend(GameEngine? engine = null) => this.engine = engine;
 
     public List<(string function, object body)> Calls { get; } = [];
+
+    /// <summary>Calls whose answer has not arrived yet.</summary>
+    public int Pending { get; private set; }
 
     /// <summary>Every call of this function succeeds with this answer text.</summary>
     public RecordingBackend Answer(string function, string answer)
     {
         script[function] = _ => (answer, ErrorCode.NONE);
+        return this;
+    }
+
+    /// <summary>Every call of this function answers from <paramref name="answer"/>, given the request body.</summary>
+    public RecordingBackend Answer(string function, Func<object, string> answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        script[function] = body => (answer(body), ErrorCode.NONE);
         return this;
     }
 
@@ -26,20 +44,47 @@ public sealed class RecordingBackend : IBackendService
         return this;
     }
 
+    /// <summary>Answers to this function arrive <paramref name="frames"/> frames after the call (0: at once).</summary>
+    public RecordingBackend AnswerAfterFrames(string function, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        if (frames > 0 && engine is null)
+        {
+            throw new InvalidOperationException("A delayed answer needs the engine whose frames it waits for.");
+        }
+
+        delays[function] = frames;
+        return this;
+    }
+
     public IEnumerable<object> BodiesOf(string function) => Calls.Where(c => c.function == function).Select(c => c.body);
+
+    public int CountOf(string function) => Calls.Count(c => c.function == function);
 
     public void ExecuteCloudCode(string functionName, object body, Action<string>? onSuccess, Action<ErrorCode>? onError)
     {
         Calls.Add((functionName, body));
         var (answer, error) = script.TryGetValue(functionName, out var s) ? s(body) : ("{}", ErrorCode.NONE);
-        if (answer is not null)
+        void Deliver()
         {
-            onSuccess?.Invoke(answer);
+            if (answer is not null)
+            {
+                onSuccess?.Invoke(answer);
+            }
+            else
+            {
+                onError?.Invoke(error);
+            }
         }
-        else
+
+        if (delays.TryGetValue(functionName, out var frames) && frames > 0)
         {
-            onError?.Invoke(error);
+            Pending++;
+            engine!.StartRoutine(AfterFrames(frames, Deliver));
+            return;
         }
+
+        Deliver();
     }
 
     public string PlayerId => "harness";
@@ -62,4 +107,15 @@ public sealed class RecordingBackend : IBackendService
     public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
 
     public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+
+    private System.Collections.IEnumerator AfterFrames(int frames, Action deliver)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+
+        Pending--;
+        deliver();
+    }
 }

@@ -64,19 +64,21 @@ public sealed class ScreenBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_keeps_its_own_transition_components()
+    public void A_screen_takes_its_own_transitions_when_first_shown_whenever_they_were_added()
     {
         game.LoadFirstScene();
         var extra = game.Find("Screens")!;
-        var screen = KorvaFirstScene.AddScreen<ProbeScreen>(extra, 1, o => o.AddComponent<HeldTransitionIn>());
+        var screen = KorvaFirstScene.AddScreen<ProbeScreen>(extra, 1);
+        screen.GameObject.AddComponent<HeldTransitionIn>();
         game.Frames(1);
 
         game.Screens.ShowScreen(typeof(ProbeScreen), null, ScreenShowType.OVERLAY, null);
-
         Assert.Equal(1, screen.GameObject.GetComponent<HeldTransitionIn>()!.Animations);
         Assert.Null(screen.GameObject.GetComponent<ScreenTransitionInInstant>());
-        Assert.NotNull(screen.GameObject.GetComponent<ScreenTransitionOutInstant>());
         Assert.False(screen.Canvas.Enabled);
+
+        screen.Hide(screen, null);
+        Assert.NotNull(screen.GameObject.GetComponent<ScreenTransitionOutInstant>());
     }
 
     private sealed class ProbeScreen : PlaceholderScreen<EmptyScreenPayload>;

@@ -1,16 +1,20 @@
+using Korva.Game.Platform;
+
 /// <summary>The located audio service: a logging null service until the scene's audio component registers.</summary>
 public static class AudioLocator
 {
-    private static IAudioService? service;
+    public static IAudioService Service => State.service ??= new NullAudioService();
 
-    public static IAudioService Service => service ??= new NullAudioService();
+    private static LocatorState State => EngineServices.Globals<LocatorState>();
 
     public static void SetAudioService(IAudioService newService)
     {
         ArgumentNullException.ThrowIfNull(newService);
-        service = newService;
+        State.service = newService;
     }
 
-    /// <summary>Back to the state at process start; for tests.</summary>
-    internal static void Reset() => service = null;
+    private sealed class LocatorState
+    {
+        public IAudioService? service;
+    }
 }

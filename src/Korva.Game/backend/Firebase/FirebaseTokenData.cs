@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Platform;
 using Korva.Game.Platform.Storage;
 using Ostrel.Korva.ClientModels;
 
@@ -12,9 +13,19 @@ public static class FirebaseTokenData
 
     internal const string CorruptedLog = "<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>";
 
-    private static IProtectedStore store = new InMemoryProtectedStore();
+    public static FirebaseToken Token
+    {
+        get => State.token;
+        private set => State.token = value;
+    }
 
-    public static FirebaseToken Token { get; private set; } = new();
+    private static IProtectedStore store
+    {
+        get => State.store;
+        set => State.store = value;
+    }
+
+    private static TokenState State => EngineServices.Globals<TokenState>();
 
     /// <summary>True when the expiry is earlier than local now; there is no safety margin.</summary>
     public static bool IsExpired => Token.ExpiryTime < ModelClock.LocalNow;
@@ -27,17 +38,23 @@ public static class FirebaseTokenData
         Token = new FirebaseToken();
     }
 
-    /// <summary>Reads the stored record into <see cref="Token"/>; a missing one gives a default, an unreadable one is deleted.</summary>
+    /// <summary>
+    /// Reads the stored record into <see cref="Token"/>; a missing one gives a default. A record that cannot be read
+    /// for any reason is deleted and the default taken, so start-up always goes on.
+    /// </summary>
     public static void Load()
     {
         string? text;
+        FirebaseToken? token;
         try
         {
             text = store.Read(SavefileName);
+            token = text is null ? null : JsonSerializer.Deserialize<FirebaseToken>(text, FirebaseTokenJson.Record);
         }
-        catch (IOException)
+        catch (Exception)
         {
-            text = null;
+            text = string.Empty;
+            token = null;
         }
 
         if (text is null)
@@ -46,15 +63,21 @@ public static class FirebaseTokenData
             return;
         }
 
+        if (token is { IdToken: not null, RefreshToken: not null })
+        {
+            Token = token;
+            return;
+        }
+
+        Log.Error(CorruptedLog);
         try
         {
-            Token = JsonSerializer.Deserialize<FirebaseToken>(text, FirebaseTokenJson.Record)
-                ?? throw new JsonException("empty record");
-        }
-        catch (JsonException)
-        {
-            Log.Error(CorruptedLog);
             Delete();
+        }
+        catch (Exception)
+        {
+            // The next sign-in overwrites the record; until then nobody reads it again.
+            Token = new FirebaseToken();
         }
     }
 
@@ -70,5 +93,11 @@ public static class FirebaseTokenData
     {
         store.Delete(SavefileName);
         Token = new FirebaseToken();
+    }
+
+    private sealed class TokenState
+    {
+        public IProtectedStore store = new InMemoryProtectedStore();
+        public FirebaseToken token = new();
     }
 }

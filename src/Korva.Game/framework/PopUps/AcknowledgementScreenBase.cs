@@ -4,17 +4,26 @@ using Korva.Engine.UI;
 namespace Ostrel.Framework;
 
 /// <summary>
-/// A one-button pop-up. Only its button closes it; the back key is ignored. The callback runs after the pop-up has
-/// been popped, and also when the pop could not happen.
+/// A one-button pop-up in the shared <see cref="PopUpFrame"/>. Only its button closes it; the back key is ignored.
+/// The callback runs after the pop-up has been popped, and also when the pop could not happen. A pop-up fills
+/// <see cref="BuildBody"/> and shows its context in <see cref="SetContext"/>.
 /// </summary>
 public abstract class AcknowledgementScreenBase<U> : ScreenBase<AcknowledgementScreenPayload<U>>, IKorvaPopUp where U : ExtraScreenContext
 {
+    public const string CloseButtonName = "CloseButton";
+    public const string DefaultCloseLabel = "OK";
+
     protected Button closeButton = null!;
     protected Action? OnAcknowledged;
-    private RectTransform window = null!;
 
-    /// <summary>The rectangle of the pop-up's second child.</summary>
-    public virtual RectTransform WindowRectTransform => window;
+    /// <summary>The rectangle of the pop-up's second child, the window.</summary>
+    public virtual RectTransform WindowRectTransform => Frame.Window;
+
+    /// <summary>The header, body and button of the window, built when the pop-up is created.</summary>
+    protected PopUpFrame Frame { get; private set; } = null!;
+
+    /// <summary>The button's text until a context sets another.</summary>
+    protected virtual string CloseLabel => DefaultCloseLabel;
 
     public virtual void OnClickClose()
     {
@@ -22,47 +31,33 @@ public abstract class AcknowledgementScreenBase<U> : ScreenBase<AcknowledgementS
         OnAcknowledged?.Invoke();
     }
 
-    public override void OnReceiveBackButtonContext()
+    /// <summary>Builds the window; a themed pop-up may build another frame, keeping the window as the second child.</summary>
+    protected virtual PopUpFrame BuildFrame() =>
+        PopUpFrame.Build(GameObject, new PopUpButton(CloseButtonName, CloseLabel, FrameworkSprites.AcknowledgeButton));
+
+    /// <summary>Once, when created: fills the frame's body.</summary>
+    protected virtual void BuildBody(UiNode body)
     {
     }
 
-    /// <summary>Shows the context's texts (and sizes the window to them).</summary>
+    /// <summary>Shows the context's texts and sizes the window to them (<see cref="PopUpFrame.FitBody"/>).</summary>
     protected abstract void SetContext(U context);
 
-    /// <summary>Builds the pop-up's children, with the window as the second child, and sets <see cref="closeButton"/>.</summary>
-    protected abstract void BuildLayout();
-
-    protected override void OnAwake()
+    protected sealed override void OnAwake()
     {
-        BuildLayout();
-        if (GameObject.ChildCount < 2 || closeButton is null)
-        {
-            throw new InvalidOperationException($"{GetType().Name} must build its window as the second child and set its close button.");
-        }
-
-        window = GameObject.GetChild(1).Transform;
+        Frame = BuildFrame();
+        closeButton = Frame.Buttons[0];
+        BuildBody(Frame.Body);
         closeButton.OnClick.AddListener(OnClickClose);
     }
 
-    protected override void OnPayloadSet()
+    protected sealed override void OnPayloadSet()
     {
-        var shown = payload ?? throw new InvalidOperationException($"{GetType().Name} is shown with an {nameof(AcknowledgementScreenPayload<U>)}, not without a payload.");
+        var shown = Payload;
 
         // Drawn in front of the screens beside it.
         GameObject.SetAsLastSibling();
         OnAcknowledged = shown.onAcknowledgeCallback;
         SetContext(shown.context);
-    }
-
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-    }
-
-    protected override void OnScreenHidden()
-    {
-    }
-
-    protected override void OnScreenShown()
-    {
     }
 }

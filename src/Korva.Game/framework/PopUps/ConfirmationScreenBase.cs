@@ -4,19 +4,28 @@ using Korva.Engine.UI;
 namespace Ostrel.Framework;
 
 /// <summary>
-/// A two-button pop-up. The back key counts as the no button. Each callback runs after the pop-up has been popped,
-/// and also when the pop could not happen.
+/// A two-button pop-up in the shared <see cref="PopUpFrame"/>. The back key counts as the no button. Each callback
+/// runs after the pop-up has been popped, and also when the pop could not happen. A pop-up fills
+/// <see cref="BuildBody"/> and shows its context in <see cref="SetContext"/>.
 /// </summary>
 public abstract class ConfirmationScreenBase<U> : ScreenBase<ConfirmationScreenPayload<U>>, IKorvaPopUp where U : ExtraScreenContext
 {
+    public const string YesButtonName = "YesButton";
+    public const string NoButtonName = "NoButton";
+
     protected Button yesButton = null!;
     protected Button noButton = null!;
     protected Action? OnConfirmed;
     protected Action? OnCanceled;
-    private RectTransform window = null!;
 
-    /// <summary>The rectangle of the pop-up's second child.</summary>
-    public virtual RectTransform WindowRectTransform => window;
+    /// <summary>The rectangle of the pop-up's second child, the window.</summary>
+    public virtual RectTransform WindowRectTransform => Frame.Window;
+
+    /// <summary>The header, body and buttons of the window, built when the pop-up is created.</summary>
+    protected PopUpFrame Frame { get; private set; } = null!;
+
+    /// <summary>The two buttons' texts until a context sets others.</summary>
+    protected virtual (string yes, string no) ButtonLabels => (string.Empty, string.Empty);
 
     public void OnClickYes()
     {
@@ -32,42 +41,39 @@ public abstract class ConfirmationScreenBase<U> : ScreenBase<ConfirmationScreenP
 
     public override void OnReceiveBackButtonContext() => OnClickNo();
 
-    /// <summary>Shows the context's texts (and sizes the window to them).</summary>
+    /// <summary>Builds the window; a themed pop-up may build another frame, keeping the window as the second child.</summary>
+    protected virtual PopUpFrame BuildFrame()
+    {
+        var (yes, no) = ButtonLabels;
+        return PopUpFrame.Build(
+            GameObject,
+            new PopUpButton(YesButtonName, yes, FrameworkSprites.ConfirmButton),
+            new PopUpButton(NoButtonName, no, FrameworkSprites.CancelButton));
+    }
+
+    /// <summary>Once, when created: fills the frame's body.</summary>
+    protected virtual void BuildBody(UiNode body)
+    {
+    }
+
+    /// <summary>Shows the context's texts and sizes the window to them (<see cref="PopUpFrame.FitBody"/>).</summary>
     protected abstract void SetContext(U context);
 
-    /// <summary>Builds the pop-up's children, with the window as the second child, and sets both buttons.</summary>
-    protected abstract void BuildLayout();
-
-    protected override void OnAwake()
+    protected sealed override void OnAwake()
     {
-        BuildLayout();
-        if (GameObject.ChildCount < 2 || yesButton is null || noButton is null)
-        {
-            throw new InvalidOperationException($"{GetType().Name} must build its window as the second child and set its yes and no buttons.");
-        }
-
-        window = GameObject.GetChild(1).Transform;
+        Frame = BuildFrame();
+        yesButton = Frame.Buttons[0];
+        noButton = Frame.Buttons[1];
+        BuildBody(Frame.Body);
         yesButton.OnClick.AddListener(OnClickYes);
         noButton.OnClick.AddListener(OnClickNo);
     }
 
-    protected override void OnPayloadSet()
+    protected sealed override void OnPayloadSet()
     {
-        var shown = payload ?? throw new InvalidOperationException($"{GetType().Name} is shown with a {nameof(ConfirmationScreenPayload<U>)}, not without a payload.");
+        var shown = Payload;
         OnConfirmed = shown.onConfirmedCallback;
         OnCanceled = shown.onCanceledCallback;
         SetContext(shown.context);
-    }
-
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-    }
-
-    protected override void OnScreenHidden()
-    {
-    }
-
-    protected override void OnScreenShown()
-    {
     }
 }

@@ -1,19 +1,10 @@
 namespace Ostrel.Framework;
 
 /// <summary>The shared one-button message whose button text comes with the context.</summary>
-public class CustomButtonLabelAcknowledgePopUp : AcknowledgementScreenBase<HeaderDescCustomAckLabelsContext>
+public class CustomButtonLabelAcknowledgePopUp : DescribedAcknowledgePopUp<HeaderDescCustomAckLabelsContext>
 {
-    private KorvaPopUpLayout layout = null!;
+    protected override string CloseLabel => string.Empty;
 
-    protected override void BuildLayout()
-    {
-        layout = KorvaPopUpLayout.Build(GameObject, ("CloseButton", string.Empty, FrameworkSprites.AcknowledgeButton));
-        closeButton = layout.Buttons[0];
-    }
-
-    protected override void SetContext(HeaderDescCustomAckLabelsContext context)
-    {
-        layout.ButtonLabels[0].Text = context.closeLabel;
-        layout.SetTexts(this, context.header, context.textData);
-    }
+    protected override PopUpTexts TextsOf(HeaderDescCustomAckLabelsContext context) =>
+        new(context.header, context.textData, context.closeLabel);
 }

@@ -1,23 +1,12 @@
 namespace Ostrel.Framework;
 
 /// <summary>The shared yes-or-no question: a header, a text and the two buttons.</summary>
-public sealed class GenericConfirmationPopUp : ConfirmationScreenBase<HeaderWithDescriptionContext>
+public sealed class GenericConfirmationPopUp : DescribedConfirmationPopUp<HeaderWithDescriptionContext>
 {
     public const string YesLabel = "Yes";
     public const string NoLabel = "No";
 
-    private KorvaPopUpLayout layout = null!;
+    protected override (string yes, string no) ButtonLabels => (YesLabel, NoLabel);
 
-    protected override void BuildLayout()
-    {
-        layout = KorvaPopUpLayout.Build(
-            GameObject,
-            ("YesButton", YesLabel, FrameworkSprites.ConfirmButton),
-            ("NoButton", NoLabel, FrameworkSprites.CancelButton));
-        yesButton = layout.Buttons[0];
-        noButton = layout.Buttons[1];
-    }
-
-    protected override void SetContext(HeaderWithDescriptionContext context) =>
-        layout.SetTexts(this, context.header, context.textData);
+    protected override PopUpTexts TextsOf(HeaderWithDescriptionContext context) => new(context.header, context.textData);
 }

@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Korva.Game.Platform;
 
 namespace Ostrel.Framework;
 
@@ -14,7 +15,11 @@ public sealed class SubmitServerHoldUI : Component
     /// <summary>Above every screen and pop-up.</summary>
     public const int SortOrder = 1000;
 
-    public static SubmitServerHoldUI? instance { get; private set; }
+    public static SubmitServerHoldUI? instance
+    {
+        get => EngineServices.Globals<Registration>().instance;
+        private set => EngineServices.Globals<Registration>().instance = value;
+    }
 
     public LoaderRotator loaderRotator { get; private set; } = null!;
 
@@ -69,7 +74,8 @@ public sealed class SubmitServerHoldUI : Component
         var root = UiNode.On(GameObject);
         root.Panel("Blocker").Stretch().Image(color: FrameworkSprites.Dim with { A = 0.45f });
         var plate = root.Panel("Plate").Size(240, 240).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loaderRotator = LoaderRotator.Create(plate.GameObject);
+        plate.Panel(nameof(LoaderRotator)).Size(160, 160).Add(new LoaderRotator(), out var spinner);
+        loaderRotator = spinner;
     }
 
     protected override void OnDestroy()
@@ -80,9 +86,6 @@ public sealed class SubmitServerHoldUI : Component
         }
     }
 
-    /// <summary>Forgets the registered instance; for tests that start a fresh engine.</summary>
-    internal static void Reset() => instance = null;
-
     private static SubmitServerHoldUI? Registered()
     {
         if (instance is { IsDestroyed: false } hold)
@@ -92,5 +95,10 @@ public sealed class SubmitServerHoldUI : Component
 
         Log.Error("[SubmitServerHoldUI] This scene has no hold UI; only the back key is switched.");
         return null;
+    }
+
+    private sealed class Registration
+    {
+        public SubmitServerHoldUI? instance;
     }
 }

@@ -4,29 +4,4 @@ namespace Ostrel.Framework;
 /// A registered screen whose content is not built yet: it shows and hides through its transitions and ignores the
 /// back key.
 /// </summary>
-public abstract class PlaceholderScreen<T> : ScreenBase<T> where T : class, IScreenPayload
-{
-    public override void OnReceiveBackButtonContext()
-    {
-    }
-
-    protected override void OnAwake()
-    {
-    }
-
-    protected override void OnPayloadSet()
-    {
-    }
-
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-    }
-
-    protected override void OnScreenHidden()
-    {
-    }
-
-    protected override void OnScreenShown()
-    {
-    }
-}
+public abstract class PlaceholderScreen<T> : ScreenBase<T> where T : class, IScreenPayload;

@@ -6,7 +6,8 @@ namespace Ostrel.Framework;
 
 /// <summary>
 /// Base of every screen and pop-up, typed by its payload. A screen starts invisible, registers with the screen manager
-/// on its first frame (before the start-up component's first frame), and is reused on every show.
+/// on its first frame (before the start-up component's first frame), and is reused on every show. Every hook is
+/// optional: a screen overrides only those it needs.
 /// </summary>
 [ExecutionOrder(ScreenExecutionOrder)]
 public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPayload, IHasAudioService where T : class, IScreenPayload
@@ -14,9 +15,10 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     /// <summary>Screens register before the start-up component opens the first one.</summary>
     public const int ScreenExecutionOrder = -100;
 
-    protected ScreenTransitionInBase transIn = null!;
-    protected ScreenTransitionOutBase transOut = null!;
     protected T? payload;
+    private ScreenTransitionInBase? transitionIn;
+    private ScreenTransitionOutBase? transitionOut;
+    private int showCount;
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -28,40 +30,51 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
 
     public IScreenPayload? CurrentPayload => payload;
 
+    /// <summary>True from the start of a show or resume until the start of the next hide.</summary>
+    public bool IsShown { get; private set; }
+
     IAudioService? IHasAudioService.AudioService => AudioService;
+
+    /// <summary>
+    /// The show transition: the object's own, or an instant one. Looked up when first needed, so transition
+    /// components may be added before or after the screen.
+    /// </summary>
+    protected ScreenTransitionInBase transIn =>
+        transitionIn ??= GameObject.GetComponent<ScreenTransitionInBase>() ?? AddComponent<ScreenTransitionInInstant>();
+
+    /// <summary>The hide transition: the object's own, or an instant one (see <see cref="transIn"/>).</summary>
+    protected ScreenTransitionOutBase transOut =>
+        transitionOut ??= GameObject.GetComponent<ScreenTransitionOutBase>() ?? AddComponent<ScreenTransitionOutInstant>();
+
+    /// <summary>The payload of the current show; for screens that are never shown without one.</summary>
+    protected T Payload =>
+        payload ?? throw new InvalidOperationException($"{GetType().Name} was shown without its {typeof(T).Name}.");
 
     public void Refocus() => Log.Error("Refocus " + Name + " IMPLEMENT!");
 
-    public void Resume(Action? onComplete)
-    {
-        OnPayloadSet();
-        transIn.Animate(() =>
-        {
-            OnScreenShown();
-            onComplete?.Invoke();
-        });
-    }
+    public void Resume(Action? onComplete) => Appear(onComplete);
 
     public void Show(IScreenPayload? payload, Action? onComplete)
     {
         // A payload of another type is a programming error: fail loudly at the call.
         this.payload = (T?)payload;
-        OnPayloadSet();
-        transIn.Animate(() =>
-        {
-            OnScreenShown();
-            onComplete?.Invoke();
-        });
+        Appear(onComplete);
     }
 
     public void Hide(IUserInterfaceScreen nextScreen, Action? onComplete)
     {
+        IsShown = false;
         OnPreHide(nextScreen);
         transOut.Animate(() =>
         {
             OnScreenHidden();
             onComplete?.Invoke();
         });
+    }
+
+    /// <summary>What the back key does while this screen is on top; nothing unless a screen says otherwise.</summary>
+    public virtual void OnReceiveBackButtonContext()
+    {
     }
 
     /// <summary>The first-frame step: takes the located audio service and registers the screen.</summary>
@@ -71,27 +84,83 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         ScreenManager.RegisterScreen(this);
     }
 
-    public abstract void OnReceiveBackButtonContext();
+    /// <summary>Once, when the screen is created: build the layout and bind its buttons here.</summary>
+    protected virtual void OnAwake()
+    {
+    }
 
-    protected abstract void OnAwake();
+    /// <summary>On every show and resume, before the show transition: refresh from <see cref="payload"/>.</summary>
+    protected virtual void OnPayloadSet()
+    {
+    }
 
-    protected abstract void OnPayloadSet();
+    /// <summary>When a hide starts; <paramref name="nextScreen"/> is the screen that follows (itself when popped).</summary>
+    protected virtual void OnPreHide(IUserInterfaceScreen nextScreen)
+    {
+    }
 
-    protected abstract void OnPreHide(IUserInterfaceScreen nextScreen);
+    /// <summary>When the hide transition has ended.</summary>
+    protected virtual void OnScreenHidden()
+    {
+    }
 
-    protected abstract void OnScreenHidden();
+    /// <summary>When the show transition has ended.</summary>
+    protected virtual void OnScreenShown()
+    {
+    }
 
-    protected abstract void OnScreenShown();
+    /// <summary>
+    /// Wraps a callback (a backend answer, a delayed step) so that it runs only while the show it was made in lasts:
+    /// never after a hide, in a later show, or once the screen is destroyed.
+    /// </summary>
+    protected Action WhileShown(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var show = showCount;
+        return () =>
+        {
+            if (IsStillShown(show))
+            {
+                callback();
+            }
+        };
+    }
+
+    /// <summary>Wraps a callback with one argument (see <see cref="WhileShown(Action)"/>).</summary>
+    protected Action<TArg> WhileShown<TArg>(Action<TArg> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var show = showCount;
+        return arg =>
+        {
+            if (IsStillShown(show))
+            {
+                callback(arg);
+            }
+        };
+    }
 
     protected sealed override void Awake()
     {
         Canvas = GameObject.GetOrAddComponent<Canvas>();
         CanvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
         Canvas.Enabled = false;
-        transIn = GameObject.GetComponent<ScreenTransitionInBase>() ?? AddComponent<ScreenTransitionInInstant>();
-        transOut = GameObject.GetComponent<ScreenTransitionOutBase>() ?? AddComponent<ScreenTransitionOutInstant>();
         OnAwake();
     }
 
     protected sealed override void Start() => RegisterOnFirstFrame();
+
+    private void Appear(Action? onComplete)
+    {
+        IsShown = true;
+        showCount++;
+        OnPayloadSet();
+        transIn.Animate(() =>
+        {
+            OnScreenShown();
+            onComplete?.Invoke();
+        });
+    }
+
+    private bool IsStillShown(int show) => IsShown && show == showCount && !IsDestroyed;
 }

@@ -59,6 +59,20 @@ public sealed class ScreenManager : IDisposable
         Push(screen, payload, showType, onTransitionComplete);
     }
 
+    /// <summary>
+    /// Shows the registered <typeparamref name="TScreen"/> with a payload of the type it takes, checked when the call
+    /// is compiled (see <see cref="ShowScreen"/>).
+    /// </summary>
+    public void Show<TScreen, TPayload>(TPayload? payload, ScreenShowType showType, Action? onTransitionComplete = null)
+        where TScreen : ScreenBase<TPayload>
+        where TPayload : class, IScreenPayload =>
+        ShowScreen(typeof(TScreen), payload, showType, onTransitionComplete);
+
+    /// <summary>Shows a registered screen that takes no payload.</summary>
+    public void Show<TScreen>(ScreenShowType showType, Action? onTransitionComplete = null)
+        where TScreen : ScreenBase<EmptyScreenPayload> =>
+        ShowScreen(typeof(TScreen), null, showType, onTransitionComplete);
+
     public bool Pop()
     {
         Log.Info(Count("[Pre-Pop] Stack count: {0}"));

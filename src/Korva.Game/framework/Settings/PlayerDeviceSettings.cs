@@ -9,8 +9,6 @@ public static class PlayerDeviceSettings
     public const string SfxKey = "SETTINGS_SFX";
     public const string NotificationsKey = "SETTINGS_NOTIFICATIONS";
 
-    private static Dictionary<string, bool>? toggles;
-
     public static bool MusicEnabled
     {
         get => Get(MusicKey);
@@ -29,7 +27,7 @@ public static class PlayerDeviceSettings
         set => Set(NotificationsKey, value);
     }
 
-    private static Dictionary<string, bool> Toggles => toggles ??= new Dictionary<string, bool>
+    private static Dictionary<string, bool> Toggles => EngineServices.Globals<ToggleCache>().toggles ??= new Dictionary<string, bool>
     {
         [MusicKey] = EngineServices.Settings.GetInt(MusicKey, 1) == 1,
         [SfxKey] = EngineServices.Settings.GetInt(SfxKey, 1) == 1,
@@ -44,5 +42,8 @@ public static class PlayerDeviceSettings
         EngineServices.Settings.SetInt(key, value ? 1 : 0);
     }
 
-    internal static void Reset() => toggles = null;
+    private sealed class ToggleCache
+    {
+        public Dictionary<string, bool>? toggles;
+    }
 }

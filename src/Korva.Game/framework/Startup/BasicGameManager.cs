@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva;
@@ -42,18 +43,14 @@ public sealed class BasicGameManager : GameManager
     }
 
     private void ShowFirstRegionSelect() =>
-        Screens.ShowScreen(
-            typeof(FirstLaunchRegionSelectionScreen),
+        Screens.Show<FirstLaunchRegionSelectionScreen, RegionSelectionPayload>(
             new RegionSelectionPayload { onConfirmedCallback = ShowSplashScreen },
-            ScreenShowType.REPLACE,
-            null);
+            ScreenShowType.REPLACE);
 
     private void ShowSplashScreen() =>
-        Screens.ShowScreen(
-            typeof(SplashScreen),
+        Screens.Show<SplashScreen, SplashScreenPayload>(
             new SplashScreenPayload { onSplashHidden = OnConnectionEstablished },
-            ScreenShowType.REPLACE,
-            null);
+            ScreenShowType.REPLACE);
 
     private void OnConnectionEstablished() =>
         ShowNextScreen(PlayerLocalSettings.GetTermsAcceptanceContext(ServiceManager.GetCachedTermsVersion()));
@@ -64,30 +61,26 @@ public sealed class BasicGameManager : GameManager
         switch (context)
         {
             case PlayerLocalSettings.TermsContext.ACCEPTED when ServiceManager.IsConnected && !settings.HasKey(SeenFacebookKey):
-                Screens.ShowScreen(typeof(FacebookLoginPopUp), null, ScreenShowType.OVERLAY, null);
+                Screens.Show<FacebookLoginPopUp>(ScreenShowType.OVERLAY);
                 break;
             case PlayerLocalSettings.TermsContext.ACCEPTED:
-                Screens.ShowScreen(
-                    typeof(MainMenuScreen),
+                Screens.Show<MainMenuScreen, MainMenuPayload>(
                     new MainMenuPayload { tutorialFinished = KorvaGameFramework.PlayerData.FinishedTutorial },
-                    ScreenShowType.REPLACE,
-                    null);
+                    ScreenShowType.REPLACE);
                 break;
             default:
-                Screens.ShowScreen(
-                    typeof(TermsAcceptancePopUp),
+                Screens.Show<TermsAcceptancePopUp, TermsAcceptancePayload>(
                     new TermsAcceptancePayload
                     {
                         termsContext = context,
                         selectedRegion = settings.GetString(RegionKey, string.Empty),
                         onTermsAccepted = SaveRegionOnTermsAccept,
                     },
-                    ScreenShowType.OVERLAY,
-                    null);
+                    ScreenShowType.OVERLAY);
                 break;
         }
     }
 
-    private void SaveRegionOnTermsAccept() =>
+    private SaveResult SaveRegionOnTermsAccept() =>
         KorvaGameFramework.PlayerData.SaveRegion(EngineServices.Settings.GetString(RegionKey, string.Empty));
 }

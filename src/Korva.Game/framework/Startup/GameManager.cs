@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
+using Korva.Game.Platform;
 
 namespace Ostrel.Framework;
 
@@ -14,7 +15,11 @@ public abstract class GameManager : Component
     public const int StartupExecutionOrder = 100;
 
     /// <summary>While true the back key is ignored (modal loader, drags, tutorials, code entry).</summary>
-    public static bool SuppressBackButton { get; set; }
+    public static bool SuppressBackButton
+    {
+        get => EngineServices.Globals<BackKeyState>().suppressed;
+        set => EngineServices.Globals<BackKeyState>().suppressed = value;
+    }
 
     protected sealed override void Awake()
     {
@@ -32,4 +37,9 @@ public abstract class GameManager : Component
     protected abstract void OnAwake();
 
     protected abstract void OnStart();
+
+    private sealed class BackKeyState
+    {
+        public bool suppressed;
+    }
 }

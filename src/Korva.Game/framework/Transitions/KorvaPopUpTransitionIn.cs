@@ -82,7 +82,7 @@ public sealed class KorvaPopUpTransitionIn : ScreenTransitionInBase
 
         var second = GameObject.GetChild(1);
         window = second.Transform;
-        windowContentCanvasGroup = second.FindChild(KorvaPopUpLayout.ContentName)?.GetComponent<CanvasGroup>();
+        windowContentCanvasGroup = second.FindChild(PopUpFrame.ContentName)?.GetComponent<CanvasGroup>();
     }
 
     private void WriteSize(Vector2 size)

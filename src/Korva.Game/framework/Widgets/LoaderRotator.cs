@@ -11,19 +11,13 @@ public sealed class LoaderRotator : Component
     private Tween? spin;
 
     /// <summary>Seconds per turn.</summary>
-    public float revolutionDuration { get; set; } = 1f;
+    public float revolutionDuration { get; init; } = 1f;
 
     public bool IsSpinning => spin is { IsActive: true };
 
-    /// <summary>Builds a spinner of the shared art, hidden, as a child of <paramref name="parent"/>.</summary>
-    public static LoaderRotator Create(GameObject parent, float size = 160f)
+    /// <summary>A spinner drawn with the shared art; place it on a sized node: <c>node.Add(new LoaderRotator(), out var spinner)</c>.</summary>
+    public LoaderRotator()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        UiNode.On(parent).Panel("LoaderRotator").Size(size, size).Image(FrameworkSprites.Spinner).NoRaycast()
-            .Out(out GameObject spinner);
-        var rotator = spinner.AddComponent<LoaderRotator>();
-        rotator.Hide();
-        return rotator;
     }
 
     public void Show()
@@ -41,6 +35,15 @@ public sealed class LoaderRotator : Component
         spin?.Kill();
         spin = null;
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Draws the shared spinner on its own object and starts hidden.</summary>
+    protected override void Awake()
+    {
+        var image = GameObject.GetOrAddComponent<Image>();
+        image.Sprite ??= FrameworkSprites.Spinner;
+        image.RaycastTarget = false;
+        Hide();
     }
 
     public void Render(bool render)

@@ -3,20 +3,13 @@ using Korva.Engine.UI;
 
 namespace Ostrel.Framework;
 
-/// <summary>A small in-place wait: a spinner over the part of a screen whose answer is still coming.</summary>
+/// <summary>
+/// A small in-place wait: a spinner over the part of a screen whose answer is still coming. Place it on a sized node:
+/// <c>node.Add(new WaitForResultWidget(), out var wait)</c>.
+/// </summary>
 public sealed class WaitForResultWidget : Component
 {
     public LoaderRotator loader { get; private set; } = null!;
-
-    /// <summary>Builds the widget, hidden, as a child of <paramref name="parent"/>.</summary>
-    public static WaitForResultWidget Create(GameObject parent, float size = 120f)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        UiNode.On(parent).Panel(nameof(WaitForResultWidget)).Size(size, size).Out(out GameObject o);
-        var widget = o.AddComponent<WaitForResultWidget>();
-        widget.Hide();
-        return widget;
-    }
 
     public void Show()
     {
@@ -30,5 +23,15 @@ public sealed class WaitForResultWidget : Component
         loader.Render(false);
     }
 
-    protected override void Awake() => loader = LoaderRotator.Create(GameObject, Transform.Size.X > 0 ? Transform.Size.X : 120f);
+    /// <summary>The spinner's size when the widget's own node has none.</summary>
+    public float size { get; init; } = 120f;
+
+    /// <summary>Builds its spinner, the size of its own node, and starts hidden.</summary>
+    protected override void Awake()
+    {
+        var side = Transform.Size.X > 0 ? Transform.Size.X : size;
+        UiNode.On(GameObject).Panel(nameof(LoaderRotator)).Size(side, side).Add(new LoaderRotator(), out var spinner);
+        loader = spinner;
+        Hide();
+    }
 }

@@ -70,10 +70,6 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         confirmButton.Colors = ColorBlock.Default with { Disabled = new Color(0.55f, 0.6f, 0.62f, 0.85f) };
     }
 
-    public override void OnReceiveBackButtonContext()
-    {
-    }
-
     protected override void OnAwake()
     {
         BuildLayout();
@@ -96,15 +92,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         confirmButton.Interactable = false;
     }
 
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-    }
-
     protected override void OnScreenHidden() => toggleGroup.AllowSwitchOff = true;
-
-    protected override void OnScreenShown()
-    {
-    }
 
     public void OnRegionToggleOn(string regionId)
     {
@@ -116,8 +104,15 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
 
     public void OnClickConfirm()
     {
-        KorvaGameFramework.PlayerData.SaveRegion(lastSelectedRegion);
-        EngineServices.Settings.DeleteKey(MenuBannerVersionKey);
+        var saved = KorvaGameFramework.PlayerData.SaveRegion(lastSelectedRegion)
+            .Then(() => EngineServices.Settings.DeleteKey(MenuBannerVersionKey));
+        if (!saved.Succeeded)
+        {
+            // The start-up goes on only once the region is stored, or the next launch would ask again.
+            SharedPopUps.SaveError(saved, OnClickConfirm);
+            return;
+        }
+
         payload?.onConfirmedCallback?.Invoke();
     }
 }

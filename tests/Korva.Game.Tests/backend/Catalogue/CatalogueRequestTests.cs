@@ -7,13 +7,10 @@ namespace Korva.Game.Tests.Backend.Catalogue;
 [Collection(StaticsCollection.Name)]
 public sealed class CatalogueRequestTests : IDisposable
 {
+    private readonly GameHarness game = new();
     private readonly RecordingBackend backend = new();
 
-    public CatalogueRequestTests()
-    {
-        GameStatics.ResetForTests();
-        ServiceManager.UseBackend(backend);
-    }
+    public CatalogueRequestTests() => ServiceManager.UseBackend(backend);
 
     public static TheoryData<string, Action<object?>> Operations => new()
     {
@@ -104,5 +101,5 @@ public sealed class CatalogueRequestTests : IDisposable
         Assert.Contains("Calling for Check for bag! and IsConnected is : False. Facebook is logged in is False", log.Messages);
     }
 
-    public void Dispose() => GameStatics.ResetForTests();
+    public void Dispose() => game.Dispose();
 }

@@ -15,7 +15,6 @@ public sealed class TypedWaitTests : BackendTestBase
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        GameStatics.ResetForTests();
         ServiceManager.UseBackend(F.Service);
         F.SignIn("id-catalogue", TimeSpan.FromHours(1));
     }

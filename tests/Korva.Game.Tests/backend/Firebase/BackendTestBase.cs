@@ -8,9 +8,5 @@ public abstract class BackendTestBase : IAsyncLifetime
 
     public virtual async Task InitializeAsync() => F = await BackendFixture.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        GameStatics.ResetForTests();
-        await F.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await F.DisposeAsync();
 }

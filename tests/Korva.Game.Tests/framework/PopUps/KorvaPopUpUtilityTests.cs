@@ -85,8 +85,8 @@ public sealed class KorvaPopUpUtilityTests : IDisposable
     private (Korva.Engine.Scenes.RectTransform Window, TextLabel Description) Parts(Type popUp)
     {
         var o = game.FindDeep(popUp.Name)!;
-        var window = o.FindChild(KorvaPopUpLayout.WindowName)!;
-        return (window.Transform, window.Find($"{KorvaPopUpLayout.ContentName}/{KorvaPopUpLayout.DescriptionName}")!.GetComponent<TextLabel>()!);
+        var window = o.FindChild(PopUpFrame.WindowName)!;
+        return (window.Transform, window.Find($"{PopUpFrame.ContentName}/{PopUpFrame.BodyName}/{PopUpFrame.DescriptionName}")!.GetComponent<TextLabel>()!);
     }
 
     private sealed class FixedPopUp(Korva.Engine.Scenes.RectTransform window) : IKorvaPopUp

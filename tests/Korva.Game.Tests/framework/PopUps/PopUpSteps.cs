@@ -41,13 +41,18 @@ internal static class PopUpSteps
     public static TextLabel Label(this GameHarness game, Type popUpType, string part)
     {
         var popUp = game.FindDeep(popUpType.Name)!;
-        var content = popUp.Find($"{KorvaPopUpLayout.WindowName}/{KorvaPopUpLayout.ContentName}")!;
-        var o = part == "Header" ? content.Find("HeaderBar/Header") : content.FindChild(part)?.FindChild("Label") ?? content.FindChild(part);
+        var content = popUp.Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}")!;
+        var o = part switch
+        {
+            "Header" => content.Find("HeaderBar/Header"),
+            PopUpFrame.DescriptionName => content.Find($"{PopUpFrame.BodyName}/{PopUpFrame.DescriptionName}"),
+            _ => content.FindChild(part)?.FindChild("Label"),
+        };
         return o!.GetComponent<TextLabel>()!;
     }
 
     public static RectTransform Window<T>(this GameHarness game) where T : Component =>
-        game.FindDeep(typeof(T).Name)!.FindChild(KorvaPopUpLayout.WindowName)!.Transform;
+        game.FindDeep(typeof(T).Name)!.FindChild(PopUpFrame.WindowName)!.Transform;
 
     /// <summary>Presses and releases on the pop-up's button, through the pointer, and runs that frame.</summary>
     public static void Tap<T>(this GameHarness game, string button) where T : Component => game.Tap(typeof(T), button);
@@ -55,7 +60,7 @@ internal static class PopUpSteps
     public static void Tap(this GameHarness game, Type popUpType, string button)
     {
         var o = game.FindDeep(popUpType.Name)!
-            .Find($"{KorvaPopUpLayout.WindowName}/{KorvaPopUpLayout.ContentName}/{button}")!;
+            .Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/{button}")!;
         game.Engine.Ui.EventSystem.Click(o);
         game.Frames(1);
     }

@@ -45,7 +45,7 @@ public sealed class PopUpTransitionTests : IDisposable
         game.Seconds(seconds);
 
         var window = game.Window<JournalPopUp>();
-        var content = window.GameObject.FindChild(KorvaPopUpLayout.ContentName)!.GetComponent<Korva.Engine.UI.CanvasGroup>()!;
+        var content = window.GameObject.FindChild(PopUpFrame.ContentName)!.GetComponent<Korva.Engine.UI.CanvasGroup>()!;
         Assert.Equal(open, window.Size.Y == FullHeight);
         Assert.InRange(window.Size.Y, 1f, FullHeight);
         Assert.Equal(contentAlpha, content.Alpha, 0.2f);
@@ -118,10 +118,10 @@ public sealed class PopUpTransitionTests : IDisposable
     {
         public List<string> Journal { get; set; } = [];
 
-        protected override void OnPayloadSet()
+        protected override PopUpTexts TextsOf(HeaderDescCustomConfirmLabelsContext context)
         {
-            base.OnPayloadSet();
             Journal.Add("payload");
+            return base.TextsOf(context);
         }
 
         protected override void OnScreenShown()

@@ -1,3 +1,5 @@
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 
@@ -19,7 +21,7 @@ public sealed class LoaderRotatorTests : IDisposable
     [InlineData(2.75, -270f)]
     public void A_shown_spinner_turns_clockwise_a_full_turn_per_revolution_and_starts_each_turn_from_zero(double seconds, float angle)
     {
-        var spinner = LoaderRotator.Create(game.Find("Parent")!);
+        var spinner = Place(new LoaderRotator());
         spinner.Show();
 
         game.Seconds(seconds);
@@ -30,8 +32,7 @@ public sealed class LoaderRotatorTests : IDisposable
     [Fact]
     public void The_revolution_duration_sets_the_speed()
     {
-        var spinner = LoaderRotator.Create(game.Find("Parent")!);
-        spinner.revolutionDuration = 2f;
+        var spinner = Place(new LoaderRotator { revolutionDuration = 2f });
         spinner.Show();
 
         game.Seconds(0.5);
@@ -42,7 +43,7 @@ public sealed class LoaderRotatorTests : IDisposable
     [Fact]
     public void A_hidden_spinner_is_inactive_and_stays_where_it_stopped()
     {
-        var spinner = LoaderRotator.Create(game.Find("Parent")!);
+        var spinner = Place(new LoaderRotator());
         spinner.Render(true);
         game.Seconds(0.25);
 
@@ -60,7 +61,7 @@ public sealed class LoaderRotatorTests : IDisposable
     [InlineData(false)]
     public void The_wait_widget_shows_and_hides_itself_with_its_spinner(bool endShown)
     {
-        var widget = WaitForResultWidget.Create(game.Find("Parent")!);
+        var widget = Place(new WaitForResultWidget());
 
         widget.Show();
         if (!endShown)
@@ -71,5 +72,11 @@ public sealed class LoaderRotatorTests : IDisposable
         Assert.Equal(endShown, widget.GameObject.ActiveSelf);
         Assert.Equal(endShown, widget.loader.IsSpinning);
         Assert.Equal(endShown, widget.loader.GameObject.ActiveSelf);
+    }
+
+    private T Place<T>(T widget) where T : Component
+    {
+        UiNode.On(game.Find("Parent")!).Panel(typeof(T).Name).Size(160, 160).Add(widget);
+        return widget;
     }
 }

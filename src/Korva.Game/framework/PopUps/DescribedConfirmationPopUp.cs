@@ -1,0 +1,17 @@
+using Korva.Engine.Text;
+using Korva.Engine.UI;
+
+namespace Ostrel.Framework;
+
+/// <summary>A confirmation whose body is one description, the window sized to its text.</summary>
+public abstract class DescribedConfirmationPopUp<U> : ConfirmationScreenBase<U> where U : ExtraScreenContext
+{
+    private TextLabel description = null!;
+
+    /// <summary>The texts this context shows; the button texts replace the labels when given.</summary>
+    protected abstract PopUpTexts TextsOf(U context);
+
+    protected sealed override void BuildBody(UiNode body) => description = Frame.AddDescription();
+
+    protected sealed override void SetContext(U context) => Frame.Show(TextsOf(context), description);
+}

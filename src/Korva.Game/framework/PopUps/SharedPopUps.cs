@@ -1,0 +1,96 @@
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Ostrel.Framework;
+
+/// <summary>
+/// The shared pop-ups opened in one call, each as an <see cref="ScreenShowType.OVERLAY"/> above the current screen,
+/// typed by the pop-up it opens.
+/// </summary>
+public static class SharedPopUps
+{
+    public const string ConnectionErrorHeader = "CONNECTION ERROR";
+    public const string RetryPreviousActionText = "Failed to connect to server.\nWould you like to retry your previous action?";
+    public const string SaveErrorHeader = "SAVE FAILED";
+    public const string SaveErrorText = "Your data could not be saved on this device.\nWould you like to try again?";
+    public const string RetryLabel = "Retry";
+    public const string BackLabel = "Back";
+
+    private static ScreenManager Screens => OstrelGameFramework.ScreenManager;
+
+    /// <summary>A message with an OK button (<see cref="GenericAcknowledgePopUp"/>).</summary>
+    public static void Acknowledge(string header, string text, Action? onClosed = null) =>
+        Screens.Show<GenericAcknowledgePopUp, AcknowledgementScreenPayload<HeaderWithDescriptionContext>>(
+            new() { onAcknowledgeCallback = onClosed, context = new() { header = header, textData = text } },
+            ScreenShowType.OVERLAY);
+
+    /// <summary>A message whose one button says <paramref name="closeLabel"/> (<see cref="CustomButtonLabelAcknowledgePopUp"/>).</summary>
+    public static void Acknowledge(string header, string text, string closeLabel, Action? onClosed = null) =>
+        Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
+            new() { onAcknowledgeCallback = onClosed, context = new() { header = header, textData = text, closeLabel = closeLabel } },
+            ScreenShowType.OVERLAY);
+
+    /// <summary>A yes-or-no question (<see cref="GenericConfirmationPopUp"/>); the back key answers no.</summary>
+    public static void Confirm(string header, string text, Action? onYes, Action? onNo = null) =>
+        Screens.Show<GenericConfirmationPopUp, ConfirmationScreenPayload<HeaderWithDescriptionContext>>(
+            new() { onConfirmedCallback = onYes, onCanceledCallback = onNo, context = new() { header = header, textData = text } },
+            ScreenShowType.OVERLAY);
+
+    /// <summary>A question with its own two button texts (<see cref="CustomButtonLabelConfirmationPopUp"/>).</summary>
+    public static void Confirm(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null) =>
+        Screens.Show<CustomButtonLabelConfirmationPopUp, ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>>(
+            new()
+            {
+                onConfirmedCallback = onYes,
+                onCanceledCallback = onNo,
+                context = new() { header = header, textData = text, yesLabel = yesLabel, noLabel = noLabel },
+            },
+            ScreenShowType.OVERLAY);
+
+    /// <summary>A failed backend call with the code's name, a retry and a way back (<see cref="ErrorConfirmationPopUp"/>).</summary>
+    public static void Error(
+        string header,
+        string text,
+        ErrorCode code,
+        Action? onRetry,
+        Action? onBack = null,
+        string confirmLabel = RetryLabel,
+        string backLabel = BackLabel) =>
+        Error(header, text, code.ToString(), onRetry, onBack, confirmLabel, backLabel);
+
+    /// <summary>
+    /// The answer of every screen to a save of its own that failed: "SAVE FAILED" with the failure's name as the
+    /// code, retry the save or go back.
+    /// </summary>
+    public static void SaveError(SaveResult result, Action? onRetry, Action? onBack = null)
+    {
+        if (result.Succeeded)
+        {
+            throw new ArgumentException("Only a failed save is shown to the player.", nameof(result));
+        }
+
+        Error(SaveErrorHeader, SaveErrorText, result.Failure.ToString(), onRetry, onBack, RetryLabel, BackLabel);
+    }
+
+    private static void Error(string header, string text, string code, Action? onRetry, Action? onBack, string confirmLabel, string backLabel) =>
+        Screens.Show<ErrorConfirmationPopUp, ConfirmationScreenPayload<ErrorConfirmationContext>>(
+            new()
+            {
+                onConfirmedCallback = onRetry,
+                onCanceledCallback = onBack,
+                context = new()
+                {
+                    header = header,
+                    textData = text,
+                    errorCode = code,
+                    confirmLabel = confirmLabel,
+                    backLabel = backLabel,
+                },
+            },
+            ScreenShowType.OVERLAY);
+
+    /// <summary>The menus' answer to a failed backend call: "CONNECTION ERROR", retry the previous action or go back.</summary>
+    public static void ConnectionError(ErrorCode code, Action? onRetry, Action? onBack = null) =>
+        Error(ConnectionErrorHeader, RetryPreviousActionText, code, onRetry, onBack);
+}
