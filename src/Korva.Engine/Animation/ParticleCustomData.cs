@@ -14,26 +14,14 @@ public sealed class ParticleCustomData
 
     public ParticleCustomData(params Keyframe<Vector4>[] keys)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
+        this.keys = TimedKeys.Checked(keys, "Custom particle data needs at least one key.", "Keys must be in strictly increasing time order.");
+        for (var i = 0; i < this.keys.Length; i++)
         {
-            throw new ArgumentException("Custom particle data needs at least one key.", nameof(keys));
-        }
-
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (!(keys[i].Time >= 0f && keys[i].Time <= 1f))
+            if (!(this.keys[i].Time >= 0f && this.keys[i].Time <= 1f))
             {
-                throw new ArgumentException($"Key {i} lies at {keys[i].Time}; keys lie between 0 (birth) and 1 (death).", nameof(keys));
-            }
-
-            if (i > 0 && !(keys[i].Time > keys[i - 1].Time))
-            {
-                throw new ArgumentException("Keys must be in strictly increasing time order.", nameof(keys));
+                throw new ArgumentException($"Key {i} lies at {this.keys[i].Time}; keys lie between 0 (birth) and 1 (death).", nameof(keys));
             }
         }
-
-        this.keys = (Keyframe<Vector4>[])keys.Clone();
     }
 
     public IReadOnlyList<Keyframe<Vector4>> Keys => keys;
@@ -44,26 +32,12 @@ public sealed class ParticleCustomData
     /// <summary>The value at a share of the life, 0 to 1.</summary>
     public Vector4 Evaluate(float normalizedAge)
     {
-        if (normalizedAge <= keys[0].Time)
+        if (!TimedKeys.Between(keys, normalizedAge, out var next, out var t))
         {
-            return keys[0].Value;
+            return keys[next].Value;
         }
 
-        var last = keys[^1];
-        if (normalizedAge >= last.Time)
-        {
-            return last.Value;
-        }
-
-        var i = 1;
-        while (keys[i].Time < normalizedAge)
-        {
-            i++;
-        }
-
-        var a = keys[i - 1];
-        var b = keys[i];
-        var t = (normalizedAge - a.Time) / (b.Time - a.Time);
-        return Vector4.Lerp(a.Value, b.Value, Eases.Evaluate(a.Ease, t));
+        var a = keys[next - 1];
+        return Vector4.Lerp(a.Value, keys[next].Value, Eases.Evaluate(a.Ease, t));
     }
 }

@@ -1,11 +1,9 @@
-using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
-using Xunit.Abstractions;
 
 namespace Korva.Web.Tests.Browser;
 
-/// <summary>Headless Chromium driven by Playwright, launched on first use and shared by the browser tests.</summary>
-public sealed class BrowserSession : IAsyncLifetime
+/// <summary>Headless Chromium driven by Playwright, launched on first use; each host fixture has one.</summary>
+public sealed class BrowserSession : IAsyncDisposable
 {
     private static readonly string[] Arguments =
     [
@@ -46,32 +44,7 @@ public sealed class BrowserSession : IAsyncLifetime
         }
     }
 
-    /// <summary>
-    /// Opens the game's page in a new browser context with this viewport and waits for its first frame; the page's
-    /// console goes to <paramref name="output"/>. The caller closes <c>page.Context</c>.
-    /// </summary>
-    public async Task<IPage> OpenGame(Uri url, ITestOutputHelper output, int width = 540, int height = 960, float scale = 1, bool touch = false)
-    {
-        ArgumentNullException.ThrowIfNull(url);
-        ArgumentNullException.ThrowIfNull(output);
-        var context = await (await Browser()).NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = width, Height = height },
-            DeviceScaleFactor = scale,
-            HasTouch = touch,
-            IsMobile = touch,
-        });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
-    }
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         if (browser is not null)
         {

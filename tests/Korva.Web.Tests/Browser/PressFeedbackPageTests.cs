@@ -3,7 +3,6 @@ using Korva.Engine;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
-using Microsoft.Playwright;
 using Ostrel.Framework;
 using Xunit.Abstractions;
 
@@ -11,55 +10,40 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>The region screen's controls pressed with the mouse: they grow, shake and click as a player's finger feels them.</summary>
 [Collection(HostCollection.NAME)]
-public sealed class PressFeedbackPageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper output)
 {
     private const string Screen = "Screens/FirstLaunchRegionSelectionScreen/SafeArea/";
-
-    private IBrowserContext? context;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        if (context is not null)
-        {
-            await context.CloseAsync();
-        }
-    }
+    private const string Card = Screen + "Regions/Region_MY";
+    private const string Confirm = Screen + "ConfirmButton";
 
     [ChromiumFact]
     public async Task A_held_region_card_grows_and_clicks_and_the_unready_confirm_shakes_and_buzzes()
     {
-        var page = await session.OpenGame(game.Url, output);
-        context = page.Context;
-        var canvas = (await page.Locator("#screen").BoundingBoxAsync())!;
-        (float X, float Y) ToPage(Vector2 p) => ((float)(canvas.X + (p.X * canvas.Width / 1080)), (float)(canvas.Y + (p.Y * canvas.Width / 1080)));
+        await using var page = await game.OpenPage(output);
 
         // The page plays sounds only after the player has touched it, as browsers require.
-        await page.Mouse.ClickAsync(canvas.X + 5, canvas.Y + 5);
-        var card = await OnGameThread(engine => RectTransformUtility.GetScreenCenter(engine.ActiveScene.Find(Screen + "Regions/Region_MY")!.Transform));
-        var confirm = await OnGameThread(engine => RectTransformUtility.GetScreenCenter(engine.ActiveScene.Find(Screen + "ConfirmButton")!.Transform));
+        await page.Click(new Vector2(10, 10));
+        var card = await game.OnGameThread(engine => RectTransformUtility.GetScreenCenter(Find(engine, Card).Transform));
+        var confirm = await game.OnGameThread(engine => RectTransformUtility.GetScreenCenter(Find(engine, Confirm).Transform));
         try
         {
-            var buzz = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_DISABLED", StringComparison.Ordinal));
-            var (cx, cy) = ToPage(confirm);
-            await page.Mouse.ClickAsync(cx, cy);
+            var buzz = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_DISABLED", StringComparison.Ordinal));
+            await page.Click(confirm);
             Assert.NotNull(await buzz.WaitAsync(Eventually.Timeout));
-            Assert.True(await Eventually.Until(() => Face(Screen + "ConfirmButton", f => f.AnchoredPosition.X) != 0f), "The confirm button did not shake.");
+            Assert.True(await game.Until(engine => Face(engine, Confirm).AnchoredPosition.X != 0f), "The confirm button did not shake.");
 
-            var click = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_NORMAL", StringComparison.Ordinal));
-            var (x, y) = ToPage(card);
-            await page.Mouse.MoveAsync(x, y);
-            await page.Mouse.DownAsync();
-            Assert.True(await Eventually.Until(() => Face(Screen + "Regions/Region_MY", f => f.LocalScale.X) > 1.09f), "The held card did not grow.");
-            await page.WaitForTimeoutAsync(150);
-            var shot = await PageProbe.KeepScreenshot(page, "region-card-held.png");
-            await page.Mouse.UpAsync();
+            var click = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_NORMAL", StringComparison.Ordinal));
+            var at = await page.ToPage(card);
+            await page.Page.Mouse.MoveAsync(at.X, at.Y);
+            await page.Page.Mouse.DownAsync();
+            Assert.True(await game.Until(engine => Face(engine, Card).LocalScale.X > 1.09f), "The held card did not grow.");
+            await page.Page.WaitForTimeoutAsync(150);
+            await page.KeepScreenshot("region-card-held.png");
+            await page.Page.Mouse.UpAsync();
 
             Assert.NotNull(await click.WaitAsync(Eventually.Timeout));
-            Assert.True(await Eventually.Until(() => Face(Screen + "Regions/Region_MY", f => f.LocalScale.X) == 1f), "The card stayed grown after the release.");
-            Assert.True(await OnGameThread(engine => engine.ActiveScene.Find(Screen + "Regions/Region_MY")!.GetComponent<Toggle>()!.IsOn));
-            output.WriteLine("screenshot " + shot);
+            Assert.True(await game.Until(engine => Face(engine, Card).LocalScale.X == 1f), "The card stayed grown after the release.");
+            Assert.True(await game.OnGameThread(engine => Find(engine, Card).GetComponent<Toggle>()!.IsOn));
         }
         finally
         {
@@ -72,14 +56,8 @@ public sealed class PressFeedbackPageTests(HostFixture game, BrowserSession sess
         }
     }
 
-    /// <summary>A value of a control's face, read on the game thread.</summary>
-    private float Face(string path, Func<RectTransform, float> read) =>
-        OnGameThread(engine => read(engine.ActiveScene.Find(path + "/" + KorvaControls.ContentName)!.Transform)).GetAwaiter().GetResult();
+    private static GameObject Find(GameEngine engine, string path) =>
+        engine.ActiveScene.Find(path) ?? throw new InvalidOperationException($"Nothing at '{path}'.");
 
-    private async Task<T> OnGameThread<T>(Func<GameEngine, T> read)
-    {
-        T value = default!;
-        await game.OnGameThread(engine => value = read(engine));
-        return value;
-    }
+    private static RectTransform Face(GameEngine engine, string control) => Find(engine, control + "/" + KorvaControls.ContentName).Transform;
 }

@@ -88,6 +88,11 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
 
         context.Response.StatusCode = reply.Status;
+        if (reply.Location is not null)
+        {
+            context.Response.Headers.Location = reply.Location;
+        }
+
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(reply.Body);
     }
@@ -107,9 +112,12 @@ public sealed class LoopbackServer : IAsyncDisposable
 }
 
 /// <summary>One scripted answer: a status and body, optionally held until a gate opens, or an aborted connection.</summary>
-public sealed record Reply(int Status, string Body, bool Abort = false, TaskCompletionSource? Gate = null)
+public sealed record Reply(int Status, string Body, bool Abort = false, TaskCompletionSource? Gate = null, string? Location = null)
 {
     public static Reply Json(string body, int status = 200) => new(status, body);
+
+    /// <summary>A redirect to <paramref name="location"/> with an empty body.</summary>
+    public static Reply Redirect(int status, string location) => new(status, string.Empty, Location: location);
 
     public static Reply Aborted() => new(0, string.Empty, Abort: true);
 

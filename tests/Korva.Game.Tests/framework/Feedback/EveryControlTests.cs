@@ -2,6 +2,7 @@ using Korva.Engine.Input;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
+using Korva.Game.Tests.Match3.Support;
 using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Feedback;
@@ -22,18 +23,15 @@ public sealed class EveryControlTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Every_button_and_toggle_of_the_first_scene_has_press_feedback_and_a_sound_player()
-    {
-        var controls = game.Scene.FindComponents<Selectable>().Where(s => s is Button or Toggle).ToArray();
+    public void Every_button_and_toggle_of_the_first_scene_has_press_feedback_and_a_sound_player() =>
+        AssertEveryControlAnswers(game.Scene);
 
-        Assert.NotEmpty(controls);
-        Assert.All(controls, c =>
-        {
-            Assert.True(c.GameObject.GetComponents<IControlFeedback>().Any(), $"'{c.GameObject.Path}' has no press feedback.");
-            Assert.True(
-                c is Button ? c.GetComponent<ButtonSoundPlayer>() is not null : c.GetComponent<ToggleSoundPlayer>() is not null,
-                $"'{c.GameObject.Path}' has no sound player.");
-        });
+    [Fact]
+    public void Every_button_of_the_round_s_own_overlay_has_press_feedback_and_a_sound_player()
+    {
+        using var round = new HudRig(runsItself: true);
+
+        AssertEveryControlAnswers(round.Harness.Scene);
     }
 
     [Fact]
@@ -94,6 +92,20 @@ public sealed class EveryControlTests : IDisposable
 
         Assert.Equal(1.2f, pressed, 4);
         Assert.Equal(heard, audio.Ids[0]);
+    }
+
+    private static void AssertEveryControlAnswers(Scene scene)
+    {
+        var controls = scene.FindComponents<Selectable>().Where(s => s is Button or Toggle).ToArray();
+
+        Assert.NotEmpty(controls);
+        Assert.All(controls, c =>
+        {
+            Assert.True(c.GameObject.GetComponents<IControlFeedback>().Any(), $"'{c.GameObject.Path}' has no press feedback.");
+            Assert.True(
+                c is Button ? c.GetComponent<ButtonSoundPlayer>() is not null : c.GetComponent<ToggleSoundPlayer>() is not null,
+                $"'{c.GameObject.Path}' has no sound player.");
+        });
     }
 
     private void Pointer(PointerEventKind kind, GameObject target)
