@@ -1,4 +1,5 @@
 using Korva.Engine.Scenes;
+using Korva.Engine.Tweening;
 
 namespace Ostrel.Framework;
 
@@ -11,6 +12,14 @@ public abstract class KorvaButtonPressAnimation : KorvaPressAnimation
     public RectTransform Content => content;
 
     protected override RectTransform Target => content;
+
+    /// <summary>Stops this component's shake and shakes the content again from its rest position.</summary>
+    protected void ShakeFromRest(float distance)
+    {
+        this.KillTweens();
+        PressPunch.ResetLocalPosition(content);
+        PressPunch.Shake(content, distance, this);
+    }
 
     protected override void Awake()
     {

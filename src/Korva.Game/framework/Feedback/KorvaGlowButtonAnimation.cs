@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Tweening;
 
 namespace Ostrel.Framework;
 
@@ -14,10 +13,5 @@ public sealed class KorvaGlowButtonAnimation : KorvaButtonPressAnimation
     protected override Vector3 PressScale => downScaleFactor;
 
     // The shake starts again from the rest position, however quickly the presses come.
-    protected override void OnUninteractablePress()
-    {
-        this.KillTweens();
-        PressPunch.ResetLocalPosition(Content);
-        PressPunch.Shake(Content, ShakeDistance, this);
-    }
+    protected override void OnUninteractablePress() => ShakeFromRest(ShakeDistance);
 }

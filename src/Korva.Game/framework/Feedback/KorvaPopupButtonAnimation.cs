@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Tweening;
 
 namespace Ostrel.Framework;
 
@@ -12,10 +11,5 @@ public sealed class KorvaPopupButtonAnimation : KorvaButtonPressAnimation
 
     protected override Vector3 PressScale => downScaleFactor;
 
-    protected override void OnUninteractablePress()
-    {
-        this.KillTweens();
-        PressPunch.ResetLocalPosition(Content);
-        PressPunch.Shake(Content, ShakeDistance, this);
-    }
+    protected override void OnUninteractablePress() => ShakeFromRest(ShakeDistance);
 }

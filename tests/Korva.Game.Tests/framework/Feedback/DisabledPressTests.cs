@@ -11,6 +11,8 @@ namespace Korva.Game.Tests.Framework.Feedback;
 [Collection(StaticsCollection.Name)]
 public sealed class DisabledPressTests : IDisposable
 {
+    private static readonly Color Gold = new(1f, 0.8f, 0.1f);
+
     private readonly UiRig rig = new();
 
     public void Dispose() => rig.Dispose();
@@ -116,13 +118,7 @@ public sealed class DisabledPressTests : IDisposable
     [Fact]
     public void A_booster_that_cannot_be_bought_flashes_its_price_red_and_shakes_price_and_toggle()
     {
-        var gold = new Color(1f, 0.8f, 0.1f);
-        var node = rig.Slot().Image(color: Color.Clear).Toggle();
-        var face = node.Panel("Content").Stretch().Image().NoRaycast();
-        var glow = node.Panel("Glow").Stretch().Image().NoRaycast().Get<Image>();
-        var price = face.Panel("Price").Size(200, 50).Position(0, -40).Text("300", 40, gold).NoRaycast().Get<TextLabel>();
-        node.Add(new KorvaBoosterToggleAnimation { toggleTransform = face.Transform, glowImage = glow, coinLabel = price, coinColor = gold });
-        node.Get<Toggle>().Interactable = false;
+        var (node, face, price) = UnaffordableBooster();
 
         rig.Press(node.GameObject);
         rig.Game.Seconds(0.2);
@@ -133,7 +129,7 @@ public sealed class DisabledPressTests : IDisposable
 
         Assert.True(flashed.R > 0.95f && flashed.G < 0.2f, $"The price is {flashed} at its reddest.");
         Assert.True(priceMoved && toggleMoved);
-        Assert.Equal(gold, price.Color);
+        Assert.Equal(Gold, price.Color);
         Assert.Equal(new Vector2(0, -40), price.Transform.AnchoredPosition);
         Assert.Equal(Vector2.Zero, face.Transform.AnchoredPosition);
     }
@@ -141,21 +137,26 @@ public sealed class DisabledPressTests : IDisposable
     [Fact]
     public void A_second_press_on_a_booster_mid_flash_starts_again_from_the_price_s_own_colour_and_place()
     {
-        var gold = new Color(1f, 0.8f, 0.1f);
-        var node = rig.Slot().Image(color: Color.Clear).Toggle();
-        var face = node.Panel("Content").Stretch().Image().NoRaycast();
-        var glow = node.Panel("Glow").Stretch().Image().NoRaycast().Get<Image>();
-        var price = face.Panel("Price").Size(200, 50).Position(0, -40).Text("300", 40, gold).NoRaycast().Get<TextLabel>();
-        node.Add(new KorvaBoosterToggleAnimation { toggleTransform = face.Transform, glowImage = glow, coinLabel = price, coinColor = gold });
-        node.Get<Toggle>().Interactable = false;
+        var (node, face, price) = UnaffordableBooster();
         rig.Press(node.GameObject);
         rig.Lift(node.GameObject);
         rig.Game.Seconds(0.15);
 
         rig.Press(node.GameObject);
 
-        Assert.Equal(gold, price.Color);
+        Assert.Equal(Gold, price.Color);
         Assert.Equal(new Vector2(0, -40), price.Transform.AnchoredPosition);
+    }
+
+    private (UiNode Toggle, UiNode Face, TextLabel Price) UnaffordableBooster()
+    {
+        var node = rig.Slot().Image(color: Color.Clear).Toggle();
+        var face = node.Panel("Content").Stretch().Image().NoRaycast();
+        var glow = node.Panel("Glow").Stretch().Image().NoRaycast().Get<Image>();
+        var price = face.Panel("Price").Size(200, 50).Position(0, -40).Text("300", 40, Gold).NoRaycast().Get<TextLabel>();
+        node.Add(new KorvaBoosterToggleAnimation { toggleTransform = face.Transform, glowImage = glow, coinLabel = price, coinColor = Gold });
+        node.Get<Toggle>().Interactable = false;
+        return (node, face, price);
     }
 
     private (GameObject Button, RectTransform Content) Disabled(PressFeedback feedback)
