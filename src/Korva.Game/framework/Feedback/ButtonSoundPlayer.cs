@@ -27,8 +27,7 @@ public sealed class ButtonSoundPlayer : Component, IPointerDownHandler
     // The button's own click event fires only for a click it accepts, whatever its listeners then change.
     protected override void Awake()
     {
-        b = GetComponent<Button>()
-            ?? throw new InvalidOperationException($"{nameof(ButtonSoundPlayer)} on '{GameObject.Path}' needs the button added before it.");
+        b = GetRequiredComponent<Button>();
         b.OnClick.AddListener(PlayClick);
     }
 

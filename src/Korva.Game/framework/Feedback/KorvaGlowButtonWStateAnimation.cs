@@ -17,8 +17,7 @@ public sealed class KorvaGlowButtonWStateAnimation : KorvaButtonPressAnimation
     protected override void Awake()
     {
         base.Awake();
-        var button = b as ButtonWithState
-            ?? throw new InvalidOperationException($"{nameof(KorvaGlowButtonWStateAnimation)} on '{GameObject.Path}' needs a {nameof(ButtonWithState)}.");
+        var button = GetRequiredComponent<ButtonWithState>();
         button.onStateChanged += OnStateChanged;
         OnStateChanged(button.ExposedState);
     }

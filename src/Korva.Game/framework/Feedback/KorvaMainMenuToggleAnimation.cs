@@ -15,8 +15,7 @@ public sealed class KorvaMainMenuToggleAnimation : Component, IControlFeedback
 
     protected override void Awake()
     {
-        b = GetComponent<Toggle>()
-            ?? throw new InvalidOperationException($"{nameof(KorvaMainMenuToggleAnimation)} on '{GameObject.Path}' needs the toggle added before it.");
+        b = GetRequiredComponent<Toggle>();
         anim = GameObject.GetComponentInChildren<Animator>()
             ?? throw new InvalidOperationException($"{nameof(KorvaMainMenuToggleAnimation)} on '{GameObject.Path}' needs an animator on it or below it.");
         b.OnValueChanged.AddListener(OnValueChanged);

@@ -68,8 +68,7 @@ public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointe
     }
 
     protected override void Awake() =>
-        b = GetComponent<Selectable>()
-            ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Path}' needs the button or toggle added before it.");
+        b = GetRequiredComponent<Selectable>();
 
     // A control hidden under the finger never hears the finger lift; it must not come back grown.
     protected override void OnDisable()

@@ -18,7 +18,7 @@ public abstract class KorvaTogglePressAnimation : KorvaPressAnimation
 
     public required Graphic glowImage { get; init; }
 
-    protected Toggle t => (Toggle)b;
+    protected Toggle t { get; private set; } = null!;
 
     protected override RectTransform Target => toggleTransform;
 
@@ -27,10 +27,7 @@ public abstract class KorvaTogglePressAnimation : KorvaPressAnimation
     protected override void Awake()
     {
         base.Awake();
-        if (b is not Toggle)
-        {
-            throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Path}' needs a toggle.");
-        }
+        t = GetRequiredComponent<Toggle>();
     }
 
     protected override void OnUninteractablePress() => this.KillTweens();

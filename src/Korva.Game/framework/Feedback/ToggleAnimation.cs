@@ -42,10 +42,8 @@ public sealed class ToggleAnimation : Component, IControlFeedback
 
     protected override void Awake()
     {
-        b = GetComponent<Toggle>()
-            ?? throw new InvalidOperationException($"{nameof(ToggleAnimation)} on '{GameObject.Path}' needs the toggle added before it.");
-        anim = GetComponent<Animator>()
-            ?? throw new InvalidOperationException($"{nameof(ToggleAnimation)} on '{GameObject.Path}' needs its own animator.");
+        b = GetRequiredComponent<Toggle>();
+        anim = GetRequiredComponent<Animator>();
         labelRT = label.Transform;
         pulserRT = pulser.Transform;
         b.OnValueChanged.AddListener(OnValueChanged);

@@ -30,8 +30,7 @@ public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
 
     protected override void Awake()
     {
-        t = GetComponent<Toggle>()
-            ?? throw new InvalidOperationException($"{nameof(ToggleSoundPlayer)} on '{GameObject.Path}' needs the toggle added before it.");
+        t = GetRequiredComponent<Toggle>();
         t.OnValueChanged.AddListener(OnValueChanged);
     }
 

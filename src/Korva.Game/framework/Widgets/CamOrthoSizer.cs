@@ -16,8 +16,7 @@ public sealed class CamOrthoSizer : Component
 
     protected override void Awake()
     {
-        cam = GetComponent<Camera>()
-            ?? throw new InvalidOperationException($"{nameof(CamOrthoSizer)} on '{GameObject.Path}' needs a camera of its own.");
+        cam = GetRequiredComponent<Camera>();
         var size = CameraFit.SizeFor(cam.Aspect);
         cam.OrthographicSize = size;
         CameraFit.KeepApparentSize(remainSameTransforms, size);

@@ -25,8 +25,7 @@ public sealed class CamPerspectiveOrthoSizer : Component
 
     protected override void Awake()
     {
-        cam = GetComponent<Camera>()
-            ?? throw new InvalidOperationException($"{nameof(CamPerspectiveOrthoSizer)} on '{GameObject.Path}' needs a camera of its own.");
+        cam = GetRequiredComponent<Camera>();
         var screen = Engine.Screen;
         var aspect = cam.Aspect;
         var size = CameraFit.SizeFor(aspect);

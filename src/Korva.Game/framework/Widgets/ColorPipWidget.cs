@@ -22,8 +22,7 @@ public sealed class ColorPipWidget : BasePipWidget
 
     protected override void Awake()
     {
-        graphic = GetComponent<Graphic>()
-            ?? throw new InvalidOperationException($"{nameof(ColorPipWidget)} on '{GameObject.Path}' needs a graphic of its own.");
+        graphic = GetRequiredComponent<Graphic>();
         Set(false);
     }
 }

@@ -23,8 +23,7 @@ public sealed class DebugTouch : Component
 
     protected override void Awake()
     {
-        text = GetComponent<TextLabel>()
-            ?? throw new InvalidOperationException($"{nameof(DebugTouch)} on '{GameObject.Path}' needs a text label of its own.");
+        text = GetRequiredComponent<TextLabel>();
     }
 
     protected override void Start() => camera = cam ?? GameObject.Scene.FindComponent<Camera>();

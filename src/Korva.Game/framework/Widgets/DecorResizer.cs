@@ -19,11 +19,5 @@ public sealed class DecorResizer : Component
         Transform.SetSize(new Vector2((float)screen.Width / screen.Height * ViewHeight, StripHeight));
     }
 
-    protected override void Awake()
-    {
-        if (GetComponent<Image>() is null)
-        {
-            throw new InvalidOperationException($"{nameof(DecorResizer)} on '{GameObject.Path}' needs a picture of its own.");
-        }
-    }
+    protected override void Awake() => GetRequiredComponent<Image>();
 }

@@ -42,8 +42,7 @@ public sealed class ParticleTargetAttractor : Component
     public void Stop() => ps.Stop(clear: true);
 
     protected override void Awake() =>
-        ps = GetComponent<ParticleSystem>()
-            ?? throw new InvalidOperationException($"{nameof(ParticleTargetAttractor)} on '{GameObject.Path}' needs a particle system of its own.");
+        ps = GetRequiredComponent<ParticleSystem>();
 
     // After the particles have moved this frame, before they are drawn.
     protected override void LateUpdate()

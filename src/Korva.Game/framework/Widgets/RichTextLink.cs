@@ -30,8 +30,7 @@ public sealed partial class RichTextLink : Component, IPointerClickHandler
     // A label takes no touches unless it is a raycast target, and a link must.
     protected override void Awake()
     {
-        text = GetComponent<TextLabel>()
-            ?? throw new InvalidOperationException($"{nameof(RichTextLink)} on '{GameObject.Path}' needs a text label of its own.");
+        text = GetRequiredComponent<TextLabel>();
         text.RaycastTarget = true;
     }
 }

@@ -51,8 +51,7 @@ public sealed class ScrollToTopWidget : Component
 
     protected override void Awake()
     {
-        b = GetComponent<Button>()
-            ?? throw new InvalidOperationException($"{nameof(ScrollToTopWidget)} on '{GameObject.Path}' needs a button of its own.");
+        b = GetRequiredComponent<Button>();
         rt.AnchoredPosition = rt.AnchoredPosition with { Y = HiddenY };
         b.OnClick.AddListener(OnClickButton);
         scrollRect.OnValueChanged.AddListener(OnScrolled);

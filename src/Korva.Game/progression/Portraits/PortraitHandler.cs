@@ -21,8 +21,7 @@ public sealed class PortraitHandler : Component
             : KorvaGameFramework.GameData.defaultPortrait;
 
     protected override void Awake() =>
-        portraitImage = GetComponent<Image>()
-            ?? throw new InvalidOperationException($"{nameof(PortraitHandler)} on '{GameObject.Path}' needs a picture of its own.");
+        portraitImage = GetRequiredComponent<Image>();
 
     // Shown at once as well, so a portrait never waits blank for the first update.
     protected override void Start()
