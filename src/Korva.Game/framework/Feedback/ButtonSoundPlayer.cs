@@ -11,7 +11,7 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class ButtonSoundPlayer : Component, IPointerDownHandler
 {
-    private Button b = null!;
+    public Button b { get; private set; } = null!;
 
     /// <summary>What a click plays.</summary>
     public AudioClip clickedClip { get; init; } = ButtonSounds.NormalClip;

@@ -6,10 +6,8 @@ namespace Ostrel.Framework;
 /// <summary>A press-scale button feedback: what grows is the button's first child, its "content".</summary>
 public abstract class KorvaButtonPressAnimation : KorvaPressAnimation
 {
-    private RectTransform content = null!;
-
     /// <summary>The button's first child.</summary>
-    public RectTransform Content => content;
+    public RectTransform content { get; private set; } = null!;
 
     protected override RectTransform Target => content;
 

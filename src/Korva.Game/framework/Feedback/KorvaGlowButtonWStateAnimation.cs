@@ -25,8 +25,8 @@ public sealed class KorvaGlowButtonWStateAnimation : KorvaButtonPressAnimation
     protected override void OnUninteractablePress()
     {
         this.KillTweens();
-        Content.AnchoredPosition3D = Vector3.Zero;
-        PressPunch.Shake(Content, KorvaGlowButtonAnimation.ShakeDistance, this);
+        content.AnchoredPosition3D = Vector3.Zero;
+        PressPunch.Shake(content, KorvaGlowButtonAnimation.ShakeDistance, this);
     }
 
     private void OnStateChanged(ButtonWithState.ExposedSelectionState state) =>

@@ -16,8 +16,8 @@ public sealed class KorvaGlowSwapButtonAnimation : KorvaButtonPressAnimation
 
     protected override void OnUninteractablePress()
     {
-        Content.KillTweens();
-        PressPunch.Shake(Content, KorvaGlowButtonAnimation.ShakeDistance);
+        content.KillTweens();
+        PressPunch.Shake(content, KorvaGlowButtonAnimation.ShakeDistance);
         onUninteractableDown?.Invoke();
     }
 }

@@ -33,12 +33,10 @@ public sealed class KorvaLoadingAnimController : Component, IControlFeedback
 
     private static readonly Lazy<AnimatorController> controller = new(BuildController);
 
-    private Animator anim = null!;
+    public Animator anim { get; private set; } = null!;
 
     /// <summary>The loaded animation has ended.</summary>
     public event Action? onLoaded;
-
-    public Animator Animator => anim;
 
     /// <summary>Starts the loaded animation once the current bounce frame is drawn.</summary>
     public void PlayLoaded() => anim.SetTrigger(LoadedTrigger);

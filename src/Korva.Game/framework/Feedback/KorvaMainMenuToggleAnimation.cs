@@ -10,8 +10,8 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class KorvaMainMenuToggleAnimation : Component, IControlFeedback
 {
-    private Toggle b = null!;
-    private Animator anim = null!;
+    public Toggle b { get; private set; } = null!;
+    public Animator anim { get; private set; } = null!;
 
     protected override void Awake()
     {

@@ -14,7 +14,7 @@ namespace Ostrel.Framework;
 public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>The button or toggle of the same object.</summary>
-    protected Selectable b = null!;
+    public Selectable b { get; private set; } = null!;
 
     protected bool isDown;
 

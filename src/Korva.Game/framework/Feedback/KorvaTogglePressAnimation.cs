@@ -18,7 +18,7 @@ public abstract class KorvaTogglePressAnimation : KorvaPressAnimation
 
     public required Graphic glowImage { get; init; }
 
-    protected Toggle t { get; private set; } = null!;
+    public Toggle t { get; private set; } = null!;
 
     protected override RectTransform Target => toggleTransform;
 

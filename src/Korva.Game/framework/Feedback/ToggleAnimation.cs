@@ -28,10 +28,10 @@ public sealed class ToggleAnimation : Component, IControlFeedback
     public const float PulseStartAlpha = 0.5f;
     public const float PulseEndScale = 1.5f;
 
-    private Toggle b = null!;
-    private Animator anim = null!;
-    private RectTransform labelRT = null!;
-    private RectTransform pulserRT = null!;
+    public Toggle b { get; private set; } = null!;
+    public Animator anim { get; private set; } = null!;
+    public RectTransform labelRT { get; private set; } = null!;
+    public RectTransform pulserRT { get; private set; } = null!;
 
     public required TextLabel label { get; init; }
 

@@ -11,7 +11,7 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
 {
-    private Toggle t = null!;
+    public Toggle t { get; private set; } = null!;
     private bool muteOnce = true;
 
     /// <summary>Turning off plays nothing.</summary>

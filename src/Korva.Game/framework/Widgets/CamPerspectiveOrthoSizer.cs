@@ -10,7 +10,7 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class CamPerspectiveOrthoSizer : Component
 {
-    private Camera cam = null!;
+    public Camera cam { get; private set; } = null!;
 
     public IReadOnlyList<RectTransform> remainSameTransforms { get; init; } = [];
 

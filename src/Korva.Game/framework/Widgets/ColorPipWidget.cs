@@ -6,7 +6,7 @@ namespace Ostrel.Framework;
 /// <summary>A pip drawn by its own graphic in one of two colours; off when created.</summary>
 public sealed class ColorPipWidget : BasePipWidget
 {
-    private Graphic graphic = null!;
+    public Graphic graphic { get; private set; } = null!;
 
     public required Color onColor { get; init; }
 

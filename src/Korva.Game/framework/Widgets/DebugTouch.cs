@@ -15,7 +15,7 @@ public sealed class DebugTouch : Component
     public const string Format = "{0}\n{1}\n{2} {3}";
     public const string NoSingleTouch = "NO SINGLE TOUCH";
 
-    private TextLabel text = null!;
+    public TextLabel text { get; private set; } = null!;
     private Camera? camera;
 
     /// <summary>The camera whose world is shown; the scene's first camera when not given, the display itself when there is none.</summary>

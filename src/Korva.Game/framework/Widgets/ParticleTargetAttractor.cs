@@ -12,12 +12,10 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed class ParticleTargetAttractor : Component
 {
-    private ParticleSystem ps = null!;
+    public ParticleSystem ps { get; private set; } = null!;
 
     /// <summary>Where the particles go; its centre is the aim.</summary>
     public required RectTransform target { get; init; }
-
-    public ParticleSystem System => ps;
 
     /// <summary>Live particles seen in the last pull.</summary>
     public int numParticlesAlive { get; private set; }

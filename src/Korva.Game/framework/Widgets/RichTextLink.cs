@@ -10,7 +10,7 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed partial class RichTextLink : Component, IPointerClickHandler
 {
-    private TextLabel text = null!;
+    public TextLabel text { get; private set; } = null!;
 
     /// <summary>A link was tapped.</summary>
     public event OnLinkClicked? onLinkClicked;

@@ -22,7 +22,7 @@ public sealed class ScrollToTopWidget : Component
     public const float MinContentHeight = 1000f;
     public const float SlideSeconds = 0.2f;
 
-    private Button b = null!;
+    public Button b { get; private set; } = null!;
     private bool shown;
 
     public required ScrollRect scrollRect { get; init; }

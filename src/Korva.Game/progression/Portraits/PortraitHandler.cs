@@ -10,7 +10,7 @@ namespace Ostrel.Korva;
 /// </summary>
 public sealed class PortraitHandler : Component
 {
-    private Image portraitImage = null!;
+    public Image portraitImage { get; private set; } = null!;
 
     /// <summary>Where the signed-in player's picture comes from.</summary>
     public IProfilePictureSource social { get; init; } = SocialProfilePictures.Located;

@@ -30,7 +30,7 @@ public sealed class KorvaLoadingAnimControllerTests : IDisposable
         }
 
         Assert.Equal(0, loaded);
-        Assert.Equal(KorvaLoadingAnimController.LoadingState, loader.Animator.CurrentState);
+        Assert.Equal(KorvaLoadingAnimController.LoadingState, loader.anim.CurrentState);
         Assert.True(heights.Max() > 40f && heights.Min() == 0f);
     }
 
