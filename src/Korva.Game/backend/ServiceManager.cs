@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.BackendService;
@@ -55,6 +56,7 @@ public static partial class ServiceManager
         internal set => State.backendService = value;
     }
 
+    /// <summary>The social service; the stand-in with canned answers until the host chooses one.</summary>
     public static IFacebookInterface FacebookService
     {
         get => State.facebookService;
