@@ -46,10 +46,9 @@ public class GameplayFrameBenchmarks
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
-            round = BlitzRound.Create(
-                root, new GridConfig(7, 7, 1f), new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer,
-                new SeededRandom(5), settings, Quiet.Instance);
-            root.AddChild("BoardClock").AddComponent<ClockStepper>().Clock = clock;
+            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer, new SeededRandom(5), Quiet.Instance);
+            round = BlitzRound.Create(root, new GridConfig(7, 7, 1f), settings, board);
+            UiNode.On(root).Panel("BoardClock").Add(new ClockStepper { Clock = clock });
         });
 
         // A whole round first, so that every timer label has been laid out once.
@@ -96,9 +95,9 @@ public class GameplayFrameBenchmarks
 
     private sealed class ClockStepper : Component
     {
-        public SteppedBoardClock? Clock { get; set; }
+        public required SteppedBoardClock Clock { get; init; }
 
-        protected override void Update() => Clock?.Advance(Engine.Time.DeltaTime);
+        protected override void Update() => Clock.Advance(Engine.Time.DeltaTime);
     }
 
     private sealed class Quiet : IBoardSoundPlayer

@@ -67,6 +67,11 @@ public sealed record HostOptions
                         return (null, "--data-dir takes a folder path.");
                     }
 
+                    if (File.Exists(args[i + 1]))
+                    {
+                        return (null, $"--data-dir takes a folder, and {args[i + 1]} is a file.");
+                    }
+
                     options = options with { DataDir = args[++i] };
                     break;
                 case "--screenshot":

@@ -39,4 +39,29 @@ public sealed class HostOptionsTests
 
         Assert.Equal(("out/shot.png", 2.0), (options.Screenshot, options.Seconds));
     }
+
+    [Fact]
+    public void A_data_directory_that_is_a_file_is_refused_with_a_message_naming_it()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (options, error) = HostOptions.Parse(["--data-dir", file]);
+
+            Assert.Null(options);
+            Assert.Equal($"--data-dir takes a folder, and {file} is a file.", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_data_directory_that_does_not_exist_yet_is_taken()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "korva-options-tests", Guid.NewGuid().ToString("N"));
+
+        Assert.Equal(folder, HostOptions.Parse(["--data-dir", folder]).options!.DataDir);
+    }
 }

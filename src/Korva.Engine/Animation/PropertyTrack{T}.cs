@@ -24,23 +24,9 @@ public sealed class PropertyTrack<T> : AnimationTrack
     {
         ArgumentNullException.ThrowIfNull(bind);
         ArgumentNullException.ThrowIfNull(interpolator);
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
-        {
-            throw new ArgumentException("A track needs at least one key.", nameof(keys));
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            if (!(keys[i].Time > keys[i - 1].Time))
-            {
-                throw new ArgumentException("Track keys must be in strictly increasing time order.", nameof(keys));
-            }
-        }
-
         this.bind = bind;
         this.interpolator = interpolator;
-        this.keys = (Keyframe<T>[])keys.Clone();
+        this.keys = TimedKeys.Checked(keys, "A track needs at least one key.", "Track keys must be in strictly increasing time order.");
         Description = description;
     }
 
@@ -50,27 +36,13 @@ public sealed class PropertyTrack<T> : AnimationTrack
 
     public T Evaluate(float time)
     {
-        if (time <= keys[0].Time)
+        if (!TimedKeys.Between(keys, time, out var i, out var t))
         {
-            return keys[0].Value;
-        }
-
-        var last = keys[^1];
-        if (time >= last.Time)
-        {
-            return last.Value;
-        }
-
-        var i = 1;
-        while (keys[i].Time < time)
-        {
-            i++;
+            return keys[i].Value;
         }
 
         var a = keys[i - 1];
-        var b = keys[i];
-        var t = (time - a.Time) / (b.Time - a.Time);
-        return interpolator.Lerp(a.Value, b.Value, Eases.Evaluate(a.Ease, t));
+        return interpolator.Lerp(a.Value, keys[i].Value, Eases.Evaluate(a.Ease, t));
     }
 
     internal override TrackBinding? Bind(GameObject root)

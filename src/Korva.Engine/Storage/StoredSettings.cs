@@ -11,6 +11,8 @@ namespace Korva.Engine.Storage;
 /// </summary>
 public sealed class StoredSettings
 {
+    private const string LogTag = "StoredSettings";
+
     private static readonly JsonSerializerOptions fileOptions = new() { WriteIndented = true };
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
@@ -20,7 +22,10 @@ public sealed class StoredSettings
 
     public static StoredSettings InMemory() => new(null);
 
-    /// <summary>Opens the store kept in this file; an unreadable file is set aside and the store starts empty.</summary>
+    /// <summary>
+    /// Opens the store kept in this file. A file that cannot be read, for any reason, never stops the start: it is
+    /// set aside when possible and the store starts empty.
+    /// </summary>
     public static StoredSettings OpenFile(string path)
     {
         var settings = new StoredSettings(path);
@@ -38,75 +43,89 @@ public sealed class StoredSettings
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
-    public void SetString(string key, string value)
+    /// <summary>Stores the value; a failed write keeps it for this run and is reported, not thrown.</summary>
+    public SaveResult SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         values[key] = value;
-        Save();
+        return Save();
     }
 
-    public void SetInt(string key, int value)
+    public SaveResult SetInt(string key, int value)
     {
         values[key] = value;
-        Save();
+        return Save();
     }
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key))
-        {
-            Save();
-        }
-    }
+    public SaveResult DeleteKey(string key) => values.Remove(key) ? Save() : SaveResult.Ok;
 
-    public void DeleteAll()
+    public SaveResult DeleteAll()
     {
         values.Clear();
-        Save();
+        return Save();
     }
 
     private void Load()
     {
-        if (filePath is null || !File.Exists(filePath))
+        if (filePath is null)
+        {
+            return;
+        }
+
+        if (!StoredFile.TryReadText(filePath, out var text, out var problem))
+        {
+            StoredFile.SetAside(filePath, problem!, LogTag);
+            return;
+        }
+
+        if (text is null)
         {
             return;
         }
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(filePath)) as JsonObject
-                ?? throw new JsonException("not a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonValue v)
-                {
-                    continue;
-                }
-
-                if (v.GetValueKind() == JsonValueKind.String)
-                {
-                    values[key] = v.GetValue<string>();
-                }
-                else if (v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i))
-                {
-                    values[key] = i;
-                }
-            }
+            Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             values.Clear();
-            var aside = filePath + ".bad";
-            File.Move(filePath, aside, overwrite: true);
-            Log.Error($"[StoredSettings] Unreadable settings file set aside as {Path.GetFileName(aside)}: {e.Message}");
+            StoredFile.SetAside(filePath, e.Message, LogTag);
         }
     }
 
-    private void Save()
+    // A key written twice keeps its last value, as a reader of the text would take it.
+    private void Parse(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the settings are not a JSON object");
+        }
+
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var v = property.Value;
+            if (v.ValueKind == JsonValueKind.String)
+            {
+                values[property.Name] = v.GetString()!;
+            }
+            else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
+            {
+                values[property.Name] = i;
+            }
+            else
+            {
+                values.Remove(property.Name);
+            }
+        }
+    }
+
+    private SaveResult Save()
     {
         if (filePath is null)
         {
-            return;
+            return SaveResult.Ok;
         }
 
         var root = new JsonObject();
@@ -115,6 +134,12 @@ public sealed class StoredSettings
             root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
         }
 
-        AtomicFile.WriteAllText(filePath, root.ToJsonString(fileOptions));
+        var result = AtomicFile.WriteAllText(filePath, root.ToJsonString(fileOptions));
+        if (!result.Succeeded)
+        {
+            Log.Error($"[{LogTag}] Could not save {Path.GetFileName(filePath)}: {result}");
+        }
+
+        return result;
     }
 }

@@ -1,4 +1,4 @@
 namespace Korva.Engine.Tweening;
 
 /// <summary>A point of an <see cref="EaseCurve"/>: a value at a time with the slopes arriving and leaving.</summary>
-public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
+public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f) : ITimedKey;

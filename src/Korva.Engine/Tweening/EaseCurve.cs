@@ -11,21 +11,7 @@ public sealed class EaseCurve
 
     public EaseCurve(params CurveKey[] keys)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        if (keys.Length == 0)
-        {
-            throw new ArgumentException("An ease curve needs at least one key.", nameof(keys));
-        }
-
-        for (var i = 1; i < keys.Length; i++)
-        {
-            if (!(keys[i].Time > keys[i - 1].Time))
-            {
-                throw new ArgumentException("Ease curve keys must be in strictly increasing time order.", nameof(keys));
-            }
-        }
-
-        this.keys = (CurveKey[])keys.Clone();
+        this.keys = TimedKeys.Checked(keys, "An ease curve needs at least one key.", "Ease curve keys must be in strictly increasing time order.");
         easeFunction = (time, duration, _, _) => Evaluate(duration <= 0f ? 1f : time / duration);
     }
 
@@ -39,27 +25,14 @@ public sealed class EaseCurve
 
     public float Evaluate(float time)
     {
-        if (time <= keys[0].Time)
+        if (!TimedKeys.Between(keys, time, out var i, out var s))
         {
-            return keys[0].Value;
-        }
-
-        var last = keys[^1];
-        if (time >= last.Time)
-        {
-            return last.Value;
-        }
-
-        var i = 1;
-        while (keys[i].Time < time)
-        {
-            i++;
+            return keys[i].Value;
         }
 
         var a = keys[i - 1];
         var b = keys[i];
         var dt = b.Time - a.Time;
-        var s = (time - a.Time) / dt;
         var s2 = s * s;
         var s3 = s2 * s;
         return (((2f * s3) - (3f * s2) + 1f) * a.Value)

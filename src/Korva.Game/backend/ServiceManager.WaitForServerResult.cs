@@ -1,3 +1,4 @@
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Routines;
 
 namespace Ostrel.BackendService;
@@ -39,7 +40,17 @@ public static partial class ServiceManager
                     payload,
                     answer =>
                     {
-                        returnable.Succeed(Read<T>(answer));
+                        // Read here rather than let the backend see the throw: not every backend turns it into a failure.
+                        try
+                        {
+                            returnable.Succeed(Read<T>(answer));
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Error($"<color=red>{functionName} Try Catch Error: {e.Message} {e.StackTrace}</color>");
+                            returnable.Fail(ErrorCode.UNKNOWN);
+                        }
+
                         completed = true;
                     },
                     code =>

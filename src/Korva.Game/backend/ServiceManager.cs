@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Korva.ClientModels;
@@ -77,15 +78,19 @@ public static partial class ServiceManager
     {
         var region = EngineServices.Settings.GetString("REGION", string.Empty);
         var path = EngineServices.PersistentDataPath + "/" + region + TermsCacheSuffix;
-        if (!File.Exists(path))
+        if (!StoredFile.TryReadText(path, out var text, out _) || text is null)
         {
             return 0;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.TryGetProperty("TermsVersion", out var v) && v.TryGetInt32(out var version) ? version : 0;
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("TermsVersion", out var v)
+                && v.TryGetInt32(out var version)
+                ? version
+                : 0;
         }
         catch (JsonException)
         {

@@ -1,4 +1,6 @@
 using Korva.Engine.Mathematics;
+using Korva.Engine.Randomness;
+using Korva.Game.Platform;
 using Sorrel.Random;
 
 namespace Ostrel.Framework;
@@ -6,8 +8,6 @@ namespace Ostrel.Framework;
 /// <summary>Colour, time, dictionary and list shortcuts shared across the game.</summary>
 public static class OstrelShortcutExtensions
 {
-    private static readonly Random rng = new();
-
     /// <summary>The colour's red, green and blue with alpha <paramref name="a"/>.</summary>
     public static Color WithAlpha(this Color c, float a) => new(c.R, c.G, c.B, a);
 
@@ -27,14 +27,21 @@ public static class OstrelShortcutExtensions
         return dict;
     }
 
-    /// <summary>Shuffles in place (Fisher–Yates from the end) with the shared unseeded generator.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    /// <summary>
+    /// Shuffles in place (Fisher–Yates from the end) with the running engine's random source, so a seeded engine
+    /// shuffles the same way every time.
+    /// </summary>
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(EngineServices.Engine.Random);
+
+    /// <summary>Shuffles in place (Fisher–Yates from the end), one draw of <paramref name="random"/> in 0 … n − 1 per step.</summary>
+    public static void Shuffle<T>(this IList<T> list, IRandomSource random)
     {
         ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(random);
         var n = list.Count;
         while (n > 1)
         {
-            var k = rng.Next(n);
+            var k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -1,15 +1,21 @@
+using System.Runtime.Versioning;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 
 namespace Korva.Engine.Tests.Storage;
 
 [Collection("Log")]
+[SupportedOSPlatform("linux")]
 public sealed class StoredSettingsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "korva-settings-tests", Guid.NewGuid().ToString("N"));
+    private readonly LogCapture capture = new();
+
+    public StoredSettingsTests() => Directory.CreateDirectory(dir);
 
     public void Dispose()
     {
+        capture.Dispose();
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, recursive: true);
@@ -17,6 +23,10 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     private string File1 => Path.Combine(dir, "settings.json");
+
+    private string Aside => File1 + ".bad";
+
+    private IEnumerable<LogEntry> Errors => capture.Entries.Where(e => e.Level == LogLevel.ERROR);
 
     [Fact]
     public void Values_survive_reopening_and_keep_their_kinds()
@@ -56,27 +66,81 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(["settings.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty()
+    public static TheoryData<string> DamagedFiles => new() { "not json", "{ \"REGION\": ", "[1, 2]", "null", "fifo", "folder", "dangling link" };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_file_that_cannot_be_read_is_set_aside_and_the_store_starts_empty(string damage)
     {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(File1, "{ not json");
-        using var capture = new LogCapture();
+        Make(File1, damage);
 
         var s = StoredSettings.OpenFile(File1);
 
         Assert.False(s.HasKey("REGION"));
-        Assert.True(File.Exists(File1 + ".bad"));
-        Assert.Contains(capture.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[StoredSettings]", StringComparison.Ordinal));
+        Assert.Equal(FileEntryKind.MISSING, FileEntry.Inspect(File1));
+        Assert.NotEqual(FileEntryKind.MISSING, FileEntry.Inspect(Aside));
+        Assert.StartsWith("[StoredSettings] settings.json could not be read", Assert.Single(Errors).Message, StringComparison.Ordinal);
+        Assert.True(s.SetString("REGION", "SG").Succeeded);
+        Assert.Equal("SG", StoredSettings.OpenFile(File1).GetString("REGION"));
     }
 
     [Fact]
-    public void Data_directory_is_created_for_the_user_alone()
+    public void A_damaged_file_that_cannot_be_set_aside_still_lets_the_store_start_empty()
     {
-        var path = DataDirectory.Ensure(Path.Combine(dir, "data"));
-        if (!OperatingSystem.IsWindows())
+        File.WriteAllText(File1, "{ not json");
+        Directory.CreateDirectory(Path.Combine(Aside, "in the way"));
+
+        var s = StoredSettings.OpenFile(File1);
+
+        Assert.False(s.HasKey("REGION"));
+        Assert.Contains("nor set aside", Assert.Single(Errors).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_key_written_twice_keeps_its_last_value()
+    {
+        File.WriteAllText(File1, "{\"REGION\":\"SG\",\"SETTINGS_MUSIC\":0,\"REGION\":\"MY\"}");
+
+        var s = StoredSettings.OpenFile(File1);
+
+        Assert.Equal(("MY", 0), (s.GetString("REGION"), s.GetInt("SETTINGS_MUSIC", 1)));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_reported_once_and_keeps_the_value_for_this_run()
+    {
+        // A folder in the way that cannot be set aside either: every write fails.
+        Directory.CreateDirectory(Path.Combine(File1, "in the way"));
+        Directory.CreateDirectory(Path.Combine(Aside, "in the way"));
+        var s = StoredSettings.OpenFile(File1);
+        capture.Clear();
+
+        var result = s.SetString("REGION", "SG");
+
+        Assert.False(result.Succeeded);
+        Assert.Equal("SG", s.GetString("REGION"));
+        Assert.StartsWith("[StoredSettings] Could not save settings.json", Assert.Single(Errors).Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+
+    /// <summary>Puts one kind of damage at the path.</summary>
+    internal static void Make(string path, string damage)
+    {
+        switch (damage)
         {
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(path));
+            case "fifo":
+                Posix.MakeFifo(path);
+                break;
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, path + ".gone");
+                break;
+            default:
+                File.WriteAllText(path, damage);
+                break;
         }
     }
 }

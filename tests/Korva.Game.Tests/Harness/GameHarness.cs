@@ -22,10 +22,11 @@ public sealed class GameHarness : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameHarness(int seed = 1, DateTimeOffset? now = null)
+    /// <param name="settings">Opens the stored settings in the data directory; in memory when absent.</param>
+    public GameHarness(int seed = 1, DateTimeOffset? now = null, Func<string, StoredSettings>? settings = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
-        Settings = StoredSettings.InMemory();
+        Settings = settings?.Invoke(DataPath) ?? StoredSettings.InMemory();
         Clock = new ManualTimeProvider(now ?? new DateTimeOffset(2026, 12, 18, 4, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
         Log = new LogCapture();
         Engine = new GameEngine(new GameEngineOptions

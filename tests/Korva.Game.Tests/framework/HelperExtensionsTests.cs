@@ -20,7 +20,10 @@ public sealed class HelperExtensionsTests
         { Span(0, 5, 7), "5h 7m " },
         { Span(0, 0, 0, 30), "0h 0m " },
         { Span(0, 23, 59, 59), "23h 59m " },
-        { Span(1, 0, 0), "1d 0h 0m" },
+        { Span(1, 0, 0), "24h 0m " },
+        { Span(1, 0, 0, 1), "1d 0h 0m" },
+        { Span(1, 0, 1), "1d 0h 1m" },
+        { Span(1, 23, 59), "1d 23h 59m" },
         { Span(2, 3, 4), "2d 3h 4m" },
         { TimeSpan.FromMinutes(-1), "0h 0m " },
     };
@@ -28,7 +31,9 @@ public sealed class HelperExtensionsTests
     public static TheoryData<TimeSpan, string> ShortEventCountdowns() => new()
     {
         { Span(0, 5, 7), "5h 7m " },
-        { Span(1, 0, 0), "1d 0h" },
+        { Span(0, 1, 0), "1h 0m " },
+        { Span(1, 0, 0), "24h 0m " },
+        { Span(1, 0, 1), "1d 0h" },
         { Span(2, 3, 4), "2d 3h" },
     };
 
@@ -36,11 +41,14 @@ public sealed class HelperExtensionsTests
     {
         { Span(0, 0, 0, 30), "Ends in <1m" },
         { Span(0, 0, 0), "Ends in <1m" },
+        { Span(0, 0, 0, 59), "Ends in <1m" },
         { Span(0, 0, 1), "Ends in 1m" },
         { Span(0, 0, 50), "Ends in 50m" },
-        { Span(0, 1, 0), "Ends in 1h 0m" },
+        { Span(0, 1, 0), "Ends in 60m" },
+        { Span(0, 1, 0, 1), "Ends in 1h 0m" },
         { Span(0, 1, 30), "Ends in 1h 30m" },
-        { Span(1, 0, 0), "Ends in 1d 0h" },
+        { Span(1, 0, 0), "Ends in 24h 0m" },
+        { Span(1, 0, 1), "Ends in 1d 0h" },
         { Span(2, 3, 0), "Ends in 2d 3h" },
         { TimeSpan.FromHours(-2), "Ends in <1m" },
     };
@@ -52,17 +60,17 @@ public sealed class HelperExtensionsTests
 
     [Theory]
     [MemberData(nameof(EventCountdowns))]
-    public void Event_countdown_takes_the_day_form_from_one_day_on(TimeSpan span, string expected) =>
+    public void Event_countdown_takes_the_day_form_only_past_one_day(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToEventTimeCountdownString());
 
     [Theory]
     [MemberData(nameof(ShortEventCountdowns))]
-    public void Short_event_countdown_drops_minutes_in_the_day_form(TimeSpan span, string expected) =>
+    public void Short_event_countdown_drops_minutes_in_the_day_form_past_one_day(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToEventTimeCountdownStringShort());
 
     [Theory]
     [MemberData(nameof(LeaderboardCountdowns))]
-    public void Leaderboard_countdown_picks_the_largest_unit(TimeSpan span, string expected) =>
+    public void Leaderboard_countdown_takes_each_unit_only_past_one_of_it(TimeSpan span, string expected) =>
         Assert.Equal(expected, span.ToLeaderboardTimeCountdownString());
 
     [Theory]

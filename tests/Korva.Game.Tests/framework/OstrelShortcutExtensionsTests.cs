@@ -1,4 +1,6 @@
 using Korva.Engine.Mathematics;
+using Korva.Engine.Randomness;
+using Korva.Game.Tests.Match3.Support;
 using Ostrel.Framework;
 using Sorrel.Random;
 
@@ -113,22 +115,38 @@ public sealed class OstrelShortcutExtensionsTests
     }
 
     [Fact]
-    public void Shuffle_keeps_every_item()
+    public void Shuffle_follows_the_random_source_from_the_end()
     {
-        var list = Enumerable.Range(0, 50).ToList();
+        var random = new RecordingRandom().Then(4, 0, 2, 1);
+        var list = new List<int> { 0, 1, 2, 3, 4 };
 
-        list.Shuffle();
+        list.Shuffle(random);
 
-        Assert.Equal(Enumerable.Range(0, 50), list.Order());
+        Assert.Equal([3, 1, 2, 0, 4], list);
+        Assert.Equal([(0, 5), (0, 4), (0, 3), (0, 2)], random.Ranges);
+    }
+
+    [Fact]
+    public void Shuffle_with_the_same_seed_gives_the_same_order()
+    {
+        var first = Enumerable.Range(0, 20).ToList();
+        var second = Enumerable.Range(0, 20).ToList();
+
+        first.Shuffle(new SeededRandom(42));
+        second.Shuffle(new SeededRandom(42));
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(Enumerable.Range(0, 20), first);
+        Assert.Equal(Enumerable.Range(0, 20), first.Order());
     }
 
     [Fact]
     public void Shuffle_can_move_the_first_item()
     {
-        var moved = Enumerable.Range(0, 100).Any(_ =>
+        var moved = Enumerable.Range(0, 100).Any(seed =>
         {
             var list = Enumerable.Range(0, 10).ToList();
-            list.Shuffle();
+            list.Shuffle(new SeededRandom(seed));
             return list[0] != 0;
         });
 

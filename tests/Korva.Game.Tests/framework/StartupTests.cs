@@ -238,6 +238,10 @@ public sealed class StartupTests : IDisposable
     [InlineData("{\"Trophies\":[{\"Id\":")]
     [InlineData("not json at all")]
     [InlineData("null")]
+    [InlineData("{\"Trophies\":null}")]
+    [InlineData("{\"Trophies\":[null]}")]
+    [InlineData("{\"Trophies\":[{\"Rank\":1,\"Progression\":4}]}")]
+    [InlineData("{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1},{\"Id\":null}]}")]
     public void A_damaged_trophy_save_is_kept_aside_and_start_up_goes_on_from_the_default(string content)
     {
         File.WriteAllText(game.SaveFile("/trophy.dat"), content);
@@ -246,7 +250,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.Empty(OstrelGameFramework.TrophySystem.trophies);
         Assert.Equal(content, File.ReadAllText(game.SaveFile("/trophy.dat.bad")));
-        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[OstrelGameFramework] Trophy save file is damaged", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[TrophySaveStore] trophy.dat could not be read", StringComparison.Ordinal));
         Assert.Single(game.Stack);
     }
 

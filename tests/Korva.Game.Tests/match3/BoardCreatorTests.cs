@@ -17,7 +17,7 @@ public sealed class BoardCreatorTests
             var fixture = BoardFixture.Empty(width, height, new SeededRandom(seed));
             var board = BoardCreator.Create(fixture.Board.GridConfig, fixture.Grid, fixture.Creator, false);
 
-            Assert.True(BoardChecks.FindLineOfThree(board) is null, $"seed {seed}: line at {BoardChecks.FindLineOfThree(board)}\n" + string.Join("\n", BoardFixture.Render(board)));
+            Assert.True(BoardChecks.FindLineOfThree(board) is null, $"seed {seed}: line at {BoardChecks.FindLineOfThree(board)}\n" + string.Join("\n", BoardLetters.Render(board)));
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class BoardCreatorTests
 
         var board = BoardCreator.Create(fixture.Board.GridConfig, fixture.Grid, fixture.Creator, false);
 
-        Assert.Equal(["aab"], BoardFixture.Render(board));
+        Assert.Equal(["aab"], BoardLetters.Render(board));
         Assert.Equal((0, 4), random.Ranges[^1]);
     }
 
@@ -73,7 +73,7 @@ public sealed class BoardCreatorTests
                 "ddceede",
                 "aebebad",
             ],
-            BoardFixture.Render(board));
+            BoardLetters.Render(board));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class GemUtilityTests
     [InlineData(-1, 0, '.')]
     [InlineData(0, -1, '.')]
     public void Neighbour_is_the_piece_at_the_offset(int dx, int dy, char expected) =>
-        Assert.Equal(expected, BoardFixture.Letter(GemUtility.GetNeighbourGem(fixture.Board, fixture.At(0, 0), dx, dy)));
+        Assert.Equal(expected, BoardLetters.Letter(GemUtility.GetNeighbourGem(fixture.Board, fixture.At(0, 0), dx, dy)));
 
     [Fact]
     public void Swapping_exchanges_the_keys_in_the_board()

@@ -74,7 +74,7 @@ public sealed class MoveCycleTests
         rig.Swipe(2, 0, 0, 1);
         rig.Seconds(0.2f);
 
-        Assert.Equal(made, BoardFixture.Letter(rig.At(2, 0)));
+        Assert.Equal(made, BoardLetters.Letter(rig.At(2, 0)));
         var session = rig.Manager.CleanUp();
         Assert.Equal(lineToCross ? (0, 1) : (1, 0), (session.lineCreated, session.crossCreated));
         Assert.Equal(4, session.gemsCollected);

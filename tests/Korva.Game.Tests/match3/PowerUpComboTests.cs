@@ -111,6 +111,45 @@ public sealed class PowerUpComboTests
         Assert.True(fixture.At(2, 0).PowerUpConsumed);
     }
 
+    /// <summary>
+    /// Every blast drawn around its centre at (1, 1) of a 4 x 4 board: the cells it lists, in order, each as
+    /// "x,y,wave,direction". A cell already listed (the partner, an overlap of two arms) is not listed again.
+    /// </summary>
+    public static TheoryData<string, string[], string> Shapes => new()
+    {
+        { "line", ["abcd", "bcda", "cLab", "dabc"], "1,1,0,V 1,2,1,V 1,3,2,V 1,0,1,V" },
+        { "cross", ["abcd", "bcda", "cXab", "dabc"], "1,1,0,V 2,1,1,H 3,1,2,H 0,1,1,H 1,2,1,V 1,3,2,V 1,0,1,V" },
+        { "three lines vertical", ["abcd", "bLda", "cLab", "dabc"],
+            "1,1,0,V 2,1,0,H 0,1,0,H 2,2,1,V 1,2,1,V 0,2,1,V 2,3,2,V 1,3,2,V 0,3,2,V 2,0,1,V 1,0,1,V 0,0,1,V" },
+        { "three lines horizontal", ["abcd", "bcda", "cLLb", "dabc"],
+            "1,1,0,H 1,2,0,H 1,0,0,H 2,2,1,H 2,1,1,H 2,0,1,H 3,2,2,H 3,1,2,H 3,0,2,H 0,2,1,H 0,1,1,H 0,0,1,H" },
+        { "three crosses", ["abcd", "bcda", "cXXb", "dabc"],
+            "1,1,0,H 2,1,0,H 2,2,1,H 2,0,1,H 3,2,2,H 3,1,2,H 3,0,2,H 0,2,1,H 0,1,1,H 0,0,1,H 1,2,1,V 2,3,2,V 1,3,2,V 0,3,2,V 1,0,1,V" },
+        { "asterisk", ["abcd", "bcda", "cXLb", "dabc"],
+            "1,1,0,H 2,1,0,H 2,0,1,H 2,2,1,H 3,1,2,H 3,3,2,H 0,1,1,H 0,2,1,H 0,0,1,H 1,2,1,V 1,3,2,V 1,0,1,V" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_blast_lists_its_cells_wave_by_wave_in_its_order(string blast, string[] rows, string cells)
+    {
+        var fixture = BoardFixture.Parse(rows);
+        var board = fixture.Board;
+
+        var list = blast switch
+        {
+            "line" => ActivateLine(board, fixture.At(1, 1), SwapAxis.VERTICAL),
+            "cross" => ActivateCross(board, fixture.At(1, 1)),
+            "three lines vertical" => ActivateThreeLine(board, fixture.At(1, 1), fixture.At(1, 2), SwapAxis.VERTICAL),
+            "three lines horizontal" => ActivateThreeLine(board, fixture.At(1, 1), fixture.At(2, 1), SwapAxis.HORIZONTAL),
+            "three crosses" => ActivateThreeCross(board, fixture.At(1, 1), fixture.At(2, 1)),
+            _ => ActivateAsterisk(board, fixture.At(1, 1), fixture.At(2, 1)),
+        };
+
+        Assert.Equal(cells, string.Join(" ", list.Select(e =>
+            $"{Cell(fixture, e.gem).X},{Cell(fixture, e.gem).Y},{e.iter},{(e.direction == SwapAxis.HORIZONTAL ? 'H' : 'V')}")));
+    }
+
     [Fact]
     public void A_piece_already_held_by_a_blast_is_not_listed_again()
     {

@@ -13,8 +13,7 @@ public sealed class RoundBannerTests
     public void The_start_banner_shows_the_round_length_and_ends_once_after_its_animation()
     {
         using var rig = new HudRig();
-        var banner = CountdownWidget.Create(UiNode.On(rig.Hud.Root));
-        banner.sounds = rig.Sounds;
+        UiNode.On(rig.Hud.Root).Panel("CountdownWidget").Stretch().Add(new CountdownWidget { sounds = rig.Sounds }, out var banner);
         var ends = new List<long>();
         banner.onCountdownEnded += () => ends.Add(rig.Harness.Engine.Time.FrameCount);
         rig.Frames(1);
@@ -23,7 +22,7 @@ public sealed class RoundBannerTests
         banner.Play(65f);
         rig.Seconds(4);
 
-        Assert.Equal("65", banner.durationLabel!.Text);
+        Assert.Equal("65", banner.durationLabel.Text);
         Assert.Single(ends);
         Assert.Equal(CountdownWidget.AnimationSeconds * 60, ends[0] - started, 2.0);
         Assert.Equal(["PLAY_ENTER", "TUTORIAL_IN"], rig.Sounds.Played);
@@ -33,8 +32,7 @@ public sealed class RoundBannerTests
     public void The_start_banner_is_seen_only_while_it_plays()
     {
         using var rig = new HudRig();
-        var banner = CountdownWidget.Create(UiNode.On(rig.Hud.Root));
-        banner.sounds = rig.Sounds;
+        UiNode.On(rig.Hud.Root).Panel("CountdownWidget").Stretch().Add(new CountdownWidget { sounds = rig.Sounds }, out var banner);
         var group = banner.GetComponent<CanvasGroup>()!;
         rig.Frames(2);
         var before = group.Alpha;
@@ -51,8 +49,7 @@ public sealed class RoundBannerTests
     public void The_time_up_banner_pops_in_ends_once_and_fades_out_when_hidden()
     {
         using var rig = new HudRig();
-        var banner = TimeUpWidget.Create(UiNode.On(rig.Hud.Root));
-        banner.sounds = rig.Sounds;
+        UiNode.On(rig.Hud.Root).Panel("TimeUpWidget").Stretch().Add(new TimeUpWidget { sounds = rig.Sounds }, out var banner);
         var group = banner.GetComponent<CanvasGroup>()!;
         var ends = 0;
         banner.onTimeUpEnded += () => ends++;
@@ -72,7 +69,7 @@ public sealed class RoundBannerTests
     public void Hiding_a_time_up_banner_that_was_never_shown_keeps_it_hidden()
     {
         using var rig = new HudRig();
-        var banner = TimeUpWidget.Create(UiNode.On(rig.Hud.Root));
+        UiNode.On(rig.Hud.Root).Panel("TimeUpWidget").Stretch().Add(new TimeUpWidget(), out var banner);
         var group = banner.GetComponent<CanvasGroup>()!;
         rig.Frames(1);
 
@@ -97,15 +94,15 @@ public sealed class RoundBannerTests
         for (var i = 0; i < 5 * 60 && rig.Manager.CurrentState != GameState.GAMEPLAY; i++)
         {
             rig.Frames(1);
-            if (labels.Count == 0 || labels[^1] != overlay.text!.Text)
+            if (labels.Count == 0 || labels[^1] != overlay.text.Text)
             {
-                labels.Add(overlay.text!.Text);
+                labels.Add(overlay.text.Text);
             }
         }
 
         Assert.Equal(["3", "2", "1", GetReady.StartText], labels.Where(l => l.Length > 0));
         Assert.Equal(GameState.GAMEPLAY, rig.Manager.CurrentState);
-        Assert.False(overlay.canvas!.ActiveSelf);
+        Assert.False(overlay.canvas.ActiveSelf);
         Assert.Equal(4.0, rig.Harness.Engine.Time.Time, 0.1);
     }
 
@@ -119,7 +116,7 @@ public sealed class RoundBannerTests
         {
             if (e.state == GameState.TIMEUP)
             {
-                atTimeUp = overlay.text!.Text;
+                atTimeUp = overlay.text.Text;
             }
         };
 
@@ -127,8 +124,8 @@ public sealed class RoundBannerTests
         rig.Frames(1);
 
         Assert.Equal(GetReady.TimeUpText, atTimeUp);
-        Assert.True(overlay.gameOverGroup!.ActiveSelf);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, GetReady.FinalScoreFormat, rig.Manager.CurrentScore), overlay.finalScoreText!.Text);
+        Assert.True(overlay.gameOverGroup.ActiveSelf);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, GetReady.FinalScoreFormat, rig.Manager.CurrentScore), overlay.finalScoreText.Text);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class RoundHudTests
 
         Assert.Equal(0, before);
         Assert.Equal(10, rig.Sounds.Played.Count(s => s == Countdown.FinalCountdownSoundId));
-        Assert.Equal(Countdown.LabelFor(0), rig.Hud.Timer.text!.Text);
+        Assert.Equal(Countdown.LabelFor(0), rig.Hud.Timer.text.Text);
         Assert.Equal(0, rig.Hud.Timer.timeRemainCeil);
     }
 
@@ -50,14 +50,14 @@ public sealed class RoundHudTests
         rig.Manager.StartGameTimerRoutine();
 
         rig.Seconds(50.02);
-        var lit = rig.Hud.Timer.runningOutFlasher!.Color.A;
+        var lit = rig.Hud.Timer.runningOutFlasher.Color.A;
         rig.Seconds(0.3);
-        var fading = rig.Hud.Timer.runningOutFlasher!.Color.A;
+        var fading = rig.Hud.Timer.runningOutFlasher.Color.A;
         rig.Seconds(0.65);
 
         Assert.InRange(lit, 0.5f, Countdown.FlashAlpha);
         Assert.InRange(fading, 0.01f, 0.5f);
-        Assert.InRange(rig.Hud.Timer.runningOutFlasher!.Color.A, 0f, 0.02f);
+        Assert.InRange(rig.Hud.Timer.runningOutFlasher.Color.A, 0f, 0.02f);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class RoundHudTests
         rig.RunUntil(GameState.RESOLVEBONUS);
         rig.Frames(1);
 
-        Assert.Equal(Countdown.BonusText, rig.Hud.Timer.text!.Text);
+        Assert.Equal(Countdown.BonusText, rig.Hud.Timer.text.Text);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class RoundHudTests
         rig.RunUntil(GameState.END);
         rig.Frames(1);
 
-        Assert.Equal(string.Empty, rig.Hud.Timer.text!.Text);
+        Assert.Equal(string.Empty, rig.Hud.Timer.text.Text);
     }
 
     [Theory]
@@ -100,8 +100,8 @@ public sealed class RoundHudTests
         rig.Hud.TokenBar.value = value;
         rig.Seconds(0.35);
 
-        Assert.Equal(radial, rig.Hud.TokenGauge.image!.FillAmount, 4);
-        Assert.Equal(flat, rig.Hud.TokenBar.image!.FillAmount, 4);
+        Assert.Equal(radial, rig.Hud.TokenGauge.image.FillAmount, 4);
+        Assert.Equal(flat, rig.Hud.TokenBar.image.FillAmount, 4);
     }
 
     [Fact]
@@ -112,11 +112,11 @@ public sealed class RoundHudTests
 
         rig.Hud.TokenBar.value = 0.8f;
         rig.Seconds(0.15);
-        var halfway = rig.Hud.TokenBar.image!.FillAmount;
+        var halfway = rig.Hud.TokenBar.image.FillAmount;
         rig.Seconds(0.2);
 
         Assert.InRange(halfway, 0.2f, 0.79f);
-        Assert.Equal(0.8f, rig.Hud.TokenBar.image!.FillAmount, 4);
+        Assert.Equal(0.8f, rig.Hud.TokenBar.image.FillAmount, 4);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class RoundHudTests
         rig.Hud.TokenBar.Reset();
         rig.Seconds(0.5);
 
-        Assert.Equal((0f, 0f), (rig.Hud.TokenBar.value, rig.Hud.TokenBar.image!.FillAmount));
+        Assert.Equal((0f, 0f), (rig.Hud.TokenBar.value, rig.Hud.TokenBar.image.FillAmount));
     }
 
     [Theory]
@@ -144,8 +144,8 @@ public sealed class RoundHudTests
         rig.Manager.TokenGenerator.AddPoints(3);
         rig.Seconds(0.35);
 
-        Assert.Equal(TokenProgressBar.ArcStart + TokenProgressBar.ArcSpan, rig.Hud.TokenGauge.image!.FillAmount, 4);
-        Assert.Equal(1f, rig.Hud.TokenBar.image!.FillAmount, 4);
+        Assert.Equal(TokenProgressBar.ArcStart + TokenProgressBar.ArcSpan, rig.Hud.TokenGauge.image.FillAmount, 4);
+        Assert.Equal(1f, rig.Hud.TokenBar.image.FillAmount, 4);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class RoundHudTests
         rig.Seconds(0.5);
 
         Assert.Equal(0.25f, rig.Hud.TokenBar.value, 4);
-        Assert.Equal(0.25f, rig.Hud.TokenBar.image!.FillAmount, 4);
+        Assert.Equal(0.25f, rig.Hud.TokenBar.image.FillAmount, 4);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class RoundHudTests
         rig.Seconds(0.5);
 
         Assert.InRange(counting, 1, 299);
-        Assert.Equal("300", rig.Hud.Score.text!.Text);
+        Assert.Equal("300", rig.Hud.Score.text.Text);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class RoundHudTests
     {
         using var rig = new HudRig();
         rig.Frames(1);
-        var player = rig.Hud.Fx.itemCollectedFxPlayer!;
+        var player = rig.Hud.TokenFlights;
         var events = new List<string>();
         player.OnCollectedFxStart += (_, _) => events.Add("start");
         player.OnCollectedFxEnd += (_, _) => events.Add("end");
@@ -215,7 +215,7 @@ public sealed class RoundHudTests
     {
         using var rig = new HudRig();
         rig.Frames(1);
-        var player = rig.Hud.Fx.itemCollectedFxPlayer!;
+        var player = rig.Hud.TokenFlights;
         var events = new List<(string, long)>();
         player.OnCollectedFxStart += (_, _) => events.Add(("start", rig.Harness.Engine.Time.FrameCount));
         player.OnCollectedFxEnd += (_, _) => events.Add(("end", rig.Harness.Engine.Time.FrameCount));
@@ -233,13 +233,13 @@ public sealed class RoundHudTests
     {
         using var rig = new HudRig();
         rig.Frames(1);
-        var player = rig.Hud.Fx.itemCollectedFxPlayer!;
+        var player = rig.Hud.TokenFlights;
         TokenCollectedFx? flight = null;
 
         rig.Hud.Fx.SpawnItemCollectFx(new Vector2(0, -400), 0);
         rig.Seconds(0.3);
         flight = rig.Harness.Scene.FindComponents<TokenCollectedFx>().Single(f => f.IsFlying);
-        var trailPoints = flight.trail!.PointCount;
+        var trailPoints = flight.trail.PointCount;
         rig.Seconds(0.21);
 
         var target = RectTransformUtility.GetScreenCenter(rig.Hud.TokenIcon);
@@ -247,7 +247,7 @@ public sealed class RoundHudTests
         Assert.True(trailPoints > 3, $"only {trailPoints} trail points");
         Assert.Equal(0.25f, flight.trail.WidthMultiplier, 4);
         Assert.True(Vector2.Distance(target, arrived) < 1f, $"the token ended at {arrived}, the counter is at {target}");
-        Assert.False(flight.token!.ActiveSelf);
+        Assert.False(flight.token.ActiveSelf);
     }
 
     [Fact]
@@ -255,7 +255,9 @@ public sealed class RoundHudTests
     {
         using var rig = new HudRig();
         rig.Frames(1);
-        var flight = TokenCollectedFx.Create(UiNode.On(rig.Hud.Root), RoundHudSprites.Token(0), _ => { });
+        UiNode.On(rig.Hud.Root).Panel("TokenCollectedFx").Size(110, 110)
+            .Add(new TokenCollectedFx { tokenSprite = RoundHudSprites.Token(0), returnToPool = _ => { } }, out var flight)
+            .Active(false);
         var arrivals = new List<string>();
 
         flight.Play(Vector2.Zero, new Vector2(0, 500), () => arrivals.Add("first"));
@@ -301,14 +303,14 @@ public sealed class RoundHudTests
         rig.Manager.PrepareGameRound(false, false, false);
         rig.Frames(1);
         var ends = 0;
-        rig.Hud.Fx.itemCollectedFxPlayer!.OnCollectedFxEnd += (_, _) => ends++;
+        rig.Hud.TokenFlights.OnCollectedFxEnd += (_, _) => ends++;
         rig.Hud.Fx.SpawnMatchedFx(Vector2.Zero);
         rig.Hud.Fx.SpawnItemCollectFx(Vector2.Zero, 0);
         rig.Seconds(0.2);
 
         rig.Manager.CleanUp();
         rig.Frames(1);
-        var left = (rig.Hud.Fx.PlayingCount, rig.Hud.Fx.itemCollectedFxPlayer.FlyingCount);
+        var left = (rig.Hud.Fx.PlayingCount, rig.Hud.TokenFlights.FlyingCount);
         rig.Seconds(1.5);
 
         Assert.Equal((0, 0), left);

@@ -154,7 +154,7 @@ public sealed class ShiftAndRefillTests
 
         step.ReplenishGems(fixture.Board, fixture.Creator, () => { });
 
-        Assert.Equal('t', BoardFixture.Letter(fixture.At(1, 2)));
+        Assert.Equal('t', BoardLetters.Letter(fixture.At(1, 2)));
         Assert.False(tokens.CanGenerateToken());
     }
 

@@ -36,6 +36,26 @@ public sealed class FileProtectedStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(StoreDirectory));
     }
 
+    [Fact]
+    public void A_record_in_place_of_which_a_folder_stands_fails_to_read_instead_of_reading_as_none()
+    {
+        Directory.CreateDirectory(Path.Combine(StoreDirectory, "FirebaseTokenData", "inside"));
+        var store = new FileProtectedStore(StoreDirectory);
+
+        Assert.Throws<IOException>(() => store.Read("FirebaseTokenData"));
+    }
+
+    [Fact]
+    public void Leftovers_of_killed_writes_are_removed_when_the_store_opens()
+    {
+        Directory.CreateDirectory(StoreDirectory);
+        File.WriteAllText(Path.Combine(StoreDirectory, ".FirebaseTokenData." + Guid.NewGuid().ToString("N") + ".tmp"), "{\"IdToken\":");
+
+        _ = new FileProtectedStore(StoreDirectory);
+
+        Assert.Empty(Directory.GetFiles(StoreDirectory));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]

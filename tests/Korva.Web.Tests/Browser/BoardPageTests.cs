@@ -3,6 +3,7 @@ using Korva.Engine.Mathematics;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Rules;
 using Korva.Game.Match3.View;
+using Korva.Game.Tests.Match3.Support;
 using Korva.Game.Tests.Match3.View.Support;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
@@ -38,7 +39,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
         await Swipe(page, 2, 1, 0, -1);
 
         Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), "The line was not cleared and refilled.");
-        Assert.NotEqual(BoardLayouts.Three, await game.OnGameThread(s => BoardLayout.Render(s.Board)));
+        Assert.NotEqual(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
         Assert.True(await PageShowsTheBoard(page), "The page does not show the board's pieces at their cells.");
         await KeepScreenshot(page, "board-after-swipe.png");
     }
@@ -51,7 +52,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
         await Swipe(page, 0, 6, 1, 0);
 
         Assert.True(await game.Until(s => s.Loop.SwapBacks == 1 && s.Board.GemEntities.Values.All(g => !g!.IsSwapping)), "The swap did not go back.");
-        Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLayout.Render(s.Board)));
+        Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
         Assert.True(await PageShowsTheBoard(page), "The page does not show the pieces back at their cells.");
     }
 
@@ -72,7 +73,7 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
             await Swipe(page, c.X, c.Y, c.Dx, c.Dy);
 
             Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), $"The {c.Name} swipe did not settle.");
-            Assert.Equal(c.Letter, await game.OnGameThread(s => BoardLayout.Letter(GemUtility.GetGemAtCellPosition(s.Board, c.Px, c.Py))));
+            Assert.Equal(c.Letter, await game.OnGameThread(s => BoardLetters.Letter(GemUtility.GetGemAtCellPosition(s.Board, c.Px, c.Py))));
             Assert.True(await PageShowsTheBoard(page), $"The page does not show the board after the {c.Name} swipe.");
             await KeepScreenshot(page, $"board-power-up-{c.Name}.png");
             await context!.CloseAsync();

@@ -3,12 +3,13 @@ using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Ostrel.Framework;
+using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Web.Tests.Browser;
 
-/// <summary>A shared confirmation opened over the first screen, watched in the browser.</summary>
+/// <summary>Shared pop-ups opened over the first screen, watched in the browser.</summary>
 [Collection(HostCollection.NAME)]
 public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
 {
@@ -70,6 +71,72 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         Assert.Equal(below, await OnGameThread(() => OstrelGameFramework.ScreenManager.Stack.Count));
         Assert.False(await OnGameThread(() => Popup().Canvas.Enabled));
     }
+
+    [ChromiumFact]
+    public async Task A_region_that_cannot_be_saved_shows_the_error_pop_up_and_a_retry_stores_it()
+    {
+        var page = await Open();
+        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        async Task ClickAt(Vector2 reference) =>
+            await page.Mouse.ClickAsync((float)(box.X + (reference.X / 1080 * box.Width)), (float)(box.Y + (reference.Y / 1920 * box.Height)));
+
+        // A folder with something in it where the settings file goes: no write can replace it.
+        await game.OnGameThread(_ =>
+        {
+            File.Delete(SettingsFile);
+            Directory.CreateDirectory(Path.Combine(SettingsFile, "in the way"));
+        });
+        try
+        {
+            await ClickAt(await CentreOf("Region_MY"));
+            await Task.Delay(200);
+            await ClickAt(await CentreOf("ConfirmButton"));
+
+            Assert.True(
+                await Eventually.Until(() => ReadNow(() => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
+                $"The top screen is {ReadNow(Top).Name}.");
+            var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
+            Assert.True(await Eventually.Until(() => PageProbe.DrawnShare(page, window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
+            var shot = await PageProbe.KeepScreenshot(page, "save-failed.png");
+            output.WriteLine("screenshot " + shot);
+
+            await game.OnGameThread(_ => Directory.Delete(SettingsFile, recursive: true));
+            await ClickAt(await CentreOf("YesButton", inPopUp: true));
+
+            Assert.True(await Eventually.Until(() => ReadNow(Top) == typeof(SplashScreen)), $"After the retry the top screen is {ReadNow(Top).Name}.");
+            Assert.Contains("\"REGION\": \"MY\"", await File.ReadAllTextAsync(SettingsFile), StringComparison.Ordinal);
+        }
+        finally
+        {
+            // Later tests expect writes to work and the first-launch screen again.
+            await game.OnGameThread(engine =>
+            {
+                if (Directory.Exists(SettingsFile))
+                {
+                    Directory.Delete(SettingsFile, recursive: true);
+                }
+
+                engine.Settings.DeleteKey("REGION");
+                engine.ReloadScene();
+            });
+        }
+    }
+
+    private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
+
+    private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
+
+    private string SettingsFile => Path.Combine(game.DataDir, "settings.json");
+
+    /// <summary>The centre of the named object among the screens, or inside the error pop-up's window.</summary>
+    private Task<Vector2> CentreOf(string name, bool inPopUp = false) =>
+        OnGameThread(() =>
+        {
+            var within = inPopUp ? ErrorPopUp().WindowRectTransform.GameObject : game.Host.Engine.ActiveScene.Find("Screens")!;
+            return RectTransformUtility.GetScreenCenter(within.FindDeep(name)!.Transform);
+        });
+
+    private T ReadNow<T>(Func<T> read) => OnGameThread(read).GetAwaiter().GetResult();
 
     private static GenericConfirmationPopUp Popup() => OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!;
 

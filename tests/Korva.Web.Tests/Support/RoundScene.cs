@@ -58,7 +58,7 @@ internal sealed class RoundScene
         var canvas = scene.CreateObject("RoundCanvas");
         canvas.AddComponent<Canvas>();
         UiNode.On(canvas).Panel("Background").Stretch().Image(null, Background).NoRaycast();
-        var round = BlitzRound.CreateDrawn(scene.CreateObject("Round"), new GridConfig(7, 7, 140f), settings, runsItself: true);
+        var round = BlitzRound.Create(scene.CreateObject("Round"), new GridConfig(7, 7, 140f), settings, BlitzRoundBoard.Drawn(), runsItself: true);
         return new RoundScene(scene.Engine, round);
     }
 }

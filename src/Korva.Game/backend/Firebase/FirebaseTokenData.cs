@@ -38,17 +38,23 @@ public static class FirebaseTokenData
         Token = new FirebaseToken();
     }
 
-    /// <summary>Reads the stored record into <see cref="Token"/>; a missing one gives a default, an unreadable one is deleted.</summary>
+    /// <summary>
+    /// Reads the stored record into <see cref="Token"/>; a missing one gives a default. A record that cannot be read
+    /// for any reason is deleted and the default taken, so start-up always goes on.
+    /// </summary>
     public static void Load()
     {
         string? text;
+        FirebaseToken? token;
         try
         {
             text = store.Read(SavefileName);
+            token = text is null ? null : JsonSerializer.Deserialize<FirebaseToken>(text, FirebaseTokenJson.Record);
         }
-        catch (IOException)
+        catch (Exception)
         {
-            text = null;
+            text = string.Empty;
+            token = null;
         }
 
         if (text is null)
@@ -57,15 +63,21 @@ public static class FirebaseTokenData
             return;
         }
 
+        if (token is { IdToken: not null, RefreshToken: not null })
+        {
+            Token = token;
+            return;
+        }
+
+        Log.Error(CorruptedLog);
         try
         {
-            Token = JsonSerializer.Deserialize<FirebaseToken>(text, FirebaseTokenJson.Record)
-                ?? throw new JsonException("empty record");
-        }
-        catch (JsonException)
-        {
-            Log.Error(CorruptedLog);
             Delete();
+        }
+        catch (Exception)
+        {
+            // The next sign-in overwrites the record; until then nobody reads it again.
+            Token = new FirebaseToken();
         }
     }
 

@@ -13,15 +13,5 @@ public abstract class DescribedAcknowledgePopUp<U> : AcknowledgementScreenBase<U
 
     protected sealed override void BuildBody(UiNode body) => description = Frame.AddDescription();
 
-    protected sealed override void SetContext(U context)
-    {
-        var texts = TextsOf(context);
-        if (texts.FirstButton is { } close)
-        {
-            Frame.ButtonLabels[0].Text = close;
-        }
-
-        Frame.Header.Text = texts.Header;
-        Frame.SetDescription(description, texts.Description);
-    }
+    protected sealed override void SetContext(U context) => Frame.Show(TextsOf(context), description);
 }

@@ -13,20 +13,5 @@ public abstract class DescribedConfirmationPopUp<U> : ConfirmationScreenBase<U> 
 
     protected sealed override void BuildBody(UiNode body) => description = Frame.AddDescription();
 
-    protected sealed override void SetContext(U context)
-    {
-        var texts = TextsOf(context);
-        if (texts.FirstButton is { } yes)
-        {
-            Frame.ButtonLabels[0].Text = yes;
-        }
-
-        if (texts.SecondButton is { } no)
-        {
-            Frame.ButtonLabels[1].Text = no;
-        }
-
-        Frame.Header.Text = texts.Header;
-        Frame.SetDescription(description, texts.Description);
-    }
+    protected sealed override void SetContext(U context) => Frame.Show(TextsOf(context), description);
 }

@@ -103,6 +103,25 @@ public sealed class PopUpFrame
         return description;
     }
 
+    /// <summary>
+    /// Shows <paramref name="texts"/>: the header, the button texts that are given (first button on top), and the
+    /// description in <paramref name="description"/> with the window fitted to it.
+    /// </summary>
+    public void Show(PopUpTexts texts, TextLabel description)
+    {
+        string?[] buttonTexts = [texts.FirstButton, texts.SecondButton];
+        for (var i = 0; i < Math.Min(buttonTexts.Length, ButtonLabels.Count); i++)
+        {
+            if (buttonTexts[i] is { } label)
+            {
+                ButtonLabels[i].Text = label;
+            }
+        }
+
+        Header.Text = texts.Header;
+        SetDescription(description, texts.Description);
+    }
+
     /// <summary>Sets a body description's text and fits the window to its measured height.</summary>
     public void SetDescription(TextLabel description, string text)
     {

@@ -1,3 +1,4 @@
+using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using static Ostrel.Framework.ScreenContext;
 
@@ -11,6 +12,8 @@ public static class SharedPopUps
 {
     public const string ConnectionErrorHeader = "CONNECTION ERROR";
     public const string RetryPreviousActionText = "Failed to connect to server.\nWould you like to retry your previous action?";
+    public const string SaveErrorHeader = "SAVE FAILED";
+    public const string SaveErrorText = "Your data could not be saved on this device.\nWould you like to try again?";
     public const string RetryLabel = "Retry";
     public const string BackLabel = "Back";
 
@@ -54,6 +57,23 @@ public static class SharedPopUps
         Action? onBack = null,
         string confirmLabel = RetryLabel,
         string backLabel = BackLabel) =>
+        Error(header, text, code.ToString(), onRetry, onBack, confirmLabel, backLabel);
+
+    /// <summary>
+    /// The answer of every screen to a save of its own that failed: "SAVE FAILED" with the failure's name as the
+    /// code, retry the save or go back.
+    /// </summary>
+    public static void SaveError(SaveResult result, Action? onRetry, Action? onBack = null)
+    {
+        if (result.Succeeded)
+        {
+            throw new ArgumentException("Only a failed save is shown to the player.", nameof(result));
+        }
+
+        Error(SaveErrorHeader, SaveErrorText, result.Failure.ToString(), onRetry, onBack, RetryLabel, BackLabel);
+    }
+
+    private static void Error(string header, string text, string code, Action? onRetry, Action? onBack, string confirmLabel, string backLabel) =>
         Screens.Show<ErrorConfirmationPopUp, ConfirmationScreenPayload<ErrorConfirmationContext>>(
             new()
             {
@@ -63,7 +83,7 @@ public static class SharedPopUps
                 {
                     header = header,
                     textData = text,
-                    errorCode = code.ToString(),
+                    errorCode = code,
                     confirmLabel = confirmLabel,
                     backLabel = backLabel,
                 },

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva;
 
@@ -41,7 +42,7 @@ public static class PlayerLocalSettings
 
     public static string GetAcceptedTermsRegion() => ReadAccepted().region;
 
-    public static void SetAcceptTerms(string region, int termsVersion) =>
+    public static SaveResult SetAcceptTerms(string region, int termsVersion) =>
         EngineServices.Settings.SetString(TermsAcceptedKey, string.Format(CultureInfo.InvariantCulture, "{0}_{1}", region, termsVersion));
 
     // A value not of the form region "_" integer counts as never accepted, so the player is asked again.

@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva;
@@ -80,6 +81,6 @@ public sealed class BasicGameManager : GameManager
         }
     }
 
-    private void SaveRegionOnTermsAccept() =>
+    private SaveResult SaveRegionOnTermsAccept() =>
         KorvaGameFramework.PlayerData.SaveRegion(EngineServices.Settings.GetString(RegionKey, string.Empty));
 }

@@ -46,13 +46,14 @@ public static class GameplayTransitionAnimation
             .AddEvent(ParticleTime, ParticleEvent)
             .AddEvent(GameDuration, EndEvent);
 
-        var controller = new AnimatorController();
-        controller.AddState(MenuState, menu);
-        controller.AddState(GameState, game);
-        controller.AddState(InGameState);
-        controller.AddAnyStateTransition(GameState).WhenTrigger(GameTrigger);
-        controller.AddAnyStateTransition(MenuState).WhenTrigger(MenuTrigger);
-        controller.AddTransition(GameState, InGameState).AfterExitTime();
-        return controller;
+        return new ShowHideAnimator
+        {
+            HiddenState = MenuState,
+            HiddenClip = menu,
+            ShowClip = game,
+            ShownState = InGameState,
+            ShowTrigger = GameTrigger,
+            HideTrigger = MenuTrigger,
+        }.Build();
     }
 }

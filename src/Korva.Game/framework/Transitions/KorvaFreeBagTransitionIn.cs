@@ -1,20 +1,4 @@
-using Korva.Engine.Animation;
-
 namespace Ostrel.Framework;
 
-/// <summary>The free bag pop-up's show, played by its animator ("Show"); the animation reports its end.</summary>
-public sealed class KorvaFreeBagTransitionIn : ScreenTransitionInBase, IPendingTransition
-{
-    private readonly AnimatorTransitionRun run = new();
-
-    public Animator anim => run.anim;
-
-    public override void Animate(Action? onComplete) => run.Play(this, RewardPopUpAnimation.ShowTrigger, onComplete);
-
-    /// <summary>Called by the "Show" animation at its end.</summary>
-    public void OnTransitionInComplete() => run.Complete();
-
-    public void FinishPending() => run.Complete();
-
-    protected override void Awake() => run.Attach(GameObject);
-}
+/// <summary>The free bag pop-up's show: the reward pop-ups' animator transition.</summary>
+public sealed class KorvaFreeBagTransitionIn : RewardPopUpTransitionIn;

@@ -1,20 +1,4 @@
-using Korva.Engine.Animation;
-
 namespace Ostrel.Framework;
 
-/// <summary>The free bag pop-up's hide, played by its animator ("Hide"); the animation reports its end.</summary>
-public sealed class KorvaFreeBagTransitionOut : ScreenTransitionOutBase, IPendingTransition
-{
-    private readonly AnimatorTransitionRun run = new();
-
-    public Animator anim => run.anim;
-
-    public override void Animate(Action? onComplete) => run.Play(this, RewardPopUpAnimation.HideTrigger, onComplete);
-
-    /// <summary>Called by the "Hide" animation at its end.</summary>
-    public void OnTransitionOutComplete() => run.Complete();
-
-    public void FinishPending() => run.Complete();
-
-    protected override void Awake() => run.Attach(GameObject);
-}
+/// <summary>The free bag pop-up's hide: the reward pop-ups' animator transition.</summary>
+public sealed class KorvaFreeBagTransitionOut : RewardPopUpTransitionOut;

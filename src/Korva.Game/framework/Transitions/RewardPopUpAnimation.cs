@@ -12,12 +12,6 @@ namespace Ostrel.Framework;
 /// </summary>
 public static class RewardPopUpAnimation
 {
-    public const string ShowTrigger = "Show";
-    public const string HideTrigger = "Hide";
-    public const string HiddenState = "Hidden";
-    public const string ShowState = "Show";
-    public const string ShownState = "Shown";
-    public const string HideState = "Hide";
     public const string WindowPath = "Window";
     public const float ShowDuration = 0.5f;
     public const float HideDuration = 0.333f;
@@ -27,13 +21,13 @@ public static class RewardPopUpAnimation
     /// <summary>Shared by every reward pop-up's animator.</summary>
     public static AnimatorController Controller { get; } = Build();
 
-    public static AnimationClip ShowClip => Controller.GetState(ShowState).Clip;
+    public static AnimationClip ShowClip => Controller.GetState(ShowHideAnimator.Show).Clip;
 
-    public static AnimationClip HideClip => Controller.GetState(HideState).Clip;
+    public static AnimationClip HideClip => Controller.GetState(ShowHideAnimator.Hide).Clip;
 
     private static AnimatorController Build()
     {
-        var show = new AnimationClip(ShowState, ShowDuration)
+        var show = new AnimationClip(ShowHideAnimator.Show, ShowDuration)
             .AddTrack(SwitchTrack.For<Canvas>("Canvas.Enabled", (c, on) => c.Enabled = on, (0f, true)))
             .AddTrack(SwitchTrack.For<CanvasGroup>("CanvasGroup.Interactable", (g, on) => g.Interactable = on, (0f, false), (ShowDuration, true)))
             .AddTrack(PropertyTrack.For<float>("", "CanvasGroup.Alpha", new(0f, 0f), new(0.2f, 1f)))
@@ -43,7 +37,7 @@ public static class RewardPopUpAnimation
                 new(ShowDuration, Vector3.One)))
             .AddEvent(ShowDuration, ShowCompleteEvent);
 
-        var hide = new AnimationClip(HideState, HideDuration)
+        var hide = new AnimationClip(ShowHideAnimator.Hide, HideDuration)
             .AddTrack(SwitchTrack.For<CanvasGroup>("CanvasGroup.Interactable", (g, on) => g.Interactable = on, (0f, false)))
             .AddTrack(PropertyTrack.For<float>("", "CanvasGroup.Alpha", new(0f, 1f), new(HideDuration, 0f)))
             .AddTrack(PropertyTrack.For<Vector3>(WindowPath, "RectTransform.LocalScale",
@@ -52,15 +46,6 @@ public static class RewardPopUpAnimation
             .AddTrack(SwitchTrack.For<Canvas>("Canvas.Enabled", (c, on) => c.Enabled = on, (0f, true), (HideDuration, false)))
             .AddEvent(HideDuration, HideCompleteEvent);
 
-        var controller = new AnimatorController();
-        controller.AddState(HiddenState);
-        controller.AddState(ShowState, show);
-        controller.AddState(ShownState);
-        controller.AddState(HideState, hide);
-        controller.AddAnyStateTransition(ShowState).WhenTrigger(ShowTrigger);
-        controller.AddAnyStateTransition(HideState).WhenTrigger(HideTrigger);
-        controller.AddTransition(ShowState, ShownState).AfterExitTime();
-        controller.AddTransition(HideState, HiddenState).AfterExitTime();
-        return controller;
+        return new ShowHideAnimator { ShowClip = show, HideClip = hide }.Build();
     }
 }

@@ -1,46 +1,29 @@
 using System.Numerics;
 using Korva.Engine.Animation;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.UI;
+using Korva.Game.Match3.View;
 
 namespace Korva.Game.Match3.Hud;
 
-/// <summary>A pooled burst of particles: played where it is placed, it goes back to its pool when the last particle is gone.</summary>
+/// <summary>
+/// A pooled burst of particles: played where it is placed, it goes back to its pool when the last particle is gone.
+/// Made hidden: <c>layer.Panel(name).Add(new BlitzParticleFx { burst = b, returnToPool = pool.Push }).Active(false)</c>.
+/// </summary>
 public sealed class BlitzParticleFx : Component
 {
-    private Action<BlitzParticleFx>? returnToPool;
+    /// <summary>Seconds over which a burst emits (all of its particles at its start).</summary>
+    public const float BurstSeconds = 0.05f;
 
-    public ParticleSystem? particles { get; private set; }
+    /// <summary>What the burst throws out.</summary>
+    public required BoardParticleBurst burst { get; init; }
+
+    /// <summary>Called once each time the burst has ended.</summary>
+    public required Action<BlitzParticleFx> returnToPool { get; init; }
+
+    public ParticleSystem particles { get; private set; } = null!;
 
     /// <summary>True from <see cref="Play"/> until it is back in its pool.</summary>
     public bool IsPlaying { get; private set; }
-
-    /// <summary>A burst of <paramref name="count"/> particles that live <paramref name="lifetime"/> seconds.</summary>
-    public static BlitzParticleFx Create(
-        UiNode parent, string name, int count, Color colour, FloatRange speed, FloatRange size, FloatRange lifetime, Vector2 gravity,
-        Action<BlitzParticleFx> returnToPool)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(returnToPool);
-        var node = parent.Panel(name).Active(false);
-        var system = node.GameObject.AddComponent<ParticleSystem>();
-        system.Looping = false;
-        system.Duration = 0.05f;
-        system.EmissionRate = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, count));
-        system.StartColor = colour;
-        system.StartSpeed = speed;
-        system.StartSize = size;
-        system.StartLifetime = lifetime;
-        system.Gravity = gravity;
-        system.MaxParticles = count;
-        var fx = node.GameObject.AddComponent<BlitzParticleFx>();
-        fx.particles = system;
-        fx.returnToPool = returnToPool;
-        system.Stopped += _ => fx.Finish();
-        return fx;
-    }
 
     /// <summary>Plays the burst at <paramref name="position"/> of its layer.</summary>
     public void Play(Vector2 position)
@@ -48,7 +31,7 @@ public sealed class BlitzParticleFx : Component
         Transform.AnchoredPosition = position;
         GameObject.SetActive(true);
         IsPlaying = true;
-        particles?.Play(withChildren: false);
+        particles.Play(withChildren: false);
     }
 
     /// <summary>Ends the burst at once and sends it back to its pool.</summary>
@@ -59,8 +42,16 @@ public sealed class BlitzParticleFx : Component
             return;
         }
 
-        particles?.Stop(clear: true, withChildren: false);
+        particles.Stop(clear: true, withChildren: false);
         Finish();
+    }
+
+    protected override void Awake()
+    {
+        particles = GameObject.AddComponent<ParticleSystem>();
+        burst.ApplyTo(particles, BurstSeconds);
+        particles.MaxParticles = burst.Count;
+        particles.Stopped += _ => Finish();
     }
 
     private void Finish()
@@ -72,6 +63,6 @@ public sealed class BlitzParticleFx : Component
 
         IsPlaying = false;
         GameObject.SetActive(false);
-        returnToPool?.Invoke(this);
+        returnToPool(this);
     }
 }

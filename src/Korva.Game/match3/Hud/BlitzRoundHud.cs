@@ -9,111 +9,118 @@ using Korva.Game.Match3.Rules;
 namespace Korva.Game.Match3.Hud;
 
 /// <summary>
-/// The round's HUD on its own canvas: score, timer and token counter with its radial gauge along the top, the token
-/// bar below them, and the effects layer over everything (particles and token flights).
+/// The round's HUD, on the canvas it is placed on: score, timer and token counter with its radial gauge along the
+/// top, the token bar below them, and the effects layer over everything (particles and token flights). It follows
+/// its round from the start: the labels read it, the gauges follow its token generator, the token counter updates
+/// as flights arrive, every power-up combination plays its sound, and the effects of a round dropped or replaced end
+/// at once. The driver is made with <see cref="Fx"/> before the HUD exists, so the HUD takes both:
+/// <code>
+/// var fx = new BlitzGameFxManager();
+/// var manager = new BlitzGameManager(config, grid, gridCreator, gemCreator, swapper, fx, settings);
+/// UiNode.On(parent).Panel("RoundHud").Canvas(20).Add(new BlitzRoundHud { manager = manager, Fx = fx }, out var hud);
+/// </code>
 /// </summary>
-public sealed class BlitzRoundHud
+public sealed class BlitzRoundHud : Component
 {
-    private BlitzRoundHud(
-        GameObject root, ScoreTemporary score, Countdown timer, TokenProgressBar tokenGauge, TokenProgressBarFlat tokenBar,
-        TextLabel tokenAmount, RectTransform tokenIcon, BlitzGameFxManager fx)
-    {
-        Root = root;
-        Score = score;
-        Timer = timer;
-        TokenGauge = tokenGauge;
-        TokenBar = tokenBar;
-        TokenAmount = tokenAmount;
-        TokenIcon = tokenIcon;
-        Fx = fx;
-    }
+    public const string ZeroTokens = "0";
 
-    public GameObject Root { get; }
+    private int seenRound;
 
-    public ScoreTemporary Score { get; }
+    /// <summary>The round the HUD shows.</summary>
+    public required BlitzGameManager manager { get; init; }
 
-    public Countdown Timer { get; }
+    /// <summary>The round's effects, made with its driver; the HUD places them over itself.</summary>
+    public required BlitzGameFxManager Fx { get; init; }
 
-    public TokenProgressBar TokenGauge { get; }
+    /// <summary>Where the timer's ticks and the combinations' sounds go.</summary>
+    public IBoardSoundPlayer sounds { get; init; } = LocatedAudioSoundPlayer.Instance;
 
-    public TokenProgressBarFlat TokenBar { get; }
+    public GameObject Root => GameObject;
+
+    public ScoreTemporary Score { get; private set; } = null!;
+
+    public Countdown Timer { get; private set; } = null!;
+
+    public TokenProgressBar TokenGauge { get; private set; } = null!;
+
+    public TokenProgressBarFlat TokenBar { get; private set; } = null!;
 
     /// <summary>Tokens collected so far, written when a flight arrives.</summary>
-    public TextLabel TokenAmount { get; }
+    public TextLabel TokenAmount { get; private set; } = null!;
 
     /// <summary>Where collected tokens fly to.</summary>
-    public RectTransform TokenIcon { get; }
+    public RectTransform TokenIcon { get; private set; } = null!;
 
-    public BlitzGameFxManager Fx { get; }
+    /// <summary>The collected tokens' flights to <see cref="TokenIcon"/>.</summary>
+    public TokenCollectedFxPlayer TokenFlights { get; private set; } = null!;
 
-    public KorvaGamePowerUpComboSfxPlayer? ComboSfx { get; private set; }
+    public KorvaGamePowerUpComboSfxPlayer ComboSfx { get; private set; } = null!;
 
-    /// <summary>The HUD's canvas under <paramref name="parent"/>; bind it to a round with <see cref="Bind"/>.</summary>
-    public static BlitzRoundHud Create(GameObject parent, int sortOrder = 20)
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = UiNode.On(parent.AddChild("RoundHud")).Canvas(sortOrder);
+        var root = UiNode.On(GameObject);
         var top = root.Panel("TopBar").Anchor(UiAnchor.TOP_STRETCH).Position(0, -36).Height(230);
-
-        var score = ScoreTemporary.Create(top);
-        score.Transform.AnchorMin = score.Transform.AnchorMax = score.Transform.Pivot = new(0f, 1f);
-        score.Transform.AnchoredPosition = new(36, 0);
-        score.Transform.SizeDelta = new(320, 200);
-
-        var timer = Countdown.Create(top);
-        timer.Transform.AnchorMin = timer.Transform.AnchorMax = timer.Transform.Pivot = new(0.5f, 1f);
-        timer.Transform.AnchoredPosition = new(0, -24);
-        timer.Transform.SizeDelta = new(340, 150);
-
+        top.Panel("Score").Anchor(UiAnchor.TOP_LEFT).Position(36, 0).Size(320, 200)
+            .Add(new ScoreTemporary { mgm = manager }, out var score);
+        top.Panel("Timer").Anchor(UiAnchor.TOP_CENTER).Position(0, -24).Size(340, 150)
+            .Add(new Countdown { mgm = manager, sounds = sounds }, out var timer);
         var tokens = top.Panel("Tokens").Anchor(UiAnchor.TOP_RIGHT).Position(-36, 0).Size(320, 200).Image(RoundHudSprites.Panel).NoRaycast();
-        var gauge = TokenProgressBar.Create(tokens);
-        gauge.Transform.AnchorMin = gauge.Transform.AnchorMax = new(0f, 0.5f);
-        gauge.Transform.AnchoredPosition = new(100, 6);
-        gauge.Transform.SizeDelta = new(184, 184);
+        tokens.Panel("TokenProgressBar").Anchor(new(0f, 0.5f), new(0f, 0.5f)).Position(100, 6).Size(184, 184)
+            .Add(new TokenProgressBar(), out var gauge);
         tokens.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Position(40, 6).Size(120, 120).Image(RoundHudSprites.Token(0)).NoRaycast().Out(out UiNode icon);
-        tokens.Panel("Amount").Stretch(168, 20, 20, 20).Text("0", 84, RoundHudSprites.Cream, HorizontalAlignment.CENTER, bold: true).NoRaycast().Out(out UiNode amount);
+        tokens.Panel("Amount").Stretch(168, 20, 20, 20).Text(ZeroTokens, 84, RoundHudSprites.Cream, HorizontalAlignment.CENTER, bold: true).NoRaycast()
+            .Out(out TextLabel amount);
+        root.Panel("TokenProgressBarFlat").Anchor(UiAnchor.TOP_STRETCH).Position(0, -290).Size(-200, 52)
+            .Add(new TokenProgressBarFlat(), out var bar);
+        root.Panel("BlitzGameFxManager").Stretch().Add(Fx)
+            .Panel("TokenCollectedFxPlayer").Stretch().Add(new TokenCollectedFxPlayer { target = icon.Transform }, out var flights);
+        Score = score;
+        Timer = timer;
+        TokenGauge = gauge;
+        TokenBar = bar;
+        TokenAmount = amount;
+        TokenIcon = icon.Transform;
+        TokenFlights = flights;
+        ComboSfx = new KorvaGamePowerUpComboSfxPlayer(sounds);
+        seenRound = manager.RoundId;
 
-        var bar = TokenProgressBarFlat.Create(root);
-        bar.Transform.AnchorMin = new(0f, 1f);
-        bar.Transform.AnchorMax = new(1f, 1f);
-        bar.Transform.Pivot = new(0.5f, 1f);
-        bar.Transform.AnchoredPosition = new(0, -290);
-        bar.Transform.SizeDelta = new(-200, 52);
-
-        var fx = BlitzGameFxManager.Create(root);
-        return new BlitzRoundHud(root.GameObject, score, timer, gauge, bar, amount.Get<TextLabel>(), icon.Transform, fx);
+        Fx.OnItemCollectFx += flights.PlayFx;
+        flights.OnCollectedFxStart += (_, _) => amount.Text = manager.CurrentItems.ToString(CultureInfo.InvariantCulture);
+        manager.TokenGenerator.OnAddPoints += OnAddPoints;
+        manager.OnGameStateChanged += OnGameStateChanged;
+        manager.OnPowerUpActivated += ComboSfx.OnPowerUpActivated;
     }
 
-    /// <summary>
-    /// Follows <paramref name="manager"/>: the labels read the round, the gauges follow its token generator, the token
-    /// counter updates as flights arrive, and every power-up combination plays its sound.
-    /// </summary>
-    public void Bind(BlitzGameManager manager, IBoardSoundPlayer? sounds = null)
+    protected override void Update()
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        var player = sounds ?? LocatedAudioSoundPlayer.Instance;
-        Score.mgm = manager;
-        Timer.mgm = manager;
-        Timer.sounds = player;
-        Fx.GameManager = manager;
-        var flights = Fx.itemCollectedFxPlayer!;
-        flights.target = TokenIcon;
-        flights.OnCollectedFxStart += (_, _) => TokenAmount.Text = manager.CurrentItems.ToString(CultureInfo.InvariantCulture);
-        manager.TokenGenerator.OnAddPoints += (_, e) =>
+        if (manager.RoundId != seenRound)
         {
-            TokenGauge.SetProgress(manager.TokenGenerator, e.result);
-            TokenBar.SetProgress(manager.TokenGenerator, e.result);
-        };
-        manager.OnGameStateChanged += (_, e) =>
+            seenRound = manager.RoundId;
+            Fx.StopAll();
+            TokenFlights.StopAll();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        manager.TokenGenerator.OnAddPoints -= OnAddPoints;
+        manager.OnGameStateChanged -= OnGameStateChanged;
+        manager.OnPowerUpActivated -= ComboSfx.OnPowerUpActivated;
+    }
+
+    private void OnAddPoints(object? sender, TokenGeneratorEventArgs e)
+    {
+        TokenGauge.SetProgress(manager.TokenGenerator, e.result);
+        TokenBar.SetProgress(manager.TokenGenerator, e.result);
+    }
+
+    private void OnGameStateChanged(object? sender, GameStateEventArgs e)
+    {
+        if (e.state is GameState.HIDDEN or GameState.TUTORIAL)
         {
-            if (e.state is GameState.HIDDEN or GameState.TUTORIAL)
-            {
-                TokenGauge.Reset();
-                TokenBar.Reset();
-                TokenAmount.Text = "0";
-            }
-        };
-        ComboSfx = new KorvaGamePowerUpComboSfxPlayer(player);
-        manager.OnPowerUpActivated += ComboSfx.OnPowerUpActivated;
+            TokenGauge.Reset();
+            TokenBar.Reset();
+            TokenAmount.Text = ZeroTokens;
+        }
     }
 }

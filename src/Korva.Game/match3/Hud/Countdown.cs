@@ -12,6 +12,7 @@ namespace Korva.Game.Match3.Hud;
 /// <summary>
 /// The round's timer label: the whole seconds left, and in the last ten seconds a red flash, a jolt and a tick
 /// once per second (the flash at zero is silent). Shows "BONUS" during the resolution and nothing at the end.
+/// Place it where the timer goes: <c>top.Panel("Timer").Size(340, 150).Add(new Countdown { mgm = manager })</c>.
 /// </summary>
 public sealed class Countdown : Component
 {
@@ -26,17 +27,17 @@ public sealed class Countdown : Component
 
     private static readonly string[] labels = new string[100];
 
-    /// <summary>The label showing the time.</summary>
-    public TextLabel? text { get; set; }
-
-    /// <summary>Flashed in the last seconds.</summary>
-    public Graphic? runningOutFlasher { get; set; }
-
     /// <summary>The round driver the timer follows.</summary>
-    public BlitzGameManager? mgm { get; set; }
+    public required BlitzGameManager mgm { get; init; }
 
     /// <summary>Where the tick goes.</summary>
-    public IBoardSoundPlayer sounds { get; set; } = LocatedAudioSoundPlayer.Instance;
+    public IBoardSoundPlayer sounds { get; init; } = LocatedAudioSoundPlayer.Instance;
+
+    /// <summary>The label showing the time.</summary>
+    public TextLabel text { get; private set; } = null!;
+
+    /// <summary>Flashed in the last seconds.</summary>
+    public Graphic runningOutFlasher { get; private set; } = null!;
 
     /// <summary>The last second flashed; 0 at start.</summary>
     public int timeRemainCeil { get; private set; }
@@ -52,47 +53,36 @@ public sealed class Countdown : Component
         return Format(seconds);
     }
 
-    /// <summary>A timer in a gold-rimmed pill with a clock face, under <paramref name="parent"/>.</summary>
-    public static Countdown Create(UiNode parent, BlitzGameManager? manager = null)
+    /// <summary>Draws the timer in a gold-rimmed pill with a clock face, over its object's rect.</summary>
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Panel("Timer").Image(RoundHudSprites.Pill).NoRaycast();
-        node.Panel("RunningOut").Stretch().Image(RoundHudSprites.Flasher, RoundHudSprites.Alarm with { A = 0f }).NoRaycast().Out(out UiNode flasher);
+        var node = UiNode.On(GameObject).Image(RoundHudSprites.Pill).NoRaycast();
+        node.Panel("RunningOut").Stretch().Image(RoundHudSprites.Flasher, RoundHudSprites.Alarm with { A = 0f }).NoRaycast().Out(out Graphic flasher);
         node.Panel("Clock").Anchor(UiAnchor.MIDDLE_LEFT).Position(18, 0).Size(84, 84).Image(RoundHudSprites.Clock).NoRaycast();
-        node.Panel("Label").Stretch(96, 0, 12, 0).Text(LabelFor(0), 76, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out UiNode label);
-        var countdown = node.GameObject.AddComponent<Countdown>();
-        countdown.text = label.Get<TextLabel>();
-        countdown.runningOutFlasher = flasher.Get<Graphic>();
-        countdown.mgm = manager;
-        return countdown;
+        node.Panel("Label").Stretch(96, 0, 12, 0).Text(LabelFor(0), 76, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel label);
+        runningOutFlasher = flasher;
+        text = label;
     }
 
     protected override void Update()
     {
-        var manager = mgm;
-        var label = text;
-        if (manager is null || label is null)
-        {
-            return;
-        }
-
-        switch (manager.CurrentState)
+        switch (mgm.CurrentState)
         {
             case GameState.END:
-                label.Text = string.Empty;
+                text.Text = string.Empty;
                 return;
             case GameState.RESOLVEBONUS:
-                label.Text = BonusText;
+                text.Text = BonusText;
                 return;
         }
 
-        var c = (int)MathF.Ceiling(manager.TimeRemaining);
-        label.Text = LabelFor(c);
+        var c = (int)MathF.Ceiling(mgm.TimeRemaining);
+        text.Text = LabelFor(c);
         if (c > FlashFrom)
         {
-            if (runningOutFlasher is { } flasher && flasher.Color.A != 0f)
+            if (runningOutFlasher.Color.A != 0f)
             {
-                flasher.Color = flasher.Color with { A = 0f };
+                runningOutFlasher.Color = runningOutFlasher.Color with { A = 0f };
             }
 
             return;
@@ -111,19 +101,11 @@ public sealed class Countdown : Component
     private void Flash(bool withSound)
     {
         var tweens = Engine.Tweens;
-        if (runningOutFlasher is { } flasher)
-        {
-            tweens.KillByTarget(flasher, complete: true);
-            flasher.Color = flasher.Color with { A = FlashAlpha };
-            flasher.TweenAlpha(0f, FlashSeconds).SetEase(VexCustomEase.Standard);
-        }
-
-        if (text is { } label)
-        {
-            tweens.KillByTarget(label.Transform, complete: true);
-            label.Transform.PunchPosition(new Vector3(10f, 0f, 0f), FlashSeconds, 20, 0f);
-        }
-
+        tweens.KillByTarget(runningOutFlasher, complete: true);
+        runningOutFlasher.Color = runningOutFlasher.Color with { A = FlashAlpha };
+        runningOutFlasher.TweenAlpha(0f, FlashSeconds).SetEase(VexCustomEase.Standard);
+        tweens.KillByTarget(text.Transform, complete: true);
+        text.Transform.PunchPosition(new Vector3(10f, 0f, 0f), FlashSeconds, 20, 0f);
         if (withSound)
         {
             sounds.PlaySoundFromID(FinalCountdownSoundId, 1f);

@@ -11,58 +11,37 @@ namespace Korva.Game.Match3.Hud;
 /// <summary>
 /// The start banner: the round's length drops in, then "GO!", then the banner leaves. Its animation calls back
 /// <see cref="PlaySound"/> along the way and <see cref="OnCountdownAnimEnd"/> at its end, which raises
-/// <see cref="onCountdownEnded"/> (the screen then starts the round's timer).
+/// <see cref="onCountdownEnded"/> (the screen then starts the round's timer). Place it over the screen:
+/// <c>root.Panel("CountdownWidget").Stretch().Add(new CountdownWidget(), out var banner)</c>.
 /// </summary>
 public sealed class CountdownWidget : Component
 {
     public const string StartTrigger = "StartCountdown";
     public const string HiddenState = "Hidden";
     public const string CountdownState = "Countdown";
+    public const string SecondsText = "SECONDS";
+    public const string GoText = "GO!";
 
     /// <summary>Seconds the banner's animation lasts.</summary>
     public const float AnimationSeconds = 2.4f;
 
     private static readonly Lazy<AnimatorController> controller = new(BuildController);
 
-    public Animator? animator { get; set; }
+    public IBoardSoundPlayer sounds { get; init; } = LocatedAudioSoundPlayer.Instance;
+
+    public Animator animator { get; private set; } = null!;
 
     /// <summary>Shows the round's length in whole seconds.</summary>
-    public TextLabel? durationLabel { get; set; }
-
-    public IBoardSoundPlayer sounds { get; set; } = LocatedAudioSoundPlayer.Instance;
+    public TextLabel durationLabel { get; private set; } = null!;
 
     /// <summary>The banner's animation has ended.</summary>
     public event Action? onCountdownEnded;
 
-    /// <summary>A hidden start banner filling <paramref name="parent"/>.</summary>
-    public static CountdownWidget Create(UiNode parent)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.Panel("CountdownWidget").Stretch().CanvasGroup(0f, interactable: false, blocksRaycasts: false);
-        var banner = root.Panel("Banner").Size(860, 420);
-        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
-        var length = banner.Panel("Length").Stretch().CanvasGroup(1f, false, false);
-        length.Panel("Value").Stretch(0, 20, 0, 120).Text("60", 190, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out UiNode value);
-        length.Panel("Caption").Anchor(UiAnchor.BOTTOM_STRETCH).Height(130).Text("SECONDS", 70, RoundHudSprites.DeepNavy, bold: true).NoRaycast();
-        banner.Panel("Go").Stretch().CanvasGroup(0f, false, false).Text("GO!", 200, RoundHudSprites.Cream, bold: true).NoRaycast();
-
-        var widget = root.GameObject.AddComponent<CountdownWidget>();
-        widget.durationLabel = value.Get<TextLabel>();
-        var animator = root.GameObject.AddComponent<Animator>();
-        animator.Controller = controller.Value;
-        widget.animator = animator;
-        return widget;
-    }
-
     /// <summary>Shows the round's length and starts the banner.</summary>
     public void Play(float duration)
     {
-        if (durationLabel is { } label)
-        {
-            label.Text = ((int)duration).ToString(CultureInfo.InvariantCulture);
-        }
-
-        animator?.SetTrigger(StartTrigger);
+        durationLabel.Text = ((int)duration).ToString(CultureInfo.InvariantCulture);
+        animator.SetTrigger(StartTrigger);
     }
 
     /// <summary>Animation callback.</summary>
@@ -70,6 +49,21 @@ public sealed class CountdownWidget : Component
 
     /// <summary>Animation callback at the end of the banner.</summary>
     public void OnCountdownAnimEnd() => onCountdownEnded?.Invoke();
+
+    /// <summary>Builds the hidden banner over its object's rect.</summary>
+    protected override void Awake()
+    {
+        var root = UiNode.On(GameObject).CanvasGroup(0f, interactable: false, blocksRaycasts: false);
+        var banner = root.Panel("Banner").Size(860, 420);
+        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
+        var length = banner.Panel("Length").Stretch().CanvasGroup(1f, false, false);
+        length.Panel("Value").Stretch(0, 20, 0, 120).Text("60", 190, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel value);
+        length.Panel("Caption").Anchor(UiAnchor.BOTTOM_STRETCH).Height(130).Text(SecondsText, 70, RoundHudSprites.DeepNavy, bold: true).NoRaycast();
+        banner.Panel("Go").Stretch().CanvasGroup(0f, false, false).Text(GoText, 200, RoundHudSprites.Cream, bold: true).NoRaycast();
+        durationLabel = value;
+        animator = GameObject.AddComponent<Animator>();
+        animator.Controller = controller.Value;
+    }
 
     private static AnimatorController BuildController()
     {

@@ -10,99 +10,76 @@ namespace Korva.Game.Match3.Hud;
 /// <summary>
 /// An overlay that runs a round by itself when placed in a scene: it prepares a round without boosters, counts
 /// down ("3", "2", "1", "START!") and starts the timer, shows "TIME'S UP", calls for the resolution of the power-ups
-/// left, and at the end shows the final score with a button that reloads the scene.
+/// left, and at the end shows the final score with a button that reloads the scene. It goes on a canvas of its own
+/// above the HUD: <c>UiNode.On(parent).Panel("GetReady").Canvas(60).Add(new GetReady { gameManager = manager })</c>.
 /// </summary>
 public sealed class GetReady : Component
 {
     public const string StartText = "START!";
     public const string TimeUpText = "TIME'S UP";
     public const string FinalScoreFormat = "FINAL SCORE:\n<size=144>{0}</size>";
+    public const string RestartText = "PLAY AGAIN";
 
     /// <summary>Seconds each count grows in, then is held.</summary>
     public const float CountSeconds = 0.5f;
 
     private int countRound;
 
-    /// <summary>Shown while the overlay has something to say.</summary>
-    public GameObject? canvas { get; set; }
-
-    public TextLabel? text { get; set; }
+    /// <summary>The round the overlay runs.</summary>
+    public required BlitzGameManager gameManager { get; init; }
 
     /// <summary>The first count shown.</summary>
-    public int countdown { get; set; } = 3;
+    public int countdown { get; init; } = 3;
 
-    public BlitzGameManager? gameManager { get; private set; }
+    /// <summary>Shown while the overlay has something to say.</summary>
+    public GameObject canvas { get; private set; } = null!;
 
-    public GameObject? gameOverGroup { get; set; }
+    public TextLabel text { get; private set; } = null!;
 
-    public Button? restartButton { get; set; }
+    public GameObject gameOverGroup { get; private set; } = null!;
 
-    public TextLabel? finalScoreText { get; set; }
+    public Button restartButton { get; private set; } = null!;
 
-    /// <summary>The overlay with its own canvas above the HUD, following <paramref name="manager"/>.</summary>
-    public static GetReady Create(GameObject parent, BlitzGameManager manager, int sortOrder = 60)
+    public TextLabel finalScoreText { get; private set; } = null!;
+
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(manager);
-        var root = UiNode.On(parent.AddChild("GetReady")).Canvas(sortOrder);
+        var root = UiNode.On(GameObject);
         var shown = root.Panel("Canvas").Stretch();
         shown.Panel("Shade").Stretch().Image(color: RoundHudSprites.DeepNavy with { A = 0.35f }).NoRaycast();
-        shown.Panel("Label").Size(1000, 420).Text(string.Empty, 180, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out UiNode label);
+        shown.Panel("Label").Size(1000, 420).Text(string.Empty, 180, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel label);
         var over = shown.Panel("GameOver").Size(860, 760).Image(RoundHudSprites.Panel).Active(false);
-        over.Panel("FinalScore").Stretch(30, 60, 30, 260).Text(string.Empty, 72, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out UiNode finalScore);
-        over.Panel("Restart").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 60).Size(520, 150).Image(RoundHudSprites.Button).Button()
-            .Text("PLAY AGAIN", 64, RoundHudSprites.Cream, bold: true).Out(out UiNode restart);
-
-        var overlay = root.GameObject.AddComponent<GetReady>();
-        overlay.canvas = shown.GameObject;
-        overlay.text = label.Get<TextLabel>();
-        overlay.gameOverGroup = over.GameObject;
-        overlay.finalScoreText = finalScore.Get<TextLabel>();
-        overlay.restartButton = restart.Get<Button>();
-        overlay.restartButton.OnClick.AddListener(() => overlay.Engine.ReloadScene());
-        overlay.Bind(manager);
-        return overlay;
-    }
-
-    /// <summary>Follows the round's phases from now on.</summary>
-    public void Bind(BlitzGameManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        if (gameManager is not null)
-        {
-            gameManager.OnGameStateChanged -= OnGameStateChanged;
-        }
-
-        gameManager = manager;
-        manager.OnGameStateChanged += OnGameStateChanged;
-        gameOverGroup?.SetActive(false);
-        canvas?.SetActive(false);
+        over.Panel("FinalScore").Stretch(30, 60, 30, 260).Text(string.Empty, 72, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel finalScore);
+        over.Panel("Restart").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 60).Size(520, 150).Image(RoundHudSprites.Button).Button(() => Engine.ReloadScene())
+            .Text(RestartText, 64, RoundHudSprites.Cream, bold: true).Out(out Button restart);
+        canvas = shown.GameObject;
+        text = label;
+        gameOverGroup = over.GameObject;
+        finalScoreText = finalScore;
+        restartButton = restart;
+        gameManager.OnGameStateChanged += OnGameStateChanged;
+        canvas.SetActive(false);
     }
 
     protected override void Start()
     {
-        if (gameManager is { } manager && manager.GameBoard is null)
+        if (gameManager.GameBoard is null)
         {
-            manager.PrepareGameRound(false, false, false);
-            manager.StartCountdown();
+            gameManager.PrepareGameRound(false, false, false);
+            gameManager.StartCountdown();
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (gameManager is not null)
-        {
-            gameManager.OnGameStateChanged -= OnGameStateChanged;
-        }
-    }
+    protected override void OnDestroy() => gameManager.OnGameStateChanged -= OnGameStateChanged;
 
     private void OnGameStateChanged(object? sender, GameStateEventArgs e)
     {
-        if (IsDestroyed || gameManager is not { } manager)
+        if (IsDestroyed)
         {
             return;
         }
 
+        var manager = gameManager;
         switch (e.state)
         {
             case GameState.COUNTDOWN:
@@ -118,18 +95,14 @@ public sealed class GetReady : Component
                 break;
             case GameState.RESOLVEBONUS:
                 Engine.Tweens.KillByTarget(this);
-                canvas?.SetActive(false);
+                canvas.SetActive(false);
                 manager.ResolvePowerUps();
                 break;
             case GameState.END:
                 Engine.Tweens.KillByTarget(this);
                 Say(string.Empty);
-                gameOverGroup?.SetActive(true);
-                if (finalScoreText is { } score)
-                {
-                    score.Text = string.Format(CultureInfo.InvariantCulture, FinalScoreFormat, manager.CurrentScore);
-                }
-
+                gameOverGroup.SetActive(true);
+                finalScoreText.Text = string.Format(CultureInfo.InvariantCulture, FinalScoreFormat, manager.CurrentScore);
                 break;
         }
     }
@@ -137,7 +110,7 @@ public sealed class GetReady : Component
     private void Count(BlitzGameManager manager)
     {
         Say(string.Empty);
-        gameOverGroup?.SetActive(false);
+        gameOverGroup.SetActive(false);
         countRound = manager.RoundId;
         var sequence = Engine.Tweens.Sequence().SetTarget(this);
         for (var n = countdown; n >= 0; n--)
@@ -150,7 +123,7 @@ public sealed class GetReady : Component
 
         sequence.AppendCallback(() =>
         {
-            canvas?.SetActive(false);
+            canvas.SetActive(false);
 
             // A round dropped during the count is not started by it.
             if (manager.RoundId == countRound)
@@ -162,18 +135,15 @@ public sealed class GetReady : Component
 
     private void Say(string message)
     {
-        canvas?.SetActive(true);
-        if (text is { } label)
-        {
-            label.Text = message;
-            label.Transform.LocalScale = Vector3.One;
-        }
+        canvas.SetActive(true);
+        text.Text = message;
+        text.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>The label growing from <paramref name="from"/> to its size.</summary>
     private Tweener<Vector3> ScaleLabel(float from)
     {
-        var rect = text!.Transform;
+        var rect = text.Transform;
         return Engine.Tweens.To(() => new Vector3(from, from, 1f), v => rect.LocalScale = v, Vector3.One, CountSeconds, rect);
     }
 }

@@ -5,14 +5,20 @@ using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Match3.Hud;
 
-/// <summary>The score label: whenever the round's score changes, it counts up (or down) to it in half a second.</summary>
+/// <summary>
+/// The score panel: whenever the round's score changes, its label counts up (or down) to it in half a second.
+/// Place it where the panel goes, e.g. <c>top.Panel("Score").Size(320, 200).Add(new ScoreTemporary { mgm = manager })</c>.
+/// </summary>
 public sealed class ScoreTemporary : Component
 {
     public const float CountSeconds = 0.5f;
+    public const string CaptionText = "SCORE";
 
-    public TextLabel? text { get; set; }
+    /// <summary>The round whose score the panel shows.</summary>
+    public required BlitzGameManager mgm { get; init; }
 
-    public BlitzGameManager? mgm { get; set; }
+    /// <summary>The label showing <see cref="displayedScore"/>.</summary>
+    public TextLabel text { get; private set; } = null!;
 
     /// <summary>The score last seen; -1 at start.</summary>
     public int lastRecordedScore { get; private set; } = -1;
@@ -20,38 +26,30 @@ public sealed class ScoreTemporary : Component
     /// <summary>The number the label shows.</summary>
     public int displayedScore { get; private set; }
 
-    /// <summary>A score panel with its caption, under <paramref name="parent"/>.</summary>
-    public static ScoreTemporary Create(UiNode parent, BlitzGameManager? manager = null)
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Panel("Score").Image(RoundHudSprites.Panel).NoRaycast();
-        node.Panel("Caption").Anchor(UiAnchor.TOP_STRETCH).Position(0, -14).Height(50).Text("SCORE", 40, RoundHudSprites.Sky, bold: true).NoRaycast();
-        node.Panel("Value").Stretch(10, 56, 10, 10).Text("0", 78, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out UiNode value);
-        var score = node.GameObject.AddComponent<ScoreTemporary>();
-        score.text = value.Get<TextLabel>();
-        score.mgm = manager;
-        return score;
+        var node = UiNode.On(GameObject).Image(RoundHudSprites.Panel).NoRaycast();
+        node.Panel("Caption").Anchor(UiAnchor.TOP_STRETCH).Position(0, -14).Height(50).Text(CaptionText, 40, RoundHudSprites.Sky, bold: true).NoRaycast();
+        node.Panel("Value").Stretch(10, 56, 10, 10).Text("0", 78, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel value);
+        text = value;
     }
 
     protected override void Update()
     {
-        if (mgm is not { } manager || manager.CurrentScore == lastRecordedScore)
+        if (mgm.CurrentScore == lastRecordedScore)
         {
             return;
         }
 
         var tweens = Engine.Tweens;
         tweens.KillByTarget(this);
-        lastRecordedScore = manager.CurrentScore;
+        lastRecordedScore = mgm.CurrentScore;
         tweens.To(() => displayedScore, Show, lastRecordedScore, CountSeconds, this);
     }
 
     private void Show(int score)
     {
         displayedScore = score;
-        if (text is { } label)
-        {
-            label.Text = score.ToString(CultureInfo.InvariantCulture);
-        }
+        text.Text = score.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -4,22 +4,19 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Board;
+using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;
 
 /// <summary>
 /// The time-up banner: <see cref="Play"/> pops it in, <see cref="Hide"/> fades it out. Its animation calls back
 /// <see cref="PlaySound"/> and, once the banner has popped in, <see cref="OnAnimEnded"/>, which raises
-/// <see cref="onTimeUpEnded"/>.
+/// <see cref="onTimeUpEnded"/>. Place it over the screen:
+/// <c>root.Panel("TimeUpWidget").Stretch().Add(new TimeUpWidget(), out var banner)</c>.
 /// </summary>
 public sealed class TimeUpWidget : Component
 {
-    public const string ShowTrigger = "Show";
-    public const string HideTrigger = "Hide";
-    public const string HiddenState = "Hidden";
-    public const string ShowState = "Show";
-    public const string ShownState = "Shown";
-    public const string HideState = "Hide";
+    public const string TimeUpText = "TIME'S UP!";
 
     /// <summary>Seconds the banner takes to pop in.</summary>
     public const float ShowSeconds = 1f;
@@ -28,40 +25,24 @@ public sealed class TimeUpWidget : Component
 
     private static readonly Lazy<AnimatorController> controller = new(BuildController);
 
-    public Animator? animator { get; set; }
+    public IBoardSoundPlayer sounds { get; init; } = LocatedAudioSoundPlayer.Instance;
 
-    public IBoardSoundPlayer sounds { get; set; } = LocatedAudioSoundPlayer.Instance;
+    public Animator animator { get; private set; } = null!;
 
     /// <summary>The banner has popped in.</summary>
     public event Action? onTimeUpEnded;
 
-    /// <summary>A hidden time-up banner filling <paramref name="parent"/>.</summary>
-    public static TimeUpWidget Create(UiNode parent)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.Panel("TimeUpWidget").Stretch().CanvasGroup(0f, interactable: false, blocksRaycasts: false);
-        var banner = root.Panel("Banner").Size(900, 300);
-        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
-        banner.Panel("Label").Stretch(0, 10, 0, 10).Text("TIME'S UP!", 120, RoundHudSprites.Cream, bold: true).NoRaycast();
-
-        var widget = root.GameObject.AddComponent<TimeUpWidget>();
-        var animator = root.GameObject.AddComponent<Animator>();
-        animator.Controller = controller.Value;
-        widget.animator = animator;
-        return widget;
-    }
-
     public void Play()
     {
-        animator?.ResetTrigger(HideTrigger);
-        animator?.SetTrigger(ShowTrigger);
+        animator.ResetTrigger(ShowHideAnimator.Hide);
+        animator.SetTrigger(ShowHideAnimator.Show);
     }
 
     /// <summary>Fades the banner out; a banner not shown stays hidden.</summary>
     public void Hide()
     {
-        animator?.ResetTrigger(ShowTrigger);
-        animator?.SetTrigger(HideTrigger);
+        animator.ResetTrigger(ShowHideAnimator.Show);
+        animator.SetTrigger(ShowHideAnimator.Hide);
     }
 
     /// <summary>Animation callback.</summary>
@@ -70,30 +51,31 @@ public sealed class TimeUpWidget : Component
     /// <summary>Animation callback once the banner is in.</summary>
     public void OnAnimEnded() => onTimeUpEnded?.Invoke();
 
+    /// <summary>Builds the hidden banner over its object's rect.</summary>
+    protected override void Awake()
+    {
+        var root = UiNode.On(GameObject).CanvasGroup(0f, interactable: false, blocksRaycasts: false);
+        var banner = root.Panel("Banner").Size(900, 300);
+        banner.Panel("Ribbon").Stretch().Image(RoundHudSprites.Ribbon).NoRaycast();
+        banner.Panel("Label").Stretch(0, 10, 0, 10).Text(TimeUpText, 120, RoundHudSprites.Cream, bold: true).NoRaycast();
+        animator = GameObject.AddComponent<Animator>();
+        animator.Controller = controller.Value;
+    }
+
     private static AnimatorController BuildController()
     {
-        var show = new AnimationClip(ShowState, ShowSeconds)
+        var show = new AnimationClip(ShowHideAnimator.Show, ShowSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f)))
             .AddTrack(PropertyTrack.For("Banner", "RectTransform.LocalScale", new Keyframe<Vector3>(0f, new Vector3(0.5f), Ease.OUT_ELASTIC), new Keyframe<Vector3>(0.5f, Vector3.One)))
             .AddEvent(0f, nameof(PlaySound), "POPUP_TRANSITION_IN")
             .AddEvent(ShowSeconds, nameof(OnAnimEnded));
-        var shown = new AnimationClip(ShownState, 0f)
+        var shown = new AnimationClip(ShowHideAnimator.Shown, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f)));
-        var hide = new AnimationClip(HideState, HideSeconds)
+        var hide = new AnimationClip(ShowHideAnimator.Hide, HideSeconds)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(HideSeconds, 0f)));
-        var hidden = new AnimationClip(HiddenState, 0f)
+        var hidden = new AnimationClip(ShowHideAnimator.Hidden, 0f)
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
 
-        var result = new AnimatorController();
-        result.AddState(HiddenState, hidden);
-        result.AddState(ShowState, show);
-        result.AddState(ShownState, shown);
-        result.AddState(HideState, hide);
-        result.AddAnyStateTransition(ShowState).WhenTrigger(ShowTrigger);
-        result.AddTransition(ShowState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShownState, HideState).WhenTrigger(HideTrigger);
-        result.AddTransition(ShowState, ShownState).AfterExitTime();
-        result.AddTransition(HideState, HiddenState).AfterExitTime();
-        return result;
+        return new ShowHideAnimator { HiddenClip = hidden, ShowClip = show, ShownClip = shown, HideClip = hide, HidesOnlyWhenShown = true }.Build();
     }
 }

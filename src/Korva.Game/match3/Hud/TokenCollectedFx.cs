@@ -10,41 +10,26 @@ namespace Korva.Game.Match3.Hud;
 /// <summary>
 /// One collected token flying to its counter with a trail: it drops and swings over in half a second, shrinking,
 /// is hidden on arrival, and half a second later (its trail faded) goes back to its pool. One timeline per effect:
-/// a new flight of the same effect restarts it.
+/// a new flight of the same effect restarts it. Made hidden, at the token's size:
+/// <c>layer.Panel("TokenCollectedFx").Size(110, 110).Add(new TokenCollectedFx { ... }).Active(false)</c>.
 /// </summary>
 public sealed class TokenCollectedFx : Component
 {
     public const float FlightSeconds = 0.5f;
     public const float FadeSeconds = 0.5f;
 
-    private Action<TokenCollectedFx>? returnToPool;
+    /// <summary>The token's picture.</summary>
+    public required Sprite tokenSprite { get; init; }
+
+    /// <summary>Called once each time a flight has ended.</summary>
+    public required Action<TokenCollectedFx> returnToPool { get; init; }
 
     /// <summary>The token's picture, the effect's first child.</summary>
-    public GameObject? token { get; private set; }
+    public GameObject token { get; private set; } = null!;
 
-    public TrailRenderer? trail { get; private set; }
+    public TrailRenderer trail { get; private set; } = null!;
 
     public bool IsFlying { get; private set; }
-
-    public static TokenCollectedFx Create(UiNode parent, Sprite tokenSprite, Action<TokenCollectedFx> returnToPool)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(tokenSprite);
-        ArgumentNullException.ThrowIfNull(returnToPool);
-        var node = parent.Panel("TokenCollectedFx").Size(110, 110).Active(false);
-        node.Panel("Token").Stretch().Image(tokenSprite).NoRaycast().Out(out GameObject picture);
-        var trail = node.GameObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.Width = 90f;
-        trail.StartColor = RoundHudSprites.Gold;
-        trail.EndColor = RoundHudSprites.Gold with { A = 0f };
-        trail.MinVertexDistance = 6f;
-        var fx = node.GameObject.AddComponent<TokenCollectedFx>();
-        fx.token = picture;
-        fx.trail = trail;
-        fx.returnToPool = returnToPool;
-        return fx;
-    }
 
     /// <summary>Flies from <paramref name="from"/> to <paramref name="to"/> (its layer's points); <paramref name="onArrive"/> runs on arrival.</summary>
     public void Play(Vector2 from, Vector2 to, Action onArrive)
@@ -55,31 +40,22 @@ public sealed class TokenCollectedFx : Component
         var rect = Transform;
         rect.AnchoredPosition = from;
         rect.LocalScale = Vector3.One;
-        var trailRenderer = trail;
-        if (trailRenderer is not null)
-        {
-            trailRenderer.WidthMultiplier = 0.5f;
-        }
-
+        trail.WidthMultiplier = 0.5f;
         GameObject.SetActive(true);
         IsFlying = true;
         var sequence = tweens.Sequence().SetTarget(this);
         sequence.AppendCallback(() =>
         {
-            trailRenderer?.Clear();
-            token?.SetActive(true);
+            trail.Clear();
+            token.SetActive(true);
         });
         sequence.Append(rect.TweenAnchoredPositionY(to.Y, FlightSeconds).SetEase(Ease.IN_QUAD));
         sequence.Join(rect.TweenAnchoredPositionX(to.X, FlightSeconds).SetEase(Ease.IN_BACK));
         sequence.Join(rect.TweenScale(0.5f, FlightSeconds).SetEase(Ease.IN_BACK));
-        if (trailRenderer is not null)
-        {
-            sequence.Join(tweens.To(() => trailRenderer.WidthMultiplier, w => trailRenderer.WidthMultiplier = w, 0.25f, FlightSeconds).SetEase(Ease.IN_BACK));
-        }
-
+        sequence.Join(tweens.To(() => trail.WidthMultiplier, w => trail.WidthMultiplier = w, 0.25f, FlightSeconds).SetEase(Ease.IN_BACK));
         sequence.AppendCallback(() =>
         {
-            token?.SetActive(false);
+            token.SetActive(false);
             onArrive();
         });
         sequence.AppendInterval(FadeSeconds);
@@ -98,11 +74,23 @@ public sealed class TokenCollectedFx : Component
         Finish();
     }
 
+    protected override void Awake()
+    {
+        UiNode.On(GameObject).Panel("Token").Stretch().Image(tokenSprite).NoRaycast().Out(out GameObject picture);
+        token = picture;
+        trail = GameObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.35f;
+        trail.Width = 90f;
+        trail.StartColor = RoundHudSprites.Gold;
+        trail.EndColor = RoundHudSprites.Gold with { A = 0f };
+        trail.MinVertexDistance = 6f;
+    }
+
     private void Finish()
     {
         IsFlying = false;
-        trail?.Clear();
+        trail.Clear();
         GameObject.SetActive(false);
-        returnToPool?.Invoke(this);
+        returnToPool(this);
     }
 }

@@ -13,16 +13,11 @@ public sealed class TokenProgressBar : TokenProgressBarBase
 
     protected override float FullAmount => ArcStart + ArcSpan;
 
-    /// <summary>A radial gauge with its track, under <paramref name="parent"/>.</summary>
-    public static TokenProgressBar Create(UiNode parent)
+    protected override Image Build(UiNode node)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Panel("TokenProgressBar").Image(RoundHudSprites.GaugeArcTrack).NoRaycast();
-        node.Panel("Fill").Stretch().FilledImage(RoundHudSprites.GaugeArc, FillMethod.RADIAL_360, 0f, origin: (int)Origin360.TOP).NoRaycast().Out(out UiNode fill);
-        var bar = node.GameObject.AddComponent<TokenProgressBar>();
-        bar.image = fill.Get<Image>();
-        bar.Reset();
-        return bar;
+        node.Image(RoundHudSprites.GaugeArcTrack).NoRaycast();
+        node.Panel("Fill").Stretch().FilledImage(RoundHudSprites.GaugeArc, FillMethod.RADIAL_360, 0f, origin: (int)Origin360.TOP).NoRaycast().Out(out Image fill);
+        return fill;
     }
 
     protected override float Map(float progress) => ArcStart + (ArcSpan * Math.Clamp(progress, 0f, 1f));

@@ -17,7 +17,7 @@ public abstract class TokenProgressBarBase : Component
     private float current;
 
     /// <summary>The filled image.</summary>
-    public Image? image { get; set; }
+    public Image image { get; private set; } = null!;
 
     /// <summary>The progress last set.</summary>
     public float value
@@ -37,11 +37,8 @@ public abstract class TokenProgressBarBase : Component
     public void Reset()
     {
         current = 0f;
-        if (image is { } fill)
-        {
-            Engine.Tweens.KillByTarget(this);
-            fill.FillAmount = 0f;
-        }
+        Engine.Tweens.KillByTarget(this);
+        image.FillAmount = 0f;
     }
 
     /// <summary>
@@ -64,15 +61,18 @@ public abstract class TokenProgressBarBase : Component
     /// <summary>The fill amount that shows <paramref name="progress"/>, before wrapping.</summary>
     protected abstract float Map(float progress);
 
-    protected override void Awake() => Reset();
+    /// <summary>Draws the gauge over <paramref name="node"/> (the gauge's own object) and returns its filled image.</summary>
+    protected abstract Image Build(UiNode node);
+
+    protected override void Awake()
+    {
+        image = Build(UiNode.On(GameObject));
+        Reset();
+    }
 
     private void MoveTo(float target, bool wrap)
     {
-        if (image is not { } fill)
-        {
-            return;
-        }
-
+        var fill = image;
         var tweens = Engine.Tweens;
         tweens.KillByTarget(this);
         var full = FullAmount;

@@ -10,16 +10,11 @@ public sealed class TokenProgressBarFlat : TokenProgressBarBase
 {
     protected override float FullAmount => 1f;
 
-    /// <summary>A bar with its track, under <paramref name="parent"/>.</summary>
-    public static TokenProgressBarFlat Create(UiNode parent)
+    protected override Image Build(UiNode node)
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var node = parent.Panel("TokenProgressBarFlat").Image(RoundHudSprites.GaugeTrack).NoRaycast();
-        node.Panel("Fill").Stretch(6, 6, 6, 6).FilledImage(RoundHudSprites.GaugeFill, FillMethod.HORIZONTAL, 0f).NoRaycast().Out(out UiNode fill);
-        var bar = node.GameObject.AddComponent<TokenProgressBarFlat>();
-        bar.image = fill.Get<Image>();
-        bar.Reset();
-        return bar;
+        node.Image(RoundHudSprites.GaugeTrack).NoRaycast();
+        node.Panel("Fill").Stretch(6, 6, 6, 6).FilledImage(RoundHudSprites.GaugeFill, FillMethod.HORIZONTAL, 0f).NoRaycast().Out(out Image fill);
+        return fill;
     }
 
     protected override float Map(float progress) => progress;

@@ -6,6 +6,7 @@ namespace Korva.Game.Match3.Round;
 /// <summary>
 /// The round driver's place in the scene: each frame the swapper reads the pointer and the round's timer counts on
 /// the game clock. Out of view (<see cref="BlitzGameManager.HideFromView"/>) the object is moved 28.125 board units up.
+/// Added to the round's object with its driver: <c>node.Add(new BlitzGameManagerHost { Manager = manager })</c>.
 /// </summary>
 public sealed class BlitzGameManagerHost : Component
 {
@@ -15,27 +16,14 @@ public sealed class BlitzGameManagerHost : Component
     private Vector2 home;
     private bool hidden;
 
-    public BlitzGameManager? Manager { get; set; }
+    public required BlitzGameManager Manager { get; init; }
 
     /// <summary>Reference pixels per board unit, for the hidden placement.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 
-    public static BlitzGameManagerHost Create(GameObject gameObject, BlitzGameManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(gameObject);
-        ArgumentNullException.ThrowIfNull(manager);
-        var host = gameObject.AddComponent<BlitzGameManagerHost>();
-        host.Manager = manager;
-        return host;
-    }
-
     protected override void Update()
     {
-        if (Manager is not { } manager)
-        {
-            return;
-        }
-
+        var manager = Manager;
         manager.Swapper.Update();
         manager.Update(Engine.Time.DeltaTime);
 

@@ -123,20 +123,7 @@ public static partial class GemPowerUpActivator
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gem);
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem);
-        AddCentre(gem, axis, list);
-        var (x, y) = CellOf(board, gem);
-        if (axis == SwapAxis.VERTICAL)
-        {
-            AddColumn(board, x, y, list);
-        }
-        else
-        {
-            AddRow(board, x, y, list);
-        }
-
-        return list;
+        return Blast(board, axis == SwapAxis.VERTICAL ? BlastShapes.LineVertical : BlastShapes.LineHorizontal, gem, axis);
     }
 
     /// <summary>The piece, its row right and left, then its column up and down.</summary>
@@ -145,13 +132,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gem);
         Log.Info("ActivateCross " + gem.Name);
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem);
-        AddCentre(gem, SwapAxis.VERTICAL, list);
-        var (x, y) = CellOf(board, gem);
-        AddRow(board, x, y, list);
-        AddColumn(board, x, y, list);
-        return list;
+        return Blast(board, BlastShapes.Cross, gem, SwapAxis.VERTICAL);
     }
 
     /// <summary>Three full columns (vertical) or three full rows (horizontal) around <paramref name="gem1"/>.</summary>
@@ -161,42 +142,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(gem1);
         ArgumentNullException.ThrowIfNull(gem2);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateLine {0} + {1}, direction {2}", gem1.Name, gem2.Name, axis));
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem1);
-        Consume(gem2);
-        AddCentre(gem1, axis, list);
-        var (x, y) = CellOf(board, gem1);
-        var config = board.GridConfig;
-        if (axis == SwapAxis.VERTICAL)
-        {
-            MarkAt(board, x + 1, y, 0, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - 1, y, 0, SwapAxis.HORIZONTAL, list);
-            for (var k = 1; y + k < config.height; k++)
-            {
-                AddAcross(board, y + k, x, k, list);
-            }
-
-            for (var k = 1; y - k >= 0; k++)
-            {
-                AddAcross(board, y - k, x, k, list);
-            }
-        }
-        else
-        {
-            MarkAt(board, x, y + 1, 0, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x, y - 1, 0, SwapAxis.HORIZONTAL, list);
-            for (var k = 1; x + k < config.width; k++)
-            {
-                AddUpright(board, x + k, y, k, list);
-            }
-
-            for (var k = 1; x - k >= 0; k++)
-            {
-                AddUpright(board, x - k, y, k, list);
-            }
-        }
-
-        return list;
+        return Blast(board, axis == SwapAxis.VERTICAL ? BlastShapes.ThreeLinesVertical : BlastShapes.ThreeLinesHorizontal, gem1, axis, gem2);
     }
 
     /// <summary>A band three wide along the row and the column of <paramref name="gem1"/>.</summary>
@@ -206,34 +152,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(gem1);
         ArgumentNullException.ThrowIfNull(gem2);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateThreeCross {0} + {1}", gem1.Name, gem2.Name));
-        var list = new List<PowerUpExplosionData>();
-        Consume(gem1);
-        Consume(gem2);
-        AddCentre(gem1, SwapAxis.HORIZONTAL, list);
-        AddCentre(gem2, SwapAxis.HORIZONTAL, list);
-        var (x, y) = CellOf(board, gem1);
-        var config = board.GridConfig;
-        for (var k = 1; x + k < config.width; k++)
-        {
-            AddUpright(board, x + k, y, k, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            AddUpright(board, x - k, y, k, list);
-        }
-
-        for (var k = 1; y + k < config.height; k++)
-        {
-            AddAcross(board, y + k, x, k, list);
-        }
-
-        for (var k = 1; y - k >= 0; k++)
-        {
-            AddAcross(board, y - k, x, k, list);
-        }
-
-        return list;
+        return Blast(board, BlastShapes.ThreeCross, gem1, SwapAxis.HORIZONTAL, gem2, partnerInFirstWave: true);
     }
 
     /// <summary>The row, the column and both diagonals of the cross piece.</summary>
@@ -243,29 +162,7 @@ public static partial class GemPowerUpActivator
         ArgumentNullException.ThrowIfNull(crossGem);
         ArgumentNullException.ThrowIfNull(lineGem);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "ActivateThreeCross {0} + {1}", crossGem.Name, lineGem.Name));
-        var list = new List<PowerUpExplosionData>();
-        Consume(crossGem);
-        Consume(lineGem);
-        AddCentre(crossGem, SwapAxis.HORIZONTAL, list);
-        AddCentre(lineGem, SwapAxis.HORIZONTAL, list);
-        var (x, y) = CellOf(board, crossGem);
-        var config = board.GridConfig;
-        for (var k = 1; x + k < config.width; k++)
-        {
-            MarkAt(board, x + k, y, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x + k, y - k, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x + k, y + k, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            MarkAt(board, x - k, y, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - k, y + k, k, SwapAxis.HORIZONTAL, list);
-            MarkAt(board, x - k, y - k, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        AddColumn(board, x, y, list);
-        return list;
+        return Blast(board, BlastShapes.Asterisk, crossGem, SwapAxis.HORIZONTAL, lineGem, partnerInFirstWave: true);
     }
 
     /// <summary>The star, then every piece of <paramref name="colour"/>, all in the first wave.</summary>
@@ -419,58 +316,66 @@ public static partial class GemPowerUpActivator
         list.Add(new PowerUpExplosionData(0, gem, direction));
     }
 
-    private static (int X, int Y) CellOf(GameBoard board, Gem gem)
+    /// <summary>
+    /// A blast of <paramref name="shape"/> around <paramref name="centre"/>: the centre and its swap partner are used
+    /// up, the centre (and, when asked, the partner) goes in the first wave along <paramref name="direction"/>, then
+    /// everything the shape reaches.
+    /// </summary>
+    private static List<PowerUpExplosionData> Blast(
+        GameBoard board, BlastShape shape, Gem centre, SwapAxis direction, Gem? partner = null, bool partnerInFirstWave = false)
     {
-        var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
-        return (cell.X, cell.Y);
+        var list = new List<PowerUpExplosionData>();
+        Consume(centre);
+        if (partner is not null)
+        {
+            Consume(partner);
+        }
+
+        AddCentre(centre, direction, list);
+        if (partner is not null && partnerInFirstWave)
+        {
+            AddCentre(partner, direction, list);
+        }
+
+        AddShape(board, centre, shape, list);
+        return list;
+    }
+
+    /// <summary>
+    /// Lists what <paramref name="shape"/> reaches around the centre piece: its first wave, then each arm from the
+    /// centre to the board's edge, a wave per step. Cells off the board, empty or already held are skipped.
+    /// </summary>
+    private static void AddShape(GameBoard board, Gem centre, BlastShape shape, List<PowerUpExplosionData> list)
+    {
+        var cell = GameBoardUtility.GetCellPositionFromCellHash(board, centre.CellHash);
+        var (x, y) = (cell.X, cell.Y);
+        foreach (var near in shape.FirstWave)
+        {
+            MarkAt(board, x + near.X, y + near.Y, 0, shape.FirstWaveDirection, list);
+        }
+
+        var config = board.GridConfig;
+        foreach (var ray in shape.Rays)
+        {
+            for (var k = 1; ; k++)
+            {
+                var px = x + (k * ray.StepX);
+                var py = y + (k * ray.StepY);
+                if (px < 0 || px >= config.width || py < 0 || py >= config.height)
+                {
+                    break;
+                }
+
+                foreach (var reached in ray.Cells)
+                {
+                    MarkAt(board, px + reached.X + (k * reached.SpreadX), py + reached.Y + (k * reached.SpreadY), k, ray.Direction, list);
+                }
+            }
+        }
     }
 
     private static void MarkAt(GameBoard board, int x, int y, int iter, SwapAxis direction, List<PowerUpExplosionData> list) =>
         MarkAsFrozenAndAddToList(board, GemUtility.GetGemAtCellPosition(board, x, y), iter, direction, list);
-
-    /// <summary>The row to the right, then to the left, one wave per cell.</summary>
-    private static void AddRow(GameBoard board, int x, int y, List<PowerUpExplosionData> list)
-    {
-        for (var k = 1; x + k < board.GridConfig.width; k++)
-        {
-            MarkAt(board, x + k, y, k, SwapAxis.HORIZONTAL, list);
-        }
-
-        for (var k = 1; x - k >= 0; k++)
-        {
-            MarkAt(board, x - k, y, k, SwapAxis.HORIZONTAL, list);
-        }
-    }
-
-    /// <summary>The column up, then down, one wave per cell.</summary>
-    private static void AddColumn(GameBoard board, int x, int y, List<PowerUpExplosionData> list)
-    {
-        for (var k = 1; y + k < board.GridConfig.height; k++)
-        {
-            MarkAt(board, x, y + k, k, SwapAxis.VERTICAL, list);
-        }
-
-        for (var k = 1; y - k >= 0; k++)
-        {
-            MarkAt(board, x, y - k, k, SwapAxis.VERTICAL, list);
-        }
-    }
-
-    /// <summary>Three cells of one row around column x: (x+1, row), (x, row), (x-1, row), reached vertically.</summary>
-    private static void AddAcross(GameBoard board, int row, int x, int iter, List<PowerUpExplosionData> list)
-    {
-        MarkAt(board, x + 1, row, iter, SwapAxis.VERTICAL, list);
-        MarkAt(board, x, row, iter, SwapAxis.VERTICAL, list);
-        MarkAt(board, x - 1, row, iter, SwapAxis.VERTICAL, list);
-    }
-
-    /// <summary>Three cells of one column around row y: (col, y+1), (col, y), (col, y-1), reached horizontally.</summary>
-    private static void AddUpright(GameBoard board, int col, int y, int iter, List<PowerUpExplosionData> list)
-    {
-        MarkAt(board, col, y + 1, iter, SwapAxis.HORIZONTAL, list);
-        MarkAt(board, col, y, iter, SwapAxis.HORIZONTAL, list);
-        MarkAt(board, col, y - 1, iter, SwapAxis.HORIZONTAL, list);
-    }
 
     /// <summary>The first min(count, 6) pieces of the list after a uniform shuffle (Fisher–Yates from the end).</summary>
     private static List<Gem> PickRandom(List<Gem> candidates, IRandomSource random)

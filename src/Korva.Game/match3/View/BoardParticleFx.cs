@@ -20,6 +20,9 @@ public sealed class BoardParticleFx : Component, IBoardFx
     public static readonly BoardParticleBurst ItemCollected = new(16, new FloatRange(150, 450), new FloatRange(0.4f, 0.7f), new FloatRange(12, 26), new Color(1f, 0.78f, 0.24f), -500f);
     public static readonly BoardParticleBurst PowerUpCreated = new(20, new FloatRange(200, 520), new FloatRange(0.35f, 0.6f), new FloatRange(14, 30), new Color(0.62f, 0.91f, 1f), 0f);
 
+    /// <summary>Seconds over which a burst emits (all of its particles at its start).</summary>
+    public const float BurstSeconds = 0.1f;
+
     private readonly List<ParticleSystem> systems = [];
 
     /// <summary>Every particle system made so far, idle ones included.</summary>
@@ -47,16 +50,7 @@ public sealed class BoardParticleFx : Component, IBoardFx
     {
         var system = Take();
         system.Transform.AnchoredPosition = position;
-        system.Looping = false;
-        system.Duration = 0.1f;
-        system.EmissionRate = 0f;
-        system.Bursts.Clear();
-        system.Bursts.Add(new ParticleBurst(0f, burst.Count));
-        system.StartSpeed = burst.Speed;
-        system.StartLifetime = burst.Lifetime;
-        system.StartSize = burst.Size;
-        system.StartColor = burst.Color;
-        system.Gravity = new Vector2(0f, burst.Gravity);
+        burst.ApplyTo(system, BurstSeconds);
         system.Spread = 360f;
         system.Play(withChildren: false);
     }

@@ -19,29 +19,34 @@ public sealed class BoardRoot : Component
     /// <summary>How far the frame reaches past the cells, as a share of a cell.</summary>
     public const float FramePadding = 0.22f;
 
-    private GridConfig config = new(1, 1, 1f);
+    private GridConfig config = null!;
 
-    public GridConfig Config => config;
+    /// <summary>The grid the board is sized for; <see cref="Configure"/> changes it.</summary>
+    public required GridConfig Config
+    {
+        get => config;
+        init => config = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public float CellSize => config.cellSize;
 
-    public float FitWidth { get; set; } = DefaultFitWidth;
+    public float FitWidth { get; init; } = DefaultFitWidth;
 
-    public float FitHeight { get; set; } = DefaultFitHeight;
+    public float FitHeight { get; init; } = DefaultFitHeight;
 
     /// <summary>How far the pieces may show past the left, right and bottom edges (squashed or lifted), as a share of a cell.</summary>
     public const float MaskMargin = 0.25f;
 
     /// <summary>The object that draws the frame around the cells, if any.</summary>
-    public RectTransform? Frame { get; set; }
+    public RectTransform? Frame { get; init; }
 
     /// <summary>
     /// The clip of the pieces, if any: the board's rect widened by <see cref="MaskMargin"/> except at the top, so new
     /// pieces stay hidden until they fall in. <see cref="Pieces"/> (inside it) is kept on the board's rect.
     /// </summary>
-    public RectTransform? Mask { get; set; }
+    public RectTransform? Mask { get; init; }
 
-    public RectTransform? Pieces { get; set; }
+    public RectTransform? Pieces { get; init; }
 
     /// <summary>Takes the grid's size; it is measured again every frame, so a changed size shows at once.</summary>
     public void Configure(GridConfig gridConfig)
@@ -50,6 +55,8 @@ public sealed class BoardRoot : Component
         config = gridConfig;
         Apply();
     }
+
+    protected override void Awake() => Apply();
 
     protected override void LateUpdate() => Apply();
 

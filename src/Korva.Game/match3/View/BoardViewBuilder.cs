@@ -9,8 +9,9 @@ namespace Korva.Game.Match3.View;
 
 /// <summary>
 /// Builds a board on a parent under a canvas: the frame, the checkered cells, the clipped pieces and the particle
-/// layer, centred and scaled to fit, with the piece and cell creators, the swapper fed by the touches and run each
-/// frame, tween-backed board time (round-scoped, so a round's clean-up can end its motions) and the located audio service. The board is empty until the round makes one.
+/// layer, centred and scaled to fit, with the piece and cell creators, the swapper fed by the touches, tween-backed
+/// board time (round-scoped, so a round's clean-up can end its motions) and the located audio service. The board is
+/// empty until the round makes one.
 /// </summary>
 public static class BoardViewBuilder
 {
@@ -18,7 +19,11 @@ public static class BoardViewBuilder
 
     /// <param name="random">The board's random draws; the engine's when not given.</param>
     /// <param name="looks">The pieces' sprites; the board's own when not given.</param>
-    public static BoardView Build(GameObject parent, GridConfig config, IRandomSource? random = null, BoardLooks? looks = null)
+    /// <param name="readsPointer">
+    /// The board runs its swapper each frame itself; a round whose driver's host does it passes false, since a
+    /// second reader would double every drag step.
+    /// </param>
+    public static BoardView Build(GameObject parent, GridConfig config, IRandomSource? random = null, BoardLooks? looks = null, bool readsPointer = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(config);
@@ -26,27 +31,28 @@ public static class BoardViewBuilder
         looks ??= new BoardLooks();
 
         var rootNode = UiNode.On(parent).Panel(RootName);
-        var root = rootNode.GameObject.AddComponent<BoardRoot>();
         var frame = rootNode.Panel("Frame").Stretch().Image(looks.Named(BoardSprites.Frame)).NoRaycast();
-        var cells = rootNode.Panel("Cells").Stretch().GameObject.AddComponent<CellLayer>();
+        var cellsNode = rootNode.Panel("Cells").Stretch();
         var mask = rootNode.Panel("PieceMask").Stretch().Mask();
-        var gems = mask.Panel("Pieces").Stretch().GameObject.AddComponent<GemLayer>();
-        var fx = rootNode.Panel("Fx").Stretch().GameObject.AddComponent<BoardParticleFx>();
-        root.Frame = frame.Transform;
-        root.Mask = mask.Transform;
-        root.Pieces = gems.Transform;
-        root.Configure(config);
+        var piecesNode = mask.Panel("Pieces").Stretch();
+        var fxNode = rootNode.Panel("Fx").Stretch();
+        rootNode.Add(new BoardRoot { Config = config, Frame = frame.Transform, Mask = mask.Transform, Pieces = piecesNode.Transform }, out var root);
 
-        var services = new BoardServices(random ?? engine.Random, new RoundBoardAnimator(new TweenBoardAnimator(engine.Tweens)), new AudioLocatorSoundPlayer());
+        var services = new BoardServices(random ?? engine.Random, new RoundBoardAnimator(new TweenBoardAnimator(engine.Tweens)), LocatedAudioSoundPlayer.Instance);
         var gemCreator = new GemCreator(looks.Catalogue, services);
         var gridCreator = new GridCreator();
-        gems.Bind(gemCreator, looks, root);
-        cells.Bind(gridCreator, looks, root);
+        cellsNode.Add(new CellLayer { Grid = gridCreator, Looks = looks, Root = root }, out var cells);
+        piecesNode.Add(new GemLayer { Creator = gemCreator, Looks = looks, Root = root }, out var gems);
+        fxNode.Add(new BoardParticleFx(), out var fx);
 
         var pointers = new EnginePointerReader(engine.Input);
         var projection = new BoardScreenProjection(root.Transform);
         var swapper = new GemSwapper(services, new MobileInputController(pointers.ReadTouches), projection);
-        root.AddComponent<GemSwapperRunner>().Swapper = swapper;
+        if (readsPointer)
+        {
+            rootNode.Add(new GemSwapperRunner { Swapper = swapper });
+        }
+
         return new BoardView(root, config, looks, services, gemCreator, gridCreator, swapper, projection, gems, cells, fx);
     }
 }

@@ -6,32 +6,21 @@ using Korva.Game.Match3.Board;
 namespace Korva.Game.Match3.View;
 
 /// <summary>
-/// Draws the background cells the grid creator holds, in a checkerboard of two tints (light where x + y is even),
+/// Draws the background cells <see cref="Grid"/> holds, in a checkerboard of two tints (light where x + y is even),
 /// following each cell in and out of the creator's pool.
 /// </summary>
 public sealed class CellLayer : Component
 {
     private readonly List<(Cell Cell, Image Image)> views = [];
-    private BoardRoot root = null!;
-    private BoardLooks looks = null!;
+
+    public required GridCreator Grid { get; init; }
+
+    public required BoardLooks Looks { get; init; }
+
+    public required BoardRoot Root { get; init; }
 
     /// <summary>The images of the cells, one per cell object made so far.</summary>
     public IEnumerable<Image> Images => views.Select(v => v.Image);
-
-    public void Bind(GridCreator grid, BoardLooks boardLooks, BoardRoot boardRoot)
-    {
-        ArgumentNullException.ThrowIfNull(grid);
-        ArgumentNullException.ThrowIfNull(boardLooks);
-        ArgumentNullException.ThrowIfNull(boardRoot);
-        looks = boardLooks;
-        root = boardRoot;
-        grid.OnCellInstantiated += cell =>
-        {
-            var image = UiNode.On(GameObject).Panel("Cell " + views.Count).Image().NoRaycast().Get<Image>();
-            image.GameObject.SetActive(false);
-            views.Add((cell, image));
-        };
-    }
 
     /// <summary>True for the light tint: cells whose column plus row is even.</summary>
     public static bool IsLight(GridConfig config, Vector2 cellPosition)
@@ -43,12 +32,16 @@ public sealed class CellLayer : Component
         return ((x + y) & 1) == 0;
     }
 
+    protected override void Awake() => Grid.OnCellInstantiated += Show;
+
+    protected override void OnDestroy() => Grid.OnCellInstantiated -= Show;
+
     protected override void LateUpdate()
     {
-        var config = root.Config;
+        var config = Root.Config;
         var size = new Vector2(config.cellSize, config.cellSize);
-        var light = looks.Named(BoardSprites.CellLight);
-        var dark = looks.Named(BoardSprites.CellDark);
+        var light = Looks.Named(BoardSprites.CellLight);
+        var dark = Looks.Named(BoardSprites.CellDark);
         foreach (var (cell, image) in views)
         {
             var o = image.GameObject;
@@ -62,5 +55,11 @@ public sealed class CellLayer : Component
             o.Transform.SizeDelta = size;
             image.Sprite = IsLight(config, cell.Position) ? light : dark;
         }
+    }
+
+    private void Show(Cell cell)
+    {
+        UiNode.On(GameObject).Panel("Cell " + views.Count).Image().NoRaycast().Out(out Image image).Active(false);
+        views.Add((cell, image));
     }
 }

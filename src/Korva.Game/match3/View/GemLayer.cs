@@ -1,34 +1,33 @@
 using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Match3.View;
 
 /// <summary>
-/// Holds the views of the board's pieces: makes one for every new piece object of the creator and, each frame after
-/// the motions have run, moves every view on the board to its piece's position.
+/// Holds the views of the board's pieces: makes one for every new piece object of <see cref="Creator"/> and, each
+/// frame after the motions have run, moves every view on the board to its piece's position.
 /// </summary>
 public sealed class GemLayer : Component
 {
     private readonly List<GemView> views = [];
-    private BoardRoot root = null!;
-    private BoardLooks looks = null!;
+
+    public required GemCreator Creator { get; init; }
+
+    public required BoardLooks Looks { get; init; }
+
+    public required BoardRoot Root { get; init; }
 
     /// <summary>Every piece view made so far, pooled ones included.</summary>
     public IReadOnlyList<GemView> Views => views;
 
-    public void Bind(GemCreator creator, BoardLooks boardLooks, BoardRoot boardRoot)
-    {
-        ArgumentNullException.ThrowIfNull(creator);
-        ArgumentNullException.ThrowIfNull(boardLooks);
-        ArgumentNullException.ThrowIfNull(boardRoot);
-        looks = boardLooks;
-        root = boardRoot;
-        creator.OnGemInstantiated += gem => views.Add(GemView.Create(GameObject, gem, looks, root.CellSize));
-    }
+    protected override void Awake() => Creator.OnGemInstantiated += Show;
+
+    protected override void OnDestroy() => Creator.OnGemInstantiated -= Show;
 
     protected override void LateUpdate()
     {
-        var size = root.CellSize;
+        var size = Root.CellSize;
         foreach (var view in views)
         {
             if (view.GameObject.ActiveSelf)
@@ -36,5 +35,11 @@ public sealed class GemLayer : Component
                 view.Sync(size);
             }
         }
+    }
+
+    private void Show(Gem gem)
+    {
+        UiNode.On(GameObject).Panel(gem.Name).Add(new GemView { Gem = gem, Looks = Looks, Board = Root }, out var view);
+        views.Add(view);
     }
 }

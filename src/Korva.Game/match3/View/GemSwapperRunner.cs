@@ -6,7 +6,7 @@ namespace Korva.Game.Match3.View;
 /// <summary>Lets the board's swapper read the pointer once per frame.</summary>
 public sealed class GemSwapperRunner : Component
 {
-    public GemSwapper? Swapper { get; set; }
+    public required GemSwapper Swapper { get; init; }
 
-    protected override void Update() => Swapper?.Update();
+    protected override void Update() => Swapper.Update();
 }

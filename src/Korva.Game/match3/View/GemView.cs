@@ -10,7 +10,8 @@ namespace Korva.Game.Match3.View;
 /// The scene object of one board piece: its look (a sprite), the selection scale, the hint pulse, the nudge toward
 /// a hinted partner and the bounce on landing. It lives as long as its piece object and follows it in and out of
 /// the creator's pool. Layers, outermost first: the piece (position, hint pulse), the container (nudge and bounce,
-/// squashing from its bottom edge) and the visual (selection scale).
+/// squashing from its bottom edge) and the visual (selection scale). The board's piece layer makes one for every new
+/// piece object: <c>layer.Panel(gem.Name).Add(new GemView { Gem = gem, Looks = looks, Board = root })</c>.
 /// </summary>
 public sealed class GemView : Component, IGemView
 {
@@ -29,7 +30,6 @@ public sealed class GemView : Component, IGemView
 
     public const float MaxBounce = 0.26f;
 
-    private BoardLooks looks = null!;
     private RectTransform container = null!;
     private RectTransform visual = null!;
     private Image image = null!;
@@ -39,8 +39,13 @@ public sealed class GemView : Component, IGemView
     private float bounceStrength;
     private float cellSize;
 
-    /// <summary>The piece shown.</summary>
-    public Gem Gem { get; private set; } = null!;
+    /// <summary>The piece shown; the view becomes its view when it wakes.</summary>
+    public required Gem Gem { get; init; }
+
+    public required BoardLooks Looks { get; init; }
+
+    /// <summary>The board the piece is on, whose cell size the view takes.</summary>
+    public required BoardRoot Board { get; init; }
 
     /// <summary>The look shown now.</summary>
     public GemVisual Visual { get; private set; } = GemVisual.None;
@@ -56,21 +61,10 @@ public sealed class GemView : Component, IGemView
 
     public bool IsBouncing => bounce is { IsActive: true };
 
-    /// <summary>Builds the view of a new piece object under <paramref name="parent"/> and binds it to the piece.</summary>
-    public static GemView Create(GameObject parent, Gem gem, BoardLooks looks, float cellSize)
-    {
-        ArgumentNullException.ThrowIfNull(parent);
-        ArgumentNullException.ThrowIfNull(gem);
-        ArgumentNullException.ThrowIfNull(looks);
-        var view = parent.AddChild(gem.Name).AddComponent<GemView>();
-        view.Build(gem, looks, cellSize);
-        return view;
-    }
-
     public void ShowVisual(GemVisual visual)
     {
         Visual = visual;
-        var sprite = looks.SpriteFor(visual);
+        var sprite = Looks.SpriteFor(visual);
         image.Sprite = sprite;
         image.Enabled = sprite is not null;
 
@@ -151,23 +145,21 @@ public sealed class GemView : Component, IGemView
         }
     }
 
-    private void Build(Gem piece, BoardLooks boardLooks, float size)
+    protected override void Awake()
     {
-        Gem = piece;
-        looks = boardLooks;
         var containerNode = UiNode.On(GameObject).Panel("Container").Stretch().Pivot(0.5f, 0f);
         var visualNode = containerNode.Panel("Visual").Stretch().Image().NoRaycast();
         container = containerNode.Transform;
         visual = visualNode.Transform;
         image = visualNode.Get<Image>();
         image.Enabled = false;
-        Sync(size);
+        Sync(Board.CellSize);
         hintPulse = Transform.TweenScale(HintScale, HintPulseSeconds)
             .SetEase(Ease.IN_OUT_QUAD)
             .SetLoops(-1, LoopType.YOYO)
             .SetAutoKill(false)
             .Pause();
-        piece.View = this;
+        Gem.View = this;
     }
 
     private void StartBounce()

@@ -104,8 +104,15 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
 
     public void OnClickConfirm()
     {
-        KorvaGameFramework.PlayerData.SaveRegion(lastSelectedRegion);
-        EngineServices.Settings.DeleteKey(MenuBannerVersionKey);
+        var saved = KorvaGameFramework.PlayerData.SaveRegion(lastSelectedRegion)
+            .Then(() => EngineServices.Settings.DeleteKey(MenuBannerVersionKey));
+        if (!saved.Succeeded)
+        {
+            // The start-up goes on only once the region is stored, or the next launch would ask again.
+            SharedPopUps.SaveError(saved, OnClickConfirm);
+            return;
+        }
+
         payload?.onConfirmedCallback?.Invoke();
     }
 }

@@ -1,3 +1,4 @@
+using Korva.Engine.Storage;
 using Ostrel.Framework;
 
 namespace Ostrel.Korva.Menus;
@@ -8,6 +9,6 @@ public sealed class TermsAcceptancePayload : IScreenPayload
 
     public string selectedRegion { get; init; } = string.Empty;
 
-    /// <summary>Runs before the acceptance is recorded.</summary>
-    public Action? onTermsAccepted { get; init; }
+    /// <summary>Runs before the acceptance is recorded; a failed save it reports stops the acceptance.</summary>
+    public Func<SaveResult>? onTermsAccepted { get; init; }
 }

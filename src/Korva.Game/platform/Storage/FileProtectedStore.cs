@@ -1,58 +1,44 @@
-using System.Text;
+using Korva.Engine.Storage;
 
 namespace Korva.Game.Platform.Storage;
 
 /// <summary>
-/// Keeps each record in its own file, mode 0600, inside a directory of mode 0700. Writes go through a temporary file
-/// created with the final mode, then a rename, so a record is never readable by others nor left cut.
+/// Keeps each record in its own file, mode 0600, inside a directory of mode 0700. Writes are atomic (a temporary file
+/// created with the final mode, then a rename), so a record is never readable by others nor left cut.
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
 {
     private const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
-    private const UnixFileMode FileMode600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
-    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public FileProtectedStore(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory = Path.GetFullPath(directory);
+        AtomicFile.RemoveLeftovers(Directory);
     }
 
     public string Directory { get; }
 
+    /// <summary>The record, or null when there is none; a record that cannot be read (not a regular file, no access) throws.</summary>
     public string? Read(string key)
     {
-        var path = PathOf(key);
-        return File.Exists(path) ? File.ReadAllText(path, utf8) : null;
+        if (!StoredFile.TryReadText(PathOf(key), out var text, out var problem))
+        {
+            throw new IOException($"The protected record {key} cannot be read: {problem}");
+        }
+
+        return text;
     }
 
     public void Write(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        EnsureDirectory();
         var path = PathOf(key);
-        var temp = Path.Combine(Directory, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
+        EnsureDirectory();
+        var saved = AtomicFile.WriteAllText(path, value);
+        if (!saved.Succeeded)
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = FileMode600;
-            }
-
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(utf8.GetBytes(value));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temp);
-            throw;
+            throw new IOException($"The protected record {key} could not be written: {saved}");
         }
     }
 
@@ -67,15 +53,12 @@ public sealed class FileProtectedStore : IProtectedStore
 
     private void EnsureDirectory()
     {
-        if (OperatingSystem.IsWindows())
+        DataDirectory.CreatePrivateFolders(Directory);
+        if (!OperatingSystem.IsWindows())
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            return;
+            // An existing directory may have been made with a looser mode.
+            File.SetUnixFileMode(Directory, DirectoryMode);
         }
-
-        System.IO.Directory.CreateDirectory(Directory, DirectoryMode);
-        // An existing directory may have been made with a looser mode.
-        File.SetUnixFileMode(Directory, DirectoryMode);
     }
 
     // Keys are names chosen by the code, never outside input; still refuse anything that could leave the directory.

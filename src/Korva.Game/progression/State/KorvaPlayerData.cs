@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
 
@@ -60,11 +61,12 @@ public sealed class KorvaPlayerData
     [JsonPropertyOrder(5)]
     public bool FinishedTutorial { get; set; }
 
-    /// <summary>Stores the region under "REGION" and makes it the player's.</summary>
-    public void SaveRegion(string region)
+    /// <summary>Stores the region under "REGION" and makes it the player's, also when the store could not be written.</summary>
+    public SaveResult SaveRegion(string region)
     {
         ArgumentNullException.ThrowIfNull(region);
-        EngineServices.Settings.SetString(RegionKey, region);
+        var saved = EngineServices.Settings.SetString(RegionKey, region);
         RegionId = region;
+        return saved;
     }
 }

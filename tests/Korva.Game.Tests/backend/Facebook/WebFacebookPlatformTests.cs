@@ -138,7 +138,7 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
     [Fact]
     public void A_picture_behind_a_redirect_arrives_and_the_token_goes_to_the_graph_only()
     {
-        F.Server.On(Picture, Reply.Redirect(F.Server.BaseUrl + "/cdn/p100.png"));
+        F.Server.On(Picture, Reply.Redirect(302, F.Server.BaseUrl + "/cdn/p100.png"));
         F.Server.On("/cdn/p100.png", Reply.Picture(TextureCodec.EncodePng(new Texture(100, 100))));
         var sdk = SignedIn();
         FacebookGraphAnswer? answer = null;

@@ -78,7 +78,7 @@ public sealed class BackendFixture : IAsyncDisposable
         return fixture;
     }
 
-    public FirebaseBackendService CreateService(IFirebaseAppPlatform? app = null, string? functionsBase = null)
+    public FirebaseBackendService CreateService(IFirebaseAppPlatform? app = null, string? functionsBase = null, IProtectedStore? tokenStore = null)
     {
         var environment = new OstrelFirebaseEnvironment { backendEnvironment = OstrelFirebaseEnvironment.BackendEnvironment.DEVELOPMENT };
         var configuration = new Dictionary<string, string>
@@ -96,7 +96,7 @@ public sealed class BackendFixture : IAsyncDisposable
         {
             Engine = Engine,
             Settings = FirebaseSettings.FromConfiguration(environment, k => configuration.GetValueOrDefault(k)),
-            TokenStore = Store,
+            TokenStore = tokenStore ?? Store,
             Http = HttpClientPoster.CreateDefault(),
             App = app ?? new LocalFirebaseAppPlatform(),
             Messaging = Messaging,

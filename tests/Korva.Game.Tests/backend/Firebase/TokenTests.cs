@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korva.Game.Tests.Backend.ClientModels;
 using Korva.Game.Tests.Backend.Http;
+using Korva.Game.Platform.Storage;
 using Ostrel.BackendService;
 
 namespace Korva.Game.Tests.Backend.Firebase;
@@ -98,16 +99,63 @@ public sealed class TokenTests : BackendTestBase
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
     }
 
-    [Fact]
-    public void Unreadable_stored_record_is_deleted_at_start_up()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("{\"IdToken\":null,\"RefreshToken\":\"r\"}")]
+    [InlineData("{\"IdToken\":\"i\",\"RefreshToken\":\"r\",\"ExpiryTime\":\"soon\"}")]
+    public void Unreadable_stored_record_is_deleted_at_start_up(string record)
     {
-        F.Store.Write(FirebaseTokenData.SavefileName, "{ not json");
+        F.Store.Write(FirebaseTokenData.SavefileName, record);
 
         F.Service = F.CreateService();
 
+        Assert.True(F.Service.IsInitialized);
         Assert.Null(F.Store.Read(FirebaseTokenData.SavefileName));
         Assert.True(FirebaseTokenData.IsExpired);
         Assert.Contains("<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>", F.Log.Messages);
+    }
+
+    [Fact]
+    public void A_store_that_fails_to_read_the_record_leaves_start_up_going_without_it()
+    {
+        F.SignIn("id-unreadable", TimeSpan.FromHours(1));
+        var store = new UnreadableStore(F.Store);
+
+        F.Service = F.CreateService(tokenStore: store);
+
+        Assert.True(F.Service.IsInitialized);
+        Assert.True(FirebaseTokenData.IsExpired);
+        Assert.Null(F.Store.Read(FirebaseTokenData.SavefileName));
+        Assert.Contains("<color=red>FIREBASE TOKEN DATA IS CORRUPTED! DELETING FROM DISK</color>", F.Log.Messages);
+    }
+
+    [Fact]
+    public void A_step_that_throws_after_the_token_check_keeps_the_good_record()
+    {
+        F.SignIn("id-good", TimeSpan.FromHours(1), "refresh-good");
+        var before = F.Store.Read(FirebaseTokenData.SavefileName);
+        var outcome = new Outcome();
+
+        // A missing access token makes the link body throw once the token has been found valid.
+        F.Service.LinkFacebookToAccount(null!, outcome.Done, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        Assert.Equal(["failure:UNKNOWN"], outcome.Calls);
+        Assert.Equal(before, F.Store.Read(FirebaseTokenData.SavefileName));
+        Assert.False(FirebaseTokenData.IsExpired);
+        Assert.DoesNotContain(FirebaseTokenData.CorruptedLog, F.Log.Messages);
+    }
+
+    /// <summary>A protected store whose reads fail as a file the app may not open does.</summary>
+    private sealed class UnreadableStore(IProtectedStore inner) : IProtectedStore
+    {
+        public string? Read(string key) => throw new UnauthorizedAccessException("Access to the path is denied.");
+
+        public void Write(string key, string value) => inner.Write(key, value);
+
+        public void Delete(string key) => inner.Delete(key);
     }
 }
 

@@ -67,6 +67,27 @@ public sealed class TransportTests : BackendTestBase
         Assert.Contains(F.Log.Messages, m => m.StartsWith("<color=red>Network Error: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(301)]
+    [InlineData(302)]
+    [InlineData(303)]
+    [InlineData(307)]
+    [InlineData(308)]
+    public async Task A_redirect_is_not_followed_so_the_bearer_never_reaches_the_other_host(int status)
+    {
+        await using var elsewhere = await LoopbackServer.StartAsync();
+        elsewhere.On(BackendFixture.GameApi + Function, Reply.Json("{}"));
+        F.Server.On(BackendFixture.GameApi + Function, Reply.Redirect(status, elsewhere.BaseUrl + BackendFixture.GameApi + Function));
+        var outcome = new Outcome();
+
+        F.Service.ExecuteCloudCode(Function, new ItemIdBody("v-1"), outcome.Text, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        Assert.Equal(["failure:UNKNOWN"], outcome.Calls);
+        Assert.Single(F.Server.RequestsTo(BackendFixture.GameApi + Function));
+        Assert.Empty(elsewhere.Requests);
+    }
+
     [Fact]
     public void Throwing_success_callback_is_followed_by_the_failure_callback()
     {

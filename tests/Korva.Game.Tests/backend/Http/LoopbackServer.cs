@@ -126,15 +126,16 @@ public sealed record Reply(
     string Body,
     bool Abort = false,
     TaskCompletionSource? Gate = null,
+    string? Location = null,
     string ContentType = "application/json",
-    byte[]? Bytes = null,
-    string? Location = null)
+    byte[]? Bytes = null)
 {
     public static Reply Json(string body, int status = 200) => new(status, body);
 
-    public static Reply Picture(byte[] png) => new(200, string.Empty, ContentType: "image/png", Bytes: png);
+    /// <summary>A redirect to <paramref name="location"/> with an empty body.</summary>
+    public static Reply Redirect(int status, string location) => new(status, string.Empty, Location: location);
 
-    public static Reply Redirect(string location) => new(302, string.Empty, Location: location);
+    public static Reply Picture(byte[] png) => new(200, string.Empty, ContentType: "image/png", Bytes: png);
 
     public static Reply Aborted() => new(0, string.Empty, Abort: true);
 

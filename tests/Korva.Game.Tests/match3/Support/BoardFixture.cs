@@ -1,14 +1,10 @@
 using System.Numerics;
-using System.Text;
 using Korva.Engine.Randomness;
 using Korva.Game.Match3.Board;
 
 namespace Korva.Game.Tests.Match3.Support;
 
-/// <summary>
-/// A board written as rows of letters, top row first: a-e the five colours, t a token piece,
-/// L X S the line, cross and star power-ups, '.' an empty cell. Cells are 1 world unit.
-/// </summary>
+/// <summary>A board written as rows of letters (see <see cref="BoardLetters"/>) with the services its pieces use. Cells are 1 world unit.</summary>
 internal sealed class BoardFixture
 {
     private BoardFixture(IRandomSource random, GridConfig config)
@@ -43,21 +39,9 @@ internal sealed class BoardFixture
 
     public static BoardFixture Parse(IRandomSource random, params string[] rows)
     {
-        var height = rows.Length;
-        var width = rows[0].Length;
-        Assert.All(rows, row => Assert.Equal(width, row.Length));
+        var (width, height) = BoardLetters.SizeOf(rows);
         var fixture = new BoardFixture(random, new GridConfig(width, height, 1f));
-        var board = fixture.Board;
-        for (var x = 0; x < width; x++)
-        {
-            for (var y = 0; y < height; y++)
-            {
-                var key = GameBoardUtility.GetCellHash(board, x, y);
-                var letter = rows[height - 1 - y][x];
-                board.GemEntities[key] = letter == '.' ? null : fixture.Make(key, letter);
-            }
-        }
-
+        BoardLetters.Fill(fixture.Board, fixture.Creator, rows);
         fixture.Sounds.Played.Clear();
         return fixture;
     }
@@ -71,62 +55,5 @@ internal sealed class BoardFixture
 
     public Vector2 PositionOf(int x, int y) => GameBoardUtility.GetWorldPositionFromCell(Board, x, y);
 
-    public string[] Render() => Render(Board);
-
-    public static string[] Render(GameBoard board)
-    {
-        var config = board.GridConfig;
-        var rows = new string[config.height];
-        for (var y = 0; y < config.height; y++)
-        {
-            var line = new StringBuilder();
-            for (var x = 0; x < config.width; x++)
-            {
-                line.Append(Letter(GemUtility.GetGemAtCellPosition(board, x, y)));
-            }
-
-            rows[config.height - 1 - y] = line.ToString();
-        }
-
-        return rows;
-    }
-
-    public static char Letter(Gem? gem) => gem switch
-    {
-        null => '.',
-        { GemType: GemTypes.ITEM } => 't',
-        { GemType: GemTypes.POWERUP, PowerUpType: GemPowerUpType.LINE } => 'L',
-        { GemType: GemTypes.POWERUP, PowerUpType: GemPowerUpType.CROSS } => 'X',
-        { GemType: GemTypes.POWERUP, PowerUpType: GemPowerUpType.STAR } => 'S',
-        _ => (char)('a' + gem.GemType),
-    };
-
-    private Gem Make(int key, char letter)
-    {
-        if (letter is >= 'a' and <= 'e')
-        {
-            return Creator.CreateGem(Board, key, letter - 'a');
-        }
-
-        var gem = Creator.CreateGem(Board, key, 0);
-        switch (letter)
-        {
-            case 't':
-                gem.ConvertToItemGem(0);
-                break;
-            case 'L':
-                gem.ConvertToPowerUp(GemPowerUpType.LINE);
-                break;
-            case 'X':
-                gem.ConvertToPowerUp(GemPowerUpType.CROSS);
-                break;
-            case 'S':
-                gem.ConvertToPowerUp(GemPowerUpType.STAR);
-                break;
-            default:
-                throw new ArgumentException($"Unknown board letter '{letter}'.");
-        }
-
-        return gem;
-    }
+    public string[] Render() => BoardLetters.Render(Board);
 }

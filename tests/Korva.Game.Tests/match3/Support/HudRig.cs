@@ -25,17 +25,8 @@ internal sealed class HudRig : IDisposable
         Harness.Engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
-            Round = BlitzRound.Create(
-                root,
-                new GridConfig(width, height, 1f),
-                new GemVisualCatalogue([3, 3, 2, 2, 2], 4),
-                Clock,
-                Input,
-                Input,
-                new SeededRandom(seed),
-                Harness.Settings,
-                Sounds,
-                runsItself);
+            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), Clock, Input, Input, new SeededRandom(seed), Sounds);
+            Round = BlitzRound.Create(root, new GridConfig(width, height, 1f), Harness.Settings, board, runsItself);
             Round.Creator.OnGemInstantiated += gem => gem.View = new RecordingGemView();
             if (!runsItself)
             {
@@ -49,7 +40,7 @@ internal sealed class HudRig : IDisposable
                 };
             }
 
-            root.AddChild("BoardClock").AddComponent<ClockStepper>().Clock = Clock;
+            UiNode.On(root).Panel("BoardClock").Add(new ClockStepper { Clock = Clock });
         });
     }
 
@@ -112,42 +103,15 @@ internal sealed class HudRig : IDisposable
 
     private void Fill(string[] rows)
     {
-        var board = Board;
-        foreach (var gem in board.GemEntities.Values)
-        {
-            gem?.ReturnToPool();
-        }
-
-        var height = rows.Length;
-        for (var x = 0; x < rows[0].Length; x++)
-        {
-            for (var y = 0; y < height; y++)
-            {
-                var key = GameBoardUtility.GetCellHash(board, x, y);
-                var letter = rows[height - 1 - y][x];
-                var gem = Round.Creator.CreateGem(board, key, letter is >= 'a' and <= 'e' ? letter - 'a' : 0);
-                switch (letter)
-                {
-                    case 't':
-                        gem.ConvertToItemGem(0);
-                        break;
-                    case 'L':
-                        gem.ConvertToPowerUp(GemPowerUpType.LINE);
-                        break;
-                }
-
-                board.GemEntities[key] = gem;
-            }
-        }
-
+        BoardLetters.Fill(Board, Round.Creator, rows);
         Sounds.Played.Clear();
     }
 
     /// <summary>Moves board time on by each frame's time.</summary>
     private sealed class ClockStepper : Component
     {
-        public ManualBoardAnimator? Clock { get; set; }
+        public required ManualBoardAnimator Clock { get; init; }
 
-        protected override void Update() => Clock?.Advance(Engine.Time.DeltaTime);
+        protected override void Update() => Clock.Advance(Engine.Time.DeltaTime);
     }
 }

@@ -87,7 +87,7 @@ internal sealed class RoundRig
     /// <summary>Calls <see cref="BlitzGameManager.ResolvePowerUps"/> when the round reaches the resolution, as a screen does.</summary>
     public bool CallsResolution { get; set; } = true;
 
-    /// <summary>A round prepared on a board written as rows of letters (see <see cref="BoardFixture"/>), top row first.</summary>
+    /// <summary>A round prepared on a board written as rows of letters (see <see cref="BoardLetters"/>), top row first.</summary>
     public static RoundRig Parse(params string[] rows) => Parse(1, rows);
 
     public static RoundRig Parse(int seed, params string[] rows) => Parse(new RoundRig(seed, rows[0].Length, rows.Length), rows);
@@ -118,24 +118,7 @@ internal sealed class RoundRig
     /// <summary>Replaces the pieces of the prepared round's board by the ones written in the rows.</summary>
     public void Fill(string[] rows)
     {
-        var board = Board;
-        var height = rows.Length;
-        foreach (var gem in board.GemEntities.Values)
-        {
-            gem?.ReturnToPool();
-        }
-
-        board.GemEntities.Clear();
-        for (var x = 0; x < rows[0].Length; x++)
-        {
-            for (var y = 0; y < height; y++)
-            {
-                var key = GameBoardUtility.GetCellHash(board, x, y);
-                var letter = rows[height - 1 - y][x];
-                board.GemEntities[key] = letter == '.' ? null : Make(board, key, letter);
-            }
-        }
-
+        BoardLetters.Fill(Board, Creator, rows);
         Sounds.Played.Clear();
     }
 
@@ -145,7 +128,7 @@ internal sealed class RoundRig
     public Gem At(int x, int y) =>
         GemUtility.GetGemAtCellPosition(Board, x, y) ?? throw new InvalidOperationException($"No piece at ({x}, {y}).");
 
-    public string[] Render() => BoardFixture.Render(Board);
+    public string[] Render() => BoardLetters.Render(Board);
 
     public void Frames(int count)
     {
@@ -223,34 +206,5 @@ internal sealed class RoundRig
     {
         Events.Add(e);
         TimedEvents.Add((e, FrameCount));
-    }
-
-    private Gem Make(GameBoard board, int key, char letter)
-    {
-        if (letter is >= 'a' and <= 'e')
-        {
-            return Creator.CreateGem(board, key, letter - 'a');
-        }
-
-        var gem = Creator.CreateGem(board, key, 0);
-        switch (letter)
-        {
-            case 't':
-                gem.ConvertToItemGem(0);
-                break;
-            case 'L':
-                gem.ConvertToPowerUp(GemPowerUpType.LINE);
-                break;
-            case 'X':
-                gem.ConvertToPowerUp(GemPowerUpType.CROSS);
-                break;
-            case 'S':
-                gem.ConvertToPowerUp(GemPowerUpType.STAR);
-                break;
-            default:
-                throw new ArgumentException($"Unknown board letter '{letter}'.");
-        }
-
-        return gem;
     }
 }

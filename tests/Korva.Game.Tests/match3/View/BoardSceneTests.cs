@@ -5,6 +5,7 @@ using Korva.Game.Match3.Input;
 using Korva.Game.Match3.Rules;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
+using Korva.Game.Tests.Match3.Support;
 using Korva.Game.Tests.Match3.View.Support;
 
 namespace Korva.Game.Tests.Match3.View;
@@ -134,7 +135,7 @@ public sealed class BoardSceneTests : IDisposable
         Pointer(PointerEventKind.UP, scene, 1, 6);
         game.Seconds(3 * GemSwapAnimator.SwapDuration);
 
-        Assert.Equal(BoardLayouts.Three, BoardLayout.Render(scene.Board));
+        Assert.Equal(BoardLayouts.Three, BoardLetters.Render(scene.Board));
         Assert.Equal((0, 1), (scene.Loop.Matches, scene.Loop.SwapBacks));
         Assert.Equal(scene.View.ScreenPointOfCell(0, 6), scene.View.Projection.BoardToScreenPoint(ViewOf(corner).Transform.AnchoredPosition));
     }
@@ -184,7 +185,7 @@ public sealed class BoardSceneTests : IDisposable
         game.Seconds(GemSwapAnimator.SwapDuration);
         var made = GemUtility.GetGemAtCellPosition(scene.Board, px, py)!;
 
-        Assert.Equal(letter, BoardLayout.Letter(made));
+        Assert.Equal(letter, BoardLetters.Letter(made));
         Assert.Same(scene.View.Looks.SpriteFor(GemVisual.Special((int)made.PowerUpType - 1)), ViewOf(made).Image.Sprite);
     }
 

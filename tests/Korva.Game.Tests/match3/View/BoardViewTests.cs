@@ -247,10 +247,11 @@ public sealed class BoardViewTests : IDisposable
     [Fact]
     public void Sounds_go_to_the_located_audio_service()
     {
+        var scene = Load();
         var service = new RecordingAudioService();
         AudioLocator.SetAudioService(service);
 
-        new AudioLocatorSoundPlayer().PlaySoundFromID("SWAP", 1f);
+        scene.View.Services.Sounds.PlaySoundFromID("SWAP", 1f);
 
         Assert.Equal([("SWAP", 1f)], service.Played);
     }

@@ -1,0 +1,131 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
+
+namespace Ostrel.Trophies;
+
+/// <summary>
+/// Reads and writes the trophy save "/trophy.dat" and uploads it as "saveTrophyData". A save that cannot be read for
+/// any reason, or that reads but is damaged, is set aside and the default is used: the cloud copy replaces it at the
+/// next login.
+/// </summary>
+public sealed class TrophySaveStore
+{
+    public const string FileName = "/trophy.dat";
+    public const string LoadingLog = "Loading Trophy Save File!";
+    public const string SavingLog = "[OstrelGameFramework] Saving Trophies!";
+    public const string LogTag = "TrophySaveStore";
+
+    private static readonly JsonSerializerOptions writeOptions = new()
+    {
+        WriteIndented = true,
+        Converters = { new TrophyDataConverter(), new TrophyProgressionConverter() },
+    };
+
+    private static readonly JsonSerializerOptions readOptions = new() { PropertyNameCaseInsensitive = true };
+
+    /// <param name="dataPath">The persistent data directory, without a trailing separator.</param>
+    public TrophySaveStore(string dataPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataPath);
+        FilePath = dataPath + FileName;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The saved trophies, or the default when there is no save or it cannot be used.</summary>
+    public TrophySaveFile Load()
+    {
+        Log.Info(LoadingLog);
+        if (!StoredFile.TryReadText(FilePath, out var text, out var problem))
+        {
+            StoredFile.SetAside(FilePath, problem!, LogTag);
+            return TrophySaveFile.Default;
+        }
+
+        if (text is null)
+        {
+            return TrophySaveFile.Default;
+        }
+
+        TrophySaveFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
+        }
+        catch (JsonException e)
+        {
+            StoredFile.SetAside(FilePath, e.Message, LogTag);
+            return TrophySaveFile.Default;
+        }
+
+        if (Damage(file) is { } damage)
+        {
+            StoredFile.SetAside(FilePath, damage, LogTag);
+            return TrophySaveFile.Default;
+        }
+
+        return file!;
+    }
+
+    /// <summary>
+    /// Writes every trophy of the system to the file and uploads the same object. The upload is sent even when the
+    /// local write fails, so the cloud copy stays current; the write's outcome is returned.
+    /// </summary>
+    public SaveResult Save(TrophySystem trophies)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        Log.Info(SavingLog);
+        var text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+        var result = AtomicFile.WriteAllText(FilePath, text);
+        if (!result.Succeeded)
+        {
+            Log.Error($"[{LogTag}] Could not save {FileName.TrimStart('/')}: {result}");
+        }
+
+        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
+        return result;
+    }
+
+    /// <summary>
+    /// Hands saved trophies (the cloud's copy at login) to the system. A damaged copy is refused with an error line
+    /// and the progress already held stays.
+    /// </summary>
+    public static void Reload(TrophySystem trophies, TrophySaveFile? saveFile)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        if (Damage(saveFile) is { } damage)
+        {
+            Log.Error($"[{LogTag}] Trophy data to load is damaged ({damage}); the progress held stays");
+            return;
+        }
+
+        trophies.LoadData(saveFile!.Trophies);
+    }
+
+    /// <summary>What makes the saved trophies unusable, or null when they are whole.</summary>
+    public static string? Damage(TrophySaveFile? file)
+    {
+        if (file?.Trophies is not { } entries)
+        {
+            return "no trophy list";
+        }
+
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i] is null)
+            {
+                return $"entry {i} is empty";
+            }
+
+            if (string.IsNullOrEmpty(entries[i].Id))
+            {
+                return $"entry {i} has no id";
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text.Json.Nodes;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Trophies;
+
+namespace Korva.Game.Tests.Progression.Trophies;
+
+[Collection(StaticsCollection.Name)]
+public sealed class TrophySaveStoreTests : IDisposable
+{
+    private const string Saved = "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":4}]}";
+
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private string TrophyFile => game.SaveFile("/trophy.dat");
+
+    private int GamePlays => OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].progression.Current;
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_is_set_aside_and_start_up_goes_on_from_the_default()
+    {
+        Directory.CreateDirectory(Path.Combine(TrophyFile, "inside"));
+
+        game.Start();
+
+        Assert.Empty(OstrelGameFramework.TrophySystem.trophies);
+        Assert.True(Directory.Exists(TrophyFile + ".bad"));
+        Assert.Single(game.Stack);
+    }
+
+    public static TheoryData<string> DamagedCloudCopies => new()
+    {
+        "{\"TrophyData\":{}}",
+        "{\"TrophyData\":{\"Trophies\":[null]}}",
+        "{\"TrophyData\":{\"Trophies\":[{\"Rank\":2,\"Progression\":9}]}}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCloudCopies))]
+    public void A_damaged_cloud_copy_is_refused_and_the_progress_held_stays(string answer)
+    {
+        File.WriteAllText(TrophyFile, Saved);
+        game.Start();
+        var cloud = KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>(answer)!.TrophyData!;
+
+        OstrelGameFramework.ReloadTrophyData(cloud);
+
+        Assert.Equal(4, GamePlays);
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[TrophySaveStore] Trophy data to load is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_whole_cloud_copy_replaces_the_progress_held()
+    {
+        File.WriteAllText(TrophyFile, Saved);
+        game.Start();
+        var cloud = KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>(
+            "{\"TrophyData\":{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":2,\"Progression\":30}]}}")!.TrophyData!;
+
+        OstrelGameFramework.ReloadTrophyData(cloud);
+
+        Assert.Equal(30, GamePlays);
+    }
+
+    [Fact]
+    public void When_the_local_write_fails_the_upload_is_still_sent_and_the_failure_logged()
+    {
+        File.WriteAllText(TrophyFile, Saved);
+        game.Start();
+        File.Delete(TrophyFile);
+        Directory.CreateDirectory(Path.Combine(TrophyFile, "in the way"));
+
+        OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition("GAMEPLAYS", 1)]);
+
+        var body = Assert.Single(game.Backend.BodiesOf(ServiceManager.SaveTrophyDataFunction));
+        Assert.Equal(5, (int?)((JsonNode)body)["Trophies"]![0]!["Progression"]);
+        Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[TrophySaveStore] Could not save trophy.dat", StringComparison.Ordinal));
+        Assert.Equal(SaveFailure.IO_ERROR, new TrophySaveStore(game.DataPath).Save(OstrelGameFramework.TrophySystem).Failure);
+    }
+}
