@@ -18,11 +18,13 @@ public sealed class BrowserHost : IAsyncDisposable
     private readonly GameLoopThread loop;
     private readonly PageHub hub;
     private readonly CancellationTokenSource closing = new();
+    private readonly FacebookLoginRelay facebookLogin;
 
-    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub)
+    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, FacebookLoginRelay facebookLogin)
     {
         this.app = app;
         this.hub = hub;
+        this.facebookLogin = facebookLogin;
         Engine = engine;
         loop = new GameLoopThread(engine);
     }
@@ -43,6 +45,8 @@ public sealed class BrowserHost : IAsyncDisposable
 
     internal PageHub Hub => hub;
 
+    internal FacebookLoginRelay FacebookLogin => facebookLogin;
+
     /// <summary>
     /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
     /// the calling thread; frame systems it adds in the render phase run before the frame is sent.
@@ -50,7 +54,8 @@ public sealed class BrowserHost : IAsyncDisposable
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var engine = KorvaGame.Create(options.DataDir);
+        var facebookLogin = new FacebookLoginRelay();
+        var engine = KorvaGame.Create(options.DataDir, facebookLogin);
         var hub = new PageHub(PageMessages.Hello());
         engine.AudioOutput = new SocketAudioOutput(hub);
         configure?.Invoke(engine);
@@ -62,7 +67,7 @@ public sealed class BrowserHost : IAsyncDisposable
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, engine, hub);
+        var host = new BrowserHost(app, engine, hub, facebookLogin);
         host.MapRoutes();
         try
         {
@@ -76,6 +81,7 @@ public sealed class BrowserHost : IAsyncDisposable
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
         host.ServerStopping = stopping.Task;
@@ -114,7 +120,21 @@ public sealed class BrowserHost : IAsyncDisposable
         app.MapGet("/sounds/{clip}", (string clip) =>
             SoundFiles.Find(sounds, clip) is { } found ? Results.File(found.Path, found.MediaType) : Results.NotFound());
 
+        app.MapPost(FacebookLoginRelay.AnswerPath, (Delegate)ReceiveFacebookAnswerAsync);
         app.Map(SOCKET_PATH, ServeSocketAsync);
+    }
+
+    // The return page posts the fields of the dialog's answer; only the host's own pages may.
+    private async Task<IResult> ReceiveFacebookAnswerAsync(HttpContext context)
+    {
+        if (!LoopbackOrigin.IsAllowed(context.Request) || !context.Request.HasFormContentType)
+        {
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+
+        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        var fields = form.ToDictionary(f => f.Key, f => f.Value.ToString(), StringComparer.Ordinal);
+        return facebookLogin.Deliver(fields) ? Results.NoContent() : Results.NotFound();
     }
 
     private async Task ServeSocketAsync(HttpContext context)

@@ -13,6 +13,7 @@ internal static class PageFiles
         ("/", "index.html", "text/html; charset=utf-8"),
         ("/korva.css", "korva.css", "text/css; charset=utf-8"),
         ("/korva.js", "korva.js", "text/javascript; charset=utf-8"),
+        (FacebookLoginRelay.ReturnPath, "facebook-return.html", "text/html; charset=utf-8"),
     ];
 
     public static byte[] Read(string fileName)
