@@ -194,22 +194,13 @@ public sealed class WebFacebookPlatform : IFacebookPlatform
 
     private IEnumerator Request(Uri uri, string accessToken, Action<FacebookGraphAnswer> callback)
     {
-        var cancel = CancellationTokenSource.CreateLinkedTokenSource(engine.ActiveScene.Lifetime);
-        var sending = http.GetAsync(uri, accessToken, cancel.Token);
-        _ = sending.ContinueWith(_ => cancel.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        var deadline = engine.Time.Time + settings.RequestTimeoutSeconds;
-        do
-        {
-            yield return null;
-            if (!sending.IsCompleted && engine.Time.Time >= deadline)
-            {
-                Abort(cancel);
-                break;
-            }
-        }
-        while (!sending.IsCompleted);
+        var sending = new TimedRequest<HttpFetchAnswer>(engine, token => http.GetAsync(uri, accessToken, token), settings.RequestTimeoutSeconds);
 
-        var answer = sending.IsCompleted ? sending.Result : HttpFetchAnswer.NetworkError("Request timeout");
+        // The SDK answers in a later frame than the call, even when the answer is already there.
+        yield return null;
+        yield return sending;
+
+        var answer = sending.ResultOr(HttpFetchAnswer.NetworkError("Request timeout"));
         if (!answer.IsSuccess)
         {
             Log.Warning(Tag + "A graph request failed: " + answer);
@@ -255,18 +246,6 @@ public sealed class WebFacebookPlatform : IFacebookPlatform
 
     private static bool SameState(string received, string expected) =>
         CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(received ?? string.Empty), Encoding.UTF8.GetBytes(expected));
-
-    private static void Abort(CancellationTokenSource cancel)
-    {
-        try
-        {
-            cancel.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The answer arrived in the meantime.
-        }
-    }
 
     private FacebookAccessToken? LoadToken()
     {

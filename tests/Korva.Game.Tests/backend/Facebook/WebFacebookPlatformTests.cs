@@ -163,6 +163,20 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
         Assert.Contains("https", answer!.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_graph_that_never_answers_times_out_on_the_game_clock()
+    {
+        F.Server.On(Me, Reply.Held("{}", out var gate));
+        var sdk = SignedIn();
+        FacebookGraphAnswer? answer = null;
+
+        sdk.API("/me", System.Net.Http.HttpMethod.Get, a => answer = a);
+        F.RunUntil(() => answer is not null);
+        gate.SetResult();
+
+        Assert.Equal("Request timeout", answer!.Error);
+    }
+
     private WebFacebookPlatform SignedIn(string? graphBase = null)
     {
         F.Store.Write(WebFacebookPlatform.TokenRecordKey, System.Text.Json.JsonSerializer.Serialize(
@@ -180,6 +194,7 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
             FacebookSettings.GraphBaseUrlKey => graphBase ?? F.Server.BaseUrl,
             FacebookSettings.GraphApiVersionKey => Version,
             FacebookSettings.DialogUrlKey => "https://dialog.example/oauth",
+            FacebookSettings.RequestTimeoutSecondsKey => "2",
             _ => null,
         });
         return new WebFacebookPlatform(F.Engine, settings, F.Store, dialog, HttpClientFetcher.CreateDefault());
