@@ -655,6 +655,17 @@ def logo():
     ])
 
 
+def portrait():
+    """The player's picture while not signed in with Facebook."""
+    return sprite("Portrait_Default", 100, 100, [
+        circle(50, 52, 48, SHADOW),
+        circle(50, 50, 48, "#5C6BC0"),
+        circle(50, 50, 42, "#7986CB"),
+        circle(50, 40, 17, "#E8EAF6"),
+        path("M20 84 Q22 62 50 62 Q78 62 80 84 Q66 94 50 94 Q34 94 20 84 Z", [20, 62, 60, 32], "#E8EAF6"),
+    ])
+
+
 def fallback():
     return sprite("Fallback", 100, 100, [
         rrect(4, 4, 92, 92, 18, "#B0BEC5", stroke="#78909C", width=4),
@@ -680,7 +691,7 @@ def main():
     sprites += [flag_sg(), flag_my()] + region_cards()
     sprites += [background("Background_Menu", ["#3A1C8C", "#4B2FB0", "#1E7FE0", "#13B5D9"], "#FFFFFF0A"),
                 background("Background_Splash", ["#14206B", "#2B3FB5", "#7B3FD6"], "#FFFFFF0C"),
-                logo()]
+                logo(), portrait()]
     trophies = [cup("Trophy_Unranked", "#B0BAC9", "#6B7486", "#E2E7EF"),
                 cup("Trophy_Bronze", "#D58A47", "#8A4F1C", "#F6C69A"),
                 cup("Trophy_Silver", "#C7CFDC", "#7C8699", "#F4F7FB"),

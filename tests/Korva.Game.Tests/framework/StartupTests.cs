@@ -201,13 +201,13 @@ public sealed class StartupTests : IDisposable
         trophies.AddProgresses([new TrophyAddition("GAMEPLAYS", 1)]);
         trophies.AddProgresses([new TrophyAddition("GAMEPLAYS", 2)]);
 
-        var saved = JsonNode.Parse(File.ReadAllText(game.SaveFile("/trophy.dat")))!;
-        Assert.Equal("GAMEPLAYS", (string?)saved["Trophies"]![0]!["Id"]);
-        Assert.Equal(1, (int?)saved["Trophies"]![0]!["Rank"]);
-        Assert.Equal(7, (int?)saved["Trophies"]![0]!["Progression"]);
+        static JsonNode GamePlays(JsonNode save) => save["Trophies"]!.AsArray().Single(t => (string?)t!["Id"] == "GAMEPLAYS")!;
+        var saved = GamePlays(JsonNode.Parse(File.ReadAllText(game.SaveFile("/trophy.dat")))!);
+        Assert.Equal(1, (int?)saved["Rank"]);
+        Assert.Equal(7, (int?)saved["Progression"]);
         var bodies = game.Backend.BodiesOf("saveTrophyData").Cast<JsonNode>().ToArray();
         Assert.Equal(2, bodies.Length);
-        Assert.Equal(7, (int?)bodies[1]["Trophies"]![0]!["Progression"]);
+        Assert.Equal(7, (int?)GamePlays(bodies[1])["Progression"]);
         Assert.Equal(2, game.Log.Messages.Count(m => m == "[OstrelGameFramework] Saving Trophies!"));
     }
 
@@ -228,7 +228,7 @@ public sealed class StartupTests : IDisposable
     {
         game.Backend.Fail("saveTrophyData", Ostrel.BackendService.ErrorCode.SERVICE_UNAVAILABLE);
         game.Start();
-        OstrelGameFramework.TrophySystem.AddProgresses([]);
+        OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition("OPENBAG", 1)]);
 
         Assert.True(game.Log.Contains("Server returned SERVICE_UNAVAILABLE", LogLevel.ERROR));
         Assert.True(File.Exists(game.SaveFile("/trophy.dat")));
@@ -248,7 +248,7 @@ public sealed class StartupTests : IDisposable
 
         game.Start();
 
-        Assert.Empty(OstrelGameFramework.TrophySystem.trophies);
+        AssertNoTrophyProgress();
         Assert.Equal(content, File.ReadAllText(game.SaveFile("/trophy.dat.bad")));
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[TrophySaveStore] trophy.dat could not be read", StringComparison.Ordinal));
         Assert.Single(game.Stack);
@@ -258,7 +258,13 @@ public sealed class StartupTests : IDisposable
     public void A_missing_trophy_save_starts_from_the_default_without_errors()
     {
         game.Start();
-        Assert.Empty(OstrelGameFramework.TrophySystem.trophies);
+        AssertNoTrophyProgress();
         Assert.DoesNotContain(game.Log.Entries, e => e.Level == LogLevel.ERROR);
+    }
+
+    private static void AssertNoTrophyProgress()
+    {
+        Assert.NotEmpty(OstrelGameFramework.TrophySystem.trophies);
+        Assert.All(OstrelGameFramework.TrophySystem.trophies.Values, t => Assert.Equal((0, 0), (t.Rank, t.progression.Current)));
     }
 }

@@ -1,5 +1,7 @@
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Ostrel.Korva;
+using Ostrel.Korva.Events;
 using Ostrel.Korva.Menus;
 
 namespace Ostrel.Framework;
@@ -38,6 +40,10 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
+        AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
+        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
+        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
         SubmitServerHoldUI.Create(scene);
     }
 

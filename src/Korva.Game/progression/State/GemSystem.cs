@@ -1,10 +1,15 @@
+using System.Globalization;
+using Korva.Engine.Diagnostics;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
 
-/// <summary>The gem balance and the batch of gems that expires next.</summary>
+/// <summary>The gem balance and the batch of gems that expires next. Neither ever goes below zero.</summary>
 public sealed class GemSystem
 {
+    public const string EventPrefix = "gems_";
+    public const string EarnKey = "earn";
+
     public GemSystem()
     {
     }
@@ -15,9 +20,40 @@ public sealed class GemSystem
 
     public GemExpiry NextExpiry { get; set; } = new();
 
-    public void SetData(int gem, PlayerGemPayload.GemExpiry next)
+    /// <summary>Takes the balance the server sent; a negative balance is refused and the held one stays.</summary>
+    public bool SetData(int gem, PlayerGemPayload.GemExpiry next) => SetData(gem, next, out _);
+
+    /// <summary>As <see cref="SetData(int, PlayerGemPayload.GemExpiry)"/>; <paramref name="delta"/> is the gems spent (old minus new).</summary>
+    public bool SetData(int gem, PlayerGemPayload.GemExpiry next, out int delta)
     {
+        if (gem < 0)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "[GemSystem] Refused a gem balance of {0}; keeping {1}", gem, Amount));
+            delta = 0;
+            return false;
+        }
+
+        delta = Amount - gem;
         Amount = gem;
-        NextExpiry = new GemExpiry { Amount = next.Amount, ExpireTime = next.Date };
+        NextExpiry = new GemExpiry { Amount = Math.Max(0, next.Amount), ExpireTime = next.Date };
+        return true;
+    }
+
+    /// <summary>
+    /// Adds gems to the balance and to the batch that expires next. A negative amount larger than the balance is
+    /// refused and changes nothing.
+    /// </summary>
+    public bool AddGems(int value)
+    {
+        if (value < 0 && -(long)value > Amount)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "[GemSystem] Refused to take {0} gems from {1}", -(long)value, Amount));
+            return false;
+        }
+
+        Amount += value;
+        NextExpiry.Amount = Math.Max(0, NextExpiry.Amount + value);
+        KorvaAnalytics.Track(EventPrefix, EarnKey, value);
+        return true;
     }
 }

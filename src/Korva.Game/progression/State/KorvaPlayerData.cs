@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
@@ -12,6 +14,7 @@ namespace Ostrel.Korva;
 public sealed class KorvaPlayerData
 {
     public const string RegionKey = "REGION";
+    public const string ClaimBoosterEventPrefix = "claim_booster_";
 
     public KorvaPlayerData()
     {
@@ -61,6 +64,38 @@ public sealed class KorvaPlayerData
     [JsonPropertyOrder(5)]
     public bool FinishedTutorial { get; set; }
 
+    /// <summary>
+    /// Adds <paramref name="value"/> boosters of the kind named "MORETIME", "LINETOCROSS" or "FASTERTOKEN"; any other
+    /// id adds nothing but is still reported. A removal that would leave fewer than none is refused.
+    /// </summary>
+    public void AddBooster(string type, int value)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (BoosterUtility.TryParse(type, out var booster))
+        {
+            var held = Boosters.GetValueOrDefault(booster);
+            if (held + (long)value < 0)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "[KorvaPlayerData] Refused to take {0} {1} from {2}", -(long)value, type, held));
+                return;
+            }
+
+            Boosters[booster] = held + value;
+        }
+
+        KorvaAnalytics.Track(ClaimBoosterEventPrefix, type, value);
+    }
+
+    /// <summary>Uses one owned booster of each chosen kind; a kind with none owned is left as it is.</summary>
+    public void UseBoosters(bool moreTime, bool lineToCross, bool fasterToken)
+    {
+        UseOne(BoosterToggle.BoosterType.MORETIME, moreTime);
+        UseOne(BoosterToggle.BoosterType.LINETOCROSS, lineToCross);
+        UseOne(BoosterToggle.BoosterType.FASTERTOKEN, fasterToken);
+    }
+
+    public void SetFinishedTutorial() => FinishedTutorial = true;
+
     /// <summary>Stores the region under "REGION" and makes it the player's, also when the store could not be written.</summary>
     public SaveResult SaveRegion(string region)
     {
@@ -68,5 +103,13 @@ public sealed class KorvaPlayerData
         var saved = EngineServices.Settings.SetString(RegionKey, region);
         RegionId = region;
         return saved;
+    }
+
+    private void UseOne(BoosterToggle.BoosterType type, bool chosen)
+    {
+        if (chosen && Boosters.GetValueOrDefault(type) > 0)
+        {
+            Boosters[type]--;
+        }
     }
 }

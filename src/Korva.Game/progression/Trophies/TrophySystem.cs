@@ -1,50 +1,122 @@
+using Korva.Engine.Diagnostics;
+using Korva.Game.Platform;
+using Ostrel.Korva;
+
 namespace Ostrel.Trophies;
 
 /// <summary>
-/// Every trophy and its progress. Definitions come from the game data; the save file sets rank and progress.
-/// Saved progress for an id without a definition is kept, so a save never loses entries.
+/// Every trophy and its progress. Definitions come from the game data; the save sets rank and progress. Saved
+/// progress for an id without a definition is kept on the fallback trophy under its own id, so a save never loses
+/// an entry. The boosters of a rank are granted here, when the rank is reached, and saved with the player data.
 /// </summary>
 public sealed class TrophySystem
 {
-    private readonly Dictionary<string, TrophyModel> trophyMap = new(StringComparer.Ordinal);
+    private Dictionary<string, TrophyModel> trophyMap = new(StringComparer.Ordinal);
 
+    /// <param name="definitions">The trophies; by default every asset under "TrophyData/".</param>
     public TrophySystem(TrophySaveFile saveFile, IEnumerable<TrophyData>? definitions = null)
     {
         ArgumentNullException.ThrowIfNull(saveFile);
-        foreach (var data in definitions ?? [])
+        foreach (var data in definitions ?? TrophyCatalogue.LoadAll(EngineServices.Resources))
         {
             trophyMap[data.name] = new TrophyModel(data, 0, 0);
         }
 
-        LoadData(saveFile.Trophies);
+        trophyMap = Apply(trophyMap, saveFile.Trophies ?? []);
     }
 
     public IReadOnlyDictionary<string, TrophyModel> trophies => trophyMap;
 
-    /// <summary>Raised after progress was added; no batching.</summary>
+    /// <summary>Raised once after progress was added to at least one known trophy.</summary>
     public event EventHandler? OnAddProgress;
 
-    /// <summary>Replaces rank and progress with the saved values.</summary>
+    /// <summary>Replaces rank and progress with saved values (the cloud copy at login); raises nothing.</summary>
     public void LoadData(IEnumerable<TrophySaveData> saved)
     {
-        foreach (var s in saved)
-        {
-            var data = trophyMap.TryGetValue(s.Id, out var existing) ? existing.Data : new TrophyData(s.Id);
-            trophyMap[s.Id] = new TrophyModel(data, s.Rank, s.Progression);
-        }
+        ArgumentNullException.ThrowIfNull(saved);
+        trophyMap = Apply(new Dictionary<string, TrophyModel>(trophyMap, StringComparer.Ordinal), saved);
     }
 
-    /// <summary>Adds progress to each listed trophy, then raises <see cref="OnAddProgress"/> once.</summary>
-    public void AddProgresses(IEnumerable<TrophyAddition> additions)
+    public TrophyModel.TrophyModelAddResult AddProgress(string id, int amount)
     {
-        foreach (var a in additions)
+        var result = Add(id, amount);
+        if (!result.IsNull)
         {
-            if (trophyMap.TryGetValue(a.id, out var model))
+            GrantRewards([result]);
+            OnAddProgress?.Invoke(this, EventArgs.Empty);
+        }
+
+        return result;
+    }
+
+    /// <summary>Adds each in order; raises <see cref="OnAddProgress"/> once when any id was known.</summary>
+    public TrophyModel.TrophyModelAddResult[] AddProgresses(IEnumerable<TrophyAddition> additions)
+    {
+        ArgumentNullException.ThrowIfNull(additions);
+        var results = additions.Select(a => Add(a.id, a.amount)).ToArray();
+        if (results.Any(r => !r.IsNull))
+        {
+            GrantRewards(results);
+            OnAddProgress?.Invoke(this, EventArgs.Empty);
+        }
+
+        return results;
+    }
+
+    /// <summary>The trophies that are not secret, and the secret ones with a rank.</summary>
+    public int VisibleTrophiesCount() => trophyMap.Values.Count(t => !t.Data.isSecret || t.Rank != 0);
+
+    /// <summary>The definition of an id from the game data (checked, never used as a path), else the fallback trophy.</summary>
+    public static TrophyData TryLoadTrophyData(string id) => TrophyCatalogue.Find(EngineServices.Resources, id);
+
+    private TrophyModel.TrophyModelAddResult Add(string id, int amount)
+    {
+        if (id is not null && trophyMap.TryGetValue(id, out var model))
+        {
+            return model.AddProgress(amount);
+        }
+
+        Log.Error("[TrophySystem] No Trophy with id: " + id);
+        return TrophyModel.TrophyModelAddResult.Null;
+    }
+
+    private static void GrantRewards(IEnumerable<TrophyModel.TrophyModelAddResult> results)
+    {
+        var granted = false;
+        foreach (var result in results.Where(r => r.RankUp && r.Rewards is { Count: > 0 }))
+        {
+            foreach (var reward in result.Rewards!)
             {
-                model.progression.Current += a.amount;
+                KorvaGameFramework.PlayerData.AddBooster(reward.id.ToString(), reward.amount);
+                granted = true;
             }
         }
 
-        OnAddProgress?.Invoke(this, EventArgs.Empty);
+        if (granted)
+        {
+            KorvaGameFramework.SavePlayerData(false);
+        }
+    }
+
+    private static Dictionary<string, TrophyModel> Apply(Dictionary<string, TrophyModel> map, IEnumerable<TrophySaveData> saved)
+    {
+        foreach (var s in saved)
+        {
+            if (s is null || string.IsNullOrEmpty(s.Id))
+            {
+                continue;
+            }
+
+            if (map.TryGetValue(s.Id, out var model))
+            {
+                model.Load(s.Rank, s.Progression);
+            }
+            else
+            {
+                map[s.Id] = new TrophyModel(s.Id, KorvaFallbacks.Trophy, s.Rank, s.Progression);
+            }
+        }
+
+        return map;
     }
 }

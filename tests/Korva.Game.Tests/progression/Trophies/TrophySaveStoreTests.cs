@@ -29,7 +29,7 @@ public sealed class TrophySaveStoreTests : IDisposable
 
         game.Start();
 
-        Assert.Empty(OstrelGameFramework.TrophySystem.trophies);
+        Assert.All(OstrelGameFramework.TrophySystem.trophies.Values, t => Assert.Equal((0, 0), (t.Rank, t.progression.Current)));
         Assert.True(Directory.Exists(TrophyFile + ".bad"));
         Assert.Single(game.Stack);
     }
@@ -79,7 +79,8 @@ public sealed class TrophySaveStoreTests : IDisposable
         OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition("GAMEPLAYS", 1)]);
 
         var body = Assert.Single(game.Backend.BodiesOf(ServiceManager.SaveTrophyDataFunction));
-        Assert.Equal(5, (int?)((JsonNode)body)["Trophies"]![0]!["Progression"]);
+        var gamePlays = ((JsonNode)body)["Trophies"]!.AsArray().Single(t => (string?)t!["Id"] == "GAMEPLAYS")!;
+        Assert.Equal(5, (int?)gamePlays["Progression"]);
         Assert.Contains(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[TrophySaveStore] Could not save trophy.dat", StringComparison.Ordinal));
         Assert.Equal(SaveFailure.IO_ERROR, new TrophySaveStore(game.DataPath).Save(OstrelGameFramework.TrophySystem).Failure);
     }

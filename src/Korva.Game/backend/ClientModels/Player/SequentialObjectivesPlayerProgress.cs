@@ -22,4 +22,11 @@ public sealed class SequentialObjectivesPlayerProgress
 
     /// <summary>Progress on the current step.</summary>
     public int Progress { get; set; }
+
+    /// <summary>Moves on to the next step (never past <paramref name="max"/>, never below 0) and starts it at 0.</summary>
+    public void TierUpAndReset(int max)
+    {
+        Index = Math.Max(0, Math.Min(Index + 1, max));
+        Progress = 0;
+    }
 }

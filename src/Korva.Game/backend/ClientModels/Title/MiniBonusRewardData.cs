@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 
 namespace Ostrel.Korva.ClientModels;
@@ -28,4 +29,6 @@ public struct MiniBonusRewardData
     public int Count { get; set; }
 
     public int Weight { get; set; }
+
+    public override readonly string ToString() => string.Format(CultureInfo.InvariantCulture, "Type: {0}, Count: {1}", Type, Count);
 }

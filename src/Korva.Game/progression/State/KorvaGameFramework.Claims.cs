@@ -1,0 +1,213 @@
+using Korva.Engine.Diagnostics;
+using Ostrel.Framework;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.Events;
+using Ostrel.Trophies;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Ostrel.Korva;
+
+public static partial class KorvaGameFramework
+{
+    public const string TrophyItemType = "TROPHY";
+    public const string CurrencyItemType = "CURRENCY";
+    public const string BoosterItemType = "BOOSTER";
+    public const string VoucherItemType = "VOUCHER";
+    public const string LuckyDrawItemType = "LUCKYDRAW";
+
+    public const string GemsCurrency = "GEMS";
+    public const string CoinsCurrency = "COINS";
+    public const string LoyaltyPointCurrency = "LOYALTYPOINT";
+
+    public const string RedeemSuccessHeader = "Redeem Success";
+    public const string RedeemedTextStart = "You've redeemed\n <color=#ffdd00>";
+    public const string RedeemedTextEnd = "</color>";
+    public const string HowToFindHeader = "Info";
+    public const string HowToFindText = "To view the voucher again, go to \n<sprite=0> > My Rewards";
+    public const string HowToFindCloseLabel = "Back";
+
+    private static ScreenManager Screens => OstrelGameFramework.ScreenManager;
+
+    /// <summary>Adds a bought or claimed reward (writing "/reward.dat") and raises <see cref="OnDataUpdate"/> with "REWARDS".</summary>
+    public static void AddToRewardInventory(RealRewardInstance item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        RewardInventory.AddReward(item);
+        OnDataUpdate.Raise(RewardsUpdateId);
+    }
+
+    /// <summary>Adds "GEMS", "COINS" or "LOYALTYPOINT" (0 or less points are ignored); any other id adds nothing.</summary>
+    public static void AddCurrencyToAccount(string? currencyId, int value)
+    {
+        switch (currencyId)
+        {
+            case GemsCurrency:
+                PlayerData.GemSystem.AddGems(value);
+                break;
+            case CoinsCurrency:
+                PlayerData.CoinSystem.AddCoins(value);
+                break;
+            case LoyaltyPointCurrency:
+                LoyaltyProgression.AddXP(value);
+                break;
+            default:
+                Log.Error("Unknown CURRENCY ItemId: " + currencyId);
+                break;
+        }
+    }
+
+    /// <summary>Adds trophy progress; a rank reached this way has its boosters granted at once.</summary>
+    public static TrophyModel.TrophyModelAddResult AddTrophyTrackAmount(string? trophyId, int value) =>
+        OstrelGameFramework.TrophySystem.AddProgress(trophyId!, value);
+
+    public static void ShowTrophyObtainedPopUp(TrophyModel.TrophyModelAddResult result, Action? callback) =>
+        Screens.Show<TrophyObtainedPopUp, TrophyObtainedPayload>(new() { onAcknowledgeCallback = callback, result = result }, ScreenShowType.SWITCH);
+
+    /// <summary>
+    /// Grants a claimed mail item. A trophy rank-up shows the trophy pop-up, which calls back when acknowledged;
+    /// otherwise the callback runs at once. The player data is saved and uploaded either way.
+    /// </summary>
+    public static void ConsumeMailClaimData(MailClaimData data, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        switch (data.ItemType)
+        {
+            case TrophyItemType:
+                var result = AddTrophyTrackAmount(data.ItemId, data.ItemAmount);
+                if (result.RankUp)
+                {
+                    ShowTrophyObtainedPopUp(result, callback);
+                    SavePlayerData(true);
+                    return;
+                }
+
+                break;
+            case CurrencyItemType:
+                AddCurrencyToAccount(data.ItemId, data.ItemAmount);
+                break;
+            case BoosterItemType:
+                PlayerData.AddBooster(data.ItemId ?? string.Empty, data.ItemAmount);
+                break;
+            default:
+                Log.Error("Unknown ItemType: " + data.ItemType);
+                break;
+        }
+
+        callback?.Invoke();
+        SavePlayerData(true);
+    }
+
+    /// <summary>
+    /// Grants a redeemed code and shows "Redeem Success"; what follows its acknowledgement depends on the reward
+    /// (the trophy pop-up, the voucher's code, the lucky draw, or the callback). Saves and uploads the player data.
+    /// </summary>
+    public static void ConsumeCodeClaimData(CodeClaimData data, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Action? action;
+        switch (data.ItemType)
+        {
+            case TrophyItemType:
+                var result = AddTrophyTrackAmount(data.ItemId, data.ItemAmount);
+                action = result.RankUp ? () => ShowTrophyObtainedPopUp(result, callback) : callback;
+                break;
+            case CurrencyItemType:
+                AddCurrencyToAccount(data.ItemId, data.ItemAmount);
+                action = callback;
+                break;
+            case BoosterItemType:
+                PlayerData.AddBooster(data.ItemId ?? string.Empty, data.ItemAmount);
+                action = callback;
+                break;
+            case VoucherItemType when data.VoucherData is { } voucher:
+                AddToRewardInventory(voucher);
+                action = () =>
+                {
+                    GameManager.SuppressBackButton = true;
+                    Screens.Show<VoucherCodePopUp, VoucherCodePayload>(
+                        new() { rewardInstance = voucher, onBackCallback = () => ShowHowToFindNotice(callback) },
+                        ScreenShowType.OVERLAY);
+                };
+                break;
+            case LuckyDrawItemType when data.VoucherData is { } draw:
+                RewardInventory.SetChanceWallet(data.ChanceWallet);
+                var itemId = draw.Data.ItemId;
+                if (RewardInventory.HoldsItem(itemId))
+                {
+                    Log.Warning("[KorvaGameFramework] Not first purchase of " + itemId);
+                }
+                else
+                {
+                    Log.Warning("[KorvaGameFramework] First purchase of " + itemId + ", adding to inventory");
+                    AddToRewardInventory(draw);
+                }
+
+                action = () =>
+                {
+                    GameManager.SuppressBackButton = true;
+                    Screens.Show<LuckyDrawInspectPopUp, LuckyDrawInspectPayload>(
+                        new()
+                        {
+                            rewardInstance = draw,
+                            amount = RewardInventory.GetChanceWalletAmount(itemId ?? string.Empty),
+                            onBackCallback = () => ShowHowToFindNotice(callback),
+                        },
+                        ScreenShowType.OVERLAY);
+                };
+                break;
+            case VoucherItemType or LuckyDrawItemType:
+                Log.Error("Claim of " + data.ItemType + " without its reward; nothing added");
+                callback?.Invoke();
+                action = null;
+                break;
+            default:
+                Log.Error("Unknown ItemType: " + data.ItemType);
+                callback?.Invoke();
+                action = null;
+                break;
+        }
+
+        Screens.Show<RedeemCodeAcknowledgePopUp, AcknowledgementScreenPayload<RedeemCodeContext>>(
+            new()
+            {
+                onAcknowledgeCallback = action,
+                context = new()
+                {
+                    header = RedeemSuccessHeader,
+                    textData = RedeemedTextStart + data.PackageName + RedeemedTextEnd,
+                    claimData = data,
+                },
+            },
+            ScreenShowType.SWITCH);
+        SavePlayerData(true);
+    }
+
+    /// <summary>Grants last week's leaderboard prize ("CURRENCY" or "BOOSTER") and saves and uploads the player data.</summary>
+    public static void ConsumeGameGift(GameGiftData gift)
+    {
+        ArgumentNullException.ThrowIfNull(gift);
+        switch (gift.Type)
+        {
+            case CurrencyItemType:
+                AddCurrencyToAccount(gift.Id, gift.Amount);
+                break;
+            case BoosterItemType:
+                PlayerData.AddBooster(gift.Id ?? string.Empty, gift.Amount);
+                break;
+            default:
+                Log.Error("Unknown RewardData.Type: " + gift.Type);
+                break;
+        }
+
+        SavePlayerData(true);
+    }
+
+    private static void ShowHowToFindNotice(Action? callback) =>
+        Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
+            new()
+            {
+                onAcknowledgeCallback = callback,
+                context = new() { header = HowToFindHeader, textData = HowToFindText, closeLabel = HowToFindCloseLabel },
+            },
+            ScreenShowType.SWITCH);
+}

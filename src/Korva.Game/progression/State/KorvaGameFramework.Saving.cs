@@ -1,0 +1,51 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva;
+
+public static partial class KorvaGameFramework
+{
+    /// <summary>
+    /// Writes "/p.dat" (player, loyalty, objectives, sequential progress) and, when asked, uploads the same object
+    /// as "savePlayerData", also when the local write failed. A failed upload is logged and not retried.
+    /// </summary>
+    public static SaveResult SavePlayerData(bool submitToServer)
+    {
+        var body = new PlayerSaveBody(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
+        var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
+        if (submitToServer)
+        {
+            ServiceManager.SavePlayerData(body, error => Log.Error("Server returned " + error));
+        }
+
+        return written;
+    }
+
+    /// <summary>Writes "/reward.dat" from the current inventory; nothing is sent.</summary>
+    public static SaveResult SaveRewardInventory() =>
+        KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
+
+    /// <summary>
+    /// The local player data: "/p.dat" when it can be read, else the starting data with the starting objectives.
+    /// A section the file lacks is filled from the same defaults, so no caller meets an empty one.
+    /// </summary>
+    public static GetPlayerDataResult GetLocalPlayerData()
+    {
+        if (KorvaSaveFiles.ReadPlayerData() is not { } saved)
+        {
+            var start = KorvaDefaults.CreateStartingPlayerData();
+            start.ObjectivesData = DefaultObjectives.Create();
+            return start;
+        }
+
+        saved.ObjectivesData ??= DefaultObjectives.Create();
+        saved.SequentialObjectivesData ??= SequentialObjectivesPlayerProgress.Default;
+        Log.Info("[KorvaGameFramework] Local save: " + SaveSummary.Of(saved));
+        return saved;
+    }
+
+    /// <summary>The local reward inventory: "/reward.dat" when it can be read, else no rewards.</summary>
+    public static RewardDataPayload GetLocalRewardData() => KorvaSaveFiles.ReadRewardData() ?? KorvaDefaults.DefaultRewardData;
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Game.Platform;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva;
+
+/// <summary>
+/// The player's two save files in the data directory: "/p.dat" (player, loyalty, objectives, sequential progress)
+/// and "/reward.dat" (reward inventory; it holds redeemable voucher codes). Each is written whole through
+/// <see cref="AtomicFile"/>. A file that cannot be read or is damaged is set aside and the caller uses the defaults,
+/// so a damaged save never stops the game; the next cloud copy replaces it.
+/// </summary>
+public static class KorvaSaveFiles
+{
+    public const string PlayerFileName = "/p.dat";
+    public const string RewardFileName = "/reward.dat";
+    public const string LogTag = "KorvaSaveFiles";
+
+    /// <summary>Writes indented JSON; a failure is logged and the old file stays whole.</summary>
+    public static SaveResult Write(string fileName, object body)
+    {
+        var result = AtomicFile.WriteAllText(EngineServices.PersistentDataPath + fileName, KorvaJson.ToFile(body));
+        if (!result.Succeeded)
+        {
+            Log.Error($"[{LogTag}] Could not save {fileName.TrimStart('/')}: {result}");
+        }
+
+        return result;
+    }
+
+    /// <summary>"/p.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
+    public static GetPlayerDataResult? ReadPlayerData() =>
+        Read<GetPlayerDataResult>(PlayerFileName, p => p.PlayerData is null ? "no player section" : null);
+
+    /// <summary>"/reward.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
+    public static RewardDataPayload? ReadRewardData() => Read<RewardDataPayload>(RewardFileName, _ => null);
+
+    private static T? Read<T>(string fileName, Func<T, string?> damage) where T : struct
+    {
+        var path = EngineServices.PersistentDataPath + fileName;
+        if (!StoredFile.TryReadText(path, out var text, out var problem))
+        {
+            StoredFile.SetAside(path, problem!, LogTag);
+            return null;
+        }
+
+        if (text is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (KorvaJson.FromFile<T?>(text) is { } value)
+            {
+                problem = damage(value);
+                if (problem is null)
+                {
+                    return value;
+                }
+            }
+            else
+            {
+                problem = "no content";
+            }
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            problem = e.Message;
+        }
+
+        StoredFile.SetAside(path, problem, LogTag);
+        return null;
+    }
+}
