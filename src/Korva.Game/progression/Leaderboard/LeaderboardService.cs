@@ -96,8 +96,8 @@ public static class LeaderboardService
     }
 
     /// <summary>
-    /// Claims last week's prize: sends "claimLeaderboardReward" with the week's id; on success drops last week and
-    /// hands on the reward, whose gift is the one the server's answer names, when it names one.
+    /// Claims last week's prize: sends "claimLeaderboardReward" with the week's id; on success drops last week, grants
+    /// the gift (the one the server's answer names, when it names one) and hands on the reward as granted.
     /// </summary>
     public static void ClaimLastPlacementReward(Action<LeaderboardPlacementReward>? onClaimed, Action<ErrorCode>? onError)
     {
@@ -118,6 +118,7 @@ public static class LeaderboardService
                     rewardToDistribute = answered ?? reward.rewardToDistribute,
                 };
                 DeleteLastLeaderboard();
+                KorvaGameFramework.ConsumeGameGift(claimed.rewardToDistribute);
                 onClaimed?.Invoke(claimed);
             },
             onError);

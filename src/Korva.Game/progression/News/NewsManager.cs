@@ -78,7 +78,7 @@ public sealed class NewsManager
             {
                 SetClaimed(mail);
                 RaiseUpdate();
-                NewsManagerWiring.ConsumeMailClaimData(claim, () => onClaimed?.Invoke(claim));
+                KorvaGameFramework.ConsumeMailClaimData(claim, () => onClaimed?.Invoke(claim));
                 Track(ClaimMailEvent, mail);
             },
             code =>
@@ -118,5 +118,5 @@ public sealed class NewsManager
     private void RaiseUpdate() => OnNewsUpdated.Raise(HasUnread());
 
     private static void Track(string prefix, BasePostItemData post) =>
-        NewsManagerWiring.TrackEvent(prefix + KorvaGameFramework.PlayerData.RegionId, post.Title ?? string.Empty, MinutesSincePublished(post));
+        KorvaAnalytics.Track(prefix, post.Title ?? string.Empty, MinutesSincePublished(post));
 }

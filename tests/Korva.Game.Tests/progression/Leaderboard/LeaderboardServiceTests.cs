@@ -3,6 +3,7 @@ using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Leaderboard;
 using static Korva.Game.Tests.Progression.Leaderboard.LeaderboardFixture;
@@ -216,10 +217,10 @@ public sealed class LeaderboardServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"Type\":\"CURRENCY\",\"Id\":\"GEMS\",\"Amount\":80}", "GEMS:80")]
-    [InlineData("{}", "GEMS:50")]
-    [InlineData("", "GEMS:50")]
-    public void A_claim_gives_the_prize_the_server_names_or_else_the_weeks_own(string answer, string expected)
+    [InlineData("{\"Type\":\"CURRENCY\",\"Id\":\"GEMS\",\"Amount\":80}", 80)]
+    [InlineData("{}", 50)]
+    [InlineData("", 50)]
+    public void A_claim_grants_the_prize_the_server_names_or_else_the_weeks_own(string answer, int gems)
     {
         SignIn();
         Update(last: Week("2020-W17", PlayerId + ":999"));
@@ -228,7 +229,8 @@ public sealed class LeaderboardServiceTests : IDisposable
 
         LeaderboardService.ClaimLastPlacementReward(r => claimed = r, null);
 
-        Assert.Equal(expected, claimed!.rewardToDistribute.Id + ":" + claimed.rewardToDistribute.Amount);
+        Assert.Equal(("GEMS", gems, gems), (claimed!.rewardToDistribute.Id, claimed.rewardToDistribute.Amount, KorvaGameFramework.PlayerData.Gems));
+        Assert.Equal(1, game.Backend.CountOf("savePlayerData"));
         Assert.Equal("{\"id\":\"2020-W17\"}", KorvaJson.ToWire(game.Backend.BodiesOf("claimLeaderboardReward").Single()));
         Assert.Equal((null, false), (LeaderboardService.Last, LeaderboardService.HasRewardToClaim()));
     }
@@ -243,7 +245,7 @@ public sealed class LeaderboardServiceTests : IDisposable
 
         LeaderboardService.ClaimLastPlacementReward(_ => Assert.Fail("not claimed"), code => failed = code);
 
-        Assert.Equal((ErrorCode.UNKNOWN, true), (failed, LeaderboardService.HasRewardToClaim()));
+        Assert.Equal((ErrorCode.UNKNOWN, true, 0), (failed, LeaderboardService.HasRewardToClaim(), KorvaGameFramework.PlayerData.Gems));
     }
 
     [Theory]

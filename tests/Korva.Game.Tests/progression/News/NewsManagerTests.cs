@@ -1,5 +1,8 @@
+using Korva.Game.Platform.Analytics;
+using Korva.Game.Tests.Backend.Analytics;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.News;
 
@@ -8,15 +11,34 @@ namespace Korva.Game.Tests.Progression.News;
 [Collection(StaticsCollection.Name)]
 public sealed class NewsManagerTests : IDisposable
 {
-    private readonly GameHarness game = new();
-    private readonly List<bool> updates = [];
-    private readonly List<MailClaimData> consumed = [];
+    private static readonly DateTime Published = new(2026, 12, 18, 1, 30, 0, DateTimeKind.Utc);
 
-    public NewsManagerTests() => NewsManagerWiring.ConsumeMailClaimData = (claim, callback) =>
+    private readonly GameHarness game = new();
+    private readonly RecordingAnalytics analytics = new();
+    private readonly List<bool> updates = [];
+
+    public NewsManagerTests()
     {
-        consumed.Add(claim);
-        callback();
-    };
+        AnalyticsPlatform.Use(analytics, analytics);
+        KorvaGameFramework.PlayerData.RegionId = "SG";
+    }
+
+    private static int Gems => KorvaGameFramework.PlayerData.Gems;
+
+    [Fact]
+    public void The_store_keeps_one_manager_offline_until_an_answer_and_offline_again_without_one()
+    {
+        var manager = Listened(KorvaGameFramework.NewsManager);
+        var atFirst = manager.IsOffline;
+
+        KorvaGameFramework.SetNewsData(Answer("unread", ""));
+        var online = manager.IsOffline;
+        KorvaGameFramework.SetNewsData(null);
+
+        Assert.Same(manager, KorvaGameFramework.NewsManager);
+        Assert.Equal((true, false, true), (atFirst, online, manager.IsOffline));
+        Assert.Equal([true, false], updates);
+    }
 
     [Fact]
     public void Offline_nothing_is_unread_and_reading_or_claiming_sends_nothing()
@@ -71,18 +93,44 @@ public sealed class NewsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_claim_marks_the_mail_claimed_and_read_grants_it_then_calls_back()
+    public void A_claim_marks_the_mail_claimed_and_read_grants_it_saves_and_calls_back()
     {
         game.Backend.Answer("claimMail", "{\"ItemType\":\"CURRENCY\",\"ItemId\":\"GEMS\",\"ItemAmount\":20}");
         var answer = Answer("read", "unread");
         var manager = new NewsManager(answer);
-        MailClaimData? claimed = null;
+        var gemsWhenCalledBack = -1;
 
-        manager.ClaimMail(answer.Mails![0], c => claimed = c, _ => Assert.Fail("claimed"));
+        manager.ClaimMail(answer.Mails![0], _ => gemsWhenCalledBack = Gems, _ => Assert.Fail("claimed"));
 
         Assert.Equal(("{\"Id\":\"m1\"}", true, true), (KorvaJson.ToWire(game.Backend.BodiesOf("claimMail").Single()), answer.Mails[0].Claimed, answer.Mails[0].IsRead));
-        Assert.Equal(("GEMS", 20), (consumed.Single().ItemId, consumed.Single().ItemAmount));
-        Assert.Same(consumed.Single(), claimed);
+        Assert.Equal((20, 1), (gemsWhenCalledBack, game.Backend.CountOf("savePlayerData")));
+    }
+
+    [Fact]
+    public void Reads_and_claims_are_counted_with_the_title_and_the_minutes_since_publication()
+    {
+        game.Backend.Answer("claimMail", "{\"ItemType\":\"CURRENCY\",\"ItemId\":\"COINS\",\"ItemAmount\":5}");
+        var answer = Answer("unread", "unread");
+        var manager = new NewsManager(answer);
+
+        manager.UpdateNewsRead(answer.News![0]);
+        manager.ClaimMail(answer.Mails![0], null, null);
+
+        Assert.Equal(
+            [("read_news_SG", "Sale", 150f), ("claim_mail_SG", "Gift", 150f)],
+            analytics.Engine.Where(e => e.name.StartsWith("read_news_", StringComparison.Ordinal) || e.name.StartsWith("claim_mail_", StringComparison.Ordinal))
+                .Select(e => (e.name, e.parameters.Single().Key, (float)e.parameters.Single().Value!)));
+    }
+
+    [Fact]
+    public void A_read_the_backend_refused_is_not_counted()
+    {
+        game.Backend.Fail("markRead", ErrorCode.UNKNOWN);
+        var answer = Answer("unread", "");
+
+        new NewsManager(answer).UpdateNewsRead(answer.News![0]);
+
+        Assert.DoesNotContain(analytics.Engine, e => e.name.StartsWith("read_news_", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -99,7 +147,7 @@ public sealed class NewsManagerTests : IDisposable
 
         Assert.Equal((refusal, true, false), (failed, answer.Mails[0].Claimed, manager.HasUnread()));
         Assert.Equal([false], updates);
-        Assert.Empty(consumed);
+        Assert.Equal(0, Gems);
     }
 
     [Fact]
@@ -139,11 +187,12 @@ public sealed class NewsManagerTests : IDisposable
     // One news post and one mail in the given states ("read", "unread", "claimed"); "" for none.
     private static GetNewsResult Answer(string newsState, string mailState) => new()
     {
-        News = newsState.Length == 0 ? [] : [new NewsItemData { Id = "n1", Title = "Sale", IsRead = newsState == "read" }],
+        News = newsState.Length == 0 ? [] : [new NewsItemData { Id = "n1", Title = "Sale", DatePublished = Published, IsRead = newsState == "read" }],
         Mails = mailState.Length == 0 ? [] : [new MailItemData
         {
             Id = "m1",
             Title = "Gift",
+            DatePublished = Published,
             IsRead = mailState != "unread",
             Claimed = mailState == "claimed",
         }],
