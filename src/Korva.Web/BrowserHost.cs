@@ -17,13 +17,17 @@ public sealed class BrowserHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly GameLoopThread loop;
     private readonly PageHub hub;
+    private readonly PageInputQueue input;
+    private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
     private readonly FacebookLoginRelay facebookLogin;
 
-    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, FacebookLoginRelay facebookLogin)
+    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, PageInputQueue input, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
         this.app = app;
         this.hub = hub;
+        this.input = input;
+        this.report = report;
         this.facebookLogin = facebookLogin;
         Engine = engine;
         loop = new GameLoopThread(engine);
@@ -45,6 +49,11 @@ public sealed class BrowserHost : IAsyncDisposable
 
     internal PageHub Hub => hub;
 
+    /// <summary>Where the pages' messages go before the game's next frame takes them.</summary>
+    internal PageInputQueue Input => input;
+
+    internal PageTrafficReport Report => report;
+
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>
@@ -56,18 +65,23 @@ public sealed class BrowserHost : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         var facebookLogin = new FacebookLoginRelay();
         var engine = KorvaGame.Create(options.DataDir, facebookLogin);
+        options.Screen.ApplyTo(engine.Screen);
         var hub = new PageHub(PageMessages.Hello());
+        var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
+        var input = new PageInputQueue(engine, report.Traffic);
         engine.AudioOutput = new SocketAudioOutput(hub);
+        engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
         engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
+        engine.AddSystem(FramePhase.RENDER, report);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, engine, hub, facebookLogin);
+        var host = new BrowserHost(app, engine, hub, input, report, facebookLogin);
         host.MapRoutes();
         try
         {
@@ -103,12 +117,15 @@ public sealed class BrowserHost : IAsyncDisposable
         foreach (var (requestPath, fileName, mediaType) in PageFiles.All)
         {
             var bytes = PageFiles.Read(fileName);
-            app.MapGet(requestPath, (HttpContext context) =>
+            app.MapMethods(requestPath, PageFiles.Methods, (HttpContext context) =>
             {
                 context.Response.Headers.CacheControl = "no-cache";
                 return Results.Bytes(bytes, mediaType);
             });
         }
+
+        // Browsers ask for the old icon path whatever the page names.
+        app.MapMethods(PageFiles.LEGACY_ICON_PATH, PageFiles.Methods, () => Results.Redirect(PageFiles.ICON_PATH, permanent: true));
 
         foreach (var file in new[] { GameFonts.REGULAR_FILE, GameFonts.BOLD_FILE })
         {
@@ -151,8 +168,8 @@ public sealed class BrowserHost : IAsyncDisposable
             return;
         }
 
-        using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var page = new PageConnection(socket, Engine.Input);
+        using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext { DangerousEnableCompression = true });
+        var page = new PageConnection(socket, input, report, hub.RequestWholeFrame);
         hub.Add(page);
         try
         {

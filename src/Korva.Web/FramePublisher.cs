@@ -5,28 +5,29 @@ using Korva.Engine.Scenes;
 namespace Korva.Web;
 
 /// <summary>
-/// After each frame's display list is built, hands it to the pages when it differs from the last one sent. The list
-/// is copied and encoded here on the game thread, so the game may reuse it at once.
+/// After each frame's display list is built, hands it to the pages as the changes since the last frame sent, or whole
+/// when a page asks for that; nothing when it draws the same. Encoded here on the game thread, so the game may reuse
+/// the list at once.
 /// </summary>
 internal sealed class FramePublisher(PageHub hub) : IFrameSystem
 {
-    private readonly DisplayList lastSent = new();
-    private readonly TextureStore textures = new();
-    private bool sentAny;
+    private readonly FrameEncoder encoder = new(new TextureStore());
 
     public void Step(GameEngine engine) => Publish(engine.LastFrame);
 
-    /// <summary>Sends <paramref name="frame"/> unless it draws the same as the last one sent.</summary>
     public void Publish(DisplayList frame)
     {
-        if (sentAny && frame.SameAs(lastSent))
+        var whole = hub.TakeWholeFrameRequest();
+        if (hub.Count == 0)
         {
+            // A page that connects asks for a whole frame.
             return;
         }
 
-        lastSent.CopyFrom(frame);
-        sentAny = true;
-        hub.PublishFrame(FrameEncoder.Encode(lastSent, textures));
+        if (encoder.Encode(frame, whole) is { } encoded)
+        {
+            hub.PublishFrame(encoded);
+        }
     }
 
     public void OnSceneUnloaded(Scene scene)

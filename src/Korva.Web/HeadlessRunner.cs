@@ -21,6 +21,7 @@ public static class HeadlessRunner
         try
         {
             var engine = KorvaGame.Create(options.DataDir);
+            options.Screen.ApplyTo(engine.Screen);
             new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
             if (options.Screenshot is { } path)
             {

@@ -7,6 +7,8 @@ public sealed record HostOptions
 {
     public const int DEFAULT_PORT = 5080;
 
+    private const int MAX_SCREEN_SIDE = 16384;
+
     public const string Usage = """
         Usage: Korva.Web [options]
           --port N          serve the page on http://127.0.0.1:N/ (default 5080; 0 picks a free port)
@@ -14,6 +16,7 @@ public sealed record HostOptions
           --seconds N       with --headless: stop after N seconds of game time (default: run until stopped)
           --screenshot FILE with --headless: at the end, save the last frame as a PNG picture
           --data-dir PATH   the game's data directory (default: korva under the user's data home)
+          --screen WxH      the screen in pixels until a page reports its own (default 1080x1920)
           --help            show this text
         """;
 
@@ -30,6 +33,11 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The screen in physical pixels, until a page reports its window.</summary>
+    public (int Width, int Height) ScreenSize { get; init; } = (1080, 1920);
+
+    internal ScreenFacts Screen => ScreenFacts.Reference(ScreenSize.Width, ScreenSize.Height);
 
     /// <summary>Parses the arguments; null with a message when they are wrong.</summary>
     public static (HostOptions? options, string? error) Parse(IReadOnlyList<string> args)
@@ -74,6 +82,14 @@ public sealed record HostOptions
 
                     options = options with { DataDir = args[++i] };
                     break;
+                case "--screen":
+                    if (i + 1 >= args.Count || ParseSize(args[++i]) is not { } size)
+                    {
+                        return (null, "--screen takes a size in pixels such as 1080x1920.");
+                    }
+
+                    options = options with { ScreenSize = size };
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
                     {
@@ -93,5 +109,15 @@ public sealed record HostOptions
         }
 
         return (options, null);
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w is > 0 and <= MAX_SCREEN_SIDE &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h is > 0 and <= MAX_SCREEN_SIDE
+            ? (w, h)
+            : null;
     }
 }

@@ -6,6 +6,9 @@ internal interface IPageSink
     /// <summary>Queues a message, sent after those queued before it.</summary>
     void Enqueue(byte[] message);
 
-    /// <summary>Replaces the frame waiting to be sent, so a slow page skips to the newest.</summary>
-    void SetFrame(FramePacket frame);
+    /// <summary>
+    /// Offers the next frame, on the game thread; the sink copies what it keeps. A page that falls behind drops the
+    /// changes it has not sent, asks for a whole frame, and takes nothing until one comes.
+    /// </summary>
+    void Offer(EncodedFrame frame);
 }

@@ -5,6 +5,10 @@ namespace Korva.Web;
 /// <summary>The page's own files, built into the host's assembly.</summary>
 internal static class PageFiles
 {
+    public const string ICON_PATH = "/favicon.svg";
+
+    public const string LEGACY_ICON_PATH = "/favicon.ico";
+
     private const string PREFIX = "page/";
 
     /// <summary>Request path and media type of each file; "/" is the page.</summary>
@@ -13,8 +17,12 @@ internal static class PageFiles
         ("/", "index.html", "text/html; charset=utf-8"),
         ("/korva.css", "korva.css", "text/css; charset=utf-8"),
         ("/korva.js", "korva.js", "text/javascript; charset=utf-8"),
+        (ICON_PATH, "favicon.svg", "image/svg+xml"),
         (FacebookLoginRelay.ReturnPath, "facebook-return.html", "text/html; charset=utf-8"),
     ];
+
+    /// <summary>The page's files answer HEAD as well as GET (link checkers and uptime probes ask with HEAD).</summary>
+    public static readonly string[] Methods = [HttpMethods.Get, HttpMethods.Head];
 
     public static byte[] Read(string fileName)
     {

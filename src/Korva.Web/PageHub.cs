@@ -1,9 +1,9 @@
 namespace Korva.Web;
 
 /// <summary>
-/// The pages connected to this game. Frames go to each page as its latest frame (a slow page skips frames);
-/// other messages go in order. Sticky messages (the text field, looping sounds) are also given to pages that
-/// connect later, as is the latest frame.
+/// The pages connected to this game. Frames go to each page in order as changes against the frame before; a page that
+/// connects or falls behind asks for a whole frame. Other messages go in order. Sticky messages (the text field, looping
+/// sounds) are also given to pages that connect later.
 /// </summary>
 internal sealed class PageHub
 {
@@ -11,7 +11,7 @@ internal sealed class PageHub
     private readonly List<IPageSink> pages = [];
     private readonly Dictionary<string, IReadOnlyList<byte[]>> sticky = new(StringComparer.Ordinal);
     private readonly byte[] hello;
-    private FramePacket? latestFrame;
+    private int wholeFrameWanted;
 
     public PageHub(byte[] hello)
     {
@@ -42,13 +42,10 @@ internal sealed class PageHub
                 }
             }
 
-            if (latestFrame is not null)
-            {
-                page.SetFrame(latestFrame);
-            }
-
             pages.Add(page);
         }
+
+        RequestWholeFrame();
     }
 
     public void Remove(IPageSink page)
@@ -59,14 +56,19 @@ internal sealed class PageHub
         }
     }
 
-    public void PublishFrame(FramePacket frame)
+    /// <summary>Asks for the next frame to be sent whole, even if it draws what the last one drew; from any thread.</summary>
+    public void RequestWholeFrame() => Interlocked.Exchange(ref wholeFrameWanted, 1);
+
+    /// <summary>True once after a whole frame was asked for.</summary>
+    public bool TakeWholeFrameRequest() => Interlocked.Exchange(ref wholeFrameWanted, 0) == 1;
+
+    public void PublishFrame(EncodedFrame frame)
     {
         lock (gate)
         {
-            latestFrame = frame;
             foreach (var page in pages)
             {
-                page.SetFrame(frame);
+                page.Offer(frame);
             }
         }
     }

@@ -8,7 +8,8 @@ namespace Korva.Web;
 /// The page's messages, queued as the game's input:
 /// {"t":"p","k":kind,"id":pointer,"x","y"} a pointer event in reference pixels (kind: 0 down, 1 move, 2 up, 3 cancel);
 /// {"t":"key","k":code} a key press (27 is escape, the back key);
-/// {"t":"text","s":text,"end":true|false} the focused field's whole text, and whether editing ended.
+/// {"t":"text","s":text,"end":true|false} the focused field's whole text, and whether editing ended;
+/// {"t":"view","w","h","r","i":[top,right,bottom,left]} the window's CSS size, pixel ratio and safe-area insets.
 /// </summary>
 internal static class PageInput
 {
@@ -21,10 +22,17 @@ internal static class PageInput
     /// <summary>Farthest a pointer may be from the surface, in reference pixels; beyond it a value is not a position.</summary>
     private const float MAX_COORDINATE = 100_000f;
 
-    /// <summary>Queues what the message says; false when it is not a message the game reads.</summary>
-    public static bool Apply(ReadOnlySpan<byte> message, InputState input)
+    /// <summary>Largest window side a page may report, in CSS pixels.</summary>
+    private const float MAX_WINDOW_SIDE = 16_384f;
+
+    /// <summary>Largest device pixel ratio a page may report; phones stay below 5.</summary>
+    private const float MAX_PIXEL_RATIO = 8f;
+
+    /// <summary>Hands on what the message says; false when it is not a message the game reads.</summary>
+    public static bool Apply(ReadOnlySpan<byte> message, IPageInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
+        // Any failure to read a message (bad JSON, a lone surrogate in a string, ...) only drops that message.
         try
         {
             var reader = new Utf8JsonReader(message);
@@ -40,16 +48,17 @@ internal static class PageInput
                 "p" => ApplyPointer(root, input),
                 "key" => ApplyKey(root, input),
                 "text" => ApplyText(root, input),
+                "view" => ApplyViewport(root, input),
                 _ => false,
             };
         }
-        catch (JsonException)
+        catch (Exception)
         {
             return false;
         }
     }
 
-    private static bool ApplyPointer(JsonElement root, InputState input)
+    private static bool ApplyPointer(JsonElement root, IPageInput input)
     {
         if (!Int(root, "k", out var kind) || !Enum.IsDefined((PointerEventKind)kind) ||
             !Int(root, "id", out var id) || id is < 0 or > MAX_POINTER_ID ||
@@ -58,22 +67,22 @@ internal static class PageInput
             return false;
         }
 
-        input.QueuePointer(new PointerEvent((PointerEventKind)kind, id, new Vector2(x, y)));
+        input.Pointer(new PointerEvent((PointerEventKind)kind, id, new Vector2(x, y)));
         return true;
     }
 
-    private static bool ApplyKey(JsonElement root, InputState input)
+    private static bool ApplyKey(JsonElement root, IPageInput input)
     {
         if (!Int(root, "k", out var code) || code == (int)KeyCode.NONE || !Enum.IsDefined((KeyCode)code))
         {
             return false;
         }
 
-        input.PressKey((KeyCode)code);
+        input.Key((KeyCode)code);
         return true;
     }
 
-    private static bool ApplyText(JsonElement root, InputState input)
+    private static bool ApplyText(JsonElement root, IPageInput input)
     {
         if (!root.TryGetProperty("s", out var s) || s.ValueKind != JsonValueKind.String)
         {
@@ -87,7 +96,52 @@ internal static class PageInput
         }
 
         var end = root.TryGetProperty("end", out var e) && e.ValueKind == JsonValueKind.True;
-        input.QueueText(new TextInputEvent(text, end));
+        input.Text(new TextInputEvent(text, end));
+        return true;
+    }
+
+    private static bool ApplyViewport(JsonElement root, IPageInput input)
+    {
+        if (!Number(root, "w", 1f, MAX_WINDOW_SIDE, out var width) || !Number(root, "h", 1f, MAX_WINDOW_SIDE, out var height) ||
+            !Number(root, "r", 0.1f, MAX_PIXEL_RATIO, out var ratio))
+        {
+            return false;
+        }
+
+        Span<float> insets = stackalloc float[4];
+        if (root.TryGetProperty("i", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Array || i.GetArrayLength() != insets.Length)
+            {
+                return false;
+            }
+
+            for (var k = 0; k < insets.Length; k++)
+            {
+                var side = k % 2 == 0 ? height : width;
+                if (i[k].ValueKind != JsonValueKind.Number || !i[k].TryGetDouble(out var d) || !double.IsFinite(d) || d < 0 || d > side)
+                {
+                    return false;
+                }
+
+                insets[k] = (float)d;
+            }
+        }
+
+        input.Viewport(new PageViewport(width, height, ratio, insets[0], insets[1], insets[2], insets[3]));
+        return true;
+    }
+
+    private static bool Number(JsonElement root, string name, float min, float max, out float value)
+    {
+        value = 0;
+        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) ||
+            !double.IsFinite(d) || d < min || d > max)
+        {
+            return false;
+        }
+
+        value = (float)d;
         return true;
     }
 

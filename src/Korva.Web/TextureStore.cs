@@ -9,35 +9,72 @@ namespace Korva.Web;
 /// </summary>
 internal sealed class TextureStore
 {
-    private readonly Dictionary<int, TexturePacket> packets = [];
-    private readonly HashSet<int> used = [];
+    private readonly Dictionary<int, (TexturePacket Packet, long Frame)> packets = [];
+    private readonly List<TexturePacket> used = [];
+    private readonly List<int> retired = [];
+    private long frame;
 
-    /// <summary>The texture's message for <paramref name="version"/>; the pixels are read now.</summary>
+    public int Count => packets.Count;
+
+    /// <summary>The textures the current frame draws, each once.</summary>
+    public IReadOnlyList<TexturePacket> Used => used;
+
+    public void BeginFrame()
+    {
+        frame++;
+        used.Clear();
+    }
+
+    /// <summary>The texture's message for <paramref name="version"/>, counted as drawn by this frame; the pixels are read now.</summary>
     public TexturePacket Get(Texture texture, int version)
     {
-        used.Add(texture.Id);
-        if (packets.TryGetValue(texture.Id, out var packet) && packet.Version == version)
+        ArgumentNullException.ThrowIfNull(texture);
+        if (packets.TryGetValue(texture.Id, out var entry) && entry.Packet.Version == version)
         {
-            return packet;
+            if (entry.Frame != frame)
+            {
+                packets[texture.Id] = (entry.Packet, frame);
+                used.Add(entry.Packet);
+            }
+
+            return entry.Packet;
         }
 
-        packet = new TexturePacket(texture.Id, version, Encode(texture, version));
-        packets[texture.Id] = packet;
+        var packet = new TexturePacket(texture.Id, version, Encode(texture, version));
+        if (entry.Packet is not null && entry.Frame == frame)
+        {
+            // Two versions of one texture in a frame: the page keeps one picture per id, the later.
+            used.Remove(entry.Packet);
+        }
+
+        packets[texture.Id] = (packet, frame);
+        used.Add(packet);
         return packet;
     }
 
-    /// <summary>Drops the textures not asked for since the last call.</summary>
+    /// <summary>Drops the textures this frame did not draw.</summary>
     public void EndFrame()
     {
-        foreach (var id in packets.Keys.Where(id => !used.Contains(id)).ToList())
+        if (packets.Count == used.Count)
+        {
+            return;
+        }
+
+        foreach (var (id, entry) in packets)
+        {
+            if (entry.Frame != frame)
+            {
+                retired.Add(id);
+            }
+        }
+
+        foreach (var id in retired)
         {
             packets.Remove(id);
         }
 
-        used.Clear();
+        retired.Clear();
     }
-
-    public int Count => packets.Count;
 
     private static byte[] Encode(Texture texture, int version)
     {

@@ -9,16 +9,23 @@ namespace Korva.Web.Tests;
 
 public sealed class FrameEncoderTests
 {
+    private const string Gem = "M28 15 L72 15 L95 40 L50 92 L5 40 Z";
+    private const string Star = "M50 24 L56 41 L74 42 L60 53 Z";
+
     private readonly TextureStore textures = new();
+    private readonly FrameEncoder encoder;
+
+    public FrameEncoderTests() => encoder = new FrameEncoder(textures);
 
     [Fact]
     public void Frame_carries_its_size_and_background()
     {
-        var frame = Encode(new DisplayList(1080, 1920) { Background = new Color(1f, 0.5f, 0f) });
+        var frame = Whole(new DisplayList(1080, 2400) { Background = new Color(1f, 0.5f, 0f) });
 
         Assert.Equal("frame", frame.GetProperty("t").GetString());
+        Assert.Equal(1, frame.GetProperty("f").GetInt32());
         Assert.Equal(1080, frame.GetProperty("w").GetSingle());
-        Assert.Equal(1920, frame.GetProperty("h").GetSingle());
+        Assert.Equal(2400, frame.GetProperty("h").GetSingle());
         Assert.Equal(0xFF8000FFu, frame.GetProperty("bg").GetUInt32());
     }
 
@@ -28,22 +35,57 @@ public sealed class FrameEncoderTests
         var list = new DisplayList();
         list.AddRect(Matrix3x2.Identity, new Rect(1, 2, 3, 4), Color.White, radius: 5, strokeWidth: 6);
         list.AddEllipse(Matrix3x2.Identity, new Rect(1, 2, 3, 4), Color.Black, strokeWidth: 2);
-        list.AddPath(Matrix3x2.Identity, "M0 0 L1 1", Color.White);
+        list.AddPath(Matrix3x2.Identity, Gem, Color.White);
         list.AddText(Matrix3x2.Identity, "Go", 10, 20, 30, bold: true, italic: true, Color.White);
         list.PushClip(Matrix3x2.Identity, new Rect(0, 0, 50, 60));
+        list.PushClipPath(Matrix3x2.Identity, new Rect(0, 0, 8, 9), Star);
+        list.PopClip();
         list.PopClip();
 
-        var commands = Encode(list).GetProperty("c").EnumerateArray().Select(c => c.GetRawText()).ToList();
+        var frame = Whole(list);
+        var commands = frame.GetProperty("c").EnumerateArray().Select(c => c.GetRawText()).ToList();
 
+        var (gem, star) = (encoder.Paths.Used[0].Id, encoder.Paths.Used[1].Id);
         Assert.Equal(
         [
             "[0,0,4294967295,1,2,3,4,5,6]",
             "[1,0,255,1,2,3,4,2]",
-            "[2,0,4294967295,\"M0 0 L1 1\",0]",
+            $"[2,0,4294967295,{gem},0]",
             "[4,0,4294967295,\"Go\",10,20,30,3]",
             "[5,0,0,0,50,60]",
+            $"[5,0,0,0,8,9,{star}]",
+            "[6]",
             "[6]",
         ], commands);
+    }
+
+    [Fact]
+    public void Path_data_is_sent_on_its_own_once_and_named_by_id()
+    {
+        var list = new DisplayList();
+        list.AddPath(Matrix3x2.Identity, Gem, Color.White);
+        list.AddPath(Matrix3x2.CreateTranslation(100, 0), Gem, Color.Black);
+
+        var frame = encoder.Encode(list)!;
+
+        var path = Assert.Single(frame.Paths);
+        var message = RecordingPageSink.Parse(path.Message);
+        Assert.Equal(("path", path.Id, Gem), (message.GetProperty("t").GetString(), message.GetProperty("id").GetInt64(), message.GetProperty("d").GetString()));
+        Assert.DoesNotContain(Gem, System.Text.Encoding.UTF8.GetString(frame.Message.Span), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Path_keeps_its_id_while_drawn_and_a_new_one_after_a_frame_without_it()
+    {
+        var id = encoder.Encode(PathFrame(Gem, 0))!.Paths[0].Id;
+        var again = encoder.Encode(PathFrame(Gem, 5))!.Paths[0].Id;
+        encoder.Encode(PathFrame(Star, 0));
+
+        var back = encoder.Encode(PathFrame(Gem, 0))!.Paths[0].Id;
+
+        Assert.Equal(id, again);
+        Assert.NotEqual(id, back);
+        Assert.Equal(1, encoder.Paths.Count);
     }
 
     [Fact]
@@ -55,7 +97,7 @@ public sealed class FrameEncoderTests
         list.AddRect(Matrix3x2.Identity, new Rect(0, 0, 1, 1), Color.White);
         list.AddRect(moved, new Rect(0, 0, 1, 1), Color.White);
 
-        var frame = Encode(list);
+        var frame = Whole(list);
 
         Assert.Equal([0, 1, 0], frame.GetProperty("c").EnumerateArray().Select(c => c[1].GetInt32()));
         Assert.Equal("[[1,0,0,1,5,7],[1,0,0,1,0,0]]", frame.GetProperty("m").GetRawText());
@@ -67,23 +109,79 @@ public sealed class FrameEncoderTests
         var list = new DisplayList();
         list.AddRect(Matrix3x2.Identity, new Rect(float.NaN, float.PositiveInfinity, 1, 1), Color.White);
 
-        var rect = Encode(list).GetProperty("c")[0];
+        var rect = Whole(list).GetProperty("c")[0];
 
         Assert.Equal([0f, 0f], new[] { rect[3].GetSingle(), rect[4].GetSingle() });
+    }
+
+    [Fact]
+    public void Frame_that_draws_the_same_as_the_last_is_not_sent()
+    {
+        encoder.Encode(Rects(20));
+
+        Assert.Null(encoder.Encode(Rects(20)));
+        Assert.True(encoder.Encode(Rects(20), whole: true)!.IsFull);
+    }
+
+    public static TheoryData<string, int[], int[]> Edits => new()
+    {
+        // name, rect ids of the last frame, rect ids of the new one (an id names a rect's place and colour)
+        { "one changed in the middle", [.. Enumerable.Range(0, 30)], [.. Enumerable.Range(0, 30).Select(i => i == 12 ? 99 : i)] },
+        { "three inserted", [.. Enumerable.Range(0, 30)], [.. Enumerable.Range(0, 10), 90, 91, 92, .. Enumerable.Range(10, 20)] },
+        { "four removed", [.. Enumerable.Range(0, 30)], [.. Enumerable.Range(0, 5), .. Enumerable.Range(9, 21)] },
+        { "tail cut", [.. Enumerable.Range(0, 30)], [.. Enumerable.Range(0, 20)] },
+        { "appended", [.. Enumerable.Range(0, 30)], [.. Enumerable.Range(0, 34)] },
+        { "one moved forward", [.. Enumerable.Range(0, 30)], [0, 1, 2, 20, .. Enumerable.Range(3, 17), .. Enumerable.Range(21, 9)] },
+        { "scattered changes", [.. Enumerable.Range(0, 40)], [.. Enumerable.Range(0, 40).Select(i => i % 7 == 3 ? 100 + i : i)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Changes_rebuild_on_the_page_exactly_the_frame_sent_whole(string name, int[] before, int[] after)
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Rects(before))!));
+
+        var changes = encoder.Encode(Rects(after))!;
+        replay.Apply(Json(changes));
+
+        Assert.False(changes.IsFull, name + " was sent whole");
+        Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(Rects(after))!)), replay.Commands);
+    }
+
+    [Fact]
+    public void Changes_are_smaller_than_the_whole_frame()
+    {
+        encoder.Encode(Rects(200));
+        var after = Enumerable.Range(0, 200).Select(i => i % 20 == 0 ? 1000 + i : i).ToArray();
+
+        var changes = encoder.Encode(Rects(after))!;
+
+        var whole = new FrameEncoder(new TextureStore()).Encode(Rects(after))!;
+        Assert.True(changes.Message.Length * 4 < whole.Message.Length, $"{changes.Message.Length} bytes of changes against {whole.Message.Length} whole.");
+    }
+
+    [Fact]
+    public void Frame_whose_changes_would_be_larger_goes_whole()
+    {
+        encoder.Encode(Rects(50));
+
+        var frame = encoder.Encode(Rects([.. Enumerable.Range(500, 50)]))!;
+
+        Assert.True(frame.IsFull);
+        Assert.Equal(50, Json(frame).GetProperty("c").GetArrayLength());
     }
 
     [Fact]
     public void Image_names_its_texture_and_the_packet_carries_the_png()
     {
         var texture = new Texture(1, 1, [9, 8, 7, 255]) { PointFilter = true };
-        var list = new DisplayList();
-        list.AddImage(Matrix3x2.Identity, texture, new Rect(0, 0, 1, 1), new Rect(0, 0, 20, 20), Color.White);
 
-        var packet = FrameEncoder.Encode(list, textures);
+        var frame = encoder.Encode(ImageOf(texture))!;
 
-        var image = RecordingPageSink.Parse(packet.Message).GetProperty("c")[0];
+        var image = Json(frame).GetProperty("c")[0];
         Assert.Equal([texture.Id, 0, 1], new[] { image[3].GetInt32(), image[4].GetInt32(), image[5].GetInt32() });
-        var message = RecordingPageSink.Parse(Assert.Single(packet.Textures).Message);
+        var message = RecordingPageSink.Parse(Assert.Single(frame.Textures).Message);
         var decoded = TextureCodec.Decode(message.GetProperty("png").GetBytesFromBase64());
         Assert.Equal(texture.Pixels, decoded!.Pixels);
     }
@@ -92,22 +190,23 @@ public sealed class FrameEncoderTests
     public void Texture_drawn_twice_in_a_frame_is_packed_once()
     {
         var texture = new Texture(1, 1);
-        var list = new DisplayList();
-        list.AddImage(Matrix3x2.Identity, texture, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color.White);
+        var list = ImageOf(texture);
         list.AddImage(Matrix3x2.Identity, texture, new Rect(0, 0, 1, 1), new Rect(5, 5, 1, 1), Color.White);
 
-        Assert.Single(FrameEncoder.Encode(list, textures).Textures);
+        Assert.Single(encoder.Encode(list)!.Textures);
     }
 
     [Fact]
-    public void Texture_packet_is_reused_until_its_version_changes()
+    public void Texture_packet_is_reused_until_its_version_changes_and_named_by_frames_that_keep_drawing_it()
     {
         var texture = new Texture(1, 1);
-        var first = FrameEncoder.Encode(ImageOf(texture), textures).Textures[0];
-        var again = FrameEncoder.Encode(ImageOf(texture), textures).Textures[0];
+        var first = encoder.Encode(ImageOf(texture))!.Textures[0];
+        var list = ImageOf(texture);
+        list.AddRect(Matrix3x2.Identity, new Rect(0, 0, 1, 1), Color.White);
+        var again = encoder.Encode(list)!.Textures[0];
         texture.MarkChanged();
 
-        var changed = FrameEncoder.Encode(ImageOf(texture), textures).Textures[0];
+        var changed = encoder.Encode(ImageOf(texture))!.Textures[0];
 
         Assert.Same(first, again);
         Assert.Equal(1, changed.Version);
@@ -116,9 +215,9 @@ public sealed class FrameEncoderTests
     [Fact]
     public void Textures_no_longer_drawn_are_forgotten()
     {
-        FrameEncoder.Encode(ImageOf(new Texture(1, 1)), textures);
+        encoder.Encode(ImageOf(new Texture(1, 1)));
 
-        FrameEncoder.Encode(new DisplayList(), textures);
+        encoder.Encode(new DisplayList());
 
         Assert.Equal(0, textures.Count);
     }
@@ -130,5 +229,28 @@ public sealed class FrameEncoderTests
         return list;
     }
 
-    private JsonElement Encode(DisplayList list) => RecordingPageSink.Parse(FrameEncoder.Encode(list, textures).Message);
+    private static DisplayList PathFrame(string path, float x)
+    {
+        var list = new DisplayList();
+        list.AddPath(Matrix3x2.CreateTranslation(x, 0), path, Color.White);
+        return list;
+    }
+
+    private static DisplayList Rects(int count) => Rects([.. Enumerable.Range(0, count)]);
+
+    /// <summary>One rect per id, placed and coloured by it, each on a transform of its own.</summary>
+    private static DisplayList Rects(int[] ids)
+    {
+        var list = new DisplayList();
+        foreach (var id in ids)
+        {
+            list.AddRect(Matrix3x2.CreateTranslation(id * 3, id * 7), new Rect(0, 0, 10 + id, 10), new Color(id % 5 / 4f, id % 3 / 2f, 1f));
+        }
+
+        return list;
+    }
+
+    private static JsonElement Json(EncodedFrame frame) => RecordingPageSink.Parse(frame.Message);
+
+    private JsonElement Whole(DisplayList list) => Json(encoder.Encode(list, whole: true)!);
 }

@@ -18,11 +18,46 @@ public sealed class FramePublisherTests
     }
 
     [Fact]
-    public void First_frame_is_sent_even_when_empty()
+    public void First_frame_is_sent_whole_even_when_empty()
     {
         publisher.Publish(new DisplayList());
 
-        Assert.Single(page.Frames);
+        Assert.True(Assert.Single(page.Frames).IsFull);
+    }
+
+    [Fact]
+    public void Changed_frame_after_the_first_is_sent_as_its_changes()
+    {
+        publisher.Publish(Squares(Color.White, 10));
+        publisher.Publish(Squares(Color.Black, 10));
+
+        Assert.Equal([true, false], page.Frames.Select(f => f.IsFull));
+    }
+
+    [Fact]
+    public void Unchanged_frame_is_sent_whole_when_a_page_joins()
+    {
+        publisher.Publish(Square(Color.White));
+        var late = new RecordingPageSink();
+        hub.Add(late);
+
+        publisher.Publish(Square(Color.White));
+
+        Assert.True(Assert.Single(late.Frames).IsFull);
+    }
+
+    [Fact]
+    public void Nothing_is_encoded_while_no_page_is_connected()
+    {
+        var alone = new PageHub(PageMessages.Hello());
+        var lonely = new FramePublisher(alone);
+        lonely.Publish(Square(Color.White));
+        var page = new RecordingPageSink();
+        alone.Add(page);
+
+        lonely.Publish(Square(Color.White));
+
+        Assert.True(Assert.Single(page.Frames).IsFull);
     }
 
     [Fact]
@@ -55,6 +90,17 @@ public sealed class FramePublisherTests
         publisher.Publish(list);
 
         Assert.Equal(2, page.Frames.Count);
+    }
+
+    private static DisplayList Squares(Color color, int count)
+    {
+        var list = new DisplayList();
+        for (var i = 0; i < count; i++)
+        {
+            list.AddRect(Matrix3x2.CreateTranslation(i * 20, 0), new Rect(0, 0, 10, 10), i == 4 ? color : Color.White);
+        }
+
+        return list;
     }
 
     private static DisplayList Square(Color color)

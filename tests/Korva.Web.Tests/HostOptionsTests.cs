@@ -22,6 +22,10 @@ public sealed class HostOptionsTests
     [InlineData("--port", "-1")]
     [InlineData("--port", "65536")]
     [InlineData("--port", "web")]
+    [InlineData("--screen")]
+    [InlineData("--screen", "1080")]
+    [InlineData("--screen", "0x1920")]
+    [InlineData("--screen", "1080x-5")]
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "shot.png")]
     public void Wrong_options_are_refused_with_a_message(params string[] args)
@@ -38,6 +42,13 @@ public sealed class HostOptionsTests
         var options = HostOptions.Parse(["--headless", "--seconds", "2", "--screenshot", "out/shot.png"]).options!;
 
         Assert.Equal(("out/shot.png", 2.0), (options.Screenshot, options.Seconds));
+    }
+
+    [Fact]
+    public void Screen_is_the_reference_one_unless_set()
+    {
+        Assert.Equal((1080, 1920), HostOptions.Parse([]).options!.ScreenSize);
+        Assert.Equal((1080, 2400), HostOptions.Parse(["--headless", "--screen", "1080x2400"]).options!.ScreenSize);
     }
 
     [Fact]

@@ -19,19 +19,19 @@ public sealed class PageHubTests
     }
 
     [Fact]
-    public void Late_page_gets_the_sticky_messages_and_the_latest_frame()
+    public void Late_page_gets_the_sticky_messages_and_asks_for_a_whole_frame()
     {
-        var frame = new FramePacket([1], []);
         hub.Broadcast("{\"a\":1}"u8.ToArray(), "a", ["{\"a\":\"replay\"}"u8.ToArray()]);
         hub.Broadcast("{\"b\":1}"u8.ToArray());
-        hub.PublishFrame(new FramePacket([0], []));
-        hub.PublishFrame(frame);
+        hub.PublishFrame(Frame(0));
         var page = new RecordingPageSink();
 
         hub.Add(page);
 
         Assert.Equal(["{\"t\":\"hello\"}", "{\"a\":\"replay\"}"], page.MessageTexts);
-        Assert.Same(frame, Assert.Single(page.Frames));
+        Assert.Empty(page.Frames);
+        Assert.True(hub.TakeWholeFrameRequest());
+        Assert.False(hub.TakeWholeFrameRequest());
     }
 
     [Fact]
@@ -54,9 +54,11 @@ public sealed class PageHubTests
         hub.Remove(page);
 
         hub.Broadcast("{}"u8.ToArray());
-        hub.PublishFrame(new FramePacket([0], []));
+        hub.PublishFrame(Frame(0));
 
         Assert.Single(page.MessageTexts);
         Assert.Empty(page.Frames);
     }
+
+    private static EncodedFrame Frame(byte mark) => new() { Message = new byte[] { mark }, IsFull = true };
 }

@@ -1,5 +1,6 @@
-// The Korva page: draws the frames the game sends, and sends back pointer, key and text input.
-// Frames are display lists in reference pixels (origin top-left, y down), shown letterboxed at their own aspect.
+// The Korva page: draws the frames the game sends, and sends back pointer, key, text and window input.
+// Frames are display lists in reference pixels (origin top-left, y down), shown at their own aspect: the game sizes
+// them to the window the page reports, so on a phone they fill it.
 (() => {
   "use strict";
 
@@ -9,29 +10,55 @@
   const BOLD = 1, ITALIC = 2;
   const FONT_FAMILY = "KorvaSans";
   const TINT_CACHE_LIMIT = 256;
+  // Changed regions past this share of the canvas are drawn as a whole frame: one pass is then cheaper.
+  const DIRTY_SHARE_LIMIT = 0.5;
+  const DIRTY_RECT_LIMIT = 6;
+  // Antialiasing reaches a pixel past a shape's edge; text and strokes reach further (see boundsOf).
+  const EDGE = 2;
+  // The unchanged commands under the rest (the board's background, say) are kept in a layer of their own once they
+  // have stayed the same this many frames and are this many commands; fewer draw faster than a layer copies.
+  const LAYER_AFTER_FRAMES = 3;
+  const LAYER_MIN_COMMANDS = 16;
+  // A frame within this many CSS pixels of the window fills it rather than leave a sliver of a bar.
+  const SNAP = 2;
 
   const canvas = document.getElementById("screen");
   const ctx = canvas.getContext("2d", { alpha: false });
   const field = document.getElementById("field");
+  const insetProbe = document.createElement("div");
+  insetProbe.style.cssText = "position:fixed;visibility:hidden;pointer-events:none;left:0;top:0;" +
+    "padding:env(safe-area-inset-top,0px) env(safe-area-inset-right,0px) env(safe-area-inset-bottom,0px) env(safe-area-inset-left,0px)";
+  document.body.appendChild(insetProbe);
 
-  // Read by the browser tests; cheap to keep.
-  const korva = window.korva = { connected: false, framesDrawn: 0, frame: null };
+  // Read by the browser tests; cheap to keep. options turn the drawing shortcuts off to compare with whole frames.
+  const korva = window.korva = {
+    connected: false, framesDrawn: 0, frame: null,
+    options: { layer: true, regions: true },
+    measuring: false, draws: [],
+  };
 
   let socket = null;
-  let frame = null;
+  let frame = null; // { w, h, bg, cmds }, each command with its transform in place of its index
   let italicSkew = 0.2;
   let box = { x: 0, y: 0, w: 1, h: 1, dpr: 1 };
   let drawQueued = false;
+  let wholeNeeded = true;
+  let dirty = [];
+  let layer = null; // { canvas, g, cut, drawn }
+  let stableFrames = 0, stableCommands = Infinity;
+  let pathsArrived = false;
+  let lastView = "";
   const textures = new Map(); // id -> { v, img, ready }
   const tinted = new Map();
-  const paths = new Map();
+  const paths = new Map(); // id -> { p: Path2D, bb: [x0, y0, x1, y1] or null }
   const colours = new Map();
+  const measure = document.createElement("canvas").getContext("2d");
 
   // ---- connection ----
 
   function connect() {
     const ws = new WebSocket((location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws");
-    ws.onopen = () => { socket = ws; korva.connected = true; };
+    ws.onopen = () => { socket = ws; korva.connected = true; sendView(true); };
     ws.onmessage = e => receive(JSON.parse(e.data));
     ws.onclose = () => {
       if (socket === ws) { socket = null; }
@@ -51,34 +78,338 @@
       case "hello": italicSkew = m.skew; break;
       case "frame": showFrame(m); break;
       case "tex": addTexture(m); break;
+      case "path": addPath(m); break;
       case "focus": showFocus(m); break;
       case "au": audio(m); break;
     }
   }
 
-  // ---- drawing ----
+  // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).
+  function sendView(always) {
+    const s = getComputedStyle(insetProbe);
+    const view = {
+      t: "view", w: window.innerWidth, h: window.innerHeight, r: window.devicePixelRatio || 1,
+      i: [s.paddingTop, s.paddingRight, s.paddingBottom, s.paddingLeft].map(v => parseFloat(v) || 0),
+    };
+    const key = JSON.stringify(view);
+    if (always || key !== lastView) {
+      lastView = key;
+      send(view);
+    }
+  }
+
+  // ---- frames ----
 
   function showFrame(m) {
     const resized = !frame || frame.w !== m.w || frame.h !== m.h;
-    frame = m;
-    korva.frame = m;
+    const mats = m.m;
+    let cmds, stable;
+    if (m.f || !frame) {
+      cmds = m.c.map(c => place(c, mats));
+      stable = 0;
+      wholeNeeded = true;
+    } else {
+      const r = applyChanges(frame.cmds, m.d, mats);
+      cmds = r.cmds;
+      stable = r.stable;
+      if (m.bg !== frame.bg) { redrawWhole(); }
+    }
+    frame = { w: m.w, h: m.h, bg: m.bg, cmds };
+    korva.frame = frame;
+    matchClips(cmds);
+    if (pathsArrived) { forgetPaths(cmds); }
+    trackLayer(stable, resized);
     if (resized) { fit(); } else { queueDraw(); }
+  }
+
+  // A command as received, its transform index replaced by the transform itself.
+  function place(c, mats) {
+    if (c[0] !== POP_CLIP) { c[1] = mats[c[1]]; }
+    return c;
+  }
+
+  // The new frame's commands from the last frame's and the new ones, noting where the picture changed. Returns the
+  // number of leading commands that stayed as they were.
+  function applyChanges(old, d, mats) {
+    const cmds = [];
+    let j = 0, stable = 0, untouched = true, replacingClip = false;
+    for (const op of d) {
+      if (typeof op === "number") {
+        if (op > 0) {
+          // A new clip that replaces none moves commands into or out of clips: no region bounds that.
+          if (replacingClip) { wholeNeeded = true; }
+          for (let k = 0; k < op; k++) { cmds.push(old[j++]); }
+          if (untouched) { stable += op; }
+        } else {
+          for (let k = 0; k < -op; k++) {
+            const c = old[j++];
+            // A clip changed in place keeps every command where it was: only the two clips' areas change.
+            const paired = k === 0 && replacingClip && c[0] === PUSH_CLIP;
+            if (k === 0 && replacingClip && !paired) { wholeNeeded = true; }
+            if (!paired && (c[0] === PUSH_CLIP || c[0] === POP_CLIP)) { wholeNeeded = true; }
+            markDirty(c);
+          }
+          untouched = false;
+        }
+        replacingClip = false;
+      } else {
+        if (replacingClip || op[0] === POP_CLIP) { wholeNeeded = true; }
+        const c = place(op, mats);
+        cmds.push(c);
+        markDirty(c);
+        replacingClip = op[0] === PUSH_CLIP;
+        untouched = false;
+      }
+    }
+    if (replacingClip) { wholeNeeded = true; }
+    for (; j < old.length; j++) {
+      if (old[j][0] === PUSH_CLIP || old[j][0] === POP_CLIP) { wholeNeeded = true; }
+      markDirty(old[j]);
+    }
+    return { cmds, stable };
+  }
+
+  // Each clip's matching pop, so a clip outside every changed region is passed over whole.
+  function matchClips(cmds) {
+    const open = [];
+    for (let i = 0; i < cmds.length; i++) {
+      const op = cmds[i][0];
+      if (op === PUSH_CLIP) { open.push(i); }
+      else if (op === POP_CLIP && open.length) { cmds[open.pop()].end = i; }
+    }
+    for (const i of open) { cmds[i].end = cmds.length; }
   }
 
   function addTexture(m) {
     const img = new Image();
     const entry = { v: m.v, img: null, ready: false };
     textures.set(m.id, entry);
-    img.onload = () => { entry.img = img; entry.ready = true; queueDraw(); };
-    img.onerror = () => { entry.ready = true; queueDraw(); };
+    img.onload = () => { entry.img = img; entry.ready = true; redrawWhole(); };
+    img.onerror = () => { entry.ready = true; redrawWhole(); };
     img.src = "data:image/png;base64," + m.png;
   }
+
+  function addPath(m) {
+    let p = null;
+    try { p = new Path2D(m.d); } catch (e) { p = null; }
+    paths.set(m.id, { p, bb: p ? pathBounds(m.d) : null });
+    pathsArrived = true;
+  }
+
+  // The host forgets a path the moment a frame stops drawing it, and never names it again.
+  function forgetPaths(cmds) {
+    pathsArrived = false;
+    const kept = new Set();
+    for (const c of cmds) {
+      if (c[0] === PATH) { kept.add(c[3]); } else if (c[0] === PUSH_CLIP && c.length > 6) { kept.add(c[6]); }
+    }
+    for (const id of paths.keys()) {
+      if (!kept.has(id)) { paths.delete(id); }
+    }
+  }
+
+  function redrawWhole() {
+    layer = null;
+    wholeNeeded = true;
+    queueDraw();
+  }
+
+  // ---- the layer under the changing commands ----
+
+  function trackLayer(stable, resized) {
+    if (resized || !korva.options.layer) { layer = null; stableFrames = 0; stableCommands = Infinity; return; }
+    if (layer) {
+      if (stable < layer.cut) { layer = null; stableFrames = 0; stableCommands = Infinity; }
+      return;
+    }
+    if (stable < LAYER_MIN_COMMANDS) { stableFrames = 0; stableCommands = Infinity; return; }
+    stableFrames++;
+    stableCommands = Math.min(stableCommands, stable);
+    if (stableFrames < LAYER_AFTER_FRAMES) { return; }
+    // The layer ends where no clip is open, so it draws on its own.
+    let depth = 0, cut = 0;
+    const cmds = frame.cmds;
+    for (let i = 0; i <= stableCommands && i < cmds.length; i++) {
+      if (depth === 0) { cut = i; }
+      if (cmds[i][0] === PUSH_CLIP) { depth++; } else if (cmds[i][0] === POP_CLIP && depth > 0) { depth--; }
+    }
+    if (stableCommands >= cmds.length && depth === 0) { cut = cmds.length; }
+    if (cut >= LAYER_MIN_COMMANDS) { layer = { canvas: null, g: null, cut, drawn: false }; }
+  }
+
+  function layerReady() {
+    if (!layer) { return false; }
+    korva.drawnWithLayer = true;
+    if (!layer.drawn) {
+      if (!layer.canvas || layer.canvas.width !== canvas.width || layer.canvas.height !== canvas.height) {
+        layer.canvas = document.createElement("canvas");
+        layer.canvas.width = canvas.width;
+        layer.canvas.height = canvas.height;
+        layer.g = layer.canvas.getContext("2d", { alpha: false });
+        setUpText(layer.g);
+      }
+      background(layer.g, null);
+      drawRange(layer.g, 0, layer.cut, null);
+      layer.drawn = true;
+    }
+    return true;
+  }
+
+  // ---- changed regions ----
+
+  // Notes the canvas pixels a command covers as changed.
+  function markDirty(c) {
+    if (wholeNeeded || !frame) { return; }
+    const b = canvasBounds(c);
+    if (!b) {
+      if (c[0] !== POP_CLIP) { wholeNeeded = true; }
+      return;
+    }
+    const x0 = Math.max(0, b[0]), y0 = Math.max(0, b[1]);
+    const x1 = Math.min(canvas.width, b[2]), y1 = Math.min(canvas.height, b[3]);
+    if (x1 <= x0 || y1 <= y0) { return; }
+    addDirty([x0, y0, x1, y1]);
+  }
+
+  function addDirty(r) {
+    for (let i = 0; i < dirty.length; i++) {
+      if (overlaps(dirty[i], r)) {
+        r = union(dirty[i], r);
+        dirty.splice(i, 1);
+        i = -1;
+      }
+    }
+    dirty.push(r);
+    if (dirty.length > DIRTY_RECT_LIMIT) { mergeClosest(); }
+  }
+
+  function mergeClosest() {
+    let best = Infinity, bi = 0, bj = 1;
+    for (let i = 0; i < dirty.length; i++) {
+      for (let j = i + 1; j < dirty.length; j++) {
+        const grown = area(union(dirty[i], dirty[j])) - area(dirty[i]) - area(dirty[j]);
+        if (grown < best) { best = grown; bi = i; bj = j; }
+      }
+    }
+    const merged = union(dirty[bi], dirty[bj]);
+    dirty.splice(bj, 1);
+    dirty.splice(bi, 1);
+    addDirty(merged);
+  }
+
+  function overlaps(a, b) { return a[0] < b[2] && b[0] < a[2] && a[1] < b[3] && b[1] < a[3]; }
+  function union(a, b) { return [Math.min(a[0], b[0]), Math.min(a[1], b[1]), Math.max(a[2], b[2]), Math.max(a[3], b[3])]; }
+  function area(a) { return (a[2] - a[0]) * (a[3] - a[1]); }
+
+  // Whole canvas pixels around what a command draws, or null when that is not known (a path that did not parse).
+  function canvasBounds(c) {
+    const b = displayBounds(c);
+    if (!b) { return null; }
+    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
+    return [Math.floor(b[0] * sx) - EDGE, Math.floor(b[1] * sy) - EDGE, Math.ceil(b[2] * sx) + EDGE, Math.ceil(b[3] * sy) + EDGE];
+  }
+
+  function displayBounds(c) {
+    if (c.bb !== undefined) { return c.bb; }
+    const local = localBounds(c);
+    c.bb = local ? transformBox(c[1], local) : null;
+    return c.bb;
+  }
+
+  function localBounds(c) {
+    switch (c[0]) {
+      case RECT: return padded(c[3], c[4], c[5], c[6], c[8]);
+      case ELLIPSE: return padded(c[3], c[4], c[5], c[6], c[7]);
+      case PATH: {
+        const p = paths.get(c[3]);
+        if (!p || !p.bb) { return p ? null : [0, 0, 0, 0]; }
+        // A mitred corner of a stroke reaches up to five widths out.
+        const pad = c[4] > 0 ? c[4] * 5 : 0;
+        return [p.bb[0] - pad, p.bb[1] - pad, p.bb[2] + pad, p.bb[3] + pad];
+      }
+      case IMAGE: return [Math.min(c[10], c[10] + c[12]), Math.min(c[11], c[11] + c[13]), Math.max(c[10], c[10] + c[12]), Math.max(c[11], c[11] + c[13])];
+      case TEXT: {
+        const size = c[6];
+        if (!c[3] || !(size > 0)) { return [0, 0, 0, 0]; }
+        measure.font = ((c[7] & BOLD) ? "700 " : "400 ") + size + "px " + FONT_FAMILY;
+        const width = measure.measureText(c[3]).width;
+        // Ascenders, descenders and an italic's slant stay within these margins of the run's box.
+        return [c[4] - size * 0.5, c[5] - size * 1.3, c[4] + width + size * 0.8, c[5] + size * 0.5];
+      }
+      case PUSH_CLIP: return [Math.min(c[2], c[2] + c[4]), Math.min(c[3], c[3] + c[5]), Math.max(c[2], c[2] + c[4]), Math.max(c[3], c[3] + c[5])];
+      default: return null;
+    }
+  }
+
+  function padded(x, y, w, h, stroke) {
+    const pad = stroke > 0 ? stroke : 0;
+    return [Math.min(x, x + w) - pad, Math.min(y, y + h) - pad, Math.max(x, x + w) + pad, Math.max(y, y + h) + pad];
+  }
+
+  function transformBox(m, b) {
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    for (const [x, y] of [[b[0], b[1]], [b[2], b[1]], [b[0], b[3]], [b[2], b[3]]]) {
+      const px = m[0] * x + m[2] * y + m[4], py = m[1] * x + m[3] * y + m[5];
+      if (px < x0) { x0 = px; } if (px > x1) { x1 = px; }
+      if (py < y0) { y0 = py; } if (py > y1) { y1 = py; }
+    }
+    return [x0, y0, x1, y1];
+  }
+
+  // The box around an SVG path's points; curves stay inside their control points, an arc within twice its radius
+  // of its ends. Null when the data is not understood.
+  function pathBounds(d) {
+    const tokens = d.match(/[A-Za-z]|[-+]?(?:\d+\.?\d*|\.\d+)(?:[eE][-+]?\d+)?/g);
+    if (!tokens) { return null; }
+    const arity = { M: 2, L: 2, T: 2, H: 1, V: 1, C: 6, S: 4, Q: 4, A: 7, Z: 0 };
+    let x0 = Infinity, y0 = Infinity, x1 = -Infinity, y1 = -Infinity;
+    const add = (x, y, r) => {
+      if (x - r < x0) { x0 = x - r; } if (x + r > x1) { x1 = x + r; }
+      if (y - r < y0) { y0 = y - r; } if (y + r > y1) { y1 = y + r; }
+    };
+    let cx = 0, cy = 0, sx = 0, sy = 0, cmd = null, i = 0;
+    while (i < tokens.length) {
+      if (/[A-Za-z]/.test(tokens[i])) { cmd = tokens[i++]; }
+      if (cmd === null) { return null; }
+      const upper = cmd.toUpperCase(), rel = cmd !== upper, n = arity[upper];
+      if (n === undefined) { return null; }
+      if (n === 0) { cx = sx; cy = sy; add(cx, cy, 0); continue; }
+      const v = tokens.slice(i, i + n).map(Number);
+      if (v.length < n || v.some(isNaN)) { return null; }
+      i += n;
+      const ox = rel ? cx : 0, oy = rel ? cy : 0;
+      switch (upper) {
+        case "H": cx = v[0] + ox; break;
+        case "V": cy = v[0] + oy; break;
+        case "A": {
+          const ex = v[5] + ox, ey = v[6] + oy;
+          const r = Math.max(Math.abs(v[0]), Math.abs(v[1]), Math.hypot(ex - cx, ey - cy) / 2);
+          add(cx, cy, 2 * r); add(ex, ey, 2 * r);
+          cx = ex; cy = ey;
+          break;
+        }
+        default:
+          add(cx, cy, 0);
+          for (let k = 0; k < n; k += 2) { add(v[k] + ox, v[k + 1] + oy, 0); }
+          cx = v[n - 2] + ox; cy = v[n - 1] + oy;
+          // S and T reflect the last control point, which may lie outside the points written.
+          if (upper === "S" || upper === "T") { return null; }
+      }
+      add(cx, cy, 0);
+      if (upper === "M") { sx = cx; sy = cy; cmd = rel ? "l" : "L"; }
+    }
+    return x0 <= x1 ? [x0, y0, x1, y1] : null;
+  }
+
+  // ---- drawing ----
 
   function fit() {
     const width = window.innerWidth, height = window.innerHeight;
     const aspect = frame ? frame.w / frame.h : 9 / 16;
     let w = width, h = width / aspect;
     if (h > height) { h = height; w = height * aspect; }
+    if (height - h < SNAP) { h = height; }
+    if (width - w < SNAP) { w = width; }
     const dpr = window.devicePixelRatio || 1;
     box = { x: (width - w) / 2, y: (height - h) / 2, w, h, dpr };
     canvas.style.left = box.x + "px";
@@ -87,9 +418,15 @@
     canvas.style.height = h + "px";
     canvas.width = Math.max(1, Math.round(w * dpr));
     canvas.height = Math.max(1, Math.round(h * dpr));
-    setUpText(); // resizing the canvas resets its drawing state
+    setUpText(ctx); // resizing the canvas resets its drawing state
     placeField();
-    queueDraw();
+    if (frame) { forgetBounds(frame.cmds); }
+    redrawWhole();
+    sendView(false);
+  }
+
+  function forgetBounds(cmds) {
+    for (const c of cmds) { c.bb = undefined; }
   }
 
   function queueDraw() {
@@ -110,7 +447,7 @@
   }
 
   function texturesReady(f) {
-    for (const c of f.c) {
+    for (const c of f.cmds) {
       if (c[0] === IMAGE) {
         const t = textures.get(c[3]);
         if (t && !t.ready) { return false; }
@@ -124,114 +461,200 @@
     const f = frame;
     // A frame waits for its new textures, so a picture never flashes in late; their load draws again.
     if (!f || !texturesReady(f)) { return; }
-    const sx = canvas.width / f.w, sy = canvas.height / f.h;
+    const started = korva.measuring ? performance.now() : 0;
+    if (korva.measuring) { performance.mark("korva-draw-start"); }
+    let kind;
+    korva.drawnWithLayer = false;
+    const regions = korva.options.regions && !wholeNeeded;
+    if (regions && dirty.length === 0) {
+      kind = "none";
+    } else if (regions && dirty.reduce((s, r) => s + area(r), 0) < DIRTY_SHARE_LIMIT * canvas.width * canvas.height) {
+      kind = "regions";
+      drawRegions(dirty);
+    } else {
+      kind = "whole";
+      drawWhole();
+    }
+    dirty = [];
+    wholeNeeded = false;
+    korva.framesDrawn++;
+    if (korva.measuring) {
+      // Reading a pixel makes the browser rasterise now, so the time covers the drawing itself.
+      ctx.getImageData(0, 0, 1, 1);
+      performance.mark("korva-draw-end");
+      performance.measure("korva-draw", "korva-draw-start", "korva-draw-end");
+      korva.draws.push({ ms: performance.now() - started, kind, layer: korva.drawnWithLayer });
+    }
+  }
+
+  function drawWhole() {
     ctx.setTransform(1, 0, 0, 1, 0, 0);
     ctx.globalAlpha = 1;
-    ctx.fillStyle = colour(f.bg);
-    ctx.fillRect(0, 0, canvas.width, canvas.height);
+    let start = 0;
+    if (layerReady()) {
+      ctx.drawImage(layer.canvas, 0, 0);
+      start = layer.cut;
+    } else {
+      background(ctx, null);
+    }
+    drawRange(ctx, start, frame.cmds.length, null);
+  }
+
+  // Draws only what reaches into the changed regions, under a clip to them. Under a clip the rasteriser smooths the
+  // edges of shapes a little differently from a whole frame: a few pixels along the edges that cross a region.
+  function drawRegions(rects) {
+    ctx.save();
+    ctx.setTransform(1, 0, 0, 1, 0, 0);
+    ctx.globalAlpha = 1;
+    ctx.beginPath();
+    for (const r of rects) { ctx.rect(r[0], r[1], r[2] - r[0], r[3] - r[1]); }
+    ctx.clip();
+    let start = 0;
+    if (layerReady()) {
+      for (const r of rects) {
+        const w = r[2] - r[0], h = r[3] - r[1];
+        ctx.drawImage(layer.canvas, r[0], r[1], w, h, r[0], r[1], w, h);
+      }
+      start = layer.cut;
+    } else {
+      background(ctx, rects);
+    }
+    drawRange(ctx, start, frame.cmds.length, rects);
+    ctx.restore();
+    setUpText(ctx);
+  }
+
+  // The frame's background, unless its first command covers the whole canvas anyway.
+  function background(g, rects) {
+    const cmds = frame.cmds;
+    if (cmds.length > 0 && covers(cmds[0])) { return; }
+    g.setTransform(1, 0, 0, 1, 0, 0);
+    g.fillStyle = colour(frame.bg);
+    if (rects) {
+      for (const r of rects) { g.fillRect(r[0], r[1], r[2] - r[0], r[3] - r[1]); }
+    } else {
+      g.fillRect(0, 0, canvas.width, canvas.height);
+    }
+  }
+
+  function covers(c) {
+    if (c[0] !== RECT || c[7] > 0 || c[8] > 0 || (c[2] & 255) !== 255) { return false; }
+    const m = c[1];
+    if (m[1] !== 0 || m[2] !== 0) { return false; }
+    const b = transformBox(m, [c[3], c[4], c[3] + c[5], c[4] + c[6]]);
+    return b[0] <= 0 && b[1] <= 0 && b[2] >= frame.w && b[3] >= frame.h;
+  }
+
+  function hits(c, rects) {
+    const b = canvasBounds(c);
+    if (!b) { return true; }
+    for (const r of rects) {
+      if (overlaps(b, r)) { return true; }
+    }
+    return false;
+  }
+
+  // Draws commands [from, to); with rects, only those that reach into them.
+  function drawRange(g, from, to, rects) {
+    const cmds = frame.cmds;
+    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
     let depth = 0;
-    for (const c of f.c) {
+    for (let i = from; i < to; i++) {
+      const c = cmds[i];
       const op = c[0];
       if (op === POP_CLIP) {
-        if (depth > 0) { ctx.restore(); depth--; }
+        if (depth > 0) { g.restore(); depth--; }
         continue;
       }
-      const m = f.m[c[1]];
-      ctx.setTransform(sx * m[0], sy * m[1], sx * m[2], sy * m[3], sx * m[4], sy * m[5]);
+      if (rects && !hits(c, rects)) {
+        if (op === PUSH_CLIP) { i = c.end; }
+        continue;
+      }
+      const m = c[1];
+      g.setTransform(sx * m[0], sy * m[1], sx * m[2], sy * m[3], sx * m[4], sy * m[5]);
       switch (op) {
         case PUSH_CLIP:
-          ctx.save();
+          g.save();
           depth++;
-          ctx.beginPath();
-          ctx.rect(c[2], c[3], c[4], c[5]);
-          ctx.clip();
+          g.beginPath();
+          g.rect(c[2], c[3], c[4], c[5]);
+          g.clip();
           // A radial fill clips to its pie shape as well as its rect.
-          if (typeof c[6] === "string") {
-            const p = pathOf(c[6]);
-            if (p) { ctx.clip(p); }
+          if (c.length > 6) {
+            const p = paths.get(c[6]);
+            if (p && p.p) { g.clip(p.p); }
           }
           break;
         case RECT:
-          ctx.beginPath();
-          if (c[7] > 0) { roundRect(c[3], c[4], c[5], c[6], c[7]); } else { ctx.rect(c[3], c[4], c[5], c[6]); }
-          paint(c[2], c[8]);
+          g.beginPath();
+          if (c[7] > 0) { roundRect(g, c[3], c[4], c[5], c[6], c[7]); } else { g.rect(c[3], c[4], c[5], c[6]); }
+          paint(g, c[2], c[8]);
           break;
         case ELLIPSE:
-          ctx.beginPath();
-          ctx.ellipse(c[3] + c[5] / 2, c[4] + c[6] / 2, Math.abs(c[5] / 2), Math.abs(c[6] / 2), 0, 0, 2 * Math.PI);
-          paint(c[2], c[7]);
+          g.beginPath();
+          g.ellipse(c[3] + c[5] / 2, c[4] + c[6] / 2, Math.abs(c[5] / 2), Math.abs(c[6] / 2), 0, 0, 2 * Math.PI);
+          paint(g, c[2], c[7]);
           break;
         case PATH:
-          paintPath(c[2], c[3], c[4]);
+          paintPath(g, c[2], c[3], c[4]);
           break;
         case IMAGE:
-          drawImage(c);
+          drawImage(g, c);
           break;
         case TEXT:
-          drawText(c);
+          drawText(g, c);
           break;
       }
     }
-    while (depth-- > 0) { ctx.restore(); }
-    korva.framesDrawn++;
+    while (depth-- > 0) { g.restore(); }
   }
 
-  function roundRect(x, y, w, h, r) {
+  function roundRect(g, x, y, w, h, r) {
     r = Math.min(r, Math.abs(w) / 2, Math.abs(h) / 2);
-    ctx.moveTo(x + r, y);
-    ctx.arcTo(x + w, y, x + w, y + h, r);
-    ctx.arcTo(x + w, y + h, x, y + h, r);
-    ctx.arcTo(x, y + h, x, y, r);
-    ctx.arcTo(x, y, x + w, y, r);
-    ctx.closePath();
+    g.moveTo(x + r, y);
+    g.arcTo(x + w, y, x + w, y + h, r);
+    g.arcTo(x + w, y + h, x, y + h, r);
+    g.arcTo(x, y + h, x, y, r);
+    g.arcTo(x, y, x + w, y, r);
+    g.closePath();
   }
 
-  function paint(c, stroke) {
+  function paint(g, c, stroke) {
     if (stroke > 0) {
-      ctx.strokeStyle = colour(c);
-      ctx.lineWidth = stroke;
-      ctx.stroke();
+      g.strokeStyle = colour(c);
+      g.lineWidth = stroke;
+      g.stroke();
     } else {
-      ctx.fillStyle = colour(c);
-      ctx.fill();
+      g.fillStyle = colour(c);
+      g.fill();
     }
   }
 
-  function pathOf(svg) {
-    let p = paths.get(svg);
-    if (p === undefined) {
-      try { p = new Path2D(svg); } catch (e) { p = null; }
-      if (paths.size > 1024) { paths.clear(); }
-      paths.set(svg, p);
-    }
-    return p;
-  }
-
-  function paintPath(c, svg, stroke) {
-    const p = pathOf(svg);
-    if (!p) { return; }
+  function paintPath(g, c, id, stroke) {
+    const entry = paths.get(id);
+    if (!entry || !entry.p) { return; }
     if (stroke > 0) {
-      ctx.strokeStyle = colour(c);
-      ctx.lineWidth = stroke;
-      ctx.stroke(p);
+      g.strokeStyle = colour(c);
+      g.lineWidth = stroke;
+      g.stroke(entry.p);
     } else {
-      ctx.fillStyle = colour(c);
-      ctx.fill(p);
+      g.fillStyle = colour(c);
+      g.fill(entry.p);
     }
   }
 
   // [IMAGE, m, tint, id, version, pointFilter, sx, sy, sw, sh, dx, dy, dw, dh]
-  function drawImage(c) {
+  function drawImage(g, c) {
     const t = textures.get(c[3]);
     if (!t || !t.img || c[8] <= 0 || c[9] <= 0) { return; }
     const tint = c[2] >>> 0;
     const rgb = tint >>> 8;
     const source = rgb === 0xffffff ? t.img : tintedImage(c[3], t, rgb);
-    ctx.imageSmoothingEnabled = c[5] !== 1;
-    ctx.globalAlpha = (tint & 255) / 255;
-    ctx.drawImage(source, c[6], c[7], c[8], c[9], c[10], c[11], c[12], c[13]);
-    ctx.globalAlpha = 1;
-    ctx.imageSmoothingEnabled = true;
+    g.imageSmoothingEnabled = c[5] !== 1;
+    g.globalAlpha = (tint & 255) / 255;
+    g.drawImage(source, c[6], c[7], c[8], c[9], c[10], c[11], c[12], c[13]);
+    g.globalAlpha = 1;
+    g.imageSmoothingEnabled = true;
   }
 
   // The picture's colours multiplied by the tint, its alpha kept.
@@ -256,27 +679,43 @@
   }
 
   // [TEXT, m, colour, text, x, baseline, size, flags]
-  function drawText(c) {
+  function drawText(g, c) {
     if (!c[3] || !(c[6] > 0)) { return; }
-    ctx.font = ((c[7] & BOLD) ? "700 " : "400 ") + c[6] + "px " + FONT_FAMILY;
-    ctx.fillStyle = colour(c[2]);
+    g.font = ((c[7] & BOLD) ? "700 " : "400 ") + c[6] + "px " + FONT_FAMILY;
+    g.fillStyle = colour(c[2]);
     if (c[7] & ITALIC) {
       // Slanted about the baseline, as the engine measured it: a point h above it moves right by skew * h.
-      ctx.transform(1, 0, -italicSkew, 1, c[4], c[5]);
-      ctx.fillText(c[3], 0, 0);
+      g.transform(1, 0, -italicSkew, 1, c[4], c[5]);
+      g.fillText(c[3], 0, 0);
     } else {
-      ctx.fillText(c[3], c[4], c[5]);
+      g.fillText(c[3], c[4], c[5]);
     }
   }
 
-  function setUpText() {
-    ctx.textAlign = "left";
-    ctx.textBaseline = "alphabetic";
+  function setUpText(g) {
+    g.textAlign = "left";
+    g.textBaseline = "alphabetic";
     // The engine lays text out glyph by glyph at its advances: no kerning, no ligatures.
-    if ("fontKerning" in ctx) { ctx.fontKerning = "none"; }
-    if ("textRendering" in ctx) { ctx.textRendering = "optimizeSpeed"; }
-    if ("letterSpacing" in ctx) { ctx.letterSpacing = "0px"; }
+    if ("fontKerning" in g) { g.fontKerning = "none"; }
+    if ("textRendering" in g) { g.textRendering = "optimizeSpeed"; }
+    if ("letterSpacing" in g) { g.letterSpacing = "0px"; }
   }
+
+  // For the browser tests: the page point of a display point, by the same mapping input uses the other way.
+  korva.toPage = (x, y) => {
+    const r = canvas.getBoundingClientRect();
+    const w = frame ? frame.w : 1080, h = frame ? frame.h : 1920;
+    return [r.left + x / w * r.width, r.top + y / h * r.height];
+  };
+  // For the browser tests: draws what is pending now, or the whole frame afresh without the layer.
+  korva.drawNow = () => { if (drawQueued) { draw(); } };
+  korva.drawWholeNow = () => {
+    const keep = layer;
+    layer = null;
+    wholeNeeded = true;
+    draw();
+    layer = keep;
+  };
 
   // ---- input ----
 

@@ -14,19 +14,19 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>The board scene played in the page with the mouse; screenshots are kept under TestResults.</summary>
 [Collection(BoardHostCollection.NAME)]
-public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper output) : IAsyncLifetime
 {
     private const int Tolerance = 16;
 
-    private IBrowserContext? context;
+    private GamePage? opened;
 
     public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
-        if (context is not null)
+        if (opened is not null)
         {
-            await context.CloseAsync();
+            await opened.DisposeAsync();
         }
     }
 
@@ -34,14 +34,14 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
     public async Task Mouse_swipe_that_makes_a_line_clears_it_and_the_page_shows_the_refilled_board()
     {
         var page = await OpenOn(BoardLayouts.Three);
-        await KeepScreenshot(page, "board-before-swipe.png");
+        await page.KeepScreenshot("board-before-swipe.png");
 
         await Swipe(page, 2, 1, 0, -1);
 
         Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), "The line was not cleared and refilled.");
         Assert.NotEqual(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
         Assert.True(await PageShowsTheBoard(page), "The page does not show the board's pieces at their cells.");
-        await KeepScreenshot(page, "board-after-swipe.png");
+        await page.KeepScreenshot("board-after-swipe.png");
     }
 
     [ChromiumFact]
@@ -75,9 +75,9 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
             Assert.True(await game.Until(s => s.Loop.Matches == 1 && s.Loop.IsSettled), $"The {c.Name} swipe did not settle.");
             Assert.Equal(c.Letter, await game.OnGameThread(s => BoardLetters.Letter(GemUtility.GetGemAtCellPosition(s.Board, c.Px, c.Py))));
             Assert.True(await PageShowsTheBoard(page), $"The page does not show the board after the {c.Name} swipe.");
-            await KeepScreenshot(page, $"board-power-up-{c.Name}.png");
-            await context!.CloseAsync();
-            context = null;
+            await page.KeepScreenshot($"board-power-up-{c.Name}.png");
+            await opened!.DisposeAsync();
+            opened = null;
         }
     }
 
@@ -88,14 +88,14 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
 
         await Swipe(page, 3, 3, 1, 0);
         Assert.True(await game.Until(s => s.Loop.Combos.Count > 0), "No power-up went off.");
-        await page.WaitForTimeoutAsync(100);
-        await KeepScreenshot(page, "board-combo-blast.png");
+        await page.Page.WaitForTimeoutAsync(100);
+        await page.KeepScreenshot("board-combo-blast.png");
 
         Assert.True(await game.Until(s => s.Loop.IsSettled), "The blast did not settle.");
         Assert.Equal(PowerUpCombo.ASTERISK, await game.OnGameThread(s => s.Loop.Combos[0]));
         Assert.True(await game.OnGameThread(s => s.Loop.Score) >= 20 * BoardPlayLoop.ScorePerGem, "The blast cleared too little.");
         Assert.True(await PageShowsTheBoard(page), "The page does not show the board after the blast.");
-        await KeepScreenshot(page, "board-combo-after.png");
+        await page.KeepScreenshot("board-combo-after.png");
     }
 
     [ChromiumFact]
@@ -109,11 +109,11 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
         Assert.NotNull(restedAt);
         Assert.True(shownAt - restedAt >= HintHighlighter.HintDelay, $"The hint showed {shownAt - restedAt:0.00} s after the board came to rest.");
         Assert.True(await game.Until(s => s.View.Gems.Views.Any(v => v.IsHintPulsing && v.Transform.LocalScale.X < 0.95f)), "The hinted pieces do not pulse.");
-        await KeepScreenshot(page, "board-hint.png");
+        await page.KeepScreenshot("board-hint.png");
     }
 
     /// <summary>Waits for the board to rest, plays a new one from the layout and opens the page on it.</summary>
-    private async Task<IPage> OpenOn(string[] rows)
+    private async Task<GamePage> OpenOn(string[] rows)
     {
         Assert.True(await game.Until(s => s.Loop.IsSettled), "The board was still moving.");
         await game.OnGameThread(s =>
@@ -123,51 +123,34 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
         });
         Assert.True(await game.Until(s => s.Loop.IsSettled), "The new board did not settle.");
 
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
+        return opened = await game.OpenPage(output);
     }
 
     /// <summary>Drags the mouse from the centre of cell (x, y) to the centre of its neighbour (x + dx, y + dy).</summary>
-    private async Task Swipe(IPage page, int x, int y, int dx, int dy)
+    private async Task Swipe(GamePage page, int x, int y, int dx, int dy)
     {
         var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
-        var start = await ToPage(page, from);
-        var end = await ToPage(page, to);
-        await page.Mouse.MoveAsync(start.X, start.Y);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = 6 });
-        await page.Mouse.UpAsync();
-    }
-
-    private static async Task<Vector2> ToPage(IPage page, Vector2 display)
-    {
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
-        return new Vector2((float)(box.X + (display.X * box.Width / 1080)), (float)(box.Y + (display.Y * box.Height / 1920)));
+        await page.Swipe(from, to);
     }
 
     /// <summary>True once every coloured piece's centre colour shows in the page's canvas at its cell.</summary>
-    private async Task<bool> PageShowsTheBoard(IPage page)
+    private async Task<bool> PageShowsTheBoard(GamePage page)
     {
         var expected = await game.OnGameThread(s => s.Board.GemEntities.Values
             .Where(g => g!.IsColouredGem)
             .Select(g => (Point: s.View.Projection.BoardToScreenPoint(g!.Position), Colour: BoardSprites.GemCentreColours[g.GemType]))
             .ToArray());
-        var points = expected.Select(e => new[] { e.Point.X / 1080.0, e.Point.Y / 1920.0 }).ToArray();
+        var points = expected.Select(e => new[] { (double)e.Point.X, e.Point.Y }).ToArray();
         var deadline = DateTime.UtcNow + Eventually.Timeout;
         var wrong = expected.Length;
         while (DateTime.UtcNow < deadline)
         {
-            var pixels = await page.EvaluateAsync<int[][]>("""
+            var pixels = await page.Page.EvaluateAsync<int[][]>("""
                 points => {
                   const c = document.getElementById('screen');
+                  const f = window.korva.frame;
                   const g = c.getContext('2d');
-                  return points.map(([u, v]) => Array.from(g.getImageData(Math.floor(u * c.width), Math.floor(v * c.height), 1, 1).data.slice(0, 3)));
+                  return points.map(([x, y]) => Array.from(g.getImageData(Math.floor(x / f.w * c.width), Math.floor(y / f.h * c.height), 1, 1).data.slice(0, 3)));
                 }
                 """, points);
             wrong = expected.Where((e, i) => !Near(pixels[i], e.Colour)).Count();
@@ -185,7 +168,4 @@ public sealed class BoardPageTests(BoardHostFixture game, BrowserSession session
 
     private static bool Near(int[] rgb, Color colour) =>
         Math.Abs(rgb[0] - (colour.R * 255)) <= Tolerance && Math.Abs(rgb[1] - (colour.G * 255)) <= Tolerance && Math.Abs(rgb[2] - (colour.B * 255)) <= Tolerance;
-
-    private async Task KeepScreenshot(IPage page, string name) =>
-        output.WriteLine("screenshot " + await PageProbe.KeepScreenshot(page, name));
 }

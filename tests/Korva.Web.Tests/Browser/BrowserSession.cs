@@ -2,8 +2,8 @@ using Microsoft.Playwright;
 
 namespace Korva.Web.Tests.Browser;
 
-/// <summary>Headless Chromium driven by Playwright, launched on first use and shared by the browser tests.</summary>
-public sealed class BrowserSession : IAsyncLifetime
+/// <summary>Headless Chromium driven by Playwright, launched on first use; each host fixture has one.</summary>
+public sealed class BrowserSession : IAsyncDisposable
 {
     private static readonly string[] Arguments =
     [
@@ -44,9 +44,7 @@ public sealed class BrowserSession : IAsyncLifetime
         }
     }
 
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
         if (browser is not null)
         {

@@ -9,9 +9,9 @@ using Xunit.Abstractions;
 namespace Korva.Web.Tests.Browser;
 
 [Collection(HostCollection.NAME)]
-public sealed class PageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class PageTests(HostFixture game, ITestOutputHelper output) : IAsyncLifetime
 {
-    private IBrowserContext? context;
+    private GamePage? opened;
 
     public Task InitializeAsync()
     {
@@ -22,9 +22,9 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     public async Task DisposeAsync()
     {
         game.Host.Engine.Input.TextFocus = null;
-        if (context is not null)
+        if (opened is not null)
         {
-            await context.CloseAsync();
+            await opened.DisposeAsync();
         }
     }
 
@@ -33,10 +33,10 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open();
 
-        var drawn = await PageProbe.DrawnShare(page, PageProbe.Everything);
-        var shot = await PageProbe.KeepScreenshot(page, "first-screen.png");
+        var drawn = await page.DrawnShare(new Rect(0, 0, 1080, 1920));
+        await page.KeepScreenshot("first-screen.png");
 
-        output.WriteLine($"{drawn:P1} of the canvas drawn; screenshot {shot}");
+        output.WriteLine($"{drawn:P1} of the canvas drawn");
         Assert.True(drawn > 0.05, $"Only {drawn:P1} of the canvas differs from the frame's background.");
     }
 
@@ -44,22 +44,16 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     public async Task Choosing_a_region_and_confirming_stores_it_and_opens_the_splash()
     {
         var page = await Open(width: 540, height: 960);
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
-        Vector2 singapore = default, confirm = default;
-        await game.OnGameThread(engine =>
-        {
-            singapore = RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("Region_SG")!.Transform);
-            confirm = RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("ConfirmButton")!.Transform);
-        });
-        async Task ClickAt(Vector2 reference) =>
-            await page.Mouse.ClickAsync((float)(box.X + (reference.X / 1080 * box.Width)), (float)(box.Y + (reference.Y / 1920 * box.Height)));
+        var (singapore, confirm) = await game.OnGameThread(engine => (
+            RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("Region_SG")!.Transform),
+            RectTransformUtility.GetScreenCenter(engine.ActiveScene.FindDeep("ConfirmButton")!.Transform)));
 
         try
         {
-            await ClickAt(singapore);
+            await page.Click(singapore);
             await Task.Delay(200);
-            await PageProbe.KeepScreenshot(page, "region-chosen.png");
-            await ClickAt(confirm);
+            await page.KeepScreenshot("region-chosen.png");
+            await page.Click(confirm);
 
             var region = "";
             Type? top = null;
@@ -69,7 +63,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
                 {
                     region = engine.Settings.GetString("REGION", "NONE");
                     top = Ostrel.Framework.OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-                }).Wait();
+                }).GetAwaiter().GetResult();
                 return region == "SG" && top == typeof(Ostrel.Korva.Menus.SplashScreen);
             }), $"After confirming, REGION is '{region}' and the top screen is {top?.Name}.");
         }
@@ -89,7 +83,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open();
 
-        Assert.True(await page.EvaluateAsync<bool>("() => window.korva.fontsLoaded === true"));
+        Assert.True(await page.Page.EvaluateAsync<bool>("() => window.korva.fontsLoaded === true"));
     }
 
     [ChromiumFact]
@@ -97,7 +91,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open(width: 1280, height: 720);
 
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        var box = await page.CanvasBox();
 
         Assert.Equal(405, box.Width, 1);
         Assert.Equal(720, box.Height, 1);
@@ -109,7 +103,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open(width: 360, height: 640, scale: 2);
 
-        var size = await page.EvaluateAsync<int[]>("() => [document.getElementById('screen').width, document.getElementById('screen').height]");
+        var size = await page.Page.EvaluateAsync<int[]>("() => [document.getElementById('screen').width, document.getElementById('screen').height]");
 
         Assert.Equal([720, 1280], size);
     }
@@ -118,9 +112,9 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     public async Task Click_reaches_the_game_as_pointer_zero_in_reference_pixels()
     {
         var page = await Open(width: 1280, height: 720);
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
+        var box = await page.CanvasBox();
 
-        await page.Mouse.ClickAsync((float)(box.X + (box.Width / 4)), (float)(box.Y + (box.Height / 4)));
+        await page.Page.Mouse.ClickAsync((float)(box.X + (box.Width / 4)), (float)(box.Y + (box.Height / 4)));
 
         Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.UP)), "No pointer up reached the game.");
         var down = game.Input.Pointers.First(p => p.Kind == PointerEventKind.DOWN);
@@ -133,7 +127,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open(width: 360, height: 640, touch: true);
 
-        await page.Touchscreen.TapAsync(180, 160);
+        await page.Page.Touchscreen.TapAsync(180, 160);
 
         Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.UP)), "No touch end reached the game.");
         var kinds = game.Input.Pointers.Select(p => (p.Kind, p.PointerId)).ToList();
@@ -146,7 +140,7 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await Open();
 
-        await page.Keyboard.PressAsync("Escape");
+        await page.Page.Keyboard.PressAsync("Escape");
 
         Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)), "Escape did not reach the game.");
     }
@@ -155,13 +149,13 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     public async Task Browser_back_reaches_the_game_as_the_back_key_and_stays_on_the_page()
     {
         var page = await Open();
-        await page.Mouse.ClickAsync(10, 10);
+        await page.Page.Mouse.ClickAsync(10, 10);
 
-        await page.EvaluateAsync("() => history.back()");
+        await page.Page.EvaluateAsync("() => history.back()");
 
         Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)), "Back did not reach the game.");
-        Assert.Equal(game.Url, new Uri(page.Url));
-        Assert.True(await page.EvaluateAsync<bool>("() => window.korva.connected"));
+        Assert.Equal(game.Url, new Uri(page.Page.Url));
+        Assert.True(await page.Page.EvaluateAsync<bool>("() => window.korva.connected"));
     }
 
     [ChromiumFact]
@@ -170,11 +164,11 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
         var page = await Open(width: 540, height: 960);
 
         game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), "Hi", 10);
-        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
+        await page.Page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
 
-        var box = (await page.Locator("#field").BoundingBoxAsync())!;
+        var box = (await page.Page.Locator("#field").BoundingBoxAsync())!;
         Assert.Equal([70, 400, 400, 60], new[] { box.X, box.Y, box.Width, box.Height }.Select(v => Math.Round(v)).ToArray());
-        Assert.Equal("Hi", await page.Locator("#field").InputValueAsync());
+        Assert.Equal("Hi", await page.Page.Locator("#field").InputValueAsync());
     }
 
     [ChromiumFact]
@@ -182,8 +176,8 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await OpenWithField("", 0);
 
-        await page.Keyboard.TypeAsync("abc");
-        await page.Keyboard.PressAsync("Enter");
+        await page.Page.Keyboard.TypeAsync("abc");
+        await page.Page.Keyboard.PressAsync("Enter");
 
         Assert.True(await Eventually.Until(() => game.Input.Texts.Any(t => t.EndEdit)), "The edit did not end.");
         Assert.Equal(["a", "ab", "abc"], game.Input.Texts.Where(t => !t.EndEdit).Select(t => t.Text));
@@ -195,8 +189,8 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
     {
         var page = await OpenWithField("", 4);
 
-        await page.Keyboard.TypeAsync("abcdef");
-        await page.Keyboard.PressAsync("Enter");
+        await page.Page.Keyboard.TypeAsync("abcdef");
+        await page.Page.Keyboard.PressAsync("Enter");
 
         Assert.True(await Eventually.Until(() => game.Input.Texts.Any(t => t.EndEdit)), "The edit did not end.");
         Assert.Equal("abcd", game.Input.Texts.Single(t => t.EndEdit).Text);
@@ -209,14 +203,14 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
 
         game.Host.Engine.Input.TextFocus = null;
 
-        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Hidden });
+        await page.Page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Hidden });
     }
 
     [ChromiumFact]
     public async Task Looping_sound_makes_the_page_fetch_its_clip()
     {
         var page = await Open();
-        var request = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BGM%20TEST", StringComparison.Ordinal));
+        var request = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BGM%20TEST", StringComparison.Ordinal));
 
         await game.OnGameThread(engine => engine.AudioOutput.Play(7, "BGM TEST", 1f, loop: true));
         try
@@ -229,30 +223,15 @@ public sealed class PageTests(HostFixture game, BrowserSession session, ITestOut
         }
     }
 
-    private async Task<IPage> OpenWithField(string text, int limit)
+    private async Task<GamePage> OpenWithField(string text, int limit)
     {
         var page = await Open();
         game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), text, limit);
-        await page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
-        await page.WaitForFunctionAsync("() => document.activeElement === document.getElementById('field')");
+        await page.Page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
+        await page.Page.WaitForFunctionAsync("() => document.activeElement === document.getElementById('field')");
         return page;
     }
 
-    private async Task<IPage> Open(int width = 540, int height = 960, float scale = 1, bool touch = false)
-    {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = width, Height = height },
-            DeviceScaleFactor = scale,
-            HasTouch = touch,
-            IsMobile = touch,
-        });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
-    }
+    private async Task<GamePage> Open(int width = 540, int height = 960, float scale = 1, bool touch = false) =>
+        opened = await game.OpenPage(output, new PageView(width, height, scale, touch));
 }

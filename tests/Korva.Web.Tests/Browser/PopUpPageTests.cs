@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
-using Microsoft.Playwright;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
@@ -11,30 +10,17 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>Shared pop-ups opened over the first screen, watched in the browser.</summary>
 [Collection(HostCollection.NAME)]
-public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
 {
-    private IBrowserContext? context;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        if (context is not null)
-        {
-            await context.CloseAsync();
-        }
-    }
-
     [ChromiumFact]
     public async Task A_shared_confirmation_grows_in_over_the_first_screen_and_closes_with_its_sounds()
     {
-        var page = await Open();
-        var canvas = (await page.Locator("#screen").BoundingBoxAsync())!;
+        await using var page = await game.OpenPage(output);
 
         // The page plays sounds only after the player has touched it, as browsers require.
-        await page.Mouse.ClickAsync(canvas.X + 5, canvas.Y + 5);
-        await page.WaitForTimeoutAsync(300);
-        var growSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_IN", StringComparison.Ordinal));
+        await page.Click(new Vector2(10, 10));
+        await page.Page.WaitForTimeoutAsync(300);
+        var growSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_IN", StringComparison.Ordinal));
         var canceled = 0;
         var below = 0;
         await game.OnGameThread(_ =>
@@ -57,14 +43,13 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(Popup().WindowRectTransform));
         // Frames reach the page only when they change, so the last one drawn is awaited by its look.
         var drawn = 0d;
-        await Eventually.Until(() => (drawn = PageProbe.DrawnShare(page, window).GetAwaiter().GetResult()) > 0.9);
-        var shot = await PageProbe.KeepScreenshot(page, "shared-confirmation.png");
-        output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn; screenshot {shot}");
+        await Eventually.Until(() => (drawn = page.DrawnShare(window).GetAwaiter().GetResult()) > 0.9);
+        await page.KeepScreenshot("shared-confirmation.png");
+        output.WriteLine($"Window heights {string.Join(", ", heights.Select(h => h.ToString("0")))}; {drawn:P1} of the window area drawn");
         Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
 
-        var closeSound = page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
-        var no = await OnGameThread(() => ButtonCentre(Popup(), "NoButton"));
-        await page.Mouse.ClickAsync((float)(canvas.X + (no.X * canvas.Width / 1080)), (float)(canvas.Y + (no.Y * canvas.Width / 1080)));
+        var closeSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
+        await page.Click(await OnGameThread(() => ButtonCentre(Popup(), "NoButton")));
 
         Assert.NotNull(await closeSound.WaitAsync(Eventually.Timeout));
         Assert.True(await Eventually.Until(() => Volatile.Read(ref canceled) == 1), "The no button did not cancel.");
@@ -75,10 +60,7 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
     [ChromiumFact]
     public async Task A_region_that_cannot_be_saved_shows_the_error_pop_up_and_a_retry_stores_it()
     {
-        var page = await Open();
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
-        async Task ClickAt(Vector2 reference) =>
-            await page.Mouse.ClickAsync((float)(box.X + (reference.X / 1080 * box.Width)), (float)(box.Y + (reference.Y / 1920 * box.Height)));
+        await using var page = await game.OpenPage(output);
 
         // A folder with something in it where the settings file goes: no write can replace it.
         await game.OnGameThread(_ =>
@@ -88,20 +70,19 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         });
         try
         {
-            await ClickAt(await CentreOf("Region_MY"));
+            await page.Click(await CentreOf("Region_MY"));
             await Task.Delay(200);
-            await ClickAt(await CentreOf("ConfirmButton"));
+            await page.Click(await CentreOf("ConfirmButton"));
 
             Assert.True(
                 await Eventually.Until(() => ReadNow(() => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
                 $"The top screen is {ReadNow(Top).Name}.");
             var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
-            Assert.True(await Eventually.Until(() => PageProbe.DrawnShare(page, window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
-            var shot = await PageProbe.KeepScreenshot(page, "save-failed.png");
-            output.WriteLine("screenshot " + shot);
+            Assert.True(await Eventually.Until(() => page.DrawnShare(window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
+            await page.KeepScreenshot("save-failed.png");
 
             await game.OnGameThread(_ => Directory.Delete(SettingsFile, recursive: true));
-            await ClickAt(await CentreOf("YesButton", inPopUp: true));
+            await page.Click(await CentreOf("YesButton", inPopUp: true));
 
             Assert.True(await Eventually.Until(() => ReadNow(Top) == typeof(SplashScreen)), $"After the retry the top screen is {ReadNow(Top).Name}.");
             Assert.Contains("\"REGION\": \"MY\"", await File.ReadAllTextAsync(SettingsFile), StringComparison.Ordinal);
@@ -161,22 +142,5 @@ public sealed class PopUpPageTests(HostFixture game, BrowserSession session, ITe
         return heights;
     }
 
-    private async Task<T> OnGameThread<T>(Func<T> read)
-    {
-        T value = default!;
-        await game.OnGameThread(_ => value = read());
-        return value;
-    }
-
-    private async Task<IPage> Open()
-    {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
-    }
+    private Task<T> OnGameThread<T>(Func<T> read) => game.OnGameThread(_ => read());
 }

@@ -10,30 +10,18 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>A whole round played in the page with the mouse; screenshots are kept under TestResults.</summary>
 [Collection(RoundHostCollection.NAME)]
-public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session, ITestOutputHelper output) : IAsyncLifetime
+public sealed class RoundPageTests(RoundHostFixture game, ITestOutputHelper output)
 {
     private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
-
-    private IBrowserContext? context;
-
-    public Task InitializeAsync() => Task.CompletedTask;
-
-    public async Task DisposeAsync()
-    {
-        if (context is not null)
-        {
-            await context.CloseAsync();
-        }
-    }
 
     [ChromiumFact]
     public async Task Full_round_runs_from_countdown_through_play_and_time_up_to_the_end_state()
     {
-        var page = await OpenPage();
+        await using var page = await game.OpenPage(output);
         await game.StartRound();
 
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.COUNTDOWN), "The round did not count down.");
-        await KeepScreenshot(page, "round-countdown.png");
+        await page.KeepScreenshot("round-countdown.png");
 
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.GAMEPLAY), "The round did not start.");
         var timerAtStart = await game.OnGameThread(s => s.Round.Hud.Timer.text!.Text);
@@ -46,14 +34,14 @@ public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session
             if (await game.Until(s => s.Manager.IsBoardIdle && s.Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(5))
                 && await FindMove() is { } move)
             {
-                await Swipe(page, move.From, move.To);
+                await page.Swipe(move.From, move.To);
                 swipes++;
             }
 
             await Task.Delay(300);
         }
 
-        await KeepScreenshot(page, "round-mid-play.png");
+        await page.KeepScreenshot("round-mid-play.png");
         var timerMid = await game.OnGameThread(s => s.Round.Hud.Timer.text!.Text);
         var gaugeMid = await game.OnGameThread(s => s.Round.Hud.TokenGauge.value);
         var scoreMid = await game.OnGameThread(s => s.Manager.CurrentScore);
@@ -74,8 +62,8 @@ public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session
         });
 
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.END, RoundBound), "The round did not end.");
-        await page.WaitForTimeoutAsync(300);
-        await KeepScreenshot(page, "round-end.png");
+        await page.Page.WaitForTimeoutAsync(300);
+        await page.KeepScreenshot("round-end.png");
 
         var states = await game.OnGameThread(s => { lock (s.States) { return s.States.ToArray(); } });
         output.WriteLine("states: " + string.Join(", ", states) + "; power-ups at time-up: " + await game.OnGameThread(s => s.PowerUpsAtTimeUp));
@@ -139,35 +127,4 @@ public sealed class RoundPageTests(RoundHostFixture game, BrowserSession session
 
         return null;
     });
-
-    private async Task<IPage> OpenPage()
-    {
-        var browser = await session.Browser();
-        context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        page.Console += (_, message) => output.WriteLine("page: " + message.Text);
-        await page.GotoAsync(game.Url.ToString());
-        await page.WaitForFunctionAsync("() => window.korva && window.korva.framesDrawn > 0", null,
-            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
-        return page;
-    }
-
-    private static async Task Swipe(IPage page, Vector2 from, Vector2 to)
-    {
-        var start = await ToPage(page, from);
-        var end = await ToPage(page, to);
-        await page.Mouse.MoveAsync(start.X, start.Y);
-        await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = 6 });
-        await page.Mouse.UpAsync();
-    }
-
-    private static async Task<Vector2> ToPage(IPage page, Vector2 display)
-    {
-        var box = (await page.Locator("#screen").BoundingBoxAsync())!;
-        return new Vector2((float)(box.X + (display.X * box.Width / 1080)), (float)(box.Y + (display.Y * box.Height / 1920)));
-    }
-
-    private async Task KeepScreenshot(IPage page, string name) =>
-        output.WriteLine("screenshot " + await PageProbe.KeepScreenshot(page, name));
 }

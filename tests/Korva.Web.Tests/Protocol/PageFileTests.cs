@@ -22,6 +22,7 @@ public sealed class PageFileTests(HostFixture game) : IDisposable
     [Theory]
     [InlineData("/korva.js", "text/javascript")]
     [InlineData("/korva.css", "text/css")]
+    [InlineData("/favicon.svg", "image/svg+xml")]
     [InlineData("/fonts/" + GameFonts.REGULAR_FILE, "font/ttf")]
     [InlineData("/fonts/" + GameFonts.BOLD_FILE, "font/ttf")]
     public async Task Page_files_and_fonts_are_served(string path, string mediaType)
@@ -30,6 +31,28 @@ public sealed class PageFileTests(HostFixture game) : IDisposable
 
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal(mediaType, response.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
+    public async Task Head_of_the_page_is_answered_without_a_body()
+    {
+        using var response = await http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "/"));
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+        Assert.Empty(await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task Page_names_its_icon_and_the_old_icon_path_leads_to_it()
+    {
+        using var noRedirects = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = game.Url };
+
+        using var response = await noRedirects.GetAsync("/favicon.ico");
+
+        Assert.Equal(HttpStatusCode.MovedPermanently, response.StatusCode);
+        Assert.Equal("/favicon.svg", response.Headers.Location?.OriginalString);
+        Assert.Contains("href=\"/favicon.svg\"", await http.GetStringAsync("/"), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -62,7 +62,14 @@ public sealed class PageInputTests
     [InlineData("""{"t":"key","k":0}""")]
     [InlineData("""{"t":"key","k":65}""")]
     [InlineData("""{"t":"text","s":5}""")]
-    public async Task MessagesTheGameDoesNotReadAreDropped(string message)
+    [InlineData("{\"t\":\"text\",\"s\":\"\\ud800\"}")]
+    [InlineData("{\"t\":\"\\udc00\"}")]
+    [InlineData("""{"t":"view","w":0,"h":915,"r":2}""")]
+    [InlineData("""{"t":"view","w":412,"h":915,"r":"2"}""")]
+    [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[0,0,0]}""")]
+    [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[0,0,-1,0]}""")]
+    [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[999,0,0,0]}""")]
+    public async Task Messages_the_game_does_not_read_are_dropped(string message)
     {
         Assert.False(Apply(message));
         Assert.True(Apply("""{"t":"key","k":32}"""));
@@ -79,5 +86,40 @@ public sealed class PageInputTests
         Assert.False(Apply("{\"t\":\"text\",\"s\":\"" + new string('a', PageInput.MAX_TEXT_LENGTH + 1) + "\"}"));
     }
 
-    private bool Apply(string message) => PageInput.Apply(Encoding.UTF8.GetBytes(message), game.Host.Engine.Input);
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_dropped()
+    {
+        Assert.False(PageInput.Apply([0x7B, 0x22, 0x74, 0x22, 0x3A, 0x22, 0xFF, 0xFE, 0x22, 0x7D], game.Host.Input));
+    }
+
+    [Fact]
+    public void Viewport_message_reads_size_ratio_and_insets()
+    {
+        var page = new RecordingInput();
+
+        Assert.True(PageInput.Apply("""{"t":"view","w":412,"h":915,"r":2.625,"i":[24,0,16,0]}"""u8, page));
+
+        Assert.Equal(new PageViewport(412, 915, 2.625f, 24, 0, 16, 0), Assert.Single(page.Views));
+    }
+
+    private bool Apply(string message) => PageInput.Apply(Encoding.UTF8.GetBytes(message), game.Host.Input);
+
+    private sealed class RecordingInput : IPageInput
+    {
+        public List<PageViewport> Views { get; } = [];
+
+        public void Pointer(PointerEvent e)
+        {
+        }
+
+        public void Key(KeyCode key)
+        {
+        }
+
+        public void Text(TextInputEvent e)
+        {
+        }
+
+        public void Viewport(PageViewport view) => Views.Add(view);
+    }
 }

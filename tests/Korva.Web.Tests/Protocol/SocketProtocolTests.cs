@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
 using Korva.Web.Tests.Support;
 
@@ -20,7 +21,89 @@ public sealed class SocketProtocolTests(HostFixture game)
         Assert.Equal("hello", hello.GetProperty("t").GetString());
         Assert.Equal(0.2f, hello.GetProperty("skew").GetSingle());
         Assert.Equal((1080f, 1920f), (frame.GetProperty("w").GetSingle(), frame.GetProperty("h").GetSingle()));
+        Assert.Equal(1, frame.GetProperty("f").GetInt32());
         Assert.Equal(JsonValueKind.Array, frame.GetProperty("c").ValueKind);
+    }
+
+    [Fact]
+    public async Task Frames_are_deflated_when_the_page_offers_it()
+    {
+        using var socket = new ClientWebSocket();
+        socket.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
+        socket.Options.CollectHttpResponseDetails = true;
+        await socket.ConnectAsync(SocketUri, Timeout());
+
+        Assert.Contains("permessage-deflate", socket.HttpResponseHeaders?.GetValueOrDefault("Sec-WebSocket-Extensions")?.FirstOrDefault() ?? "", StringComparison.Ordinal);
+        Assert.Equal("frame", (await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame")).GetProperty("t").GetString());
+    }
+
+    [Fact]
+    public async Task Unreadable_message_is_ignored_with_one_warning_and_the_socket_stays_open()
+    {
+        game.Input.Clear();
+        using var log = new LogCapture();
+        using var socket = await Connect();
+
+        await Send(socket, "{\"t\":\"text\",\"s\":\"\\ud800\"}");
+        await Send(socket, "{\"t\":\"text\",\"s\":\"\\udfff\"}");
+        await Send(socket, """{"t":"p","k":0,"id":0,"x":100,"y":200}""");
+
+        Assert.True(await Eventually.Until(() => game.Input.Pointers.Any(p => p.Kind == PointerEventKind.DOWN)), "The message after the bad ones was lost.");
+        Assert.Equal(WebSocketState.Open, socket.State);
+        // One warning per period at most; one may already have been written in this period by another test.
+        Assert.True(log.Entries.Count(e => e.Level == LogLevel.WARNING && e.Message.Contains("Ignored a page message", StringComparison.Ordinal)) <= 1);
+    }
+
+    [Fact]
+    public async Task Message_longer_than_the_limit_is_ignored_and_the_socket_stays_open()
+    {
+        game.Input.Clear();
+        using var socket = await Connect();
+
+        await Send(socket, "{\"t\":\"text\",\"s\":\"" + new string('a', PageConnection.MAX_INCOMING_BYTES * 2) + "\"}");
+        await Send(socket, """{"t":"key","k":27}""");
+
+        Assert.True(await Eventually.Until(() => game.Input.Keys.Contains(KeyCode.ESCAPE)), "The message after the long one was lost.");
+        Assert.Empty(game.Input.Texts);
+        Assert.Equal(WebSocketState.Open, socket.State);
+    }
+
+    [Fact]
+    public async Task Page_viewport_sets_the_screen_and_the_frames_follow_it()
+    {
+        using var socket = await Connect();
+        try
+        {
+            await Send(socket, """{"t":"view","w":412,"h":915,"r":2.625,"i":[24,0,16,0]}""");
+
+            var frame = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame" && m.GetProperty("h").GetSingle() > 1920);
+
+            var screen = await game.OnGameThread(e => (e.Screen.Width, e.Screen.Height, e.Screen.SafeArea));
+            Assert.Equal((1082, 2402), (screen.Width, screen.Height));
+            Assert.Equal(new Korva.Engine.Mathematics.Rect(0, 42, 1082, 2297), screen.SafeArea);
+            Assert.Equal(1080f * 2402 / 1082, frame.GetProperty("h").GetSingle(), 2);
+        }
+        finally
+        {
+            await game.OnGameThread(e => ScreenFacts.Reference().ApplyTo(e.Screen));
+        }
+    }
+
+    [Fact]
+    public async Task Path_is_sent_once_before_the_first_frame_that_draws_it()
+    {
+        using var socket = await Connect();
+        await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame");
+        var path = new PathPacket(-7, """{"t":"path","id":-7,"d":"M0 0 L1 1"}"""u8.ToArray());
+
+        game.Host.Hub.PublishFrame(new EncodedFrame { Message = """{"t":"frame","mark":1}"""u8.ToArray(), IsFull = true, Paths = [path] });
+        var first = await ReceiveUntil(socket, m => Marked(m) || m.GetProperty("t").GetString() == "path");
+        await ReceiveUntil(socket, Marked);
+        game.Host.Hub.PublishFrame(new EncodedFrame { Message = """{"t":"frame","mark":2}"""u8.ToArray(), IsFull = true, Paths = [path] });
+        var next = await ReceiveUntil(socket, m => Marked(m) || m.GetProperty("t").GetString() == "path");
+
+        Assert.Equal(-7, first.GetProperty("id").GetInt32());
+        Assert.Equal(2, next.GetProperty("mark").GetInt32());
     }
 
     [Fact]
@@ -41,11 +124,11 @@ public sealed class SocketProtocolTests(HostFixture game)
         await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame");
         var texture = new TexturePacket(-5, 0, """{"t":"tex","id":-5,"v":0}"""u8.ToArray());
 
-        game.Host.Hub.PublishFrame(new FramePacket("""{"t":"frame","mark":1}"""u8.ToArray(), [texture]));
-        var first = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() is "tex" or "frame" && Marked(m));
-        var firstFrame = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() == "frame" && Marked(m));
-        game.Host.Hub.PublishFrame(new FramePacket("""{"t":"frame","mark":2}"""u8.ToArray(), [texture]));
-        var next = await ReceiveUntil(socket, m => m.GetProperty("t").GetString() is "tex" or "frame" && Marked(m));
+        game.Host.Hub.PublishFrame(new EncodedFrame { Message = """{"t":"frame","mark":1}"""u8.ToArray(), IsFull = true, Textures = [texture] });
+        var first = await ReceiveUntil(socket, m => Marked(m) || m.GetProperty("t").GetString() == "tex" && m.GetProperty("id").GetInt32() == -5);
+        var firstFrame = await ReceiveUntil(socket, Marked);
+        game.Host.Hub.PublishFrame(new EncodedFrame { Message = """{"t":"frame","mark":2}"""u8.ToArray(), IsFull = true, Textures = [texture] });
+        var next = await ReceiveUntil(socket, m => Marked(m) || m.GetProperty("t").GetString() == "tex" && m.GetProperty("id").GetInt32() == -5);
 
         Assert.Equal("tex", first.GetProperty("t").GetString());
         Assert.Equal(1, firstFrame.GetProperty("mark").GetInt32());
@@ -92,7 +175,7 @@ public sealed class SocketProtocolTests(HostFixture game)
 
     private Uri SocketUri => new UriBuilder(game.Url) { Scheme = "ws", Path = BrowserHost.SOCKET_PATH }.Uri;
 
-    private static bool Marked(JsonElement message) => message.TryGetProperty("mark", out _) || message.GetProperty("t").GetString() == "tex" && message.GetProperty("id").GetInt32() == -5;
+    private static bool Marked(JsonElement message) => message.TryGetProperty("mark", out _);
 
     private static CancellationToken Timeout() => new CancellationTokenSource(Eventually.Timeout).Token;
 

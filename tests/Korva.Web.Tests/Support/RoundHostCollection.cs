@@ -2,7 +2,7 @@ namespace Korva.Web.Tests.Support;
 
 /// <summary>The round scene served on a free port; its tests run one at a time, apart from the other hosts.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class RoundHostCollection : ICollectionFixture<RoundHostFixture>, ICollectionFixture<Browser.BrowserSession>
+public sealed class RoundHostCollection : ICollectionFixture<RoundHostFixture>
 {
     public const string NAME = "RoundHost";
 }

@@ -1,0 +1,134 @@
+using System.Globalization;
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Input;
+using Korva.Engine.Scenes;
+
+namespace Korva.Web;
+
+/// <summary>
+/// Holds what the pages send between two frames and hands it to the game at the start of the next one, as a
+/// <see cref="PageInputBatch"/> (moves merged, a bound per frame), so no flood of messages can delay the next tap or
+/// grow memory. The latest viewport is applied to the engine's screen on the game thread.
+/// </summary>
+internal sealed class PageInputQueue : IPageInput, IFrameSystem
+{
+    private readonly GameEngine engine;
+    private readonly PageTraffic traffic;
+    private readonly object gate = new();
+    private readonly SendOrPostCallback flush;
+    private readonly PageInputBatch batch = new();
+    private PageViewport? viewport;
+    private SynchronizationContext? postedTo;
+
+    public PageInputQueue(GameEngine engine, PageTraffic traffic)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(traffic);
+        this.engine = engine;
+        this.traffic = traffic;
+        flush = _ => Flush();
+    }
+
+    public void Pointer(PointerEvent e) => Add(QueuedInput.Of(e));
+
+    public void Key(KeyCode key) => Add(QueuedInput.Of(key));
+
+    public void Text(TextInputEvent e) => Add(QueuedInput.Of(e));
+
+    public void Viewport(PageViewport view)
+    {
+        lock (gate)
+        {
+            viewport = view;
+            Schedule();
+        }
+    }
+
+    /// <summary>
+    /// Work posted to the main thread is dropped when its scene unloads; a hand-over lost that way is posted again to
+    /// the new scene, a frame late.
+    /// </summary>
+    public void Step(GameEngine stepped)
+    {
+        lock (gate)
+        {
+            if (postedTo is not null && !ReferenceEquals(postedTo, engine.MainThread))
+            {
+                postedTo = null;
+                if (batch.Count > 0 || viewport is not null)
+                {
+                    Schedule();
+                }
+            }
+        }
+    }
+
+    public void OnSceneUnloaded(Scene scene)
+    {
+    }
+
+    private void Add(QueuedInput input)
+    {
+        lock (gate)
+        {
+            switch (batch.Add(input))
+            {
+                case PageInputBatch.Outcome.MERGED:
+                    traffic.CountMoveMerged();
+                    break;
+                case PageInputBatch.Outcome.DROPPED:
+                    traffic.CountEventDropped();
+                    break;
+                default:
+                    Schedule();
+                    break;
+            }
+        }
+    }
+
+    private void Schedule()
+    {
+        if (postedTo is null)
+        {
+            postedTo = engine.MainThread;
+            postedTo.Post(flush, null);
+        }
+    }
+
+    // Applied under the lock: the batch's list is only valid until the next take, and input never waits long on it.
+    private void Flush()
+    {
+        PageViewport? view;
+        lock (gate)
+        {
+            postedTo = null;
+            foreach (var queued in batch.Take())
+            {
+                queued.ApplyTo(engine.Input);
+            }
+
+            view = viewport;
+            viewport = null;
+        }
+
+        if (view is { } v)
+        {
+            ApplyScreen(ScreenFit.For(v));
+        }
+    }
+
+    private void ApplyScreen(ScreenFacts facts)
+    {
+        var screen = engine.Screen;
+        if (ScreenFacts.Of(screen) == facts)
+        {
+            return;
+        }
+
+        facts.ApplyTo(screen);
+        var safe = facts.SafeArea;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[Korva.Web] The page's screen is {facts.Width} x {facts.Height} pixels, safe area {safe.Width} x {safe.Height} from ({safe.X}, {safe.Y})."));
+    }
+}

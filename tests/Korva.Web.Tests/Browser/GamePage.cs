@@ -1,0 +1,92 @@
+using System.Numerics;
+using Korva.Engine.Mathematics;
+using Korva.Web.Tests.Support;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>
+/// The game's page open in Chromium: input at display points, what it drew, and screenshots kept under the test
+/// output's TestResults folder.
+/// </summary>
+public sealed class GamePage : IAsyncDisposable
+{
+    private readonly IBrowserContext context;
+    private readonly GameHostFixture host;
+    private readonly ITestOutputHelper output;
+
+    internal GamePage(IBrowserContext context, IPage page, GameHostFixture host, ITestOutputHelper output)
+    {
+        this.context = context;
+        this.host = host;
+        this.output = output;
+        Page = page;
+    }
+
+    public IPage Page { get; }
+
+    public Task<Vector2> ToPage(Vector2 display) => PageCoordinates.ToPage(Page, display);
+
+    public async Task Click(Vector2 display)
+    {
+        var at = await ToPage(display);
+        await Page.Mouse.ClickAsync(at.X, at.Y);
+    }
+
+    /// <summary>Presses the mouse at <paramref name="from"/>, drags it to <paramref name="to"/> and lets go.</summary>
+    public async Task Swipe(Vector2 from, Vector2 to, int steps = 6)
+    {
+        var start = await ToPage(from);
+        var end = await ToPage(to);
+        await Page.Mouse.MoveAsync(start.X, start.Y);
+        await Page.Mouse.DownAsync();
+        await Page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = steps });
+        await Page.Mouse.UpAsync();
+    }
+
+    /// <summary>The canvas's box on the page, in CSS pixels.</summary>
+    public async Task<LocatorBoundingBoxResult> CanvasBox() => (await Page.Locator("#screen").BoundingBoxAsync())!;
+
+    public Task WaitForFrames(int count) => Page.WaitForFunctionAsync("n => window.korva && window.korva.framesDrawn >= n", count,
+        new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+
+    /// <summary>The share of canvas pixels inside a rect of display points that differ from the frame's background.</summary>
+    public Task<double> DrawnShare(Rect area) => Page.EvaluateAsync<double>("""
+        ({ x, y, w, h }) => {
+          const c = document.getElementById('screen');
+          const f = window.korva.frame;
+          const kx = c.width / f.w, ky = c.height / f.h;
+          const d = c.getContext('2d').getImageData(Math.round(x * kx), Math.round(y * ky), Math.max(1, Math.round(w * kx)), Math.max(1, Math.round(h * ky))).data;
+          const r = f.bg >>> 24, g = (f.bg >>> 16) & 255, b = (f.bg >>> 8) & 255;
+          let n = 0;
+          for (let i = 0; i < d.length; i += 4) {
+            if (Math.abs(d[i] - r) > 8 || Math.abs(d[i + 1] - g) > 8 || Math.abs(d[i + 2] - b) > 8) n++;
+          }
+          return n / (d.length / 4);
+        }
+        """, new { x = (double)area.X, y = (double)area.Y, w = (double)area.Width, h = (double)area.Height });
+
+    /// <summary>Saves a screenshot of the page under TestResults and returns its path.</summary>
+    public async Task<string> KeepScreenshot(string name)
+    {
+        var path = ScreenshotPath(name);
+        await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        output.WriteLine("screenshot " + path);
+        return path;
+    }
+
+    /// <summary>Where a screenshot of this name is kept, its folder made.</summary>
+    public static string ScreenshotPath(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await context.CloseAsync();
+        await host.OnGameThread(engine => ScreenFacts.Reference().ApplyTo(engine.Screen));
+    }
+}
