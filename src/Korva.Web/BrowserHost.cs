@@ -96,6 +96,7 @@ public sealed class BrowserHost : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
         facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
+        facebookLogin.OpenInPage = host.OpenFacebookLogin;
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
         host.ServerStopping = stopping.Task;
@@ -139,6 +140,17 @@ public sealed class BrowserHost : IAsyncDisposable
 
         app.MapPost(FacebookLoginRelay.AnswerPath, (Delegate)ReceiveFacebookAnswerAsync);
         app.Map(SOCKET_PATH, ServeSocketAsync);
+    }
+
+    private bool OpenFacebookLogin(string url)
+    {
+        if (hub.Count == 0)
+        {
+            return false;
+        }
+
+        hub.Broadcast(PageMessages.FacebookLogin(url));
+        return true;
     }
 
     // The return page posts the fields of the dialog's answer; only the host's own pages may.

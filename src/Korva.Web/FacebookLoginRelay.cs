@@ -21,8 +21,8 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
     private readonly object gate = new();
     private Pending? pending;
 
-    /// <summary>Shows the dialog's address to the player (the page opens it); null while no page can.</summary>
-    public Action<string>? OpenInPage { get; set; }
+    /// <summary>Shows the dialog's address to the player (a page opens it); false, or null, while no page can.</summary>
+    public Func<string, bool>? OpenInPage { get; set; }
 
     /// <summary>The host's return page, where the dialog sends the player back.</summary>
     public Uri? ReturnUri { get; set; }
@@ -42,12 +42,6 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
             return;
         }
 
-        if (OpenInPage is not { } open)
-        {
-            onAnswer(new FacebookLoginDialogAnswer(string.Empty, 0, request.State, false, NoPageError));
-            return;
-        }
-
         Pending? replaced;
         lock (gate)
         {
@@ -57,7 +51,11 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
 
         // A request left open by a closed dialog window ends when the next one starts.
         replaced?.OnAnswer(FacebookLoginDialogAnswer.WasCancelled(replaced.State));
-        open(address);
+        if (OpenInPage?.Invoke(address) != true)
+        {
+            Forget(request.State);
+            onAnswer(new FacebookLoginDialogAnswer(string.Empty, 0, request.State, false, NoPageError));
+        }
     }
 
     /// <summary>
@@ -100,6 +98,17 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
 
         answered.OnAnswer(ToAnswer(fields, state));
         return true;
+    }
+
+    private void Forget(string state)
+    {
+        lock (gate)
+        {
+            if (pending?.State == state)
+            {
+                pending = null;
+            }
+        }
     }
 
     private static FacebookLoginDialogAnswer ToAnswer(IReadOnlyDictionary<string, string> fields, string state)

@@ -10,7 +10,11 @@ public sealed class FacebookLoginRelayTests
     private readonly List<string> opened = [];
     private readonly List<FacebookLoginDialogAnswer> answers = [];
 
-    public FacebookLoginRelayTests() => relay.OpenInPage = opened.Add;
+    public FacebookLoginRelayTests() => relay.OpenInPage = url =>
+    {
+        opened.Add(url);
+        return true;
+    };
 
     [Fact]
     public void The_dialog_is_asked_for_a_token_for_the_app_the_permissions_and_the_state_with_the_return_page()
@@ -34,14 +38,17 @@ public sealed class FacebookLoginRelayTests
         Assert.NotEmpty(answers.Single().Error);
     }
 
-    [Fact]
-    public void Without_a_page_the_sign_in_fails_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_page_to_open_the_dialog_the_sign_in_fails_at_once(bool noOpener)
     {
-        relay.OpenInPage = null;
+        relay.OpenInPage = noOpener ? null : _ => false;
 
         relay.Open(Request("s1"), answers.Add);
 
         Assert.Equal(FacebookLoginRelay.NoPageError, answers.Single().Error);
+        Assert.False(relay.Deliver(Fields("access_token=t&expires_in=1&state=s1")));
     }
 
     [Fact]

@@ -8,10 +8,11 @@ namespace Korva.Web.Tests.Protocol;
 public sealed class FacebookAnswerTests(HostFixture game) : IDisposable
 {
     private readonly HttpClient http = new() { BaseAddress = game.Url };
+    private readonly Func<string, bool>? pageOpener = game.Host.FacebookLogin.OpenInPage;
 
     public void Dispose()
     {
-        game.Host.FacebookLogin.OpenInPage = null;
+        game.Host.FacebookLogin.OpenInPage = pageOpener;
         http.Dispose();
     }
 
@@ -29,7 +30,11 @@ public sealed class FacebookAnswerTests(HostFixture game) : IDisposable
     {
         var relay = game.Host.FacebookLogin;
         string? opened = null;
-        relay.OpenInPage = url => opened = url;
+        relay.OpenInPage = url =>
+        {
+            opened = url;
+            return true;
+        };
         var answered = new TaskCompletionSource<FacebookLoginDialogAnswer>();
         relay.Open(new FacebookLoginDialogRequest("app-1", "https://dialog.example/oauth", ["email"], "state-77"), a => answered.TrySetResult(a));
 
