@@ -1,13 +1,6 @@
-using System.Net;
 using Korva.Game.Platform.Facebook;
+using Korva.Game.Tests.Backend.Http;
 using Korva.Web.Tests.Support;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Xunit.Abstractions;
 
 namespace Korva.Web.Tests.Browser;
@@ -17,27 +10,13 @@ namespace Korva.Web.Tests.Browser;
 public sealed class FacebookSignInPageTests(HostFixture game, ITestOutputHelper output) : IAsyncLifetime
 {
     private const string Token = "t-from-the-dialog";
+    private const string DialogPath = "/oauth";
 
-    private WebApplication dialog = null!;
-    private string dialogUrl = null!;
-    private string? returnedTo;
+    private LoopbackServer dialog = null!;
 
-    public async Task InitializeAsync()
-    {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
-        dialog = builder.Build();
+    private string ReturnPage => new Uri(game.Url, FacebookLoginRelay.ReturnPath).ToString();
 
-        // The player agrees at once: back to the return page with a token and the request's state.
-        dialog.MapGet("/oauth", (HttpContext c) =>
-        {
-            returnedTo = c.Request.Query["redirect_uri"];
-            return Results.Redirect(returnedTo + "#access_token=" + Token + "&expires_in=3600&state=" + Uri.EscapeDataString(c.Request.Query["state"].ToString()));
-        });
-        await dialog.StartAsync();
-        dialogUrl = dialog.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single() + "/oauth";
-    }
+    public async Task InitializeAsync() => dialog = await LoopbackServer.StartAsync();
 
     public async Task DisposeAsync() => await dialog.DisposeAsync();
 
@@ -51,7 +30,7 @@ public sealed class FacebookSignInPageTests(HostFixture game, ITestOutputHelper 
 
         var dialogWindow = await window;
         Assert.Equal((Token, 3600d), (answer.AccessToken, answer.ExpiresInSeconds));
-        Assert.Equal(new Uri(game.Url, FacebookLoginRelay.ReturnPath).ToString(), returnedTo);
+        Assert.Contains("redirect_uri=" + Uri.EscapeDataString(ReturnPage), dialog.RequestsTo(DialogPath).Single().Query, StringComparison.Ordinal);
         Assert.True(await Eventually.Until(() => dialogWindow.IsClosed), "The dialog's window stayed open.");
     }
 
@@ -70,10 +49,12 @@ public sealed class FacebookSignInPageTests(HostFixture game, ITestOutputHelper 
         await page.KeepScreenshot("facebook-sign-in-back-in-the-game.png");
     }
 
+    // The player agrees at once: the dialog sends the browser back to the return page with a token and the state.
     private async Task<FacebookLoginDialogAnswer> SignIn(string state)
     {
+        dialog.On(DialogPath, Reply.Redirect(302, ReturnPage + "#access_token=" + Token + "&expires_in=3600&state=" + state));
         var answered = new TaskCompletionSource<FacebookLoginDialogAnswer>(TaskCreationOptions.RunContinuationsAsynchronously);
-        game.Host.FacebookLogin.Open(new FacebookLoginDialogRequest("app-5521", dialogUrl, ["email"], state), a => answered.TrySetResult(a));
+        game.Host.FacebookLogin.Open(new FacebookLoginDialogRequest("app-5521", dialog.BaseUrl + DialogPath, ["email"], state), a => answered.TrySetResult(a));
         var answer = await answered.Task.WaitAsync(Eventually.Timeout);
         Assert.Equal((state, false, ""), (answer.State, answer.Cancelled, answer.Error));
         return answer;
