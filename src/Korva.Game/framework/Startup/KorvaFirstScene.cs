@@ -31,7 +31,8 @@ public static class KorvaFirstScene
         var screens = scene.CreateObject("Screens");
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<MainMenuScreen>(screens, 10);
+        MainMenuHub.Build(screens);
+        AddScreen<GameplayScreen>(screens, 20);
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
 
@@ -40,6 +41,10 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
+        AddPopUp<WelcomePopUp>(screens);
+        AddPopUp<WelcomeBackPopUp>(screens);
+        AddPopUp<WhatsNewPopUp>(screens);
+        AddPopUp<SettingsScreen>(screens);
         AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
