@@ -92,11 +92,10 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
     public void ExecuteCloudCode(string functionName, object? body, Action<string>? onSuccess, Action<ErrorCode>? onError)
     {
         ArgumentException.ThrowIfNullOrEmpty(functionName);
-        object? request = null;
         BackendGuard.Run("ExecuteCloudCode", onError, () =>
         {
             // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
-            request = FirebaseBackendService.Snapshot(body);
+            var request = FirebaseBackendService.Snapshot(body);
             SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
         });
     }

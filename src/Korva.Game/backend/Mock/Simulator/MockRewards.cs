@@ -34,20 +34,7 @@ public static class MockRewards
     {
         Id = VoucherId,
         RewardCode = code,
-        Data = new RealRewardData
-        {
-            RewardType = KorvaGameFramework.VoucherItemType,
-            VendorId = VendorId,
-            ItemId = "MockItemId",
-            Start = DateTime.MinValue,
-            Expiry = utcNow.Date.AddYears(10),
-            Url = VendorLogoUrl,
-            Description = "Cheaper drink",
-            ShortDescription = "RM 100",
-            TermsDescription = Terms,
-            Tier = Tier.BRONZE,
-            Price = Price,
-        },
+        Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
     };
 
     /// <summary>The entry that "purchaseLuckyDraw" answers for a catalogue item.</summary>
@@ -55,20 +42,7 @@ public static class MockRewards
     {
         Id = itemId,
         RewardCode = NoCode,
-        Data = new RealRewardData
-        {
-            RewardType = KorvaGameFramework.LuckyDrawItemType,
-            VendorId = VendorId,
-            ItemId = itemId,
-            Start = DateTime.MinValue,
-            Expiry = utcNow.Date.AddYears(10),
-            Url = VendorLogoUrl,
-            Description = "Mock Lucky draw for " + itemId,
-            ShortDescription = "RM 99",
-            TermsDescription = Terms,
-            Tier = Tier.BRONZE,
-            Price = Price,
-        },
+        Data = Item(KorvaGameFramework.LuckyDrawItemType, itemId, "RM 99", "Mock Lucky draw for " + itemId, Tier.BRONZE, utcNow),
     };
 
     public static ShopStockResult ShopStock(DateTime utcNow) => new()
@@ -121,18 +95,21 @@ public static class MockRewards
     };
 
     private static ShopVoucherData Entry(string stockType, bool inStock, string rewardType, string itemId, string shortDescription, string description, Tier tier, DateTime utcNow) =>
-        new(stockType, inStock, isSeen: false, new RealRewardData
-        {
-            RewardType = rewardType,
-            VendorId = VendorId,
-            ItemId = itemId,
-            Start = DateTime.MinValue,
-            Expiry = utcNow.Date.AddYears(10),
-            Url = VendorLogoUrl,
-            Description = description,
-            ShortDescription = shortDescription,
-            TermsDescription = Terms,
-            Tier = tier,
-            Price = Price,
-        });
+        new(stockType, inStock, isSeen: false, Item(rewardType, itemId, shortDescription, description, tier, utcNow));
+
+    // Everything the mock vendor sells: 100 gems, on sale since always, for ten more years.
+    private static RealRewardData Item(string rewardType, string itemId, string shortDescription, string description, Tier tier, DateTime utcNow) => new()
+    {
+        RewardType = rewardType,
+        VendorId = VendorId,
+        ItemId = itemId,
+        Start = DateTime.MinValue,
+        Expiry = utcNow.Date.AddYears(10),
+        Url = VendorLogoUrl,
+        Description = description,
+        ShortDescription = shortDescription,
+        TermsDescription = Terms,
+        Tier = tier,
+        Price = Price,
+    };
 }
