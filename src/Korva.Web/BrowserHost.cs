@@ -21,13 +21,15 @@ public sealed class BrowserHost : IAsyncDisposable
     private readonly PageInputQueue input;
     private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
+    private readonly FacebookLoginRelay facebookLogin;
 
-    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, PageInputQueue input, PageTrafficReport report)
+    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, PageInputQueue input, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
         this.app = app;
         this.hub = hub;
         this.input = input;
         this.report = report;
+        this.facebookLogin = facebookLogin;
         Engine = engine;
         loop = new GameLoopThread(engine);
     }
@@ -53,6 +55,8 @@ public sealed class BrowserHost : IAsyncDisposable
 
     internal PageTrafficReport Report => report;
 
+    internal FacebookLoginRelay FacebookLogin => facebookLogin;
+
     /// <summary>
     /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
     /// the calling thread; frame systems it adds in the render phase run before the frame is sent.
@@ -60,7 +64,8 @@ public sealed class BrowserHost : IAsyncDisposable
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var engine = KorvaGame.Create(options.DataDir);
+        var facebookLogin = new FacebookLoginRelay();
+        var engine = KorvaGame.Create(options.DataDir, facebookLogin);
         options.Screen.ApplyTo(engine.Screen);
         var hub = new PageHub(PageMessages.Hello());
         var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
@@ -78,7 +83,7 @@ public sealed class BrowserHost : IAsyncDisposable
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, engine, hub, input, report);
+        var host = new BrowserHost(app, engine, hub, input, report, facebookLogin);
         host.MapRoutes();
         try
         {
@@ -92,6 +97,8 @@ public sealed class BrowserHost : IAsyncDisposable
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
+        facebookLogin.OpenInPage = host.OpenFacebookLogin;
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
         host.ServerStopping = stopping.Task;
@@ -133,7 +140,32 @@ public sealed class BrowserHost : IAsyncDisposable
         app.MapGet("/sounds/{clip}", (string clip) =>
             SoundFiles.Find(sounds, clip) is { } found ? Results.File(found.Path, found.MediaType) : Results.NotFound());
 
+        app.MapPost(FacebookLoginRelay.AnswerPath, (Delegate)ReceiveFacebookAnswerAsync);
         app.Map(SOCKET_PATH, ServeSocketAsync);
+    }
+
+    private bool OpenFacebookLogin(string url)
+    {
+        if (hub.Count == 0)
+        {
+            return false;
+        }
+
+        hub.Broadcast(PageMessages.FacebookLogin(url));
+        return true;
+    }
+
+    // The return page posts the fields of the dialog's answer; only the host's own pages may.
+    private async Task<IResult> ReceiveFacebookAnswerAsync(HttpContext context)
+    {
+        if (!LoopbackOrigin.IsAllowed(context.Request) || !context.Request.HasFormContentType)
+        {
+            return Results.StatusCode(StatusCodes.Status403Forbidden);
+        }
+
+        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        var fields = form.ToDictionary(f => f.Key, f => f.Value.ToString(), StringComparer.Ordinal);
+        return facebookLogin.Deliver(fields) ? Results.NoContent() : Results.NotFound();
     }
 
     private async Task ServeSocketAsync(HttpContext context)

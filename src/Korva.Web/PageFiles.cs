@@ -18,6 +18,7 @@ internal static class PageFiles
         ("/korva.css", "korva.css", "text/css; charset=utf-8"),
         ("/korva.js", "korva.js", "text/javascript; charset=utf-8"),
         (ICON_PATH, "favicon.svg", "image/svg+xml"),
+        (FacebookLoginRelay.ReturnPath, "facebook-return.html", "text/html; charset=utf-8"),
     ];
 
     /// <summary>The page's files answer HEAD as well as GET (link checkers and uptime probes ask with HEAD).</summary>

@@ -36,6 +36,13 @@ internal static class PageMessages
         json.WriteNumber("id", 0);
     });
 
+    /// <summary>{"t":"fblogin","url":address}: open the sign-in dialog at this address.</summary>
+    public static byte[] FacebookLogin(string url) => Write(json =>
+    {
+        json.WriteString("t", "fblogin");
+        json.WriteString("url", url);
+    });
+
     /// <summary>
     /// {"t":"au","o":op,"s":source, "c":clip, "v":volume, "l":1 when looping}: op is play, shot, stop, pause, resume or vol.
     /// </summary>

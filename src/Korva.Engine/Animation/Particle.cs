@@ -22,6 +22,12 @@ public struct Particle
     /// <summary>Seconds it lives.</summary>
     public float Lifetime;
 
+    /// <summary>
+    /// The first custom data stream: its system's <see cref="ParticleSystem.CustomData"/> at this particle's age, kept
+    /// up to date on every step (zero when the system has none).
+    /// </summary>
+    public Vector4 CustomData;
+
     /// <summary>Age as a share of the lifetime, 0 to 1.</summary>
     public readonly float NormalizedAge => Lifetime <= 0 ? 1f : Math.Min(1f, Age / Lifetime);
 }

@@ -50,6 +50,9 @@ public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.
     /// <summary>Degrees of the emission cone; 360 emits all around.</summary>
     public float Spread { get; set; } = 360f;
 
+    /// <summary>What each particle carries over its life as <see cref="Particle.CustomData"/>; none when null.</summary>
+    public ParticleCustomData? CustomData { get; set; }
+
     /// <summary>Live particles beyond this many are not emitted.</summary>
     public int MaxParticles { get; set; } = 1000;
 
@@ -63,7 +66,10 @@ public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.
 
     public int ParticleCount => count;
 
-    /// <summary>The live particles; they may be moved in place (until the next step).</summary>
+    /// <summary>
+    /// The live particles. They may be moved in place (their custom data read); a moved particle goes on from where it
+    /// was put at the next step.
+    /// </summary>
     public Span<Particle> Particles => buffer.AsSpan(0, count);
 
     long IAnimated.RegisteredFrame { get; set; }
@@ -125,6 +131,7 @@ public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.
                 Size = StartSize.Pick(random),
                 Color = StartColor,
                 Lifetime = StartLifetime.Pick(random),
+                CustomData = CustomData?.Evaluate(0f) ?? Vector4.Zero,
             };
         }
     }
@@ -162,6 +169,7 @@ public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.
     private void Simulate(float dt)
     {
         var gravity = Gravity * dt;
+        var custom = CustomData;
         for (var i = 0; i < count;)
         {
             ref var p = ref buffer[i];
@@ -174,6 +182,11 @@ public sealed class ParticleSystem : Component, IAnimated, Korva.Engine.Display.
 
             p.Velocity += gravity;
             p.Position += p.Velocity * dt;
+            if (custom is not null)
+            {
+                p.CustomData = custom.Evaluate(p.NormalizedAge);
+            }
+
             i++;
         }
     }

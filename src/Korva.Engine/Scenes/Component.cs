@@ -100,6 +100,14 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>
+    /// The object's component of type T, which this component cannot work without: a missing one is a fault in how
+    /// the object was built, thrown naming this component, the object and what it lacks.
+    /// </summary>
+    public T GetRequiredComponent<T>() where T : class =>
+        GameObject.GetComponent<T>()
+            ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Path}' finds no {typeof(T).Name} on its object; add one before it.");
+
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
 
     /// <summary>Starts a routine owned by this component. It runs at once up to its first yield.</summary>

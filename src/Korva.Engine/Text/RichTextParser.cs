@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using Korva.Engine.Mathematics;
 
 namespace Korva.Engine.Text;
@@ -8,11 +9,15 @@ namespace Korva.Engine.Text;
 /// Splits rich text into styled elements. Known tags: &lt;b&gt;, &lt;i&gt;, &lt;size=28|75%|1.5em&gt;,
 /// &lt;color=#RRGGBB|#RRGGBBAA|#RGB|#RGBA|name&gt;, &lt;sprite=N&gt;, &lt;mspace=20|0.6em&gt;, &lt;link=id&gt;
 /// (quotes around values allowed) with their closing tags, and &lt;br&gt;. "\n" also breaks a line.
+/// Between &lt;noparse&gt; and &lt;/noparse&gt; every character is text (see <see cref="Escape"/>).
 /// Anything between angle brackets that is not a well-formed known tag stays in the text as written;
 /// closing tags with nothing open are dropped.
 /// </summary>
 public static class RichTextParser
 {
+    private const string NoParseOpen = "<noparse>";
+    private const string NoParseClose = "</noparse>";
+
     private static readonly Dictionary<string, Color> namedColors = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Color.FromBytes(0, 0, 0),
@@ -43,6 +48,10 @@ public static class RichTextParser
             {
                 i++;
             }
+            else if (c == '<' && richText && text.AsSpan(i).StartsWith(NoParseOpen, StringComparison.OrdinalIgnoreCase))
+            {
+                i = Literal(text, i + NoParseOpen.Length, state);
+            }
             else if (c == '<' && richText && TryTag(text, i, state, out var next))
             {
                 i = next;
@@ -55,6 +64,43 @@ public static class RichTextParser
         }
         state.Flush();
         return state.Elements;
+    }
+
+    /// <summary>
+    /// Text that a rich-text label shows exactly as written, tags and all: what someone else typed (a player's name)
+    /// goes through this before it is put into a label.
+    /// </summary>
+    public static string Escape(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+
+        // A closing tag inside the text ends the literal run; outside one it is not a known tag, so it shows as
+        // written, and a new run starts after it.
+        var inner = Regex.Replace(text, Regex.Escape(NoParseClose), m => NoParseClose + m.Value + NoParseOpen, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+        return NoParseOpen + inner + NoParseClose;
+    }
+
+    // Characters up to the closing tag (or the end) are text; line breaks still break. Returns the index after the run.
+    private static int Literal(string text, int start, ParseState state)
+    {
+        var end = text.IndexOf(NoParseClose, start, StringComparison.OrdinalIgnoreCase);
+        var stop = end < 0 ? text.Length : end;
+        for (var i = start; i < stop; i++)
+        {
+            switch (text[i])
+            {
+                case '\n':
+                    state.LineBreak();
+                    break;
+                case '\r':
+                    break;
+                default:
+                    state.Pending.Append(text[i]);
+                    break;
+            }
+        }
+
+        return end < 0 ? text.Length : end + NoParseClose.Length;
     }
 
     private static bool TryTag(string text, int start, ParseState state, out int next)

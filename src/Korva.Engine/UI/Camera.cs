@@ -30,4 +30,34 @@ public sealed class Camera : Component
 
     /// <summary>Goes back to following the screen's aspect.</summary>
     public void ResetAspect() => aspect = null;
+
+    /// <summary>
+    /// The world point under a display point (reference pixels, origin top-left, y down), on the plane at depth
+    /// <paramref name="worldZ"/>: the inverse of how world-space canvases are drawn through this camera. With
+    /// perspective, a plane at or behind the camera gives the camera's own position.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector2 displayPoint, float worldZ = 0f)
+    {
+        var display = Engine.Screen.DisplaySize;
+        var offset = displayPoint - (display / 2f);
+        var at = Position;
+        float unitsPerPixel;
+        if (Orthographic)
+        {
+            unitsPerPixel = OrthographicSize / (display.Y / 2f);
+        }
+        else
+        {
+            var depth = worldZ - at.Z;
+            if (depth <= 0f)
+            {
+                return at;
+            }
+
+            var focal = display.Y / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+            unitsPerPixel = depth / focal;
+        }
+
+        return new Vector3(at.X + (offset.X * unitsPerPixel), at.Y - (offset.Y * unitsPerPixel), worldZ);
+    }
 }

@@ -209,10 +209,14 @@ public sealed class UiNode
         return this;
     }
 
-    /// <summary>Adds a "Checkmark" child filling the node, shown while the node's toggle is on.</summary>
+    /// <summary>
+    /// Adds a "Checkmark" child filling the node, shown while the toggle is on: the node's own, or the nearest one
+    /// above it (a toggle whose face is a child).
+    /// </summary>
     public UiNode Checkmark(Sprite? sprite = null, Color? color = null)
     {
-        var toggle = Get<Toggle>();
+        var toggle = GameObject.GetComponentInParent<Toggle>()
+            ?? throw new InvalidOperationException($"'{GameObject.Path}' has no toggle at or above it.");
         var mark = Panel("Checkmark").Stretch().Image(sprite, color).NoRaycast();
         toggle.Graphic = mark.Get<Image>();
         toggle.Graphic.CrossFadeAlpha(toggle.IsOn ? 1f : 0f);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.BackendService;
@@ -56,6 +57,7 @@ public static partial class ServiceManager
         internal set => State.backendService = value;
     }
 
+    /// <summary>The social service; the stand-in with canned answers until the host chooses one.</summary>
     public static IFacebookInterface FacebookService
     {
         get => State.facebookService;
@@ -124,8 +126,12 @@ public static partial class ServiceManager
     public static void UpdateObjectivesData(object? data, Action? onSuccess, Action<ErrorCode>? onError) =>
         CallIgnoringAnswer(UpdateObjectivesFunction, data, onSuccess, onError);
 
-    public static void ClaimLeaderboardReward(object? data, Action? onSuccess, Action<ErrorCode>? onError) =>
-        CallIgnoringAnswer(ClaimLeaderboardRewardFunction, data, onSuccess, onError);
+    /// <summary>
+    /// Claims last week's prize. The success callback receives the gift the answer names, or null when the answer names
+    /// none (an empty answer, or one that is not a gift): then the week's own prize stands.
+    /// </summary>
+    public static void ClaimLeaderboardReward(object? data, Action<GameGiftData?>? onSuccess, Action<ErrorCode>? onError) =>
+        Call(ClaimLeaderboardRewardFunction, data, answer => onSuccess?.Invoke(ReadGift(answer)), onError);
 
     public static void ClaimMail(object? data, Action<MailClaimData>? onSuccess, Action<ErrorCode>? onError) =>
         Call(ClaimMailFunction, data, answer => onSuccess?.Invoke(Read<MailClaimData>(answer)), onError);
@@ -176,6 +182,18 @@ public static partial class ServiceManager
     /// <summary>Reads an answer by the client-model conventions. An answer that is not the expected JSON throws.</summary>
     internal static T Read<T>(string answer) =>
         KorvaJson.FromWire<T>(answer) ?? throw new JsonException($"The answer is not a {typeof(T).Name}.");
+
+    private static GameGiftData? ReadGift(string answer)
+    {
+        try
+        {
+            return KorvaJson.FromWire<GameGiftData>(answer) is { Type.Length: > 0, Id.Length: > 0 } gift ? gift : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
 
     private static void Call(string functionName, object? data, Action<string>? onSuccess, Action<ErrorCode>? onError) =>
         BackendService.ExecuteCloudCode(functionName, data ?? new EmptyBody(), onSuccess, onError);

@@ -81,8 +81,17 @@
       case "path": addPath(m); break;
       case "focus": showFocus(m); break;
       case "au": audio(m); break;
+      case "fblogin": openSignIn(m.url); break;
       case "note": note(m); break;
     }
+  }
+
+  // The sign-in dialog opens in a window of its own; where the browser refuses one, this page goes there and the
+  // dialog's return page brings it back. The game runs on in the host meanwhile.
+  function openSignIn(url) {
+    if (!/^(https:\/\/|http:\/\/(127\.0\.0\.1|localhost)[:/])/.test(url)) { return; }
+    const dialog = window.open(url, "korva-facebook", "popup,width=480,height=680");
+    if (!dialog) { location.assign(url); }
   }
 
   // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).

@@ -111,6 +111,69 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Each_particle_carries_the_custom_data_of_its_age()
+    {
+        particles.StartLifetime = 1f;
+        particles.Looping = false;
+        particles.Bursts.Add(new ParticleBurst(0f, 3));
+        particles.CustomData = new ParticleCustomData(
+            new Keyframe<Vector4>(0f, Vector4.Zero),
+            new Keyframe<Vector4>(1f, new Vector4(1f, 0.5f, 2f, -1f)));
+        particles.Play();
+
+        fx.Frames(1);
+        Assert.All(particles.Particles.ToArray(), p => Assert.Equal(Vector4.Zero, p.CustomData));
+        fx.Frames(30);
+
+        Assert.All(particles.Particles.ToArray(), p =>
+        {
+            var expected = new Vector4(1f, 0.5f, 2f, -1f) * p.NormalizedAge;
+            Assert.Equal(0.5f, p.NormalizedAge, 3);
+            Assert.Equal(expected.X, p.CustomData.X, 4);
+            Assert.Equal(expected.W, p.CustomData.W, 4);
+        });
+    }
+
+    [Theory]
+    // key times and x values, the share of life read => x
+    [InlineData(0.2f, 10f, 0.8f, 20f, 0.1f, 10f)]
+    [InlineData(0.2f, 10f, 0.8f, 20f, 0.5f, 15f)]
+    [InlineData(0.2f, 10f, 0.8f, 20f, 0.95f, 20f)]
+    public void Custom_data_holds_its_first_and_last_keys_and_blends_between(float t0, float v0, float t1, float v1, float age, float x)
+    {
+        var data = new ParticleCustomData(new Keyframe<Vector4>(t0, new Vector4(v0)), new Keyframe<Vector4>(t1, new Vector4(v1)));
+
+        Assert.Equal(x, data.Evaluate(age).X, 4);
+    }
+
+    [Theory]
+    [InlineData(-0.1f, 0.5f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(0.6f, 0.4f)]
+    public void Custom_data_keys_lie_in_order_within_a_life(float first, float second)
+    {
+        Assert.Throws<ArgumentException>(() => new ParticleCustomData(new Keyframe<Vector4>(first, Vector4.Zero), new Keyframe<Vector4>(second, Vector4.One)));
+    }
+
+    [Fact]
+    public void A_particle_moved_in_place_goes_on_from_where_it_was_put()
+    {
+        particles.Direction = 0f;
+        particles.Spread = 0f;
+        particles.StartSpeed = 60f;
+        particles.Looping = false;
+        particles.Bursts.Add(new ParticleBurst(0f, 1));
+        particles.Play();
+        fx.Frames(1);
+
+        particles.Particles[0].Position = new Vector2(500f, 500f);
+        fx.Frames(1);
+
+        Assert.Equal(501f, particles.Particles[0].Position.X, 3);
+        Assert.Equal(500f, particles.Particles[0].Position.Y, 3);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         Vector2[] Run()

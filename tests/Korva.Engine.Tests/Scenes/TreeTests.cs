@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.Scenes;
 
@@ -93,6 +94,19 @@ public sealed class TreeTests : IDisposable
         Assert.Equal(new Vector2(1080, 1920), fill.Transform.Size);
         Assert.Equal(new Vector2(530, 940), corner.Transform.LocalPosition);
         Assert.Equal(new Korva.Engine.Mathematics.Rect(-100, -50, 100, 50), corner.Transform.Rect);
+    }
+
+    [Fact]
+    public void A_required_component_is_found_on_the_object_and_a_missing_one_is_named_with_the_object()
+    {
+        var row = fx.Scene.CreateObject("List").AddChild("Row");
+        var view = row.AddComponent<RowView>();
+
+        var missing = Assert.Throws<InvalidOperationException>(() => view.GetRequiredComponent<Image>());
+        row.AddComponent<Image>();
+
+        Assert.Equal("RowView on 'List/Row' finds no Image on its object; add one before it.", missing.Message);
+        Assert.Same(row.GetComponent<Image>(), view.GetRequiredComponent<Image>());
     }
 
     private sealed class RowView : Component

@@ -140,6 +140,25 @@ public sealed class RichTextParserTests
         Assert.Equal("\"<b>x</b>\" | br | \"y\"", Describe(RichTextParser.Parse("<b>x</b>\ny", baseStyle, richText: false)));
     }
 
+    [Theory]
+    [InlineData("<noparse><size=200>big</size></noparse>", "\"<size=200>big</size>\"")]
+    [InlineData("<b>a<NoParse><i>b</NOPARSE>c</b>", "\"a<i>bc\" b")]
+    [InlineData("<noparse>a\nb", "\"a\" | br | \"b\"")]
+    public void Text_between_noparse_tags_is_shown_as_written_in_the_current_style(string markup, string expected) =>
+        Assert.Equal(expected, Describe(RichTextParser.Parse(markup, baseStyle)));
+
+    [Theory]
+    [InlineData("<size=200>")]
+    [InlineData("<color=red>Ana</color> <sprite=2>")]
+    [InlineData("a</noparse><b>b")]
+    [InlineData("</NOPARSE></noparse><noparse>")]
+    [InlineData("Ana\nTan")]
+    [InlineData("")]
+    public void Escaped_text_reads_back_exactly_as_typed(string typed) =>
+        Assert.Equal(
+            Describe(RichTextParser.Parse(typed, baseStyle, richText: false)),
+            Describe(RichTextParser.Parse(RichTextParser.Escape(typed), baseStyle)));
+
     [Fact]
     public void Bold_base_style_stays_bold_after_a_closing_tag()
     {

@@ -201,6 +201,40 @@ public sealed class RectTransformDisplayTests : IDisposable
     }
 
     [Theory]
+    // camera orthographic, camera position, object's world position
+    [InlineData(true, 0f, 0f, -10f, 1f, 2f, 0f)]
+    [InlineData(true, 3f, -1f, -10f, -2.5f, 4f, 0f)]
+    [InlineData(false, 0f, 0f, -10f, 1f, -2f, 0f)]
+    [InlineData(false, 2f, 1f, -10f, -1.5f, 3f, 10f)]
+    public void A_display_point_maps_back_to_the_world_point_drawn_there(bool orthographic, float cx, float cy, float cz, float x, float y, float z)
+    {
+        var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.AnchoredPosition3D = new Vector3(cx, cy, cz);
+        var board = ui.Canvas("Board");
+        board.Get<Canvas>().RenderMode = RenderMode.WORLD_SPACE;
+        board.Get<Canvas>().WorldCamera = camera;
+        var gem = board.Panel("Gem").Size(1, 1).Position(x, y).Transform;
+        gem.Z = z;
+
+        var world = camera.ScreenToWorldPoint(RectTransformUtility.GetScreenCenter(gem), z);
+
+        Assert.Equal(x, world.X, 0.001f);
+        Assert.Equal(y, world.Y, 0.001f);
+        Assert.Equal(z, world.Z);
+    }
+
+    [Fact]
+    public void A_plane_behind_a_perspective_camera_maps_every_point_to_the_camera()
+    {
+        var camera = ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Orthographic = false;
+        camera.Transform.AnchoredPosition3D = new Vector3(1, 2, -10);
+
+        Assert.Equal(new Vector3(1, 2, -10), camera.ScreenToWorldPoint(new Vector2(100, 100), -20f));
+    }
+
+    [Theory]
     // screen width, scaler reference => width in canvas units of a rect that spans the display
     [InlineData(1440, 1080f, 1080f)]
     [InlineData(1440, 1440f, 1440f)]

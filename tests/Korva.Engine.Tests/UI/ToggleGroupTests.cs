@@ -126,6 +126,20 @@ public sealed class ToggleGroupTests : IDisposable
     }
 
     [Fact]
+    public void A_checkmark_on_a_face_below_the_toggle_shows_that_toggle_s_value()
+    {
+        var node = ui.Canvas().Panel("T").Size(100, 100).Toggle();
+        node.Panel("Face").Stretch().Checkmark();
+        var toggle = node.Get<Toggle>();
+
+        ui.Events.Click(toggle.GameObject);
+        ui.Frames();
+
+        Assert.Same(node.GameObject.Find("Face/Checkmark")!.GetComponent<Image>(), toggle.Graphic);
+        Assert.Equal(1f, toggle.Graphic!.FadeAlpha);
+    }
+
+    [Fact]
     public void Disabled_toggle_leaves_the_group()
     {
         var (group, t) = Group("ABC", on: 'A');

@@ -173,22 +173,10 @@ public sealed partial class FirebaseBackendService : IBackendService
         }
 
         // Unloading the scene aborts the request; its routine is dropped with the scene and never reports.
-        var cancel = CancellationTokenSource.CreateLinkedTokenSource(engine.ActiveScene.Lifetime);
-        var sending = options.Http.PostJsonAsync(uri, body, bearer, cancel.Token);
-        _ = sending.ContinueWith(_ => cancel.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        var deadline = engine.Time.Time + options.Settings.RequestTimeoutSeconds;
-        while (!sending.IsCompleted)
-        {
-            if (engine.Time.Time >= deadline)
-            {
-                Abort(cancel);
-                break;
-            }
+        var sending = new TimedRequest<HttpAnswer>(engine, token => options.Http.PostJsonAsync(uri, body, bearer, token), options.Settings.RequestTimeoutSeconds);
+        yield return sending;
 
-            yield return null;
-        }
-
-        var answer = sending.IsCompleted ? sending.Result : HttpAnswer.NetworkError("Request timeout");
+        var answer = sending.ResultOr(HttpAnswer.NetworkError("Request timeout"));
         Classify(answer, endpoint, log, onSuccess, onFailure);
     }
 
@@ -233,17 +221,6 @@ public sealed partial class FirebaseBackendService : IBackendService
         }
     }
 
-    private static void Abort(CancellationTokenSource cancel)
-    {
-        try
-        {
-            cancel.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
-            // The answer arrived in the meantime.
-        }
-    }
 
     private void StartUp()
     {

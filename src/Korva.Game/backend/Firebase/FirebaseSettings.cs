@@ -1,5 +1,7 @@
 using System.Globalization;
 using Korva.Engine.Storage;
+using Korva.Game.Platform;
+using Korva.Game.Platform.Http;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.BackendService;
@@ -95,36 +97,17 @@ public sealed class FirebaseSettings
     }
 
     /// <summary>Configuration from environment variables: "Firebase:ProjectId" is read from KORVA_FIREBASE_PROJECTID.</summary>
-    public static string? FromEnvironmentVariables(string key) =>
-        System.Environment.GetEnvironmentVariable("KORVA_" + key.Replace(':', '_').ToUpperInvariant());
+    public static string? FromEnvironmentVariables(string key) => HostConfiguration.FromEnvironmentVariables(key);
 
     public string ProjectBase(string projectId) => TrimEnd(FunctionsBaseUrl.Replace(ProjectIdPlaceholder, projectId, StringComparison.Ordinal));
 
     public string RequestUri(string projectId) => WebAppUrl.Replace(ProjectIdPlaceholder, projectId, StringComparison.Ordinal);
 
-    /// <summary>
-    /// The absolute URL of an endpoint. Requests carry tokens, so anything but https is refused unless it stays on
-    /// this machine (loopback).
-    /// </summary>
-    public static Uri ToRequestUri(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-        {
-            throw new InvalidOperationException("The endpoint is not set or is not an absolute URL.");
-        }
-
-        var secure = uri.Scheme == Uri.UriSchemeHttps;
-        var local = uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
-        if (!secure && !local)
-        {
-            throw new InvalidOperationException("Endpoints must use https unless they are on the loopback address: " + uri.GetLeftPart(UriPartial.Authority));
-        }
-
-        return uri;
-    }
+    /// <summary>The absolute URL of an endpoint: https, or http on the loopback address only.</summary>
+    public static Uri ToRequestUri(string url) => RequestEndpoint.ToRequestUri(url);
 
     /// <summary>The URL without its query, for log lines: queries carry keys.</summary>
-    public static string WithoutQuery(Uri uri) => uri.GetLeftPart(UriPartial.Path);
+    public static string WithoutQuery(Uri uri) => RequestEndpoint.WithoutQuery(uri);
 
     private static string TrimEnd(string url) => url.TrimEnd('/');
 }

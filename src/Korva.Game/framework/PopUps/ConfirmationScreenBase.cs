@@ -48,7 +48,7 @@ public abstract class ConfirmationScreenBase<U> : ScreenBase<ConfirmationScreenP
         return PopUpFrame.Build(
             GameObject,
             new PopUpButton(YesButtonName, yes, FrameworkSprites.ConfirmButton),
-            new PopUpButton(NoButtonName, no, FrameworkSprites.CancelButton));
+            new PopUpButton(NoButtonName, no, FrameworkSprites.CancelButton, ButtonSounds.NegativeClip));
     }
 
     /// <summary>Once, when created: fills the frame's body.</summary>

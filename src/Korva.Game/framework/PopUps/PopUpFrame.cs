@@ -1,3 +1,4 @@
+using Korva.Engine.Audio;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
@@ -9,7 +10,7 @@ namespace Ostrel.Framework;
 /// <summary>
 /// The frame every pop-up window shares: a dim background as child 0 that takes every touch, and the window as child
 /// 1, whose "Content" group holds the header bar, the body slot under the header region and the buttons stacked in
-/// the footer, first button on top. A pop-up fills <see cref="Body"/> and calls <see cref="FitBody"/> once its body
+/// the footer, first button on top. The buttons grow when pressed, as pop-up buttons do, and click. A pop-up fills <see cref="Body"/> and calls <see cref="FitBody"/> once its body
 /// knows its height; the window then follows the height rule of <see cref="KorvaPopUpUtility"/>.
 /// </summary>
 public sealed class PopUpFrame
@@ -75,7 +76,7 @@ public sealed class PopUpFrame
             content.Panel(buttons[i].Name).Anchor(UiAnchor.BOTTOM_CENTER)
                 .Size(ButtonWidth, KorvaPopUpUtility.standardButtonHeight)
                 .Position(0, KorvaPopUpUtility.footerToButtonPadding + (fromBottom * (KorvaPopUpUtility.standardButtonHeight + KorvaPopUpUtility.buttonSpacing)))
-                .Image(buttons[i].Face).Button().Out(out made[i])
+                .KorvaButton(buttons[i].Face, out made[i], feedback: PressFeedback.POP_UP, clickedClip: buttons[i].ClickedClip)
                 .Panel("Label").Stretch(16, 0, 16, 8).Text(buttons[i].Label, 46, Color.White, bold: true).NoRaycast()
                 .Out(out labels[i]);
         }
@@ -133,5 +134,8 @@ public sealed class PopUpFrame
     }
 }
 
-/// <summary>One footer button of a <see cref="PopUpFrame"/>: its object name, label and face.</summary>
-public readonly record struct PopUpButton(string Name, string Label, Sprite Face);
+/// <summary>
+/// One footer button of a <see cref="PopUpFrame"/>: its object name, label, face and the sound of its click
+/// ("BUTTON_NORMAL" when none is given).
+/// </summary>
+public readonly record struct PopUpButton(string Name, string Label, Sprite Face, AudioClip? ClickedClip = null);

@@ -57,6 +57,47 @@ public static class FrameworkSprites
         [SpriteShape.RoundedRectangle(new Rect(0, 0, 128, 128), 40, new Color(0.06f, 0.08f, 0.2f, 0.85f))],
         SpriteBorder.All(44));
 
+    /// <summary>
+    /// A soft light round the edge of a control, brightest just outside it: drawn sliced over a toggle's face and
+    /// flashed when it turns on.
+    /// </summary>
+    public static readonly Sprite ControlGlow = Sprite.FromShapes(
+        "CONTROL_GLOW",
+        new Vector2(160, 160),
+        Enumerable.Range(0, 6).Select(i =>
+        {
+            var inset = 4f + (i * 5f);
+            return SpriteShape.RoundedRectangle(new Rect(inset, inset, 160 - (2 * inset), 160 - (2 * inset)), 56 - (i * 4), Color.Clear)
+                .WithStroke(new Color(1f, 0.96f, 0.7f, 0.18f + (i * 0.1f)), 6f);
+        }),
+        SpriteBorder.All(64));
+
+    /// <summary>Twelve soft rays round a glowing centre, drawn behind prizes and turned slowly.</summary>
+    public static readonly Sprite Shine = Sprite.FromShapes(
+        "SHINE_RAYS",
+        new Vector2(256, 256),
+        [
+            SpriteShape.Star(new Vector2(128, 128), 128, 22, 12, new Color(1f, 0.95f, 0.7f, 0.32f)),
+            SpriteShape.Star(new Vector2(128, 128), 96, 18, 12, new Color(1f, 0.98f, 0.85f, 0.3f), 15f),
+            SpriteShape.Ellipse(new Rect(84, 84, 88, 88), new Color(1f, 1f, 0.9f, 0.35f)),
+        ]);
+
+    /// <summary>A white tick on a green disc in a darker ring: a step that succeeded.</summary>
+    public static readonly Sprite SuccessTick = Sprite.FromShapes(
+        "SUCCESS_TICK",
+        new Vector2(128, 128),
+        [
+            SpriteShape.Ellipse(new Rect(0, 0, 128, 128), Hex("#23864A")),
+            SpriteShape.Ellipse(new Rect(8, 6, 112, 112), Hex("#3DBE6E")),
+            SpriteShape.SvgPath("M 34 66 L 56 88 L 96 42", new Rect(30, 38, 70, 54), Color.Clear).WithStroke(Color.White, 14f),
+        ]);
+
+    /// <summary>A round dot, white so a pip can tint it.</summary>
+    public static readonly Sprite Pip = Sprite.FromShapes(
+        "PIP",
+        new Vector2(32, 32),
+        [SpriteShape.Ellipse(new Rect(0, 0, 32, 32), Color.White)]);
+
     private static Sprite Button(string name, string face, string edge) => Sprite.FromShapes(
         name,
         new Vector2(128, 100),

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
@@ -24,10 +23,7 @@ public sealed class LoaderRotator : Component
     {
         GameObject.SetActive(true);
         spin?.Kill();
-        Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = 0f };
-        spin = Transform.TweenRotation(new Vector3(0f, 0f, -360f), revolutionDuration, RotateMode.FAST_BEYOND_360)
-            .SetEase(Ease.LINEAR)
-            .SetLoops(-1, LoopType.RESTART);
+        spin = Spinning.Start(Transform, revolutionDuration);
     }
 
     public void Hide()

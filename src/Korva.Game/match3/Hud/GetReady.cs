@@ -4,6 +4,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
+using Ostrel.Framework;
 
 namespace Korva.Game.Match3.Hud;
 
@@ -50,8 +51,9 @@ public sealed class GetReady : Component
         shown.Panel("Label").Size(1000, 420).Text(string.Empty, 180, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel label);
         var over = shown.Panel("GameOver").Size(860, 760).Image(RoundHudSprites.Panel).Active(false);
         over.Panel("FinalScore").Stretch(30, 60, 30, 260).Text(string.Empty, 72, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel finalScore);
-        over.Panel("Restart").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 60).Size(520, 150).Image(RoundHudSprites.Button).Button(() => Engine.ReloadScene())
-            .Text(RestartText, 64, RoundHudSprites.Cream, bold: true).Out(out Button restart);
+        over.Panel("Restart").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 60).Size(520, 150)
+            .KorvaButton(RoundHudSprites.Button, out var restart, () => Engine.ReloadScene())
+            .Panel("Label").Stretch().Text(RestartText, 64, RoundHudSprites.Cream, bold: true).NoRaycast();
         canvas = shown.GameObject;
         text = label;
         gameOverGroup = over.GameObject;

@@ -49,14 +49,18 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
             .ToggleGroup(allowSwitchOff: true).Out(out toggleGroup);
         foreach (var (id, name, flag) in regions)
         {
-            var card = cards.Panel("Region_" + id).LayoutElement(preferredWidth: 450)
-                .Image(bank.GetSpriteFor("RegionToggle_Off")).Toggle().Checkmark(bank.GetSpriteFor("RegionToggle_On"));
-            card.Panel("Flag").Anchor(UiAnchor.TOP_CENTER).Position(0, -110).Size(330, 220).Image(bank.GetSpriteFor(flag)).NoRaycast();
-            card.Panel("Label").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 150).Height(90)
+            var card = cards.Panel("Region_" + id).LayoutElement(preferredWidth: 450);
+            var face = card.KorvaToggle(bank.GetSpriteFor("RegionToggle_Off"), out var cardToggle, feedback: ToggleFeedback.REGION, muteNegative: true, muteUninteractable: true)
+                .Checkmark(bank.GetSpriteFor("RegionToggle_On"));
+
+            // The chosen card is locked while on, and must not look disabled for it.
+            cardToggle.Colors = ColorBlock.Default with { Disabled = ColorBlock.Default.Normal };
+            face.Panel("Flag").Anchor(UiAnchor.TOP_CENTER).Position(0, -110).Size(330, 220).Image(bank.GetSpriteFor(flag)).NoRaycast();
+            face.Panel("Label").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 150).Height(90)
                 .Text(name, 58, RegionToggle.offColor, bold: true).NoRaycast().Out(out TextLabel label);
-            card.Panel("Code").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 90).Height(60)
+            face.Panel("Code").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 90).Height(60)
                 .Text(id, 38, new Color(1f, 1f, 1f, 0.7f)).NoRaycast();
-            card.Add(new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = card.Get<Toggle>() }, out var toggle);
+            card.Add(new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = cardToggle }, out var toggle);
             regionToggles.Add(toggle);
         }
 
@@ -64,7 +68,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
             .Text("", 30, new Color(1f, 1f, 1f, 0.75f)).NoRaycast().Out(out disclaimerLabel);
 
         var confirm = safe.Panel("ConfirmButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 130).Size(580, 170)
-            .Image(bank.GetSpriteFor("Button_Green")).Button().Out(out confirmButton);
+            .KorvaButton(bank.GetSpriteFor("Button_Green"), out confirmButton);
         confirm.Panel("Shadow").Stretch(0, 6, 0, 14).Text(ConfirmText, 64, new Color(0.08f, 0.35f, 0.07f, 0.6f), bold: true).NoRaycast();
         confirm.Panel("Label").Stretch(0, 0, 0, 20).Text(ConfirmText, 64, Color.White, bold: true).NoRaycast();
         confirmButton.Colors = ColorBlock.Default with { Disabled = new Color(0.55f, 0.6f, 0.62f, 0.85f) };

@@ -80,7 +80,7 @@ public sealed class TypedWaitTests : BackendTestBase
         F.Server.On(BackendFixture.GameApi + "claimLeaderboardReward", Reply.Json("{}"));
         var done = false;
 
-        ServiceManager.ClaimLeaderboardReward(new LeaderboardClaimBody("2020-W18"), () => done = true, null);
+        ServiceManager.ClaimLeaderboardReward(new LeaderboardClaimBody("2020-W18"), _ => done = true, null);
         F.RunUntil(() => done);
 
         Assert.Equal("{\"id\":\"2020-W18\"}", F.Server.RequestsTo(BackendFixture.GameApi + "claimLeaderboardReward").Single().Body);

@@ -88,12 +88,18 @@ public sealed class LoopbackServer : IAsyncDisposable
         }
 
         context.Response.StatusCode = reply.Status;
+        context.Response.ContentType = reply.ContentType;
         if (reply.Location is not null)
         {
             context.Response.Headers.Location = reply.Location;
         }
 
-        context.Response.ContentType = "application/json";
+        if (reply.Bytes is not null)
+        {
+            await context.Response.Body.WriteAsync(reply.Bytes);
+            return;
+        }
+
         await context.Response.WriteAsync(reply.Body);
     }
 
@@ -111,13 +117,25 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 }
 
-/// <summary>One scripted answer: a status and body, optionally held until a gate opens, or an aborted connection.</summary>
-public sealed record Reply(int Status, string Body, bool Abort = false, TaskCompletionSource? Gate = null, string? Location = null)
+/// <summary>
+/// One scripted answer: a status and body (text, or bytes of a content type), optionally held until a gate opens, a
+/// redirect, or an aborted connection.
+/// </summary>
+public sealed record Reply(
+    int Status,
+    string Body,
+    bool Abort = false,
+    TaskCompletionSource? Gate = null,
+    string? Location = null,
+    string ContentType = "application/json",
+    byte[]? Bytes = null)
 {
     public static Reply Json(string body, int status = 200) => new(status, body);
 
     /// <summary>A redirect to <paramref name="location"/> with an empty body.</summary>
     public static Reply Redirect(int status, string location) => new(status, string.Empty, Location: location);
+
+    public static Reply Picture(byte[] png) => new(200, string.Empty, ContentType: "image/png", Bytes: png);
 
     public static Reply Aborted() => new(0, string.Empty, Abort: true);
 

@@ -46,7 +46,7 @@ internal static class PopUpSteps
         {
             "Header" => content.Find("HeaderBar/Header"),
             PopUpFrame.DescriptionName => content.Find($"{PopUpFrame.BodyName}/{PopUpFrame.DescriptionName}"),
-            _ => content.FindChild(part)?.FindChild("Label"),
+            _ => content.FindChild(part)?.Find(KorvaControls.ContentName + "/Label"),
         };
         return o!.GetComponent<TextLabel>()!;
     }

@@ -72,7 +72,8 @@ public sealed class PopUpTransitionTests : IDisposable
 
         game.Tap<JournalPopUp>("NoButton");
 
-        Assert.Equal(["POPUP_TRANSITION_OUT"], Shots());
+        // The button's own click comes first, then the pop-up's closing sound.
+        Assert.Equal(["BUTTON_NEGATIVE", "POPUP_TRANSITION_OUT"], Shots());
         Assert.Equal((false, false), (PopUp.Canvas.Enabled, PopUp.CanvasGroup.Interactable));
     }
 

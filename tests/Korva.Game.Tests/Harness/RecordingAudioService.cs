@@ -1,10 +1,14 @@
 using Korva.Engine.Audio;
 
-namespace Korva.Game.Tests.Match3.View.Support;
+namespace Korva.Game.Tests.Harness;
 
-internal sealed class RecordingAudioService : IAudioService
+/// <summary>An audio service that keeps the one-shot sounds played, by clip or by id alike, with their volume scales.</summary>
+public sealed class RecordingAudioService : IAudioService
 {
     public List<(string Id, float Volume)> Played { get; } = [];
+
+    /// <summary>The ids (clip names) of the sounds played, oldest first.</summary>
+    public IReadOnlyList<string> Ids => Played.Select(p => p.Id).ToArray();
 
     public bool MusicEnabled { get; set; }
 
@@ -26,9 +30,7 @@ internal sealed class RecordingAudioService : IAudioService
     {
     }
 
-    public void PlaySound(AudioClip clip, float volumeScale)
-    {
-    }
+    public void PlaySound(AudioClip clip, float volumeScale) => Played.Add((clip.Name, volumeScale));
 
     public void PlaySoundFromID(string id, float volumeScale) => Played.Add((id, volumeScale));
 

@@ -1,0 +1,54 @@
+using Korva.Engine;
+using Korva.Engine.Display;
+using Korva.Engine.Mathematics;
+using Korva.Engine.UI;
+using SkiaSharp;
+
+namespace Korva.Game.Tests.Harness;
+
+/// <summary>The last frame drawn with the PNG renderer, kept under the test output's "TestResults" when named.</summary>
+public static class Pictures
+{
+    public static SKBitmap Render(GameEngine engine, string? keepAs = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var bitmap = new SkiaDisplayRenderer(UiFonts.Default!).Render(engine.LastFrame);
+        if (keepAs is not null)
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "TestResults", keepAs);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(path, data.ToArray());
+        }
+
+        return bitmap;
+    }
+
+    /// <summary>The share of the pixels in <paramref name="area"/> (display units) that differ visibly between two pictures.</summary>
+    public static double ShareDiffering(SKBitmap a, SKBitmap b, Rect area)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var x0 = Math.Max(0, (int)area.X);
+        var y0 = Math.Max(0, (int)area.Y);
+        var x1 = Math.Min(a.Width, (int)(area.X + area.Width));
+        var y1 = Math.Min(a.Height, (int)(area.Y + area.Height));
+        var total = 0;
+        var differing = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                total++;
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 24)
+                {
+                    differing++;
+                }
+            }
+        }
+
+        return total == 0 ? 0 : (double)differing / total;
+    }
+}
