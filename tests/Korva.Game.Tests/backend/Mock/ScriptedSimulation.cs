@@ -1,4 +1,5 @@
 using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
@@ -11,7 +12,7 @@ public sealed class ScriptedSimulation : IMockBackendDynamicSimulation
 
     public bool TryGetValue(string functionName, object? clientPayload, out MockBackendResultData serverResult)
     {
-        Asked.Add((functionName, Ostrel.Korva.ClientModels.KorvaJson.ToWire(clientPayload)));
+        Asked.Add((functionName, KorvaJson.ToWire(clientPayload)));
         if (Answers.TryGetValue(functionName, out var answer))
         {
             serverResult = answer(clientPayload);
