@@ -45,21 +45,11 @@ public static partial class ServiceManager
             if (loggedIn)
             {
                 Log.Info(LoggingInWithFacebookLog);
-                if (CurrentFacebookToken() is not { } token)
+                SignInWithFacebook(run, run.Fail, () =>
                 {
-                    Log.Error(NoFacebookTokenLog);
-                    run.Fail(ErrorCode.UNKNOWN);
-                    return;
-                }
-
-                BackendService.LoginWithFacebook(
-                    token,
-                    () => run.Answer(nameof(IBackendService.LoginWithFacebook), () =>
-                    {
-                        Log.Warning(LoggedInWithFacebookLog);
-                        RunDataSteps(run);
-                    }),
-                    run.FailureOf(nameof(IBackendService.LoginWithFacebook)));
+                    Log.Warning(LoggedInWithFacebookLog);
+                    RunDataSteps(run);
+                });
                 return;
             }
 
@@ -103,21 +93,11 @@ public static partial class ServiceManager
                     return;
                 }
 
-                if (CurrentFacebookToken() is not { } token)
+                SignInWithFacebook(run, run.FailToCaller, () =>
                 {
-                    Log.Error(NoFacebookTokenLog);
-                    run.FailToCaller(ErrorCode.UNKNOWN);
-                    return;
-                }
-
-                BackendService.LoginWithFacebook(
-                    token,
-                    () => run.Answer(nameof(IBackendService.LoginWithFacebook), () =>
-                    {
-                        KorvaAnalytics.TrackDayAndHour(LoginFacebookEventPrefix);
-                        RunDataSteps(run);
-                    }),
-                    run.CallerFailureOf(nameof(IBackendService.LoginWithFacebook)));
+                    KorvaAnalytics.TrackDayAndHour(LoginFacebookEventPrefix);
+                    RunDataSteps(run);
+                });
             })));
     }
 
@@ -153,6 +133,20 @@ public static partial class ServiceManager
 
     private static void RunDataSteps(LoginChainRun run) =>
         TitleStep(run, () => PlayerStep(run, () => NewsStep(run, run.Succeed)));
+
+    // Signs in with the current Facebook token; a missing token or a refused sign-in goes to fail.
+    private static void SignInWithFacebook(LoginChainRun run, Action<ErrorCode> fail, Action onSignedIn)
+    {
+        if (CurrentFacebookToken() is not { } token)
+        {
+            Log.Error(NoFacebookTokenLog);
+            fail(ErrorCode.UNKNOWN);
+            return;
+        }
+
+        const string step = nameof(IBackendService.LoginWithFacebook);
+        BackendService.LoginWithFacebook(token, () => run.Answer(step, onSignedIn), code => run.Answer(step, () => fail(code)));
+    }
 
     private static string? CurrentFacebookToken() =>
         FBAccessToken.CurrentAccessToken?.TokenString is { Length: > 0 } token ? token : null;

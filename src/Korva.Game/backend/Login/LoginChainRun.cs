@@ -65,9 +65,6 @@ internal sealed class LoginChainRun
     /// <summary>The failure callback of a data step: the login error handling, then the caller's <c>onError</c>.</summary>
     public Action<ErrorCode> FailureOf(string step) => code => Answer(step, () => Fail(code));
 
-    /// <summary>The failure callback of a step whose failure goes straight to the caller.</summary>
-    public Action<ErrorCode> CallerFailureOf(string step) => code => Answer(step, () => FailToCaller(code));
-
     public void Fail(ErrorCode code)
     {
         if (End())

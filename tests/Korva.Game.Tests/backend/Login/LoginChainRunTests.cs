@@ -79,7 +79,7 @@ public sealed class LoginChainRunTests : IDisposable
     [Fact]
     public void A_failure_of_a_caller_step_skips_the_fallback()
     {
-        run.CallerFailureOf("LinkFacebookToAccount")(ErrorCode.UNKNOWN);
+        run.Answer("LinkFacebookToAccount", () => run.FailToCaller(ErrorCode.UNKNOWN));
 
         Assert.Equal(["error UNKNOWN"], reports);
     }
