@@ -64,7 +64,7 @@ public static class BackendServices
                 return FirebaseBackendService.Create(engine, device, settings);
             default:
                 Log.Info(SimulatorLog);
-                return simulator.Create(engine);
+                return simulator.Create(engine, configuration);
         }
     }
 

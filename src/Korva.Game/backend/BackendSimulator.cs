@@ -1,21 +1,16 @@
 using Korva.Engine;
-using Korva.Engine.Diagnostics;
+using Ostrel.Korva.MockBackend;
 
 namespace Ostrel.BackendService;
 
 /// <summary>The embedded backend simulator the host uses when the settings choose it.</summary>
 public static class BackendSimulator
 {
-    public const string MissingLog = "[BackendSimulator] No embedded simulator is part of this build; every call fails until one is";
+    /// <summary>The mock backend service over the game's simulated server (<see cref="EmbeddedBackend"/>).</summary>
+    public static IBackendSimulator Embedded { get; } = new EmbeddedSimulator();
 
-    public static IBackendSimulator Embedded { get; } = new Missing();
-
-    private sealed class Missing : IBackendSimulator
+    private sealed class EmbeddedSimulator : IBackendSimulator
     {
-        public IBackendService Create(GameEngine engine)
-        {
-            Log.Error(MissingLog);
-            return new UnreachableBackend();
-        }
+        public IBackendService Create(GameEngine engine, Func<string, string?> configuration) => EmbeddedBackend.Create(engine, configuration);
     }
 }

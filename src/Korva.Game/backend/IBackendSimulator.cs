@@ -5,5 +5,6 @@ namespace Ostrel.BackendService;
 /// <summary>The embedded backend that answers the game's calls in this process when the "Backend" setting asks for it.</summary>
 public interface IBackendSimulator
 {
-    IBackendService Create(GameEngine engine);
+    /// <param name="configuration">The deployment's settings, which may tune the simulated server.</param>
+    IBackendService Create(GameEngine engine, Func<string, string?> configuration);
 }

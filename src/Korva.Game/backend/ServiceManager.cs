@@ -66,8 +66,6 @@ public static partial class ServiceManager
         internal set => State.facebookService = value;
     }
 
-    // The notification service, given the backend, joins these two here.
-
     /// <summary>Raised when a full set of data has been applied, online or offline.</summary>
     public static GameEvent OnPlayerDataProcessed => State.onPlayerDataProcessed;
 

@@ -100,7 +100,7 @@ public sealed class BackendChoiceTests : IDisposable
 
         public IBackendService? Made { get; private set; }
 
-        public IBackendService Create(GameEngine engine)
+        public IBackendService Create(GameEngine engine, Func<string, string?> configuration)
         {
             Count++;
             return Made = new RecordingBackend(engine);

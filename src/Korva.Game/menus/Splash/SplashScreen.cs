@@ -9,8 +9,8 @@ using Ostrel.Framework;
 namespace Ostrel.Korva.Menus;
 
 /// <summary>
-/// The splash, which connects: on its first show it starts the social SDK and then the login chain, on later tries
-/// the login chain alone. A successful login hands over to the start-up's callback; a failed one offers a retry.
+/// The splash, which connects: on its first show it starts the social SDK and the notifications, and the login chain
+/// once the SDK is ready; on later tries the login chain alone. A successful login hands over to the start-up's callback; a failed one offers a retry.
 /// </summary>
 public sealed class SplashScreen : ScreenBase<SplashScreenPayload>
 {
@@ -66,6 +66,8 @@ public sealed class SplashScreen : ScreenBase<SplashScreenPayload>
             preinit = true;
             Login();
         }), null);
+        ServiceManager.PushNotificationService.Initialize(true);
+        ServiceManager.PushNotificationService.HideAllNotifications();
     }
 
     /// <summary>Quits the app.</summary>

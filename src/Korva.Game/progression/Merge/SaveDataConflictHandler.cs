@@ -43,6 +43,7 @@ public static class SaveDataConflictHandler
             };
         }
 
+        var player = cloud.PlayerData is { } cloudPlayer ? GetBestPlayerData(cloudPlayer, localPlayer) : new PlayerDataPayload(localPlayer);
         var loyalty = MergeCloudAndLocalLoyalty(cloud.LoyaltyData, local.LoyaltyData, out var modified);
 
         // A section the local save lacks (no file, or none written) has nothing to keep, so the cloud's stands.
@@ -58,7 +59,7 @@ public static class SaveDataConflictHandler
         return new PlayerDataMerge
         {
             SameAccount = true,
-            PlayerData = cloud.PlayerData is { } cloudPlayer ? GetBestPlayerData(cloudPlayer, localPlayer) : new PlayerDataPayload(localPlayer),
+            PlayerData = player,
             LoyaltyData = loyalty,
             LoyaltyModified = modified,
             ObjectivesData = objectives,

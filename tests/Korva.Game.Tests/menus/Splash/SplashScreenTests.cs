@@ -51,6 +51,16 @@ public sealed class SplashScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_first_show_starts_the_notifications()
+    {
+        game.Start();
+
+        ServiceManager.PushNotificationService.Initialize(true);
+
+        Assert.True(game.Log.Contains("DeviceNotificationService already initialized!", LogLevel.WARNING));
+    }
+
+    [Fact]
     public void The_version_label_shows_v_and_the_version()
     {
         game.Start();
@@ -83,6 +93,7 @@ public sealed class SplashScreenTests : IDisposable
 
         Assert.Equal(2, game.Backend.CountOf("getTitleData"));
         Assert.Equal(1, sdk.Inits);
+        Assert.False(game.Log.Contains("DeviceNotificationService already initialized!"));
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
     }
 
