@@ -26,7 +26,9 @@ public static partial class ServiceManager
     public static void GetTitleData(Action? onSuccess, Action<ErrorCode>? onError)
     {
         var run = NewRun(onSuccess, onError);
-        run.Answer(GetTitleDataFunction, () => TitleStep(run, run.Succeed));
+
+        // The step goes on before it applies its answer; the report waits until the answer is applied.
+        run.Answer(GetTitleDataFunction, () => TitleStep(run, () => run.Answer(GetTitleDataFunction, run.Succeed)));
     }
 
     /// <summary>Asks for newer terms of the stored region; terms in the answer are applied by the terms rule.</summary>

@@ -115,6 +115,18 @@ public sealed class TitleDataStepTests : IDisposable
     }
 
     [Fact]
+    public void The_title_step_alone_reports_once_its_answer_is_applied()
+    {
+        login.AnswerTitle(new GetTitleDataResult { TitleData = Title(3, 420) });
+        var swapCostAtReport = -1;
+
+        Ostrel.BackendService.ServiceManager.GetTitleData(() => swapCostAtReport = KorvaGameFramework.BalanceData.SwapCost, null);
+        login.Game.StepUntil(() => swapCostAtReport != -1, what: "the report");
+
+        Assert.Equal(420, swapCostAtReport);
+    }
+
+    [Fact]
     public void The_stand_alone_terms_refresh_asks_with_the_cached_version_applies_newer_terms_and_reports_success()
     {
         File.WriteAllText(login.File("/SG_tnc.dat"), "{\"TermsVersion\":2,\"Text\":\"Cached\"}");
