@@ -31,8 +31,6 @@ public static class KorvaFirstScene
         var screens = scene.CreateObject("Screens");
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        MainMenuHub.Build(screens);
-        AddScreen<GameplayScreen>(screens, 20);
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
 
@@ -41,14 +39,18 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
-        AddPopUp<WelcomePopUp>(screens);
-        AddPopUp<WelcomeBackPopUp>(screens);
-        AddPopUp<WhatsNewPopUp>(screens);
-        AddPopUp<SettingsScreen>(screens);
         AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+
+        // The main menu hub (its ring of tabs, footer and wipe), the round it starts, and its own pop-ups.
+        MainMenuHub.Build(screens);
+        AddScreen<GameplayScreen>(screens, 20);
+        AddPopUp<WelcomePopUp>(screens);
+        AddPopUp<WelcomeBackPopUp>(screens);
+        AddPopUp<WhatsNewPopUp>(screens);
+        AddPopUp<SettingsScreen>(screens);
         SubmitServerHoldUI.Create(scene);
     }
 
