@@ -59,6 +59,8 @@ public abstract class MainMenuFooterBase : Component
 
     public Canvas canvas { get; private set; } = null!;
 
+    private ScreenManager Screens => screenManager ?? OstrelGameFramework.ScreenManager;
+
     /// <summary>Whether a toggle turned on moves <see cref="screenIndex"/> to its slot.</summary>
     protected virtual bool TogglesSetScreenIndex => true;
 
@@ -222,7 +224,7 @@ public abstract class MainMenuFooterBase : Component
             gameEventButton.TransitionOut();
         }
 
-        OstrelGameFramework.ScreenManager.ShowScreen(MenuTabs.ScreenOf(id), null, ScreenShowType.REPLACE);
+        Screens.ShowScreen(MenuTabs.ScreenOf(id), null, ScreenShowType.REPLACE);
         SetNavigationButtons(slot);
     }
 
@@ -247,14 +249,10 @@ public abstract class MainMenuFooterBase : Component
     }
 
     private void OnClickSettings() =>
-        OstrelGameFramework.ScreenManager.ShowScreen(typeof(SettingsScreen), new EmptyScreenPayload(), ScreenShowType.OVERLAY);
+        Screens.ShowScreen(typeof(SettingsScreen), new EmptyScreenPayload(), ScreenShowType.OVERLAY);
 
     private void OnClickReconnect() =>
         SharedPopUps.Confirm(ReconnectHeader, ReconnectText, () => Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build));
 
-    private bool IsOnMainMenu()
-    {
-        var screens = OstrelGameFramework.ScreenManager;
-        return screens.Stack.Count > 0 && screens.GetCurrentScreen().GetType() == typeof(MainMenuScreen);
-    }
+    private bool IsOnMainMenu() => Screens.Stack.Count > 0 && Screens.GetCurrentScreen().GetType() == typeof(MainMenuScreen);
 }
