@@ -74,9 +74,6 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
     public FreeBagFooterPip freeBagFooterPip => Proxy.footerObject.GetComponentInChildren<FreeBagFooterPip>()
         ?? throw new InvalidOperationException("The menu's footer has no free-bag pip.");
 
-    /// <summary>True once the first show of this screen object has looked at the welcome.</summary>
-    public bool WelcomeShown => welcomeShown;
-
     private MainMenuProxyScreen Proxy => proxy ??= GameObject.GetComponentInParent<MainMenuProxyScreen>()
         ?? throw new InvalidOperationException($"'{GameObject.Path}' stands outside the menu group.");
 
