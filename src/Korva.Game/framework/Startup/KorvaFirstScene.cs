@@ -44,8 +44,8 @@ public static class KorvaFirstScene
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
-        // The main menu hub (its ring of tabs, footer and wipe), the round it starts, and its own pop-ups.
-        MainMenuHub.Build(screens);
+        // The main menu hub (its ring of tabs and its footer), the round it starts, and its own pop-ups.
+        MainMenuHub.Build(screens, MainMenuHub.CreateWipe(screens));
         AddScreen<GameplayScreen>(screens, 20);
         AddPopUp<WelcomePopUp>(screens);
         AddPopUp<WelcomeBackPopUp>(screens);

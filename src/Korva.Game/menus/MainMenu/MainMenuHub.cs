@@ -8,7 +8,7 @@ namespace Ostrel.Korva.Menus;
 
 /// <summary>
 /// Builds the main menu hub into the first scene: the ring of tab screens seen in perspective, its dragger, the flat
-/// footer above it and the wipe the menu shows when it comes back from a round. Ring slot k stands at 45·k degrees
+/// footer above it. Ring slot k stands at 45·k degrees
 /// round the ring; turning the ring to yaw 45·k brings it to the front.
 /// </summary>
 public static class MainMenuHub
@@ -29,9 +29,11 @@ public static class MainMenuHub
 
     public const float WipeSize = 200f;
 
-    public static void Build(GameObject screens)
+    /// <param name="wipe">The wipe between the menu and a round, which the menu runs when a round returns to it.</param>
+    public static void Build(GameObject screens, Canvas wipe)
     {
         ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(wipe);
         var camera = screens.AddChild(CameraName).AddComponent<Camera>();
         camera.Orthographic = false;
         camera.FieldOfView = FieldOfView;
@@ -52,7 +54,6 @@ public static class MainMenuHub
         var dragger = group.AddComponent<CarouselPanelDragger>();
 
         var (footerObject, footer) = BuildFooter(screens, dragger);
-        var wipe = BuildWipe(screens);
 
         var ringNode = UiNode.On(group).Panel(RingName).Stretch();
         ringNode.Transform.Z = CarouselDrag.RingRadius;
@@ -127,8 +128,10 @@ public static class MainMenuHub
         return (node.GameObject, footer);
     }
 
-    private static Canvas BuildWipe(GameObject screens)
+    /// <summary>The wipe's canvas, off until a transition runs it.</summary>
+    public static Canvas CreateWipe(GameObject screens)
     {
+        ArgumentNullException.ThrowIfNull(screens);
         var node = UiNode.On(screens).Panel(WipeName).Stretch().Canvas(WipeSortOrder);
         node.Panel("Disc").Anchor(UiAnchor.CENTER).Size(WipeSize, WipeSize).Image(MenuSprites.Wipe, MenuSprites.Cream).NoRaycast();
         var canvas = node.Get<Canvas>();

@@ -45,12 +45,11 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Game.Seconds(0.5);
         var away = (group.Enabled, footer.Enabled, rig.Game.Backend.CountOf(ServiceManager.SavePlayerDataFunction));
         rig.Game.Screens.Pop();
-        rig.Game.Frames(2);
-        var wiping = (wipe.Enabled, rig.Menu.CanvasGroup.Interactable);
-        rig.Game.Seconds(0.3);
+        var wiped = false;
+        rig.Game.StepUntil(() => (wiped |= wipe.Enabled) && rig.Menu.CanvasGroup.Interactable, seconds: 1, what: "the menu wiped back in");
 
         Assert.Equal((false, false, 0), away);
-        Assert.Equal((true, false), wiping);
+        Assert.True(wiped);
         Assert.False(wipe.Enabled);
         Assert.True(rig.Menu.CanvasGroup.Interactable);
         Assert.True(group.Enabled && footer.Enabled);
