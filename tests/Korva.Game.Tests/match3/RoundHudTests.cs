@@ -138,7 +138,7 @@ public sealed class RoundHudTests
     public void With_no_boxes_needed_per_token_the_gauges_show_full(int boxes, bool fasterToken)
     {
         using var rig = new HudRig(width: 5, height: 5);
-        rig.Manager.BoxRequiredPerToken = boxes;
+        rig.BoxRequiredPerToken = boxes;
         rig.Manager.PrepareGameRound(false, false, fasterToken);
 
         rig.Manager.TokenGenerator.AddPoints(3);
@@ -152,7 +152,7 @@ public sealed class RoundHudTests
     public void The_gauges_follow_the_token_generator_of_the_round()
     {
         using var rig = new HudRig(width: 5, height: 5);
-        rig.Manager.BoxRequiredPerToken = 12;
+        rig.BoxRequiredPerToken = 12;
         rig.PlayOn(OneMatch);
 
         rig.Swipe(2, 0, 0, 1);
