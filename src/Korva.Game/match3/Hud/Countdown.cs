@@ -65,7 +65,10 @@ public sealed class Countdown : Component
         runningOutFlasher = flasher;
         text = label;
         seenRound = mgm.RoundId;
+        mgm.OnGameStateChanged += OnGameStateChanged;
     }
+
+    protected override void OnDestroy() => mgm.OnGameStateChanged -= OnGameStateChanged;
 
     protected override void Update()
     {
@@ -107,10 +110,18 @@ public sealed class Countdown : Component
     private static string Format(int seconds) =>
         ":<mspace=0.625em>" + seconds.ToString("00", CultureInfo.InvariantCulture) + "</mspace>";
 
-    /// <summary>Ends a flash at once and forgets the last second flashed.</summary>
+    // A round is prepared: its seconds flash afresh, whatever the round before reached.
+    private void OnGameStateChanged(object? sender, GameStateEventArgs e)
+    {
+        if (e.state is GameState.HIDDEN or GameState.TUTORIAL)
+        {
+            timeRemainCeil = 0;
+        }
+    }
+
+    /// <summary>Ends a flash at once; a dropped round keeps its last second, so its frozen time never flashes again.</summary>
     private void StopFlash()
     {
-        timeRemainCeil = 0;
         Engine.Tweens.KillByTarget(runningOutFlasher, complete: true);
         Engine.Tweens.KillByTarget(text.Transform, complete: true);
         runningOutFlasher.Color = runningOutFlasher.Color with { A = 0f };

@@ -176,6 +176,9 @@ public sealed partial class BlitzGameManager
     /// <summary>The balance value BoxRequiredPerToken the current round was prepared with.</summary>
     public int BoxRequiredPerToken { get; private set; } = DefaultBoxRequiredPerToken;
 
+    /// <summary>The tutorial round's fixed refill, used while the tutorial is not done.</summary>
+    public GemTutorialReplenisher TutorialRefill => tutorialRefill;
+
     /// <summary>The round length and score per piece the driver was made with.</summary>
     public GameConfig GameConfig => gameConfig;
 
