@@ -42,6 +42,31 @@ public sealed class RoundHudTests
     }
 
     [Fact]
+    public void A_round_dropped_in_its_tenth_second_leaves_the_next_round_its_ten()
+    {
+        using var rig = new HudRig();
+        rig.Manager.PrepareGameRound(false, false, false);
+        rig.Manager.StartCountdown();
+        rig.Manager.StartGameTimerRoutine();
+        rig.Seconds(50.5);
+        var flashedInFirst = rig.Hud.Timer.timeRemainCeil;
+
+        rig.Manager.CleanUp();
+        rig.Seconds(1.5);
+        var ticksBefore = rig.Sounds.Played.Count(s => s == Countdown.FinalCountdownSoundId);
+        var fadingAfterDrop = rig.Hud.Timer.runningOutFlasher.Color.A;
+        rig.Manager.PrepareGameRound(false, false, false);
+        rig.Manager.StartCountdown();
+        rig.Manager.StartGameTimerRoutine();
+        rig.Seconds(50.1);
+
+        Assert.Equal(10, flashedInFirst);
+        Assert.Equal(0f, fadingAfterDrop);
+        Assert.Equal(10, rig.Hud.Timer.timeRemainCeil);
+        Assert.Equal(ticksBefore + 1, rig.Sounds.Played.Count(s => s == Countdown.FinalCountdownSoundId));
+    }
+
+    [Fact]
     public void A_flash_lights_the_timer_red_and_fades_it_in_a_second()
     {
         using var rig = new HudRig();

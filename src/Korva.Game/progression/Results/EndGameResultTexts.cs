@@ -31,7 +31,10 @@ public static class EndGameResultTexts
         return text.ToString().TrimEnd('\n');
     }
 
-    /// <summary>The objective's name with its progress after the round (at most its target), ticked once complete.</summary>
+    /// <summary>
+    /// The objective's name with its progress after the round (at most its target), ticked once complete; a name that
+    /// does not show the progress itself is followed by it.
+    /// </summary>
     public static string ObjectiveLine(ObjectiveData objective, ObjectiveProgressAddResult? result)
     {
         ArgumentNullException.ThrowIfNull(objective);
@@ -39,8 +42,13 @@ public static class EndGameResultTexts
         var progress = result is null ? 0 : result.ProgressAfter;
         var name = string.Format(CultureInfo.InvariantCulture, objective.Name, progress, target);
         var done = result is not null && (result.JustCompleted || result.AlreadyCompleted);
-        return done
-            ? name + DoneMark
+        if (done)
+        {
+            return name + DoneMark;
+        }
+
+        return objective.Name.Contains("{0}", StringComparison.Ordinal)
+            ? name
             : name + string.Format(CultureInfo.InvariantCulture, "  <b>{0}/{1}</b>", progress, target);
     }
 }
