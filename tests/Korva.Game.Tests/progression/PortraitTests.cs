@@ -3,6 +3,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
 using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Progression;
@@ -60,10 +61,26 @@ public sealed class PortraitTests : IDisposable
         Assert.Equal(0, social.onPictureUpdated.Count);
     }
 
-    private Image Portrait()
+    [Fact]
+    public void By_default_a_portrait_follows_the_game_s_social_service_through_sign_in_and_sign_out()
+    {
+        var portrait = Portrait(SocialProfilePictures.Located);
+        var before = portrait.Sprite!.Name;
+
+        ServiceManager.FacebookService.LogInWithReadPermissions(null, null);
+        var signedIn = portrait.Sprite!;
+        ServiceManager.FacebookService.LogOut();
+
+        Assert.Equal("Portrait_Default", before);
+        Assert.Same(ServiceManager.FacebookService.ProfilePicture, signedIn);
+        Assert.NotNull(signedIn);
+        Assert.Equal("Portrait_Default", portrait.Sprite!.Name);
+    }
+
+    private Image Portrait(IProfilePictureSource? source = null)
     {
         var node = rig.Slot("Portrait").Image();
-        node.Add(new PortraitHandler { social = social });
+        node.Add(new PortraitHandler { social = source ?? social });
         rig.Game.Frames(1);
         return node.Get<Image>();
     }

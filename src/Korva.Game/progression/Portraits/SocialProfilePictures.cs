@@ -1,13 +1,12 @@
 using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
-using Korva.Game.Platform;
 using Ostrel.BackendService;
 
 namespace Ostrel.Korva;
 
 /// <summary>
-/// The social service's picture as portraits read it: the sign-in state of <see cref="ServiceManager.FacebookService"/>,
-/// read at each use. The service does not fetch pictures yet, so no picture arrives and the update is never raised.
+/// The social service's picture as portraits read it: <see cref="ServiceManager.FacebookService"/>, read at each use,
+/// so a portrait follows whichever service the game chose.
 /// </summary>
 public sealed class SocialProfilePictures : IProfilePictureSource
 {
@@ -19,12 +18,7 @@ public sealed class SocialProfilePictures : IProfilePictureSource
 
     public bool IsLoggedIn => ServiceManager.FacebookService.IsLoggedIn;
 
-    public Sprite? ProfilePicture => null;
+    public Sprite? ProfilePicture => ServiceManager.FacebookService.ProfilePicture;
 
-    public GameEvent onPictureUpdated => EngineServices.Globals<Updates>().onPictureUpdated;
-
-    private sealed class Updates
-    {
-        public readonly GameEvent onPictureUpdated = new();
-    }
+    public GameEvent onPictureUpdated => ServiceManager.FacebookService.onPictureUpdated;
 }
