@@ -120,6 +120,12 @@ public sealed class TutorialWidget : Component
         panel.Panel("Blocker").Stretch().Image(null, Color.Clear);
         var frame = panel.Panel("Frame").Image(RoundHudSprites.Flasher, Glow).NoRaycast();
         frames.Add(frame.Transform);
+        if (step.swipe is { } shown)
+        {
+            // On the edge between the two pieces, pointing the way to swipe.
+            frame.Panel("Arrow").Size(104, 104).Image(RoundHudSprites.Pill).NoRaycast()
+                .Panel("Glyph").Stretch(0, 0, 0, 8).Text(ArrowOf(shown.direction), 72, RoundHudSprites.Cream, bold: true).NoRaycast();
+        }
 
         var card = panel.Panel("Card").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 70).Size(-120, step.swipe is null ? 400 : 300)
             .Image(RoundHudSprites.Panel).NoRaycast();
@@ -129,7 +135,6 @@ public sealed class TutorialWidget : Component
         if (step.swipe is { } swipe)
         {
             var area = panel.Panel("FakeSwapper").Image(null, Color.Clear);
-            area.Panel("Arrow").Stretch().Text(ArrowOf(swipe.direction), 120, RoundHudSprites.Gold, bold: true).NoRaycast();
             area.Add(new FakeSwapper { allowedDirection = swipe.direction });
             areas.Add(area.Transform);
         }

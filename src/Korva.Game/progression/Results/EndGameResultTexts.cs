@@ -23,7 +23,7 @@ public static class EndGameResultTexts
         }
 
         var points = payload.rankPayload.distributions?.Sum(d => d.amount) ?? 0;
-        if (payload.rankPayload.distributions is { Count: > 0 })
+        if (points > 0)
         {
             text.Append('\n').Append(string.Format(CultureInfo.InvariantCulture, PointsLine, points));
         }

@@ -255,6 +255,28 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.Equal(config.duration, rig.Screen.StartData.startGameDuration);
     }
 
+    [Fact]
+    public void Steady_frames_of_play_on_the_gameplay_screen_allocate_nothing()
+    {
+        rig.PlayFromMenu();
+        rig.RunUntil(GameState.GAMEPLAY, seconds: 5);
+
+        // The hint has shown and the board is at rest.
+        rig.Game.Seconds(2.05);
+        var engine = rig.Game.Engine;
+        engine.Tick(1.0 / 60.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            engine.Tick(1.0 / 60.0);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameState.GAMEPLAY, rig.Manager.CurrentState);
+        Assert.Equal(0, allocated);
+    }
+
     private static string ObjectiveProgress() =>
         string.Join(",", KorvaGameFramework.ObjectiveManager.OrderedObjectives.Select(o => o.data.name + ":" + o.progress.ToString(CultureInfo.InvariantCulture)));
 
