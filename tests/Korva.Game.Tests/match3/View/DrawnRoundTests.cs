@@ -23,23 +23,13 @@ public sealed class DrawnRoundTests : IDisposable
     [Fact]
     public void A_swipe_on_the_drawn_board_makes_one_swap_and_the_hud_counts_its_line()
     {
-        BlitzRound round = null!;
-        game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        game.Engine.LoadScene("DrawnRound", scene =>
-            round = BlitzRound.Create(scene.CreateObject("Round"), BoardScene.NewConfig(), game.Settings, BlitzRoundBoard.Drawn()));
+        var round = LoadRound();
         var manager = round.Manager;
         var swaps = 0;
         round.Swapper.OnSwap += (_, _) => swaps++;
-        manager.PrepareGameRound(false, false, false);
-        BoardLetters.Fill(manager.GameBoard!, round.Creator, BoardLayouts.Three);
-        manager.StartCountdown();
-        manager.StartGameTimerRoutine();
-        game.Frames(2);
+        PlayOnThree(round);
 
-        Pointer(round, PointerEventKind.DOWN, 2, 1);
-        Pointer(round, PointerEventKind.MOVE, 2, 0);
-        Pointer(round, PointerEventKind.UP, 2, 0);
-        game.Seconds(2);
+        SwipeTheLine(round);
 
         Assert.Equal(1, swaps);
         Assert.True(manager.CurrentScore >= 3 * new GameConfig().scorePerGem, $"score {manager.CurrentScore}");
@@ -49,38 +39,21 @@ public sealed class DrawnRoundTests : IDisposable
     [Fact]
     public void A_finger_that_went_down_on_a_button_over_the_board_never_swipes_the_board()
     {
-        BlitzRound round = null!;
         GameObject button = null!;
         var clicks = 0;
-        game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        game.Engine.LoadScene("DrawnRound", scene =>
-        {
-            round = BlitzRound.Create(scene.CreateObject("Round"), BoardScene.NewConfig(), game.Settings, BlitzRoundBoard.Drawn());
-            button = UiNode.On(scene.CreateObject("Overlay")).Canvas(30).Panel("Pause").Size(120, 120)
-                .KorvaButton(null, () => clicks++).GameObject.Parent!;
-        });
-        var manager = round.Manager;
+        var round = LoadRound(scene => button = UiNode.On(scene.CreateObject("Overlay")).Canvas(30).Panel("Pause").Size(120, 120)
+            .KorvaButton(null, () => clicks++).GameObject.Parent!);
         var swaps = 0;
         round.Swapper.OnSwap += (_, _) => swaps++;
-        manager.PrepareGameRound(false, false, false);
-        BoardLetters.Fill(manager.GameBoard!, round.Creator, BoardLayouts.Three);
-        manager.StartCountdown();
-        manager.StartGameTimerRoutine();
-        game.Frames(2);
+        PlayOnThree(round);
         var overCell = round.Board!.ScreenPointOfCell(2, 1);
         button.Transform.AnchoredPosition = new System.Numerics.Vector2(overCell.X - 540, 960 - overCell.Y);
         game.Frames(1);
 
-        Pointer(round, PointerEventKind.DOWN, 2, 1);
-        Pointer(round, PointerEventKind.MOVE, 2, 0);
-        Pointer(round, PointerEventKind.UP, 2, 0);
-        game.Seconds(1);
+        SwipeTheLine(round);
         var swapsOverButton = swaps;
         button.SetActive(false);
-        Pointer(round, PointerEventKind.DOWN, 2, 1);
-        Pointer(round, PointerEventKind.MOVE, 2, 0);
-        Pointer(round, PointerEventKind.UP, 2, 0);
-        game.Seconds(1);
+        SwipeTheLine(round);
 
         Assert.Equal(0, swapsOverButton);
         Assert.Equal(1, swaps);
@@ -110,6 +83,38 @@ public sealed class DrawnRoundTests : IDisposable
 
         Assert.True(System.Numerics.Vector2.Distance(cell, RectTransformUtility.GetScreenCenter(burst.Transform)) < 0.5f, $"burst at {RectTransformUtility.GetScreenCenter(burst.Transform)}, piece at {cell}");
         Assert.True(System.Numerics.Vector2.Distance(cell, flightStart) < 0.5f, $"flight from {flightStart}, piece at {cell}");
+    }
+
+    /// <summary>A round on the drawn board of the board scenes; <paramref name="alsoBuild"/> adds to its scene.</summary>
+    private BlitzRound LoadRound(Action<Scene>? alsoBuild = null)
+    {
+        BlitzRound round = null!;
+        game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
+        game.Engine.LoadScene("DrawnRound", scene =>
+        {
+            round = BlitzRound.Create(scene.CreateObject("Round"), BoardScene.NewConfig(), game.Settings, BlitzRoundBoard.Drawn());
+            alsoBuild?.Invoke(scene);
+        });
+        return round;
+    }
+
+    /// <summary>Play on <see cref="BoardLayouts.Three"/>.</summary>
+    private void PlayOnThree(BlitzRound round)
+    {
+        round.Manager.PrepareGameRound(false, false, false);
+        BoardLetters.Fill(round.Manager.GameBoard!, round.Creator, BoardLayouts.Three);
+        round.Manager.StartCountdown();
+        round.Manager.StartGameTimerRoutine();
+        game.Frames(2);
+    }
+
+    /// <summary>The finger down on (2, 1), over (2, 0) and up: the swipe that makes the layout's line.</summary>
+    private void SwipeTheLine(BlitzRound round)
+    {
+        Pointer(round, PointerEventKind.DOWN, 2, 1);
+        Pointer(round, PointerEventKind.MOVE, 2, 0);
+        Pointer(round, PointerEventKind.UP, 2, 0);
+        game.Seconds(2);
     }
 
     private void Pointer(BlitzRound round, PointerEventKind kind, int x, int y)
