@@ -4,6 +4,7 @@ using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Tutorial;
 using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
@@ -28,12 +29,16 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
         await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
         try
         {
+            // The player has come through the start-up: signed in on the game's backend, or fallen back to the defaults.
+            var loginEnded = false;
             await game.OnGameThread(engine =>
             {
                 engine.Settings.SetString("REGION", "SG");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
-                OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+                ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
             });
+            Assert.True(await game.Until(_ => loginEnded, TimeSpan.FromSeconds(20)), "The login chain did not end.");
+            await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE));
             Assert.True(await game.Until(_ => Screen<MainMenuScreen>().IsShown), "The main menu did not show.");
             await page.Page.WaitForTimeoutAsync(400);
             await page.KeepScreenshot("gameplay-main-menu.png");
@@ -74,6 +79,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             output.WriteLine($"{swipes} swipes in the normal round, score {score}");
             Assert.True(swipes >= 5, $"only {swipes} swipes were made");
             Assert.True(File.GetLastWriteTimeUtc(game.DataDir + "/p.dat") > afterTutorial, "The normal round's results were not saved.");
+            Assert.True(await game.OnGameThread(_ => KorvaGameFramework.GetLocalPlayerData().LoyaltyData.LoyaltyPoints) > 0, "The saved player data holds no loyalty points.");
             Assert.True(File.Exists(game.DataDir + "/trophy.dat"), "The round's trophies were not saved.");
             Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Stack.Select(e => (e.Screen.GetType(), e.ShowType)).ToArray()));
         }
