@@ -29,9 +29,12 @@ public static class KorvaFirstScene
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
 
         var screens = scene.CreateObject("Screens");
+
+        // The wipe between the menu and a round, which both of their transitions run.
+        var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<MainMenuScreen>(screens, 10);
+        AddScreen<MainMenuScreen>(screens, 10, o => GameplayScene.AddMenuTransitions(o, wipe));
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
 
@@ -40,10 +43,13 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
-        AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
+        AddPopUp<TrophyObtainedPopUp>(screens);
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+
+        // The round and the pop-ups that follow it.
+        GameplayScene.AddRound(screens, wipe);
         SubmitServerHoldUI.Create(scene);
     }
 
