@@ -17,17 +17,13 @@ public static class MainMenuHub
     public const string CameraName = "MenuCamera";
     public const string RingName = "Carousel";
     public const string FooterName = "MainMenuFooter";
-    public const string WipeName = "MenuWipe";
     public const string BlockerName = "TutorialBlocker";
 
     public const int GroupSortOrder = 10;
     public const int FooterSortOrder = 11;
-    public const int WipeSortOrder = 60;
 
     /// <summary>The vertical field of view of the ring's camera, in degrees.</summary>
     public const float FieldOfView = 60f;
-
-    public const float WipeSize = 200f;
 
     /// <param name="wipe">The wipe between the menu and a round, which the menu runs when a round returns to it.</param>
     public static void Build(GameObject screens, Canvas wipe)
@@ -126,16 +122,5 @@ public static class MainMenuHub
         node.Add(new NeoMainMenuFooterWidget { dragger = dragger }, out var footer);
         node.Panel(BlockerName).Stretch().Image(color: Color.Clear).Active(false);
         return (node.GameObject, footer);
-    }
-
-    /// <summary>The wipe's canvas, off until a transition runs it.</summary>
-    public static Canvas CreateWipe(GameObject screens)
-    {
-        ArgumentNullException.ThrowIfNull(screens);
-        var node = UiNode.On(screens).Panel(WipeName).Stretch().Canvas(WipeSortOrder);
-        node.Panel("Disc").Anchor(UiAnchor.CENTER).Size(WipeSize, WipeSize).Image(MenuSprites.Wipe, MenuSprites.Cream).NoRaycast();
-        var canvas = node.Get<Canvas>();
-        canvas.Enabled = false;
-        return canvas;
     }
 }

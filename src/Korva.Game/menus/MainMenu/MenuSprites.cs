@@ -112,11 +112,6 @@ public static class MenuSprites
             return SpriteShape.Ellipse(new Rect(inset, inset, 200 - (2 * inset), 200 - (2 * inset)), new Color(1f, 0.95f, 0.75f, 0.1f));
         }));
 
-    /// <summary>The disc that grows over the menu when it comes back from a round.</summary>
-    public static Sprite Wipe { get; } = Sprite.FromShapes(
-        "MENU_WIPE",
-        new Vector2(200, 200),
-        [SpriteShape.Ellipse(new Rect(0, 0, 200, 200), Color.White)]);
 
     /// <summary>A tab's panel on the ring, drawn sliced.</summary>
     public static Sprite TabCard { get; } = Sprite.FromShapes(

@@ -39,7 +39,7 @@ public sealed class MainMenuScreenTests : IDisposable
         Open();
         var group = rig.Game.Find($"Screens/{MainMenuHub.GroupName}")!.GetComponent<Canvas>()!;
         var footer = rig.Footer.canvas;
-        var wipe = rig.Game.Find($"Screens/{MainMenuHub.WipeName}")!.GetComponent<Canvas>()!;
+        var wipe = rig.Game.Find(GameplayScene.WipeName)!.GetComponent<Canvas>()!;
 
         rig.Menu.OnClickPlay();
         rig.Game.Seconds(0.5);
