@@ -77,6 +77,9 @@ public sealed class EmbeddedRoundTests : IDisposable
         game.Settings.SetString(PlayerLocalSettings.TermsAcceptedKey, "SG_0");
         game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
         game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
+
+        // Welcomed before, so the main menu opens nothing over its play button.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
         game.Start();
         game.StepUntil(() => game.Stack.Count > 0 && game.Stack[^1].screen == typeof(MainMenuScreen), seconds: 10, what: "the main menu after the login");

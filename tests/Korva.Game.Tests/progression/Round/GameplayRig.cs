@@ -26,6 +26,9 @@ internal sealed class GameplayRig : IDisposable
     {
         Game = new GameHarness(seed, settings: settings);
         Game.Settings.SetString("REGION", "SG");
+
+        // Welcomed before, so the main menu opens nothing over its play button.
+        Game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         if (tutorialPlayed)
         {
             Game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
