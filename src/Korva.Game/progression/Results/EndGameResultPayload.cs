@@ -1,0 +1,15 @@
+using Ostrel.Framework;
+
+namespace Ostrel.Korva;
+
+/// <summary>The payload of both end-of-round result pop-ups.</summary>
+public sealed class EndGameResultPayload : IScreenPayload
+{
+    public ObjectivesResultPayload objResPayload { get; init; } = new();
+
+    /// <summary>Empty after the tutorial round.</summary>
+    public RankResultPayload rankPayload { get; init; } = new();
+
+    /// <summary>The acknowledgement: the caller pops the pop-up and goes on with its results.</summary>
+    public Action? onAcknowledgeCallback { get; init; }
+}
