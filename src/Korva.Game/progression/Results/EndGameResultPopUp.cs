@@ -1,6 +1,7 @@
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Ostrel.Framework;
+using Ostrel.Objectives;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva;
@@ -90,7 +91,7 @@ public sealed partial class EndGameResultPopUp : ScreenBase<EndGameResultPayload
         OnAcknowledged = shown.onAcknowledgeCallback;
         confirmButton.GameObject.SetActive(false);
         rankResult.SetPayload(shown.rankPayload ?? new RankResultPayload());
-        var objectives = shown.objResPayload ?? new ObjectivesResultPayload();
+        var objectives = shown.objResPayload ?? new ObjectivesResultPayload { results = new Dictionary<string, ObjectiveProgressAddResult>(), objectives = [] };
         if (!objectives.miniBonusClaimed)
         {
             objectiveResult.SetPayload(objectives);

@@ -5,11 +5,11 @@ namespace Ostrel.Korva;
 /// <summary>What the objectives panel shows after a round: each objective's result by type, in display order.</summary>
 public sealed class ObjectivesResultPayload
 {
-    /// <summary>The round's result of each objective, by the objective's type name.</summary>
-    public Dictionary<string, ObjectiveProgressAddResult> results { get; init; } = new(StringComparer.Ordinal);
+    /// <summary>By objective type name; types with no active objective are absent.</summary>
+    public required IReadOnlyDictionary<string, ObjectiveProgressAddResult> results { get; init; }
 
     /// <summary>The active objectives in the objective manager's order.</summary>
-    public List<ObjectiveData> objectives { get; init; } = [];
+    public required IReadOnlyList<ObjectiveData> objectives { get; init; }
 
     /// <summary>The daily set's mini bonus had been claimed already when the round ended.</summary>
     public bool miniBonusClaimed { get; init; }
