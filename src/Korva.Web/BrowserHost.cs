@@ -1,6 +1,7 @@
 using System.Net;
 using Korva.Engine;
 using Korva.Game;
+using Korva.Game.Platform.Notifications;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -70,6 +71,7 @@ public sealed class BrowserHost : IAsyncDisposable
         var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
         var input = new PageInputQueue(engine, report.Traffic);
         engine.AudioOutput = new SocketAudioOutput(hub);
+        NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));

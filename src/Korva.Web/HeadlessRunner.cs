@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Timing;
 using Korva.Game;
+using Korva.Game.Platform.Notifications;
 
 namespace Korva.Web;
 
@@ -22,6 +23,7 @@ public static class HeadlessRunner
         {
             var engine = KorvaGame.Create(options.DataDir);
             options.Screen.ApplyTo(engine.Screen);
+            NotificationPlatform.Start(engine, new LogNotificationOutput());
             new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
             if (options.Screenshot is { } path)
             {

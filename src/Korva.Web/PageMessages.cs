@@ -67,6 +67,33 @@ internal static class PageMessages
         }
     });
 
+    /// <summary>
+    /// {"t":"note","o":"show","id":n,"title","body","icon":url}: show a notification (the icon only when there is one);
+    /// {"t":"note","o":"hide"}: take every shown one away; {"t":"note","o":"ask"}: ask the player's leave at the next tap.
+    /// </summary>
+    public static byte[] Notification(int id, string title, string body, Uri? icon) => Write(json =>
+    {
+        json.WriteString("t", "note");
+        json.WriteString("o", "show");
+        json.WriteNumber("id", id);
+        json.WriteString("title", title);
+        json.WriteString("body", body);
+        if (icon is not null)
+        {
+            json.WriteString("icon", icon.AbsoluteUri);
+        }
+    });
+
+    public static byte[] HideNotifications() => Note("hide");
+
+    public static byte[] AskNotificationPermission() => Note("ask");
+
+    private static byte[] Note(string op) => Write(json =>
+    {
+        json.WriteString("t", "note");
+        json.WriteString("o", op);
+    });
+
     private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private static byte[] Write(Action<Utf8JsonWriter> body)

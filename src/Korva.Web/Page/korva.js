@@ -82,6 +82,7 @@
       case "focus": showFocus(m); break;
       case "au": audio(m); break;
       case "fblogin": openSignIn(m.url); break;
+      case "note": note(m); break;
     }
   }
 
@@ -1060,6 +1061,45 @@
         break;
       case "vol":
         s.gain.gain.value = m.v;
+        break;
+    }
+  }
+
+  // ---- notifications ----
+
+  // Shown with the browser's notifications once the player allows them; a browser asks only on a tap or a key.
+  const notes = new Map(); // id -> Notification
+  let askArmed = false;
+
+  function note(m) {
+    if (!("Notification" in window)) { return; }
+    switch (m.o) {
+      case "ask": {
+        if (Notification.permission !== "default" || askArmed) { break; }
+        askArmed = true;
+        const ask = () => {
+          window.removeEventListener("pointerup", ask, true);
+          window.removeEventListener("keydown", ask, true);
+          Promise.resolve(Notification.requestPermission()).catch(() => {});
+        };
+        window.addEventListener("pointerup", ask, true);
+        window.addEventListener("keydown", ask, true);
+        break;
+      }
+      case "show": {
+        if (Notification.permission !== "granted") { break; }
+        const old = notes.get(m.id);
+        if (old) { old.close(); }
+        try {
+          const n = new Notification(m.title, { body: m.body, tag: "korva-" + m.id, icon: m.icon });
+          n.onclick = () => { window.focus(); n.close(); };
+          notes.set(m.id, n);
+        } catch (e) { /* where only a service worker may show them */ }
+        break;
+      }
+      case "hide":
+        for (const n of notes.values()) { n.close(); }
+        notes.clear();
         break;
     }
   }

@@ -6,6 +6,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Timing;
 using Korva.Engine.UI;
+using Korva.Game.Platform.Notifications;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using static Ostrel.Framework.ScreenContext;
@@ -21,6 +22,8 @@ namespace Korva.Game.Tests.Harness;
 public sealed class GameHarness : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
+
+    private RecordingNotificationOutput? notifications;
 
     /// <param name="settings">Opens the stored settings in the data directory; in memory when absent.</param>
     public GameHarness(int seed = 1, DateTimeOffset? now = null, Func<string, StoredSettings>? settings = null)
@@ -53,6 +56,21 @@ public sealed class GameHarness : IDisposable
     public LogCapture Log { get; }
 
     public RecordingBackend Backend { get; }
+
+    /// <summary>What the game's notifications showed; the first use starts the host's package over this harness's data directory.</summary>
+    public RecordingNotificationOutput Notifications
+    {
+        get
+        {
+            if (notifications is null)
+            {
+                notifications = new RecordingNotificationOutput();
+                NotificationPlatform.Start(Engine, notifications);
+            }
+
+            return notifications;
+        }
+    }
 
     public Scene Scene => Engine.ActiveScene;
 

@@ -1,11 +1,12 @@
 using Korva.Engine;
 using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Harness;
 
 /// <summary>
 /// A backend that records every cloud-function call and answers from a script per function; sign-in and
-/// notification calls succeed at once. Like the real client, an answer may arrive some frames later
+/// notification calls succeed at once (the notification calls are recorded as the functions they send). Like the real client, an answer may arrive some frames later
 /// (<see cref="AnswerAfterFrames"/>), so a test can tap twice during a pending call or hide the screen before the
 /// answer lands; a pending answer is dropped when the scene reloads.
 /// </summary>
@@ -104,9 +105,18 @@ public sealed class RecordingBackend : IBackendService
     public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
         ExecuteCloudCode(FirebaseBackendService.API_GetPlayerData, customData ?? new object(), onSuccess, onFailure);
 
-    public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+    /// <summary>Recorded as the cloud function the real client sends.</summary>
+    public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        Calls.Add((FirebaseBackendService.API_SubscribeToNotifications, new EmptyBody()));
+        onSuccess?.Invoke();
+    }
 
-    public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+    public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        Calls.Add((FirebaseBackendService.API_UnsubscribeFromNotifications, new EmptyBody()));
+        onSuccess?.Invoke();
+    }
 
     private System.Collections.IEnumerator AfterFrames(int frames, Action deliver)
     {

@@ -323,17 +323,7 @@ public sealed partial class FirebaseBackendService : IBackendService
         Report(onFailure, ErrorCode.UNKNOWN);
     }
 
-    private static void Report(Action<ErrorCode>? onFailure, ErrorCode code)
-    {
-        try
-        {
-            onFailure?.Invoke(code);
-        }
-        catch (Exception e)
-        {
-            LogTryCatch("Failure callback", e);
-        }
-    }
+    private static void Report(Action<ErrorCode>? onFailure, ErrorCode code) => BackendGuard.Fail(onFailure, code);
 
     private static void Report(Action? callback, string operation)
     {
@@ -347,6 +337,5 @@ public sealed partial class FirebaseBackendService : IBackendService
         }
     }
 
-    private static void LogTryCatch(string operation, Exception e) =>
-        Log.Error($"<color=red>{operation} Try Catch Error: {e.Message} {e.StackTrace}</color>");
+    private static void LogTryCatch(string operation, Exception e) => BackendGuard.LogTryCatch(operation, e);
 }

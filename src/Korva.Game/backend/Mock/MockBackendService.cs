@@ -1,0 +1,203 @@
+using System.Text.Json;
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Game.Platform;
+using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.BackendService;
+
+/// <summary>
+/// A backend with no server: logins, the player data and every cloud function are answered on the device, a short
+/// random time later, by the simulation <typeparamref name="T"/>, else by the canned asset
+/// <see cref="MockBackendSimulationConfig"/>; the player data is the device's own save "/p.dat". Answers have the
+/// server's form, so callers read them as they would the server's. Like the real transport it reports exactly once
+/// per call: a failure while answering, or in the caller's success callback, reaches the failure callback as
+/// <see cref="ErrorCode.UNKNOWN"/>. An answer still waiting when the scene reloads is dropped without a callback.
+/// It takes no credential from anyone and gives none: a sign-in here proves nothing to any other backend.
+/// </summary>
+public sealed class MockBackendService<T> : IBackendService where T : IMockBackendDynamicSimulation, new()
+{
+    public const float MinDelaySeconds = 0f;
+    public const float MaxDelaySeconds = 0.1f;
+    public const string NotHandledLog = " not handled in Mock ExecuteCloudCode!";
+    public const string LeaderboardFunction = "getLeaderboardData";
+
+    public readonly MockBackendSimulationConfig loadedConfig;
+
+    public readonly T dynamicSim;
+
+    private readonly GameEngine engine;
+
+    /// <summary>A service of the running engine.</summary>
+    public MockBackendService()
+        : this(EngineServices.Engine)
+    {
+    }
+
+    /// <summary>A service whose answers wait on <paramref name="engine"/>'s clock and read its data directory.</summary>
+    public MockBackendService(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        this.engine = engine;
+        loadedConfig = MockBackendSimulationConfig.Load(engine.Resources);
+        dynamicSim = new T();
+    }
+
+    /// <summary>"not_logged_in", then "logged_in_guest", "logged_in_facebook" or "logged_out" by the last sign-in.</summary>
+    public string PlayerId { get; private set; } = MockPlayerIds.NotLoggedIn;
+
+    /// <summary>Kept for whoever sets it; the operations do not read it.</summary>
+    public bool IsConnected { get; set; }
+
+    public void LoginAsGuest(object data, Action<object>? onSuccess, Action<ErrorCode>? onFailure) =>
+        SimulateServerDelay("LoginAsGuest", onFailure, () =>
+        {
+            if (loadedConfig.loginAsGuest != ErrorCode.NONE)
+            {
+                PlayerId = MockPlayerIds.LoggedOut;
+                BackendGuard.Fail(onFailure, loadedConfig.loginAsGuest);
+                return;
+            }
+
+            PlayerId = MockPlayerIds.LoggedInGuest;
+            BackendGuard.Succeed<object>("LoginAsGuest", onSuccess, new EmptyBody(), onFailure);
+        });
+
+    public void UnlinkGuest(Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        AnswerNow("UnlinkGuest", loadedConfig.unlinkGuest, onSuccess, onFailure);
+
+    public void LoginWithFacebook(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        PlayerId = loadedConfig.loginWithFacebook == ErrorCode.NONE ? MockPlayerIds.LoggedInFacebook : MockPlayerIds.LoggedOut;
+        AnswerNow("LoginWithFacebook", loadedConfig.loginWithFacebook, onSuccess, onFailure);
+    }
+
+    public void LogoutFromFacebook()
+    {
+        try
+        {
+            ServiceManager.FacebookService.LogOut();
+        }
+        catch (Exception e)
+        {
+            BackendGuard.LogTryCatch("LogoutFromFacebook", e);
+        }
+    }
+
+    public void LinkFacebookToAccount(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        AnswerNow("LinkFacebookToAccount", loadedConfig.linkFacebook, onSuccess, onFailure);
+
+    public void ExecuteCloudCode(string functionName, object? body, Action<string>? onSuccess, Action<ErrorCode>? onError)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(functionName);
+        BackendGuard.Run("ExecuteCloudCode", onError, () =>
+        {
+            // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
+            var request = FirebaseBackendService.Snapshot(body);
+            SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
+        });
+    }
+
+    public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
+        SimulateServerDelay("GetPlayerData", onFailure, () =>
+        {
+            if (loadedConfig.getPlayerData.errorCode != ErrorCode.NONE)
+            {
+                BackendGuard.Fail(onFailure, loadedConfig.getPlayerData.errorCode);
+                return;
+            }
+
+            BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
+        });
+
+    public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        BackendGuard.Succeed("EnableNotifications", onSuccess, onFailure);
+
+    public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        BackendGuard.Succeed("DisableNotifications", onSuccess, onFailure);
+
+    /// <summary>Runs <paramref name="callback"/> once, a random time between min and max seconds later, guarded.</summary>
+    public void SimulateServerDelay(string operation, Action<ErrorCode>? onFailure, Action callback, float min = MinDelaySeconds, float max = MaxDelaySeconds) =>
+        BackendGuard.Run(operation, onFailure, () =>
+            engine.Tweens.DelayedCall(engine.Random.Range(min, max), () => BackendGuard.Run(operation, onFailure, callback)));
+
+    private static void AnswerNow(string operation, ErrorCode configured, Action? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        if (configured != ErrorCode.NONE)
+        {
+            BackendGuard.Fail(onFailure, configured);
+            return;
+        }
+
+        BackendGuard.Succeed(operation, onSuccess, onFailure);
+    }
+
+    private static void Deliver(string operation, MockBackendResultData result, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        if (result.errorCode != ErrorCode.NONE)
+        {
+            BackendGuard.Fail(onFailure, result.errorCode);
+            return;
+        }
+
+        BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
+    }
+
+    private void AnswerCloudCode(string functionName, object? request, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
+    {
+        if (dynamicSim.TryGetValue(functionName, request, out var simulated))
+        {
+            Deliver(functionName, simulated, onSuccess, onFailure);
+            return;
+        }
+
+        if (loadedConfig.cloudCodeResults.TryGetValue(functionName, out var canned))
+        {
+            Deliver(functionName, Current(canned), onSuccess, onFailure);
+            return;
+        }
+
+        Log.Warning(functionName + NotHandledLog);
+        BackendGuard.Fail(onFailure, ErrorCode.UNKNOWN);
+    }
+
+    // The device's own save is its cloud copy; a device without one gets the canned player.
+    private GetPlayerDataResult ReadPlayerData()
+    {
+        var path = engine.DataPath + KorvaSaveFiles.PlayerFileName;
+        if (!StoredFile.TryReadText(path, out var saved, out var problem))
+        {
+            throw new IOException("The save cannot be read: " + problem);
+        }
+
+        var text = saved ?? Current(loadedConfig.getPlayerData).successResponse;
+        if (string.IsNullOrEmpty(text))
+        {
+            throw new JsonException("There is no save and no canned player data.");
+        }
+
+        var data = KorvaJson.FromFile<GetPlayerDataResult?>(text) ?? throw new JsonException("The player data is empty.");
+        var loyalty = data.LoyaltyData;
+        loyalty.TodayDate = ModelClock.UtcNow.Date;
+        data.LoyaltyData = loyalty;
+        if (data.PlayerData is { } player && string.IsNullOrEmpty(player.RegionId))
+        {
+            // A server knows the region from the sign-in; here the device's choice stands in for it.
+            player.RegionId = engine.Settings.GetString(KorvaPlayerData.RegionKey, string.Empty);
+        }
+
+        data.LeaderboardData = dynamicSim.TryGetValue(LeaderboardFunction, null, out var board)
+            && board.errorCode == ErrorCode.NONE
+            && !string.IsNullOrEmpty(board.successResponse)
+            ? ServiceManager.Read<GetLeaderboardResult>(board.successResponse)
+            : null;
+        return data;
+    }
+
+    private static MockBackendResultData Current(MockBackendResultData canned) =>
+        string.IsNullOrEmpty(canned.successResponse)
+            ? canned
+            : canned with { successResponse = MockRelativeDates.Resolve(canned.successResponse, ModelClock.UtcNow) };
+}

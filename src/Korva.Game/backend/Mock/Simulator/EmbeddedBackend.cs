@@ -1,0 +1,35 @@
+using Korva.Engine;
+using Korva.Engine.Diagnostics;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva.MockBackend;
+
+/// <summary>The game's embedded backend: the mock service with the game's simulated server, on one device's data.</summary>
+public static class EmbeddedBackend
+{
+    /// <summary>The setting naming the event the simulated server runs ("VORTAN_2019", "KICKLANE_2019"); empty: the asset's.</summary>
+    public const string RunningEventSetting = "Mock:RunningEvent";
+
+    /// <summary>
+    /// A backend that needs no network and no account: sign-ins always succeed, the player data is "/p.dat" of
+    /// <paramref name="engine"/>'s data directory, and the simulated server keeps its state in the engine's stored
+    /// settings. <paramref name="configuration"/> may name the running event.
+    /// </summary>
+    public static MockBackendService<KorvaMockBackendDynamicSim> Create(GameEngine engine, Func<string, string?> configuration)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(configuration);
+        engine.MakeCurrent();
+        var backend = new MockBackendService<KorvaMockBackendDynamicSim>(engine);
+        if (configuration(RunningEventSetting) is { Length: > 0 } eventId && !string.IsNullOrWhiteSpace(eventId))
+        {
+            backend.dynamicSim.RunningEvent = MockRunningEvent.FromConfig(
+                backend.loadedConfig.runningEvent with { eventId = eventId },
+                ModelClock.UtcNow);
+        }
+
+        Log.Info("[EmbeddedBackend] Playing on the embedded backend; running event: " + (backend.dynamicSim.RunningEvent?.EventId ?? "none"));
+        return backend;
+    }
+}

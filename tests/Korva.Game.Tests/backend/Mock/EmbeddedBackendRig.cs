@@ -1,0 +1,62 @@
+using Korva.Game.Tests.Backend.Firebase;
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.MockBackend;
+
+namespace Korva.Game.Tests.Backend.Mock;
+
+/// <summary>A headless game whose backend is the embedded one, and calls that step the game until they report.</summary>
+public sealed class EmbeddedBackendRig : IDisposable
+{
+    public EmbeddedBackendRig(string? runningEvent = null)
+    {
+        Game.Settings.SetString("REGION", "SG");
+        Backend = EmbeddedBackend.Create(Game.Engine, key => key == EmbeddedBackend.RunningEventSetting ? runningEvent : null);
+        ServiceManager.UseBackend(Backend);
+    }
+
+    public GameHarness Game { get; } = new();
+
+    public MockBackendService<KorvaMockBackendDynamicSim> Backend { get; }
+
+    public KorvaMockBackendDynamicSim Sim => Backend.dynamicSim;
+
+    public DateTime UtcNow => Game.Clock.GetUtcNow().UtcDateTime;
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>Calls one cloud function and steps until it reported (at most a second of game time).</summary>
+    public Outcome Call(string function, object? body = null)
+    {
+        var outcome = new Outcome();
+        Backend.ExecuteCloudCode(function, body!, outcome.Text, outcome.Failure);
+        Game.StepUntil(() => outcome.Reported, seconds: 1, what: "the answer of " + function);
+        return outcome;
+    }
+
+    /// <summary>Calls one cloud function that must succeed and reads its answer as <typeparamref name="T"/>.</summary>
+    public T Answer<T>(string function, object? body = null)
+    {
+        var outcome = Call(function, body);
+        Assert.Equal(["success"], outcome.Calls);
+        return KorvaJson.FromWire<T>((string)outcome.Answer!)!;
+    }
+
+    /// <summary>Calls one cloud function that must fail, once, and hands back its code.</summary>
+    public ErrorCode Failure(string function, object? body = null)
+    {
+        var outcome = Call(function, body);
+        Assert.StartsWith("failure:", Assert.Single(outcome.Calls), StringComparison.Ordinal);
+        return outcome.Error!.Value;
+    }
+
+    public GetPlayerDataResult PlayerData()
+    {
+        var outcome = new Outcome();
+        Backend.GetPlayerData(null, outcome.Text, outcome.Failure);
+        Game.StepUntil(() => outcome.Reported, seconds: 1, what: "the player data");
+        Assert.Equal(["success"], outcome.Calls);
+        return KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>((string)outcome.Answer!);
+    }
+}
