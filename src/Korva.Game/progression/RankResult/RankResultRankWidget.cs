@@ -92,7 +92,7 @@ public sealed class RankResultRankWidget : Component
         var root = UiNode.On(GameObject);
         root.Panel("Darkener").Anchor(UiAnchor.CENTER).Size(4000, 6000).Image(color: Color.White.WithAlpha(0f)).NoRaycast().Out(out Image darkener);
         var face = root.Panel("Badge").Stretch();
-        face.Panel("Glow").Stretch(-120, -90, -120, -90).Image(RankSprites.BadgeGlow, Color.White.WithAlpha(0f)).NoRaycast().Out(out Image glow);
+        face.Panel("Glow").Stretch(-70, -26, -70, -26).Image(RankSprites.BadgeGlow, Color.White.WithAlpha(0f)).NoRaycast().Out(out Image glow);
         face.Panel("Background").Stretch().Image().NoRaycast().Out(out Image background);
         face.Panel("Whiter").Stretch().Image(RankSprites.BadgeWhite, Color.White.WithAlpha(0f)).NoRaycast().Out(out Image whiter);
         face.Panel("Label").Stretch(150, 0, 30, 14).Text("", 56, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel label);
