@@ -98,14 +98,7 @@ public sealed class BagRewardWidget : Component
             .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f), new Keyframe<float>(0.1f, 1f)))
             .AddTrack(PropertyTrack.For(ItemName, "RectTransform.AnchoredPosition", new Keyframe<Vector2>(0f, Vector2.Zero)))
             .AddTrack(PropertyTrack.For(ItemName, "RectTransform.LocalScale", new Keyframe<Vector3>(0f, Vector3.One)));
-        var shown = new AnimationClip(ShowHideAnimator.Shown, 0f)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f)));
-        var hide = new AnimationClip(ShowHideAnimator.Hide, HideSeconds)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(HideSeconds, 0f)));
-        var hidden = new AnimationClip(ShowHideAnimator.Hidden, 0f)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
-
-        var built = new ShowHideAnimator { HiddenClip = hidden, ShowClip = show, ShownClip = shown, HideClip = hide }.Build();
+        var built = ShowHideAnimator.FadingGroup(show, HideSeconds).Build();
         built.AddState(ShowFastTrigger, showFast);
         built.AddAnyStateTransition(ShowFastTrigger).WhenTrigger(ShowFastTrigger);
         built.AddTransition(ShowFastTrigger, ShowHideAnimator.Shown).AfterExitTime();
