@@ -1,6 +1,7 @@
 using Korva.Engine;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
+using Korva.Game.Platform.Analytics;
 using Korva.Game.Platform.Facebook;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
@@ -15,16 +16,48 @@ public static class KorvaGame
     public static string AssetsPath => Path.Combine(AppContext.BaseDirectory, "Assets");
 
     /// <param name="facebookDialog">Where the player signs in with Facebook when an app is configured; none: nowhere.</param>
-    public static GameEngine Create(string? dataDirectory = null, IFacebookLoginDialog? facebookDialog = null)
+    /// <param name="configuration">The deployment's settings by key; by default the KORVA_* environment variables.</param>
+    /// <param name="simulator">The embedded backend used when the settings choose the simulator.</param>
+    /// <exception cref="HostConfigurationException">The settings cannot start the game; the message says why.</exception>
+    public static GameEngine Create(
+        string? dataDirectory = null,
+        IFacebookLoginDialog? facebookDialog = null,
+        Func<string, string?>? configuration = null,
+        IBackendSimulator? simulator = null)
     {
+        configuration ??= HostConfiguration.FromEnvironmentVariables;
+        var analytics = ReadAnalyticsSettings(configuration);
         var engine = new GameEngine(new GameEngineOptions
         {
             DataPath = dataDirectory ?? DataDirectory.DefaultPath(),
             ResourceRoot = AssetsPath,
         });
         engine.MakeCurrent();
-        ServiceManager.UseFacebook(FacebookServices.Create(engine, HostConfiguration.FromEnvironmentVariables, facebookDialog ?? new NoFacebookLoginDialog()));
+        try
+        {
+            AnalyticsPlatform.Configure(analytics);
+            ServiceManager.UseBackend(BackendServices.Create(engine, configuration, simulator ?? BackendSimulator.Embedded));
+            ServiceManager.UseFacebook(FacebookServices.Create(engine, configuration, facebookDialog ?? new NoFacebookLoginDialog()));
+        }
+        catch (HostConfigurationException)
+        {
+            engine.ReleaseCurrent();
+            throw;
+        }
+
         engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
         return engine;
+    }
+
+    private static AnalyticsSettings ReadAnalyticsSettings(Func<string, string?> configuration)
+    {
+        try
+        {
+            return AnalyticsSettings.FromConfiguration(configuration);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new HostConfigurationException(e.Message);
+        }
     }
 }

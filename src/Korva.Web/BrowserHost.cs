@@ -65,7 +65,7 @@ public sealed class BrowserHost : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var facebookLogin = new FacebookLoginRelay();
-        var engine = KorvaGame.Create(options.DataDir, facebookLogin);
+        var engine = KorvaGame.Create(options.DataDir, facebookLogin, options.Configuration);
         options.Screen.ApplyTo(engine.Screen);
         var hub = new PageHub(PageMessages.Hello());
         var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);

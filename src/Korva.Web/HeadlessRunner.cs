@@ -21,7 +21,7 @@ public static class HeadlessRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            var engine = KorvaGame.Create(options.DataDir);
+            var engine = KorvaGame.Create(options.DataDir, configuration: options.Configuration);
             options.Screen.ApplyTo(engine.Screen);
             NotificationPlatform.Start(engine, new LogNotificationOutput());
             new RealTimeLoop(engine).Run(stop.Token, options.Seconds);

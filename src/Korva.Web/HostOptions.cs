@@ -1,4 +1,6 @@
 using System.Globalization;
+using Korva.Game.Platform;
+using Ostrel.BackendService;
 
 namespace Korva.Web;
 
@@ -17,6 +19,7 @@ public sealed record HostOptions
           --screenshot FILE with --headless: at the end, save the last frame as a PNG picture
           --data-dir PATH   the game's data directory (default: korva under the user's data home)
           --screen WxH      the screen in pixels until a page reports its own (default 1080x1920)
+          --backend NAME    simulator (default), offline or cloud; overrides KORVA_BACKEND
           --help            show this text
         """;
 
@@ -33,6 +36,13 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>The backend named on the command line, or null: then the environment's setting stands.</summary>
+    public string? Backend { get; init; }
+
+    /// <summary>The deployment's settings: the command line's, then the KORVA_* environment variables.</summary>
+    public string? Configuration(string key) =>
+        key == BackendServices.BackendKey && Backend is not null ? Backend : HostConfiguration.FromEnvironmentVariables(key);
 
     /// <summary>The screen in physical pixels, until a page reports its window.</summary>
     public (int Width, int Height) ScreenSize { get; init; } = (1080, 1920);
@@ -89,6 +99,14 @@ public sealed record HostOptions
                     }
 
                     options = options with { ScreenSize = size };
+                    break;
+                case "--backend":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    {
+                        return (null, "--backend takes simulator, offline or cloud.");
+                    }
+
+                    options = options with { Backend = args[++i] };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))

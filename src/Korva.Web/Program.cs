@@ -1,3 +1,5 @@
+using Korva.Game.Platform;
+
 namespace Korva.Web;
 
 public static class Program
@@ -18,6 +20,14 @@ public static class Program
             return 0;
         }
 
-        return options.Headless ? HeadlessRunner.Run(options, Console.Out) : BrowserRunner.Run(options, Console.Out);
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options, Console.Out) : BrowserRunner.Run(options, Console.Out);
+        }
+        catch (HostConfigurationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
     }
 }

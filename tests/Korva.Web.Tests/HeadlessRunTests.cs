@@ -28,6 +28,37 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal((1080, 1920), (picture!.Width, picture.Height));
     }
 
+    [Fact]
+    public async Task Offline_a_stored_region_signs_in_nowhere_and_runs_on_local_files_and_defaults()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"REGION\": \"SG\"}");
+
+        var (exitCode, log) = await RunHost("--headless", "--seconds", "2", "--data-dir", data, "--backend", "offline");
+
+        Assert.True(exitCode == 0, log);
+        var lines = log.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Single(lines, l => l.Contains("[BackendServices] Offline: no backend is used", StringComparison.Ordinal));
+        var order = new[]
+        {
+            lines.FindIndex(l => l.Contains("[BackendServices] Offline", StringComparison.Ordinal)),
+            lines.FindIndex(l => l.Contains("[ServiceManager] LoginToService returned error: UNKNOWN", StringComparison.Ordinal)),
+            lines.FindIndex(l => l.Contains("[ServiceManager] Initializing with Local Data for Offline Mode", StringComparison.Ordinal)),
+        };
+        Assert.DoesNotContain(-1, order);
+        Assert.Equal(order.Order(), order);
+    }
+
+    [Fact]
+    public async Task An_unknown_backend_stops_the_host_with_a_message()
+    {
+        var (exitCode, log) = await RunHost("--headless", "--seconds", "0.1", "--data-dir", Path.Combine(folder, "data"), "--backend", "mainframe");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("The backend \"mainframe\" is not known", log, StringComparison.Ordinal);
+    }
+
     private static async Task<(int exitCode, string log)> RunHost(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

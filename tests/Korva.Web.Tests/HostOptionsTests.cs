@@ -28,6 +28,8 @@ public sealed class HostOptionsTests
     [InlineData("--screen", "1080x-5")]
     [InlineData("--screenshot")]
     [InlineData("--screenshot", "shot.png")]
+    [InlineData("--backend")]
+    [InlineData("--backend", " ")]
     public void Wrong_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = HostOptions.Parse(args);
@@ -74,5 +76,14 @@ public sealed class HostOptionsTests
         var folder = Path.Combine(Path.GetTempPath(), "korva-options-tests", Guid.NewGuid().ToString("N"));
 
         Assert.Equal(folder, HostOptions.Parse(["--data-dir", folder]).options!.DataDir);
+    }
+
+    [Fact]
+    public void The_backend_option_stands_before_the_environment_for_the_backend_only()
+    {
+        var options = HostOptions.Parse(["--backend", "offline"]).options!;
+
+        Assert.Equal("offline", options.Configuration("Backend"));
+        Assert.Null(options.Configuration("Firebase:KeyThatNoEnvironmentSets"));
     }
 }

@@ -48,8 +48,11 @@ public abstract class GameEventBase<THandler> where THandler : Delegate
 
     public void Clear() => handlers.Clear();
 
-    /// <summary>Runs <paramref name="call"/> for each handler whose owner is alive at its turn.</summary>
-    protected void RaiseWith<TArgs>(TArgs args, Action<THandler, TArgs> call)
+    /// <summary>
+    /// Runs <paramref name="call"/> for each handler whose owner is alive at its turn. With
+    /// <paramref name="onHandlerException"/>, a handler that throws is reported there and the next one still runs.
+    /// </summary>
+    protected void RaiseWith<TArgs>(TArgs args, Action<THandler, TArgs> call, Action<Exception>? onHandlerException = null)
     {
         if (handlers.Count == 0)
         {
@@ -58,9 +61,24 @@ public abstract class GameEventBase<THandler> where THandler : Delegate
 
         foreach (var (owner, handler) in handlers.ToArray())
         {
-            if (owner is not { IsDestroyed: true })
+            if (owner is { IsDestroyed: true })
+            {
+                continue;
+            }
+
+            if (onHandlerException is null)
             {
                 call(handler, args);
+                continue;
+            }
+
+            try
+            {
+                call(handler, args);
+            }
+            catch (Exception e)
+            {
+                onHandlerException(e);
             }
         }
 
@@ -74,6 +92,13 @@ public abstract class GameEventBase<THandler> where THandler : Delegate
 public sealed class GameEvent : GameEventBase<Action>
 {
     public void Raise() => RaiseWith(0, static (handler, _) => handler());
+
+    /// <summary>Raises to every handler; one that throws is handed to <paramref name="onHandlerException"/> and the rest still run.</summary>
+    public void Raise(Action<Exception> onHandlerException)
+    {
+        ArgumentNullException.ThrowIfNull(onHandlerException);
+        RaiseWith(0, static (handler, _) => handler(), onHandlerException);
+    }
 }
 
 /// <summary>A lifetime-aware event with one argument (see <see cref="GameEventBase{THandler}"/>).</summary>

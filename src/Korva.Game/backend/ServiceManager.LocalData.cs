@@ -1,3 +1,7 @@
+using System.Text.Json;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Game.Platform;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 
@@ -5,6 +9,55 @@ namespace Ostrel.BackendService;
 
 public static partial class ServiceManager
 {
+    /// <summary>The last title data received.</summary>
+    public const string TitleCacheFileName = "/t.dat";
+
+    /// <summary>The last menu banner applied.</summary>
+    public const string MenuBannerCacheFileName = "/mb.dat";
+
+    /// <summary>The terms of a region are cached in "/" + region + this.</summary>
+    public const string TermsCacheSuffix = "_tnc.dat";
+
+    /// <summary>The <c>Version</c> of the last title data received.</summary>
+    public const string TitleVersionKey = "KORVAGAME_TITLEVERSION";
+
+    /// <summary>The <c>Version</c> of the banner last applied.</summary>
+    public const string MenuBannerVersionKey = "KORVAGAME_MENUBANNERVERSION";
+
+    public const string CacheLogTag = "ServiceManager";
+
+    /// <summary>The stored region's terms cache; with no region stored the name starts directly with "_tnc.dat".</summary>
+    public static string TermsCacheFileName => "/" + StoredRegion(string.Empty) + TermsCacheSuffix;
+
+    /// <summary>"/t.dat" when it can be read, else the built-in title data.</summary>
+    public static TitleDataPayload GetLocalTitleData()
+    {
+        if (StoredJson.Read<TitleDataPayload>(CachePath(TitleCacheFileName), CacheLogTag) is { } cached)
+        {
+            return cached;
+        }
+
+        Log.Info("using default titledata");
+        return KorvaDefaults.DefaultTitleData;
+    }
+
+    /// <summary>The stored region's terms cache when it can be read, else the built-in terms of that region.</summary>
+    public static TermsDataPayload GetLocalTermsData()
+    {
+        if (StoredJson.Read<TermsDataPayload>(CachePath(TermsCacheFileName), CacheLogTag) is { } cached)
+        {
+            return cached;
+        }
+
+        var terms = KorvaDefaults.GetDefaultTermsDataFor(StoredRegion(string.Empty));
+        Log.Info("DefaultTermsData Payload returned");
+        return terms;
+    }
+
+    /// <summary>"/mb.dat" when it can be read, else the built-in banner.</summary>
+    public static MenuBannerDataPayload GetLocalMenuBannerData() =>
+        StoredJson.Read<MenuBannerDataPayload>(CachePath(MenuBannerCacheFileName), CacheLogTag) ?? KorvaDefaults.DefaultMenuBannerData;
+
     /// <summary>"/p.dat" when it can be read, else the starting player data with the starting objectives.</summary>
     public static GetPlayerDataResult GetLocalPlayerData() => KorvaGameFramework.GetLocalPlayerData();
 
@@ -13,4 +66,33 @@ public static partial class ServiceManager
 
     /// <summary>A fresh starting set of daily objectives.</summary>
     public static ObjectivesDataPayload GetDefaultObjectivesData() => DefaultObjectives.Create();
+
+    /// <summary>The terms version of the stored region's cached terms file; 0 when none is cached or it cannot be read.</summary>
+    public static int GetCachedTermsVersion()
+    {
+        if (!StoredFile.TryReadText(CachePath(TermsCacheFileName), out var text, out _) || text is null)
+        {
+            return 0;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("TermsVersion", out var v)
+                && v.TryGetInt32(out var version)
+                ? version
+                : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
+
+    private static string StoredRegion(string whenMissing) => EngineServices.Settings.GetString(KorvaPlayerData.RegionKey, whenMissing);
+
+    private static string CachePath(string fileName) => EngineServices.PersistentDataPath + fileName;
+
+    private static void WriteCache(string fileName, object body) => StoredJson.Write(CachePath(fileName), body, CacheLogTag);
 }

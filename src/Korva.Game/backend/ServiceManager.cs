@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Storage;
+using Korva.Engine.Scenes;
 using Korva.Game.Platform;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Korva.ClientModels;
@@ -13,6 +13,10 @@ namespace Ostrel.BackendService;
 /// </summary>
 public static partial class ServiceManager
 {
+    public const string GetTitleDataFunction = "getTitleData";
+    public const string GetTermsDataFunction = "getTermsData";
+    public const string GetMenuBannerDataFunction = "getMenuBannerData";
+    public const string GetPlayerDataFunction = FirebaseBackendService.API_GetPlayerData;
     public const string SaveTrophyDataFunction = "saveTrophyData";
     public const string SavePlayerDataFunction = "savePlayerData";
     public const string MarkReadFunction = "markRead";
@@ -41,9 +45,7 @@ public static partial class ServiceManager
     public const string SubmitUserDetailsFunction = "submitUserDetails";
     public const string GetAdsFunction = "getAds";
 
-    private const string TermsCacheSuffix = "_tnc.dat";
-
-    /// <summary>False until a login succeeds; false again in the offline mode.</summary>
+    /// <summary>False until the server's player data has arrived; false again after any failure of the login chain.</summary>
     public static bool IsConnected
     {
         get => State.isConnected;
@@ -64,6 +66,9 @@ public static partial class ServiceManager
         internal set => State.facebookService = value;
     }
 
+    /// <summary>Raised when a full set of data has been applied, online or offline.</summary>
+    public static GameEvent OnPlayerDataProcessed => State.onPlayerDataProcessed;
+
     private static ServiceState State => EngineServices.Globals<ServiceState>();
 
     /// <summary>Chooses the backend, once, when the host starts the game.</summary>
@@ -71,31 +76,6 @@ public static partial class ServiceManager
     {
         ArgumentNullException.ThrowIfNull(backend);
         BackendService = backend;
-    }
-
-    /// <summary>The terms version of the stored region's cached terms file; 0 when none is cached or it cannot be read.</summary>
-    public static int GetCachedTermsVersion()
-    {
-        var region = EngineServices.Settings.GetString("REGION", string.Empty);
-        var path = EngineServices.PersistentDataPath + "/" + region + TermsCacheSuffix;
-        if (!StoredFile.TryReadText(path, out var text, out _) || text is null)
-        {
-            return 0;
-        }
-
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("TermsVersion", out var v)
-                && v.TryGetInt32(out var version)
-                ? version
-                : 0;
-        }
-        catch (JsonException)
-        {
-            return 0;
-        }
     }
 
     /// <summary>Sends the trophy save to "saveTrophyData"; the answer is not used.</summary>
@@ -212,10 +192,12 @@ public static partial class ServiceManager
             },
             onError);
 
+    // Made in this order on first use; the host replaces the stand-ins once, before the first scene runs.
     private sealed class ServiceState
     {
         public bool isConnected;
         public IBackendService backendService = new UnreachableBackend();
         public IFacebookInterface facebookService = new MockFacebookService();
+        public GameEvent onPlayerDataProcessed = new();
     }
 }

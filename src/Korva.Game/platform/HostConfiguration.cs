@@ -4,9 +4,12 @@ namespace Korva.Game.Platform;
 public static class HostConfiguration
 {
     /// <summary>Configuration from environment variables: "Firebase:ProjectId" is read from KORVA_FIREBASE_PROJECTID.</summary>
-    public static string? FromEnvironmentVariables(string key)
+    public static string? FromEnvironmentVariables(string key) => Environment.GetEnvironmentVariable(EnvironmentName(key));
+
+    /// <summary>The environment variable of a setting: "Firebase:ProjectId" is KORVA_FIREBASE_PROJECTID.</summary>
+    public static string EnvironmentName(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Environment.GetEnvironmentVariable("KORVA_" + key.Replace(':', '_').ToUpperInvariant());
+        return "KORVA_" + key.Replace(':', '_').ToUpperInvariant();
     }
 }

@@ -40,6 +40,30 @@ public sealed class GameEventTests : IDisposable
     }
 
     [Fact]
+    public void A_guarded_raise_reports_a_throwing_handler_and_still_calls_the_next()
+    {
+        var events = new GameEvent();
+        var calls = new List<string>();
+        var failures = new List<string>();
+        events.Subscribe(() => throw new InvalidOperationException("first"));
+        events.Subscribe(() => calls.Add("second"));
+
+        events.Raise(e => failures.Add(e.Message));
+
+        Assert.Equal(["second"], calls);
+        Assert.Equal(["first"], failures);
+    }
+
+    [Fact]
+    public void A_plain_raise_lets_a_handler_s_exception_through()
+    {
+        var events = new GameEvent();
+        events.Subscribe(() => throw new InvalidOperationException("first"));
+
+        Assert.Throws<InvalidOperationException>(() => events.Raise());
+    }
+
+    [Fact]
     public void An_owner_destroyed_by_an_earlier_handler_of_the_same_raise_is_skipped()
     {
         var late = f.Scene.CreateObject("Late").AddComponent<Listener>();

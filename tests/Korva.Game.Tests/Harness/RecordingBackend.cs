@@ -5,13 +5,24 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Harness;
 
 /// <summary>
-/// A backend that records every cloud-function call and answers from a script per function; sign-in and
-/// notification calls succeed at once (the notification calls are recorded as the functions they send). Like the real client, an answer may arrive some frames later
-/// (<see cref="AnswerAfterFrames"/>), so a test can tap twice during a pending call or hide the screen before the
-/// answer lands; a pending answer is dropped when the scene reloads.
+/// A backend that records every cloud-function and sign-in call and answers from a script per function; the sign-ins
+/// are scripted under <see cref="LoginAsGuestCall"/>, <see cref="LoginWithFacebookCall"/> and
+/// <see cref="LinkFacebookCall"/> (by default they succeed), notification calls succeed at once (recorded as the
+/// functions they send). Like the real client, an answer may arrive some frames later (<see cref="AnswerAfterFrames"/>),
+/// so a test can tap twice during a pending call or hide the screen before the answer lands; a pending answer is
+/// dropped when the scene reloads.
 /// </summary>
 public sealed class RecordingBackend : IBackendService
 {
+    /// <summary>The guest sign-in, recorded with its login body.</summary>
+    public const string LoginAsGuestCall = "LoginAsGuest";
+
+    /// <summary>The Facebook sign-in, recorded with the access token.</summary>
+    public const string LoginWithFacebookCall = "LoginWithFacebook";
+
+    /// <summary>The link of a Facebook account, recorded with the access token.</summary>
+    public const string LinkFacebookCall = "LinkFacebookToAccount";
+
     private readonly Dictionary<string, Func<object, (string? answer, ErrorCode error)>> script = [];
     private readonly Dictionary<string, int> delays = [];
     private readonly GameEngine? engine;
@@ -58,6 +69,9 @@ public sealed class RecordingBackend : IBackendService
         return this;
     }
 
+    /// <summary>The functions called, in order (sign-ins under their call names).</summary>
+    public IReadOnlyList<string> Functions => Calls.Select(c => c.function).ToArray();
+
     public IEnumerable<object> BodiesOf(string function) => Calls.Where(c => c.function == function).Select(c => c.body);
 
     public int CountOf(string function) => Calls.Count(c => c.function == function);
@@ -90,17 +104,21 @@ public sealed class RecordingBackend : IBackendService
 
     public string PlayerId => "harness";
 
-    public void LoginAsGuest(object data, Action<object>? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke(new object());
+    /// <summary>How often <see cref="LogoutFromFacebook"/> was called.</summary>
+    public int Logouts { get; private set; }
+
+    public void LoginAsGuest(object data, Action<object>? onSuccess, Action<ErrorCode>? onFailure) =>
+        ExecuteCloudCode(LoginAsGuestCall, data, _ => onSuccess?.Invoke(new object()), onFailure);
 
     public void UnlinkGuest(Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
 
-    public void LoginWithFacebook(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+    public void LoginWithFacebook(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        ExecuteCloudCode(LoginWithFacebookCall, accessToken, _ => onSuccess?.Invoke(), onFailure);
 
-    public void LogoutFromFacebook()
-    {
-    }
+    public void LogoutFromFacebook() => Logouts++;
 
-    public void LinkFacebookToAccount(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) => onSuccess?.Invoke();
+    public void LinkFacebookToAccount(string accessToken, Action? onSuccess, Action<ErrorCode>? onFailure) =>
+        ExecuteCloudCode(LinkFacebookCall, accessToken, _ => onSuccess?.Invoke(), onFailure);
 
     public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
         ExecuteCloudCode(FirebaseBackendService.API_GetPlayerData, customData ?? new object(), onSuccess, onFailure);

@@ -62,10 +62,11 @@ public sealed class PageTests(HostFixture game, ITestOutputHelper output) : IAsy
                 game.OnGameThread(engine =>
                 {
                     region = engine.Settings.GetString("REGION", "NONE");
-                    top = Ostrel.Framework.OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
+                    // The splash starts its login at once and may already show its outcome above itself.
+                    top = Ostrel.Framework.OstrelGameFramework.ScreenManager.Stack[0].Screen.GetType();
                 }).GetAwaiter().GetResult();
                 return region == "SG" && top == typeof(Ostrel.Korva.Menus.SplashScreen);
-            }), $"After confirming, REGION is '{region}' and the top screen is {top?.Name}.");
+            }), $"After confirming, REGION is '{region}' and the bottom screen is {top?.Name}.");
         }
         finally
         {

@@ -84,7 +84,8 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
             await game.OnGameThread(_ => Directory.Delete(SettingsFile, recursive: true));
             await page.Click(await CentreOf("YesButton", inPopUp: true));
 
-            Assert.True(await Eventually.Until(() => ReadNow(Top) == typeof(SplashScreen)), $"After the retry the top screen is {ReadNow(Top).Name}.");
+            // The splash starts its login at once and may already show its outcome above itself.
+            Assert.True(await Eventually.Until(() => ReadNow(Bottom) == typeof(SplashScreen)), $"After the retry the bottom screen is {ReadNow(Bottom).Name}.");
             Assert.Contains("\"REGION\": \"MY\"", await File.ReadAllTextAsync(SettingsFile), StringComparison.Ordinal);
         }
         finally
@@ -106,6 +107,8 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
     private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
 
     private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
+
+    private static Type Bottom() => OstrelGameFramework.ScreenManager.Stack[0].Screen.GetType();
 
     private string SettingsFile => Path.Combine(game.DataDir, "settings.json");
 

@@ -97,6 +97,25 @@ public abstract class GameHostFixture : IAsyncLifetime
         return true;
     });
 
+    /// <summary>
+    /// Reloads the first scene on the game thread, after <paramref name="before"/>, and waits until the new scene runs.
+    /// The reload happens at the end of that frame; work posted before then would go to the old scene and be dropped.
+    /// </summary>
+    public async Task ReloadScene(Action<GameEngine>? before = null)
+    {
+        var loads = await OnGameThread(engine =>
+        {
+            before?.Invoke(engine);
+            engine.ReloadScene();
+            return engine.SceneLoadCount;
+        });
+        do
+        {
+            await Task.Delay(100);
+        }
+        while (await OnGameThread(engine => engine.SceneLoadCount) == loads);
+    }
+
     /// <summary>Waits, within a bound, until <paramref name="condition"/> holds on the game thread.</summary>
     public async Task<bool> Until(Func<GameEngine, bool> condition, TimeSpan? timeout = null)
     {

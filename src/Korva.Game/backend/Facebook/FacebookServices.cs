@@ -25,7 +25,7 @@ public static class FacebookServices
             return new MockFacebookService();
         }
 
-        var store = new FileProtectedStore(Path.Combine(engine.DataPath, FirebaseBackendService.ProtectedStoreFolder));
+        var store = FileProtectedStore.InDataDirectory(engine.DataPath);
         return new OstrelFacebookService(new WebFacebookPlatform(engine, settings, store, dialog, HttpClientFetcher.CreateDefault()));
     }
 }

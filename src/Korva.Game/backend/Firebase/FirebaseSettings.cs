@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
+using Korva.Game.Platform.Device;
 using Korva.Game.Platform.Http;
 using Ostrel.Korva.ClientModels;
 
@@ -98,6 +99,27 @@ public sealed class FirebaseSettings
 
     /// <summary>Configuration from environment variables: "Firebase:ProjectId" is read from KORVA_FIREBASE_PROJECTID.</summary>
     public static string? FromEnvironmentVariables(string key) => HostConfiguration.FromEnvironmentVariables(key);
+
+    /// <summary>The keys of the settings a project needs before any request can be sent, where none was given.</summary>
+    public IReadOnlyList<string> MissingSettings(RuntimePlatform platform)
+    {
+        var config = Environment.GetEnvironmentConfig();
+        var missing = new List<string>();
+        void Need(string value, string key)
+        {
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                missing.Add(key);
+            }
+        }
+
+        Need(config.ProjectId, ProjectIdKey);
+        Need(config.GetAPIKey(platform), ApiKeyKey);
+        Need(FunctionsBaseUrl, FunctionsBaseUrlKey);
+        Need(IdentityBaseUrl, IdentityBaseUrlKey);
+        Need(SecureTokenBaseUrl, SecureTokenBaseUrlKey);
+        return missing;
+    }
 
     public string ProjectBase(string projectId) => TrimEnd(FunctionsBaseUrl.Replace(ProjectIdPlaceholder, projectId, StringComparison.Ordinal));
 

@@ -1,6 +1,7 @@
 using Korva.Engine.Mathematics;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 
 namespace Ostrel.Korva.Menus;
@@ -14,7 +15,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
     public const string Disclaimer =
         "Google is not a sponsor of or in any way involved with any promotional activity associated with this application.";
 
-    public const string MenuBannerVersionKey = "KORVAGAME_MENUBANNERVERSION";
+    public const string MenuBannerVersionKey = ServiceManager.MenuBannerVersionKey;
     public const string TitleText = "Select Your Region";
     public const string ConfirmText = "CONFIRM";
 

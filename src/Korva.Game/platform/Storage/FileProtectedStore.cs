@@ -8,6 +8,9 @@ namespace Korva.Game.Platform.Storage;
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
 {
+    /// <summary>The game's protected store: this folder inside the data directory.</summary>
+    public const string FolderName = "protected";
+
     private const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     public FileProtectedStore(string directory)
@@ -18,6 +21,9 @@ public sealed class FileProtectedStore : IProtectedStore
     }
 
     public string Directory { get; }
+
+    /// <summary>The game's protected store inside <paramref name="dataPath"/>.</summary>
+    public static FileProtectedStore InDataDirectory(string dataPath) => new(Path.Combine(dataPath, FolderName));
 
     /// <summary>The record, or null when there is none; a record that cannot be read (not a regular file, no access) throws.</summary>
     public string? Read(string key)

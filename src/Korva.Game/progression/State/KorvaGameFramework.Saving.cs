@@ -33,15 +33,23 @@ public static partial class KorvaGameFramework
     /// </summary>
     public static GetPlayerDataResult GetLocalPlayerData()
     {
+        var local = ReadLocalPlayerData();
+        local.ObjectivesData ??= DefaultObjectives.Create();
+        local.SequentialObjectivesData ??= SequentialObjectivesPlayerProgress.Default;
+        return local;
+    }
+
+    /// <summary>
+    /// "/p.dat" as written, a section it lacks left absent; without a usable file, the starting data, which has no
+    /// objectives. What the merge at login compares: an absent section has nothing to keep.
+    /// </summary>
+    public static GetPlayerDataResult ReadLocalPlayerData()
+    {
         if (KorvaSaveFiles.ReadPlayerData() is not { } saved)
         {
-            var start = KorvaDefaults.CreateStartingPlayerData();
-            start.ObjectivesData = DefaultObjectives.Create();
-            return start;
+            return KorvaDefaults.CreateStartingPlayerData();
         }
 
-        saved.ObjectivesData ??= DefaultObjectives.Create();
-        saved.SequentialObjectivesData ??= SequentialObjectivesPlayerProgress.Default;
         Log.Info("[KorvaGameFramework] Local save: " + SaveSummary.Of(saved));
         return saved;
     }

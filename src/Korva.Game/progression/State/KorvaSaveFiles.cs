@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
@@ -19,59 +17,13 @@ public static class KorvaSaveFiles
     public const string LogTag = "KorvaSaveFiles";
 
     /// <summary>Writes indented JSON; a failure is logged and the old file stays whole.</summary>
-    public static SaveResult Write(string fileName, object body)
-    {
-        var result = AtomicFile.WriteAllText(EngineServices.PersistentDataPath + fileName, KorvaJson.ToFile(body));
-        if (!result.Succeeded)
-        {
-            Log.Error($"[{LogTag}] Could not save {fileName.TrimStart('/')}: {result}");
-        }
-
-        return result;
-    }
+    public static SaveResult Write(string fileName, object body) =>
+        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag);
 
     /// <summary>"/p.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
     public static GetPlayerDataResult? ReadPlayerData() =>
-        Read<GetPlayerDataResult>(PlayerFileName, p => p.PlayerData is null ? "no player section" : null);
+        StoredJson.Read<GetPlayerDataResult>(EngineServices.PersistentDataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
 
     /// <summary>"/reward.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
-    public static RewardDataPayload? ReadRewardData() => Read<RewardDataPayload>(RewardFileName, _ => null);
-
-    private static T? Read<T>(string fileName, Func<T, string?> damage) where T : struct
-    {
-        var path = EngineServices.PersistentDataPath + fileName;
-        if (!StoredFile.TryReadText(path, out var text, out var problem))
-        {
-            StoredFile.SetAside(path, problem!, LogTag);
-            return null;
-        }
-
-        if (text is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            if (KorvaJson.FromFile<T?>(text) is { } value)
-            {
-                problem = damage(value);
-                if (problem is null)
-                {
-                    return value;
-                }
-            }
-            else
-            {
-                problem = "no content";
-            }
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
-        {
-            problem = e.Message;
-        }
-
-        StoredFile.SetAside(path, problem, LogTag);
-        return null;
-    }
+    public static RewardDataPayload? ReadRewardData() => StoredJson.Read<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag);
 }

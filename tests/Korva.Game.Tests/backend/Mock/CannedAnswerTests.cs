@@ -18,7 +18,10 @@ public sealed class CannedAnswerTests : IDisposable
         var names = typeof(ServiceManager).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name.EndsWith("Function", StringComparison.Ordinal))
             .Select(f => (string)f.GetRawConstantValue()!)
-            .Concat(["getTitleData", FirebaseBackendService.API_SubscribeToNotifications, FirebaseBackendService.API_UnsubscribeFromNotifications]);
+            .Concat(["getTitleData", FirebaseBackendService.API_SubscribeToNotifications, FirebaseBackendService.API_UnsubscribeFromNotifications])
+
+            // The player data comes through the backend's own GetPlayerData, which the mock answers from "/p.dat".
+            .Where(name => name != ServiceManager.GetPlayerDataFunction);
         var data = new TheoryData<string>();
         foreach (var name in names.Distinct().Order(StringComparer.Ordinal))
         {

@@ -33,8 +33,7 @@ public sealed class SaveFailureTests : IDisposable
     {
         game.Settings.SetString("REGION", "SG");
         game.Start();
-        KorvaGameFramework.PlayerData.RegionId = "SG";
-        game.TopPayload<SplashScreenPayload>().onSplashHidden!();
+        game.StepUntil(() => game.Stack[^1].screen == typeof(TermsAcceptancePopUp), what: "the splash to log in and hand over");
         game.Seconds(0.5);
         game.Screen<TermsAcceptancePopUp>().OnClickAccept();
         game.Seconds(0.5);
@@ -92,7 +91,8 @@ public sealed class SaveFailureTests : IDisposable
 
         game.Tap<ErrorConfirmationPopUp>("YesButton");
 
-        Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
+        // Connected and never offered the social sign-in: that prompt comes next.
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(FacebookLoginPopUp), ScreenShowType.OVERLAY)], game.Stack);
         Assert.Equal("SG_0", game.Settings.GetString(PlayerLocalSettings.TermsAcceptedKey));
     }
 }

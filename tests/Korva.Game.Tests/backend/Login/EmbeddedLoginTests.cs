@@ -1,0 +1,63 @@
+using Korva.Game.Tests.Backend.Mock;
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
+using Ostrel.Korva;
+
+namespace Korva.Game.Tests.Backend.Login;
+
+/// <summary>The login chain against the embedded backend, as a player without network or account plays.</summary>
+[Collection(StaticsCollection.Name)]
+public sealed class EmbeddedLoginTests : IDisposable
+{
+    private readonly EmbeddedBackendRig rig = new();
+    private readonly List<string> reports = [];
+
+    public EmbeddedLoginTests()
+    {
+        rig.Game.Settings.DeleteKey("REGION");
+        rig.Game.Start();
+        rig.Game.Settings.SetString("REGION", "SG");
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    private void Run(Action<Action, Action<ErrorCode>> login)
+    {
+        reports.Clear();
+        login(() => reports.Add("success"), code => reports.Add("error " + code));
+        rig.Game.StepUntil(() => reports.Count > 0, what: "the login");
+    }
+
+    [Fact]
+    public void A_guest_logs_in_online_and_the_caches_and_saves_are_written()
+    {
+        Run(ServiceManager.LoginToService);
+
+        Assert.Equal(["success"], reports);
+        Assert.True(ServiceManager.IsConnected);
+        foreach (var file in new[] { "/t.dat", "/mb.dat", "/p.dat", "/reward.dat" })
+        {
+            Assert.True(File.Exists(rig.Game.SaveFile(file)), file + " was not written");
+        }
+
+        Assert.False(KorvaGameFramework.NewsManager.IsOffline);
+    }
+
+    [Fact]
+    public void Signing_in_with_the_stand_in_facebook_account_after_a_guest_session_keeps_the_guest_s_progress()
+    {
+        Run(ServiceManager.LoginToService);
+        var guest = KorvaGameFramework.PlayerData.Id;
+        KorvaGameFramework.AddCurrencyToAccount("COINS", 345);
+        var coins = KorvaGameFramework.PlayerData.Coins;
+        KorvaGameFramework.SavePlayerData(false);
+
+        ServiceManager.FacebookService.LogInWithReadPermissions(null, null);
+        Run(ServiceManager.LoginBackendWithFacebook);
+
+        Assert.Equal(["success"], reports);
+        Assert.Equal((guest, coins), (KorvaGameFramework.PlayerData.Id, KorvaGameFramework.PlayerData.Coins));
+        Assert.Equal(MockFacebookService.MockUserName, ServiceManager.FacebookService.UserName);
+    }
+}
