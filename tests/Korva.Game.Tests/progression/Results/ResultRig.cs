@@ -10,15 +10,15 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>
-/// The first scene with a known daily set and the default balance, and a round's end as the gameplay screen runs it:
+/// The first scene, resting on the region choice, with a known daily set and the default balance, and a round's end as the gameplay screen runs it:
 /// the round's progress added, then the result pop-up opened over the first screen. Sounds are recorded.
 /// </summary>
 internal sealed class ResultRig : IDisposable
 {
     public ResultRig(int seed = 1)
     {
+        // Without a region the start-up stays on the region choice, below whatever a test opens.
         Game = new GameHarness(seed);
-        Game.Settings.SetString("REGION", "SG");
         Game.LoadFirstScene();
 
         // Screens take the located service on their first frame.
