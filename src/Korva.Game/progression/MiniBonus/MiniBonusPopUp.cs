@@ -182,7 +182,7 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
     private void BuildLayout()
     {
         var root = UiNode.On(GameObject);
-        root.Panel("Background").Stretch().Image(color: FrameworkSprites.Dim);
+        root.Panel("Background").Stretch().Image(color: FrameworkSprites.Dim.WithAlpha(0.86f));
         var window = root.Panel(RewardPopUpAnimation.WindowPath).Size(1000, 1400);
 
         var glows = window.Panel("Glows").Anchor(UiAnchor.CENTER).Position(0, 150).Size(900, 900).CanvasGroup(0f, false, false);
