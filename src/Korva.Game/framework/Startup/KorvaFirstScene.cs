@@ -29,9 +29,12 @@ public static class KorvaFirstScene
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
 
         var screens = scene.CreateObject("Screens");
+
+        // The wipe between the menu and a round, which both of their transitions run.
+        var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<MainMenuScreen>(screens, 10);
+        AddScreen<MainMenuScreen>(screens, 10, o => GameplayScene.AddMenuTransitions(o, wipe));
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
 
@@ -40,18 +43,18 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
-        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
-        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
-        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
-
-        // After a round: the results, the chest and the trophies.
-        AddPopUp(screens, new EndGameResultPopUp { hideConfirmButton = false });
+        AddPopUp<TrophyObtainedPopUp>(screens);
         AddScreen<MiniBonusPopUp>(screens, PopUpSortOrder, o =>
         {
             o.AddComponent<KorvaMiniBonusTransitionIn>();
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
-        AddPopUp<TrophyObtainedPopUp>(screens);
+        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
+        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+
+        // The round and the pop-ups that follow it.
+        GameplayScene.AddRound(screens, wipe);
         SubmitServerHoldUI.Create(scene);
     }
 

@@ -8,7 +8,7 @@ namespace Ostrel.Korva;
 /// The window both end-of-round pop-ups share: the pop-up frame with its header, the panels' place in the body, the
 /// objectives panel, and a confirm button hidden until the results have played.
 /// </summary>
-internal sealed class EndGameResultLayout
+public sealed class EndGameResultLayout
 {
     public const string HeaderText = "ROUND RESULTS";
     public const string ConfirmButtonName = "ConfirmButton";
