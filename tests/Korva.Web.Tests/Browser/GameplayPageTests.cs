@@ -37,15 +37,19 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             {
                 engine.Settings.SetString("REGION", "SG");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
+                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
                 ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
             });
             Assert.True(await game.Until(_ => loginEnded, TimeSpan.FromSeconds(20)), "The login chain did not end.");
             await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE));
             Assert.True(await game.Until(_ => Screen<MainMenuScreen>().IsShown), "The main menu did not show.");
+
+            // A new player is welcomed over the menu, and the welcome's button starts the tutorial round.
+            Assert.True(await game.Until(_ => Top == typeof(WelcomePopUp) && Screen<WelcomePopUp>().CanvasGroup.Interactable), "The welcome did not show.");
             await page.Page.WaitForTimeoutAsync(400);
             await page.KeepScreenshot("gameplay-main-menu.png");
 
-            await page.Click(await CentreOf(() => Screen<MainMenuScreen>().playButton.GameObject));
+            await page.Click(await CentreOf(() => Screen<WelcomePopUp>().tutorialButton.GameObject));
             await PlayTheLesson(page);
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.COUNTDOWN, TimeSpan.FromSeconds(5)), "The timed round did not follow the lesson.");
             await page.Page.WaitForTimeoutAsync(900);
@@ -114,6 +118,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             {
                 engine.Settings.DeleteKey("REGION");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
+                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
                 engine.ReloadScene();
             });
         }

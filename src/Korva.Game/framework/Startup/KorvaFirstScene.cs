@@ -34,7 +34,6 @@ public static class KorvaFirstScene
         var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<MainMenuScreen>(screens, 10, o => GameplayScene.AddMenuTransitions(o, wipe));
         AddScreen<TermsAcceptancePopUp>(screens, 50);
         AddScreen<FacebookLoginPopUp>(screens, 50);
 
@@ -52,6 +51,13 @@ public static class KorvaFirstScene
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+
+        // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
+        MainMenuHub.Build(screens, wipe);
+        AddPopUp<WelcomePopUp>(screens);
+        AddPopUp<WelcomeBackPopUp>(screens);
+        AddPopUp<WhatsNewPopUp>(screens);
+        AddPopUp<SettingsScreen>(screens);
 
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);

@@ -39,13 +39,6 @@ public static class GameplayScene
         return canvas;
     }
 
-    /// <summary>The main menu's way out to a round and back, through the wipe.</summary>
-    public static void AddMenuTransitions(GameObject menu, Canvas wipe)
-    {
-        ArgumentNullException.ThrowIfNull(menu);
-        menu.AddComponent<KorvaMainMenuTransitionIn>().gameToMenuCanvas = wipe;
-        menu.AddComponent<KorvaMainMenuTransitionOut>();
-    }
 
     /// <summary>The gameplay screen with its way in (the board carried up) and out (the wipe), and the result pop-ups.</summary>
     public static GameplayScreen AddRound(GameObject screens, Canvas wipe)

@@ -26,6 +26,9 @@ internal sealed class GameplayRig : IDisposable
     {
         Game = new GameHarness(seed, settings: settings);
         Game.Settings.SetString("REGION", "SG");
+
+        // Welcomed before, so the main menu opens nothing over its play button.
+        Game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         if (tutorialPlayed)
         {
             Game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
@@ -38,6 +41,13 @@ internal sealed class GameplayRig : IDisposable
         Game.Frames(1);
         KorvaGameFramework.PlayerData.RegionId = "SG";
         Game.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+    }
+
+    /// <summary>A rig over a game already started and past its start-up (the main menu shown); it owns the game from now.</summary>
+    private GameplayRig(GameHarness game)
+    {
+        Game = game;
+        Game.Scene.FindComponent<GameplayScreen>()!.gameManager.OnGameStateChanged += (_, e) => States.Add(e.state);
     }
 
     public GameHarness Game { get; }
@@ -54,6 +64,9 @@ internal sealed class GameplayRig : IDisposable
 
     /// <summary>Every phase the rounds went through, as raised.</summary>
     public List<GameState> States { get; } = [];
+
+    /// <summary>Plays rounds on <paramref name="game"/>, which has come through its own start-up to the main menu.</summary>
+    public static GameplayRig Over(GameHarness game) => new(game);
 
     /// <summary>Taps play and waits until the round's board has been carried in.</summary>
     public void PlayFromMenu()

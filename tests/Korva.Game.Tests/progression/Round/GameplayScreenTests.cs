@@ -147,7 +147,7 @@ public sealed class GameplayScreenTests : IDisposable
         // Nothing of the dropped round goes on under the menu, and the round is not drawn over it.
         Assert.False(rig.Screen.Round.Hud.Score.text.IsDrawn);
         Assert.Equal(soundsAtMenu, rig.Audio.Played.Count);
-        Assert.False(rig.Audio.IsMusicPlaying);
+        Assert.Equal("play " + SoundLibrary.MenuMusic, rig.Audio.Music[^1]);
         Assert.False(rig.Manager.IsTimerRunning);
         Assert.Empty(rig.Manager.GameBoard!.GemEntities);
         var hud = rig.Screen.Round.Hud;
