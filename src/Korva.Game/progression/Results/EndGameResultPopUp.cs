@@ -1,5 +1,4 @@
 using Korva.Engine.Tweening;
-using Korva.Engine.UI;
 using Ostrel.Framework;
 using Ostrel.Objectives;
 using static Ostrel.Framework.ScreenContext;
@@ -12,27 +11,14 @@ namespace Ostrel.Korva;
 /// opens on the loyalty panel. It acknowledges by itself, or through its confirm button where the scene shows it;
 /// the caller pops it. The back key does nothing, so the results cannot be cut short.
 /// </summary>
-public sealed partial class EndGameResultPopUp : ScreenBase<EndGameResultPayload>
+public sealed partial class EndGameResultPopUp : EndGameResultPopUpBase
 {
-    /// <summary>Seconds between the end of the loyalty panel and the acknowledgement or the button.</summary>
-    public const float ContinueDelay = 0.5f;
-
-    private EndGameResultLayout layout = null!;
-
     /// <summary>When true the pop-up acknowledges by itself and its confirm button never shows.</summary>
     public bool hideConfirmButton { get; init; } = true;
 
-    public ObjectivesResultPopUp objectiveResult => layout.Objectives;
-
     public RankResultPopUp rankResult { get; private set; } = null!;
 
-    public Button confirmButton => layout.ConfirmButton;
-
     public EndGameSubScreen currentScreen { get; private set; }
-
-    public Action? OnAcknowledged { get; private set; }
-
-    public void OnConfirm() => OnAcknowledged?.Invoke();
 
     public void PlayRankResult() => rankResult.PlaySequence(WhileShown(DelayThenContinue));
 
@@ -74,22 +60,14 @@ public sealed partial class EndGameResultPopUp : ScreenBase<EndGameResultPayload
             }
         }), this);
 
-    protected override void OnAwake()
+    protected override void BuildParts(EndGameResultLayout window)
     {
-        layout = EndGameResultLayout.Build(GameObject);
-        layout.Panels.Panel("Rank").Stretch().Add(new RankResultPopUp(), out var rank);
+        window.Panels.Panel("Rank").Stretch().Add(new RankResultPopUp(), out var rank);
         rankResult = rank;
-        confirmButton.OnClick.AddListener(OnConfirm);
-        confirmButton.GameObject.SetActive(!hideConfirmButton);
     }
 
-    protected override void OnPayloadSet()
+    protected override void ShowResults(EndGameResultPayload shown)
     {
-        var shown = Payload;
-        GameObject.SetAsLastSibling();
-        this.KillTweens();
-        OnAcknowledged = shown.onAcknowledgeCallback;
-        confirmButton.GameObject.SetActive(false);
         rankResult.SetPayload(shown.rankPayload ?? new RankResultPayload());
         var objectives = shown.objResPayload ?? new ObjectivesResultPayload { results = new Dictionary<string, ObjectiveProgressAddResult>(), objectives = [] };
         if (!objectives.miniBonusClaimed)
