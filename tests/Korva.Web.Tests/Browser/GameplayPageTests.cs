@@ -59,6 +59,13 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.KeepScreenshot("gameplay-tutorial-results.png");
             Assert.Equal(1, await game.OnGameThread(e => e.Settings.GetInt(BlitzGameManager.TutorialPlayedKey, 0)));
             await ContinueUntilTheMenu(page, "tutorial");
+
+            // The tutorial's results told the menu to run the rewards tutorial, which holds the menu while it runs.
+            Assert.True(
+                await game.Until(e => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>() is { IsRunning: false }
+                    && !e.Settings.HasKey(EndGameTutorialWidget.RewardsTutorialKey)
+                    && KorvaGameFramework.PlayerData.FinishedTutorial),
+                "The rewards tutorial did not run after the tutorial round.");
             var afterTutorial = await game.OnGameThread(_ => File.GetLastWriteTimeUtc(game.DataDir + "/p.dat"));
 
             // The round is the last the daily set needs, so its chest follows the objectives.
