@@ -207,6 +207,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
     {
         var seen = new List<Type>();
         var kept = new HashSet<string>();
+        var chests = 0;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (DateTime.UtcNow < deadline && !await game.OnGameThread(_ => Top == typeof(MainMenuScreen) && Screen<MainMenuScreen>().IsShown))
         {
@@ -232,7 +233,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                 if (top == typeof(MiniBonusPopUp))
                 {
                     await page.Page.WaitForTimeoutAsync(1500);
-                    await page.KeepScreenshot($"gameplay-{round}-chest-open.png");
+                    await page.KeepScreenshot($"gameplay-{round}-chest-open-{++chests}.png");
                 }
             }
 
