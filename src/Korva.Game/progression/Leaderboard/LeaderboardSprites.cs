@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Sprites;
+using Ostrel.Framework;
 
 namespace Ostrel.Korva.Leaderboard;
 
@@ -59,15 +60,15 @@ public static class LeaderboardSprites
         new Vector2(300, 260),
         [
             SpriteShape.RoundedRectangle(new Rect(16, 110, 268, 150), 22, new Color(0f, 0f, 0f, 0.3f)),
-            SpriteShape.RoundedRectangle(new Rect(10, 100, 280, 150), 22, Hex(dark)),
-            SpriteShape.RoundedRectangle(new Rect(22, 108, 256, 130), 16, Hex(body)),
-            SpriteShape.SvgPath("M 10 110 L 10 70 Q 10 10 150 10 Q 290 10 290 70 L 290 110 Z", new Rect(10, 10, 280, 100), Hex(dark)),
-            SpriteShape.SvgPath("M 22 102 L 22 72 Q 22 22 150 22 Q 278 22 278 72 L 278 102 Z", new Rect(22, 22, 256, 80), Hex(body)),
-            SpriteShape.RoundedRectangle(new Rect(0, 92, 300, 26), 10, Hex(trim)),
-            SpriteShape.RoundedRectangle(new Rect(40, 14, 36, 236), 12, Hex(trim)),
-            SpriteShape.RoundedRectangle(new Rect(224, 14, 36, 236), 12, Hex(trim)),
-            SpriteShape.RoundedRectangle(new Rect(126, 86, 48, 66), 12, Hex(dark)),
-            SpriteShape.RoundedRectangle(new Rect(132, 92, 36, 54), 10, Hex(trim)),
+            SpriteShape.RoundedRectangle(new Rect(10, 100, 280, 150), 22, FrameworkSprites.Hex(dark)),
+            SpriteShape.RoundedRectangle(new Rect(22, 108, 256, 130), 16, FrameworkSprites.Hex(body)),
+            SpriteShape.SvgPath("M 10 110 L 10 70 Q 10 10 150 10 Q 290 10 290 70 L 290 110 Z", new Rect(10, 10, 280, 100), FrameworkSprites.Hex(dark)),
+            SpriteShape.SvgPath("M 22 102 L 22 72 Q 22 22 150 22 Q 278 22 278 72 L 278 102 Z", new Rect(22, 22, 256, 80), FrameworkSprites.Hex(body)),
+            SpriteShape.RoundedRectangle(new Rect(0, 92, 300, 26), 10, FrameworkSprites.Hex(trim)),
+            SpriteShape.RoundedRectangle(new Rect(40, 14, 36, 236), 12, FrameworkSprites.Hex(trim)),
+            SpriteShape.RoundedRectangle(new Rect(224, 14, 36, 236), 12, FrameworkSprites.Hex(trim)),
+            SpriteShape.RoundedRectangle(new Rect(126, 86, 48, 66), 12, FrameworkSprites.Hex(dark)),
+            SpriteShape.RoundedRectangle(new Rect(132, 92, 36, 54), 10, FrameworkSprites.Hex(trim)),
             SpriteShape.Ellipse(new Rect(70, 30, 110, 24), new Color(1f, 1f, 1f, 0.3f)),
         ]);
 
@@ -75,8 +76,8 @@ public static class LeaderboardSprites
         "LB_PLATE_" + name,
         new Vector2(96, 96),
         [
-            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, Hex(edge)),
-            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, Hex(face)),
+            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, FrameworkSprites.Hex(edge)),
+            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, FrameworkSprites.Hex(face)),
         ],
         SpriteBorder.All(34));
 
@@ -84,11 +85,8 @@ public static class LeaderboardSprites
         "LB_BADGE_" + name,
         new Vector2(100, 100),
         [
-            SpriteShape.Polygon(new Vector2(50, 53), 48, 8, Hex(edge), 22.5f),
-            SpriteShape.Polygon(new Vector2(50, 50), 46, 8, Hex(face), 22.5f),
+            SpriteShape.Polygon(new Vector2(50, 53), 48, 8, FrameworkSprites.Hex(edge), 22.5f),
+            SpriteShape.Polygon(new Vector2(50, 50), 46, 8, FrameworkSprites.Hex(face), 22.5f),
             SpriteShape.Ellipse(new Rect(24, 14, 52, 18), new Color(1f, 1f, 1f, 0.3f)),
         ]);
-
-    private static Color Hex(string text) =>
-        Color.TryParseHex(text, out var c) ? c : throw new FormatException("Not a colour: " + text);
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
+using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
@@ -249,7 +250,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         var label = coinLabel.Transform;
         Engine.Tweens.Sequence()
             .Append(label.PunchPosition(new Vector3(CoinPunch, 0f, 0f), CoinPunchSeconds, 20, 1f))
-            .Join(coinLabel.TweenColor(Color.Red, CoinFlashSeconds).From(SetupSprites.CoinGold).SetEase(Ease.OUT_CUBIC))
+            .Join(coinLabel.TweenColor(KorvaBoosterToggleAnimation.PriceAlertColor, CoinFlashSeconds).From(SetupSprites.CoinGold).SetEase(Ease.OUT_CUBIC))
             .Append(coinLabel.TweenColor(SetupSprites.CoinGold, CoinFlashSeconds).SetEase(Ease.IN_CUBIC))
             .SetTarget(this);
     }
