@@ -219,10 +219,10 @@ public sealed partial class FreeBagWidget : Component
             .Text(Title, 48, SetupSprites.Navy, bold: true).NoRaycast();
 
         var ready = root.Panel("ReadyGroup").Stretch(0, 90, 0, 0).CanvasGroup();
-        ready.Panel("Shine").Anchor(UiAnchor.MIDDLE_LEFT).Position(200, 0).Size(420, 420).Add(new ShineRotator(), out var shine);
-        ready.Panel("Bag").Anchor(UiAnchor.MIDDLE_LEFT).Position(200, -10).Size(FreeBagArt.BagSize.X, FreeBagArt.BagSize.Y)
+        ready.Panel("Shine").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(220, 0).Size(400, 400).Add(new ShineRotator(), out var shine);
+        ready.Panel("Bag").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(220, -10).Size(FreeBagArt.BagSize.X, FreeBagArt.BagSize.Y)
             .Image(FreeBagArt.BagTypes[0].closed).NoRaycast().Out(out UiNode bagPicture);
-        ready.Panel("Count").Anchor(UiAnchor.MIDDLE_LEFT).Position(320, 100).Size(90, 90).Image(FreeBagArt.CountBadge).NoRaycast()
+        ready.Panel("Count").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(340, 90).Size(90, 90).Image(FreeBagArt.CountBadge).NoRaycast()
             .Panel("Label").Stretch(0, 0, 0, 6).Text("1", 52, Color.White, bold: true).NoRaycast().Out(out TextLabel amount);
         ready.Panel("Available").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-40, 90).Size(380, 140)
             .Text(OneBagText, 48, SetupSprites.Ink, bold: true).NoRaycast().Out(out TextLabel available);
@@ -231,7 +231,7 @@ public sealed partial class FreeBagWidget : Component
             .Panel("Label").Stretch(0, 0, 0, 8).Text(OpenText, 60, Color.White, bold: true).NoRaycast();
 
         var notReady = root.Panel("NotReadyGroup").Stretch(0, 90, 0, 0).CanvasGroup();
-        notReady.Panel("Bag").Anchor(UiAnchor.MIDDLE_LEFT).Position(200, -10).Size(FreeBagArt.BagSize.X, FreeBagArt.BagSize.Y)
+        notReady.Panel("Bag").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(220, -10).Size(FreeBagArt.BagSize.X, FreeBagArt.BagSize.Y)
             .Image(FreeBagArt.BagTypes[0].closed, new Color(1f, 1f, 1f, 0.45f)).NoRaycast();
         notReady.Panel("NextBag").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-40, 70).Size(380, 70)
             .Text(NextBagText, 44, SetupSprites.Ink, bold: true).NoRaycast();

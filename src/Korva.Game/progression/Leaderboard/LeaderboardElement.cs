@@ -45,6 +45,11 @@ public class LeaderboardElement : Component
     {
         ArgumentNullException.ThrowIfNull(entry);
         GameObject.SetActive(true);
+        if (GameObject.GetComponent<Image>() is { } plate)
+        {
+            plate.Sprite = LeaderboardService.IsPlayerEntry(entry) ? LeaderboardSprites.PlayerPlate : LeaderboardSprites.RowPlate;
+        }
+
         rankLabel.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
         nameLabel.Text = entry.DisplayName;
         scoreLabel.Text = entry.score.ToString(CultureInfo.InvariantCulture);

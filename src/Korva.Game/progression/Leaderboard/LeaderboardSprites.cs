@@ -13,6 +13,9 @@ public static class LeaderboardSprites
 {
     public static Sprite RowPlate => SetupSprites.RowPlate;
 
+    /// <summary>The player's own row.</summary>
+    public static Sprite PlayerPlate => SetupSprites.PlayerPlate;
+
     public static Sprite PortraitFrame { get; } = Sprite.FromShapes(
         "LB_PORTRAIT_FRAME",
         new Vector2(100, 100),

@@ -411,11 +411,11 @@ public sealed partial class LeaderboardTab : Component
         };
 
         var permission = root.Panel("NoPermissionGroup").Stretch();
-        permission.Panel("Picture").Anchor(UiAnchor.TOP_CENTER).Position(0, -230).Size(260, 260)
+        permission.Panel("Picture").Anchor(UiAnchor.TOP_CENTER).Position(0, -160).Size(260, 260)
             .Image(KorvaGameFramework.GameData.defaultPortrait).NoRaycast();
-        permission.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -420).Size(-80, 160)
+        permission.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -460).Size(-80, 160)
             .Text(NoPermissionText, 44, SetupSprites.Ink, bold: true).NoRaycast();
-        permission.Panel("SetPermissionButton").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -620).Size(620, 150)
+        permission.Panel("SetPermissionButton").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -660).Size(620, 150)
             .KorvaButton(bank.GetSpriteFor("Button_Blue"), out var permissionButton)
             .Panel("Label").Stretch(16, 0, 16, 8).Text(LoginText, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel login);
         noPermissionGroup = permission.GameObject;
@@ -425,8 +425,8 @@ public sealed partial class LeaderboardTab : Component
         var claim = root.Panel("RewardClaimGroup").Stretch();
         claim.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -20).Height(90)
             .Text(LastWeekTitle, 46, SetupSprites.Navy, bold: true).NoRaycast();
-        claim.Panel("Shine").Anchor(UiAnchor.TOP_CENTER).Position(0, -370).Size(560, 560).Add(new ShineRotator(), out var shine);
-        claim.Panel("Box").Anchor(UiAnchor.TOP_CENTER).Position(0, -370).Size(330, 286).Image(placementBoxArt[0]).NoRaycast().Out(out Image box);
+        claim.Panel("Shine").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 0.5f).Position(0, -400).Size(560, 560).Add(new ShineRotator(), out var shine);
+        claim.Panel("Box").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 0.5f).Position(0, -400).Size(330, 286).Image(placementBoxArt[0]).NoRaycast().Out(out Image box);
         claim.Panel("Placement").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -680).Size(-40, 140)
             .Text("", 46, SetupSprites.Ink, bold: true).NoRaycast().Out(out TextLabel placement);
         claim.Panel("ClaimButton").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -850).Size(460, 150)

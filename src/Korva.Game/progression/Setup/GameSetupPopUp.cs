@@ -281,6 +281,9 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         EnableRelevantTabs();
         cachedCoins = KorvaGameFramework.PlayerData.Coins;
         cachedDeductions = 0;
+
+        // A count still running from the last visit would write over the balance.
+        Engine.Tweens.KillById(coinTweenId);
         coinLabel.Text = CoinText(CachedNetCoins);
 
         // The booster listener is attached after the reset, so switching toggles off here costs and refunds nothing.
@@ -549,7 +552,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
             .Image(FrameworkSprites.PopUpPanel);
         var window = frame.Panel(PopUpFrame.ContentName).Stretch().CanvasGroup();
 
-        var tabs = window.Panel("Tabs").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(-40, -30).Size(-180, 120)
+        var tabs = window.Panel("Tabs").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(-40, -30).Size(-160, 120)
             .ToggleGroup(allowSwitchOff: false);
         var group = tabs.Get<ToggleGroup>();
         gameSetupToggle = Tab(HalfOf(tabs, "GameSetupToggle", left: true), GameSetupTabText, group, true);
@@ -640,7 +643,8 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         play.Panel("Label").Stretch(0, 0, 0, 20).Text(PlayText, 80, Color.White, bold: true).NoRaycast();
         playButton = playControl;
 
-        window.Panel("BackButton").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(-30, -30).Size(120, 120)
+        // On the window's corner, clear of the tabs.
+        window.Panel("BackButton").Anchor(UiAnchor.TOP_RIGHT).Pivot(0.5f, 0.5f).Position(-14, -14).Size(116, 116)
             .KorvaButton(bank.GetSpriteFor("Button_Round_Red"), out var back, feedback: PressFeedback.POP_UP)
             .Panel("Cross").Stretch(26, 26, 26, 26).Image(bank.GetSpriteFor("Icon_Close")).NoRaycast();
         backButton = back;
