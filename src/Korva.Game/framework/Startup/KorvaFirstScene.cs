@@ -17,6 +17,9 @@ public static class KorvaFirstScene
     /// <summary>The shared pop-ups draw above every screen.</summary>
     public const int PopUpSortOrder = 100;
 
+    /// <summary>The start-up's own pop-ups draw above the splash and below the shared pop-ups they may open.</summary>
+    public const int StartUpPopUpSortOrder = 50;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -32,8 +35,13 @@ public static class KorvaFirstScene
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
         AddScreen<MainMenuScreen>(screens, 10);
-        AddScreen<TermsAcceptancePopUp>(screens, 50);
-        AddScreen<FacebookLoginPopUp>(screens, 50);
+
+        // The start-up road: its pop-ups, and the region change the settings open.
+        AddPopUp<TermsAcceptancePopUp>(screens, StartUpPopUpSortOrder);
+        AddPopUp<FacebookLoginPopUp>(screens, StartUpPopUpSortOrder);
+        AddPopUp<TermsPopUp>(screens);
+        AddPopUp<VersionMismatchedPopUpScreen>(screens);
+        AddPopUp<RegionSelectionPopUp>(screens);
 
         AddPopUp<GenericAcknowledgePopUp>(screens);
         AddPopUp<GenericConfirmationPopUp>(screens);
@@ -48,8 +56,8 @@ public static class KorvaFirstScene
     }
 
     /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>
-    public static T AddPopUp<T>(GameObject parent) where T : Component, new() =>
-        AddScreen<T>(parent, PopUpSortOrder, o =>
+    public static T AddPopUp<T>(GameObject parent, int sortOrder = PopUpSortOrder) where T : Component, new() =>
+        AddScreen<T>(parent, sortOrder, o =>
         {
             o.AddComponent<KorvaPopUpTransitionIn>();
             o.AddComponent<KorvaPopUpTransitionOut>();
