@@ -27,8 +27,8 @@ public sealed class TermsAcceptancePopUp : ScreenBase<TermsAcceptancePayload>, I
     public const string RegionChangedBodyName = "RegionChangedBody";
 
     public const string NewPlayerText = "Please read and accept our " + TermsLink + " to start playing.";
-    public const string UpdatedText = "Our " + TermsLink + " have changed. Please read and accept them to keep playing.";
-    public const string RegionChangedText = "You are now playing in a new region. Please read and accept the " + TermsLink + " of your new region to keep playing.";
+    public const string UpdatedText = "Our " + TermsLink + " have changed. Accept them to play on.";
+    public const string RegionChangedText = "You now play in a new region. Please read and accept its " + TermsLink + " to keep playing.";
 
     /// <summary>The window's height for a new player and after a terms update.</summary>
     public const int ShortHeight = 558;

@@ -21,8 +21,8 @@ public sealed class TermsPopUp : AcknowledgementScreenBase<TermsPopupContext>
     private const float SideInset = 40f;
     private const float TextPadding = 24f;
 
-    // Room under the text for the close button, which floats over the end of the scroll area.
-    private const float FooterRoom = KorvaPopUpUtility.footerToButtonPadding + KorvaPopUpUtility.standardButtonHeight + 40f;
+    /// <summary>Room under the text for the close button, which floats over the end of the scroll area.</summary>
+    public const float FooterRoom = KorvaPopUpUtility.footerToButtonPadding + KorvaPopUpUtility.standardButtonHeight + 40f;
 
     private VerticalSafeAreaHandler safeArea = null!;
 
