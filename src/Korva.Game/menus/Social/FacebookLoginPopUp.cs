@@ -1,4 +1,3 @@
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
@@ -17,7 +16,7 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
 {
     public const string Header = "Facebook Login";
     public const string Text = "Log in with Facebook to keep your progress safe and to compete with your friends on the weekly leaderboard!";
-    public const string YesText = "LOG IN WITH FACEBOOK";
+    public const string YesText = "FACEBOOK LOGIN";
     public const string NoText = "PLAY AS GUEST";
     public const string YesButtonName = "YesButton";
     public const string NoButtonName = "NoButton";
@@ -26,7 +25,7 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
     public const string GuestWelcomeText = "You're logged in as a guest!";
     public const string LoginFailedHeader = "Login Failed";
 
-    private static readonly Color FacebookBlue = Color.FromBytes(24, 119, 242);
+    private const string FacebookButtonSprite = "Button_Blue";
 
     private Button yesButton = null!;
     private Button noButton = null!;
@@ -62,11 +61,10 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
     {
         frame = PopUpFrame.Build(
             GameObject,
-            new PopUpButton(YesButtonName, YesText, FrameworkSprites.ConfirmButton),
+            new PopUpButton(YesButtonName, YesText, OstrelGameFramework.SpriteBank.GetSpriteFor(FacebookButtonSprite)),
             new PopUpButton(NoButtonName, NoText, FrameworkSprites.AcknowledgeButton));
         yesButton = frame.Buttons[0];
         noButton = frame.Buttons[1];
-        yesButton.GameObject.FindChild(KorvaControls.ContentName)!.GetComponent<Image>()!.Color = FacebookBlue;
         frame.Header.Text = Header;
         frame.SetDescription(frame.AddDescription(), Text);
         yesButton.OnClick.AddListener(OnClickLogin);

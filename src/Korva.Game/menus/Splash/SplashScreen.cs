@@ -80,6 +80,8 @@ public sealed class SplashScreen : SplashScreenBase
     /// <summary>Shows the offline notice and lets the player continue on the local data.</summary>
     public void OnPlayOffline()
     {
+        // Nothing is loading any more.
+        korvaLoaderAnim.GameObject.SetActive(false);
         SharedPopUps.Acknowledge(OfflineHeader, OfflineText);
         connectionStatusLabel.Text = TapToContinueText;
         continueButton.Interactable = true;
@@ -88,6 +90,7 @@ public sealed class SplashScreen : SplashScreenBase
     protected override void PostPayloadSet()
     {
         failedLogins = 0;
+        korvaLoaderAnim.GameObject.SetActive(true);
         continueButton.Interactable = false;
     }
 

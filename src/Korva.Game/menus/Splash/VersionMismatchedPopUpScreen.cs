@@ -11,7 +11,7 @@ namespace Ostrel.Korva.Menus;
 public sealed class VersionMismatchedPopUpScreen : ScreenBase<EmptyScreenPayload>, IKorvaPopUp
 {
     public const string Header = "Update Required";
-    public const string Text = "A new version of the game is available.\nPlease update it to keep playing.";
+    public const string Text = "A new version of the game is available. Please update it to keep playing.";
     public const string UpdateText = "OPEN PLAY STORE";
     public const string ExitText = "EXIT GAME";
     public const string UpdateButtonName = "UpdateButton";

@@ -1,4 +1,5 @@
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Framework.PopUps;
 using Korva.Game.Tests.Harness;
@@ -21,6 +22,8 @@ public sealed class TermsPopUpTests : IDisposable
 
     private TermsPopUp PopUp => game.Screen<TermsPopUp>();
 
+    private GameObject Content => game.Window<TermsPopUp>().GameObject.FindChild(PopUpFrame.ContentName)!;
+
     private void Open(string text = "Clause one.")
     {
         game.Settings.SetString("REGION", "SG");
@@ -36,21 +39,23 @@ public sealed class TermsPopUpTests : IDisposable
     }
 
     [Fact]
-    public void On_a_notched_screen_the_sheet_fills_the_safe_area_and_its_text_scrolls_down_to_the_screen_s_edge()
+    public void On_a_notched_screen_the_sheet_keeps_its_content_in_the_safe_area_and_its_text_scrolls_down_to_the_screen_s_edge()
     {
         // 110 units of notch above, 90 of home bar below.
         Screen(1080, 2280, new Rect(0, 90, 1080, 2080));
         Open();
 
-        var window = RectTransformUtility.GetScreenRect(game.Window<TermsPopUp>());
+        var sheet = RectTransformUtility.GetScreenRect(game.Window<TermsPopUp>());
+        var content = RectTransformUtility.GetScreenRect(Content.Transform);
         var scroll = RectTransformUtility.GetScreenRect(PopUp.scrollRect.Transform);
         var padding = PopUp.scrollRect.Content!.GameObject.GetComponent<VerticalLayoutGroup>()!.Padding.Bottom;
 
-        Assert.Equal((110f, 2190f), (window.Y, window.Y + window.Height));
+        Assert.Equal((0f, 2280f), (sheet.Y, sheet.Height));
+        Assert.Equal((110f, 2190f), (content.Y, content.Y + content.Height));
         Assert.Equal(2280f, scroll.Y + scroll.Height, 2);
         Assert.Equal(TermsPopUp.FooterRoom + 90f, padding);
 
-        game.FindDeep(nameof(TermsPopUp))!.FindChild(PopUpFrame.WindowName)!.GetComponent<TermsIphoneXScrollRectContentExtender>()!.Init();
+        Content.GetComponent<TermsIphoneXScrollRectContentExtender>()!.Init();
 
         Assert.Equal(TermsPopUp.FooterRoom + 90f, PopUp.scrollRect.Content!.GameObject.GetComponent<VerticalLayoutGroup>()!.Padding.Bottom);
     }
@@ -61,9 +66,9 @@ public sealed class TermsPopUpTests : IDisposable
         Screen(720, 1600, new Rect(0, 60, 720, 1480));
         Open();
 
-        var window = RectTransformUtility.GetScreenRect(game.Window<TermsPopUp>());
+        var content = RectTransformUtility.GetScreenRect(Content.Transform);
 
-        Assert.Equal(game.Engine.Screen.DisplaySize.Y, window.Height, 2);
+        Assert.Equal((0f, game.Engine.Screen.DisplaySize.Y), (content.Y, content.Height));
         Assert.Equal(TermsPopUp.FooterRoom, PopUp.scrollRect.Content!.GameObject.GetComponent<VerticalLayoutGroup>()!.Padding.Bottom);
     }
 
