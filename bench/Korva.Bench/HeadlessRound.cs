@@ -29,10 +29,7 @@ internal sealed class HeadlessRound
         swapper = new GemSwapper(services, pointer, pointer);
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        Manager = new BlitzGameManager(new GameConfig(), new GridConfig(7, 7, 1f), new GridCreator(), creator, swapper, Silent.Instance, settings)
-        {
-            BoxRequiredPerToken = 15,
-        };
+        Manager = new BlitzGameManager(new GameConfig(), new GridConfig(7, 7, 1f), new GridCreator(), creator, swapper, Silent.Instance, settings, () => 15);
         Manager.OnGameStateChanged += (_, e) =>
         {
             if (e.state == GameState.RESOLVEBONUS)

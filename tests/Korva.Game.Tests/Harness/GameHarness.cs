@@ -23,12 +23,18 @@ public sealed class GameHarness : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
+    private readonly bool ownsDataPath;
     private RecordingNotificationOutput? notifications;
 
     /// <param name="settings">Opens the stored settings in the data directory; in memory when absent.</param>
-    public GameHarness(int seed = 1, DateTimeOffset? now = null, Func<string, StoredSettings>? settings = null)
+    /// <param name="dataPath">
+    /// Runs on this data directory, left in place on dispose (a restart of the same device); a new temporary one,
+    /// deleted on dispose, when absent.
+    /// </param>
+    public GameHarness(int seed = 1, DateTimeOffset? now = null, Func<string, StoredSettings>? settings = null, string? dataPath = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
+        ownsDataPath = dataPath is null;
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
         Settings = settings?.Invoke(DataPath) ?? StoredSettings.InMemory();
         Clock = new ManualTimeProvider(now ?? new DateTimeOffset(2026, 12, 18, 4, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
         Log = new LogCapture();
@@ -191,6 +197,11 @@ public sealed class GameHarness : IDisposable
     {
         Log.Dispose();
         Engine.ReleaseCurrent();
+        if (!ownsDataPath)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -2,7 +2,10 @@ using Korva.Engine.Audio;
 
 namespace Korva.Game.Tests.Harness;
 
-/// <summary>An audio service that keeps the one-shot sounds played, by clip or by id alike, with their volume scales.</summary>
+/// <summary>
+/// An audio service that keeps the one-shot sounds played, by clip or by id alike, with their volume scales, and what
+/// was done to the background music.
+/// </summary>
 public sealed class RecordingAudioService : IAudioService
 {
     public List<(string Id, float Volume)> Played { get; } = [];
@@ -10,21 +13,21 @@ public sealed class RecordingAudioService : IAudioService
     /// <summary>The ids (clip names) of the sounds played, oldest first.</summary>
     public IReadOnlyList<string> Ids => Played.Select(p => p.Id).ToArray();
 
+    /// <summary>"play NAME", "pause" and "resume", in call order.</summary>
+    public List<string> Music { get; } = [];
+
+    /// <summary>True while background music was played last and not paused since.</summary>
+    public bool IsMusicPlaying => Music.Count > 0 && Music[^1] != "pause";
+
     public bool MusicEnabled { get; set; }
 
     public bool SfxEnabled { get; set; }
 
-    public void PlayBGM(AudioClip clip, float volumeScale, bool replay)
-    {
-    }
+    public void PlayBGM(AudioClip clip, float volumeScale, bool replay) => Music.Add("play " + clip.Name);
 
-    public void PauseBGM()
-    {
-    }
+    public void PauseBGM() => Music.Add("pause");
 
-    public void ResumeBGM()
-    {
-    }
+    public void ResumeBGM() => Music.Add("resume");
 
     public void SetBGMVolumeScale(float volumeScale)
     {

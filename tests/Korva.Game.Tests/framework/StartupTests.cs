@@ -18,6 +18,8 @@ public sealed class StartupTests : IDisposable
 
     private void AtSplashAfterLogin(string region = "SG")
     {
+        // A player welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Settings.SetString("REGION", region);
         game.Start();
         KorvaGameFramework.PlayerData.RegionId = region;
@@ -136,6 +138,7 @@ public sealed class StartupTests : IDisposable
     {
         game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
         KorvaGameFramework.PlayerData = new KorvaPlayerData { RegionId = "SG", FinishedTutorial = true };
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Settings.SetString("REGION", "SG");
         game.Start();
         game.TopPayload<SplashScreenPayload>().onSplashHidden!();

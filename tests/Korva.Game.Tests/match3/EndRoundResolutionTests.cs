@@ -167,7 +167,7 @@ public sealed class EndRoundResolutionTests
     public void A_token_due_from_the_end_of_round_blasts_is_placed_by_the_refill()
     {
         var rig = new RoundRig(2, 5, 1);
-        rig.Manager.BoxRequiredPerToken = 2;
+        rig.BoxRequiredPerToken = 2;
         var made = 0;
         rig.Manager.TokenGenerator.OnTokenGenerated += (_, _) => made++;
         rig = AtResolution(rig, ["abLde"]);

@@ -42,6 +42,31 @@ public sealed class RoundHudTests
     }
 
     [Fact]
+    public void A_round_dropped_in_its_tenth_second_leaves_the_next_round_its_ten()
+    {
+        using var rig = new HudRig();
+        rig.Manager.PrepareGameRound(false, false, false);
+        rig.Manager.StartCountdown();
+        rig.Manager.StartGameTimerRoutine();
+        rig.Seconds(50.5);
+        var flashedInFirst = rig.Hud.Timer.timeRemainCeil;
+
+        rig.Manager.CleanUp();
+        rig.Seconds(1.5);
+        var ticksBefore = rig.Sounds.Played.Count(s => s == Countdown.FinalCountdownSoundId);
+        var fadingAfterDrop = rig.Hud.Timer.runningOutFlasher.Color.A;
+        rig.Manager.PrepareGameRound(false, false, false);
+        rig.Manager.StartCountdown();
+        rig.Manager.StartGameTimerRoutine();
+        rig.Seconds(50.1);
+
+        Assert.Equal(10, flashedInFirst);
+        Assert.Equal(0f, fadingAfterDrop);
+        Assert.Equal(10, rig.Hud.Timer.timeRemainCeil);
+        Assert.Equal(ticksBefore + 1, rig.Sounds.Played.Count(s => s == Countdown.FinalCountdownSoundId));
+    }
+
+    [Fact]
     public void A_flash_lights_the_timer_red_and_fades_it_in_a_second()
     {
         using var rig = new HudRig();
@@ -138,7 +163,7 @@ public sealed class RoundHudTests
     public void With_no_boxes_needed_per_token_the_gauges_show_full(int boxes, bool fasterToken)
     {
         using var rig = new HudRig(width: 5, height: 5);
-        rig.Manager.BoxRequiredPerToken = boxes;
+        rig.BoxRequiredPerToken = boxes;
         rig.Manager.PrepareGameRound(false, false, fasterToken);
 
         rig.Manager.TokenGenerator.AddPoints(3);
@@ -152,7 +177,7 @@ public sealed class RoundHudTests
     public void The_gauges_follow_the_token_generator_of_the_round()
     {
         using var rig = new HudRig(width: 5, height: 5);
-        rig.Manager.BoxRequiredPerToken = 12;
+        rig.BoxRequiredPerToken = 12;
         rig.PlayOn(OneMatch);
 
         rig.Swipe(2, 0, 0, 1);

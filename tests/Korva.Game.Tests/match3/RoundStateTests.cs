@@ -1,5 +1,7 @@
+using System.Numerics;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Match3.Board;
+using Korva.Game.Match3.Input;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Match3.Support;
 
@@ -70,7 +72,7 @@ public sealed class RoundStateTests
     public void The_faster_token_booster_halves_the_boxes_per_token(int boxes, int expected)
     {
         var rig = new RoundRig();
-        rig.Manager.BoxRequiredPerToken = boxes;
+        rig.BoxRequiredPerToken = boxes;
 
         rig.Manager.PrepareGameRound(false, false, fasterToken: true);
 
@@ -87,6 +89,55 @@ public sealed class RoundStateTests
         Assert.Equal(
             [GameState.HIDDEN, GameState.COUNTDOWN, GameState.GAMEPLAY, GameState.TIMEUP, GameState.RESOLVEBONUS, GameState.END],
             rig.States.Select(s => s.State));
+    }
+
+    [Fact]
+    public void Every_listener_sees_the_resolution_before_the_end_when_nothing_is_left_to_fire()
+    {
+        var rig = new RoundRig();
+        var later = new List<GameState>();
+        rig.Manager.OnGameStateChanged += (_, e) => later.Add(e.state);
+        rig.StartPlaying();
+
+        rig.RunUntil(GameState.END);
+
+        Assert.Equal(
+            [GameState.HIDDEN, GameState.COUNTDOWN, GameState.GAMEPLAY, GameState.TIMEUP, GameState.RESOLVEBONUS, GameState.END],
+            later);
+        Assert.Equal(rig.States.Select(s => s.State), later);
+    }
+
+    [Fact]
+    public void Time_running_out_during_a_cascade_is_up_at_once_and_resolves_a_second_later_once_the_board_rests()
+    {
+        // Swapping (1, 0) up lines up the bottom row; the tokens then drop onto it one by one, each collected by a cascade.
+        var rig = new RoundRig(width: 3, height: 3);
+        rig.Config.duration = 1f;
+        RoundRig.Parse(rig, "tde", "tac", "aba");
+        rig.Play();
+        rig.Seconds(0.8f);
+        rig.Swipe(1, 0, 0, 1);
+
+        var idleFrames = new List<int>();
+        while (rig.Manager.CurrentState != GameState.RESOLVEBONUS && rig.FrameCount < 600)
+        {
+            rig.Frames(1);
+            if (rig.Manager.IsBoardIdle)
+            {
+                idleFrames.Add(rig.FrameCount);
+            }
+        }
+
+        var timeUp = rig.FrameOf(GameState.TIMEUP);
+        var resolution = rig.FrameOf(GameState.RESOLVEBONUS);
+        var restedAfterTimeUp = idleFrames.First(f => f > timeUp);
+        Assert.Equal(60, timeUp);
+        Assert.DoesNotContain(timeUp, idleFrames);
+        Assert.Equal(2, rig.Manager.CurrentItems);
+        Assert.True(resolution >= timeUp + 60, $"resolution at frame {resolution}, time up at {timeUp}");
+        Assert.True(restedAfterTimeUp > timeUp + 60, $"the cascade rested at frame {restedAfterTimeUp}, within a second of time up");
+        // The timer looks at the board at the start of each frame: the one after it came to rest.
+        Assert.Equal(restedAfterTimeUp + 1, resolution);
     }
 
     [Theory]
@@ -207,6 +258,34 @@ public sealed class RoundStateTests
         Assert.NotEqual(Dead7, rig.Render());
         Assert.NotEmpty(MoveOracle.AllMoves(rig.Board));
         BoardChecks.AssertFullAndConsistent(rig.Board);
+    }
+
+    [Fact]
+    public void No_swipe_is_taken_while_the_shuffle_moves_the_pieces_and_the_next_one_is()
+    {
+        var rig = RoundRig.Parse(Dead7);
+        rig.Play();
+        var (from, to) = MoveOracle.AllMoves(rig.Board).First();
+
+        // The finger goes down as the piece nears its new cell, while the shuffle still moves it.
+        var gem = GemUtility.GetGemAtCellPosition(rig.Board, from.X, from.Y)!;
+        while (Vector2.Distance(gem.Position, GemUtility.GetGemWorldPosition(rig.Board, gem)) > 0.4f)
+        {
+            rig.Frames(1);
+        }
+
+        var moving = rig.Animator.RunningCount;
+        rig.Swipe(from.X, from.Y, to.X - from.X, to.Y - from.Y);
+        var swapsDuringShuffle = rig.Sounds.Played.Count(s => s == GemSwapper.SwapSoundId);
+        rig.Seconds(0.4f);
+        var misplaced = rig.Board.GemEntities.Values.Count(g => g!.Position != GemUtility.GetGemWorldPosition(rig.Board, g));
+        var (later, laterTo) = MoveOracle.AllMoves(rig.Board).First();
+        rig.Swipe(later.X, later.Y, laterTo.X - later.X, laterTo.Y - later.Y);
+
+        Assert.True(moving > 0, "the shuffle had ended before the swipe");
+        Assert.Equal(0, swapsDuringShuffle);
+        Assert.Equal(0, misplaced);
+        Assert.Equal(1, rig.Sounds.Played.Count(s => s == GemSwapper.SwapSoundId));
     }
 
     [Fact]

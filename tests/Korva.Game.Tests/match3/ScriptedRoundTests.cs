@@ -38,7 +38,7 @@ public sealed class ScriptedRoundTests
     {
         using var log = new LogCapture();
         var rig = new RoundRig(seed);
-        rig.Manager.BoxRequiredPerToken = 15;
+        rig.BoxRequiredPerToken = 15;
         var player = new ScriptedPlayer(rig);
         rig.StartPlaying(moreTime, lineToCross, fasterToken);
 
@@ -58,7 +58,7 @@ public sealed class ScriptedRoundTests
         // A move found among pieces at rest may meet a blast or a fall before it arrives: swapped back or dropped then.
         var swappedBack = rig.Sounds.Played.Count(s => s == GemSwapper.SwapBackSoundId);
         var dropped = log.Messages.Count(m => m == "[GemSwapper] Swap dropped: a piece left its cell");
-        Assert.Equal(player.Moves, Value("successfulSwipes") + swappedBack + dropped);
+        Assert.Equal(player.Moves, Value("successfulSwipes") + swappedBack + dropped + player.MovesDuringShuffles);
         Assert.True(Value("successfulSwipes") >= player.Moves / 2, $"only {Value("successfulSwipes")} of {player.Moves} moves counted");
         Assert.Equal(Value("gemsCollected") * rig.Config.scorePerGem, score);
         Assert.Equal(Value("gemsCollected"), MatchPoints(rig) + rig.Events.Count(e => e.StartsWith("deleting", StringComparison.Ordinal)));

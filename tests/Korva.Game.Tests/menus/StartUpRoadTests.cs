@@ -32,10 +32,13 @@ public sealed class StartUpRoadTests : IDisposable
         game.Settings.SetString("REGION", region);
         game.Settings.SetString("TERMS_ACCEPTED", region + "_" + acceptedVersion);
         game.Settings.SetInt("SEENFACEBOOK", 1);
+
+        // Welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
     }
 
     [Fact]
-    public void A_first_launch_goes_from_the_region_choice_through_the_splash_terms_and_social_prompt_to_the_main_menu()
+    public void A_first_launch_goes_from_the_region_choice_through_the_splash_terms_and_social_prompt_to_the_main_menu_s_welcome()
     {
         game.Start();
         game.Click(RegionCards + "SG");
@@ -51,9 +54,9 @@ public sealed class StartUpRoadTests : IDisposable
         game.Seconds(0.5);
 
         Assert.Equal(
-            ["FirstLaunchRegionSelectionScreen", "SplashScreen", "TermsAcceptancePopUp", "FacebookLoginPopUp", "GenericAcknowledgePopUp", "MainMenuScreen"],
+            ["FirstLaunchRegionSelectionScreen", "SplashScreen", "TermsAcceptancePopUp", "FacebookLoginPopUp", "GenericAcknowledgePopUp", "WelcomePopUp", "MainMenuScreen"],
             Road());
-        Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
+        Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE), (typeof(WelcomePopUp), ScreenShowType.OVERLAY)], game.Stack);
         Assert.Equal("SG_0", game.Settings.GetString(PlayerLocalSettings.TermsAcceptedKey));
     }
 

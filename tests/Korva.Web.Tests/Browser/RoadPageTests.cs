@@ -13,7 +13,7 @@ namespace Korva.Web.Tests.Browser;
 /// <summary>
 /// The start-up road clicked through in the browser on the embedded backend, from a fresh data directory: the region,
 /// the splash, the terms with their full text, the social prompt with the stand-in Facebook account, the welcome and
-/// the main menu; then a second launch through the splash to the main menu.
+/// the main menu, which welcomes the new player; then a second launch through the splash to the main menu.
 /// </summary>
 [Collection(RoadHostCollection.NAME)]
 public sealed class RoadPageTests(RoadHostFixture game, ITestOutputHelper output)
@@ -48,8 +48,9 @@ public sealed class RoadPageTests(RoadHostFixture game, ITestOutputHelper output
             Assert.True(await game.OnGameThread(_ => ServiceManager.FacebookService.IsLoggedIn && ServiceManager.IsConnected));
             await road.Click("GenericAcknowledgePopUp" + PopUpContent + Close);
 
-            await road.Ready<MainMenuScreen>("road-7-main-menu.png");
-            Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], await road.Stack());
+            // A new player: the main menu welcomes them over itself.
+            await road.Ready<WelcomePopUp>("road-7-main-menu.png");
+            Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE), (typeof(WelcomePopUp), ScreenShowType.OVERLAY)], await road.Stack());
         }
 
         await game.Relaunch();
@@ -57,8 +58,9 @@ public sealed class RoadPageTests(RoadHostFixture game, ITestOutputHelper output
         {
             var road = new StartUpSteps(game, page);
             await road.TapToContinue("road-8-second-launch-splash.png");
-            await road.Ready<MainMenuScreen>("road-9-second-launch-main-menu.png");
-            Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], await road.Stack());
+            // Still never welcomed in: the welcome again, over the main menu.
+            await road.Ready<WelcomePopUp>("road-9-second-launch-main-menu.png");
+            Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE), (typeof(WelcomePopUp), ScreenShowType.OVERLAY)], await road.Stack());
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Round;
-using Korva.Game.Match3.Rules;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
@@ -68,10 +67,9 @@ public sealed class RoundPageTests(RoundHostFixture game, ITestOutputHelper outp
         var states = await game.OnGameThread(s => { lock (s.States) { return s.States.ToArray(); } });
         output.WriteLine("states: " + string.Join(", ", states) + "; power-ups at time-up: " + await game.OnGameThread(s => s.PowerUpsAtTimeUp));
 
-        // The end can be announced from inside the bonus step's own announcement, so only the states seen are compared.
         Assert.Equal(
             [GameState.COUNTDOWN, GameState.GAMEPLAY, GameState.TIMEUP, GameState.RESOLVEBONUS, GameState.END],
-            states.Where(s => s >= GameState.COUNTDOWN).Distinct().Order().ToArray());
+            states.Where(s => s >= GameState.COUNTDOWN).ToArray());
         Assert.Equal(GameState.END, await game.OnGameThread(s => s.Manager.CurrentState));
         var end = await game.OnGameThread(s => (
             s.Manager.TimeRemaining,
@@ -88,43 +86,5 @@ public sealed class RoundPageTests(RoundHostFixture game, ITestOutputHelper outp
     }
 
     /// <summary>A legal swap's two cells, in display points, from the move search on the board as it rests.</summary>
-    private Task<(Vector2 From, Vector2 To)?> FindMove() => game.OnGameThread<(Vector2 From, Vector2 To)?>(s =>
-    {
-        var board = s.Manager.GameBoard;
-        if (board is null || s.Round.Board is not { } view)
-        {
-            return null;
-        }
-
-        GemFindPossibleMatch.ClearMatchPossibilities(board);
-        if (!GemFindPossibleMatch.FindPossibleMatches(board))
-        {
-            return null;
-        }
-
-        if (board.GemEntities.Values.FirstOrDefault(g => g?.MatchPossibility is not null)?.MatchPossibility is { Gem1: { } a, Gem2: { } b })
-        {
-            return (view.Projection.BoardToScreenPoint(a.Position), view.Projection.BoardToScreenPoint(b.Position));
-        }
-
-        // With a power-up on the board nothing is marked: swiping the power-up sets it off.
-        foreach (var gem in board.GemEntities.Values)
-        {
-            if (gem is not { PowerUpType: not GemPowerUpType.NONE } || !GemFindPossibleMatch.IsSwappable(gem))
-            {
-                continue;
-            }
-
-            var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
-            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-            {
-                if (GemUtility.GetGemAtCellPosition(board, cell.X + dx, cell.Y + dy) is { } other && GemFindPossibleMatch.IsSwappable(other))
-                {
-                    return (view.Projection.BoardToScreenPoint(gem.Position), view.Projection.BoardToScreenPoint(other.Position));
-                }
-            }
-        }
-
-        return null;
-    });
+    private Task<(Vector2 From, Vector2 To)?> FindMove() => game.OnGameThread(s => BoardMoves.Find(s.Manager.GameBoard, s.Round.Board));
 }

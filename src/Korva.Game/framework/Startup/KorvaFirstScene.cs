@@ -32,9 +32,11 @@ public static class KorvaFirstScene
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
 
         var screens = scene.CreateObject("Screens");
+
+        // The wipe between the menu and a round, which both of their transitions run.
+        var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<MainMenuScreen>(screens, 10);
 
         // The start-up road: its pop-ups, and the region change the settings open.
         AddPopUp<TermsAcceptancePopUp>(screens, StartUpPopUpSortOrder);
@@ -48,10 +50,20 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
-        AddScreen<TrophyObtainedPopUp>(screens, PopUpSortOrder);
+        AddPopUp<TrophyObtainedPopUp>(screens);
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+
+        // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
+        MainMenuHub.Build(screens, wipe);
+        AddPopUp<WelcomePopUp>(screens);
+        AddPopUp<WelcomeBackPopUp>(screens);
+        AddPopUp<WhatsNewPopUp>(screens);
+        AddPopUp<SettingsScreen>(screens);
+
+        // The round and the pop-ups that follow it.
+        GameplayScene.AddRound(screens, wipe);
         SubmitServerHoldUI.Create(scene);
     }
 

@@ -10,7 +10,8 @@ namespace Korva.Game.Match3.Hud;
 /// The round's particle effects, on a layer over the board: a burst for every removed piece, one for every collected
 /// token and one for every new power-up. Effects are pooled. The round's driver is made with it before the HUD
 /// places it (<c>layer.Add(fx)</c>), so it needs nothing of the HUD: a collected token's flight to its counter
-/// starts from <see cref="OnItemCollectFx"/>, which the HUD follows.
+/// starts from <see cref="OnItemCollectFx"/>, which the HUD follows. Board points reach the layer through the drawn
+/// board's projection, so effects land on their pieces whatever the board's size, scale and place.
 /// </summary>
 public sealed class BlitzGameFxManager : Component, IBoardFx
 {
@@ -23,8 +24,8 @@ public sealed class BlitzGameFxManager : Component, IBoardFx
     private readonly Stack<BlitzParticleFx> powerUpCreated = new();
     private readonly List<BlitzParticleFx> playing = [];
 
-    /// <summary>From a point relative to the board's origin (board units) to a point of the effects' layer.</summary>
-    public Func<Vector2, Vector2> BoardToLayer { get; init; } = p => p;
+    /// <summary>The drawn board's projection; without one (a headless round) board points are layer points.</summary>
+    public BoardScreenProjection? Projection { get; init; }
 
     /// <summary>Bursts playing now.</summary>
     public int PlayingCount => playing.Count;
@@ -43,6 +44,18 @@ public sealed class BlitzGameFxManager : Component, IBoardFx
     public void SpawnPowerUpCreatedFx(Vector2 position) => Spawn(powerUpCreated, position, "PowerUpCreatedFx", PowerUpCreatedBurst);
 
     /// <summary>Ends every burst at once.</summary>
+    /// <summary>From a point relative to the board's origin (board units) to a point of the effects' layer.</summary>
+    public Vector2 BoardToLayer(Vector2 boardPoint)
+    {
+        if (Projection is null)
+        {
+            return boardPoint;
+        }
+
+        var screen = Projection.BoardToScreenPoint(boardPoint);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(Transform, screen, null, out var local) ? local : boardPoint;
+    }
+
     public void StopAll()
     {
         foreach (var fx in playing.ToArray())

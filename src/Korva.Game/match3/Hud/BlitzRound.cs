@@ -63,28 +63,38 @@ public sealed class BlitzRound
     public GetReady? GetReady { get; }
 
     /// <summary>
-    /// Builds the round under <paramref name="parent"/>. Outside any canvas, the board's and the HUD's canvases size
-    /// themselves to the screen.
+    /// Builds the round under <paramref name="parent"/>, filling it. Outside any canvas, the board's and the HUD's
+    /// canvases size themselves to the screen; inside a screen they draw in place, and go with it.
     /// </summary>
     /// <param name="runsItself">Adds the overlay (<see cref="GetReady"/>), which prepares and plays a round on its own.</param>
-    public static BlitzRound Create(GameObject parent, GridConfig gridConfig, StoredSettings settings, BlitzRoundBoard board, bool runsItself = false)
+    /// <param name="gameConfig">The round length and score per piece; the defaults when not given.</param>
+    /// <param name="boxRequiredPerToken">The balance value read when each round is prepared; 40 when not given.</param>
+    public static BlitzRound Create(
+        GameObject parent,
+        GridConfig gridConfig,
+        StoredSettings settings,
+        BlitzRoundBoard board,
+        bool runsItself = false,
+        GameConfig? gameConfig = null,
+        Func<int>? boxRequiredPerToken = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(gridConfig);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(board);
         var (hostObject, services, creator, grid, swapper, view) = board.Build(parent, gridConfig, HostName, BoardSortOrder);
-        var fx = new BlitzGameFxManager();
-        var manager = new BlitzGameManager(new GameConfig(), gridConfig, grid, creator, swapper, fx, settings);
+        var fx = new BlitzGameFxManager { Projection = view?.Projection };
+        var manager = new BlitzGameManager(gameConfig ?? new GameConfig(), gridConfig, grid, creator, swapper, fx, settings, boxRequiredPerToken);
         var root = UiNode.On(parent);
 
         // The HUD follows the driver before the host first steps it.
-        root.Panel(HudName).Canvas(HudSortOrder).Add(new BlitzRoundHud { manager = manager, Fx = fx, sounds = services.Sounds }, out var hud);
-        UiNode.On(hostObject).Add(new BlitzGameManagerHost { Manager = manager }, out var host);
+        root.Panel(HudName).Stretch().Canvas(HudSortOrder).Add(new BlitzRoundHud { manager = manager, Fx = fx, sounds = services.Sounds }, out var hud);
+        Func<float>? cellLength = view is null ? null : () => view.Root.CellSize * view.Root.Transform.LocalScale.X;
+        UiNode.On(hostObject).Add(new BlitzGameManagerHost { Manager = manager, CellLength = cellLength }, out var host);
         GetReady? overlay = null;
         if (runsItself)
         {
-            root.Panel(OverlayName).Canvas(OverlaySortOrder).Add(new GetReady { gameManager = manager }, out var made);
+            root.Panel(OverlayName).Stretch().Canvas(OverlaySortOrder).Add(new GetReady { gameManager = manager }, out var made);
             overlay = made;
         }
 

@@ -67,13 +67,13 @@ public sealed class BlitzRoundBoard
     {
         if (IsDrawn)
         {
-            var host = UiNode.On(parent).Panel(hostName).Canvas(sortOrder).GameObject;
+            var host = UiNode.On(parent).Panel(hostName).Stretch().Canvas(sortOrder).GameObject;
             var view = BoardViewBuilder.Build(host, gridConfig, random, looks, readsPointer: false);
             return (host, view.Services, view.GemCreator, view.GridCreator, view.Swapper, view);
         }
 
         var services = new BoardServices(random!, new RoundBoardAnimator(time!), sounds);
         var creator = new GemCreator(catalogue!, services);
-        return (parent.AddChild(hostName), services, creator, new GridCreator(), new GemSwapper(services, input!, screenToBoard!), null);
+        return (UiNode.On(parent).Panel(hostName).Stretch().GameObject, services, creator, new GridCreator(), new GemSwapper(services, input!, screenToBoard!), null);
     }
 }

@@ -11,7 +11,8 @@ namespace Korva.Game.Match3.Hud;
 
 /// <summary>
 /// The round's timer label: the whole seconds left, and in the last ten seconds a red flash, a jolt and a tick
-/// once per second (the flash at zero is silent). Shows "BONUS" during the resolution and nothing at the end.
+/// once per second (the flash at zero is silent). Shows "BONUS" during the resolution and nothing at the end. Each
+/// new round starts it afresh, so a round quit in its last seconds leaves nothing to the next one.
 /// Place it where the timer goes: <c>top.Panel("Timer").Size(340, 150).Add(new Countdown { mgm = manager })</c>.
 /// </summary>
 public sealed class Countdown : Component
@@ -26,6 +27,7 @@ public sealed class Countdown : Component
     public const float FlashSeconds = 1f;
 
     private static readonly string[] labels = new string[100];
+    private int seenRound;
 
     /// <summary>The round driver the timer follows.</summary>
     public required BlitzGameManager mgm { get; init; }
@@ -62,10 +64,20 @@ public sealed class Countdown : Component
         node.Panel("Label").Stretch(96, 0, 12, 0).Text(LabelFor(0), 76, RoundHudSprites.Cream, bold: true).NoRaycast().Out(out TextLabel label);
         runningOutFlasher = flasher;
         text = label;
+        seenRound = mgm.RoundId;
+        mgm.OnGameStateChanged += OnGameStateChanged;
     }
+
+    protected override void OnDestroy() => mgm.OnGameStateChanged -= OnGameStateChanged;
 
     protected override void Update()
     {
+        if (mgm.RoundId != seenRound)
+        {
+            seenRound = mgm.RoundId;
+            StopFlash();
+        }
+
         switch (mgm.CurrentState)
         {
             case GameState.END:
@@ -97,6 +109,23 @@ public sealed class Countdown : Component
 
     private static string Format(int seconds) =>
         ":<mspace=0.625em>" + seconds.ToString("00", CultureInfo.InvariantCulture) + "</mspace>";
+
+    // A round is prepared: its seconds flash afresh, whatever the round before reached.
+    private void OnGameStateChanged(object? sender, GameStateEventArgs e)
+    {
+        if (e.state is GameState.HIDDEN or GameState.TUTORIAL)
+        {
+            timeRemainCeil = 0;
+        }
+    }
+
+    /// <summary>Ends a flash at once; a dropped round keeps its last second, so its frozen time never flashes again.</summary>
+    private void StopFlash()
+    {
+        Engine.Tweens.KillByTarget(runningOutFlasher, complete: true);
+        Engine.Tweens.KillByTarget(text.Transform, complete: true);
+        runningOutFlasher.Color = runningOutFlasher.Color with { A = 0f };
+    }
 
     private void Flash(bool withSound)
     {

@@ -20,6 +20,7 @@ public sealed class GemSwapper
     private int prevSelectedGemHashKey = -1;
     private Vector2 prevSelectedGemWorldPosition;
     private PlayerSwap? lastSwap;
+    private bool held;
 
     public GemSwapper(BoardServices services, IInputController input, IScreenToBoard screenToBoard)
     {
@@ -67,10 +68,25 @@ public sealed class GemSwapper
 
     public void Resume() => Enabled = true;
 
+    /// <summary>
+    /// Takes no input while the board moves its pieces for the round (a shuffle), whether enabled or not, and lets
+    /// go of the selection; <see cref="Release"/> ends it. A finger held through it selects nothing until lifted.
+    /// </summary>
+    public void Hold()
+    {
+        held = true;
+        ClearSelection();
+    }
+
+    public void Release() => held = false;
+
+    /// <summary>True between <see cref="Hold"/> and <see cref="Release"/>.</summary>
+    public bool IsHeld => held;
+
     /// <summary>Called once per frame.</summary>
     public void Update()
     {
-        if (!Enabled)
+        if (!Enabled || held)
         {
             return;
         }

@@ -33,9 +33,10 @@ public sealed partial class BlitzGameManager
                     return;
                 }
 
-                // After a shuffle has played, the board is at rest again.
+                // After a shuffle has played, the board is at rest again and the player's finger is taken again.
                 if (returned)
                 {
+                    gemSwapperController.Release();
                     isBoardIdle = IsRoundBoardIdle(board);
                 }
 
@@ -43,17 +44,21 @@ public sealed partial class BlitzGameManager
             },
             result =>
             {
+                completed = true;
                 if (round == RoundId)
                 {
+                    gemSwapperController.Release();
                     InternalHasMatchesProcess(result);
                 }
             });
         returned = true;
 
-        // The search comes back at once unless it shuffled; the board is on the move until the shuffle has played.
+        // The search comes back at once unless it shuffled; the board is on the move until the shuffle has played,
+        // and a swipe meanwhile would pull pieces away from the cells the shuffle gave them.
         if (!completed)
         {
             isBoardIdle = false;
+            gemSwapperController.Hold();
         }
     }
 
@@ -103,7 +108,7 @@ public sealed partial class BlitzGameManager
             return;
         }
 
-        refillStep.ReplenishGems(board, gemCreator, OnGemReplenished);
+        refillStep.ReplenishGems(board, gemCreator, OnGemReplenished, IsTutorialCompleted() ? null : tutorialRefill);
     }
 
     /// <summary>

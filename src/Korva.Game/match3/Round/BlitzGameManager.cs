@@ -28,7 +28,7 @@ public sealed partial class BlitzGameManager
     /// <summary>Seconds between time-up and the resolution of the power-ups left (at the earliest).</summary>
     public const float TimeUpDelay = 1f;
 
-    /// <summary>Boxes per token when no balance value has been given (the built-in default of the balance data).</summary>
+    /// <summary>Boxes per token when the driver is given no balance (the built-in default of the balance data).</summary>
     public const int DefaultBoxRequiredPerToken = 40;
 
     public const string MatchMadeSoundId = "MATCH_MADE";
@@ -50,6 +50,10 @@ public sealed partial class BlitzGameManager
     private readonly HintHighlighter hinter;
     private readonly GemRefillStep refillStep;
     private readonly GemMoveSearchStep moveSearch;
+    private readonly GemTutorialReplenisher tutorialRefill = new();
+    private readonly Func<int> boxRequiredPerToken;
+    private readonly Queue<GameState> pendingStates = new();
+    private bool raisingState;
     private GameState state;
     private bool isGamePaused;
     private bool isBoardIdle = true;
@@ -65,6 +69,9 @@ public sealed partial class BlitzGameManager
     /// can end every motion of a round. The swapper must use the same services.
     /// </param>
     /// <param name="settings">The stored settings, where the tutorial flag lives.</param>
+    /// <param name="boxRequiredPerToken">
+    /// The balance value BoxRequiredPerToken, read when each round is prepared; 40 when not given.
+    /// </param>
     public BlitzGameManager(
         GameConfig gameConfig,
         GridConfig testConfig,
@@ -72,7 +79,8 @@ public sealed partial class BlitzGameManager
         GemCreator gemCreator,
         GemSwapper gemSwapperController,
         IBoardFx fxManager,
-        StoredSettings settings)
+        StoredSettings settings,
+        Func<int>? boxRequiredPerToken = null)
     {
         ArgumentNullException.ThrowIfNull(gameConfig);
         ArgumentNullException.ThrowIfNull(testConfig);
@@ -93,6 +101,7 @@ public sealed partial class BlitzGameManager
         this.gemSwapperController = gemSwapperController;
         this.fxManager = fxManager;
         this.settings = settings;
+        this.boxRequiredPerToken = boxRequiredPerToken ?? (static () => DefaultBoxRequiredPerToken);
         animator = roundAnimator;
         service = gemCreator.Services.Sounds;
         hinter = new HintHighlighter(animator);
@@ -109,7 +118,10 @@ public sealed partial class BlitzGameManager
         WAITING_FOR_IDLE = 3,
     }
 
-    /// <summary>Raised on every change of <see cref="CurrentState"/> (clean-up changes it without the event).</summary>
+    /// <summary>
+    /// Raised on every change of <see cref="CurrentState"/> (clean-up changes it without the event). A change made by
+    /// a listener is raised after every listener has seen the change being raised, so all see the phases in order.
+    /// </summary>
     public event EventHandler<GameStateEventArgs>? OnGameStateChanged;
 
     /// <summary>A refill ended without cascade on a board at rest, in the tutorial or during play.</summary>
@@ -161,8 +173,14 @@ public sealed partial class BlitzGameManager
     /// <summary>False after <see cref="HideFromView"/>, true again once a round is prepared.</summary>
     public bool IsInView { get; private set; } = true;
 
-    /// <summary>The balance value BoxRequiredPerToken, read when a round is prepared.</summary>
-    public int BoxRequiredPerToken { get; set; } = DefaultBoxRequiredPerToken;
+    /// <summary>The balance value BoxRequiredPerToken the current round was prepared with.</summary>
+    public int BoxRequiredPerToken { get; private set; } = DefaultBoxRequiredPerToken;
+
+    /// <summary>The tutorial round's fixed refill, used while the tutorial is not done.</summary>
+    public GemTutorialReplenisher TutorialRefill => tutorialRefill;
+
+    /// <summary>The round length and score per piece the driver was made with.</summary>
+    public GameConfig GameConfig => gameConfig;
 
     public string tokenCollectedAudioId { get; set; } = DefaultTokenCollectedAudioId;
 
@@ -211,6 +229,7 @@ public sealed partial class BlitzGameManager
             startGameDuration = duration,
         };
 
+        BoxRequiredPerToken = boxRequiredPerToken();
         TokenGenerator.SetGeneratorOptions(BoxRequiredPerToken, fasterToken);
         var board = BoardCreator.Create(testConfig, gridCreator, gemCreator, isTutorial);
         GameBoard = board;
@@ -222,6 +241,10 @@ public sealed partial class BlitzGameManager
         blastPlayer.OnPowerUpProcessing += (_, e) => OnPowerUpProcessing?.Invoke(this, e);
         blastPlayer.OnPowerUpDeletingGem += (_, e) => OnPowerUpDeletingGem?.Invoke(this, e);
         hasRound = true;
+        if (isTutorial)
+        {
+            tutorialRefill.Reset();
+        }
 
         SetState(isTutorial ? GameState.TUTORIAL : GameState.HIDDEN);
         return new BlitzGameStartingData(
@@ -321,17 +344,39 @@ public sealed partial class BlitzGameManager
     {
         Log.Info("[BlitzGameManager] CleanUp");
         state = GameState.HIDDEN;
+
+        // A change still waiting to be raised belongs to the round dropped here.
+        pendingStates.Clear();
         EndRound();
         return currentGameStats;
     }
 
-    /// <summary>Takes the board out of view; a host component moves its scene object accordingly.</summary>
+    /// <summary>Takes the board out of view; its host component moves the scene object far above the screen.</summary>
     public void HideFromView() => IsInView = false;
 
     private void SetState(GameState value)
     {
         state = value;
-        OnGameStateChanged?.Invoke(this, new GameStateEventArgs(value));
+        if (raisingState)
+        {
+            pendingStates.Enqueue(value);
+            return;
+        }
+
+        raisingState = true;
+        try
+        {
+            OnGameStateChanged?.Invoke(this, new GameStateEventArgs(value));
+            while (pendingStates.TryDequeue(out var next))
+            {
+                OnGameStateChanged?.Invoke(this, new GameStateEventArgs(next));
+            }
+        }
+        finally
+        {
+            raisingState = false;
+            pendingStates.Clear();
+        }
     }
 
     private void TimeUp()
@@ -359,6 +404,7 @@ public sealed partial class BlitzGameManager
     private void EndRound()
     {
         hinter.StopHintSequence();
+        gemSwapperController.Release();
         gemSwapperController.DisableController(true);
         animator.KillAll();
         timer = TimerPhase.NONE;

@@ -26,9 +26,10 @@ public sealed class GemRefillStep
 
     /// <summary>
     /// Shifts and refills the board, animates every fall and calls <paramref name="onGemReplenished"/>
-    /// 0.1 s after the last piece has landed. Returns the seconds until that call.
+    /// 0.1 s after the last piece has landed. Returns the seconds until that call. With
+    /// <paramref name="tutorialRefill"/>, the new pieces come from the tutorial's fixed list and a token due is dropped.
     /// </summary>
-    public float ReplenishGems(GameBoard board, GemCreator gemCreator, Action onGemReplenished)
+    public float ReplenishGems(GameBoard board, GemCreator gemCreator, Action onGemReplenished, GemTutorialReplenisher? tutorialRefill = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gemCreator);
@@ -36,8 +37,10 @@ public sealed class GemRefillStep
 
         var falls = GemBoardShifter.ShiftBoard(board);
         var token = tokenGenerator.CanGenerateToken();
-        var created = GemReplenisher.ReplenishBoard(board, gemCreator, token);
-        if (token && created.Count == 0)
+        var created = tutorialRefill is null
+            ? GemReplenisher.ReplenishBoard(board, gemCreator, token)
+            : tutorialRefill.ReplenishBoard(board, gemCreator);
+        if (token && created.Count == 0 && tutorialRefill is null)
         {
             // Every cell was full or held by a blast: the token waits for the next refill.
             tokenGenerator.RestoreDueToken();

@@ -15,6 +15,23 @@ public static class GemReplenisher
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(gemCreator);
         var random = gemCreator.Services.Random;
+        var created = FillEmptyCells(board, gemCreator, () => random.Range(0, GemTypes.ColourCount));
+        var n = created.Count;
+        if (shouldTokenBeGenerated && n >= 1)
+        {
+            var index = n < 3 ? random.Range(n - 1, n) : random.Range(2, n);
+            created[index].gem.ConvertToItemGem(-1);
+        }
+
+        return created;
+    }
+
+    /// <summary>
+    /// Makes a piece of the colour <paramref name="nextColour"/> gives for each empty cell of the free columns, in
+    /// creation order (column by column from the left, bottom to top), each placed above the board, stacked.
+    /// </summary>
+    internal static List<GemFallData> FillEmptyCells(GameBoard board, GemCreator gemCreator, Func<int> nextColour)
+    {
         var height = board.GridConfig.height;
         var created = new List<GemFallData>();
         foreach (var x in GemBoardShifter.GetFreeColumns(board))
@@ -28,19 +45,12 @@ public static class GemReplenisher
                     continue;
                 }
 
-                var gem = gemCreator.CreateGem(board, key, random.Range(0, GemTypes.ColourCount));
+                var gem = gemCreator.CreateGem(board, key, nextColour());
                 board.GemEntities[key] = gem;
                 gem.Position = GameBoardUtility.GetWorldPositionFromCell(board, x, height + count);
                 created.Add(new GemFallData(gem, height + count - y));
                 count++;
             }
-        }
-
-        var n = created.Count;
-        if (shouldTokenBeGenerated && n >= 1)
-        {
-            var index = n < 3 ? random.Range(n - 1, n) : random.Range(2, n);
-            created[index].gem.ConvertToItemGem(-1);
         }
 
         return created;

@@ -45,7 +45,7 @@ public static class BoardViewBuilder
         piecesNode.Add(new GemLayer { Creator = gemCreator, Looks = looks, Root = root }, out var gems);
         fxNode.Add(new BoardParticleFx(), out var fx);
 
-        var pointers = new EnginePointerReader(engine.Input);
+        var pointers = new EnginePointerReader(engine.Input, engine.Ui.EventSystem, rootNode.GameObject);
         var projection = new BoardScreenProjection(root.Transform);
         var swapper = new GemSwapper(services, new MobileInputController(pointers.ReadTouches), projection);
         if (readsPointer)

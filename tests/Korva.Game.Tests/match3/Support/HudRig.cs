@@ -26,7 +26,7 @@ internal sealed class HudRig : IDisposable
         {
             var root = scene.CreateObject("Round");
             var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), Clock, Input, Input, new SeededRandom(seed), Sounds);
-            Round = BlitzRound.Create(root, new GridConfig(width, height, 1f), Harness.Settings, board, runsItself);
+            Round = BlitzRound.Create(root, new GridConfig(width, height, 1f), Harness.Settings, board, runsItself, boxRequiredPerToken: () => BoxRequiredPerToken);
             Round.Creator.OnGemInstantiated += gem => gem.View = new RecordingGemView();
             if (!runsItself)
             {
@@ -51,6 +51,9 @@ internal sealed class HudRig : IDisposable
     public FakeInput Input { get; } = new();
 
     public RecordingSounds Sounds { get; } = new();
+
+    /// <summary>The balance value the driver reads when a round is prepared.</summary>
+    public int BoxRequiredPerToken { get; set; } = BlitzGameManager.DefaultBoxRequiredPerToken;
 
     public BlitzRound Round { get; private set; } = null!;
 

@@ -28,7 +28,7 @@ internal sealed class RoundRig
             Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         }
 
-        Manager = new BlitzGameManager(Config, new GridConfig(width, height, 1f), Grid, Creator, Swapper, Fx, Settings);
+        Manager = new BlitzGameManager(Config, new GridConfig(width, height, 1f), Grid, Creator, Swapper, Fx, Settings, () => BoxRequiredPerToken);
         Manager.OnGameStateChanged += (_, e) =>
         {
             States.Add((e.state, FrameCount));
@@ -68,6 +68,9 @@ internal sealed class RoundRig
     public StoredSettings Settings { get; } = StoredSettings.InMemory();
 
     public GameConfig Config { get; } = new();
+
+    /// <summary>The balance value the driver reads when a round is prepared.</summary>
+    public int BoxRequiredPerToken { get; set; } = BlitzGameManager.DefaultBoxRequiredPerToken;
 
     public BlitzGameManager Manager { get; }
 

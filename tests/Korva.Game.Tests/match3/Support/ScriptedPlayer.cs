@@ -6,7 +6,7 @@ namespace Korva.Game.Tests.Match3.Support;
 
 /// <summary>
 /// Plays a round through the pointer: every half second of play it swipes a power-up at rest toward a neighbour,
-/// or else the move the move search marks.
+/// or else the move the move search marks. Like a player it does not wait for a shuffle to end.
 /// </summary>
 internal sealed class ScriptedPlayer(RoundRig rig)
 {
@@ -15,8 +15,11 @@ internal sealed class ScriptedPlayer(RoundRig rig)
     /// <summary>Swipes made.</summary>
     public int Moves { get; private set; }
 
-    /// <summary>Runs the round to its end, moving while it is in play.</summary>
-    public void PlayToTheEnd(float maxSeconds = 120f)
+    /// <summary>Swipes that began while the board was moving its pieces for a shuffle.</summary>
+    public int MovesDuringShuffles { get; private set; }
+
+    /// <summary>Runs the round to its end, moving while it is in play; <paramref name="afterFrame"/> runs after each frame between moves.</summary>
+    public void PlayToTheEnd(float maxSeconds = 120f, Action? afterFrame = null)
     {
         var limit = rig.FrameCount + (int)(maxSeconds / RoundRig.Frame);
         var nextMove = rig.FrameCount;
@@ -26,12 +29,18 @@ internal sealed class ScriptedPlayer(RoundRig rig)
             if (rig.Manager.CurrentState == GameState.GAMEPLAY && rig.FrameCount >= nextMove && FindMove() is var (x, y, dx, dy))
             {
                 nextMove = rig.FrameCount + FramesBetweenMoves;
+                if (rig.Swapper.IsHeld)
+                {
+                    MovesDuringShuffles++;
+                }
+
                 rig.Swipe(x, y, dx, dy);
                 Moves++;
                 continue;
             }
 
             rig.Frames(1);
+            afterFrame?.Invoke();
         }
     }
 

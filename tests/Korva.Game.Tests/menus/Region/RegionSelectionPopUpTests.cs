@@ -36,6 +36,7 @@ public sealed class RegionSelectionPopUpTests : IDisposable
         game.Settings.SetString("REGION", "SG");
         game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
         game.Settings.SetInt("SEENFACEBOOK", 1);
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Start();
         game.ContinuePastSplash();
         AnalyticsPlatform.Use(analytics, analytics);

@@ -31,6 +31,8 @@ public sealed class SaveFailureTests : IDisposable
 
     private void AcceptTerms()
     {
+        // A player welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Settings.SetString("REGION", "SG");
         game.Start();
         game.ContinuePastSplash();

@@ -21,6 +21,8 @@ public sealed class TermsAcceptanceTests : IDisposable
 
     private void AtTerms(string storedRegion, int cachedVersion)
     {
+        // A player welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Settings.SetString("REGION", storedRegion);
         File.WriteAllText(game.SaveFile("/" + storedRegion + "_tnc.dat"), $"{{\"TermsVersion\":{cachedVersion}}}");
         game.Start();

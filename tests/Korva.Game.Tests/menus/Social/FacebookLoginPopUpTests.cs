@@ -24,6 +24,9 @@ public sealed class FacebookLoginPopUpTests : IDisposable
     {
         game.Settings.SetString("REGION", "SG");
         game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
+
+        // Welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
     }
 
     public void Dispose() => game.Dispose();

@@ -30,6 +30,9 @@ public sealed class SplashScreenTests : IDisposable
         game.Settings.SetString("REGION", "SG");
         game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
         game.Settings.SetInt("SEENFACEBOOK", 1);
+
+        // A player welcomed before, so the main menu opens nothing over itself.
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Engine.MakeCurrent();
         ServiceManager.UseFacebook(new OstrelFacebookService(sdk));
         game.Backend.AnswerAfterFrames("fetchNews", 3);

@@ -1,0 +1,79 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Korva.Engine;
+using Korva.Engine.Randomness;
+using Korva.Engine.Storage;
+using Korva.Game;
+using Ostrel.Framework;
+using Ostrel.Korva.Menus;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Korva.Bench;
+
+/// <summary>
+/// One engine frame of the main menu while its ring turns under a finger: the ring's yaw changes every frame, so the
+/// slot culling runs each time, with the footer, the ticker, layout and the display list of the three slots drawn.
+/// Goals: no more than a busy UI frame, nothing allocated per frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class MenuRingBenchmarks
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private string dataPath = "";
+    private GameEngine engine = null!;
+    private NeoCarousel ring = null!;
+    private float yaw;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        var settings = StoredSettings.InMemory();
+        settings.SetString(BasicGameManager.RegionKey, "SG");
+        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        engine = new GameEngine(new GameEngineOptions
+        {
+            DataPath = dataPath,
+            ResourceRoot = KorvaGame.AssetsPath,
+            Settings = settings,
+            Random = new SeededRandom(3),
+        });
+        engine.MakeCurrent();
+        engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
+        engine.Tick(Frame);
+        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        ring = engine.ActiveScene.FindComponents<NeoCarousel>().Single();
+
+        // Past the first frames and once round the ring, so every slot's text is laid out.
+        for (var i = 0; i < 720; i++)
+        {
+            TurningFrame();
+        }
+
+        Console.WriteLine($"// MenuRing: {engine.LastFrame.Count} display commands while turning");
+    }
+
+    [Benchmark]
+    public int TurningFrame()
+    {
+        yaw = (yaw + 0.5f) % 360f;
+        ring.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        engine.Tick(Frame);
+        return engine.LastFrame.Count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.ReleaseCurrent();
+        try
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

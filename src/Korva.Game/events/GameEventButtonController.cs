@@ -1,0 +1,128 @@
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Scenes;
+using Korva.Engine.Tweening;
+using Korva.Engine.UI;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva.Events;
+
+/// <summary>
+/// The running event's entry button in the main menu footer: shown only for a visible event whose data the game
+/// ships, with the art named after the event (or the "DEFAULT" art labelled with its id), sliding in and out with the
+/// footer. Offline it keeps whatever it showed.
+/// </summary>
+public sealed class GameEventButtonController : Component
+{
+    public const string DefaultArt = "DEFAULT";
+    public const string EventDataFolder = "GameEventData/";
+    public const string NoEventDataError = "No event data found with Id: ";
+    public const float HiddenY = -252f;
+    public const float ShownY = 252f;
+    public const float SlideSeconds = 0.25f;
+
+    private readonly Dictionary<string, GameObject> artLookup = [];
+
+    public required Button gameEventButton { get; init; }
+
+    /// <summary>One child per event id, named as the id, and one named "DEFAULT".</summary>
+    public required RectTransform buttonArtParent { get; init; }
+
+    /// <summary>The "DEFAULT" art's label.</summary>
+    public required TextLabel fallbackLabel { get; init; }
+
+    public RectTransform rectTransform { get; private set; } = null!;
+
+    public IReadOnlyDictionary<string, GameObject> gameEventButtonArtLookup => artLookup;
+
+    public RunningGameEventPayload? cachedData { get; private set; }
+
+    public GameObject? currentButtonArt { get; private set; }
+
+    public void SetData(RunningGameEventPayload data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        cachedData = data;
+        ValidateGameEvent();
+    }
+
+    public void ValidateGameEvent()
+    {
+        if (!ServiceManager.IsConnected || cachedData is null)
+        {
+            return;
+        }
+
+        foreach (var art in artLookup.Values)
+        {
+            art.SetActive(false);
+        }
+
+        if (cachedData.EventData is not { } eventData)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        var id = eventData.Id ?? string.Empty;
+        if (Engine.Resources.LoadText(EventDataFolder + id) is null)
+        {
+            Log.Error(NoEventDataError + id);
+            return;
+        }
+
+        if (!eventData.IsVisible)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        GameObject.SetActive(true);
+        if (!artLookup.TryGetValue(id, out var chosen))
+        {
+            chosen = artLookup[DefaultArt];
+            fallbackLabel.Text = id;
+        }
+
+        chosen.SetActive(true);
+        currentButtonArt = chosen;
+        TransitionIn();
+    }
+
+    public void TransitionIn()
+    {
+        if (cachedData is not { HasEvent: true })
+        {
+            return;
+        }
+
+        rectTransform.KillTweens();
+        GameObject.SetActive(true);
+        rectTransform.TweenAnchoredPositionY(ShownY, SlideSeconds).From(HiddenY).SetEase(VexCustomEase.Deceleration)
+            .OnComplete(() => gameEventButton.Interactable = true);
+    }
+
+    public void TransitionOut()
+    {
+        if (cachedData is not { HasEvent: true })
+        {
+            return;
+        }
+
+        rectTransform.KillTweens();
+        gameEventButton.Interactable = false;
+        rectTransform.TweenAnchoredPositionY(HiddenY, SlideSeconds).SetEase(VexCustomEase.Deceleration)
+            .OnComplete(() => GameObject.SetActive(false));
+    }
+
+    protected override void Awake()
+    {
+        rectTransform = Transform;
+        foreach (var child in buttonArtParent.GameObject.Children)
+        {
+            artLookup[child.Name] = child;
+            child.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Korva.Engine.Mathematics;
+using Korva.Engine.Sprites;
+using Korva.Engine.UI;
+using Ostrel.Framework;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Ostrel.Korva.Menus;
+
+/// <summary>
+/// A side tab of the main menu ring: a card with the tab's title, picture and line. The back key returns to the main
+/// tab, which the footer follows.
+/// </summary>
+public abstract class MenuTabScreen : ScreenBase<EmptyScreenPayload>
+{
+    /// <summary>The footer's height that the card stays clear of.</summary>
+    public const float FooterClearance = 250f;
+
+    protected abstract string Title { get; }
+
+    protected abstract string Line { get; }
+
+    protected abstract Sprite Picture { get; }
+
+    public override void OnReceiveBackButtonContext() =>
+        ScreenManager.ShowScreen(typeof(MainMenuScreen), null, ScreenShowType.REPLACE);
+
+    protected override void OnAwake()
+    {
+        var root = UiNode.On(GameObject);
+        root.Panel("Background").Stretch().Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Background_Menu")).NoRaycast();
+        var card = root.Panel("SafeArea").Stretch().SafeArea()
+            .Panel("Card").Stretch(40, 170, 40, FooterClearance).Image(MenuSprites.TabCard).NoRaycast();
+        card.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Position(0, -60).Height(110)
+            .Text(Title, 76, MenuSprites.Gold, bold: true).NoRaycast();
+        card.Panel("Picture").Anchor(UiAnchor.CENTER).Position(0, 80).Size(420, 420).Image(Picture).NoRaycast();
+        card.Panel("Line").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 150).Size(-120, 200)
+            .Text(Line, 46, Color.White).NoRaycast();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Korva.Engine.Routines;
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva;
+
+/// <summary>
+/// The footer badge that says a free bag can be opened. For a connected player signed in with Facebook it asks the
+/// backend until one check succeeds, retrying every 5 s while it is active; otherwise it stays hidden.
+/// </summary>
+public sealed class FreeBagFooterPip : Component
+{
+    public const float RetrySeconds = 5f;
+
+    public CanvasGroup canvasGroup { get; private set; } = null!;
+
+    public RoutineHandle? checker { get; private set; }
+
+    public void StartChecker()
+    {
+        StopRoutine(checker);
+        checker = StartRoutine(Test());
+    }
+
+    public void Refresh(bool newState) => canvasGroup.Alpha = newState ? 1f : 0f;
+
+    protected override void Awake() => canvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
+
+    protected override void Start() => Refresh(false);
+
+    protected override void OnEnable()
+    {
+        if (ServiceManager.IsConnected && ServiceManager.FacebookService.IsLoggedIn)
+        {
+            StartChecker();
+        }
+        else
+        {
+            Refresh(false);
+        }
+    }
+
+    protected override void OnDisable() => StopRoutine(checker);
+
+    private IEnumerator Test()
+    {
+        while (true)
+        {
+            yield return new ServiceManager.WaitForServerResult<BagAvailableResult>(ServiceManager.CheckForBagFunction, null, out var answer);
+            if (!answer.HasError())
+            {
+                Refresh(answer.result.CanOpen);
+                yield break;
+            }
+
+            yield return new WaitForSeconds(RetrySeconds);
+        }
+    }
+}

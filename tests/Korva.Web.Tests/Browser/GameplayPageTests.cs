@@ -1,0 +1,210 @@
+using System.Numerics;
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
+using Korva.Game.Match3.Round;
+using Korva.Game.Match3.Tutorial;
+using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using Ostrel.Korva;
+using Ostrel.Korva.Menus;
+using Xunit.Abstractions;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>
+/// A new player's first two rounds in the page, played with the mouse from the main menu: the scripted tutorial
+/// round, its results, then a normal round with a pause, its results and trophies, and the way back to the menu.
+/// Screenshots are kept under TestResults.
+/// </summary>
+[Collection(HostCollection.NAME)]
+public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output)
+{
+    private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
+
+    [ChromiumFact]
+    public async Task A_new_player_plays_the_tutorial_round_then_a_normal_round_from_the_main_menu_and_the_results_are_saved()
+    {
+        await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
+        try
+        {
+            // The player has come through the start-up: signed in on the game's backend, or fallen back to the defaults.
+            var loginEnded = false;
+            await game.OnGameThread(engine =>
+            {
+                engine.Settings.SetString("REGION", "SG");
+                engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
+                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+                ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
+            });
+            Assert.True(await game.Until(_ => loginEnded, TimeSpan.FromSeconds(20)), "The login chain did not end.");
+            await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE));
+            Assert.True(await game.Until(_ => Screen<MainMenuScreen>().IsShown), "The main menu did not show.");
+
+            // A new player is welcomed over the menu, and the welcome's button starts the tutorial round.
+            Assert.True(await game.Until(_ => Top == typeof(WelcomePopUp) && Screen<WelcomePopUp>().CanvasGroup.Interactable), "The welcome did not show.");
+            await page.Page.WaitForTimeoutAsync(400);
+            await page.KeepScreenshot("gameplay-main-menu.png");
+
+            await page.Click(await CentreOf(() => Screen<WelcomePopUp>().tutorialButton.GameObject));
+            await PlayTheLesson(page);
+            Assert.True(await game.Until(_ => Manager.CurrentState == GameState.COUNTDOWN, TimeSpan.FromSeconds(5)), "The timed round did not follow the lesson.");
+            await page.Page.WaitForTimeoutAsync(900);
+            await page.KeepScreenshot("gameplay-tutorial-countdown.png");
+            Assert.True(await game.Until(_ => Top == typeof(EndGameResultTutorialPopUp) && Screen<EndGameResultTutorialPopUp>().IsShown, TimeSpan.FromSeconds(60)), "The tutorial results did not show.");
+            await page.Page.WaitForTimeoutAsync(600);
+            await page.KeepScreenshot("gameplay-tutorial-results.png");
+            Assert.Equal(1, await game.OnGameThread(e => e.Settings.GetInt(BlitzGameManager.TutorialPlayedKey, 0)));
+            await ContinueUntilTheMenu(page);
+            var afterTutorial = await game.OnGameThread(_ => File.GetLastWriteTimeUtc(game.DataDir + "/p.dat"));
+
+            await page.Click(await CentreOf(() => Screen<MainMenuScreen>().playButton.GameObject));
+            Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
+            Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
+            var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));
+            await page.KeepScreenshot("gameplay-normal-round.png");
+
+            await page.Click(await CentreOf(() => Screen<GameplayScreen>().pauseButton.GameObject));
+            Assert.True(await game.Until(_ => Top == typeof(CustomButtonLabelConfirmationPopUp) && Screen<CustomButtonLabelConfirmationPopUp>().IsShown), "The pause menu did not open.");
+            await page.Page.WaitForTimeoutAsync(500);
+            await page.KeepScreenshot("gameplay-paused.png");
+            await page.Click(await CentreOf(() => Screen<CustomButtonLabelConfirmationPopUp>().GameObject.FindDeep(ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!));
+            Assert.True(await game.Until(_ => Top == typeof(GameplayScreen) && !Screen<GameplayScreen>().IsGamePaused), "The round did not resume.");
+            swipes += await PlayFor(page, TimeSpan.FromSeconds(6));
+
+            Assert.True(await game.Until(_ => Top == typeof(EndGameResultPopUp) && Screen<EndGameResultPopUp>().IsShown, RoundBound), "The round's results did not show.");
+            await page.Page.WaitForTimeoutAsync(600);
+            await page.KeepScreenshot("gameplay-results.png");
+            var score = await game.OnGameThread(_ => Screen<GameplayScreen>().Round.Hud.Score.text.Text);
+            await ContinueUntilTheMenu(page);
+            await page.KeepScreenshot("gameplay-back-at-the-menu.png");
+
+            output.WriteLine($"{swipes} swipes in the normal round, score {score}");
+            Assert.True(swipes >= 5, $"only {swipes} swipes were made");
+            Assert.True(File.GetLastWriteTimeUtc(game.DataDir + "/p.dat") > afterTutorial, "The normal round's results were not saved.");
+            Assert.True(await game.OnGameThread(_ => KorvaGameFramework.GetLocalPlayerData().LoyaltyData.LoyaltyPoints) > 0, "The saved player data holds no loyalty points.");
+            Assert.True(File.Exists(game.DataDir + "/trophy.dat"), "The round's trophies were not saved.");
+            Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Stack.Select(e => (e.Screen.GetType(), e.ShowType)).ToArray()));
+        }
+        finally
+        {
+            // Later tests expect the first-launch screen again.
+            await game.OnGameThread(engine =>
+            {
+                engine.Settings.DeleteKey("REGION");
+                engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
+                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+                engine.ReloadScene();
+            });
+        }
+    }
+
+    private static BlitzGameManager Manager => Screen<GameplayScreen>().gameManager;
+
+    private static Type Top => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
+
+    private static T Screen<T>() where T : class, IUserInterfaceScreen => OstrelGameFramework.ScreenManager.GetScreen<T>()!;
+
+    private Task<Vector2> CentreOf(Func<GameObject> target) => game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(target().Transform));
+
+    /// <summary>Finishes every panel with the mouse: the practice swipe in its direction, or the button.</summary>
+    private async Task PlayTheLesson(GamePage page)
+    {
+        for (var step = 0; step < TutorialWidget.Steps.Count; step++)
+        {
+            var shown = step;
+            Assert.True(
+                await game.Until(_ => Widget.tutorialState == shown && Widget.sequences[shown].State == TutorialSequence.TutSeqState.SHOWN, TimeSpan.FromSeconds(15)),
+                $"Panel {step} did not show.");
+            await page.Page.WaitForTimeoutAsync(200);
+            if (step is 0 or 2 or 3)
+            {
+                await page.KeepScreenshot($"gameplay-tutorial-step-{step}.png");
+            }
+
+            if (TutorialWidget.Steps[step].swipe is { } swipe)
+            {
+                var from = await CentreOf(() => Widget.sequences[shown].fakeSwappers[0].GameObject);
+                var to = from + (swipe.direction switch
+                {
+                    FakeSwapDirection.UP => new Vector2(0, -200),
+                    FakeSwapDirection.DOWN => new Vector2(0, 200),
+                    FakeSwapDirection.LEFT => new Vector2(-200, 0),
+                    _ => new Vector2(200, 0),
+                });
+                await page.Swipe(from, to);
+            }
+            else
+            {
+                await page.Click(await CentreOf(() => Widget.sequences[shown].optionalButton!.GameObject));
+            }
+        }
+
+        Assert.True(await game.Until(_ => Widget.tutorialState == TutorialWidget.Steps.Count, TimeSpan.FromSeconds(15)), "The lesson did not end.");
+    }
+
+    private static TutorialWidget Widget => Screen<GameplayScreen>().tutorialWidget;
+
+    /// <summary>Swipes the moves the board offers for a while; returns the swipes made.</summary>
+    private async Task<int> PlayFor(GamePage page, TimeSpan time)
+    {
+        var swipes = 0;
+        var deadline = DateTime.UtcNow + time;
+        while (DateTime.UtcNow < deadline)
+        {
+            var move = await game.OnGameThread(_ => Manager.CurrentState == GameState.GAMEPLAY && Manager.IsBoardIdle && !Screen<GameplayScreen>().IsGamePaused
+                ? BoardMoves.Find(Manager.GameBoard, Screen<GameplayScreen>().Round.Board)
+                : null);
+            if (move is { } m)
+            {
+                await page.Swipe(m.From, m.To);
+                swipes++;
+            }
+
+            await Task.Delay(350);
+        }
+
+        return swipes;
+    }
+
+    /// <summary>Presses each result pop-up's button until the round has gone and the menu is back.</summary>
+    private async Task ContinueUntilTheMenu(GamePage page)
+    {
+        var trophyKept = false;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline && !await game.OnGameThread(_ => Top == typeof(MainMenuScreen) && Screen<MainMenuScreen>().IsShown))
+        {
+            var button = await game.OnGameThread(_ => ContinueButton(OstrelGameFramework.ScreenManager.GetCurrentScreen()));
+            if (button is not null)
+            {
+                if (!trophyKept && await game.OnGameThread(_ => Top == typeof(TrophyObtainedPopUp)))
+                {
+                    await page.Page.WaitForTimeoutAsync(400);
+                    await page.KeepScreenshot("gameplay-trophy.png");
+                    trophyKept = true;
+                }
+
+                await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(button.Transform)));
+            }
+
+            await Task.Delay(250);
+        }
+
+        Assert.True(await game.Until(_ => Top == typeof(MainMenuScreen) && Screen<MainMenuScreen>().IsShown), "The round did not go back to the menu.");
+    }
+
+    /// <summary>The button of a result pop-up once it is shown; none otherwise.</summary>
+    private static GameObject? ContinueButton(IUserInterfaceScreen top)
+    {
+        var shown = top switch
+        {
+            EndGameResultPopUp p => p.IsShown,
+            EndGameResultTutorialPopUp p => p.IsShown,
+            Ostrel.Korva.Leaderboard.NewLeaderboardRankPopUp p => p.IsShown,
+            TrophyObtainedPopUp p => p.IsShown,
+            _ => false,
+        };
+        return shown ? ((Component)top).GameObject.FindDeep(ResultPopUpBase<TrophyObtainedPayload>.ContinueButtonName) : null;
+    }
+}
