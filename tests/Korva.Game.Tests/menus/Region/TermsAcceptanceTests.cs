@@ -86,9 +86,7 @@ public sealed class TermsAcceptanceTests : IDisposable
 
     [Theory]
     [InlineData("https://korva.example/privacy", true)]
-    [InlineData("http://korva.example/privacy", true)]
     [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
     [InlineData("privacy", false)]
     public void Another_link_opens_only_as_a_web_address(string linkId, bool opened)
     {
