@@ -29,9 +29,13 @@ public sealed class RecordingAudioService : IAudioService
 
     public void ResumeBGM() => Music.Add("resume");
 
-    public void SetBGMVolumeScale(float volumeScale)
-    {
-    }
+    /// <summary>The music's volume scales set, oldest first, with the game time each was set at.</summary>
+    public List<(float Scale, double At)> MusicScales { get; } = [];
+
+    /// <summary>Reads the game time for <see cref="MusicScales"/>; none by default.</summary>
+    public Func<double>? Clock { get; set; }
+
+    public void SetBGMVolumeScale(float volumeScale) => MusicScales.Add((volumeScale, Clock?.Invoke() ?? 0));
 
     public void PlaySound(AudioClip clip, float volumeScale) => Played.Add((clip.Name, volumeScale));
 

@@ -45,6 +45,19 @@ public sealed class LoyaltyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(300, 2200)]
+    [InlineData(1999, 501)]
+    [InlineData(2000, 500)]
+    public void A_platinum_rank_carried_into_the_month_needs_the_points_of_the_second_tier_to_rank_up(int points, int toNext)
+    {
+        var loyalty = At(points, rank: 4, start: 4);
+
+        Assert.Equal(toNext, loyalty.GetPointsNeededToNext());
+        Assert.False(At(points, rank: 4, start: 4).AddXP(toNext - 1).RankedUp);
+        Assert.True(loyalty.AddXP(toNext).RankedUp);
+    }
+
+    [Theory]
     [InlineData(1990, 20, true, "GOLD", "PLATINUM 1")]
     [InlineData(2400, 150, true, "PLATINUM 1", "PLATINUM 2")]
     [InlineData(2000, 100, false, "PLATINUM 1", "PLATINUM 1")]

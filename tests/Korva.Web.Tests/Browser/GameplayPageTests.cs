@@ -3,10 +3,12 @@ using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Tutorial;
+using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
 using static Ostrel.Framework.ScreenContext;
@@ -15,8 +17,8 @@ namespace Korva.Web.Tests.Browser;
 
 /// <summary>
 /// A new player's first two rounds in the page, played with the mouse from the main menu: the scripted tutorial
-/// round, its results, then a normal round with a pause, its results and trophies, and the way back to the menu.
-/// Screenshots are kept under TestResults.
+/// round, its results and tutorial panels, then a normal round with a pause that completes the daily set, its
+/// objectives, chest, loyalty rank and trophies, and the way back to the menu. Screenshots are kept under TestResults.
 /// </summary>
 [Collection(HostCollection.NAME)]
 public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output)
@@ -53,12 +55,29 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.Page.WaitForTimeoutAsync(900);
             await page.KeepScreenshot("gameplay-tutorial-countdown.png");
             Assert.True(await game.Until(_ => Top == typeof(EndGameResultTutorialPopUp) && Screen<EndGameResultTutorialPopUp>().IsShown, TimeSpan.FromSeconds(60)), "The tutorial results did not show.");
-            await page.Page.WaitForTimeoutAsync(600);
+            await page.Page.WaitForTimeoutAsync(1800);
             await page.KeepScreenshot("gameplay-tutorial-results.png");
             Assert.Equal(1, await game.OnGameThread(e => e.Settings.GetInt(BlitzGameManager.TutorialPlayedKey, 0)));
-            await ContinueUntilTheMenu(page);
+            await ContinueUntilTheMenu(page, "tutorial");
+
+            // The tutorial's results told the menu to run the rewards tutorial, which holds the menu while it runs.
+            Assert.True(
+                await game.Until(e => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>() is { IsRunning: false }
+                    && !e.Settings.HasKey(EndGameTutorialWidget.RewardsTutorialKey)
+                    && KorvaGameFramework.PlayerData.FinishedTutorial),
+                "The rewards tutorial did not run after the tutorial round.");
             var afterTutorial = await game.OnGameThread(_ => File.GetLastWriteTimeUtc(game.DataDir + "/p.dat"));
 
+            // The round is the last the daily set needs, so its chest follows the objectives.
+            var coins = await game.OnGameThread(_ =>
+            {
+                KorvaGameFramework.SetObjectivesPayload(new ObjectivesDataPayload
+                {
+                    Objectives = new() { ["BOX_150"] = new(150), ["PLAYROUND_3"] = new(2), ["USELINE_10"] = new(10) },
+                    LastUpdatedTime = DateTime.UtcNow,
+                });
+                return KorvaGameFramework.PlayerData.Coins;
+            });
             await page.Click(await CentreOf(() => Screen<MainMenuScreen>().playButton.GameObject));
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
             Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
@@ -74,11 +93,23 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             swipes += await PlayFor(page, TimeSpan.FromSeconds(6));
 
             Assert.True(await game.Until(_ => Top == typeof(EndGameResultPopUp) && Screen<EndGameResultPopUp>().IsShown, RoundBound), "The round's results did not show.");
-            await page.Page.WaitForTimeoutAsync(600);
+            // The objectives have counted; the chest follows them half a second later.
+            Assert.True(
+                await game.Until(e => Screen<EndGameResultPopUp>() is { CanvasGroup.Interactable: true } results && results.objectiveResult.slots.All(s => !e.Tweens.IsTweening(s))),
+                "The objectives did not count.");
             await page.KeepScreenshot("gameplay-results.png");
             var score = await game.OnGameThread(_ => Screen<GameplayScreen>().Round.Hud.Score.text.Text);
-            await ContinueUntilTheMenu(page);
+            var seen = await ContinueUntilTheMenu(page, "normal");
             await page.KeepScreenshot("gameplay-back-at-the-menu.png");
+            var (chest, coinsNow, claimed, objectiveCoins) = await game.OnGameThread(_ => (
+                KorvaGameFramework.ObjectiveManager.LastMiniBonusRewards.Single(),
+                KorvaGameFramework.PlayerData.Coins,
+                KorvaGameFramework.ObjectiveManager.MiniBonusClaimed,
+                KorvaGameFramework.BalanceData.ObjectiveRewardCoins));
+            Assert.Equal([typeof(MiniBonusPopUp), typeof(EndGameResultPopUp)], seen.SkipWhile(t => t == typeof(EndGameResultPopUp)).Take(2));
+            Assert.Contains(typeof(TrophyObtainedPopUp), seen);
+            Assert.True(claimed);
+            Assert.Equal(coins + objectiveCoins + (chest.type == "COINS" ? chest.amount : 0), coinsNow);
 
             output.WriteLine($"{swipes} swipes in the normal round, score {score}");
             Assert.True(swipes >= 5, $"only {swipes} swipes were made");
@@ -168,43 +199,60 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
         return swipes;
     }
 
-    /// <summary>Presses each result pop-up's button until the round has gone and the menu is back.</summary>
-    private async Task ContinueUntilTheMenu(GamePage page)
+    /// <summary>
+    /// Taps through the result pop-ups as the player does until the round has gone and the menu is back, keeping a
+    /// screenshot of each kind of pop-up the first time it asks for a tap; returns the pop-ups seen, each once in a row.
+    /// </summary>
+    private async Task<List<Type>> ContinueUntilTheMenu(GamePage page, string round)
     {
-        var trophyKept = false;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var seen = new List<Type>();
+        var kept = new HashSet<string>();
+        var chests = 0;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
         while (DateTime.UtcNow < deadline && !await game.OnGameThread(_ => Top == typeof(MainMenuScreen) && Screen<MainMenuScreen>().IsShown))
         {
-            var button = await game.OnGameThread(_ => ContinueButton(OstrelGameFramework.ScreenManager.GetCurrentScreen()));
-            if (button is not null)
+            var (top, tap, moment) = await game.OnGameThread(_ =>
             {
-                if (!trophyKept && await game.OnGameThread(_ => Top == typeof(TrophyObtainedPopUp)))
+                var screen = OstrelGameFramework.ScreenManager.GetCurrentScreen();
+                return (screen.GetType(), ResultTaps.NextTap(screen), MomentOf(screen));
+            });
+            if (seen.Count == 0 || seen[^1] != top)
+            {
+                seen.Add(top);
+            }
+
+            if (tap is not null)
+            {
+                if (moment is not null && kept.Add(moment))
                 {
                     await page.Page.WaitForTimeoutAsync(400);
-                    await page.KeepScreenshot("gameplay-trophy.png");
-                    trophyKept = true;
+                    await page.KeepScreenshot($"gameplay-{round}-{moment}.png");
                 }
 
-                await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(button.Transform)));
+                await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(tap.Transform)));
+                if (top == typeof(MiniBonusPopUp))
+                {
+                    await page.Page.WaitForTimeoutAsync(1500);
+                    await page.KeepScreenshot($"gameplay-{round}-chest-open-{++chests}.png");
+                }
             }
 
             await Task.Delay(250);
         }
 
         Assert.True(await game.Until(_ => Top == typeof(MainMenuScreen) && Screen<MainMenuScreen>().IsShown), "The round did not go back to the menu.");
+        return seen;
     }
 
-    /// <summary>The button of a result pop-up once it is shown; none otherwise.</summary>
-    private static GameObject? ContinueButton(IUserInterfaceScreen top)
+    /// <summary>The name of the moment a result pop-up on top shows, for its screenshot.</summary>
+    private static string? MomentOf(IUserInterfaceScreen top) => top switch
     {
-        var shown = top switch
-        {
-            EndGameResultPopUp p => p.IsShown,
-            EndGameResultTutorialPopUp p => p.IsShown,
-            Ostrel.Korva.Leaderboard.NewLeaderboardRankPopUp p => p.IsShown,
-            TrophyObtainedPopUp p => p.IsShown,
-            _ => false,
-        };
-        return shown ? ((Component)top).GameObject.FindDeep(ResultPopUpBase<TrophyObtainedPayload>.ContinueButtonName) : null;
-    }
+        EndGameResultPopUp => "results-rank",
+        EndGameResultTutorialPopUp p => p.confirmButton.GameObject.ActiveSelf
+            ? "results-confirm"
+            : "results-panel-" + p.tutorialWidget.tutorialState.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        MiniBonusPopUp => "chest",
+        TrophyObtainedPopUp p => p.closeButtonLabel.Text == TrophyObtainedPopUp.ClaimRewardLabel ? "trophy-reward" : "trophy",
+        _ => null,
+    };
 }

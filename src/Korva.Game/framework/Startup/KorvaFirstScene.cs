@@ -51,6 +51,11 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
         AddPopUp<TrophyObtainedPopUp>(screens);
+        AddScreen<MiniBonusPopUp>(screens, PopUpSortOrder, o =>
+        {
+            o.AddComponent<KorvaMiniBonusTransitionIn>();
+            o.AddComponent<KorvaMiniBonusTransitionOut>();
+        });
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
@@ -69,7 +74,11 @@ public static class KorvaFirstScene
 
     /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>
     public static T AddPopUp<T>(GameObject parent, int sortOrder = PopUpSortOrder) where T : Component, new() =>
-        AddScreen<T>(parent, sortOrder, o =>
+        AddPopUp(parent, new T(), sortOrder);
+
+    /// <summary>Adds a pop-up made with its settings (see <see cref="AddPopUp{T}(GameObject, int)"/>).</summary>
+    public static T AddPopUp<T>(GameObject parent, T popUp, int sortOrder = PopUpSortOrder) where T : Component =>
+        AddScreen(parent, sortOrder, popUp, o =>
         {
             o.AddComponent<KorvaPopUpTransitionIn>();
             o.AddComponent<KorvaPopUpTransitionOut>();
@@ -79,13 +88,19 @@ public static class KorvaFirstScene
     /// Adds a screen object with its canvas and canvas group. Transition components must be on the object before the
     /// screen component, since the screen picks them up when it is created.
     /// </summary>
-    public static T AddScreen<T>(GameObject parent, int sortOrder, Action<GameObject>? addTransitions = null) where T : Component, new()
+    public static T AddScreen<T>(GameObject parent, int sortOrder, Action<GameObject>? addTransitions = null) where T : Component, new() =>
+        AddScreen(parent, sortOrder, new T(), addTransitions);
+
+    /// <summary>Adds a screen made with its settings (see <see cref="AddScreen{T}(GameObject, int, Action{GameObject}?)"/>).</summary>
+    public static T AddScreen<T>(GameObject parent, int sortOrder, T screen, Action<GameObject>? addTransitions = null) where T : Component
     {
-        var o = parent.AddChild(typeof(T).Name);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(screen);
+        var o = parent.AddChild(screen.GetType().Name);
         o.Transform.Stretch();
         o.AddComponent<Canvas>().SortOrder = sortOrder;
         o.AddComponent<CanvasGroup>();
         addTransitions?.Invoke(o);
-        return o.AddComponent<T>();
+        return (T)o.AddComponent(screen);
     }
 }

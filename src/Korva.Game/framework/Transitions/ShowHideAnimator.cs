@@ -15,6 +15,8 @@ public sealed class ShowHideAnimator
     public const string Hidden = "Hidden";
     public const string Shown = "Shown";
 
+    private const string GroupAlpha = "CanvasGroup.Alpha";
+
     public string HiddenState { get; init; } = Hidden;
 
     /// <summary>What the hidden state holds; nothing when absent.</summary>
@@ -36,6 +38,20 @@ public sealed class ShowHideAnimator
 
     /// <summary>When set, the hide trigger acts only while showing or shown, so hiding what is not shown plays nothing.</summary>
     public bool HidesOnlyWhenShown { get; init; }
+
+    /// <summary>
+    /// Shows and hides the animator object's own canvas group: it rests at alpha 0 when hidden and 1 when shown, and
+    /// the hide fades it out over <paramref name="hideSeconds"/>. The show clip is the caller's.
+    /// </summary>
+    public static ShowHideAnimator FadingGroup(AnimationClip showClip, float hideSeconds, bool hidesOnlyWhenShown = false) => new()
+    {
+        HiddenClip = new AnimationClip(Hidden, 0f).AddTrack(PropertyTrack.For("", GroupAlpha, new Keyframe<float>(0f, 0f))),
+        ShowClip = showClip,
+        ShownClip = new AnimationClip(Shown, 0f).AddTrack(PropertyTrack.For("", GroupAlpha, new Keyframe<float>(0f, 1f))),
+        HideClip = new AnimationClip(Hide, hideSeconds)
+            .AddTrack(PropertyTrack.For("", GroupAlpha, new Keyframe<float>(0f, 1f), new Keyframe<float>(hideSeconds, 0f))),
+        HidesOnlyWhenShown = hidesOnlyWhenShown,
+    };
 
     public AnimatorController Build()
     {

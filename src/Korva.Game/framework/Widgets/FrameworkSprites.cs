@@ -108,6 +108,7 @@ public static class FrameworkSprites
         ],
         SpriteBorder.All(48));
 
-    private static Color Hex(string text) =>
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA"; a typo fails when the art is first made.</summary>
+    public static Color Hex(string text) =>
         Color.TryParseHex(text, out var c) ? c : throw new FormatException("Not a colour: " + text);
 }

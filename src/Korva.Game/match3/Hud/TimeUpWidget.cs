@@ -69,13 +69,7 @@ public sealed class TimeUpWidget : Component
             .AddTrack(PropertyTrack.For("Banner", "RectTransform.LocalScale", new Keyframe<Vector3>(0f, new Vector3(0.5f), Ease.OUT_ELASTIC), new Keyframe<Vector3>(0.5f, Vector3.One)))
             .AddEvent(0f, nameof(PlaySound), "POPUP_TRANSITION_IN")
             .AddEvent(ShowSeconds, nameof(OnAnimEnded));
-        var shown = new AnimationClip(ShowHideAnimator.Shown, 0f)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f)));
-        var hide = new AnimationClip(ShowHideAnimator.Hide, HideSeconds)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(HideSeconds, 0f)));
-        var hidden = new AnimationClip(ShowHideAnimator.Hidden, 0f)
-            .AddTrack(PropertyTrack.For("", "CanvasGroup.Alpha", new Keyframe<float>(0f, 0f)));
 
-        return new ShowHideAnimator { HiddenClip = hidden, ShowClip = show, ShownClip = shown, HideClip = hide, HidesOnlyWhenShown = true }.Build();
+        return ShowHideAnimator.FadingGroup(show, HideSeconds, hidesOnlyWhenShown: true).Build();
     }
 }

@@ -25,11 +25,11 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
 {
     public const string FirstShouldWelcomeKey = "FIRST_SHOULDWELCOME";
     public const string PlayedBeforeKey = "BLITZ_GAME_PLAYED_BEFORE";
-    public const string RewardsTutorialKey = "TUT_REWARDS";
+    public const string RewardsTutorialKey = EndGameTutorialWidget.RewardsTutorialKey;
     public const string FirstContextKey = "FIRST_CONTEXT";
     public const string TrophiesTutorialKey = "TUT_TROPHIES";
     public const string EventsTutorialKey = "TUT_EVENTS";
-    public const string RewardsTutorialStart = "START";
+    public const string RewardsTutorialStart = EndGameTutorialWidget.RewardsTutorialStart;
     public const string TutorialDone = "DONE";
     public const string ContextSkipped = "SKIPPED";
     public const string ContextTutorial = "TUTORIAL";

@@ -97,13 +97,18 @@ public sealed class LoyaltyProgression
 
     public bool IsMaxRank() => LoyaltyRankId > 3;
 
-    /// <summary>Points to the next rank, or above platinum to the next tier (a full step when exactly on a tier).</summary>
+    /// <summary>
+    /// Points to the next rank, or above platinum to the next tier (a full step when exactly on a tier). A platinum
+    /// rank carried into the month below the last requirement ranks up at the second tier, not at the requirement.
+    /// </summary>
     public int GetPointsNeededToNext()
     {
         var last = RankTable.LastRequirement;
         if (LoyaltyPoints < last)
         {
-            return Math.Abs(LoyaltyPoints - Requirements[Math.Min(LoyaltyRankId, 3)]);
+            return LoyaltyRankId == LoyaltyRanks.PLATINUM
+                ? (int)(last + (long)Step - LoyaltyPoints)
+                : Math.Abs(LoyaltyPoints - Requirements[Math.Min(LoyaltyRankId, 3)]);
         }
 
         return Step - (int)(((long)LoyaltyPoints - last) % Step);

@@ -2,13 +2,14 @@ using Ostrel.Framework;
 
 namespace Ostrel.Korva;
 
-/// <summary>What the end-of-round result pop-ups show, and who hears that the player has seen it.</summary>
+/// <summary>The payload of both end-of-round result pop-ups.</summary>
 public sealed class EndGameResultPayload : IScreenPayload
 {
     public required ObjectivesResultPayload objResPayload { get; init; }
 
+    /// <summary>Empty after the tutorial round.</summary>
     public required RankResultPayload rankPayload { get; init; }
 
-    /// <summary>The player has acknowledged the results; whoever opened the pop-up closes it.</summary>
+    /// <summary>The acknowledgement: the caller pops the pop-up and goes on with its results.</summary>
     public Action? onAcknowledgeCallback { get; init; }
 }

@@ -58,7 +58,7 @@ public static class GameplayScene
 
         // The board rides over the screens behind the round while it is carried in.
         move.GameObject.SetAsLastSibling();
-        KorvaFirstScene.AddPopUp<EndGameResultPopUp>(screens);
+        KorvaFirstScene.AddPopUp(screens, new EndGameResultPopUp { hideConfirmButton = false });
         KorvaFirstScene.AddPopUp<EndGameResultTutorialPopUp>(screens);
         KorvaFirstScene.AddPopUp<NewLeaderboardRankPopUp>(screens);
         return screen;

@@ -269,15 +269,7 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
         var dailySetJustCompleted = objectives.AllObjectivesJustCompleted();
         var lines = RoundEarnings.LoyaltyPoints(session, completed, dailySetJustCompleted, KorvaGameFramework.BalanceData);
         var result = KorvaGameFramework.LoyaltyProgression.AddXPs(lines);
-        var rankPayload = new RankResultPayload
-        {
-            distributions = lines,
-            pointsBefore = result.Before.Xp,
-            rankIndexBefore = result.Before.RankIndex,
-            rankNameBefore = result.Before.RankName,
-            rankIndexAfter = result.After.RankIndex,
-            rankNameAfter = result.After.RankName,
-        };
+        var rankPayload = RankResultPayload.From(lines, result);
         SaveThen(() =>
         {
             KorvaAnalytics.TrackDayAndHour(PlayedRoundEvent);

@@ -1,10 +1,10 @@
 using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
+using Korva.Game.Tests.Progression.Results;
 using Korva.Game.Tests.Progression.Round;
 using Ostrel.BackendService;
 using Ostrel.Korva;
-using Ostrel.Korva.Leaderboard;
 using Ostrel.Korva.Menus;
 using static Ostrel.Framework.ScreenContext;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
@@ -34,23 +34,7 @@ public sealed class MenuRoundTripTests : IDisposable
         rig.RunUntil(GameState.END, seconds: 90);
         rig.Game.StepUntil(() => rig.Top == typeof(EndGameResultPopUp), what: "the results");
 
-        rig.AcknowledgeResults();
-        rig.Game.StepUntil(
-            () =>
-            {
-                if (rig.Top == typeof(TrophyObtainedPopUp) && rig.Game.Screen<TrophyObtainedPopUp>().IsShown)
-                {
-                    rig.Game.Click(rig.Game.Find("Screens/TrophyObtainedPopUp/Window/Content/" + ResultPopUpBase<TrophyObtainedPayload>.ContinueButtonName)!);
-                }
-                else if (rig.Top == typeof(NewLeaderboardRankPopUp) && rig.Game.Screen<NewLeaderboardRankPopUp>().IsShown)
-                {
-                    rig.Game.TopPayload<NewLeaderboardRankPayload>().onAcknowledge!.Invoke();
-                }
-
-                return rig.Top == typeof(MainMenuScreen) && Menu.CanvasGroup.Interactable;
-            },
-            seconds: 15,
-            what: "the way back to the menu");
+        rig.Game.TapThroughResults(() => rig.Top == typeof(MainMenuScreen) && Menu.CanvasGroup.Interactable, seconds: 30);
 
         Assert.Equal((false, false, 0), duringRound);
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);

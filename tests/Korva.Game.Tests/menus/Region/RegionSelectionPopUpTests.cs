@@ -125,9 +125,9 @@ public sealed class RegionSelectionPopUpTests : IDisposable
         Assert.Equal(1, OstrelGameFramework.TrophySystem.trophies[RegionSelectionPopUp.SwitchRegionTrophyId].Rank);
         Assert.Equal((typeof(TrophyObtainedPopUp), ScreenShowType.OVERLAY), game.Stack[^1]);
 
-        var trophy = game.TopPayload<TrophyObtainedPayload>();
-        game.Screens.Pop();
-        trophy.onAcknowledgeCallback!();
+        Assert.Equal(RegionSelectionPopUp.SwitchRegionTrophyId, game.TopPayload<TrophyObtainedPayload>().result.Data!.name);
+        game.Seconds(1);
+        game.Screen<TrophyObtainedPopUp>().Close();
         game.Seconds(0.5);
 
         Assert.Equal((typeof(GenericAcknowledgePopUp), ScreenShowType.OVERLAY), game.Stack[^1]);

@@ -6,6 +6,7 @@ using Korva.Game.Match3.Round;
 using Korva.Game.Match3.View;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Progression.Leaderboard;
+using Korva.Game.Tests.Progression.Results;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
@@ -68,20 +69,8 @@ public sealed class GameplayScreenTests : IDisposable
         rig.AcknowledgeResults();
         rig.Game.StepUntil(() => rig.Top == typeof(NewLeaderboardRankPopUp), what: "the overtake");
         rig.Game.TopPayload<NewLeaderboardRankPayload>().onAcknowledge!.Invoke();
-        var trophies = 0;
-        rig.Game.StepUntil(
-            () =>
-            {
-                if (rig.Top == typeof(TrophyObtainedPopUp) && rig.Game.Screen<TrophyObtainedPopUp>().IsShown)
-                {
-                    trophies++;
-                    rig.Game.Click(rig.Game.Find("Screens/TrophyObtainedPopUp/Window/Content/" + ResultPopUpBase<TrophyObtainedPayload>.ContinueButtonName)!);
-                }
-
-                return rig.Game.Screen<MainMenuScreen>().IsShown;
-            },
-            seconds: 10,
-            what: "the trophies and the way back to the menu");
+        var seen = rig.Game.TapThroughResults(() => rig.Game.Screen<MainMenuScreen>().IsShown, seconds: 20);
+        var trophies = seen.Count(t => t == typeof(TrophyObtainedPopUp));
 
         Assert.True(trophies >= 1, "no trophy ranked up after the first round");
         Assert.Equal(1, OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].progression.Current);

@@ -46,7 +46,7 @@ public sealed class TutorialRoundTests : IDisposable
         Assert.Equal(0, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
         Assert.Null(shown.rankPayload.distributions);
         Assert.True(shown.objResPayload.results["TUTORIAL"].JustCompleted);
-        Assert.True(rig.Game.Shows(EndGameResultTexts.TutorialHeader));
+        Assert.True(rig.Game.Shows(EndGameResultLayout.HeaderText));
 
         rig.AcknowledgeResults();
         rig.Game.StepUntil(() => rig.Game.Screen<MainMenuScreen>().IsShown, what: "the way back to the menu");

@@ -1,0 +1,45 @@
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
+using Ostrel.Framework;
+using Ostrel.Korva;
+using Ostrel.Korva.Leaderboard;
+
+namespace Korva.Game.Tests.Progression.Results;
+
+/// <summary>What the player taps on the pop-ups that follow a round (shared with the browser tests).</summary>
+internal static class ResultTaps
+{
+    /// <summary>
+    /// What the player would tap now on the result pop-up on top: the results' confirm button or tutorial panel once
+    /// shown, the chest once it takes taps, the overtake's or the trophy's button; none while nothing asks for a tap.
+    /// </summary>
+    public static GameObject? NextTap(IUserInterfaceScreen top)
+    {
+        if (top is not Component screen || !IsShown(top) || screen.GameObject.GetComponent<CanvasGroup>() is not { Interactable: true })
+        {
+            return null;
+        }
+
+        return top switch
+        {
+            EndGameResultPopUp results => results.confirmButton.GameObject.ActiveSelf ? results.confirmButton.GameObject : null,
+            EndGameResultTutorialPopUp tutorial => tutorial.confirmButton.GameObject.ActiveSelf
+                ? tutorial.confirmButton.GameObject
+                : tutorial.tutorialWidget.sequences.FirstOrDefault(s => s.State == TutorialSequence.TutSeqState.SHOWN)?.optionalButton?.GameObject,
+            MiniBonusPopUp chest => chest.anim.IsInState(ShowHideAnimator.Shown) ? chest.confirmButton.GameObject : null,
+            TrophyObtainedPopUp trophy => trophy.closeButton.GameObject,
+            NewLeaderboardRankPopUp overtake => overtake.GameObject.FindDeep(ResultPopUpBase<NewLeaderboardRankPayload>.ContinueButtonName),
+            _ => null,
+        };
+    }
+
+    private static bool IsShown(IUserInterfaceScreen screen) => screen switch
+    {
+        EndGameResultPopUp s => s.IsShown,
+        EndGameResultTutorialPopUp s => s.IsShown,
+        MiniBonusPopUp s => s.IsShown,
+        TrophyObtainedPopUp s => s.IsShown,
+        NewLeaderboardRankPopUp s => s.IsShown,
+        _ => false,
+    };
+}
