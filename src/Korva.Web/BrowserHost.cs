@@ -1,6 +1,7 @@
 using System.Net;
 using Korva.Engine;
 using Korva.Game;
+using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -72,6 +73,7 @@ public sealed class BrowserHost : IAsyncDisposable
         var input = new PageInputQueue(engine, report.Traffic);
         engine.AudioOutput = new SocketAudioOutput(hub);
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
+        UrlPlatform.Use(engine, new PageUrlOpener(hub));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));

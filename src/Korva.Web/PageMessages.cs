@@ -43,6 +43,17 @@ internal static class PageMessages
         json.WriteString("url", url);
     });
 
+    /// <summary>{"t":"open","url":address}: show this web address in a window of its own.</summary>
+    public static byte[] OpenUrl(Uri address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        return Write(json =>
+        {
+            json.WriteString("t", "open");
+            json.WriteString("url", address.AbsoluteUri);
+        });
+    }
+
     /// <summary>
     /// {"t":"au","o":op,"s":source, "c":clip, "v":volume, "l":1 when looping}: op is play, shot, stop, pause, resume or vol.
     /// </summary>

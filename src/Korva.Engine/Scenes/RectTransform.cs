@@ -38,6 +38,33 @@ public sealed class RectTransform
     /// <summary>Size beyond what the anchors span.</summary>
     public Vector2 SizeDelta { get; set; }
 
+    /// <summary>
+    /// The lower-left corner's offset from the lower-left anchor. Setting it moves that corner alone: the upper-right
+    /// corner stays where it is.
+    /// </summary>
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - (SizeDelta * Pivot);
+        set
+        {
+            var moved = value - OffsetMin;
+            SizeDelta -= moved;
+            AnchoredPosition += moved * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor (see <see cref="OffsetMin"/>).</summary>
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + (SizeDelta * (Vector2.One - Pivot));
+        set
+        {
+            var moved = value - OffsetMax;
+            SizeDelta += moved;
+            AnchoredPosition += moved * Pivot;
+        }
+    }
+
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Euler angles in degrees: x pitch, y yaw, z roll.</summary>

@@ -82,6 +82,7 @@
       case "focus": showFocus(m); break;
       case "au": audio(m); break;
       case "fblogin": openSignIn(m.url); break;
+      case "open": openLink(m.url); break;
       case "note": note(m); break;
     }
   }
@@ -92,6 +93,14 @@
     if (!/^(https:\/\/|http:\/\/(127\.0\.0\.1|localhost)[:/])/.test(url)) { return; }
     const dialog = window.open(url, "korva-facebook", "popup,width=480,height=680");
     if (!dialog) { location.assign(url); }
+  }
+
+  // A web address the game has checked (a store page, a link in a text); it opens beside the game, which runs on.
+  // Where the browser refuses a window, this page goes there and the back button comes back to the game.
+  function openLink(url) {
+    if (!/^https?:\/\//i.test(url)) { return; }
+    const shown = window.open(url, "_blank");
+    if (shown) { shown.opener = null; } else { location.assign(url); }
   }
 
   // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).

@@ -250,4 +250,24 @@ public sealed class RectTransformDisplayTests : IDisposable
         Assert.Equal(canvasWidth, full.Transform.Size.X, 0.5f);
         Assert.Equal(1080f, RectTransformUtility.GetScreenRect(full.Transform).Width, 0.5f);
     }
+
+    [Theory]
+    // pivot (x, y): moving one corner leaves the other where it is, whichever the pivot
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0f, 0f)]
+    public void Setting_a_corner_offset_moves_that_corner_alone(float pivotX, float pivotY)
+    {
+        var t = ui.Canvas().Panel("Box").Anchor(Vector2.Zero, Vector2.One).Pivot(pivotX, pivotY).Transform;
+        t.OffsetMin = new Vector2(10, 40);
+        t.OffsetMax = new Vector2(-30, -20);
+        AssertRect(new Rect(10, 20, 1040, 1860), RectTransformUtility.GetScreenRect(t));
+
+        t.OffsetMin = new Vector2(10, -90);
+        AssertRect(new Rect(10, 20, 1040, 1990), RectTransformUtility.GetScreenRect(t));
+
+        t.OffsetMax = new Vector2(-30, 0);
+        AssertRect(new Rect(10, 0, 1040, 2010), RectTransformUtility.GetScreenRect(t));
+        Assert.Equal((new Vector2(10, -90), new Vector2(-30, 0)), (t.OffsetMin, t.OffsetMax));
+    }
 }

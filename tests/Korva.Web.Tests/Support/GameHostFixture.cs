@@ -23,6 +23,17 @@ public abstract class GameHostFixture : IAsyncLifetime
     public async Task InitializeAsync() =>
         host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = DataDir }, Configure);
 
+    /// <summary>
+    /// Stops the game and starts it again on the same data directory, as a player who closes the game and opens it
+    /// again: a new process state, the stored settings and saves kept. Pages of the old host are closed first.
+    /// </summary>
+    public async Task Relaunch()
+    {
+        await Host.DisposeAsync();
+        host = null;
+        await InitializeAsync();
+    }
+
     public async Task DisposeAsync()
     {
         await browser.DisposeAsync();

@@ -1,3 +1,4 @@
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using static Ostrel.Framework.ScreenContext;
@@ -6,7 +7,7 @@ namespace Ostrel.Framework;
 
 /// <summary>
 /// The shared pop-ups opened in one call, each as an <see cref="ScreenShowType.OVERLAY"/> above the current screen,
-/// typed by the pop-up it opens.
+/// typed by the pop-up it opens, and drawn in front of every pop-up beside it, whichever opened last.
 /// </summary>
 public static class SharedPopUps
 {
@@ -32,13 +33,17 @@ public static class SharedPopUps
             ScreenShowType.OVERLAY);
 
     /// <summary>A yes-or-no question (<see cref="GenericConfirmationPopUp"/>); the back key answers no.</summary>
-    public static void Confirm(string header, string text, Action? onYes, Action? onNo = null) =>
+    public static void Confirm(string header, string text, Action? onYes, Action? onNo = null)
+    {
         Screens.Show<GenericConfirmationPopUp, ConfirmationScreenPayload<HeaderWithDescriptionContext>>(
             new() { onConfirmedCallback = onYes, onCanceledCallback = onNo, context = new() { header = header, textData = text } },
             ScreenShowType.OVERLAY);
+        InFront<GenericConfirmationPopUp>();
+    }
 
     /// <summary>A question with its own two button texts (<see cref="CustomButtonLabelConfirmationPopUp"/>).</summary>
-    public static void Confirm(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null) =>
+    public static void Confirm(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null)
+    {
         Screens.Show<CustomButtonLabelConfirmationPopUp, ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>>(
             new()
             {
@@ -47,6 +52,8 @@ public static class SharedPopUps
                 context = new() { header = header, textData = text, yesLabel = yesLabel, noLabel = noLabel },
             },
             ScreenShowType.OVERLAY);
+        InFront<CustomButtonLabelConfirmationPopUp>();
+    }
 
     /// <summary>A failed backend call with the code's name, a retry and a way back (<see cref="ErrorConfirmationPopUp"/>).</summary>
     public static void Error(
@@ -73,7 +80,8 @@ public static class SharedPopUps
         Error(SaveErrorHeader, SaveErrorText, result.Failure.ToString(), onRetry, onBack, RetryLabel, BackLabel);
     }
 
-    private static void Error(string header, string text, string code, Action? onRetry, Action? onBack, string confirmLabel, string backLabel) =>
+    private static void Error(string header, string text, string code, Action? onRetry, Action? onBack, string confirmLabel, string backLabel)
+    {
         Screens.Show<ErrorConfirmationPopUp, ConfirmationScreenPayload<ErrorConfirmationContext>>(
             new()
             {
@@ -89,6 +97,18 @@ public static class SharedPopUps
                 },
             },
             ScreenShowType.OVERLAY);
+        InFront<ErrorConfirmationPopUp>();
+    }
+
+    // The confirmation pop-ups keep their place among their siblings; one opened over a pop-up that moved itself to
+    // the front would be drawn behind it.
+    private static void InFront<T>() where T : class, IUserInterfaceScreen
+    {
+        if (Screens.GetScreen<T>() is Component { IsDestroyed: false } popUp)
+        {
+            popUp.GameObject.SetAsLastSibling();
+        }
+    }
 
     /// <summary>The menus' answer to a failed backend call: "CONNECTION ERROR", retry the previous action or go back.</summary>
     public static void ConnectionError(ErrorCode code, Action? onRetry, Action? onBack = null) =>

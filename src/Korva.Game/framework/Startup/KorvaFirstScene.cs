@@ -17,6 +17,9 @@ public static class KorvaFirstScene
     /// <summary>The shared pop-ups draw above every screen.</summary>
     public const int PopUpSortOrder = 100;
 
+    /// <summary>The start-up's own pop-ups draw above the splash and below the shared pop-ups they may open.</summary>
+    public const int StartUpPopUpSortOrder = 50;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -34,8 +37,13 @@ public static class KorvaFirstScene
         var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
         AddScreen<SplashScreen>(screens, 10);
-        AddScreen<TermsAcceptancePopUp>(screens, 50);
-        AddScreen<FacebookLoginPopUp>(screens, 50);
+
+        // The start-up road: its pop-ups, and the region change the settings open.
+        AddPopUp<TermsAcceptancePopUp>(screens, StartUpPopUpSortOrder);
+        AddPopUp<FacebookLoginPopUp>(screens, StartUpPopUpSortOrder);
+        AddPopUp<TermsPopUp>(screens);
+        AddPopUp<VersionMismatchedPopUpScreen>(screens);
+        AddPopUp<RegionSelectionPopUp>(screens);
 
         AddPopUp<GenericAcknowledgePopUp>(screens);
         AddPopUp<GenericConfirmationPopUp>(screens);
@@ -73,11 +81,12 @@ public static class KorvaFirstScene
     }
 
     /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>
-    public static T AddPopUp<T>(GameObject parent) where T : Component, new() => AddPopUp(parent, new T());
+    public static T AddPopUp<T>(GameObject parent, int sortOrder = PopUpSortOrder) where T : Component, new() =>
+        AddPopUp(parent, new T(), sortOrder);
 
-    /// <summary>Adds a pop-up made with its settings (see <see cref="AddPopUp{T}(GameObject)"/>).</summary>
-    public static T AddPopUp<T>(GameObject parent, T popUp) where T : Component =>
-        AddScreen(parent, PopUpSortOrder, popUp, o =>
+    /// <summary>Adds a pop-up made with its settings (see <see cref="AddPopUp{T}(GameObject, int)"/>).</summary>
+    public static T AddPopUp<T>(GameObject parent, T popUp, int sortOrder = PopUpSortOrder) where T : Component =>
+        AddScreen(parent, sortOrder, popUp, o =>
         {
             o.AddComponent<KorvaPopUpTransitionIn>();
             o.AddComponent<KorvaPopUpTransitionOut>();

@@ -19,12 +19,6 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
     public const string TitleText = "Select Your Region";
     public const string ConfirmText = "CONFIRM";
 
-    private static readonly (string Id, string Name, string Flag)[] regions =
-    [
-        ("SG", "Singapore", "Flag_SG"),
-        ("MY", "Malaysia", "Flag_MY"),
-    ];
-
     private TextLabel disclaimerLabel = null!;
     private Button confirmButton = null!;
     private ToggleGroup toggleGroup = null!;
@@ -48,22 +42,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         var cards = safe.Panel("Regions").Anchor(UiAnchor.CENTER).Position(0, -10).Size(960, 640)
             .HorizontalLayout(spacing: 60, alignment: TextAnchor.MIDDLE_CENTER)
             .ToggleGroup(allowSwitchOff: true).Out(out toggleGroup);
-        foreach (var (id, name, flag) in regions)
-        {
-            var card = cards.Panel("Region_" + id).LayoutElement(preferredWidth: 450);
-            var face = card.KorvaToggle(bank.GetSpriteFor("RegionToggle_Off"), out var cardToggle, feedback: ToggleFeedback.REGION, muteNegative: true, muteUninteractable: true)
-                .Checkmark(bank.GetSpriteFor("RegionToggle_On"));
-
-            // The chosen card is locked while on, and must not look disabled for it.
-            cardToggle.Colors = ColorBlock.Default with { Disabled = ColorBlock.Default.Normal };
-            face.Panel("Flag").Anchor(UiAnchor.TOP_CENTER).Position(0, -110).Size(330, 220).Image(bank.GetSpriteFor(flag)).NoRaycast();
-            face.Panel("Label").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 150).Height(90)
-                .Text(name, 58, RegionToggle.offColor, bold: true).NoRaycast().Out(out TextLabel label);
-            face.Panel("Code").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 90).Height(60)
-                .Text(id, 38, new Color(1f, 1f, 1f, 0.7f)).NoRaycast();
-            card.Add(new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = cardToggle }, out var toggle);
-            regionToggles.Add(toggle);
-        }
+        regionToggles.AddRange(RegionCards.Build(cards, 1f));
 
         safe.Panel("Disclaimer").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 330).Size(-180, 130)
             .Text("", 30, new Color(1f, 1f, 1f, 0.75f)).NoRaycast().Out(out disclaimerLabel);

@@ -1,42 +1,69 @@
-using System.Globalization;
-using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Platform.Device;
 using Ostrel.BackendService;
 using Ostrel.Framework;
+using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva.Menus;
 
 /// <summary>
-/// The splash, which connects: on its first show it starts the social SDK and the notifications, and the login chain
-/// once the SDK is ready; on later tries the login chain alone. A successful login hands over to the start-up's callback; a failed one offers a retry.
+/// The splash: the logo, the loading balls, the connection state and the game's version. Once the login has
+/// succeeded and the balls' loaded animation has ended, a tap anywhere continues. A failed login offers a retry; an
+/// outdated app only the forced update.
 /// </summary>
-public sealed class SplashScreen : ScreenBase<SplashScreenPayload>
+public sealed class SplashScreen : SplashScreenBase
 {
     public const string ConnectingText = "Connecting...";
+    public const string TapToContinueText = "Tap to Continue";
     public const string LoginFailedHeader = "Login Failed";
     public const string LoginFailedText = "Failed to connect to server.\nWould you like to retry connecting?";
     public const string RetryConnectionLabel = "Retry Connection";
     public const string ExitGameLabel = "Exit Game";
-    public const string LoginFailureLog = "[SplashScreenBase] OnLoginFailure ErrorCode: {0}";
+    public const string PlayOfflineLabel = "Play Offline";
+    public const string OfflineHeader = "Offline Mode";
+    public const string OfflineText = "You are now playing in offline mode.\n Vouchers are not available in this mode.";
+    public const string ContinueButtonName = "ContinueButton";
 
     private TextLabel connectionStatusLabel = null!;
     private TextLabel gameVersionLabel = null!;
+    private Button continueButton = null!;
 
-    // True once the social SDK has reported ready; it is started once per screen object.
-    private bool preinit;
+    // Login failures since this show began; after a retry has failed too, the player may go on offline.
+    private int failedLogins;
+
+    public string splashAudioId { get; init; } = "SPLASH";
+
+    /// <summary>The loaded animation has ended after a successful login.</summary>
+    public GameEvent onLoginSuccessful { get; } = new();
+
+    /// <summary>The player continued: the splash starts to hide.</summary>
+    public GameEvent onContinue { get; } = new();
+
+    public KorvaLoadingAnimController korvaLoaderAnim { get; private set; } = null!;
 
     /// <summary>What the status line says.</summary>
     public string ConnectionStatus => connectionStatusLabel.Text;
+
+    /// <summary>True while a tap continues.</summary>
+    public bool CanContinue => continueButton.Interactable;
 
     private void BuildLayout()
     {
         var bank = OstrelGameFramework.SpriteBank;
         var root = UiNode.On(GameObject);
         root.Panel("Background").Stretch().Image(bank.GetSpriteFor("Background_Splash")).NoRaycast();
+
+        // The whole screen is the continue button; it draws nothing of its own.
+        root.Panel(ContinueButtonName).Stretch()
+            .KorvaButton(null, out continueButton, EndSplashSequence, PressFeedback.GLOW_NO_SHAKE);
+
         var safe = root.Panel("SafeArea").Stretch().SafeArea();
         safe.Panel("Logo").Anchor(UiAnchor.CENTER).Position(0, 240).Size(640, 260).Image(bank.GetSpriteFor("Logo_Korva")).NoRaycast();
+        safe.Panel("Loader").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 560).Size(400, 160)
+            .Add(new KorvaLoadingAnimController(), out var loader);
+        korvaLoaderAnim = loader;
         safe.Panel("ConnectionStatus").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 360).Height(100)
             .Text("", 56, Color.White, bold: true).NoRaycast().Out(out connectionStatusLabel);
         safe.Panel("GameVersion").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 60).Height(60)
@@ -46,46 +73,65 @@ public sealed class SplashScreen : ScreenBase<SplashScreenPayload>
     protected override void OnAwake()
     {
         BuildLayout();
+        korvaLoaderAnim.onLoaded += OnKorvaPlayLoaded;
         gameVersionLabel.Text = "v" + DevicePlatform.Facts.AppVersion;
     }
 
-    protected override void OnScreenShown() => ConnectToService();
-
-    /// <summary>Starts (or restarts) the connection; also the retry of the failure pop-up.</summary>
-    public void ConnectToService()
+    /// <summary>Shows the offline notice and lets the player continue on the local data.</summary>
+    public void OnPlayOffline()
     {
-        connectionStatusLabel.Text = ConnectingText;
-        if (preinit)
+        // Nothing is loading any more.
+        korvaLoaderAnim.GameObject.SetActive(false);
+        SharedPopUps.Acknowledge(OfflineHeader, OfflineText);
+        connectionStatusLabel.Text = TapToContinueText;
+        continueButton.Interactable = true;
+    }
+
+    protected override void PostPayloadSet()
+    {
+        failedLogins = 0;
+        korvaLoaderAnim.GameObject.SetActive(true);
+        continueButton.Interactable = false;
+    }
+
+    protected override void OnConnectingToService() => connectionStatusLabel.Text = ConnectingText;
+
+    protected override void OnLoginSuccessful() => korvaLoaderAnim.PlayLoaded();
+
+    protected override void OnLoginFailure(ErrorCode errorCode)
+    {
+        if (errorCode == ErrorCode.VERSION_MISMATCH)
         {
-            Login();
+            ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);
+        }
+        else if (failedLogins++ == 0)
+        {
+            SharedPopUps.Error(LoginFailedHeader, LoginFailedText, errorCode, ConnectToService, ExitGame, RetryConnectionLabel, ExitGameLabel);
+        }
+        else
+        {
+            SharedPopUps.Error(LoginFailedHeader, LoginFailedText, errorCode, ConnectToService, OnPlayOffline, RetryConnectionLabel, PlayOfflineLabel);
+        }
+
+        connectionStatusLabel.Text = "";
+    }
+
+    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
+    {
+        onContinue.Raise();
+        continueButton.Interactable = false;
+    }
+
+    private void OnKorvaPlayLoaded()
+    {
+        if (!IsShown)
+        {
             return;
         }
 
-        ServiceManager.FacebookService.Init(WhileShown(() =>
-        {
-            preinit = true;
-            Login();
-        }), null);
-        ServiceManager.PushNotificationService.Initialize(true);
-        ServiceManager.PushNotificationService.HideAllNotifications();
-    }
-
-    /// <summary>Quits the app.</summary>
-    public void ExitGame() => Engine.RequestQuit();
-
-    private void Login() => ServiceManager.LoginToService(WhileShown(OnLoginSuccessful), WhileShown<ErrorCode>(OnLoginFailure));
-
-    private void OnLoginSuccessful()
-    {
-        SubmitServerHoldUI.HideLoader();
-        connectionStatusLabel.Text = "";
-        payload?.onSplashHidden?.Invoke();
-    }
-
-    private void OnLoginFailure(ErrorCode code)
-    {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, LoginFailureLog, code));
-        SharedPopUps.Error(LoginFailedHeader, LoginFailedText, code, ConnectToService, ExitGame, RetryConnectionLabel, ExitGameLabel);
-        connectionStatusLabel.Text = "";
+        onLoginSuccessful.Raise();
+        AudioLocator.Service.PlaySoundFromID(splashAudioId, 1f);
+        connectionStatusLabel.Text = TapToContinueText;
+        continueButton.Interactable = true;
     }
 }

@@ -35,8 +35,7 @@ public sealed class SaveFailureTests : IDisposable
         game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         game.Settings.SetString("REGION", "SG");
         game.Start();
-        game.StepUntil(() => game.Stack[^1].screen == typeof(TermsAcceptancePopUp), what: "the splash to log in and hand over");
-        game.Seconds(0.5);
+        game.ContinuePastSplash();
         game.Screen<TermsAcceptancePopUp>().OnClickAccept();
         game.Seconds(0.5);
     }

@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.UI;
 using Korva.Game.Platform.Device;
 using Korva.Game.Tests.Backend.Facebook;
 using Korva.Game.Tests.Framework.PopUps;
@@ -11,7 +12,10 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Menus.Splash;
 
-/// <summary>The splash starts the social SDK once, runs the login chain, hands over on success and offers a retry on failure.</summary>
+/// <summary>
+/// The splash starts the social SDK once, runs the login chain, lets the player continue once the loaded animation
+/// has ended, and answers a failure with a retry or, for an outdated app, the forced update alone.
+/// </summary>
 [Collection(StaticsCollection.Name)]
 public sealed class SplashScreenTests : IDisposable
 {
@@ -19,6 +23,7 @@ public sealed class SplashScreenTests : IDisposable
 
     private readonly GameHarness game = new();
     private readonly ScriptedFacebookPlatform sdk = new();
+    private readonly RecordingAudioService audio = new();
 
     public SplashScreenTests()
     {
@@ -35,18 +40,30 @@ public sealed class SplashScreenTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private string Status => game.Screen<SplashScreen>().ConnectionStatus;
+    private SplashScreen Splash => game.Screen<SplashScreen>();
 
-    [Fact]
-    public void The_splash_says_it_connects_and_hands_over_once_the_login_succeeded()
+    private string Status => Splash.ConnectionStatus;
+
+    private void Start()
     {
         game.Start();
+        AudioLocator.SetAudioService(audio);
+    }
+
+    [Fact]
+    public void The_splash_says_it_connects_and_hands_over_when_the_player_taps_to_continue()
+    {
+        Start();
 
         Assert.Equal(SplashScreen.ConnectingText, Status);
         Assert.True(game.Shows(SplashScreen.ConnectingText));
         Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE)], game.Stack);
 
-        game.StepUntil(() => game.Stack[^1].screen != typeof(SplashScreen), what: "the hand-over");
+        game.WaitForTapToContinue();
+        Assert.Equal(SplashScreen.TapToContinueText, Status);
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE)], game.Stack);
+
+        game.Click(StartUpSteps.ContinueButton);
 
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
         Assert.Equal(1, sdk.Inits);
@@ -54,9 +71,46 @@ public sealed class SplashScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_continue_button_stays_off_until_the_loaded_animation_has_ended_then_the_splash_sound_plays()
+    {
+        var loggedIn = 0;
+        Start();
+        Splash.onLoginSuccessful.Subscribe(Splash, () => loggedIn++);
+
+        game.StepUntil(() => ServiceManager.IsConnected, what: "the login");
+        game.Click(StartUpSteps.ContinueButton);
+
+        Assert.False(Splash.CanContinue);
+        Assert.Equal(SplashScreen.ConnectingText, Status);
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE)], game.Stack);
+        Assert.Equal(0, loggedIn);
+        Assert.DoesNotContain("SPLASH", audio.Ids);
+
+        game.Seconds(KorvaLoadingAnimController.LoadedSeconds + 0.1);
+
+        Assert.True(Splash.CanContinue);
+        Assert.Equal(SplashScreen.TapToContinueText, Status);
+        Assert.Equal(1, loggedIn);
+        Assert.Contains(("SPLASH", 1f), audio.Played);
+    }
+
+    [Fact]
+    public void Leaving_the_splash_raises_the_continue_event_and_turns_the_button_off()
+    {
+        var continued = 0;
+        Start();
+        Splash.onContinue.Subscribe(Splash, () => continued++);
+
+        game.ContinuePastSplash();
+
+        Assert.Equal(1, continued);
+        Assert.False(Splash.CanContinue);
+    }
+
+    [Fact]
     public void The_first_show_starts_the_notifications()
     {
-        game.Start();
+        Start();
 
         ServiceManager.PushNotificationService.Initialize(true);
 
@@ -66,16 +120,16 @@ public sealed class SplashScreenTests : IDisposable
     [Fact]
     public void The_version_label_shows_v_and_the_version()
     {
-        game.Start();
+        Start();
 
-        Assert.Equal("v" + DevicePlatform.Facts.AppVersion, game.Find(SplashPath + "GameVersion")!.GetComponent<Korva.Engine.UI.TextLabel>()!.Text);
+        Assert.Equal("v" + DevicePlatform.Facts.AppVersion, game.Find(SplashPath + "GameVersion")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
     public void A_failed_login_offers_a_retry_that_logs_in_again_without_starting_the_sdk_again()
     {
         game.Backend.Fail("getTitleData", ErrorCode.SERVICE_UNAVAILABLE);
-        game.Start();
+        Start();
         game.StepUntil(() => game.Stack[^1].screen == typeof(ErrorConfirmationPopUp), what: "the failure pop-up");
         game.Seconds(0.5);
 
@@ -87,13 +141,15 @@ public sealed class SplashScreenTests : IDisposable
             (SplashScreen.RetryConnectionLabel, SplashScreen.ExitGameLabel),
             (game.Label<ErrorConfirmationPopUp>("YesButton").Text, game.Label<ErrorConfirmationPopUp>("NoButton").Text));
         Assert.Equal("", Status);
+        Assert.False(Splash.CanContinue);
         Assert.True(game.Log.Contains("[SplashScreenBase] OnLoginFailure ErrorCode: SERVICE_UNAVAILABLE", LogLevel.ERROR));
 
         game.Backend.AnswerAfterFrames("getTitleData", 3);
         game.Backend.Answer("getTitleData", "{}");
         game.Tap<ErrorConfirmationPopUp>("YesButton");
-        game.Seconds(0.5);
 
+        Assert.Equal(SplashScreen.ConnectingText, Status);
+        game.ContinuePastSplash();
         Assert.Equal(2, game.Backend.CountOf("getTitleData"));
         Assert.Equal(1, sdk.Inits);
         Assert.False(game.Log.Contains("DeviceNotificationService already initialized!"));
@@ -101,10 +157,24 @@ public sealed class SplashScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_outdated_app_opens_only_the_forced_update_and_clears_the_status()
+    {
+        game.Backend.Fail("getTitleData", ErrorCode.VERSION_MISMATCH);
+        Start();
+        game.StepUntil(() => game.Stack[^1].screen != typeof(SplashScreen), what: "the login's outcome");
+        game.Seconds(1);
+
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(VersionMismatchedPopUpScreen), ScreenShowType.OVERLAY)], game.Stack);
+        Assert.Equal("", Status);
+        Assert.False(Splash.CanContinue);
+        Assert.True(game.Log.Contains("[SplashScreenBase] OnLoginFailure ErrorCode: VERSION_MISMATCH", LogLevel.ERROR));
+    }
+
+    [Fact]
     public void Exit_game_on_the_failure_pop_up_quits()
     {
-        game.Backend.Fail(Korva.Game.Tests.Harness.RecordingBackend.LoginAsGuestCall, ErrorCode.UNKNOWN);
-        game.Start();
+        game.Backend.Fail(RecordingBackend.LoginAsGuestCall, ErrorCode.UNKNOWN);
+        Start();
         game.StepUntil(() => game.Stack[^1].screen == typeof(ErrorConfirmationPopUp), what: "the failure pop-up");
         game.Seconds(0.5);
 
@@ -118,7 +188,7 @@ public sealed class SplashScreenTests : IDisposable
     public void The_back_key_does_nothing_on_the_splash()
     {
         game.Backend.AnswerAfterFrames("getTitleData", 600);
-        game.Start();
+        Start();
 
         game.PressBack();
 

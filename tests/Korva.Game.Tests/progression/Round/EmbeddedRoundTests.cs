@@ -82,6 +82,7 @@ public sealed class EmbeddedRoundTests : IDisposable
         game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
         game.Start();
+        game.ContinuePastSplash(seconds: 10);
         game.StepUntil(() => game.Stack.Count > 0 && game.Stack[^1].screen == typeof(MainMenuScreen), seconds: 10, what: "the main menu after the login");
         return game;
     }
