@@ -3,7 +3,9 @@ using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;
+using Ostrel.Objectives;
 using static Ostrel.Framework.ScreenContext;
 using static Ostrel.Korva.BoosterToggle;
 
@@ -153,8 +155,8 @@ public sealed class GameSetupTests : IDisposable
         var afterNo = (KorvaGameFramework.PlayerData.Coins, slot.CachedObjective);
         rig.Game.Click(slot.swapButton.GameObject);
         rig.Game.Seconds(0.5);
-        TapConfirmation(yes: true);
-        var sliding = slot.objectiveName.Transform.AnchoredPosition.X;
+        TapConfirmation(yes: true, settle: false);
+        var sliding = (slot.objectiveName.Transform.AnchoredPosition.X, slot.objectiveName.Color.A);
         rig.Game.Seconds(0.5);
 
         Assert.Equal((typeof(CustomButtonLabelConfirmationPopUp), true, true), asked);
@@ -165,8 +167,9 @@ public sealed class GameSetupTests : IDisposable
         Assert.NotEqual(old.data.type, swapped.data.type);
         Assert.Equal(0, swapped.progress);
         Assert.Same(swapped, KorvaGameFramework.ObjectiveManager.OrderedObjectives[0]);
-        Assert.InRange(sliding, 0.5f, ObjectiveSlot.SwapSlideFrom);
-        Assert.Equal(0f, slot.objectiveName.Transform.AnchoredPosition.X);
+        Assert.InRange(sliding.X, 0.5f, ObjectiveSlot.SwapSlideFrom);
+        Assert.InRange(sliding.A, 0f, 0.99f);
+        Assert.Equal((0f, 1f), (slot.objectiveName.Transform.AnchoredPosition.X, slot.objectiveName.Color.A));
         Assert.Contains(swapped.data.name, File.ReadAllText(rig.Game.SaveFile("/p.dat")));
         Assert.Equal(1, rig.Game.Backend.CountOf(ServiceManager.UpdateObjectivesFunction));
         Assert.Equal([old.data.Name + "=30"], EventsNamed("swap_objective_SG"));
@@ -205,6 +208,26 @@ public sealed class GameSetupTests : IDisposable
         Assert.True(rig.Setup.activeGroup.ActiveSelf);
     }
 
+    [Fact]
+    public void When_every_objective_type_is_in_the_set_no_swap_is_offered()
+    {
+        rig = new SetupRig(before: game =>
+        {
+            // A catalogue of only the three objectives held: nothing could take their place.
+            var all = ObjectiveCatalogue.Load(game.Engine.Resources);
+            var three = all.Objectives.Where(o => o.name is "BOX_150" or "PLAYROUND_3" or "USELINE_10");
+            var payload = new ObjectivesDataPayload
+            {
+                Objectives = SetupRig.DefaultSet.ToDictionary(o => o.key, o => new ObjectiveSaveData(o.progress)),
+            };
+            KorvaGameFramework.SetObjectiveManager(new KorvaObjectiveManager(payload, new ObjectiveCatalogue(three, null)));
+        });
+        rig.Open();
+
+        Assert.All(rig.Setup.Slots, s => Assert.False(s.swapGroup.ActiveInHierarchy));
+        Assert.All(rig.Setup.Slots, s => Assert.True(s.activeGroup.ActiveInHierarchy));
+    }
+
     private string Locks()
     {
         var open = rig.Setup.boosterToggles.Where(t => t.toggle.Interactable).Select(t => t.Type.ToString());
@@ -212,13 +235,16 @@ public sealed class GameSetupTests : IDisposable
         return string.Join(' ', open) + " | " + swaps;
     }
 
-    private void TapConfirmation(bool yes)
+    private void TapConfirmation(bool yes, bool settle = true)
     {
         var popUp = rig.Game.Screen<CustomButtonLabelConfirmationPopUp>();
         rig.Game.Click(popUp.GameObject.FindDeep(yes
             ? ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.YesButtonName
             : ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!);
-        rig.Game.Seconds(0.5);
+        if (settle)
+        {
+            rig.Game.Seconds(0.5);
+        }
     }
 
     private string[] EventsNamed(string name) =>

@@ -20,10 +20,22 @@ internal sealed class SetupRig : IDisposable
 {
     public static readonly (string key, double progress)[] DefaultSet = [("BOX_150", 30), ("PLAYROUND_3", 1), ("USELINE_10", 0)];
 
-    public SetupRig(int coins = 1000, bool connected = true, bool facebook = true, (string key, double progress)[]? objectives = null, Action<GameHarness>? before = null)
+    /// <param name="facebookService">The social service in place of the stand-in, chosen before the player data is processed.</param>
+    public SetupRig(
+        int coins = 1000,
+        bool connected = true,
+        bool facebook = true,
+        (string key, double progress)[]? objectives = null,
+        Action<GameHarness>? before = null,
+        IFacebookInterface? facebookService = null)
     {
         Menu = new MenuRig(before: game =>
         {
+            if (facebookService is not null)
+            {
+                ServiceManager.UseFacebook(facebookService);
+            }
+
             game.Settings.SetInt(MainMenuScreen.PlayedBeforeKey, 1);
             AnalyticsPlatform.Use(Analytics, Analytics);
             KorvaGameFramework.SetTitleData(KorvaDefaults.DefaultBalanceData, null);
