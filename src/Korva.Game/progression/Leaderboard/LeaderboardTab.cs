@@ -415,7 +415,7 @@ public sealed partial class LeaderboardTab : Component
             .Image(KorvaGameFramework.GameData.defaultPortrait).NoRaycast();
         permission.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -460).Size(-80, 160)
             .Text(NoPermissionText, 44, SetupSprites.Ink, bold: true).NoRaycast();
-        permission.Panel("SetPermissionButton").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -660).Size(620, 150)
+        permission.Panel("SetPermissionButton").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -660).Size(700, 150)
             .KorvaButton(bank.GetSpriteFor("Button_Blue"), out var permissionButton)
             .Panel("Label").Stretch(16, 0, 16, 8).Text(LoginText, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel login);
         noPermissionGroup = permission.GameObject;
