@@ -22,6 +22,9 @@ public class LeaderboardElement : Component
 {
     public const string FriendPictureName = "FB_FRIEND_PICTURE";
 
+    /// <summary>Long names are set smaller, down to this, before the rest is clipped.</summary>
+    protected const float NameMinFontSize = 26f;
+
     // The entry whose picture this row waits for; an answer for an entry shown before is not put on this row.
     private string? awaitedFbId;
 
@@ -80,11 +83,11 @@ public class LeaderboardElement : Component
 
     public void ResetItem() => GameObject.SetActive(false);
 
-    /// <summary>The whole picture as it came, whatever its size: the portrait frame scales it.</summary>
+    /// <summary>The whole picture as it came, whatever its size, cut round: the portrait frame scales it.</summary>
     public static Sprite SpriteOf(Texture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        return Sprite.FromTexture(FriendPictureName, picture, new Rect(0, 0, picture.Width, picture.Height), pivot: Vector2.Zero);
+        return Sprite.FromTexture(FriendPictureName, RoundPicture.Of(picture), new Rect(0, 0, picture.Width, picture.Height), pivot: Vector2.Zero);
     }
 
     protected override void Awake()
@@ -109,6 +112,7 @@ public class LeaderboardElement : Component
         nameLabel = name;
         scoreLabel = score;
         name.WordWrap = false;
+        name.MinFontSize = NameMinFontSize;
         name.Overflow = TextOverflow.MASKED;
         score.WordWrap = false;
     }

@@ -95,6 +95,7 @@ public sealed class NewLeaderboardRankElement : LeaderboardElement
         nameLabel = name;
         scoreLabel = score;
         name.WordWrap = false;
+        name.MinFontSize = NameMinFontSize;
         name.Overflow = TextOverflow.MASKED;
         score.WordWrap = false;
     }
