@@ -666,6 +666,44 @@ def portrait():
     ])
 
 
+# The fake friends who pad a thin leaderboard: a face on a coloured disc each, told apart by backdrop, skin and hair.
+DUMMIES = [
+    ("Dummy_Male_1", "#42A5F5", "#F1C27D", "#3E2723", "short"),
+    ("Dummy_Male_2", "#66BB6A", "#E0AC69", "#212121", "spiky"),
+    ("Dummy_Male_3", "#FFA726", "#C68642", "#4E342E", "short"),
+    ("Dummy_Male_4", "#AB47BC", "#FFDBAC", "#F9A825", "spiky"),
+    ("Dummy_Male_5", "#26A69A", "#8D5524", "#1B1B1B", "short"),
+    ("Dummy_Female_1", "#EC407A", "#FFDBAC", "#5D4037", "long"),
+    ("Dummy_Female_2", "#7E57C2", "#E0AC69", "#212121", "bun"),
+    ("Dummy_Female_3", "#29B6F6", "#C68642", "#3E2723", "long"),
+    ("Dummy_Female_4", "#FF7043", "#F1C27D", "#FBC02D", "bun"),
+    ("Dummy_Female_5", "#9CCC65", "#8D5524", "#1B1B1B", "long"),
+]
+
+
+def dummy(name, back, skin, hair, style):
+    hair_layers = {
+        "short": [path("M28 44 Q28 18 50 18 Q72 18 72 44 Q66 30 50 30 Q34 30 28 44 Z", [28, 18, 44, 26], hair)],
+        "spiky": [path("M28 44 L30 24 L38 30 L42 16 L50 26 L58 14 L62 28 L70 22 L72 44 Q62 32 50 32 Q38 32 28 44 Z",
+                       [28, 14, 44, 30], hair)],
+        "long": [path("M24 70 Q20 20 50 18 Q80 20 76 70 L68 70 Q70 34 50 32 Q30 34 32 70 Z", [20, 18, 60, 52], hair)],
+        "bun": [circle(50, 16, 10, hair),
+                path("M28 44 Q28 20 50 20 Q72 20 72 44 Q64 30 50 30 Q36 30 28 44 Z", [28, 20, 44, 24], hair)],
+    }[style]
+    return sprite(name, 100, 100, [
+        circle(50, 52, 48, SHADOW),
+        circle(50, 50, 48, back),
+        circle(50, 50, 42, mix(back, "#FFFFFF", 0.25)),
+        path("M18 86 Q22 64 50 64 Q78 64 82 86 Q68 96 50 96 Q32 96 18 86 Z", [18, 64, 64, 32], mix(back, "#000000", 0.25)),
+        rrect(43, 54, 14, 14, 5, skin),
+        ellipse(31, 24, 38, 42, skin),
+    ] + hair_layers + [
+        circle(42, 46, 3, "#1A2340"),
+        circle(58, 46, 3, "#1A2340"),
+        path("M42 56 Q50 62 58 56", [42, 56, 16, 6], "#00000000", stroke="#8D3B2B", width=2.5),
+    ])
+
+
 def fallback():
     return sprite("Fallback", 100, 100, [
         rrect(4, 4, 92, 92, 18, "#B0BEC5", stroke="#78909C", width=4),
@@ -688,6 +726,7 @@ def main():
                 settings(), back(), close(), check(), lock(), box()]
     sprites += badges()
     sprites += [rank_strip(i, *c) for i, c in enumerate(RANKS)]
+    sprites += [dummy(*d) for d in DUMMIES]
     sprites += [flag_sg(), flag_my()] + region_cards()
     sprites += [background("Background_Menu", ["#3A1C8C", "#4B2FB0", "#1E7FE0", "#13B5D9"], "#FFFFFF0A"),
                 background("Background_Splash", ["#14206B", "#2B3FB5", "#7B3FD6"], "#FFFFFF0C"),

@@ -6,6 +6,7 @@ using Korva.Game.Platform.Facebook;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
+using Ostrel.Korva;
 
 namespace Korva.Game;
 
@@ -36,6 +37,7 @@ public static class KorvaGame
         try
         {
             AnalyticsPlatform.Configure(analytics);
+            FreeBagReminders.Configure(configuration);
             ServiceManager.UseBackend(BackendServices.Create(engine, configuration, simulator ?? BackendSimulator.Embedded));
             ServiceManager.UseFacebook(FacebookServices.Create(engine, configuration, facebookDialog ?? new NoFacebookLoginDialog()));
         }

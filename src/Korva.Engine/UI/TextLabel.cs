@@ -19,6 +19,10 @@ public class TextLabel : Graphic, ILayoutElement
     private string? cachedText;
     private TextLayoutSettings cachedSettings;
     private TextLayout? cachedLayout;
+    private string? fittedText;
+    private float fittedWidth = float.NaN;
+    private float fittedFor = float.NaN;
+    private float fittedSize;
 
     public string Text
     {
@@ -28,6 +32,12 @@ public class TextLabel : Graphic, ILayoutElement
 
     /// <summary>In reference pixels (canvas units).</summary>
     public float FontSize { get; set; } = 36f;
+
+    /// <summary>
+    /// When above zero, an unwrapped line wider than its rect is set smaller, down to this size, so a long name
+    /// fits instead of running past its box.
+    /// </summary>
+    public float MinFontSize { get; set; }
 
     public bool Bold { get; set; }
 
@@ -180,6 +190,27 @@ public class TextLabel : Graphic, ILayoutElement
         }
     }
 
+    // Measured once per text, width and size, so a steady label costs nothing per frame.
+    private float FittedFontSize(float width)
+    {
+        var layouter = UiFonts.Layouter;
+        if (MinFontSize <= 0f || MinFontSize >= FontSize || WordWrap || layouter is null || text.Length == 0 || !float.IsFinite(width))
+        {
+            return FontSize;
+        }
+
+        if (!ReferenceEquals(fittedText, text) || fittedWidth != width || fittedFor != FontSize)
+        {
+            var natural = layouter.GetPreferredWidth(text, Settings(float.PositiveInfinity, FontSize));
+            fittedSize = natural <= width || natural <= 0f ? FontSize : MathF.Max(MinFontSize, FontSize * width / natural);
+            fittedText = text;
+            fittedWidth = width;
+            fittedFor = FontSize;
+        }
+
+        return fittedSize;
+    }
+
     private float VerticalOffset(TextLayout layout, float height) => VerticalAlignment switch
     {
         VerticalAlignment.MIDDLE => (height - layout.Height) / 2f,
@@ -206,9 +237,11 @@ public class TextLabel : Graphic, ILayoutElement
 
     // The height is left open and the vertical alignment applied when drawing, so a rect that only grows taller
     // (a pop-up opening) keeps its layout.
-    private TextLayoutSettings Settings(float width) => new()
+    private TextLayoutSettings Settings(float width) => Settings(width, FittedFontSize(width));
+
+    private TextLayoutSettings Settings(float width, float fontSize) => new()
     {
-        FontSize = FontSize,
+        FontSize = fontSize,
         Color = unsetColor,
         Bold = Bold,
         Italic = Italic,

@@ -129,6 +129,25 @@ public sealed class TextLabelTests : IDisposable
         Assert.Equal(["PUSH_CLIP", "TEXT", "TEXT", "TEXT", "POP_CLIP"], ui.Frame.Ops());
     }
 
+    [Theory]
+    // text, smallest size => the size it is set in, 300 wide at 40 (-1: just the width of the rect)
+    [InlineData("Short", 20f, 40f)]
+    [InlineData("A name far too long for its box", 10f, -1f)]
+    [InlineData("A name far too long for its box, and then some more", 30f, 30f)]
+    [InlineData("A name far too long for its box", 0f, 40f)]
+    public void Unwrapped_text_wider_than_its_rect_shrinks_down_to_the_smallest_size(string text, float min, float expected)
+    {
+        var label = Label(text, width: 300);
+        label.WordWrap = false;
+        label.MinFontSize = min;
+
+        var size = label.GetLayout(300)!.Runs[0].FontSize;
+
+        var fitted = expected < 0f ? 40f * 300f / W(text, 40) : expected;
+        Assert.Equal(fitted, size, TOLERANCE);
+        Assert.True(expected >= 0f || W(text, size) <= 300f + TOLERANCE, "The shrunk line is still too wide.");
+    }
+
     [Fact]
     public void Sprite_tags_draw_from_the_labels_sheet()
     {

@@ -37,6 +37,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             {
                 engine.Settings.SetString("REGION", "SG");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
+                engine.Settings.DeleteKey(MainMenuScreen.PlayedBeforeKey);
                 engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
                 ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
             });
@@ -78,7 +79,10 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                 });
                 return KorvaGameFramework.PlayerData.Coins;
             });
+            // Having played, the player goes through the game set-up.
             await page.Click(await CentreOf(() => Screen<MainMenuScreen>().playButton.GameObject));
+            Assert.True(await game.Until(_ => Top == typeof(GameSetupPopUp) && Screen<GameSetupPopUp>().CanvasGroup.Interactable), "The game set-up did not open.");
+            await page.Click(await CentreOf(() => Screen<GameSetupPopUp>().playButton.GameObject));
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
             Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
             var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));

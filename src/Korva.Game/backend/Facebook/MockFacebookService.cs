@@ -113,11 +113,15 @@ public sealed class MockFacebookService : IFacebookInterface
         onPictureUpdated.Raise();
     }
 
-    /// <summary>Answers by the exact query text; the method is ignored and <paramref name="onError"/> is never called.</summary>
+    /// <summary>
+    /// Answers by the exact query text, except that pictures are found by their path alone, so a friend's picture
+    /// asked for at a size is still answered; the method is ignored and <paramref name="onError"/> is never called.
+    /// </summary>
     public void CallAPI(string query, HttpMethod method, Action<FBGraphResult>? onSuccess, Action? onError)
     {
         ArgumentNullException.ThrowIfNull(query);
-        if (pictures.TryGetValue(query, out var colour))
+        var path = query.Split('?', 2)[0];
+        if (pictures.TryGetValue(path, out var colour))
         {
             onSuccess?.Invoke(new FBGraphResult(string.Empty, string.Empty, null, false, null, Filled(colour)));
             return;

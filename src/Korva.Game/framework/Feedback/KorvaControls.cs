@@ -73,6 +73,38 @@ public static class KorvaControls
         return content;
     }
 
+    /// <summary>
+    /// A booster toggle (see <see cref="KorvaControls"/>): <paramref name="buildFace"/> builds the face on the content
+    /// and returns its price label, which flashes red and shakes with the toggle when pressed while it cannot be
+    /// bought. Returns the content.
+    /// </summary>
+    public static UiNode KorvaBoosterToggle(
+        this UiNode node,
+        Sprite? face,
+        out Toggle toggle,
+        Func<UiNode, TextLabel> buildFace,
+        Color priceColor,
+        Action<bool>? onValueChanged = null)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        ArgumentNullException.ThrowIfNull(buildFace);
+        var content = AddContent(node, face);
+        var price = buildFace(content);
+        var glow = node.Panel(GlowName).Stretch(-GlowOutset, -GlowOutset, -GlowOutset, -GlowOutset)
+            .Image(FrameworkSprites.ControlGlow, Color.White.WithAlpha(0f)).NoRaycast().Get<Image>();
+        toggle = node.Toggle(null, false, onValueChanged).Get<Toggle>();
+        toggle.TargetGraphic = content.Get<Image>();
+        node.Add<KorvaTogglePressAnimation>(new KorvaBoosterToggleAnimation
+        {
+            toggleTransform = content.Transform,
+            glowImage = glow,
+            coinLabel = price,
+            coinColor = priceColor,
+        });
+        node.Add(new ToggleSoundPlayer());
+        return content;
+    }
+
     // The content must be the first child: the press feedback finds it there.
     private static UiNode AddContent(UiNode node, Sprite? face)
     {

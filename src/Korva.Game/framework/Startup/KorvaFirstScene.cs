@@ -67,6 +67,14 @@ public static class KorvaFirstScene
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
 
+        // Before the round: the game set-up with its leaderboard tab, and the free bag.
+        AddPopUp<GameSetupPopUp>(screens);
+        AddScreen<FreeBagPopUp>(screens, PopUpSortOrder, o =>
+        {
+            o.AddComponent<KorvaFreeBagTransitionIn>();
+            o.AddComponent<KorvaFreeBagTransitionOut>();
+        });
+
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);
         SubmitServerHoldUI.Create(scene);

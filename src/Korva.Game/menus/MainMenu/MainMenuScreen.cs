@@ -85,10 +85,15 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
         }
     }
 
+    /// <summary>A player who has played before goes through the game set-up; the very first round is the tutorial.</summary>
     public void OnClickPlay()
     {
-        // A returning player's round starts as a new player's does until the game set-up pop-up exists; the round
-        // itself tells the tutorial from a normal round by "BLITZ_GAME_PLAYED_BEFORE".
+        if (EngineServices.Settings.GetInt(PlayedBeforeKey, 0) != 0)
+        {
+            ScreenManager.Show<GameSetupPopUp, GameSetupPayload>(new GameSetupPayload(), ScreenShowType.OVERLAY);
+            return;
+        }
+
         StartRound();
     }
 

@@ -21,6 +21,13 @@ public abstract class MenuTabScreen : ScreenBase<EmptyScreenPayload>
 
     protected abstract Sprite Picture { get; }
 
+    /// <summary>What the card shows between its title and its line: by default the tab's picture.</summary>
+    protected virtual void BuildCard(UiNode card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        card.Panel("Picture").Anchor(UiAnchor.CENTER).Position(0, 80).Size(420, 420).Image(Picture).NoRaycast();
+    }
+
     public override void OnReceiveBackButtonContext() =>
         ScreenManager.ShowScreen(typeof(MainMenuScreen), null, ScreenShowType.REPLACE);
 
@@ -32,7 +39,7 @@ public abstract class MenuTabScreen : ScreenBase<EmptyScreenPayload>
             .Panel("Card").Stretch(40, 170, 40, FooterClearance).Image(MenuSprites.TabCard).NoRaycast();
         card.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Position(0, -60).Height(110)
             .Text(Title, 76, MenuSprites.Gold, bold: true).NoRaycast();
-        card.Panel("Picture").Anchor(UiAnchor.CENTER).Position(0, 80).Size(420, 420).Image(Picture).NoRaycast();
+        BuildCard(card);
         card.Panel("Line").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 150).Size(-120, 200)
             .Text(Line, 46, Color.White).NoRaycast();
     }

@@ -9,7 +9,8 @@ namespace Ostrel.Korva;
 
 /// <summary>
 /// The footer badge that says a free bag can be opened. For a connected player signed in with Facebook it asks the
-/// backend until one check succeeds, retrying every 5 s while it is active; otherwise it stays hidden.
+/// backend until one check succeeds, retrying every 5 s while it is active; otherwise it stays hidden. Every check of
+/// the rewards screen's bag panel updates it too.
 /// </summary>
 public sealed class FreeBagFooterPip : Component
 {
@@ -18,6 +19,9 @@ public sealed class FreeBagFooterPip : Component
     public CanvasGroup canvasGroup { get; private set; } = null!;
 
     public RoutineHandle? checker { get; private set; }
+
+    /// <summary>The rewards screen's bag panel, found on the first frame (the footer is built before the tabs).</summary>
+    public FreeBagWidget? freeBagWidget { get; private set; }
 
     public void StartChecker()
     {
@@ -29,7 +33,24 @@ public sealed class FreeBagFooterPip : Component
 
     protected override void Awake() => canvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
 
-    protected override void Start() => Refresh(false);
+    protected override void Start()
+    {
+        freeBagWidget = GameObject.Scene.FindComponent<FreeBagWidget>();
+        if (freeBagWidget is not null)
+        {
+            freeBagWidget.OnFreeBagUpdated += Refresh;
+        }
+
+        Refresh(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (freeBagWidget is not null)
+        {
+            freeBagWidget.OnFreeBagUpdated -= Refresh;
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -263,10 +263,14 @@ public static class LeaderboardService
         };
     }
 
-    private static int PlayerRowIndex(List<MergedLeaderboardEntry> rows) =>
-        FBAccessToken.CurrentAccessToken is { UserId: { Length: > 0 } userId }
-            ? rows.FindIndex(r => r.fakeFriendData is null && r.fbId == userId)
-            : -1;
+    /// <summary>The row is the signed-in player's own; a guest has none.</summary>
+    public static bool IsPlayerEntry(MergedLeaderboardEntry row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return FBAccessToken.CurrentAccessToken is { UserId: { Length: > 0 } userId } && row.fakeFriendData is null && row.fbId == userId;
+    }
+
+    private static int PlayerRowIndex(List<MergedLeaderboardEntry> rows) => rows.FindIndex(IsPlayerEntry);
 
     private sealed class ServiceState
     {

@@ -270,28 +270,12 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
         var lines = RoundEarnings.LoyaltyPoints(session, completed, dailySetJustCompleted, KorvaGameFramework.BalanceData);
         var result = KorvaGameFramework.LoyaltyProgression.AddXPs(lines);
         var rankPayload = RankResultPayload.From(lines, result);
-        SaveThen(() =>
+        // Going back from a failed save goes on: the main menu writes and uploads the progress when the round is over.
+        KorvaGameFramework.SavePlayerData(false, () =>
         {
             KorvaAnalytics.TrackDayAndHour(PlayedRoundEvent);
             StartRoutine(TrophyObtainedStack(session, objAddResults, rankPayload, dailySetJustCompleted));
         });
-    }
-
-    /// <summary>
-    /// Writes "/p.dat"; a failed write asks the player to retry. Going back goes on without it: the progress stays in
-    /// the game, and the main menu writes and uploads it when the round is over.
-    /// </summary>
-    private void SaveThen(Action next)
-    {
-        var saved = KorvaGameFramework.SavePlayerData(false);
-        if (saved.Succeeded)
-        {
-            next();
-            return;
-        }
-
-        Log.Error("[GameplayScreen] The round's progress was not saved: " + saved);
-        SharedPopUps.SaveError(saved, () => SaveThen(next), next);
     }
 
     private static void TryAddToObjResult(ObjectiveProgressAddResult result, Dictionary<string, ObjectiveProgressAddResult> objAddResults)

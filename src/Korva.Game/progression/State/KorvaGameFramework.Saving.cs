@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Ostrel.BackendService;
+using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
@@ -21,6 +22,24 @@ public static partial class KorvaGameFramework
         }
 
         return written;
+    }
+
+    /// <summary>
+    /// Saves as <see cref="SavePlayerData(bool)"/>, then goes on with <paramref name="next"/>. A failed write asks the
+    /// player to retry; going back goes on without it, and a later save writes what the game holds.
+    /// </summary>
+    public static void SavePlayerData(bool submitToServer, Action next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        var saved = SavePlayerData(submitToServer);
+        if (saved.Succeeded)
+        {
+            next();
+            return;
+        }
+
+        Log.Error("[KorvaGameFramework] The player data was not saved: " + saved);
+        SharedPopUps.SaveError(saved, () => SavePlayerData(submitToServer, next), next);
     }
 
     /// <summary>Writes "/reward.dat" from the current inventory; nothing is sent.</summary>

@@ -88,6 +88,10 @@ public static partial class KorvaGameFramework
 
     public static void SetObjectivesPayload(ObjectivesDataPayload payload) => State.objectiveManager = new KorvaObjectiveManager(payload);
 
+    /// <summary>Puts a set made from another catalogue in place (tests).</summary>
+    internal static void SetObjectiveManager(KorvaObjectiveManager manager) =>
+        State.objectiveManager = manager ?? throw new ArgumentNullException(nameof(manager));
+
     public static void SetSequentialObjectivesPayload(SequentialObjectivesResult? result) =>
         State.sequentialObjectiveManager = new SequentialObjectiveManager(result?.Data);
 

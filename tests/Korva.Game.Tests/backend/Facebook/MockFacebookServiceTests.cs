@@ -27,12 +27,21 @@ public sealed class MockFacebookServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_friend_query_with_size_arguments_is_not_handled_and_answers_empty()
+    public void A_friend_picture_asked_for_at_a_size_is_answered_by_its_path()
     {
         var answer = Answer("/MOCK_FB_FRIEND_1/picture?width=100&height=100&type=square");
 
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, answer.Texture!.Pixels[..4]);
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains("not handled", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_picture_is_not_handled_and_answers_empty()
+    {
+        var answer = Answer("/someone/picture?width=100");
+
         Assert.Equal((null, null, ""), (answer.Texture, answer.ResultDictionary, answer.Error));
-        Assert.Contains("[MockFacebookService] /MOCK_FB_FRIEND_1/picture?width=100&height=100&type=square not handled!", game.Log.Messages);
+        Assert.Contains("[MockFacebookService] /someone/picture?width=100 not handled!", game.Log.Messages);
     }
 
     [Fact]

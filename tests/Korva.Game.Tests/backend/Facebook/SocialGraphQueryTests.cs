@@ -46,15 +46,14 @@ public sealed class SocialGraphQueryTests : IDisposable
     [Theory]
     [InlineData("mock_1234")]
     [InlineData("MOCK_FB_FRIEND_2")]
-    public void The_stand_in_service_is_asked_for_its_own_ids(string fbId)
+    public void The_stand_in_service_answers_the_pictures_of_its_own_ids(string fbId)
     {
         ServiceManager.UseFacebook(new MockFacebookService());
-        var answered = 0;
+        Texture? picture = null;
 
-        ServiceManager.GetFBPicture(fbId, _ => answered++, () => Assert.Fail("the mock never fails"));
+        ServiceManager.GetFBPicture(fbId, p => picture = p, () => Assert.Fail("the mock never fails"));
 
-        Assert.Equal(1, answered);
-        Assert.Contains("[MockFacebookService] /" + fbId + "/picture?width=100&height=100&type=square not handled!", game.Log.Messages);
+        Assert.Equal((128, 128), (picture!.Width, picture.Height));
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class EmbeddedLoginTests : IDisposable
     }
 
     [Fact]
-    public void Signing_in_with_the_stand_in_facebook_account_after_a_guest_session_keeps_the_guest_s_progress()
+    public void Signing_in_with_the_stand_in_facebook_account_after_a_guest_session_keeps_the_guest_s_progress_and_shows_its_name_and_picture()
     {
         Run(ServiceManager.LoginToService);
         var guest = KorvaGameFramework.PlayerData.Id;
@@ -59,5 +59,6 @@ public sealed class EmbeddedLoginTests : IDisposable
         Assert.Equal(["success"], reports);
         Assert.Equal((guest, coins), (KorvaGameFramework.PlayerData.Id, KorvaGameFramework.PlayerData.Coins));
         Assert.Equal(MockFacebookService.MockUserName, ServiceManager.FacebookService.UserName);
+        Assert.NotNull(ServiceManager.FacebookService.ProfilePicture);
     }
 }

@@ -11,7 +11,7 @@ internal static class ResultTaps
 {
     /// <summary>
     /// What the player would tap now on the result pop-up on top: the results' confirm button or tutorial panel once
-    /// shown, the chest once it takes taps, the overtake's or the trophy's button; none while nothing asks for a tap.
+    /// shown, the chest once it takes taps, the overtake's button once the rows have settled, the trophy's button; none while nothing asks for a tap.
     /// </summary>
     public static GameObject? NextTap(IUserInterfaceScreen top)
     {
@@ -28,7 +28,7 @@ internal static class ResultTaps
                 : tutorial.tutorialWidget.sequences.FirstOrDefault(s => s.State == TutorialSequence.TutSeqState.SHOWN)?.optionalButton?.GameObject,
             MiniBonusPopUp chest => chest.anim.IsInState(ShowHideAnimator.Shown) ? chest.confirmButton.GameObject : null,
             TrophyObtainedPopUp trophy => trophy.closeButton.GameObject,
-            NewLeaderboardRankPopUp overtake => overtake.GameObject.FindDeep(ResultPopUpBase<NewLeaderboardRankPayload>.ContinueButtonName),
+            NewLeaderboardRankPopUp overtake => overtake.continueButton.GameObject.ActiveSelf ? overtake.continueButton.GameObject : null,
             _ => null,
         };
     }

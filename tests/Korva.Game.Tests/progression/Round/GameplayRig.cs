@@ -68,10 +68,20 @@ internal sealed class GameplayRig : IDisposable
     /// <summary>Plays rounds on <paramref name="game"/>, which has come through its own start-up to the main menu.</summary>
     public static GameplayRig Over(GameHarness game) => new(game);
 
-    /// <summary>Taps play and waits until the round's board has been carried in.</summary>
+    /// <summary>
+    /// Taps play (and, for a player who has played before, play on the game set-up, with the boosters chosen there)
+    /// and waits until the round's board has been carried in.
+    /// </summary>
     public void PlayFromMenu()
     {
         Game.Click(Game.Screen<MainMenuScreen>().playButton.GameObject);
+        if (Top == typeof(GameSetupPopUp))
+        {
+            var setup = Game.Screen<GameSetupPopUp>();
+            Game.StepUntil(() => setup.CanvasGroup.Interactable, seconds: 2, what: "the game set-up to open");
+            Game.Click(setup.playButton.GameObject);
+        }
+
         Game.StepUntil(() => Screen.Canvas.Enabled, seconds: 3, what: "the gameplay screen to show");
     }
 

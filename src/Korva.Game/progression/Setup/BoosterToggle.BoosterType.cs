@@ -1,7 +1,6 @@
 namespace Ostrel.Korva;
 
-/// <summary>The booster toggle of the game set-up; its booster kinds are shared by the whole game.</summary>
-public partial class BoosterToggle
+public sealed partial class BoosterToggle
 {
     /// <summary>The names are also the boosters' string ids in rewards and the keys of booster maps in JSON.</summary>
     public enum BoosterType

@@ -1,0 +1,37 @@
+using Korva.Engine.Diagnostics;
+
+namespace Ostrel.Korva;
+
+/// <summary>What opening a free bag grants on the device, once "rollBag" has answered.</summary>
+public static class FreeBagRoll
+{
+    public const string OpenBagEventPrefix = "open_dufflebag_";
+
+    /// <summary>
+    /// Grants the roll and returns it as the bag pop-up shows it: a booster of a kind drawn here (not the server's),
+    /// gems, or a voucher, which joins the owned rewards at once. Other types grant nothing.
+    /// </summary>
+    public static BagRollResult Grant(BagRollResult roll)
+    {
+        KorvaAnalytics.TrackDayAndHour(OpenBagEventPrefix);
+        var player = KorvaGameFramework.PlayerData;
+        switch (roll.Type)
+        {
+            case KorvaGameFramework.BoosterItemType:
+                roll.StringValue = BoosterUtility.GetRandomBooster();
+                player.AddBooster(roll.StringValue, roll.Value);
+                break;
+            case KorvaGameFramework.GemsCurrency:
+                player.GemSystem.AddGems(roll.Value);
+                break;
+            case KorvaGameFramework.VoucherItemType when roll.Reward is { } voucher:
+                KorvaGameFramework.AddToRewardInventory(voucher);
+                break;
+            default:
+                Log.Warning("[FreeBagRoll] A bag of type " + roll.Type + " grants nothing here");
+                break;
+        }
+
+        return roll;
+    }
+}
