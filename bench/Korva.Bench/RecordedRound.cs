@@ -6,7 +6,6 @@ using Korva.Engine.Randomness;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game;
-using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Rules;
 using Korva.Web.Tests.Support;

@@ -2,7 +2,6 @@ using Korva.Game.Tests.Framework.PopUps;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;
-using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 using static Ostrel.Framework.ScreenContext;
 

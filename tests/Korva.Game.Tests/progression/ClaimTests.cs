@@ -5,7 +5,6 @@ using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
-using Ostrel.Trophies;
 using static Ostrel.Framework.ScreenContext;
 using static Ostrel.Korva.BoosterToggle;
 

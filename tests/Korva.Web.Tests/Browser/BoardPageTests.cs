@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Rules;
@@ -6,7 +5,6 @@ using Korva.Game.Match3.View;
 using Korva.Game.Tests.Match3.Support;
 using Korva.Game.Tests.Match3.View.Support;
 using Korva.Web.Tests.Support;
-using Microsoft.Playwright;
 using Xunit.Abstractions;
 using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Round;
 using Korva.Web.Tests.Support;
-using Microsoft.Playwright;
 using Xunit.Abstractions;
 
 namespace Korva.Web.Tests.Browser;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Web.Tests.Support;
-using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Leaderboard;

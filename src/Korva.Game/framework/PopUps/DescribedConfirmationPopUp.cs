@@ -1,4 +1,3 @@
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 
 namespace Ostrel.Framework;

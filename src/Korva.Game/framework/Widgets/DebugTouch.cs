@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Korva.Engine.Input;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 

@@ -5,7 +5,6 @@ using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Framework;
-using Ostrel.Trophies;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva.Menus;

@@ -3,7 +3,6 @@ using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
-using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
 

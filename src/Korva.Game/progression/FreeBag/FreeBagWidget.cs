@@ -4,7 +4,6 @@ using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Ostrel.BackendService;

@@ -8,7 +8,6 @@ using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
-using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 
 namespace Ostrel.Korva.Leaderboard;

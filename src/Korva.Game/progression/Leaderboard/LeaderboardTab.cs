@@ -5,7 +5,6 @@ using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.Tweening;

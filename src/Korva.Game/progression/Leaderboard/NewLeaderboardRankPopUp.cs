@@ -1,7 +1,6 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.Framework;
 

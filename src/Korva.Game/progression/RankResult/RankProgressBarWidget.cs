@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.Framework;
 

@@ -5,7 +5,6 @@ using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
-using Ostrel.Framework;
 
 namespace Ostrel.Korva;
 

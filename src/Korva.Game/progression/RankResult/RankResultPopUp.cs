@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Ostrel.Framework;

@@ -1,4 +1,3 @@
-using Korva.Engine.Tweening;
 using Ostrel.Framework;
 using Ostrel.Objectives;
 using static Ostrel.Framework.ScreenContext;

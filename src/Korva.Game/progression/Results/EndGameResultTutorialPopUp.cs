@@ -1,6 +1,4 @@
-using Korva.Engine.Tweening;
 using Korva.Engine.UI;
-using Ostrel.Framework;
 
 namespace Ostrel.Korva;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.Tweening;

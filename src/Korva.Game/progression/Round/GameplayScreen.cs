@@ -1,6 +1,5 @@
 using System.Collections;
 using Korva.Engine.Audio;
-using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
 using Korva.Engine.Scenes;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;

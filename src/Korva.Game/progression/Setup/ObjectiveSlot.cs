@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.Tweening;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Sprites;
-using Korva.Engine.Text;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Ostrel.Framework;

@@ -1,6 +1,5 @@
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
-using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Catalogue;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Tests.Backend.Firebase;
 using Korva.Game.Tests.Harness;

@@ -1,5 +1,4 @@
 using Korva.Engine.Scenes;
-using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 

@@ -1,4 +1,3 @@
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;

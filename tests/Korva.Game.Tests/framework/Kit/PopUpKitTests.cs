@@ -1,13 +1,10 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Framework.PopUps;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;
-using Ostrel.Korva.Menus;
-using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Framework.Kit;
 

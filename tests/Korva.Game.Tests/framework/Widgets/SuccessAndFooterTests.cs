@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 

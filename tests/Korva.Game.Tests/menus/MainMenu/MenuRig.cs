@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Scenes;
-using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;

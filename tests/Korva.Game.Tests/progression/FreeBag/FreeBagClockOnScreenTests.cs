@@ -1,7 +1,6 @@
 using Korva.Engine.Storage;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
-using Korva.Game.Tests.Menus.MainMenu;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;

@@ -1,6 +1,4 @@
-using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
-using Ostrel.Framework;
 using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Progression.Results;

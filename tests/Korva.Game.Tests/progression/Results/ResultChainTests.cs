@@ -1,7 +1,6 @@
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Progression.Round;
-using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;

@@ -1,8 +1,6 @@
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
-using Ostrel.Framework;
 using Ostrel.Korva;
-using SkiaSharp;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Progression.Results;

@@ -10,7 +10,6 @@ using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 using Ostrel.Korva.MockBackend;
-using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Progression.Round;
 

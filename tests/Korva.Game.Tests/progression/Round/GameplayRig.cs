@@ -9,7 +9,6 @@ using Korva.Game.Match3.Rules;
 using Korva.Game.Platform.Analytics;
 using Korva.Game.Tests.Backend.Analytics;
 using Korva.Game.Tests.Harness;
-using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 using static Ostrel.Framework.ScreenContext;

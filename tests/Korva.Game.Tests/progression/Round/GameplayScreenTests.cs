@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;

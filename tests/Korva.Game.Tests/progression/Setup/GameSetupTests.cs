@@ -1,4 +1,3 @@
-using Korva.Engine.Tweening;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;

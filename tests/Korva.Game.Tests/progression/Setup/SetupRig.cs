@@ -4,7 +4,6 @@ using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Menus.MainMenu;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
-using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;

@@ -1,9 +1,7 @@
 using System.Text.Json.Nodes;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
-using Ostrel.Framework;
 using Ostrel.Korva;
-using Ostrel.Korva.ClientModels;
 using Ostrel.Trophies;
 using static Ostrel.Korva.BoosterToggle;
 
