@@ -46,7 +46,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
-            ["getTitleData"] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
+            [ServiceManager.GetTitleDataFunction] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
             [ServiceManager.RefreshObjectivesFunction] = _ => Compact(RefreshObjectives()),
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
             [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
