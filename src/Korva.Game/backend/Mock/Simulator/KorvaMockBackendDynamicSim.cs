@@ -135,10 +135,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     {
         var now = Now;
         var tomorrow = now.Date.AddDays(1);
-        var stored = EngineServices.Settings.GetString(ObjectiveTimerData.NextDateKey, string.Empty);
-        var next = long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks, DateTimeKind.Utc)
-            : tomorrow;
+        var next = StoredUtcTicks.Read(EngineServices.Settings, ObjectiveTimerData.NextDateKey) ?? tomorrow;
         return next < now
             ? new MockObjectiveRefreshBody(true, tomorrow, now)
             : new MockObjectiveRefreshBody(false, next, now);
