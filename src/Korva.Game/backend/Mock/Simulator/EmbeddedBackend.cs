@@ -22,13 +22,12 @@ public static class EmbeddedBackend
         ArgumentNullException.ThrowIfNull(configuration);
         engine.MakeCurrent();
         var backend = new MockBackendService<KorvaMockBackendDynamicSim>(engine);
-        var running = backend.loadedConfig.runningEvent;
         if (configuration(RunningEventSetting) is { Length: > 0 } eventId && !string.IsNullOrWhiteSpace(eventId))
         {
-            running = running with { eventId = eventId };
+            backend.dynamicSim.RunningEvent = MockRunningEvent.FromConfig(
+                backend.loadedConfig.runningEvent with { eventId = eventId },
+                ModelClock.UtcNow);
         }
-
-        backend.dynamicSim.RunningEvent = MockRunningEvent.FromConfig(running, ModelClock.UtcNow);
 
         Log.Info("[EmbeddedBackend] Playing on the embedded backend; running event: " + (backend.dynamicSim.RunningEvent?.EventId ?? "none"));
         return backend;

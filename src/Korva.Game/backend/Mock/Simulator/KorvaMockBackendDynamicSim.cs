@@ -42,6 +42,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     public KorvaMockBackendDynamicSim()
     {
+        loadedConfig = MockBackendSimulationConfig.Load(EngineServices.Resources);
+        RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
             [ServiceManager.GetTitleDataFunction] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
@@ -66,16 +68,16 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         };
     }
 
+    /// <summary>The asset this simulation was made with.</summary>
+    public MockBackendSimulationConfig loadedConfig { get; }
+
     /// <summary>The title data's running event when none runs.</summary>
     public RunningGameEventPayload GameEventDataNull { get; } = new();
 
     /// <summary>Set by every redeem attempt and cleared first; nothing reads it.</summary>
     public bool hasRedeemed { get; private set; }
 
-    /// <summary>
-    /// The event this server runs, set by <see cref="EmbeddedBackend"/> from the asset (or the host's setting); null:
-    /// none, so nothing can be played.
-    /// </summary>
+    /// <summary>The event this server runs, from the asset (or the host's setting); null: none, so nothing can be played.</summary>
     public MockRunningEvent? RunningEvent { get; set; }
 
     /// <summary>The functions answered here.</summary>
