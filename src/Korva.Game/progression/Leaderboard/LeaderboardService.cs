@@ -119,7 +119,7 @@ public static class LeaderboardService
     public static NewLeaderboardRankPayload? TryCheck(BlitzGameSession round)
     {
         ArgumentNullException.ThrowIfNull(round);
-        if (State.cached is null || Current is not { Data: { } week, Entries: { } rows })
+        if (Current is not { Data: { } week, Entries: { } rows })
         {
             Log.Info(Tag + "LeaderboardService has no data. Skipping.");
             return null;
