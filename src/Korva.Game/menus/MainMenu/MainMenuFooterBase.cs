@@ -230,7 +230,7 @@ public abstract class MainMenuFooterBase : Component
 
     private void OnBackContextSent(IUserInterfaceScreen screen)
     {
-        if (screen is not (NewsScreen or TrophyRoomScreen or HighlightsScreen or RewardScreen))
+        if (screen is not MenuTabScreen)
         {
             return;
         }
