@@ -77,11 +77,7 @@ public sealed class MenuRig : IDisposable
     /// <summary>Runs until the tab shown has taken input after its turn.</summary>
     public void Settle() => Game.Seconds(0.6);
 
-    public void Pointer(PointerEventKind kind, Vector2 at)
-    {
-        Game.Engine.Input.QueuePointer(new PointerEvent(kind, 0, at));
-        Game.Frames(1);
-    }
+    public void Pointer(PointerEventKind kind, Vector2 at) => Game.Pointer(kind, at);
 
     public void Dispose() => Game.Dispose();
 }
