@@ -33,7 +33,7 @@ public class GameplayFrameBenchmarks
     {
         var fonts = Path.Combine(KorvaGame.AssetsPath, "Fonts");
         UiFonts.Default = Font.FromFiles(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
-        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        dataPath = BenchFolder.NewDataPath();
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         engine = new GameEngine(new GameEngineOptions
@@ -75,16 +75,7 @@ public class GameplayFrameBenchmarks
     public void GameplayFrame() => engine.Tick(Frame);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     private void StartRound()
     {
