@@ -3,12 +3,12 @@ using Korva.Engine;
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
+using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -31,8 +31,6 @@ public class GameplayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var fonts = Path.Combine(KorvaGame.AssetsPath, "Fonts");
-        UiFonts.Default = Font.FromFiles(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
         dataPath = BenchFolder.NewDataPath();
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
@@ -43,6 +41,7 @@ public class GameplayFrameBenchmarks
             Settings = settings,
             Random = new SeededRandom(3),
         });
+        StartupFonts.EnsureSet(engine.Resources);
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
