@@ -45,7 +45,7 @@ public class GameplayFrameBenchmarks
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
-            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer, new SeededRandom(5), Quiet.Instance);
+            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer, new SeededRandom(5), SilentBoard.Instance);
             round = BlitzRound.Create(root, new GridConfig(7, 7, 1f), settings, board);
             UiNode.On(root).Panel("BoardClock").Add(new ClockStepper { Clock = clock });
         });
@@ -88,14 +88,5 @@ public class GameplayFrameBenchmarks
         public required SteppedBoardClock Clock { get; init; }
 
         protected override void Update() => Clock.Advance(Engine.Time.DeltaTime);
-    }
-
-    private sealed class Quiet : IBoardSoundPlayer
-    {
-        public static readonly Quiet Instance = new();
-
-        public void PlaySoundFromID(string id, float volumeScale)
-        {
-        }
     }
 }
