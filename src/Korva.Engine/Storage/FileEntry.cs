@@ -2,18 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace Korva.Engine.Storage;
 
-/// <summary>What stands at a path, without following a link: the stored-file readers open regular files only.</summary>
-public enum FileEntryKind
-{
-    MISSING = 0,
-    REGULAR = 1,
-    DIRECTORY = 2,
-    LINK = 3,
-
-    /// <summary>A FIFO, socket or device: opening one can block or read forever.</summary>
-    SPECIAL = 4,
-}
-
 /// <summary>Looks at a directory entry itself. On Linux it asks the system for the entry's type, since .NET cannot tell a FIFO from a file.</summary>
 public static class FileEntry
 {

@@ -67,18 +67,7 @@ public sealed class StoredSettings
 
     private void Load()
     {
-        if (filePath is null)
-        {
-            return;
-        }
-
-        if (!StoredFile.TryReadText(filePath, out var text, out var problem))
-        {
-            StoredFile.SetAside(filePath, problem!, LogTag);
-            return;
-        }
-
-        if (text is null)
+        if (filePath is null || StoredFile.ReadText(filePath, LogTag) is not { } text)
         {
             return;
         }

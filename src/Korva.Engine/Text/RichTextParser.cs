@@ -39,16 +39,7 @@ public static class RichTextParser
         while (i < text.Length)
         {
             var c = text[i];
-            if (c == '\n')
-            {
-                state.LineBreak();
-                i++;
-            }
-            else if (c == '\r')
-            {
-                i++;
-            }
-            else if (c == '<' && richText && text.AsSpan(i).StartsWith(NoParseOpen, StringComparison.OrdinalIgnoreCase))
+            if (c == '<' && richText && text.AsSpan(i).StartsWith(NoParseOpen, StringComparison.OrdinalIgnoreCase))
             {
                 i = Literal(text, i + NoParseOpen.Length, state);
             }
@@ -58,7 +49,7 @@ public static class RichTextParser
             }
             else
             {
-                state.Pending.Append(c);
+                state.Character(c);
                 i++;
             }
         }
@@ -87,17 +78,7 @@ public static class RichTextParser
         var stop = end < 0 ? text.Length : end;
         for (var i = start; i < stop; i++)
         {
-            switch (text[i])
-            {
-                case '\n':
-                    state.LineBreak();
-                    break;
-                case '\r':
-                    break;
-                default:
-                    state.Pending.Append(text[i]);
-                    break;
-            }
+            state.Character(text[i]);
         }
 
         return end < 0 ? text.Length : end + NoParseClose.Length;
@@ -319,6 +300,22 @@ public static class RichTextParser
         {
             Flush();
             Elements.Add(RichTextElement.ForLineBreak(Current));
+        }
+
+        /// <summary>One character of text: "\n" breaks the line, "\r" is dropped.</summary>
+        public void Character(char c)
+        {
+            switch (c)
+            {
+                case '\n':
+                    LineBreak();
+                    break;
+                case '\r':
+                    break;
+                default:
+                    Pending.Append(c);
+                    break;
+            }
         }
     }
 }

@@ -54,7 +54,7 @@ public sealed class Camera : Component
                 return at;
             }
 
-            var focal = display.Y / 2f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+            var focal = CanvasProjection.FocalLength(display.Y, FieldOfView);
             unitsPerPixel = depth / focal;
         }
 

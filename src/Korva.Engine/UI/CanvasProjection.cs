@@ -43,7 +43,7 @@ internal readonly struct CanvasProjection
     {
         var flat = Overlay(size, pivot, scale, displaySize);
         var rectCenter = (-size * pivot) + (size / 2f);
-        var focal = size.Y / 2f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var focal = FocalLength(size.Y, fieldOfView);
         return new CanvasProjection(rectCenter, rectCenter, true, focal, focal, scale, flat.origin);
     }
 
@@ -63,9 +63,12 @@ internal readonly struct CanvasProjection
             return new CanvasProjection(eye, Vector2.Zero, false, 0f, 0f, displaySize.Y / 2f / camera.OrthographicSize, middle);
         }
 
-        var focal = displaySize.Y / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var focal = FocalLength(displaySize.Y, camera.FieldOfView);
         return new CanvasProjection(eye, Vector2.Zero, true, focal, -at.Z, 1f, middle);
     }
+
+    /// <summary>How far from the eye a view of this height spans this vertical field of view (degrees).</summary>
+    public static float FocalLength(float height, float fieldOfView) => height / 2f / MathF.Tan(fieldOfView * MathF.PI / 360f);
 
     /// <summary>
     /// The display map of an object whose local space (y up) reaches canvas space through <paramref name="m"/>.
