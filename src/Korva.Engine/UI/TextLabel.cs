@@ -21,7 +21,7 @@ public class TextLabel : Graphic, ILayoutElement
     private TextLayout? cachedLayout;
     private string? fittedText;
     private float fittedWidth = float.NaN;
-    private float fittedFor = float.NaN;
+    private TextLayoutSettings fittedFor;
     private float fittedSize;
 
     public string Text
@@ -190,7 +190,7 @@ public class TextLabel : Graphic, ILayoutElement
         }
     }
 
-    // Measured once per text, width and size, so a steady label costs nothing per frame.
+    // Measured once per text, width and settings, so a steady label costs nothing per frame.
     private float FittedFontSize(float width)
     {
         var layouter = UiFonts.Layouter;
@@ -199,13 +199,15 @@ public class TextLabel : Graphic, ILayoutElement
             return FontSize;
         }
 
-        if (!ReferenceEquals(fittedText, text) || fittedWidth != width || fittedFor != FontSize)
+        // Keyed on every setting of the unbroken line, so turning bold or changing size measures again.
+        var unbroken = Settings(float.PositiveInfinity, FontSize);
+        if (!ReferenceEquals(fittedText, text) || fittedWidth != width || fittedFor != unbroken)
         {
-            var natural = layouter.GetPreferredWidth(text, Settings(float.PositiveInfinity, FontSize));
+            var natural = layouter.GetPreferredWidth(text, unbroken);
             fittedSize = natural <= width || natural <= 0f ? FontSize : MathF.Max(MinFontSize, FontSize * width / natural);
             fittedText = text;
             fittedWidth = width;
-            fittedFor = FontSize;
+            fittedFor = unbroken;
         }
 
         return fittedSize;

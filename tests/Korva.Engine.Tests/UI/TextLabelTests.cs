@@ -149,6 +149,22 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_shrunk_line_is_measured_again_when_it_turns_bold()
+    {
+        const string text = "A name far too long for its box";
+        var label = Label(text, width: 300);
+        label.WordWrap = false;
+        label.MinFontSize = 10f;
+        var regular = label.GetLayout(300)!.Runs[0].FontSize;
+
+        label.Bold = true;
+        var bold = label.GetLayout(300)!.Runs[0].FontSize;
+
+        Assert.Equal(40f * 300f / W(text, 40), regular, TOLERANCE);
+        Assert.Equal(40f * 300f / W(text, 40, bold: true), bold, TOLERANCE);
+    }
+
+    [Fact]
     public void Sprite_tags_draw_from_the_labels_sheet()
     {
         var coin = Sprite.FromShapes("COIN", new Vector2(10, 10), [SpriteShape.Ellipse(new Rect(0, 0, 10, 10), Color.FromBytes(255, 200, 0))]);
