@@ -2,22 +2,21 @@ using System.Numerics;
 using Korva.Engine.Animation;
 using Korva.Engine.Tweening;
 using Ostrel.Framework;
+using static Ostrel.Korva.RewardOpeningAnimation;
 
 namespace Ostrel.Korva;
 
 /// <summary>
-/// The free bag pop-up's animator: the reward pop-ups' "Show" and "Hide", and "Open", played from the shown state when
-/// the player taps the bag. The bag shakes, swaps to its opened look, the reward rises out of it; the clip calls
+/// The free bag pop-up's animator (see <see cref="RewardOpeningAnimation"/>), whose opening "Open" plays when the
+/// player taps the bag. The bag shakes, swaps to its opened look, the reward rises out of it; the clip calls
 /// <c>SetBagClosed</c>, <c>PlaySound</c>, <c>SetBagOpened</c>, <c>ShowReward</c> and, at its end,
 /// <c>OnOpenAnimationEnd</c>.
 /// </summary>
 public static class FreeBagAnimation
 {
     public const string OpenTrigger = "Open";
-    public const string OpenedState = "Opened";
     public const string BagPath = RewardPopUpAnimation.WindowPath + "/Bag";
     public const string FrontPath = RewardPopUpAnimation.WindowPath + "/Front";
-    public const string HintPath = RewardPopUpAnimation.WindowPath + "/Hint";
     public const string ShakeSound = "SWAP";
     public const float OpenSeconds = 1.4f;
     public const float OpenedAt = 0.5f;
@@ -28,12 +27,10 @@ public static class FreeBagAnimation
     private static AnimatorController Build()
     {
         var open = new AnimationClip(OpenTrigger, OpenSeconds)
-            .AddTrack(PropertyTrack.For(HintPath, "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(0.2f, 0f)))
             .AddEvent(0f, "SetBagClosed")
             .AddEvent(0.02f, "PlaySound", ShakeSound)
             .AddEvent(OpenedAt, "SetBagOpened")
-            .AddEvent(ShowRewardAt, "ShowReward")
-            .AddEvent(OpenSeconds, "OnOpenAnimationEnd");
+            .AddEvent(ShowRewardAt, "ShowReward");
 
         // The bag's front edge moves with the bag, so the opened bag stays whole.
         foreach (var path in (string[])[BagPath, FrontPath])
@@ -45,13 +42,6 @@ public static class FreeBagAnimation
                     new Keyframe<Vector3>(OpenedAt, new Vector3(0.95f, 1.08f, 1f), Ease.OUT_QUAD), new Keyframe<Vector3>(0.75f, Vector3.One)));
         }
 
-        var controller = new ShowHideAnimator { ShowClip = RewardPopUpAnimation.ShowClip, HideClip = RewardPopUpAnimation.HideClip }.Build();
-        controller.AddState(OpenTrigger, open);
-        controller.AddState(OpenedState);
-        controller.AddTransition(ShowHideAnimator.Shown, OpenTrigger).WhenTrigger(OpenTrigger);
-        controller.AddTransition(OpenTrigger, OpenedState).AfterExitTime();
-        return controller;
+        return RewardOpeningAnimation.Build(open);
     }
-
-    private static Keyframe<Vector3> Tilt(float time, float degrees) => new(time, new Vector3(0f, 0f, degrees));
 }

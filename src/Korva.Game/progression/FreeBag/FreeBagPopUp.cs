@@ -1,9 +1,7 @@
-using Korva.Engine.Animation;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Ostrel.Framework;
-using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva;
 
@@ -12,20 +10,15 @@ namespace Ostrel.Korva;
 /// pop-up has granted already; two seconds later it closes itself and calls back. Opening a free bag counts for the
 /// "OPENBAG" trophy unless the payload mutes it. The bag's look follows the roll's rarity. The back key does nothing.
 /// </summary>
-public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
+public sealed class FreeBagPopUp : RewardOpeningPopUpBase<FreeBagPopupPayload>
 {
-    public const string HintText = "TAP TO OPEN!";
     public const string OpenSound = "OPEN_DUFFLE";
     public const string OpenBagTrophy = "OPENBAG";
 
-    /// <summary>Seconds the reward stays up after the opening ends.</summary>
-    public const float CloseDelay = 2f;
-
-    private Action? onAcknowledge;
-
-    public Button confirmButton { get; private set; } = null!;
-
-    public BagRewardWidget bagRewardWidget { get; private set; } = null!;
+    public FreeBagPopUp()
+        : base(FreeBagAnimation.Controller, FreeBagAnimation.OpenTrigger)
+    {
+    }
 
     public Image bagImage { get; private set; } = null!;
 
@@ -38,16 +31,8 @@ public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
 
     public FreeBagSprites bagTypeUsed { get; private set; } = FreeBagArt.BagTypes[0];
 
-    public Animator anim { get; private set; } = null!;
-
-    public CanvasGroup canvasGroup => CanvasGroup;
-
     /// <summary>The player taps the bag.</summary>
-    public void OnConfirm()
-    {
-        anim.SetTrigger(FreeBagAnimation.OpenTrigger);
-        canvasGroup.Interactable = false;
-    }
+    public void OnConfirm() => Open();
 
     /// <summary>Animation callback.</summary>
     public void SetBagClosed()
@@ -72,37 +57,10 @@ public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
         bagRewardWidget.Show();
     }
 
-    /// <summary>Animation callback.</summary>
-    public void HideReward() => bagRewardWidget.Hide();
+    protected override Action? AcknowledgeOf(FreeBagPopupPayload shown) => shown.onAcknowledgeCallback;
 
-    /// <summary>Animation callback.</summary>
-    public void PlaySound(string id) => AudioService.PlaySoundFromID(id, 1f);
-
-    /// <summary>Animation callback at the end of the opening.</summary>
-    public void OnOpenAnimationEnd() =>
-        Engine.Tweens.DelayedCall(CloseDelay, WhileShown(() =>
-        {
-            bagRewardWidget.Hide();
-            ScreenManager.Pop();
-        }), this);
-
-    protected override void OnAwake()
+    protected override void ShowPayload(FreeBagPopupPayload shown)
     {
-        BuildLayout();
-        confirmButton.OnClick.AddListener(OnConfirm);
-        anim = GameObject.GetOrAddComponent<Animator>();
-        anim.Controller = FreeBagAnimation.Controller;
-    }
-
-    protected override void OnPayloadSet()
-    {
-        var shown = Payload;
-        GameObject.SetAsLastSibling();
-        onAcknowledge = shown.onAcknowledgeCallback;
-        canvasGroup.Interactable = false;
-
-        // A tap left over from the last bag must not open this one.
-        anim.ResetTrigger(FreeBagAnimation.OpenTrigger);
         bagTypeUsed = shown.rollResult.Rarity switch
         {
             BagRarity.UNCOMMON => bagTypes[1],
@@ -111,7 +69,7 @@ public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
         };
         SetBagClosed();
         shine.Hide();
-        Find(FreeBagAnimation.HintPath).GetComponent<CanvasGroup>()!.Alpha = 1f;
+        Find(RewardOpeningAnimation.HintPath).GetComponent<CanvasGroup>()!.Alpha = 1f;
         foreach (var path in (string[])[FreeBagAnimation.BagPath, FreeBagAnimation.FrontPath])
         {
             var part = Find(path).Transform;
@@ -122,33 +80,21 @@ public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
         bagRewardWidget.SetData(shown.rollResult);
     }
 
-    protected override void OnScreenShown() => canvasGroup.Interactable = true;
-
     protected override void OnScreenHidden()
     {
         shine.Hide();
-        var callback = onAcknowledge;
-        onAcknowledge = null;
-        callback?.Invoke();
+        base.OnScreenHidden();
         if (payload is { muteTrophy: true })
         {
             return;
         }
 
-        var result = OstrelGameFramework.TrophySystem.AddProgress(OpenBagTrophy, 1);
-        if (result.RankUp)
-        {
-            ScreenManager.Show<TrophyObtainedPopUp, TrophyObtainedPayload>(new() { result = result }, ScreenShowType.OVERLAY);
-        }
+        CountForTrophy(OpenBagTrophy, 1);
     }
 
-    private GameObject Find(string path) => GameObject.Find(path) ?? throw new InvalidOperationException($"The bag pop-up has no '{path}'.");
-
-    private void BuildLayout()
+    protected override void BuildWindow(UiNode window)
     {
-        var root = UiNode.On(GameObject);
-        root.Panel("Background").Stretch().Image(color: FrameworkSprites.Dim.WithAlpha(0.86f));
-        var window = root.Panel(RewardPopUpAnimation.WindowPath).Size(1000, 1400);
+        ArgumentNullException.ThrowIfNull(window);
         window.Panel("Shine").Anchor(UiAnchor.CENTER).Position(0, 160).Size(760, 760).Add(new ShineRotator(), out var rays);
         shine = rays;
 
@@ -164,7 +110,7 @@ public sealed class FreeBagPopUp : ScreenBase<FreeBagPopupPayload>
             .Image(bagTypes[0].openedFront, Color.White.WithAlpha(0f)).NoRaycast().Out(out Image front);
         bagFrontImage = front;
 
-        window.Panel("Hint").Anchor(UiAnchor.CENTER).Position(0, -480).Size(900, 100).CanvasGroup(1f, false, false)
-            .Text(HintText, 64, Color.White, bold: true).NoRaycast();
+        BuildHint(window, -480);
+        confirmButton.OnClick.AddListener(OnConfirm);
     }
 }

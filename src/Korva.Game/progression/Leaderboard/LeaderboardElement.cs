@@ -22,7 +22,7 @@ public class LeaderboardElement : Component
     public const string FriendPictureName = "FB_FRIEND_PICTURE";
 
     /// <summary>Long names are set smaller, down to this, before the rest is clipped.</summary>
-    protected const float NameMinFontSize = 26f;
+    private const float NameMinFontSize = 26f;
 
     // The entry whose picture this row waits for; an answer for an entry shown before is not put on this row.
     private string? awaitedFbId;
@@ -31,9 +31,9 @@ public class LeaderboardElement : Component
 
     public TextLabel rankLabel { get; protected set; } = null!;
 
-    public TextLabel nameLabel { get; protected set; } = null!;
+    public TextLabel nameLabel { get; private set; } = null!;
 
-    public TextLabel scoreLabel { get; protected set; } = null!;
+    public TextLabel scoreLabel { get; private set; } = null!;
 
     /// <summary>The portrait's sprite when the row was made: the placeholder.</summary>
     public Sprite? basePortraitImage { get; private set; }
@@ -108,6 +108,14 @@ public class LeaderboardElement : Component
         root.Panel("Score").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-24, 2).Size(180, 80)
             .Text("", 44, SetupSprites.Navy, HorizontalAlignment.RIGHT, bold: true).NoRaycast().Out(out TextLabel score);
         rankLabel = rank;
+        SetNameAndScore(name, score);
+    }
+
+    /// <summary>Sets <see cref="nameLabel"/> and <see cref="scoreLabel"/>, each on one line; long names are set smaller, then clipped.</summary>
+    protected void SetNameAndScore(TextLabel name, TextLabel score)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(score);
         nameLabel = name;
         scoreLabel = score;
         name.WordWrap = false;

@@ -75,14 +75,8 @@ public static class LeaderboardSprites
             SpriteShape.Ellipse(new Rect(70, 30, 110, 24), new Color(1f, 1f, 1f, 0.3f)),
         ]);
 
-    private static Sprite Plate(string name, string face, string edge) => Sprite.FromShapes(
-        "LB_PLATE_" + name,
-        new Vector2(96, 96),
-        [
-            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, FrameworkSprites.Hex(edge)),
-            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, FrameworkSprites.Hex(face)),
-        ],
-        SpriteBorder.All(34));
+    private static Sprite Plate(string name, string face, string edge) =>
+        SetupSprites.Plate("LB_PLATE_" + name, FrameworkSprites.Hex(edge), FrameworkSprites.Hex(face));
 
     private static Sprite Badge(string name, string face, string edge) => Sprite.FromShapes(
         "LB_BADGE_" + name,

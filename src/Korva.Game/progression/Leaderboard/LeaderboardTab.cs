@@ -95,9 +95,7 @@ public sealed partial class LeaderboardTab : Component
     /// <summary>The tab was chosen, or a fetch is forced (after a sign-in, when the week ends).</summary>
     public void ActivateTab(bool forceRefresh)
     {
-        canvasGroup.Alpha = 1f;
-        canvasGroup.Interactable = true;
-        canvasGroup.BlocksRaycasts = true;
+        SetShown(true);
         if (!forceRefresh && !ShouldRefreshTab())
         {
             ShowLastActiveState();
@@ -134,9 +132,7 @@ public sealed partial class LeaderboardTab : Component
         updateRoutine = null;
         lbTimerRoutine = null;
         shineRotator.Hide();
-        canvasGroup.Alpha = 0f;
-        canvasGroup.Interactable = false;
-        canvasGroup.BlocksRaycasts = false;
+        SetShown(false);
     }
 
     public void SetState(LeaderboardTabState state)
@@ -309,15 +305,20 @@ public sealed partial class LeaderboardTab : Component
     protected override void Awake()
     {
         BuildLayout();
-        canvasGroup.Alpha = 0f;
-        canvasGroup.Interactable = false;
-        canvasGroup.BlocksRaycasts = false;
+        SetShown(false);
         retryButton.OnClick.AddListener(OnClickRetry);
         setPermissionButton.OnClick.AddListener(OnClickAskPermission);
         SetState(LeaderboardTabState.LOADING);
         loader.Hide();
         loadingGroup.SetActive(false);
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessedFirstTime);
+    }
+
+    private void SetShown(bool shown)
+    {
+        canvasGroup.Alpha = shown ? 1f : 0f;
+        canvasGroup.Interactable = shown;
+        canvasGroup.BlocksRaycasts = shown;
     }
 
     private void OnPlayerDataProcessedFirstTime()

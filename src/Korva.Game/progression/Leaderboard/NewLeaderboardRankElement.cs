@@ -91,11 +91,6 @@ public sealed class NewLeaderboardRankElement : LeaderboardElement
         badgeImageReplace = badgeReplace;
         rankLabel = rank;
         rankLabelReplace = rankReplace;
-        nameLabel = name;
-        scoreLabel = score;
-        name.WordWrap = false;
-        name.MinFontSize = NameMinFontSize;
-        name.Overflow = TextOverflow.MASKED;
-        score.WordWrap = false;
+        SetNameAndScore(name, score);
     }
 }

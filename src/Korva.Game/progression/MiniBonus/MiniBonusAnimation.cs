@@ -3,25 +3,24 @@ using Korva.Engine.Animation;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Tweening;
 using Ostrel.Framework;
+using static Ostrel.Korva.RewardOpeningAnimation;
 
 namespace Ostrel.Korva;
 
 /// <summary>
-/// The mini-bonus chest's animator: the reward pop-ups' "Show" and "Hide", and "FirstOpen", played from the shown
-/// state when the player taps the chest. The opening wobbles the chest, throws the lid off, lights the glows, bursts
+/// The mini-bonus chest's animator (see <see cref="RewardOpeningAnimation"/>), whose opening "FirstOpen" plays when
+/// the player taps the chest. The opening wobbles the chest, throws the lid off, lights the glows, bursts
 /// the particles, calls <c>ShowReward</c> as the lid flies and <c>OnOpenAnimationEnd</c> at its end.
 /// </summary>
 public static class MiniBonusAnimation
 {
     public const string FirstOpenTrigger = "FirstOpen";
-    public const string OpenedState = "Opened";
 
     public const string ChestPath = RewardPopUpAnimation.WindowPath + "/Chest";
     public const string LidPath = ChestPath + "/" + KorvaControls.ContentName + "/Lid";
     public const string LidPopPath = RewardPopUpAnimation.WindowPath + "/LidPop";
     public const string GlowsPath = RewardPopUpAnimation.WindowPath + "/Glows";
     public const string ParticlesPath = RewardPopUpAnimation.WindowPath + "/Particles";
-    public const string HintPath = RewardPopUpAnimation.WindowPath + "/Hint";
 
     /// <summary>Seconds of the opening.</summary>
     public const float OpenSeconds = 1.6f;
@@ -74,22 +73,13 @@ public static class MiniBonusAnimation
             .AddTrack(PropertyTrack.For(GlowsPath + "/GlowBack", "RectTransform.LocalEulerAngles", Tilt(0f, 0f), Tilt(LidOffAt, 0f), Tilt(OpenSeconds, -50f)))
             .AddTrack(PropertyTrack.For(ParticlesPath, "CanvasGroup.Alpha",
                 new Keyframe<float>(0f, 0f), new Keyframe<float>(LidOffAt, 0f), new Keyframe<float>(0.6f, 1f), new Keyframe<float>(1f, 1f), new Keyframe<float>(1.4f, 0f)))
-            .AddTrack(PropertyTrack.For(HintPath, "CanvasGroup.Alpha", new Keyframe<float>(0f, 1f), new Keyframe<float>(0.2f, 0f)))
-            .AddEvent(ShowRewardAt, "ShowReward")
-            .AddEvent(OpenSeconds, "OnOpenAnimationEnd");
+            .AddEvent(ShowRewardAt, "ShowReward");
         for (var i = 0; i < ParticleCount; i++)
         {
             open.AddTrack(PropertyTrack.For(ParticlesPath + "/Particle" + i, "RectTransform.AnchoredPosition",
                 new Keyframe<Vector2>(0f, ParticleStart), new Keyframe<Vector2>(LidOffAt, ParticleStart, Ease.OUT_QUAD), new Keyframe<Vector2>(1.3f, ParticleEnd(i))));
         }
 
-        var controller = new ShowHideAnimator { ShowClip = RewardPopUpAnimation.ShowClip, HideClip = RewardPopUpAnimation.HideClip }.Build();
-        controller.AddState(FirstOpenTrigger, open);
-        controller.AddState(OpenedState);
-        controller.AddTransition(ShowHideAnimator.Shown, FirstOpenTrigger).WhenTrigger(FirstOpenTrigger);
-        controller.AddTransition(FirstOpenTrigger, OpenedState).AfterExitTime();
-        return controller;
+        return RewardOpeningAnimation.Build(open);
     }
-
-    private static Keyframe<Vector3> Tilt(float time, float degrees) => new(time, new Vector3(0f, 0f, degrees));
 }

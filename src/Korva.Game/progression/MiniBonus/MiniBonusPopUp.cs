@@ -1,10 +1,7 @@
-using Korva.Engine.Animation;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Ostrel.Framework;
-using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva;
 
@@ -13,24 +10,19 @@ namespace Ostrel.Korva;
 /// whoever opened it has granted already. It closes itself two seconds after the opening, then calls back; a chest of
 /// coins from mail or a code also counts them for the coin trophy. The back key does nothing.
 /// </summary>
-public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
+public sealed class MiniBonusPopUp : RewardOpeningPopUpBase<MiniBonusPayload>
 {
     public const string TooManyItemsError = "Mini Bonus PopUp only supports 1 item for show! Add support if needed!";
-    public const string HintText = "TAP TO OPEN!";
     public const string OpenChestSound = "OPEN_CHEST";
     public const string CoinTrophy = "COINCOLLECT";
-
-    /// <summary>Seconds the reward stays up after the opening ends.</summary>
-    public const float CloseDelay = 2f;
 
     /// <summary>The chest's centre in the window.</summary>
     private const float ChestY = -190f;
 
-    private Action? onAcknowledge;
-
-    public Button confirmButton { get; private set; } = null!;
-
-    public BagRewardWidget bagRewardWidget { get; private set; } = null!;
+    public MiniBonusPopUp()
+        : base(MiniBonusAnimation.Controller, MiniBonusAnimation.FirstOpenTrigger)
+    {
+    }
 
     public MiniBonusSkinnable skinnable { get; private set; } = null!;
 
@@ -41,10 +33,6 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
     public MiniBonusSkin silverSkin { get; init; } = MiniBonusSprites.Silver;
 
     public MiniBonusSkin goldSkin { get; init; } = MiniBonusSprites.Gold;
-
-    public Animator anim { get; private set; } = null!;
-
-    public CanvasGroup canvasGroup => CanvasGroup;
 
     /// <summary>The chest's look for a payload's skin: a name, or a leaderboard place from "0" (gold) to "3".</summary>
     public MiniBonusSkin SkinFor(string? skin) => skin switch
@@ -79,8 +67,7 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
     public void OnOpenMiniBonus()
     {
         KorvaGameFramework.SavePlayerData(false);
-        anim.SetTrigger(MiniBonusAnimation.FirstOpenTrigger);
-        canvasGroup.Interactable = false;
+        Open();
     }
 
     /// <summary>Animation callback: the lid is off.</summary>
@@ -90,47 +77,13 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
         bagRewardWidget.Show();
     }
 
-    /// <summary>Animation callback.</summary>
-    public void HideReward() => bagRewardWidget.Hide();
-
-    /// <summary>Animation callback.</summary>
-    public void PlaySound(string id) => AudioService.PlaySoundFromID(id, 1f);
-
-    /// <summary>Animation callback at the end of the opening.</summary>
-    public void OnOpenAnimationEnd() =>
-        Engine.Tweens.DelayedCall(CloseDelay, WhileShown(() =>
-        {
-            bagRewardWidget.Hide();
-            ScreenManager.Pop();
-        }), this);
-
     /// <summary>Counts coins given outside a round for the coin trophy, and announces a rank it reaches.</summary>
-    public void AddCoinsToTrophyProgression(int amount)
-    {
-        var result = OstrelGameFramework.TrophySystem.AddProgress(CoinTrophy, amount);
-        if (result.RankUp)
-        {
-            ScreenManager.Show<TrophyObtainedPopUp, TrophyObtainedPayload>(new() { result = result }, ScreenShowType.OVERLAY);
-        }
-    }
+    public void AddCoinsToTrophyProgression(int amount) => CountForTrophy(CoinTrophy, amount);
 
-    protected override void OnAwake()
-    {
-        BuildLayout();
-        confirmButton.OnClick.AddListener(OnOpenMiniBonus);
-        anim = GameObject.GetOrAddComponent<Animator>();
-        anim.Controller = MiniBonusAnimation.Controller;
-    }
+    protected override Action? AcknowledgeOf(MiniBonusPayload shown) => shown.onAcknowledgeCallback;
 
-    protected override void OnPayloadSet()
+    protected override void ShowPayload(MiniBonusPayload shown)
     {
-        var shown = Payload;
-        GameObject.SetAsLastSibling();
-        onAcknowledge = shown.onAcknowledgeCallback;
-        canvasGroup.Interactable = false;
-
-        // A tap left over from the last chest must not open this one.
-        anim.ResetTrigger(MiniBonusAnimation.FirstOpenTrigger);
         ResetChest();
         if (shown.items is [var first, ..])
         {
@@ -148,13 +101,9 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
         }
     }
 
-    protected override void OnScreenShown() => canvasGroup.Interactable = true;
-
     protected override void OnScreenHidden()
     {
-        var callback = onAcknowledge;
-        onAcknowledge = null;
-        callback?.Invoke();
+        base.OnScreenHidden();
 
         // Coins from the daily set are counted by the end of the round instead.
         if (payload is { context: MiniBonusPayload.MailContext or MiniBonusPayload.CodeContext, items: [{ type: BagRewardWidget.CoinsType } coins, ..] })
@@ -163,28 +112,9 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
         }
     }
 
-    private void ResetChest()
+    protected override void BuildWindow(UiNode window)
     {
-        skinnable.boxLid.Color = Color.White;
-        skinnable.boxLidPop.Color = Color.White.WithAlpha(0f);
-        skinnable.boxLidPop.Transform.AnchoredPosition = MiniBonusAnimation.LidRest;
-        skinnable.boxLidPop.Transform.LocalEulerAngles = default;
-        Find(MiniBonusAnimation.GlowsPath).GetComponent<CanvasGroup>()!.Alpha = 0f;
-        Find(MiniBonusAnimation.ParticlesPath).GetComponent<CanvasGroup>()!.Alpha = 0f;
-        Find(MiniBonusAnimation.HintPath).GetComponent<CanvasGroup>()!.Alpha = 1f;
-        var chest = Find(MiniBonusAnimation.ChestPath).Transform;
-        chest.LocalEulerAngles = default;
-        chest.LocalScale = System.Numerics.Vector3.One;
-    }
-
-    private GameObject Find(string path) => GameObject.Find(path) ?? throw new InvalidOperationException($"The chest has no '{path}'.");
-
-    private void BuildLayout()
-    {
-        var root = UiNode.On(GameObject);
-        root.Panel("Background").Stretch().Image(color: FrameworkSprites.Dim.WithAlpha(0.86f));
-        var window = root.Panel(RewardPopUpAnimation.WindowPath).Size(1000, 1400);
-
+        ArgumentNullException.ThrowIfNull(window);
         var glows = window.Panel("Glows").Anchor(UiAnchor.CENTER).Position(0, 150).Size(900, 900).CanvasGroup(0f, false, false);
         glows.Panel("GlowBack").Stretch().Image().NoRaycast().Out(out Image glowBack);
         glows.Panel("GlowFront").Anchor(UiAnchor.CENTER).Size(620, 620).Image().NoRaycast().Out(out Image glowFront);
@@ -211,9 +141,8 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
                 .Image().NoRaycast().Out(out sparks[i]);
         }
 
-        window.Panel("Hint").Anchor(UiAnchor.CENTER).Position(0, -520).Size(900, 100).CanvasGroup(1f, false, false)
-            .Text(HintText, 64, Color.White, bold: true).NoRaycast();
-
+        BuildHint(window, -520);
+        confirmButton.OnClick.AddListener(OnOpenMiniBonus);
         skinnable = new MiniBonusSkinnable
         {
             box = box,
@@ -223,5 +152,19 @@ public sealed class MiniBonusPopUp : ScreenBase<MiniBonusPayload>
             glows = [glowBack, glowFront],
             particles = sparks,
         };
+    }
+
+    private void ResetChest()
+    {
+        skinnable.boxLid.Color = Color.White;
+        skinnable.boxLidPop.Color = Color.White.WithAlpha(0f);
+        skinnable.boxLidPop.Transform.AnchoredPosition = MiniBonusAnimation.LidRest;
+        skinnable.boxLidPop.Transform.LocalEulerAngles = default;
+        Find(MiniBonusAnimation.GlowsPath).GetComponent<CanvasGroup>()!.Alpha = 0f;
+        Find(MiniBonusAnimation.ParticlesPath).GetComponent<CanvasGroup>()!.Alpha = 0f;
+        Find(RewardOpeningAnimation.HintPath).GetComponent<CanvasGroup>()!.Alpha = 1f;
+        var chest = Find(MiniBonusAnimation.ChestPath).Transform;
+        chest.LocalEulerAngles = default;
+        chest.LocalScale = System.Numerics.Vector3.One;
     }
 }

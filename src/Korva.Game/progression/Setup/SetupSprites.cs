@@ -20,34 +20,13 @@ public static class SetupSprites
     public static readonly Color Green = Color.FromBytes(35, 134, 74);
 
     /// <summary>The pale plate of a row: an objective, a booster, a leaderboard entry.</summary>
-    public static Sprite RowPlate { get; } = Sprite.FromShapes(
-        "SETUP_ROW_PLATE",
-        new Vector2(96, 96),
-        [
-            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, Color.FromBytes(214, 204, 232)),
-            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, Color.FromBytes(255, 255, 255)),
-        ],
-        SpriteBorder.All(34));
+    public static Sprite RowPlate { get; } = Plate("SETUP_ROW_PLATE", Color.FromBytes(214, 204, 232), Color.FromBytes(255, 255, 255));
 
     /// <summary>A completed objective's plate: pale green.</summary>
-    public static Sprite DonePlate { get; } = Sprite.FromShapes(
-        "SETUP_DONE_PLATE",
-        new Vector2(96, 96),
-        [
-            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, Color.FromBytes(150, 206, 166)),
-            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, Color.FromBytes(220, 246, 226)),
-        ],
-        SpriteBorder.All(34));
+    public static Sprite DonePlate { get; } = Plate("SETUP_DONE_PLATE", Color.FromBytes(150, 206, 166), Color.FromBytes(220, 246, 226));
 
     /// <summary>The player's own leaderboard row: pale gold.</summary>
-    public static Sprite PlayerPlate { get; } = Sprite.FromShapes(
-        "SETUP_PLAYER_PLATE",
-        new Vector2(96, 96),
-        [
-            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, Color.FromBytes(222, 176, 60)),
-            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, Color.FromBytes(255, 240, 190)),
-        ],
-        SpriteBorder.All(34));
+    public static Sprite PlayerPlate { get; } = Plate("SETUP_PLAYER_PLATE", Color.FromBytes(222, 176, 60), Color.FromBytes(255, 240, 190));
 
     /// <summary>The dark well the coin balance and the countdowns sit in.</summary>
     public static Sprite Well { get; } = Sprite.FromShapes(
@@ -103,4 +82,14 @@ public static class SetupSprites
             SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 96), 32, Color.Clear).WithStroke(Color.FromBytes(61, 190, 110), 10f),
         ],
         SpriteBorder.All(36));
+
+    /// <summary>A row's plate, drawn sliced: its face on a lower edge of <paramref name="edge"/>.</summary>
+    public static Sprite Plate(string name, Color edge, Color face) => Sprite.FromShapes(
+        name,
+        new Vector2(96, 96),
+        [
+            SpriteShape.RoundedRectangle(new Rect(0, 4, 96, 92), 30, edge),
+            SpriteShape.RoundedRectangle(new Rect(0, 0, 96, 90), 30, face),
+        ],
+        SpriteBorder.All(34));
 }
