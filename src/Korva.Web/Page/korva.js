@@ -327,17 +327,14 @@
   function area(a) { return (a[2] - a[0]) * (a[3] - a[1]); }
 
   // Whole canvas pixels around what a command draws, or null when that is not known (a path that did not parse).
+  // Kept on the command until the canvas is resized, so steady frames measure nothing again.
   function canvasBounds(c) {
-    const b = displayBounds(c);
-    if (!b) { return null; }
-    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
-    return [Math.floor(b[0] * sx) - EDGE, Math.floor(b[1] * sy) - EDGE, Math.ceil(b[2] * sx) + EDGE, Math.ceil(b[3] * sy) + EDGE];
-  }
-
-  function displayBounds(c) {
     if (c.bb !== undefined) { return c.bb; }
     const local = localBounds(c);
-    c.bb = local ? transformBox(c[1], local) : null;
+    if (!local) { c.bb = null; return null; }
+    const b = transformBox(c[1], local);
+    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
+    c.bb = [Math.floor(b[0] * sx) - EDGE, Math.floor(b[1] * sy) - EDGE, Math.ceil(b[2] * sx) + EDGE, Math.ceil(b[3] * sy) + EDGE];
     return c.bb;
   }
 
