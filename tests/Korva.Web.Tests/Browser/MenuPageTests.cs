@@ -57,7 +57,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
                 (MMFooterToggle.TROPHY, typeof(TrophyRoomScreen), 2),
             })
             {
-                await page.Click(await CentreOf(e => Footer(e).ToggleOf(tab).Transform));
+                await page.Click(e => Footer(e).ToggleOf(tab).Transform);
                 await Settled(screen, 45f * slot);
                 await page.KeepScreenshot($"menu/tab-{tab.ToString().ToLowerInvariant()}.png");
             }
@@ -65,7 +65,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             Assert.False(await game.OnGameThread(e => Footer(e).navigationWidget.rightButton.GameObject.ActiveSelf), "The trophy room, the last tab, shows a right arrow.");
             foreach (var screen in new[] { typeof(HighlightsScreen), typeof(MainMenuScreen), typeof(RewardScreen), typeof(NewsScreen) })
             {
-                await page.Click(await CentreOf(e => Footer(e).navigationWidget.leftButton.Transform));
+                await page.Click(e => Footer(e).navigationWidget.leftButton.Transform);
                 await Settled(screen);
             }
 
@@ -75,7 +75,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             Assert.True(await game.OnGameThread(e => Footer(e).mainMenuToggle.IsOn && Footer(e).navigationWidget.leftButton.GameObject.ActiveSelf));
             await page.KeepScreenshot("menu/back-home.png");
 
-            await page.Click(await CentreOf(e => Footer(e).settingsButton.Transform));
+            await page.Click(e => Footer(e).settingsButton.Transform);
             Assert.True(await game.Until(e => Top(e) == typeof(SettingsScreen) && OstrelGameFramework.ScreenManager.GetScreen<SettingsScreen>()!.CanvasGroup.Interactable));
             await page.KeepScreenshot("menu/settings.png");
             await page.Page.Keyboard.PressAsync("Escape");
@@ -110,7 +110,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             await Task.Delay(300);
             await page.KeepScreenshot("menu/welcome.png");
 
-            await page.Click(await CentreOf(_ => OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.tutorialButton.Transform));
+            await page.Click(_ => OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.tutorialButton.Transform);
 
             Assert.True(await game.Until(e => Top(e) == typeof(GameplayScreen)), $"After the welcome {Top(game.Host.Engine).Name} is on top.");
             Assert.Equal(
@@ -180,9 +180,6 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             await page.Page.WaitForTimeoutAsync(25);
         }
     }
-
-    private Task<Vector2> CentreOf(Func<GameEngine, RectTransform> rect) =>
-        game.OnGameThread(e => RectTransformUtility.GetScreenCenter(rect(e)));
 
     private static Type Top(GameEngine engine) => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korva.Engine;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Ostrel.Framework;
@@ -49,7 +51,7 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
 
         var closeSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
-        await page.Click(await OnGameThread(() => ButtonCentre(Popup(), "NoButton")));
+        await page.Click(_ => Button(Popup(), "NoButton"));
 
         Assert.NotNull(await closeSound.WaitAsync(Eventually.Timeout));
         Assert.True(await Eventually.Until(() => Volatile.Read(ref canceled) == 1), "The no button did not cancel.");
@@ -70,9 +72,9 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         });
         try
         {
-            await page.Click(await CentreOf("Region_MY"));
+            await page.Click(e => Named(e, "Region_MY"));
             await Task.Delay(200);
-            await page.Click(await CentreOf("ConfirmButton"));
+            await page.Click(e => Named(e, "ConfirmButton"));
 
             Assert.True(
                 await Eventually.Until(() => ReadNow(() => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
@@ -82,7 +84,7 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
             await page.KeepScreenshot("save-failed.png");
 
             await game.OnGameThread(_ => Directory.Delete(SettingsFile, recursive: true));
-            await page.Click(await CentreOf("YesButton", inPopUp: true));
+            await page.Click(e => Named(e, "YesButton", inPopUp: true));
 
             // The splash starts its login at once and may already show its outcome above itself.
             Assert.True(await Eventually.Until(() => ReadNow(Bottom) == typeof(SplashScreen)), $"After the retry the bottom screen is {ReadNow(Bottom).Name}.");
@@ -112,20 +114,19 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
 
     private string SettingsFile => Path.Combine(game.DataDir, "settings.json");
 
-    /// <summary>The centre of the named object among the screens, or inside the error pop-up's window.</summary>
-    private Task<Vector2> CentreOf(string name, bool inPopUp = false) =>
-        OnGameThread(() =>
-        {
-            var within = inPopUp ? ErrorPopUp().WindowRectTransform.GameObject : game.Host.Engine.ActiveScene.Find("Screens")!;
-            return RectTransformUtility.GetScreenCenter(within.FindDeep(name)!.Transform);
-        });
+    /// <summary>The named object among the screens, or inside the error pop-up's window.</summary>
+    private static RectTransform Named(GameEngine engine, string name, bool inPopUp = false)
+    {
+        var within = inPopUp ? ErrorPopUp().WindowRectTransform.GameObject : engine.ActiveScene.Find("Screens")!;
+        return within.FindDeep(name)!.Transform;
+    }
 
     private T ReadNow<T>(Func<T> read) => OnGameThread(read).GetAwaiter().GetResult();
 
     private static GenericConfirmationPopUp Popup() => OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!;
 
-    private static Vector2 ButtonCentre(GenericConfirmationPopUp popUp, string button) =>
-        RectTransformUtility.GetScreenCenter(popUp.WindowRectTransform.GameObject.Find($"{PopUpFrame.ContentName}/{button}")!.Transform);
+    private static RectTransform Button(GenericConfirmationPopUp popUp, string button) =>
+        popUp.WindowRectTransform.GameObject.Find($"{PopUpFrame.ContentName}/{button}")!.Transform;
 
     /// <summary>The window's height in each frame from now until the pop-up takes input.</summary>
     private async Task<List<float>> WindowHeightsUntilOpen()

@@ -1,5 +1,4 @@
 using Korva.Engine.Scenes;
-using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Web.Tests.Support;
 using Ostrel.Framework;
@@ -139,7 +138,7 @@ public sealed class SetupPageTests(SetupHostFixture game, ITestOutputHelper outp
 
     private async Task Click(Func<GameObject> target)
     {
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(target().Transform)));
+        await page.Click(_ => target().Transform);
         await Task.Delay(200);
     }
 }

@@ -35,13 +35,13 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         Assert.Equal("", await game.OnGameThread(_ => Status()));
 
         await game.OnGameThread(_ => game.Backend.Answer(RecordingBackend.LoginAsGuestCall, "{}"));
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(ErrorPopUp().WindowRectTransform.GameObject.FindDeep("YesButton")!.Transform)));
+        await page.Click(_ => ErrorPopUp().WindowRectTransform.GameObject.FindDeep("YesButton")!.Transform);
 
         Assert.True(await game.Until(_ => Status() == SplashScreen.ConnectingText), "The retry does not connect again.");
         Assert.True(await game.Until(_ => Splash().CanContinue, TimeSpan.FromSeconds(10)), "The splash does not offer to continue.");
         Assert.Equal(SplashScreen.TapToContinueText, await game.OnGameThread(_ => Status()));
         await page.KeepScreenshot("splash-tap-to-continue.png");
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(Splash().GameObject.FindChild(SplashScreen.ContinueButtonName)!.Transform)));
+        await page.Click(_ => Splash().GameObject.FindChild(SplashScreen.ContinueButtonName)!.Transform);
         Assert.True(
             await game.Until(_ => Top() == typeof(TermsAcceptancePopUp), TimeSpan.FromSeconds(10)),
             $"After the retry the top screen is {await game.OnGameThread(_ => Top().Name)}.");
@@ -65,7 +65,7 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
             await page.KeepScreenshot("forced-update.png");
 
             var store = page.Page.Context.WaitForPageAsync();
-            await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(UpdatePopUp().GameObject.FindDeep(VersionMismatchedPopUpScreen.UpdateButtonName)!.Transform)));
+            await page.Click(_ => UpdatePopUp().GameObject.FindDeep(VersionMismatchedPopUpScreen.UpdateButtonName)!.Transform);
 
             var opened = await store.WaitAsync(Eventually.Timeout);
             Assert.Equal(await game.OnGameThread(_ => new Uri(Ostrel.Korva.KorvaGameFramework.GameData.androidLink).AbsoluteUri), opened.Url);

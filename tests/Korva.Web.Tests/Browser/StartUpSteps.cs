@@ -44,7 +44,7 @@ internal sealed class StartUpSteps(GameHostFixture game, GamePage page)
     /// <summary>Clicks the middle of the object at this path under the screens.</summary>
     public async Task Click(string path)
     {
-        await page.Click(await game.OnGameThread(e => RectTransformUtility.GetScreenCenter(Find(e, path).Transform)));
+        await page.Click(e => Find(e, path).Transform);
         await Task.Delay(150);
     }
 
