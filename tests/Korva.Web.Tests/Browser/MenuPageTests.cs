@@ -89,13 +89,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
         }
         finally
         {
-            // Later tests expect the first-launch screen.
-            await game.OnGameThread(engine =>
-            {
-                engine.Settings.DeleteKey("REGION");
-                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
-            });
+            await BackToFirstLaunch();
         }
     }
 
@@ -120,14 +114,17 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
         }
         finally
         {
-            await game.OnGameThread(engine =>
-            {
-                engine.Settings.DeleteKey("REGION");
-                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
-            });
+            await BackToFirstLaunch();
         }
     }
+
+    /// <summary>Later tests expect the first-launch screen.</summary>
+    private Task BackToFirstLaunch() => game.OnGameThread(engine =>
+    {
+        engine.Settings.DeleteKey("REGION");
+        engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+        engine.ReloadScene();
+    });
 
     /// <summary>The main menu as after a login, by a player welcomed before unless told otherwise.</summary>
     private async Task OpenMainMenu(bool welcomed = true)
