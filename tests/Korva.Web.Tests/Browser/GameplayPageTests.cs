@@ -123,12 +123,11 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
         finally
         {
             // Later tests expect the first-launch screen again.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 engine.Settings.DeleteKey("REGION");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
                 engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
             });
         }
     }

@@ -119,11 +119,10 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
     }
 
     /// <summary>Later tests expect the first-launch screen.</summary>
-    private Task BackToFirstLaunch() => game.OnGameThread(engine =>
+    private Task BackToFirstLaunch() => game.ReloadScene(engine =>
     {
         engine.Settings.DeleteKey("REGION");
         engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-        engine.ReloadScene();
     });
 
     /// <summary>The main menu as after a login, by a player welcomed before unless told otherwise.</summary>

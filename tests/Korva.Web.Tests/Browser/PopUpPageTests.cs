@@ -93,7 +93,7 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         finally
         {
             // Later tests expect writes to work and the first-launch screen again.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 if (Directory.Exists(SettingsFile))
                 {
@@ -101,7 +101,6 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
                 }
 
                 engine.Settings.DeleteKey("REGION");
-                engine.ReloadScene();
             });
         }
     }

@@ -48,10 +48,9 @@ public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper o
         finally
         {
             // Later tests expect the first-launch screen untouched.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 engine.Settings.DeleteKey("REGION");
-                engine.ReloadScene();
             });
         }
     }
