@@ -9,6 +9,7 @@ using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Web.Tests.Browser;
@@ -133,10 +134,6 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
     }
 
     private static BlitzGameManager Manager => Screen<GameplayScreen>().gameManager;
-
-    private static Type Top => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-
-    private static T Screen<T>() where T : class, IUserInterfaceScreen => OstrelGameFramework.ScreenManager.GetScreen<T>()!;
 
     /// <summary>Finishes every panel with the mouse: the practice swipe in its direction, or the button.</summary>
     private async Task PlayTheLesson(GamePage page)

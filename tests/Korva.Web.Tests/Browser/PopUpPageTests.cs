@@ -6,6 +6,7 @@ using Korva.Web.Tests.Support;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Web.Tests.Browser;
@@ -77,8 +78,8 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
             await page.Click(e => Named(e, "ConfirmButton"));
 
             Assert.True(
-                await Eventually.Until(() => ReadNow(() => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
-                $"The top screen is {ReadNow(Top).Name}.");
+                await Eventually.Until(() => ReadNow(() => Top == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
+                $"The top screen is {ReadNow(() => Top).Name}.");
             var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
             Assert.True(await Eventually.Until(() => page.DrawnShare(window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
             await page.KeepScreenshot("save-failed.png");
@@ -106,8 +107,6 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
     }
 
     private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
-
-    private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
 
     private static Type Bottom() => OstrelGameFramework.ScreenManager.Stack[0].Screen.GetType();
 

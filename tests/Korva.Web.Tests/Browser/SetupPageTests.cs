@@ -6,6 +6,7 @@ using Ostrel.Korva;
 using Ostrel.Korva.Leaderboard;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Korva.BoosterToggle;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
@@ -131,10 +132,6 @@ public sealed class SetupPageTests(SetupHostFixture game, ITestOutputHelper outp
     private static FreeBagWidget Bag => Screen<RewardScreen>().freeBagWidget;
 
     private static NeoMainMenuFooterWidget Footer => Screen<MainMenuScreen>().footerWidget;
-
-    private static Type Top => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-
-    private static T Screen<T>() where T : class, IUserInterfaceScreen => OstrelGameFramework.ScreenManager.GetScreen<T>()!;
 
     private async Task Click(Func<GameObject> target)
     {

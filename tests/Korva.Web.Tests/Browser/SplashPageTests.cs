@@ -5,6 +5,7 @@ using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 
 namespace Korva.Web.Tests.Browser;
 
@@ -23,12 +24,12 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         await game.ReloadScene(_ =>
             game.Backend.Fail(RecordingBackend.LoginAsGuestCall, ErrorCode.SERVICE_UNAVAILABLE).AnswerAfterFrames(RecordingBackend.LoginAsGuestCall, SignInFrames));
 
-        Assert.True(await game.Until(_ => Top() == typeof(SplashScreen) && Status() == SplashScreen.ConnectingText), "The splash does not say it connects.");
+        Assert.True(await game.Until(_ => Top == typeof(SplashScreen) && Status() == SplashScreen.ConnectingText), "The splash does not say it connects.");
         var status = await game.OnGameThread(_ => RectTransformUtility.GetScreenRect(StatusLabel().Transform));
         Assert.True(await Eventually.Until(() => page.DrawnShare(status).GetAwaiter().GetResult() > 0.01), "The status line is not drawn.");
         await page.KeepScreenshot("splash-connecting.png");
 
-        Assert.True(await game.Until(_ => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable), $"The top screen is {await game.OnGameThread(_ => Top().Name)}.");
+        Assert.True(await game.Until(_ => Top == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable), $"The top screen is {await game.OnGameThread(_ => Top.Name)}.");
         var window = await game.OnGameThread(_ => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
         Assert.True(await Eventually.Until(() => page.DrawnShare(window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
         await page.KeepScreenshot("splash-login-failed.png");
@@ -43,8 +44,8 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         await page.KeepScreenshot("splash-tap-to-continue.png");
         await page.Click(_ => Splash().GameObject.FindChild(SplashScreen.ContinueButtonName)!.Transform);
         Assert.True(
-            await game.Until(_ => Top() == typeof(TermsAcceptancePopUp), TimeSpan.FromSeconds(10)),
-            $"After the retry the top screen is {await game.OnGameThread(_ => Top().Name)}.");
+            await game.Until(_ => Top == typeof(TermsAcceptancePopUp), TimeSpan.FromSeconds(10)),
+            $"After the retry the top screen is {await game.OnGameThread(_ => Top.Name)}.");
         Assert.True(await game.OnGameThread(_ => ServiceManager.IsConnected));
     }
 
@@ -59,8 +60,8 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         {
             await game.ReloadScene(_ => game.Backend.Fail(ServiceManager.GetTitleDataFunction, ErrorCode.VERSION_MISMATCH));
             Assert.True(
-                await game.Until(_ => Top() == typeof(VersionMismatchedPopUpScreen) && UpdatePopUp().CanvasGroup.Interactable),
-                $"The top screen is {await game.OnGameThread(_ => Top().Name)}.");
+                await game.Until(_ => Top == typeof(VersionMismatchedPopUpScreen) && UpdatePopUp().CanvasGroup.Interactable),
+                $"The top screen is {await game.OnGameThread(_ => Top.Name)}.");
             await Task.Delay(300);
             await page.KeepScreenshot("forced-update.png");
 
@@ -69,7 +70,7 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
 
             var opened = await store.WaitAsync(Eventually.Timeout);
             Assert.Equal(await game.OnGameThread(_ => new Uri(Ostrel.Korva.KorvaGameFramework.GameData.androidLink).AbsoluteUri), opened.Url);
-            Assert.Equal(typeof(VersionMismatchedPopUpScreen), await game.OnGameThread(_ => Top()));
+            Assert.Equal(typeof(VersionMismatchedPopUpScreen), await game.OnGameThread(_ => Top));
         }
         finally
         {
@@ -78,8 +79,6 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
     }
 
     private static VersionMismatchedPopUpScreen UpdatePopUp() => OstrelGameFramework.ScreenManager.GetScreen<VersionMismatchedPopUpScreen>()!;
-
-    private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
 
     private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
 
