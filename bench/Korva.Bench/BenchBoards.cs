@@ -15,7 +15,7 @@ internal static class BenchBoards
 
     public static (GameBoard Board, GemCreator Creator) Parse(string[] rows, int seed)
     {
-        var services = new BoardServices(new SeededRandom(seed), new StillAnimator(), new SilentSounds());
+        var services = new BoardServices(new SeededRandom(seed), new StillAnimator(), SilentBoard.Instance);
         var creator = new GemCreator(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), services);
         var height = rows.Length;
         var width = rows[0].Length;
@@ -42,7 +42,7 @@ internal static class BenchBoards
     /// <summary>A start board of the round: random colours without a line.</summary>
     public static GameBoard Random7(int seed)
     {
-        var services = new BoardServices(new SeededRandom(seed), new StillAnimator(), new SilentSounds());
+        var services = new BoardServices(new SeededRandom(seed), new StillAnimator(), SilentBoard.Instance);
         var creator = new GemCreator(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), services);
         return BoardCreator.Create(new GridConfig(7, 7, 1f), new GridCreator(), creator, isTutorial: false);
     }
@@ -64,13 +64,6 @@ internal static class BenchBoards
         public float Elapsed => 0f;
 
         public void Kill()
-        {
-        }
-    }
-
-    private sealed class SilentSounds : IBoardSoundPlayer
-    {
-        public void PlaySoundFromID(string id, float volumeScale)
         {
         }
     }

@@ -22,7 +22,7 @@ public class FrameStreamBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        dataPath = BenchFolder.NewDataPath();
         frames = RecordedRound.Record(Seconds, dataPath);
         Console.WriteLine("// " + StreamReport(frames));
         foreach (var frame in frames)
@@ -41,16 +41,7 @@ public class FrameStreamBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     /// <summary>What the recorded frames cost a page, sent as a page's connection sends them.</summary>
     internal static string StreamReport(List<DisplayList> frames)

@@ -3,12 +3,12 @@ using Korva.Engine;
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
+using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -31,9 +31,7 @@ public class GameplayFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var fonts = Path.Combine(KorvaGame.AssetsPath, "Fonts");
-        UiFonts.Default = Font.FromFiles(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
-        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        dataPath = BenchFolder.NewDataPath();
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         engine = new GameEngine(new GameEngineOptions
@@ -43,10 +41,11 @@ public class GameplayFrameBenchmarks
             Settings = settings,
             Random = new SeededRandom(3),
         });
+        StartupFonts.EnsureSet(engine.Resources);
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
-            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer, new SeededRandom(5), Quiet.Instance);
+            var board = BlitzRoundBoard.Headless(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), clock, pointer, pointer, new SeededRandom(5), SilentBoard.Instance);
             round = BlitzRound.Create(root, new GridConfig(7, 7, 1f), settings, board);
             UiNode.On(root).Panel("BoardClock").Add(new ClockStepper { Clock = clock });
         });
@@ -75,16 +74,7 @@ public class GameplayFrameBenchmarks
     public void GameplayFrame() => engine.Tick(Frame);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     private void StartRound()
     {
@@ -98,14 +88,5 @@ public class GameplayFrameBenchmarks
         public required SteppedBoardClock Clock { get; init; }
 
         protected override void Update() => Clock.Advance(Engine.Time.DeltaTime);
-    }
-
-    private sealed class Quiet : IBoardSoundPlayer
-    {
-        public static readonly Quiet Instance = new();
-
-        public void PlaySoundFromID(string id, float volumeScale)
-        {
-        }
     }
 }

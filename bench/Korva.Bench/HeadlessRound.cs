@@ -24,12 +24,12 @@ internal sealed class HeadlessRound
 
     public HeadlessRound(int seed)
     {
-        var services = new BoardServices(new SeededRandom(seed), new RoundBoardAnimator(clock), Silent.Instance);
+        var services = new BoardServices(new SeededRandom(seed), new RoundBoardAnimator(clock), SilentBoard.Instance);
         var creator = new GemCreator(new GemVisualCatalogue([3, 3, 2, 2, 2], 4), services);
         swapper = new GemSwapper(services, pointer, pointer);
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        Manager = new BlitzGameManager(new GameConfig(), new GridConfig(7, 7, 1f), new GridCreator(), creator, swapper, Silent.Instance, settings, () => 15);
+        Manager = new BlitzGameManager(new GameConfig(), new GridConfig(7, 7, 1f), new GridCreator(), creator, swapper, SilentBoard.Instance, settings, () => 15);
         Manager.OnGameStateChanged += (_, e) =>
         {
             if (e.state == GameState.RESOLVEBONUS)
@@ -140,25 +140,4 @@ internal sealed class HeadlessRound
     private static readonly (int Dx, int Dy)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     private static bool AtRest(Gem gem) => !gem.IsFalling && !gem.IsSwapping && !gem.IsFrozen;
-
-    private sealed class Silent : IBoardSoundPlayer, IBoardFx
-    {
-        public static readonly Silent Instance = new();
-
-        public void PlaySoundFromID(string id, float volumeScale)
-        {
-        }
-
-        public void SpawnMatchedFx(System.Numerics.Vector2 position)
-        {
-        }
-
-        public void SpawnItemCollectFx(System.Numerics.Vector2 position, int itemType)
-        {
-        }
-
-        public void SpawnPowerUpCreatedFx(System.Numerics.Vector2 position)
-        {
-        }
-    }
 }

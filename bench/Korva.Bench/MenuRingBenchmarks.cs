@@ -29,7 +29,7 @@ public class MenuRingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+        dataPath = BenchFolder.NewDataPath();
         var settings = StoredSettings.InMemory();
         settings.SetString(BasicGameManager.RegionKey, "SG");
         settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
@@ -68,12 +68,6 @@ public class MenuRingBenchmarks
     public void Cleanup()
     {
         engine.ReleaseCurrent();
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        BenchFolder.Delete(dataPath);
     }
 }

@@ -3,12 +3,11 @@ using Korva.Engine;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
-using Korva.Engine.Text;
-using Korva.Engine.UI;
 using Korva.Game;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Rules;
 using Korva.Web.Tests.Support;
+using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -23,9 +22,8 @@ internal static class RecordedRound
 
     public static List<DisplayList> Record(double seconds, string dataPath)
     {
-        var fonts = Path.Combine(KorvaGame.AssetsPath, "Fonts");
-        UiFonts.Default = Font.FromFiles(Path.Combine(fonts, "DejaVuSans.ttf"), Path.Combine(fonts, "DejaVuSans-Bold.ttf"));
         var engine = new GameEngine(new GameEngineOptions { DataPath = dataPath, ResourceRoot = KorvaGame.AssetsPath, Random = new SeededRandom(7) });
+        StartupFonts.EnsureSet(engine.Resources);
         RoundScene? round = null;
         engine.LoadScene(RoundScene.SceneName, s => round = RoundScene.Build(s));
         for (var i = 0; i < 60 * 20 && round!.Manager.CurrentState != GameState.GAMEPLAY; i++)

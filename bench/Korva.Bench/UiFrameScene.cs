@@ -18,7 +18,7 @@ public sealed class UiFrameScene : IDisposable
 {
     public const int TweenCount = 50;
 
-    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "korva-bench", Guid.NewGuid().ToString("N"));
+    private readonly string dataPath = BenchFolder.NewDataPath();
 
     public UiFrameScene()
     {
@@ -40,16 +40,7 @@ public sealed class UiFrameScene : IDisposable
 
     public int ObjectCount { get; private set; }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => BenchFolder.Delete(dataPath);
 
     private void Build(Scene scene)
     {

@@ -164,7 +164,7 @@ public static partial class ServiceManager
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"<color=red>{functionName} Try Catch Error: {e.Message} {e.StackTrace}</color>");
+                    BackendGuard.LogTryCatch(functionName, e);
                     onError?.Invoke(ErrorCode.UNKNOWN);
                     return;
                 }

@@ -1,4 +1,3 @@
-using Korva.Engine.Diagnostics;
 using Korva.Engine.Routines;
 
 namespace Ostrel.BackendService;
@@ -47,7 +46,7 @@ public static partial class ServiceManager
                         }
                         catch (Exception e)
                         {
-                            Log.Error($"<color=red>{functionName} Try Catch Error: {e.Message} {e.StackTrace}</color>");
+                            BackendGuard.LogTryCatch(functionName, e);
                             returnable.Fail(ErrorCode.UNKNOWN);
                         }
 

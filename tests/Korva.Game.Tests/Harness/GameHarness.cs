@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
@@ -154,6 +155,13 @@ public sealed class GameHarness : IDisposable
     public void PressBack()
     {
         Engine.Input.PressKey(KeyCode.ESCAPE);
+        Frames(1);
+    }
+
+    /// <summary>One event of a finger (display points, y down) through the engine's input, and runs that frame.</summary>
+    public void Pointer(PointerEventKind kind, Vector2 at, int pointerId = 0)
+    {
+        Engine.Input.QueuePointer(new PointerEvent(kind, pointerId, at));
         Frames(1);
     }
 

@@ -15,13 +15,20 @@ public static class Pictures
         var bitmap = new SkiaDisplayRenderer(UiFonts.Default!).Render(engine.LastFrame);
         if (keepAs is not null)
         {
-            var path = Path.Combine(AppContext.BaseDirectory, "TestResults", keepAs);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-            File.WriteAllBytes(path, data.ToArray());
+            Keep(bitmap, keepAs);
         }
 
         return bitmap;
+    }
+
+    /// <summary>Writes <paramref name="bitmap"/> as a PNG to <paramref name="name"/> under the test output's "TestResults".</summary>
+    public static void Keep(SKBitmap bitmap, string name)
+    {
+        ArgumentNullException.ThrowIfNull(bitmap);
+        var path = Path.Combine(AppContext.BaseDirectory, "TestResults", name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
     }
 
     /// <summary>The share of the pixels in <paramref name="area"/> (display units) that differ visibly between two pictures.</summary>

@@ -31,23 +31,19 @@ public sealed class UiRig : IDisposable
     /// <summary>A 400 x 160 node in the middle of the canvas.</summary>
     public UiNode Slot(string name = "Control") => Canvas.Panel(name).Size(400, 160);
 
-    public void Press(GameObject target) => Pointer(PointerEventKind.DOWN, EventSystem.CenterOf(target));
+    public void Press(GameObject target) => Press(EventSystem.CenterOf(target));
 
-    public void SlideTo(Vector2 displayPoint) => Pointer(PointerEventKind.MOVE, displayPoint);
+    public void Press(Vector2 displayPoint) => Game.Pointer(PointerEventKind.DOWN, displayPoint);
+
+    public void SlideTo(Vector2 displayPoint) => Game.Pointer(PointerEventKind.MOVE, displayPoint);
 
     public void SlideTo(GameObject target) => SlideTo(EventSystem.CenterOf(target));
 
-    public void Lift(Vector2 displayPoint) => Pointer(PointerEventKind.UP, displayPoint);
+    public void Lift(Vector2 displayPoint) => Game.Pointer(PointerEventKind.UP, displayPoint);
 
     public void Lift(GameObject target) => Lift(EventSystem.CenterOf(target));
 
     public void Tap(GameObject target) => Game.Click(target);
 
     public void Dispose() => Game.Dispose();
-
-    private void Pointer(PointerEventKind kind, Vector2 at)
-    {
-        Game.Engine.Input.QueuePointer(new PointerEvent(kind, 0, at));
-        Game.Frames(1);
-    }
 }

@@ -107,8 +107,7 @@ public sealed class TutorialSequenceTests : IDisposable
     private void Swipe(Vector2 delta)
     {
         var start = EventSystem.CenterOf(area);
-        ui.Game.Engine.Input.QueuePointer(new PointerEvent(PointerEventKind.DOWN, 0, start));
-        ui.Game.Frames(1);
+        ui.Press(start);
         ui.SlideTo(start + (delta / 2));
         ui.SlideTo(start + delta);
         ui.Lift(start + delta);

@@ -182,10 +182,10 @@ public sealed class ClaimTests : IDisposable
     }
 
     [Theory]
-    [InlineData("STICKER", null)]
-    [InlineData("VOUCHER", null)]
-    [InlineData(null, null)]
-    public void A_code_of_an_unknown_type_or_without_its_reward_calls_back_at_once_and_adds_nothing(string? type, string? _)
+    [InlineData("STICKER")]
+    [InlineData("VOUCHER")]
+    [InlineData(null)]
+    public void A_code_of_an_unknown_type_or_without_its_reward_calls_back_at_once_and_adds_nothing(string? type)
     {
         KorvaGameFramework.ConsumeCodeClaimData(new CodeClaimData { ItemType = type, PackageName = "?" }, Callback);
         game.Frames(1);

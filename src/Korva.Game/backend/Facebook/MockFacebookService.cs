@@ -22,7 +22,7 @@ public sealed class MockFacebookService : IFacebookInterface
     public const string LoginPlaceholder = "MOCK";
     public const string NameQuery = "me/";
     public const string PictureQuery = "/me/picture";
-    public const string PermissionsQuery = "/me/permissions";
+    public const string PermissionsQuery = ServiceManager.PermissionsQuery;
     public const int PictureSide = 128;
 
     private const string Tag = "[MockFacebookService] ";

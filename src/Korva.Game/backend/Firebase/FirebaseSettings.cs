@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korva.Engine.Storage;
-using Korva.Game.Platform;
 using Korva.Game.Platform.Device;
 using Korva.Game.Platform.Http;
 using Ostrel.Korva.ClientModels;
@@ -96,9 +95,6 @@ public sealed class FirebaseSettings
             RequestTimeoutSeconds = timeout,
         };
     }
-
-    /// <summary>Configuration from environment variables: "Firebase:ProjectId" is read from KORVA_FIREBASE_PROJECTID.</summary>
-    public static string? FromEnvironmentVariables(string key) => HostConfiguration.FromEnvironmentVariables(key);
 
     /// <summary>The keys of the settings a project needs before any request can be sent, where none was given.</summary>
     public IReadOnlyList<string> MissingSettings(RuntimePlatform platform)

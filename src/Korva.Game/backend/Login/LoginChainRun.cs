@@ -48,7 +48,7 @@ internal sealed class LoginChainRun
         }
         catch (Exception e)
         {
-            Log.Error($"<color=red>{step} Try Catch Error: {e.Message} {e.StackTrace}</color>");
+            BackendGuard.LogTryCatch(step, e);
             Fail(ErrorCode.UNKNOWN);
         }
         finally

@@ -22,7 +22,6 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
     public const float MinDelaySeconds = 0f;
     public const float MaxDelaySeconds = 0.1f;
     public const string NotHandledLog = " not handled in Mock ExecuteCloudCode!";
-    public const string LeaderboardFunction = "getLeaderboardData";
 
     public readonly MockBackendSimulationConfig loadedConfig;
 
@@ -188,7 +187,7 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
             player.RegionId = engine.Settings.GetString(KorvaPlayerData.RegionKey, string.Empty);
         }
 
-        data.LeaderboardData = dynamicSim.TryGetValue(LeaderboardFunction, null, out var board)
+        data.LeaderboardData = dynamicSim.TryGetValue(ServiceManager.GetLeaderboardFunction, null, out var board)
             && board.errorCode == ErrorCode.NONE
             && !string.IsNullOrEmpty(board.successResponse)
             ? ServiceManager.Read<GetLeaderboardResult>(board.successResponse)

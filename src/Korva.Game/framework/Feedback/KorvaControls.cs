@@ -62,8 +62,7 @@ public static class KorvaControls
     {
         ArgumentNullException.ThrowIfNull(node);
         var content = AddContent(node, face);
-        var glow = node.Panel(GlowName).Stretch(-GlowOutset, -GlowOutset, -GlowOutset, -GlowOutset)
-            .Image(FrameworkSprites.ControlGlow, Color.White.WithAlpha(0f)).NoRaycast().Get<Image>();
+        var glow = AddGlow(node);
         toggle = node.Toggle(group, isOn, onValueChanged).Get<Toggle>();
         toggle.TargetGraphic = content.Get<Image>();
         node.Add<KorvaTogglePressAnimation>(feedback == ToggleFeedback.REGION
@@ -90,8 +89,7 @@ public static class KorvaControls
         ArgumentNullException.ThrowIfNull(buildFace);
         var content = AddContent(node, face);
         var price = buildFace(content);
-        var glow = node.Panel(GlowName).Stretch(-GlowOutset, -GlowOutset, -GlowOutset, -GlowOutset)
-            .Image(FrameworkSprites.ControlGlow, Color.White.WithAlpha(0f)).NoRaycast().Get<Image>();
+        var glow = AddGlow(node);
         toggle = node.Toggle(null, false, onValueChanged).Get<Toggle>();
         toggle.TargetGraphic = content.Get<Image>();
         node.Add<KorvaTogglePressAnimation>(new KorvaBoosterToggleAnimation
@@ -104,6 +102,10 @@ public static class KorvaControls
         node.Add(new ToggleSoundPlayer());
         return content;
     }
+
+    private static Image AddGlow(UiNode node) =>
+        node.Panel(GlowName).Stretch(-GlowOutset, -GlowOutset, -GlowOutset, -GlowOutset)
+            .Image(FrameworkSprites.ControlGlow, Color.White.WithAlpha(0f)).NoRaycast().Get<Image>();
 
     // The content must be the first child: the press feedback finds it there.
     private static UiNode AddContent(UiNode node, Sprite? face)

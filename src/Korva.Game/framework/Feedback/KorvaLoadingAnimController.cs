@@ -11,7 +11,7 @@ namespace Ostrel.Framework;
 /// vanish, and at the end of that the animation calls <see cref="OnLoaded"/>, which raises <see cref="onLoaded"/> once.
 /// Place it on a sized node: <c>node.Add(new KorvaLoadingAnimController(), out var loader)</c>.
 /// </summary>
-public sealed class KorvaLoadingAnimController : Component, IControlFeedback
+public sealed class KorvaLoadingAnimController : Component
 {
     public const string LoadedTrigger = "Loaded";
     public const string LoadingState = "Loading";

@@ -4,7 +4,10 @@ using Korva.Engine.UI;
 
 namespace Ostrel.Framework;
 
-/// <summary>A spinner: while shown, its object turns clockwise a full turn per <see cref="revolutionDuration"/>, for ever.</summary>
+/// <summary>
+/// A spinner: while shown, its object turns clockwise a full turn per <see cref="revolutionDuration"/>, for ever.
+/// Drawn with the shared art; place it on a sized node: <c>node.Add(new LoaderRotator(), out var spinner)</c>.
+/// </summary>
 public sealed class LoaderRotator : Component
 {
     private Tween? spin;
@@ -13,11 +16,6 @@ public sealed class LoaderRotator : Component
     public float revolutionDuration { get; init; } = 1f;
 
     public bool IsSpinning => spin is { IsActive: true };
-
-    /// <summary>A spinner drawn with the shared art; place it on a sized node: <c>node.Add(new LoaderRotator(), out var spinner)</c>.</summary>
-    public LoaderRotator()
-    {
-    }
 
     public void Show()
     {

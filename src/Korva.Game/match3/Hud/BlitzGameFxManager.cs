@@ -43,7 +43,6 @@ public sealed class BlitzGameFxManager : Component, IBoardFx
 
     public void SpawnPowerUpCreatedFx(Vector2 position) => Spawn(powerUpCreated, position, "PowerUpCreatedFx", PowerUpCreatedBurst);
 
-    /// <summary>Ends every burst at once.</summary>
     /// <summary>From a point relative to the board's origin (board units) to a point of the effects' layer.</summary>
     public Vector2 BoardToLayer(Vector2 boardPoint)
     {
@@ -56,6 +55,7 @@ public sealed class BlitzGameFxManager : Component, IBoardFx
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(Transform, screen, null, out var local) ? local : boardPoint;
     }
 
+    /// <summary>Ends every burst at once.</summary>
     public void StopAll()
     {
         foreach (var fx in playing.ToArray())

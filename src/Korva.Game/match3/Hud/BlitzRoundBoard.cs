@@ -15,34 +15,19 @@ namespace Korva.Game.Match3.Hud;
 /// </summary>
 public sealed class BlitzRoundBoard
 {
-    private readonly GemVisualCatalogue? catalogue;
-    private readonly IBoardAnimator? time;
-    private readonly IInputController? input;
-    private readonly IScreenToBoard? screenToBoard;
-    private readonly IRandomSource? random;
-    private readonly IBoardSoundPlayer sounds;
-    private readonly BoardLooks? looks;
+    private readonly Func<GameObject, GridConfig, string, int, Parts> build;
 
-    private BlitzRoundBoard(
-        bool drawn, GemVisualCatalogue? catalogue, IBoardAnimator? time, IInputController? input, IScreenToBoard? screenToBoard,
-        IRandomSource? random, IBoardSoundPlayer sounds, BoardLooks? looks)
-    {
-        IsDrawn = drawn;
-        this.catalogue = catalogue;
-        this.time = time;
-        this.input = input;
-        this.screenToBoard = screenToBoard;
-        this.random = random;
-        this.sounds = sounds;
-        this.looks = looks;
-    }
-
-    public bool IsDrawn { get; }
+    private BlitzRoundBoard(Func<GameObject, GridConfig, string, int, Parts> build) => this.build = build;
 
     /// <param name="random">The board's random draws; the engine's when not given.</param>
     /// <param name="looks">The pieces' sprites; the board's own when not given.</param>
     public static BlitzRoundBoard Drawn(IRandomSource? random = null, BoardLooks? looks = null) =>
-        new(true, null, null, null, null, random, LocatedAudioSoundPlayer.Instance, looks);
+        new((parent, gridConfig, hostName, sortOrder) =>
+        {
+            var host = UiNode.On(parent).Panel(hostName).Stretch().Canvas(sortOrder).GameObject;
+            var view = BoardViewBuilder.Build(host, gridConfig, random, looks, readsPointer: false);
+            return new Parts(host, view.Services, view.GemCreator, view.GridCreator, view.Swapper, view);
+        });
 
     /// <param name="time">The board's time, wrapped per round.</param>
     /// <param name="sounds">Where the board's and the HUD's sounds go; the located audio service when not given.</param>
@@ -55,25 +40,21 @@ public sealed class BlitzRoundBoard
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(screenToBoard);
         ArgumentNullException.ThrowIfNull(random);
-        return new(false, catalogue, time, input, screenToBoard, random, sounds ?? LocatedAudioSoundPlayer.Instance, null);
+        var player = sounds ?? LocatedAudioSoundPlayer.Instance;
+        return new((parent, _, hostName, _) =>
+        {
+            var services = new BoardServices(random, new RoundBoardAnimator(time), player);
+            var creator = new GemCreator(catalogue, services);
+            var host = UiNode.On(parent).Panel(hostName).Stretch().GameObject;
+            return new Parts(host, services, creator, new GridCreator(), new GemSwapper(services, input, screenToBoard), null);
+        });
     }
 
     /// <summary>
     /// The driver's object "BlitzGameManager" under <paramref name="parent"/> and the board on it. A drawn board's
     /// object carries its canvas, so the board leaves the view with the driver's host.
     /// </summary>
-    internal (GameObject Host, BoardServices Services, GemCreator Creator, GridCreator Grid, GemSwapper Swapper, BoardView? View) Build(
-        GameObject parent, GridConfig gridConfig, string hostName, int sortOrder)
-    {
-        if (IsDrawn)
-        {
-            var host = UiNode.On(parent).Panel(hostName).Stretch().Canvas(sortOrder).GameObject;
-            var view = BoardViewBuilder.Build(host, gridConfig, random, looks, readsPointer: false);
-            return (host, view.Services, view.GemCreator, view.GridCreator, view.Swapper, view);
-        }
+    internal Parts Build(GameObject parent, GridConfig gridConfig, string hostName, int sortOrder) => build(parent, gridConfig, hostName, sortOrder);
 
-        var services = new BoardServices(random!, new RoundBoardAnimator(time!), sounds);
-        var creator = new GemCreator(catalogue!, services);
-        return (UiNode.On(parent).Panel(hostName).Stretch().GameObject, services, creator, new GridCreator(), new GemSwapper(services, input!, screenToBoard!), null);
-    }
+    internal readonly record struct Parts(GameObject Host, BoardServices Services, GemCreator Creator, GridCreator Grid, GemSwapper Swapper, BoardView? View);
 }

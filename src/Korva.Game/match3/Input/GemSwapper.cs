@@ -20,7 +20,6 @@ public sealed class GemSwapper
     private int prevSelectedGemHashKey = -1;
     private Vector2 prevSelectedGemWorldPosition;
     private PlayerSwap? lastSwap;
-    private bool held;
 
     public GemSwapper(BoardServices services, IInputController input, IScreenToBoard screenToBoard)
     {
@@ -74,19 +73,19 @@ public sealed class GemSwapper
     /// </summary>
     public void Hold()
     {
-        held = true;
+        IsHeld = true;
         ClearSelection();
     }
 
-    public void Release() => held = false;
+    public void Release() => IsHeld = false;
 
     /// <summary>True between <see cref="Hold"/> and <see cref="Release"/>.</summary>
-    public bool IsHeld => held;
+    public bool IsHeld { get; private set; }
 
     /// <summary>Called once per frame.</summary>
     public void Update()
     {
-        if (!Enabled || held)
+        if (!Enabled || IsHeld)
         {
             return;
         }

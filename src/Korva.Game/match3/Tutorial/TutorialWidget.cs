@@ -40,7 +40,6 @@ public sealed class TutorialWidget : Component
     private readonly List<RectTransform?> areas = [];
     private readonly List<RectTransform> frames = [];
     private bool waitsForBoard;
-    private bool listensToFlights;
 
     public required BlitzTutorialHelper tutManager { get; init; }
 
@@ -69,7 +68,6 @@ public sealed class TutorialWidget : Component
         hookedGameManager = manager;
         manager.OnGameBoardIdle += OnGameBoardIdle;
         tokenCollectedFxPlayer.OnCollectedFxEnd += OnCollectedFxEnd;
-        listensToFlights = true;
         tutorialState = -1;
         waitsForBoard = false;
     }
@@ -255,12 +253,5 @@ public sealed class TutorialWidget : Component
         StopListeningToFlights();
     }
 
-    private void StopListeningToFlights()
-    {
-        if (listensToFlights)
-        {
-            tokenCollectedFxPlayer.OnCollectedFxEnd -= OnCollectedFxEnd;
-            listensToFlights = false;
-        }
-    }
+    private void StopListeningToFlights() => tokenCollectedFxPlayer.OnCollectedFxEnd -= OnCollectedFxEnd;
 }

@@ -230,7 +230,7 @@ public abstract class MainMenuFooterBase : Component
 
     private void OnBackContextSent(IUserInterfaceScreen screen)
     {
-        if (screen is not (NewsScreen or TrophyRoomScreen or HighlightsScreen or RewardScreen))
+        if (screen is not MenuTabScreen)
         {
             return;
         }
@@ -249,7 +249,7 @@ public abstract class MainMenuFooterBase : Component
     }
 
     private void OnClickSettings() =>
-        Screens.ShowScreen(typeof(SettingsScreen), new EmptyScreenPayload(), ScreenShowType.OVERLAY);
+        Screens.Show<SettingsScreen, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.OVERLAY);
 
     private void OnClickReconnect() =>
         SharedPopUps.Confirm(ReconnectHeader, ReconnectText, () => Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build));

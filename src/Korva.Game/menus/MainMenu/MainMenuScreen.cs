@@ -188,17 +188,13 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
             transitionIn.TransitionType = TransitionInFrom.GAME;
             transitionOut.TransitionType = TransitionOutTo.GAME;
             menuFx?.Stop(clear: true);
+            AudioService.PauseBGM();
+            footerWidget.Hide();
         }
         else
         {
             transitionIn.TransitionType = TransitionInFrom.SIDEPANELS;
             transitionOut.TransitionType = TransitionOutTo.SIDEPANELS;
-        }
-
-        if (transitionOut.TransitionType == TransitionOutTo.GAME)
-        {
-            AudioService.PauseBGM();
-            footerWidget.Hide();
         }
 
         headerGlow.Color = headerGlow.Color.WithAlpha(0f);

@@ -22,7 +22,6 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
     private TextLabel disclaimerLabel = null!;
     private Button confirmButton = null!;
     private ToggleGroup toggleGroup = null!;
-    private readonly List<RegionToggle> regionToggles = [];
     private string lastSelectedRegion = "";
 
     /// <summary>The region picked since the screen was last shown; "" while none is.</summary>
@@ -42,7 +41,7 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
         var cards = safe.Panel("Regions").Anchor(UiAnchor.CENTER).Position(0, -10).Size(960, 640)
             .HorizontalLayout(spacing: 60, alignment: TextAnchor.MIDDLE_CENTER)
             .ToggleGroup(allowSwitchOff: true).Out(out toggleGroup);
-        regionToggles.AddRange(RegionCards.Build(cards, 1f));
+        RegionCards.Build(cards, 1f, OnRegionToggleOn);
 
         safe.Panel("Disclaimer").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 330).Size(-180, 130)
             .Text("", 30, new Color(1f, 1f, 1f, 0.75f)).NoRaycast().Out(out disclaimerLabel);
@@ -58,13 +57,6 @@ public sealed class FirstLaunchRegionSelectionScreen : ScreenBase<RegionSelectio
     {
         BuildLayout();
         confirmButton.OnClick.AddListener(OnClickConfirm);
-        toggleGroup.AllowSwitchOff = true;
-        foreach (var toggle in regionToggles)
-        {
-            toggle.onToggleOn += OnRegionToggleOn;
-            toggle.group = toggleGroup;
-        }
-
         disclaimerLabel.Text = Disclaimer;
     }
 

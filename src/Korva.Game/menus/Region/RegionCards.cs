@@ -16,10 +16,15 @@ internal static class RegionCards
         ("MY", "Malaysia", "Flag_MY"),
     ];
 
-    /// <summary>Adds one card per region to <paramref name="row"/> (a horizontal layout), each named "Region_" + its id.</summary>
-    public static List<RegionToggle> Build(UiNode row, float scale)
+    /// <summary>
+    /// Adds one card per region to <paramref name="row"/> (a horizontal layout holding the cards' toggle group), each
+    /// named "Region_" + its id, in the row's group and reporting to <paramref name="onToggleOn"/> when turned on.
+    /// </summary>
+    public static List<RegionToggle> Build(UiNode row, float scale, RegionToggle.RegionToggleEvent onToggleOn)
     {
+        ArgumentNullException.ThrowIfNull(onToggleOn);
         var bank = OstrelGameFramework.SpriteBank;
+        var group = row.Get<ToggleGroup>();
         var toggles = new List<RegionToggle>(regions.Length);
         foreach (var (id, name, flag) in regions)
         {
@@ -35,6 +40,8 @@ internal static class RegionCards
             face.Panel("Code").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 90 * scale).Height(60 * scale)
                 .Text(id, 38 * scale, new Color(1f, 1f, 1f, 0.7f)).NoRaycast();
             card.Add(new RegionToggle { region = id, fullRegionName = name, regionLabel = label, toggle = cardToggle }, out var toggle);
+            toggle.group = group;
+            toggle.onToggleOn += onToggleOn;
             toggles.Add(toggle);
         }
 

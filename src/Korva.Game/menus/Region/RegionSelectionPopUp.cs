@@ -104,12 +104,6 @@ public sealed class RegionSelectionPopUp : ScreenBase<RegionSelectionPayload>, I
         BuildLayout();
         yesButton.OnClick.AddListener(OnClickConfirm);
         noButton.OnClick.AddListener(OnClickBack);
-        toggleGroup.AllowSwitchOff = true;
-        foreach (var toggle in regionToggles)
-        {
-            toggle.onToggleOn += OnRegionToggleOn;
-            toggle.group = toggleGroup;
-        }
     }
 
     protected override void OnPayloadSet()
@@ -148,7 +142,7 @@ public sealed class RegionSelectionPopUp : ScreenBase<RegionSelectionPayload>, I
         var cards = body.Panel(RegionsName).Anchor(UiAnchor.TOP_CENTER).Position(0, -90).Size(720, CardsHeight)
             .HorizontalLayout(spacing: 40, alignment: TextAnchor.MIDDLE_CENTER)
             .ToggleGroup(allowSwitchOff: true).Out(out toggleGroup);
-        regionToggles.AddRange(RegionCards.Build(cards, CardScale));
+        regionToggles.AddRange(RegionCards.Build(cards, CardScale, OnRegionToggleOn));
         frame.FitBody(90 + CardsHeight + 10);
 
         // In the switch button's place while the player's own region is picked.

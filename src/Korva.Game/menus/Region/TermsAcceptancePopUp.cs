@@ -121,7 +121,7 @@ public sealed class TermsAcceptancePopUp : ScreenBase<TermsAcceptancePayload>, I
             GameObject,
             new PopUpButton(AcceptButtonName, AcceptText, FrameworkSprites.ConfirmButton),
             new PopUpButton(DeclineButtonName, DeclineText, FrameworkSprites.CancelButton, ButtonSounds.NegativeClip));
-        WindowRectTransform = GameObject.GetChild(1).Transform;
+        WindowRectTransform = frame.Window;
         frame.Header.Text = Header;
 
         // The texts fill what the window leaves between the header and the buttons, whichever height it is given.

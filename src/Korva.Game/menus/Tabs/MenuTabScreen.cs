@@ -29,7 +29,7 @@ public abstract class MenuTabScreen : ScreenBase<EmptyScreenPayload>
     }
 
     public override void OnReceiveBackButtonContext() =>
-        ScreenManager.ShowScreen(typeof(MainMenuScreen), null, ScreenShowType.REPLACE);
+        ScreenManager.Show<MainMenuScreen, MainMenuPayload>(null, ScreenShowType.REPLACE);
 
     protected override void OnAwake()
     {

@@ -1,3 +1,5 @@
+using Korva.Game.Platform.Http;
+
 namespace Korva.Game.Platform.Analytics;
 
 /// <summary>
@@ -38,8 +40,7 @@ public sealed record AnalyticsSettings
             return null;
         }
 
-        if (!Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
+        if (!Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) || !RequestEndpoint.IsAllowed(uri))
         {
             throw new InvalidOperationException(key + " must be an https URL, or http on the loopback address.");
         }

@@ -20,23 +20,11 @@ public static class LeaderboardService
     private const string Tag = "[LeaderboardService] ";
 
     /// <summary>Server time minus device UTC time, as of the last update.</summary>
-    public static TimeSpan TimeOffset
-    {
-        get => State.timeOffset;
-        private set => State.timeOffset = value;
-    }
+    public static TimeSpan TimeOffset => State.timeOffset;
 
-    public static ProcessedLeaderboardData? Current
-    {
-        get => State.current;
-        private set => State.current = value;
-    }
+    public static ProcessedLeaderboardData? Current => State.current;
 
-    public static ProcessedLastLeaderboardData? Last
-    {
-        get => State.last;
-        private set => State.last = value;
-    }
+    public static ProcessedLastLeaderboardData? Last => State.last;
 
     /// <summary>The last answer given to <see cref="UpdateData"/>.</summary>
     public static GetLeaderboardResult? CachedResult => State.cached;
@@ -131,7 +119,7 @@ public static class LeaderboardService
     public static NewLeaderboardRankPayload? TryCheck(BlitzGameSession round)
     {
         ArgumentNullException.ThrowIfNull(round);
-        if (State.cached is null || Current is not { Data: { } week, Entries: { } rows })
+        if (Current is not { Data: { } week, Entries: { } rows })
         {
             Log.Info(Tag + "LeaderboardService has no data. Skipping.");
             return null;

@@ -122,7 +122,7 @@ public static class SaveDataConflictHandler
     /// </summary>
     public static (bool later, bool moreThanOne) IsCloudLaterDate(DateTime cloud, DateTime local)
     {
-        var months = ((cloud.Year - local.Year) * 12) + (cloud.Month - local.Month);
+        var months = LoyaltyProgression.MonthsBetween(local, cloud);
         return (months > 0, months > 1);
     }
 

@@ -179,14 +179,14 @@ public sealed class KorvaObjectiveManager : IObjectiveManager<KorvaObjectiveMode
     }
 
     /// <summary>True when some objective type is not in the set, so a swap or a new objective can be drawn.</summary>
-    public bool HasSwapCandidate() => allObjTypes.Any(t => OrderedObjectives.All(o => o.data.type != t));
+    public bool HasSwapCandidate() => FreeTypes().Any();
 
     /// <summary>
     /// A new objective at progress 0 of a type not in the set, not added to it; null when every type is in use.
     /// </summary>
     public KorvaObjectiveModel? CreateNewObjectiveModel()
     {
-        var candidates = allObjTypes.Where(t => OrderedObjectives.All(o => o.data.type != t)).ToList();
+        var candidates = FreeTypes().ToList();
         if (candidates.Count == 0)
         {
             Log.Warning(Tag + "No objective type is free; no new objective");
@@ -247,6 +247,8 @@ public sealed class KorvaObjectiveManager : IObjectiveManager<KorvaObjectiveMode
             Log.Info(Tag + "Replaced TUTORIAL objective with " + replacement.data.name);
         }
     }
+
+    private IEnumerable<ObjectiveType> FreeTypes() => allObjTypes.Where(t => OrderedObjectives.All(o => o.data.type != t));
 
     private void Append(KorvaObjectiveModel model)
     {

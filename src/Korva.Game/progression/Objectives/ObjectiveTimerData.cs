@@ -21,7 +21,7 @@ public static class ObjectiveTimerData
         {
             var utc = ModelClock.ToUtc(value);
             State.nextRefreshTime = utc;
-            EngineServices.Settings.SetString(NextDateKey, utc.Ticks.ToString(CultureInfo.InvariantCulture));
+            Store(utc);
         }
     }
 
@@ -52,9 +52,11 @@ public static class ObjectiveTimerData
         }
 
         var next = ModelClock.UtcNow.Date.AddDays(1);
-        EngineServices.Settings.SetString(NextDateKey, next.Ticks.ToString(CultureInfo.InvariantCulture));
+        Store(next);
         return next;
     }
+
+    private static void Store(DateTime utc) => EngineServices.Settings.SetString(NextDateKey, utc.Ticks.ToString(CultureInfo.InvariantCulture));
 
     private sealed class TimerState
     {

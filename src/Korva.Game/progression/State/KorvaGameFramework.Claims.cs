@@ -82,14 +82,12 @@ public static partial class KorvaGameFramework
                 }
 
                 break;
-            case CurrencyItemType:
-                AddCurrencyToAccount(data.ItemId, data.ItemAmount);
-                break;
-            case BoosterItemType:
-                PlayerData.AddBooster(data.ItemId ?? string.Empty, data.ItemAmount);
-                break;
             default:
-                Log.Error("Unknown ItemType: " + data.ItemType);
+                if (!TryGrantItem(data.ItemType, data.ItemId, data.ItemAmount))
+                {
+                    Log.Error("Unknown ItemType: " + data.ItemType);
+                }
+
                 break;
         }
 
@@ -111,12 +109,8 @@ public static partial class KorvaGameFramework
                 var result = AddTrophyTrackAmount(data.ItemId, data.ItemAmount);
                 action = result.RankUp ? () => ShowTrophyObtainedPopUp(result, callback) : callback;
                 break;
-            case CurrencyItemType:
-                AddCurrencyToAccount(data.ItemId, data.ItemAmount);
-                action = callback;
-                break;
-            case BoosterItemType:
-                PlayerData.AddBooster(data.ItemId ?? string.Empty, data.ItemAmount);
+            case CurrencyItemType or BoosterItemType:
+                TryGrantItem(data.ItemType, data.ItemId, data.ItemAmount);
                 action = callback;
                 break;
             case VoucherItemType when data.VoucherData is { } voucher:
@@ -186,20 +180,28 @@ public static partial class KorvaGameFramework
     public static void ConsumeGameGift(GameGiftData gift)
     {
         ArgumentNullException.ThrowIfNull(gift);
-        switch (gift.Type)
+        if (!TryGrantItem(gift.Type, gift.Id, gift.Amount))
         {
-            case CurrencyItemType:
-                AddCurrencyToAccount(gift.Id, gift.Amount);
-                break;
-            case BoosterItemType:
-                PlayerData.AddBooster(gift.Id ?? string.Empty, gift.Amount);
-                break;
-            default:
-                Log.Error("Unknown RewardData.Type: " + gift.Type);
-                break;
+            Log.Error("Unknown RewardData.Type: " + gift.Type);
         }
 
         SavePlayerData(true);
+    }
+
+    /// <summary>Grants a "CURRENCY" or "BOOSTER" item; false, granting nothing, for any other type.</summary>
+    private static bool TryGrantItem(string? type, string? id, int amount)
+    {
+        switch (type)
+        {
+            case CurrencyItemType:
+                AddCurrencyToAccount(id, amount);
+                return true;
+            case BoosterItemType:
+                PlayerData.AddBooster(id ?? string.Empty, amount);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static void ShowHowToFindNotice(Action? callback) =>

@@ -2,6 +2,7 @@ using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.News;
 
 namespace Ostrel.Korva;
 
@@ -119,6 +120,7 @@ public static partial class KorvaGameFramework
         public KorvaObjectiveManager? objectiveManager;
         public SequentialObjectiveManager? sequentialObjectiveManager;
         public RunningGameEventPayload? gameEventData;
+        public NewsManager? newsManager;
         public GameEvent<string> onDataUpdate = new();
     }
 }

@@ -30,7 +30,7 @@ public static partial class TrophyCatalogue
     public static TrophyData Find(ResourceLoader resources, string id, Func<string, Sprite>? sprites = null)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        if (id is null || !IdPattern().IsMatch(id))
+        if (!IsValidId(id))
         {
             return KorvaFallbacks.Trophy;
         }

@@ -60,11 +60,7 @@ internal sealed class DraggerRig : IDisposable
         Pointer(PointerEventKind.UP, first + new Vector2(dx, 0), pointerId);
     }
 
-    public void Pointer(PointerEventKind kind, Vector2 at, int pointerId = 0)
-    {
-        Ui.Game.Engine.Input.QueuePointer(new PointerEvent(kind, pointerId, at));
-        Ui.Game.Frames(1);
-    }
+    public void Pointer(PointerEventKind kind, Vector2 at, int pointerId = 0) => Ui.Game.Pointer(kind, at, pointerId);
 
     public void Dispose() => Ui.Dispose();
 }

@@ -108,9 +108,5 @@ public sealed class EveryControlTests : IDisposable
         });
     }
 
-    private void Pointer(PointerEventKind kind, GameObject target)
-    {
-        game.Engine.Input.QueuePointer(new PointerEvent(kind, 0, EventSystem.CenterOf(target)));
-        game.Frames(1);
-    }
+    private void Pointer(PointerEventKind kind, GameObject target) => game.Pointer(kind, EventSystem.CenterOf(target));
 }

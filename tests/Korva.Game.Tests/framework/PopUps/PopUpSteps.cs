@@ -57,13 +57,8 @@ internal static class PopUpSteps
     /// <summary>Presses and releases on the pop-up's button, through the pointer, and runs that frame.</summary>
     public static void Tap<T>(this GameHarness game, string button) where T : Component => game.Tap(typeof(T), button);
 
-    public static void Tap(this GameHarness game, Type popUpType, string button)
-    {
-        var o = game.FindDeep(popUpType.Name)!
-            .Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/{button}")!;
-        game.Engine.Ui.EventSystem.Click(o);
-        game.Frames(1);
-    }
+    public static void Tap(this GameHarness game, Type popUpType, string button) =>
+        game.Click(game.FindDeep(popUpType.Name)!.Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/{button}")!);
 
     /// <summary>The payload a shared pop-up type takes, from its base's context type.</summary>
     private static IScreenPayload PayloadFor(Type popUp, ExtraScreenContext context, Action? first, Action? second)

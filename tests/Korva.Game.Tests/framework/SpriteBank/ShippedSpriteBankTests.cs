@@ -78,12 +78,7 @@ public sealed class ShippedSpriteBankTests
         }
 
         using var bitmap = new SkiaDisplayRenderer(font).Render(list);
-        var output = Path.Combine(AppContext.BaseDirectory, "TestResults", "sprite-bank.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(output)!);
-        using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
-        {
-            File.WriteAllBytes(output, data.ToArray());
-        }
+        Pictures.Keep(bitmap, "sprite-bank.png");
 
         var background = bitmap.GetPixel(cell - 2, cell - 30);
         var blank = all.Where((s, i) => !DrawsSomething(bitmap, places[i], background)).Select(s => s.Name).ToArray();

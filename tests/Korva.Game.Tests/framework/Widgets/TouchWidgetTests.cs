@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korva.Engine.Animation;
-using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
@@ -92,8 +91,7 @@ public sealed class TouchWidgetTests : IDisposable
         rig.Game.Frames(1);
         var idle = overlay.Get<TextLabel>().Text;
 
-        rig.Game.Engine.Input.QueuePointer(new PointerEvent(PointerEventKind.DOWN, 0, new Vector2(540, 768)));
-        rig.Game.Frames(1);
+        rig.Press(new Vector2(540, 768));
 
         Assert.Equal("NO SINGLE TOUCH\n\n0 ", idle);
         Assert.Equal("(540, 768)\n(0, 1)\n1 BEGAN", overlay.Get<TextLabel>().Text);

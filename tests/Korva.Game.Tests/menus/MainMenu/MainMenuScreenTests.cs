@@ -166,7 +166,12 @@ public sealed class MainMenuScreenTests : IDisposable
     public void Playing_the_tutorial_from_the_welcome_starts_the_round_with_fresh_objectives_and_saves_without_uploading()
     {
         Open(welcomed: false);
-        KorvaGameFramework.ObjectiveManager.RemoveObjective(TutorialObjective);
+        KorvaGameFramework.SetObjectivesPayload(new ObjectivesDataPayload
+        {
+            Objectives = new() { ["BOX_150"] = new(0), ["PLAYROUND_3"] = new(0), ["USELINE_10"] = new(0) },
+            LastUpdatedTime = new DateTime(2026, 12, 18, 0, 0, 0, DateTimeKind.Utc),
+        });
+        Assert.DoesNotContain(TutorialObjective, KorvaGameFramework.ObjectiveManager.Objectives.Keys);
 
         rig.Game.Click(rig.Game.Screen<WelcomePopUp>().tutorialButton.GameObject);
         rig.Game.Seconds(0.5);

@@ -61,8 +61,11 @@ public sealed class MenuRig : IDisposable
 
     public bool ArrowShown(bool right) => FooterPart(right ? "Navigation/RightArrow" : "Navigation/LeftArrow").ActiveSelf;
 
-    /// <summary>Drags across the middle of the screen by <paramref name="dx"/> display units in <paramref name="frames"/> moves, one a frame.</summary>
-    public void Drag(float dx, int frames = 30)
+    /// <summary>
+    /// Drags across the middle of the screen by <paramref name="dx"/> display units in <paramref name="frames"/> moves,
+    /// one a frame, and runs <paramref name="beforeLift"/> before the finger lifts.
+    /// </summary>
+    public void Drag(float dx, int frames = 30, Action? beforeLift = null)
     {
         var start = new Vector2(540, 900);
         Pointer(PointerEventKind.DOWN, start);
@@ -71,17 +74,14 @@ public sealed class MenuRig : IDisposable
             Pointer(PointerEventKind.MOVE, start + new Vector2(dx * i / frames, 0));
         }
 
+        beforeLift?.Invoke();
         Pointer(PointerEventKind.UP, start + new Vector2(dx, 0));
     }
 
     /// <summary>Runs until the tab shown has taken input after its turn.</summary>
     public void Settle() => Game.Seconds(0.6);
 
-    public void Pointer(PointerEventKind kind, Vector2 at)
-    {
-        Game.Engine.Input.QueuePointer(new PointerEvent(kind, 0, at));
-        Game.Frames(1);
-    }
+    public void Pointer(PointerEventKind kind, Vector2 at) => Game.Pointer(kind, at);
 
     public void Dispose() => Game.Dispose();
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
@@ -13,6 +11,8 @@ namespace Korva.Game.Tests.Menus.MainMenu;
 [Collection(StaticsCollection.Name)]
 public sealed class OlderFooterTests : IDisposable
 {
+    private const int DragFrames = 20;
+
     private readonly MenuRig rig = new();
     private readonly MainMenuDragger dragger;
     private readonly MainMenuFooterWidget footer;
@@ -50,7 +50,7 @@ public sealed class OlderFooterTests : IDisposable
     [Fact]
     public void A_drag_to_the_left_names_the_next_slot_and_the_footer_opens_its_tab()
     {
-        Drag(-450f);
+        rig.Drag(-450f, DragFrames);
         rig.Settle();
 
         Assert.Equal(["index 1", "end"], reports);
@@ -61,7 +61,7 @@ public sealed class OlderFooterTests : IDisposable
     [Fact]
     public void A_drag_to_the_right_names_the_slot_before_and_logs_it_with_its_angle()
     {
-        Drag(450f);
+        rig.Drag(450f, DragFrames);
         rig.Settle();
 
         Assert.Equal(["index 7", "end"], reports);
@@ -73,7 +73,7 @@ public sealed class OlderFooterTests : IDisposable
     public void The_carousel_follows_the_drag_and_a_drag_that_stays_turns_it_back_and_says_so()
     {
         var following = 0f;
-        Drag(-200f, beforeLift: () => following = carousel.LocalEulerAngles.Y);
+        rig.Drag(-200f, DragFrames, beforeLift: () => following = carousel.LocalEulerAngles.Y);
         rig.Game.Seconds(0.4);
 
         Assert.InRange(following, 7f, 10f);
@@ -99,22 +99,9 @@ public sealed class OlderFooterTests : IDisposable
         var arrows = (MainMenuNavigationWidget)footer.navigationWidget;
         arrows.RegisterMainMenuDragger(rig.Dragger);
 
-        Drag(-200f, beforeLift: () => rig.Game.Seconds(0.2));
+        rig.Drag(-200f, DragFrames, beforeLift: () => rig.Game.Seconds(0.2));
 
         Assert.Null(arrows.dragger);
         Assert.Equal(1f, arrows.canvasGroup.Alpha);
-    }
-
-    private void Drag(float dx, Action? beforeLift = null)
-    {
-        var start = new Vector2(540, 900);
-        rig.Pointer(PointerEventKind.DOWN, start);
-        for (var i = 1; i <= 20; i++)
-        {
-            rig.Pointer(PointerEventKind.MOVE, start + new Vector2(dx * i / 20, 0));
-        }
-
-        beforeLift?.Invoke();
-        rig.Pointer(PointerEventKind.UP, start + new Vector2(dx, 0));
     }
 }

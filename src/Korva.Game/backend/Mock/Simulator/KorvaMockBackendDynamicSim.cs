@@ -46,7 +46,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
-            ["getTitleData"] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
+            [ServiceManager.GetTitleDataFunction] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
             [ServiceManager.RefreshObjectivesFunction] = _ => Compact(RefreshObjectives()),
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
             [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
@@ -137,10 +137,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     {
         var now = Now;
         var tomorrow = now.Date.AddDays(1);
-        var stored = EngineServices.Settings.GetString(ObjectiveTimerData.NextDateKey, string.Empty);
-        var next = long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks, DateTimeKind.Utc)
-            : tomorrow;
+        var next = StoredUtcTicks.Read(EngineServices.Settings, ObjectiveTimerData.NextDateKey) ?? tomorrow;
         return next < now
             ? new MockObjectiveRefreshBody(true, tomorrow, now)
             : new MockObjectiveRefreshBody(false, next, now);

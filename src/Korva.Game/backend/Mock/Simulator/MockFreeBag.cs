@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 
@@ -64,10 +63,9 @@ public sealed class MockFreeBag(StoredSettings settings)
     // A device that never claimed starts one block back, so its first check finds one bag.
     private DateTime LastClaimed(DateTime utcNow)
     {
-        var stored = settings.GetString(LastClaimedKey, string.Empty);
-        if (long.TryParse(stored, NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) && ticks <= DateTime.MaxValue.Ticks)
+        if (StoredUtcTicks.Read(settings, LastClaimedKey) is { } stored)
         {
-            return new DateTime(ticks, DateTimeKind.Utc);
+            return stored;
         }
 
         var first = utcNow - Into(utcNow) - Period;
@@ -75,5 +73,5 @@ public sealed class MockFreeBag(StoredSettings settings)
         return first;
     }
 
-    private void Store(DateTime last) => settings.SetString(LastClaimedKey, last.Ticks.ToString(CultureInfo.InvariantCulture));
+    private void Store(DateTime last) => StoredUtcTicks.Write(settings, LastClaimedKey, last);
 }
