@@ -54,8 +54,6 @@ public sealed class BrowserHost : IAsyncDisposable
     /// <summary>Where the pages' messages go before the game's next frame takes them.</summary>
     internal PageInputQueue Input => input;
 
-    internal PageTrafficReport Report => report;
-
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>

@@ -38,7 +38,7 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
         }
         catch (InvalidOperationException e)
         {
-            onAnswer(new FacebookLoginDialogAnswer(string.Empty, 0, request.State, false, e.Message));
+            onAnswer(Failed(request.State, e.Message));
             return;
         }
 
@@ -54,7 +54,7 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
         if (OpenInPage?.Invoke(address) != true)
         {
             Forget(request.State);
-            onAnswer(new FacebookLoginDialogAnswer(string.Empty, 0, request.State, false, NoPageError));
+            onAnswer(Failed(request.State, NoPageError));
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
         {
             return error == CancelledError
                 ? FacebookLoginDialogAnswer.WasCancelled(state)
-                : new FacebookLoginDialogAnswer(string.Empty, 0, state, false, fields.GetValueOrDefault("error_description") ?? error);
+                : Failed(state, fields.GetValueOrDefault("error_description") ?? error);
         }
 
         var expiresIn = double.TryParse(fields.GetValueOrDefault("expires_in"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
@@ -125,6 +125,8 @@ public sealed class FacebookLoginRelay : IFacebookLoginDialog
             : 0;
         return new FacebookLoginDialogAnswer(fields.GetValueOrDefault("access_token") ?? string.Empty, expiresIn, state, false, string.Empty);
     }
+
+    private static FacebookLoginDialogAnswer Failed(string state, string error) => new(string.Empty, 0, state, false, error);
 
     private sealed record Pending(string State, Action<FacebookLoginDialogAnswer> OnAnswer);
 }

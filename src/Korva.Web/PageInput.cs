@@ -62,7 +62,7 @@ internal static class PageInput
     {
         if (!Int(root, "k", out var kind) || !Enum.IsDefined((PointerEventKind)kind) ||
             !Int(root, "id", out var id) || id is < 0 or > MAX_POINTER_ID ||
-            !Coordinate(root, "x", out var x) || !Coordinate(root, "y", out var y))
+            !Number(root, "x", -MAX_COORDINATE, MAX_COORDINATE, out var x) || !Number(root, "y", -MAX_COORDINATE, MAX_COORDINATE, out var y))
         {
             return false;
         }
@@ -118,13 +118,10 @@ internal static class PageInput
 
             for (var k = 0; k < insets.Length; k++)
             {
-                var side = k % 2 == 0 ? height : width;
-                if (i[k].ValueKind != JsonValueKind.Number || !i[k].TryGetDouble(out var d) || !double.IsFinite(d) || d < 0 || d > side)
+                if (!Number(i[k], 0f, k % 2 == 0 ? height : width, out insets[k]))
                 {
                     return false;
                 }
-
-                insets[k] = (float)d;
             }
         }
 
@@ -135,8 +132,13 @@ internal static class PageInput
     private static bool Number(JsonElement root, string name, float min, float max, out float value)
     {
         value = 0;
-        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) ||
-            !double.IsFinite(d) || d < min || d > max)
+        return root.TryGetProperty(name, out var e) && Number(e, min, max, out value);
+    }
+
+    private static bool Number(JsonElement e, float min, float max, out float value)
+    {
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
         {
             return false;
         }
@@ -149,18 +151,5 @@ internal static class PageInput
     {
         value = 0;
         return root.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
-    }
-
-    private static bool Coordinate(JsonElement root, string name, out float value)
-    {
-        value = 0;
-        if (!root.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) ||
-            !double.IsFinite(d) || Math.Abs(d) > MAX_COORDINATE)
-        {
-            return false;
-        }
-
-        value = (float)d;
-        return true;
     }
 }

@@ -236,12 +236,12 @@
   // ---- the layer under the changing commands ----
 
   function trackLayer(stable, resized) {
-    if (resized || !korva.options.layer) { layer = null; stableFrames = 0; stableCommands = Infinity; return; }
+    if (resized || !korva.options.layer) { dropLayer(); return; }
     if (layer) {
-      if (stable < layer.cut) { layer = null; stableFrames = 0; stableCommands = Infinity; }
+      if (stable < layer.cut) { dropLayer(); }
       return;
     }
-    if (stable < LAYER_MIN_COMMANDS) { stableFrames = 0; stableCommands = Infinity; return; }
+    if (stable < LAYER_MIN_COMMANDS) { dropLayer(); return; }
     stableFrames++;
     stableCommands = Math.min(stableCommands, stable);
     if (stableFrames < LAYER_AFTER_FRAMES) { return; }
@@ -254,6 +254,12 @@
     }
     if (stableCommands >= cmds.length && depth === 0) { cut = cmds.length; }
     if (cut >= LAYER_MIN_COMMANDS) { layer = { canvas: null, g: null, cut, drawn: false }; }
+  }
+
+  function dropLayer() {
+    layer = null;
+    stableFrames = 0;
+    stableCommands = Infinity;
   }
 
   function layerReady() {
@@ -321,17 +327,14 @@
   function area(a) { return (a[2] - a[0]) * (a[3] - a[1]); }
 
   // Whole canvas pixels around what a command draws, or null when that is not known (a path that did not parse).
+  // Kept on the command until the canvas is resized, so steady frames measure nothing again.
   function canvasBounds(c) {
-    const b = displayBounds(c);
-    if (!b) { return null; }
-    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
-    return [Math.floor(b[0] * sx) - EDGE, Math.floor(b[1] * sy) - EDGE, Math.ceil(b[2] * sx) + EDGE, Math.ceil(b[3] * sy) + EDGE];
-  }
-
-  function displayBounds(c) {
     if (c.bb !== undefined) { return c.bb; }
     const local = localBounds(c);
-    c.bb = local ? transformBox(c[1], local) : null;
+    if (!local) { c.bb = null; return null; }
+    const b = transformBox(c[1], local);
+    const sx = canvas.width / frame.w, sy = canvas.height / frame.h;
+    c.bb = [Math.floor(b[0] * sx) - EDGE, Math.floor(b[1] * sy) - EDGE, Math.ceil(b[2] * sx) + EDGE, Math.ceil(b[3] * sy) + EDGE];
     return c.bb;
   }
 
@@ -346,16 +349,16 @@
         const pad = c[4] > 0 ? c[4] * 5 : 0;
         return [p.bb[0] - pad, p.bb[1] - pad, p.bb[2] + pad, p.bb[3] + pad];
       }
-      case IMAGE: return [Math.min(c[10], c[10] + c[12]), Math.min(c[11], c[11] + c[13]), Math.max(c[10], c[10] + c[12]), Math.max(c[11], c[11] + c[13])];
+      case IMAGE: return padded(c[10], c[11], c[12], c[13], 0);
       case TEXT: {
         const size = c[6];
         if (!c[3] || !(size > 0)) { return [0, 0, 0, 0]; }
-        measure.font = ((c[7] & BOLD) ? "700 " : "400 ") + size + "px " + FONT_FAMILY;
+        measure.font = fontOf(c);
         const width = measure.measureText(c[3]).width;
         // Ascenders, descenders and an italic's slant stay within these margins of the run's box.
         return [c[4] - size * 0.5, c[5] - size * 1.3, c[4] + width + size * 0.8, c[5] + size * 0.5];
       }
-      case PUSH_CLIP: return [Math.min(c[2], c[2] + c[4]), Math.min(c[3], c[3] + c[5]), Math.max(c[2], c[2] + c[4]), Math.max(c[3], c[3] + c[5])];
+      case PUSH_CLIP: return padded(c[2], c[3], c[4], c[5], 0);
       default: return null;
     }
   }
@@ -700,7 +703,7 @@
   // [TEXT, m, colour, text, x, baseline, size, flags]
   function drawText(g, c) {
     if (!c[3] || !(c[6] > 0)) { return; }
-    g.font = ((c[7] & BOLD) ? "700 " : "400 ") + c[6] + "px " + FONT_FAMILY;
+    g.font = fontOf(c);
     g.fillStyle = colour(c[2]);
     if (c[7] & ITALIC) {
       // Slanted about the baseline, as the engine measured it: a point h above it moves right by skew * h.
@@ -709,6 +712,11 @@
     } else {
       g.fillText(c[3], c[4], c[5]);
     }
+  }
+
+  // [TEXT, ...]: the CSS font the engine measured the run in.
+  function fontOf(c) {
+    return ((c[7] & BOLD) ? "700 " : "400 ") + c[6] + "px " + FONT_FAMILY;
   }
 
   function setUpText(g) {

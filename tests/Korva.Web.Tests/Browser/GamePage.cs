@@ -1,5 +1,8 @@
 using System.Numerics;
+using Korva.Engine;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Xunit.Abstractions;
@@ -33,6 +36,13 @@ public sealed class GamePage : IAsyncDisposable
         var at = await ToPage(display);
         await Page.Mouse.ClickAsync(at.X, at.Y);
     }
+
+    /// <summary>Clicks the middle of the rect <paramref name="target"/> finds on the game thread.</summary>
+    public async Task Click(Func<GameEngine, RectTransform> target) => await Click(await CentreOf(target));
+
+    /// <summary>The middle of the rect <paramref name="target"/> finds on the game thread, in display points.</summary>
+    public Task<Vector2> CentreOf(Func<GameEngine, RectTransform> target) =>
+        host.OnGameThread(engine => RectTransformUtility.GetScreenCenter(target(engine)));
 
     /// <summary>Presses the mouse at <paramref name="from"/>, drags it to <paramref name="to"/> and lets go.</summary>
     public async Task Swipe(Vector2 from, Vector2 to, int steps = 6)

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Scenes;
-using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Tutorial;
 using Korva.Game.Tests.Progression.Results;
@@ -11,6 +9,7 @@ using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Web.Tests.Browser;
@@ -50,7 +49,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.Page.WaitForTimeoutAsync(400);
             await page.KeepScreenshot("gameplay-main-menu.png");
 
-            await page.Click(await CentreOf(() => Screen<WelcomePopUp>().tutorialButton.GameObject));
+            await page.Click(_ => Screen<WelcomePopUp>().tutorialButton.Transform);
             await PlayTheLesson(page);
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.COUNTDOWN, TimeSpan.FromSeconds(5)), "The timed round did not follow the lesson.");
             await page.Page.WaitForTimeoutAsync(900);
@@ -80,19 +79,19 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                 return KorvaGameFramework.PlayerData.Coins;
             });
             // Having played, the player goes through the game set-up.
-            await page.Click(await CentreOf(() => Screen<MainMenuScreen>().playButton.GameObject));
+            await page.Click(_ => Screen<MainMenuScreen>().playButton.Transform);
             Assert.True(await game.Until(_ => Top == typeof(GameSetupPopUp) && Screen<GameSetupPopUp>().CanvasGroup.Interactable), "The game set-up did not open.");
-            await page.Click(await CentreOf(() => Screen<GameSetupPopUp>().playButton.GameObject));
+            await page.Click(_ => Screen<GameSetupPopUp>().playButton.Transform);
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
             Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
             var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));
             await page.KeepScreenshot("gameplay-normal-round.png");
 
-            await page.Click(await CentreOf(() => Screen<GameplayScreen>().pauseButton.GameObject));
+            await page.Click(_ => Screen<GameplayScreen>().pauseButton.Transform);
             Assert.True(await game.Until(_ => Top == typeof(CustomButtonLabelConfirmationPopUp) && Screen<CustomButtonLabelConfirmationPopUp>().IsShown), "The pause menu did not open.");
             await page.Page.WaitForTimeoutAsync(500);
             await page.KeepScreenshot("gameplay-paused.png");
-            await page.Click(await CentreOf(() => Screen<CustomButtonLabelConfirmationPopUp>().GameObject.FindDeep(ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!));
+            await page.Click(_ => Screen<CustomButtonLabelConfirmationPopUp>().GameObject.FindDeep(ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!.Transform);
             Assert.True(await game.Until(_ => Top == typeof(GameplayScreen) && !Screen<GameplayScreen>().IsGamePaused), "The round did not resume.");
             swipes += await PlayFor(page, TimeSpan.FromSeconds(6));
 
@@ -125,23 +124,16 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
         finally
         {
             // Later tests expect the first-launch screen again.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 engine.Settings.DeleteKey("REGION");
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
                 engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
             });
         }
     }
 
     private static BlitzGameManager Manager => Screen<GameplayScreen>().gameManager;
-
-    private static Type Top => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-
-    private static T Screen<T>() where T : class, IUserInterfaceScreen => OstrelGameFramework.ScreenManager.GetScreen<T>()!;
-
-    private Task<Vector2> CentreOf(Func<GameObject> target) => game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(target().Transform));
 
     /// <summary>Finishes every panel with the mouse: the practice swipe in its direction, or the button.</summary>
     private async Task PlayTheLesson(GamePage page)
@@ -160,7 +152,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
 
             if (TutorialWidget.Steps[step].swipe is { } swipe)
             {
-                var from = await CentreOf(() => Widget.sequences[shown].fakeSwappers[0].GameObject);
+                var from = await page.CentreOf(_ => Widget.sequences[shown].fakeSwappers[0].Transform);
                 var to = from + (swipe.direction switch
                 {
                     FakeSwapDirection.UP => new Vector2(0, -200),
@@ -172,7 +164,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             }
             else
             {
-                await page.Click(await CentreOf(() => Widget.sequences[shown].optionalButton!.GameObject));
+                await page.Click(_ => Widget.sequences[shown].optionalButton!.Transform);
             }
         }
 
@@ -233,7 +225,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                     await page.KeepScreenshot($"gameplay-{round}-{moment}.png");
                 }
 
-                await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(tap.Transform)));
+                await page.Click(_ => tap.Transform);
                 if (top == typeof(MiniBonusPopUp))
                 {
                     await page.Page.WaitForTimeoutAsync(1500);

@@ -7,6 +7,7 @@ using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Framework.ScreenContext;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
@@ -57,7 +58,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
                 (MMFooterToggle.TROPHY, typeof(TrophyRoomScreen), 2),
             })
             {
-                await page.Click(await CentreOf(e => Footer(e).ToggleOf(tab).Transform));
+                await page.Click(e => Footer(e).ToggleOf(tab).Transform);
                 await Settled(screen, 45f * slot);
                 await page.KeepScreenshot($"menu/tab-{tab.ToString().ToLowerInvariant()}.png");
             }
@@ -65,7 +66,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             Assert.False(await game.OnGameThread(e => Footer(e).navigationWidget.rightButton.GameObject.ActiveSelf), "The trophy room, the last tab, shows a right arrow.");
             foreach (var screen in new[] { typeof(HighlightsScreen), typeof(MainMenuScreen), typeof(RewardScreen), typeof(NewsScreen) })
             {
-                await page.Click(await CentreOf(e => Footer(e).navigationWidget.leftButton.Transform));
+                await page.Click(e => Footer(e).navigationWidget.leftButton.Transform);
                 await Settled(screen);
             }
 
@@ -75,27 +76,21 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             Assert.True(await game.OnGameThread(e => Footer(e).mainMenuToggle.IsOn && Footer(e).navigationWidget.leftButton.GameObject.ActiveSelf));
             await page.KeepScreenshot("menu/back-home.png");
 
-            await page.Click(await CentreOf(e => Footer(e).settingsButton.Transform));
-            Assert.True(await game.Until(e => Top(e) == typeof(SettingsScreen) && OstrelGameFramework.ScreenManager.GetScreen<SettingsScreen>()!.CanvasGroup.Interactable));
+            await page.Click(e => Footer(e).settingsButton.Transform);
+            Assert.True(await game.Until(e => Top == typeof(SettingsScreen) && OstrelGameFramework.ScreenManager.GetScreen<SettingsScreen>()!.CanvasGroup.Interactable));
             await page.KeepScreenshot("menu/settings.png");
             await page.Page.Keyboard.PressAsync("Escape");
             await Settled(typeof(MainMenuScreen));
 
             await page.Page.Keyboard.PressAsync("Escape");
-            Assert.True(await game.Until(e => Top(e) == typeof(GenericConfirmationPopUp) && OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!.CanvasGroup.Interactable));
+            Assert.True(await game.Until(e => Top == typeof(GenericConfirmationPopUp) && OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!.CanvasGroup.Interactable));
             await page.KeepScreenshot("menu/quit-question.png");
             await page.Page.Keyboard.PressAsync("Escape");
             await Settled(typeof(MainMenuScreen));
         }
         finally
         {
-            // Later tests expect the first-launch screen.
-            await game.OnGameThread(engine =>
-            {
-                engine.Settings.DeleteKey("REGION");
-                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
-            });
+            await BackToFirstLaunch();
         }
     }
 
@@ -106,13 +101,13 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
         try
         {
             await OpenMainMenu(welcomed: false);
-            Assert.True(await game.Until(e => Top(e) == typeof(WelcomePopUp) && OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.CanvasGroup.Interactable));
+            Assert.True(await game.Until(e => Top == typeof(WelcomePopUp) && OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.CanvasGroup.Interactable));
             await Task.Delay(300);
             await page.KeepScreenshot("menu/welcome.png");
 
-            await page.Click(await CentreOf(_ => OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.tutorialButton.Transform));
+            await page.Click(_ => OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.tutorialButton.Transform);
 
-            Assert.True(await game.Until(e => Top(e) == typeof(GameplayScreen)), $"After the welcome {Top(game.Host.Engine).Name} is on top.");
+            Assert.True(await game.Until(e => Top == typeof(GameplayScreen)), $"After the welcome {Top.Name} is on top.");
             Assert.Equal(
                 [typeof(MainMenuScreen), typeof(GameplayScreen)],
                 await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Stack.Select(c => c.Screen.GetType()).ToArray()));
@@ -120,14 +115,16 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
         }
         finally
         {
-            await game.OnGameThread(engine =>
-            {
-                engine.Settings.DeleteKey("REGION");
-                engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
-                engine.ReloadScene();
-            });
+            await BackToFirstLaunch();
         }
     }
+
+    /// <summary>Later tests expect the first-launch screen.</summary>
+    private Task BackToFirstLaunch() => game.ReloadScene(engine =>
+    {
+        engine.Settings.DeleteKey("REGION");
+        engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+    });
 
     /// <summary>The main menu as after a login, by a player welcomed before unless told otherwise.</summary>
     private async Task OpenMainMenu(bool welcomed = true)
@@ -149,11 +146,11 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
     private async Task Settled(Type screen, float? yaw = null)
     {
         var settled = await game.Until(e =>
-            Top(e) == screen
+            Top == screen
             && OstrelGameFramework.ScreenManager.GetCurrentScreen() is Component { } c && c.GetComponent<CanvasGroup>()!.Interactable
             && !e.Tweens.IsTweening(Ring(e).Transform)
             && (yaw is null || MathF.Abs(Yaw(e) - yaw.Value) < 0.5f));
-        Assert.True(settled, $"Waiting for {screen.Name}{(yaw is null ? "" : $" at {yaw} degrees")}: {Top(game.Host.Engine).Name} is on top, the ring at {await game.OnGameThread(Yaw)} degrees.");
+        Assert.True(settled, $"Waiting for {screen.Name}{(yaw is null ? "" : $" at {yaw} degrees")}: {Top.Name} is on top, the ring at {await game.OnGameThread(Yaw)} degrees.");
 
         // Frames reach the page only when they change: let the last one land before a screenshot.
         await Task.Delay(300);
@@ -180,11 +177,6 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             await page.Page.WaitForTimeoutAsync(25);
         }
     }
-
-    private Task<Vector2> CentreOf(Func<GameEngine, RectTransform> rect) =>
-        game.OnGameThread(e => RectTransformUtility.GetScreenCenter(rect(e)));
-
-    private static Type Top(GameEngine engine) => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
 
     private static NeoMainMenuFooterWidget Footer(GameEngine engine) => engine.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single();
 

@@ -71,10 +71,9 @@ public sealed class PageTests(HostFixture game, ITestOutputHelper output) : IAsy
         finally
         {
             // Later tests expect the first-launch screen again.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 engine.Settings.DeleteKey("REGION");
-                engine.ReloadScene();
             });
         }
     }

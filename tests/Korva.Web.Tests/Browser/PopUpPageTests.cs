@@ -1,9 +1,12 @@
 using System.Numerics;
+using Korva.Engine;
+using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Web.Tests.Support;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Web.Tests.Browser;
@@ -49,7 +52,7 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         Assert.True(drawn > 0.9, $"Only {drawn:P1} of the window area differs from the frame's background.");
 
         var closeSound = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/POPUP_TRANSITION_OUT", StringComparison.Ordinal));
-        await page.Click(await OnGameThread(() => ButtonCentre(Popup(), "NoButton")));
+        await page.Click(_ => Button(Popup(), "NoButton"));
 
         Assert.NotNull(await closeSound.WaitAsync(Eventually.Timeout));
         Assert.True(await Eventually.Until(() => Volatile.Read(ref canceled) == 1), "The no button did not cancel.");
@@ -70,19 +73,19 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         });
         try
         {
-            await page.Click(await CentreOf("Region_MY"));
+            await page.Click(e => Named(e, "Region_MY"));
             await Task.Delay(200);
-            await page.Click(await CentreOf("ConfirmButton"));
+            await page.Click(e => Named(e, "ConfirmButton"));
 
             Assert.True(
-                await Eventually.Until(() => ReadNow(() => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
-                $"The top screen is {ReadNow(Top).Name}.");
+                await Eventually.Until(() => ReadNow(() => Top == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable)),
+                $"The top screen is {ReadNow(() => Top).Name}.");
             var window = await OnGameThread(() => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
             Assert.True(await Eventually.Until(() => page.DrawnShare(window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
             await page.KeepScreenshot("save-failed.png");
 
             await game.OnGameThread(_ => Directory.Delete(SettingsFile, recursive: true));
-            await page.Click(await CentreOf("YesButton", inPopUp: true));
+            await page.Click(e => Named(e, "YesButton", inPopUp: true));
 
             // The splash starts its login at once and may already show its outcome above itself.
             Assert.True(await Eventually.Until(() => ReadNow(Bottom) == typeof(SplashScreen)), $"After the retry the bottom screen is {ReadNow(Bottom).Name}.");
@@ -91,7 +94,7 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
         finally
         {
             // Later tests expect writes to work and the first-launch screen again.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 if (Directory.Exists(SettingsFile))
                 {
@@ -99,33 +102,29 @@ public sealed class PopUpPageTests(HostFixture game, ITestOutputHelper output)
                 }
 
                 engine.Settings.DeleteKey("REGION");
-                engine.ReloadScene();
             });
         }
     }
 
     private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
 
-    private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-
     private static Type Bottom() => OstrelGameFramework.ScreenManager.Stack[0].Screen.GetType();
 
     private string SettingsFile => Path.Combine(game.DataDir, "settings.json");
 
-    /// <summary>The centre of the named object among the screens, or inside the error pop-up's window.</summary>
-    private Task<Vector2> CentreOf(string name, bool inPopUp = false) =>
-        OnGameThread(() =>
-        {
-            var within = inPopUp ? ErrorPopUp().WindowRectTransform.GameObject : game.Host.Engine.ActiveScene.Find("Screens")!;
-            return RectTransformUtility.GetScreenCenter(within.FindDeep(name)!.Transform);
-        });
+    /// <summary>The named object among the screens, or inside the error pop-up's window.</summary>
+    private static RectTransform Named(GameEngine engine, string name, bool inPopUp = false)
+    {
+        var within = inPopUp ? ErrorPopUp().WindowRectTransform.GameObject : engine.ActiveScene.Find("Screens")!;
+        return within.FindDeep(name)!.Transform;
+    }
 
     private T ReadNow<T>(Func<T> read) => OnGameThread(read).GetAwaiter().GetResult();
 
     private static GenericConfirmationPopUp Popup() => OstrelGameFramework.ScreenManager.GetScreen<GenericConfirmationPopUp>()!;
 
-    private static Vector2 ButtonCentre(GenericConfirmationPopUp popUp, string button) =>
-        RectTransformUtility.GetScreenCenter(popUp.WindowRectTransform.GameObject.Find($"{PopUpFrame.ContentName}/{button}")!.Transform);
+    private static RectTransform Button(GenericConfirmationPopUp popUp, string button) =>
+        popUp.WindowRectTransform.GameObject.Find($"{PopUpFrame.ContentName}/{button}")!.Transform;
 
     /// <summary>The window's height in each frame from now until the pop-up takes input.</summary>
     private async Task<List<float>> WindowHeightsUntilOpen()

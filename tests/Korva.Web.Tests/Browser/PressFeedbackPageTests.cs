@@ -23,8 +23,8 @@ public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper o
 
         // The page plays sounds only after the player has touched it, as browsers require.
         await page.Click(new Vector2(10, 10));
-        var card = await game.OnGameThread(engine => RectTransformUtility.GetScreenCenter(Find(engine, Card).Transform));
-        var confirm = await game.OnGameThread(engine => RectTransformUtility.GetScreenCenter(Find(engine, Confirm).Transform));
+        var card = await page.CentreOf(engine => Find(engine, Card).Transform);
+        var confirm = await page.CentreOf(engine => Find(engine, Confirm).Transform);
         try
         {
             var buzz = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_DISABLED", StringComparison.Ordinal));
@@ -48,10 +48,9 @@ public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper o
         finally
         {
             // Later tests expect the first-launch screen untouched.
-            await game.OnGameThread(engine =>
+            await game.ReloadScene(engine =>
             {
                 engine.Settings.DeleteKey("REGION");
-                engine.ReloadScene();
             });
         }
     }

@@ -1,5 +1,4 @@
 using Korva.Engine.Scenes;
-using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Web.Tests.Support;
 using Ostrel.Framework;
@@ -7,6 +6,7 @@ using Ostrel.Korva;
 using Ostrel.Korva.Leaderboard;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 using static Ostrel.Korva.BoosterToggle;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
@@ -133,13 +133,9 @@ public sealed class SetupPageTests(SetupHostFixture game, ITestOutputHelper outp
 
     private static NeoMainMenuFooterWidget Footer => Screen<MainMenuScreen>().footerWidget;
 
-    private static Type Top => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
-
-    private static T Screen<T>() where T : class, IUserInterfaceScreen => OstrelGameFramework.ScreenManager.GetScreen<T>()!;
-
     private async Task Click(Func<GameObject> target)
     {
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(target().Transform)));
+        await page.Click(_ => target().Transform);
         await Task.Delay(200);
     }
 }

@@ -5,6 +5,7 @@ using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.GameScreens;
 
 namespace Korva.Web.Tests.Browser;
 
@@ -23,28 +24,28 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         await game.ReloadScene(_ =>
             game.Backend.Fail(RecordingBackend.LoginAsGuestCall, ErrorCode.SERVICE_UNAVAILABLE).AnswerAfterFrames(RecordingBackend.LoginAsGuestCall, SignInFrames));
 
-        Assert.True(await game.Until(_ => Top() == typeof(SplashScreen) && Status() == SplashScreen.ConnectingText), "The splash does not say it connects.");
+        Assert.True(await game.Until(_ => Top == typeof(SplashScreen) && Status() == SplashScreen.ConnectingText), "The splash does not say it connects.");
         var status = await game.OnGameThread(_ => RectTransformUtility.GetScreenRect(StatusLabel().Transform));
         Assert.True(await Eventually.Until(() => page.DrawnShare(status).GetAwaiter().GetResult() > 0.01), "The status line is not drawn.");
         await page.KeepScreenshot("splash-connecting.png");
 
-        Assert.True(await game.Until(_ => Top() == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable), $"The top screen is {await game.OnGameThread(_ => Top().Name)}.");
+        Assert.True(await game.Until(_ => Top == typeof(ErrorConfirmationPopUp) && ErrorPopUp().CanvasGroup.Interactable), $"The top screen is {await game.OnGameThread(_ => Top.Name)}.");
         var window = await game.OnGameThread(_ => RectTransformUtility.GetScreenRect(ErrorPopUp().WindowRectTransform));
         Assert.True(await Eventually.Until(() => page.DrawnShare(window).GetAwaiter().GetResult() > 0.9), "The pop-up is not drawn.");
         await page.KeepScreenshot("splash-login-failed.png");
         Assert.Equal("", await game.OnGameThread(_ => Status()));
 
         await game.OnGameThread(_ => game.Backend.Answer(RecordingBackend.LoginAsGuestCall, "{}"));
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(ErrorPopUp().WindowRectTransform.GameObject.FindDeep("YesButton")!.Transform)));
+        await page.Click(_ => ErrorPopUp().WindowRectTransform.GameObject.FindDeep("YesButton")!.Transform);
 
         Assert.True(await game.Until(_ => Status() == SplashScreen.ConnectingText), "The retry does not connect again.");
         Assert.True(await game.Until(_ => Splash().CanContinue, TimeSpan.FromSeconds(10)), "The splash does not offer to continue.");
         Assert.Equal(SplashScreen.TapToContinueText, await game.OnGameThread(_ => Status()));
         await page.KeepScreenshot("splash-tap-to-continue.png");
-        await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(Splash().GameObject.FindChild(SplashScreen.ContinueButtonName)!.Transform)));
+        await page.Click(_ => Splash().GameObject.FindChild(SplashScreen.ContinueButtonName)!.Transform);
         Assert.True(
-            await game.Until(_ => Top() == typeof(TermsAcceptancePopUp), TimeSpan.FromSeconds(10)),
-            $"After the retry the top screen is {await game.OnGameThread(_ => Top().Name)}.");
+            await game.Until(_ => Top == typeof(TermsAcceptancePopUp), TimeSpan.FromSeconds(10)),
+            $"After the retry the top screen is {await game.OnGameThread(_ => Top.Name)}.");
         Assert.True(await game.OnGameThread(_ => ServiceManager.IsConnected));
     }
 
@@ -59,17 +60,17 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
         {
             await game.ReloadScene(_ => game.Backend.Fail(ServiceManager.GetTitleDataFunction, ErrorCode.VERSION_MISMATCH));
             Assert.True(
-                await game.Until(_ => Top() == typeof(VersionMismatchedPopUpScreen) && UpdatePopUp().CanvasGroup.Interactable),
-                $"The top screen is {await game.OnGameThread(_ => Top().Name)}.");
+                await game.Until(_ => Top == typeof(VersionMismatchedPopUpScreen) && UpdatePopUp().CanvasGroup.Interactable),
+                $"The top screen is {await game.OnGameThread(_ => Top.Name)}.");
             await Task.Delay(300);
             await page.KeepScreenshot("forced-update.png");
 
             var store = page.Page.Context.WaitForPageAsync();
-            await page.Click(await game.OnGameThread(_ => RectTransformUtility.GetScreenCenter(UpdatePopUp().GameObject.FindDeep(VersionMismatchedPopUpScreen.UpdateButtonName)!.Transform)));
+            await page.Click(_ => UpdatePopUp().GameObject.FindDeep(VersionMismatchedPopUpScreen.UpdateButtonName)!.Transform);
 
             var opened = await store.WaitAsync(Eventually.Timeout);
             Assert.Equal(await game.OnGameThread(_ => new Uri(Ostrel.Korva.KorvaGameFramework.GameData.androidLink).AbsoluteUri), opened.Url);
-            Assert.Equal(typeof(VersionMismatchedPopUpScreen), await game.OnGameThread(_ => Top()));
+            Assert.Equal(typeof(VersionMismatchedPopUpScreen), await game.OnGameThread(_ => Top));
         }
         finally
         {
@@ -78,8 +79,6 @@ public sealed class SplashPageTests(SplashHostFixture game, ITestOutputHelper ou
     }
 
     private static VersionMismatchedPopUpScreen UpdatePopUp() => OstrelGameFramework.ScreenManager.GetScreen<VersionMismatchedPopUpScreen>()!;
-
-    private static Type Top() => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType();
 
     private static ErrorConfirmationPopUp ErrorPopUp() => OstrelGameFramework.ScreenManager.GetScreen<ErrorConfirmationPopUp>()!;
 

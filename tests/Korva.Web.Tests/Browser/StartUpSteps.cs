@@ -21,7 +21,7 @@ internal sealed class StartUpSteps(GameHostFixture game, GamePage page)
     {
         Assert.True(
             await game.Until(_ => OstrelGameFramework.ScreenManager.GetCurrentScreen() is T top && top.GameObject.GetComponent<CanvasGroup>()!.Interactable, Wait),
-            $"{typeof(T).Name} is not on top; the top screen is {await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.GetCurrentScreen().GetType().Name)}.");
+            $"{typeof(T).Name} is not on top; the top screen is {await game.OnGameThread(_ => GameScreens.Top.Name)}.");
         await Task.Delay(400);
         await page.WaitForFrames(1);
         if (screenshot is not null)
@@ -44,7 +44,7 @@ internal sealed class StartUpSteps(GameHostFixture game, GamePage page)
     /// <summary>Clicks the middle of the object at this path under the screens.</summary>
     public async Task Click(string path)
     {
-        await page.Click(await game.OnGameThread(e => RectTransformUtility.GetScreenCenter(Find(e, path).Transform)));
+        await page.Click(e => Find(e, path).Transform);
         await Task.Delay(150);
     }
 

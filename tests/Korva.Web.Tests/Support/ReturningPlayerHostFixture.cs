@@ -10,12 +10,18 @@ namespace Korva.Web.Tests.Support;
 /// </summary>
 public sealed class ReturningPlayerHostFixture : GameHostFixture
 {
-    protected override void Configure(GameEngine engine)
+    /// <summary>The start-up answers of a player who has played before in Singapore; other hosts start from them too.</summary>
+    internal static void AnswerStartUp(GameEngine engine)
     {
         engine.Settings.SetString("REGION", "SG");
         engine.Settings.SetString("TERMS_ACCEPTED", "SG_0");
         engine.Settings.SetInt("SEENFACEBOOK", 1);
         engine.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+    }
+
+    protected override void Configure(GameEngine engine)
+    {
+        AnswerStartUp(engine);
         OstrelGameFramework.TrophySystem.AddProgress("SWITCHREGION", 1);
     }
 }

@@ -1,7 +1,6 @@
 using Korva.Engine;
 using Korva.Game.Match3.Round;
 using Ostrel.BackendService.Facebook;
-using Ostrel.Korva.Menus;
 
 namespace Korva.Web.Tests.Support;
 
@@ -13,10 +12,7 @@ public sealed class SetupHostFixture : GameHostFixture
 {
     protected override void Configure(GameEngine engine)
     {
-        engine.Settings.SetString("REGION", "SG");
-        engine.Settings.SetString("TERMS_ACCEPTED", "SG_0");
-        engine.Settings.SetInt("SEENFACEBOOK", 1);
-        engine.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        ReturningPlayerHostFixture.AnswerStartUp(engine);
         engine.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         engine.Settings.SetString(MockFacebookService.MockLoginKey, MockFacebookService.MockLoginValue);
     }
