@@ -78,31 +78,48 @@ public sealed class TrophySaveStore
     {
         ArgumentNullException.ThrowIfNull(trophies);
         Log.Info(SavingLog);
-        var text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+        var result = Write(trophies, out var text);
+        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
+        return result;
+    }
+
+    /// <summary>
+    /// Writes every trophy of the system to the file and sends nothing: what the device holds after the login took
+    /// the account's trophies, so another account's never come back at the next launch.
+    /// </summary>
+    public SaveResult WriteLocal(TrophySystem trophies)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        return Write(trophies, out _);
+    }
+
+    /// <summary>
+    /// Hands saved trophies (the cloud's copy at login) to the system; false when the copy is damaged: it is refused
+    /// with an error line and the progress held stays.
+    /// </summary>
+    public static bool Reload(TrophySystem trophies, TrophySaveFile? saveFile)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        if (Damage(saveFile) is { } damage)
+        {
+            Log.Error($"[{LogTag}] Trophy data to load is damaged ({damage}); the progress held stays");
+            return false;
+        }
+
+        trophies.LoadData(saveFile!.Trophies);
+        return true;
+    }
+
+    private SaveResult Write(TrophySystem trophies, out string text)
+    {
+        text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
         var result = AtomicFile.WriteAllText(FilePath, text);
         if (!result.Succeeded)
         {
             Log.Error($"[{LogTag}] Could not save {FileName.TrimStart('/')}: {result}");
         }
 
-        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
         return result;
-    }
-
-    /// <summary>
-    /// Hands saved trophies (the cloud's copy at login) to the system. A damaged copy is refused with an error line
-    /// and the progress already held stays.
-    /// </summary>
-    public static void Reload(TrophySystem trophies, TrophySaveFile? saveFile)
-    {
-        ArgumentNullException.ThrowIfNull(trophies);
-        if (Damage(saveFile) is { } damage)
-        {
-            Log.Error($"[{LogTag}] Trophy data to load is damaged ({damage}); the progress held stays");
-            return;
-        }
-
-        trophies.LoadData(saveFile!.Trophies);
     }
 
     /// <summary>What makes the saved trophies unusable, or null when they are whole.</summary>
