@@ -7,9 +7,9 @@ using Ostrel.BackendService;
 namespace Ostrel.Trophies;
 
 /// <summary>
-/// Reads and writes the trophy save "/trophy.dat" and uploads it as "saveTrophyData". A save that cannot be read for
-/// any reason, or that reads but is damaged, is set aside and the default is used: the cloud copy replaces it at the
-/// next login.
+/// Reads and writes the trophy save "/trophy.dat", with its last good copy beside it, and uploads it as
+/// "saveTrophyData". A save that cannot be read for any reason, or that reads but is damaged, is set aside and
+/// restored from that copy; without one the default is used, and the cloud copy replaces it at the next login.
 /// </summary>
 public sealed class TrophySaveStore
 {
@@ -35,39 +35,35 @@ public sealed class TrophySaveStore
 
     public string FilePath { get; }
 
-    /// <summary>The saved trophies, or the default when there is no save or it cannot be used.</summary>
+    /// <summary>
+    /// The saved trophies, or those of its last good copy when the save cannot be used (it is set aside and restored
+    /// from the copy); the default when there is neither.
+    /// </summary>
     public TrophySaveFile Load()
     {
         Log.Info(LoadingLog);
-        if (!StoredFile.TryReadText(FilePath, out var text, out var problem))
+        TrophySaveFile? file = null;
+        string? ProblemOf(string text)
         {
-            StoredFile.SetAside(FilePath, problem!, LogTag);
-            return TrophySaveFile.Default;
+            file = null;
+            try
+            {
+                var read = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
+                if (Damage(read) is { } damage)
+                {
+                    return damage;
+                }
+
+                file = read;
+                return null;
+            }
+            catch (JsonException e)
+            {
+                return e.Message;
+            }
         }
 
-        if (text is null)
-        {
-            return TrophySaveFile.Default;
-        }
-
-        TrophySaveFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
-        }
-        catch (JsonException e)
-        {
-            StoredFile.SetAside(FilePath, e.Message, LogTag);
-            return TrophySaveFile.Default;
-        }
-
-        if (Damage(file) is { } damage)
-        {
-            StoredFile.SetAside(FilePath, damage, LogTag);
-            return TrophySaveFile.Default;
-        }
-
-        return file!;
+        return LastGoodCopy.ReadText(FilePath, LogTag, ProblemOf) is null ? TrophySaveFile.Default : file!;
     }
 
     /// <summary>
@@ -113,7 +109,7 @@ public sealed class TrophySaveStore
     private SaveResult Write(TrophySystem trophies, out string text)
     {
         text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
-        var result = AtomicFile.WriteAllText(FilePath, text);
+        var result = LastGoodCopy.WriteAllText(FilePath, text);
         if (!result.Succeeded)
         {
             Log.Error($"[{LogTag}] Could not save {FileName.TrimStart('/')}: {result}");
