@@ -32,31 +32,31 @@ public sealed class BrowserHost : IAsyncDisposable
     };
 
     private readonly WebApplication app;
-    private readonly GameLoopThread loop;
     private readonly PageHub hub;
-    private readonly PageInputQueue input;
     private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
     private readonly FacebookLoginRelay facebookLogin;
 
-    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, PageInputQueue input, PageTrafficReport report, FacebookLoginRelay facebookLogin)
+    // Pages may connect while the game is still being set up; they wait for it here.
+    private readonly TaskCompletionSource gameReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private GameLoopThread? loop;
+    private PageInputQueue? input;
+
+    private BrowserHost(WebApplication app, PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
         this.app = app;
         this.hub = hub;
-        this.input = input;
         this.report = report;
         this.facebookLogin = facebookLogin;
-        Engine = engine;
-        loop = new GameLoopThread(engine);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; } = null!;
 
     /// <summary>The page's address, with the port actually listened on.</summary>
     public Uri Url { get; private set; } = new("http://127.0.0.1/");
 
     /// <summary>Completes when the game loop ends (the game quit, or the host stopped).</summary>
-    public Task GameEnded => loop.Ended;
+    public Task GameEnded => loop!.Ended;
 
     /// <summary>Completes when the server is asked to stop from outside (Ctrl+C, a stop signal).</summary>
     public Task ServerStopping { get; private set; } = Task.CompletedTask;
@@ -67,38 +67,46 @@ public sealed class BrowserHost : IAsyncDisposable
     internal PageHub Hub => hub;
 
     /// <summary>Where the pages' messages go before the game's next frame takes them.</summary>
-    internal PageInputQueue Input => input;
+    internal PageInputQueue Input => input!;
 
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>
-    /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
-    /// the calling thread; frame systems it adds in the render phase run before the frame is sent.
+    /// Serves the page and creates the game beside it, then starts its loop. The server listens first, so a page that
+    /// connects early waits only for the rest of the set-up. <paramref name="configure"/> runs before the loop starts,
+    /// on the calling thread; frame systems it adds in the render phase run before the frame is sent.
     /// </summary>
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var facebookLogin = new FacebookLoginRelay();
-        var engine = KorvaGame.Create(options.DataDir, facebookLogin, options.Configuration);
-        options.Screen.ApplyTo(engine.Screen);
         var hub = new PageHub(PageMessages.Hello());
         var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
-        var input = new PageInputQueue(engine, report.Traffic);
-        engine.AudioOutput = new SocketAudioOutput(hub);
-        NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
-        UrlPlatform.Use(engine, new PageUrlOpener(hub));
-        engine.AddSystem(FramePhase.INPUT, input);
-        configure?.Invoke(engine);
-        engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
-        engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
-        engine.AddSystem(FramePhase.RENDER, report);
+        var serving = Task.Run(() => ServeAsync(options, hub, report, facebookLogin));
+        GameEngine engine;
+        try
+        {
+            engine = KorvaGame.Create(options.DataDir, facebookLogin, options.Configuration);
+        }
+        catch
+        {
+            await StopUnused(serving);
+            throw;
+        }
 
+        var host = await serving;
+        host.AttachGame(engine, options, configure);
+        return host;
+    }
+
+    private static async Task<BrowserHost> ServeAsync(HostOptions options, PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, engine, hub, input, report, facebookLogin);
+        var host = new BrowserHost(app, hub, report, facebookLogin);
         host.MapRoutes();
         try
         {
@@ -117,14 +125,51 @@ public sealed class BrowserHost : IAsyncDisposable
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
         host.ServerStopping = stopping.Task;
-        host.loop.Start();
         return host;
+    }
+
+    // The game could not be made: the server started beside it is stopped, and its own failure, if any, is not the story.
+    private static async Task StopUnused(Task<BrowserHost> serving)
+    {
+        try
+        {
+            var host = await serving;
+            host.closing.Cancel();
+            host.gameReady.TrySetCanceled();
+            await host.app.StopAsync();
+            await host.app.DisposeAsync();
+        }
+        catch (Exception)
+        {
+            // The game's failure is the one reported.
+        }
+    }
+
+    private void AttachGame(GameEngine engine, HostOptions options, Action<GameEngine>? configure)
+    {
+        engine.MakeCurrent();
+        options.Screen.ApplyTo(engine.Screen);
+        Engine = engine;
+        input = new PageInputQueue(engine, report.Traffic);
+        engine.AudioOutput = new SocketAudioOutput(hub);
+        NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
+        UrlPlatform.Use(engine, new PageUrlOpener(hub));
+        engine.AddSystem(FramePhase.INPUT, input);
+        configure?.Invoke(engine);
+        engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
+        engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
+        engine.AddSystem(FramePhase.RENDER, report);
+        loop = new GameLoopThread(engine);
+        input.WakeLoop = loop.Wake;
+        loop.Start();
+        gameReady.TrySetResult();
     }
 
     public async ValueTask DisposeAsync()
     {
         closing.Cancel();
-        loop.Dispose();
+        gameReady.TrySetCanceled();
+        loop?.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         closing.Dispose();
@@ -215,7 +260,16 @@ public sealed class BrowserHost : IAsyncDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext { DangerousEnableCompression = true });
-        var page = new PageConnection(socket, input, report, hub.RequestWholeFrame);
+        try
+        {
+            await gameReady.Task.WaitAsync(context.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame);
         hub.Add(page);
         try
         {

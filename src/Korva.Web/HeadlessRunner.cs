@@ -24,7 +24,11 @@ public static class HeadlessRunner
             var engine = KorvaGame.Create(options.DataDir, configuration: options.Configuration);
             options.Screen.ApplyTo(engine.Screen);
             NotificationPlatform.Start(engine, new LogNotificationOutput());
-            new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
+            using (var loop = new RealTimeLoop(engine))
+            {
+                loop.Run(stop.Token, options.Seconds);
+            }
+
             if (options.Screenshot is { } path)
             {
                 var (saved, error) = FrameScreenshot.Save(engine.LastFrame, path);
