@@ -14,12 +14,15 @@ public sealed class Scene
     private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly CancellationTokenSource lifetime = new();
 
-    // The components that are active and enabled, in frame order (execution order, then creation), kept sorted as
-    // they switch on and off: hidden screens cost nothing per frame and the order is never sorted again.
-    private readonly List<Component> running = [];
+    // The components that are active and enabled and have something to do each frame, in frame order (execution
+    // order, then creation), kept sorted as they switch on and off: hidden screens and components without frame
+    // callbacks cost nothing per frame, and the order is never sorted again.
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
 
-    // While a frame pass runs, the index it is at; changes to the list move it, so the pass visits every component
-    // that is running when its turn comes, as a pass over a copy would.
+    // While a frame pass runs, its list and the index it is at; changes to the list move the index, so the pass
+    // visits every component that is running when its turn comes, as a pass over a copy would.
+    private List<Component>? passing;
     private int cursor = -1;
     private long sequence;
 
@@ -239,12 +242,38 @@ public sealed class Scene
 
     private void AddRunning(Component c)
     {
+        if (c.HasUpdate)
+        {
+            Insert(updating, c);
+        }
+
+        if (c.HasLateUpdate)
+        {
+            Insert(lateUpdating, c);
+        }
+    }
+
+    private void RemoveRunning(Component c)
+    {
+        if (c.HasUpdate)
+        {
+            Remove(updating, c);
+        }
+
+        if (c.HasLateUpdate)
+        {
+            Remove(lateUpdating, c);
+        }
+    }
+
+    private void Insert(List<Component> list, Component c)
+    {
         // After every component that comes before it or ties with it.
-        int lo = 0, hi = running.Count;
+        int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (ComesBefore(c, running[mid]))
+            if (ComesBefore(c, list[mid]))
             {
                 hi = mid;
             }
@@ -254,23 +283,23 @@ public sealed class Scene
             }
         }
 
-        running.Insert(lo, c);
-        if (cursor >= 0 && lo <= cursor)
+        list.Insert(lo, c);
+        if (ReferenceEquals(list, passing) && lo <= cursor)
         {
             cursor++;
         }
     }
 
-    private void RemoveRunning(Component c)
+    private void Remove(List<Component> list, Component c)
     {
-        var at = running.IndexOf(c);
+        var at = list.IndexOf(c);
         if (at < 0)
         {
             return;
         }
 
-        running.RemoveAt(at);
-        if (cursor >= 0 && at <= cursor)
+        list.RemoveAt(at);
+        if (ReferenceEquals(list, passing) && at <= cursor)
         {
             cursor--;
         }
@@ -334,17 +363,18 @@ public sealed class Scene
         }
     }
 
-    internal void RunUpdates() => RunPass("Update", static x => x.InvokeUpdate());
+    internal void RunUpdates() => RunPass(updating, "Update", static x => x.InvokeUpdate());
 
-    internal void RunLateUpdates() => RunPass("LateUpdate", static x => x.InvokeLateUpdate());
+    internal void RunLateUpdates() => RunPass(lateUpdating, "LateUpdate", static x => x.InvokeLateUpdate());
 
-    private void RunPass(string step, Action<Component> call)
+    private void RunPass(List<Component> list, string step, Action<Component> call)
     {
+        passing = list;
         try
         {
-            for (cursor = 0; cursor < running.Count; cursor++)
+            for (cursor = 0; cursor < list.Count; cursor++)
             {
-                var c = running[cursor];
+                var c = list[cursor];
                 if (c.Started && c.IsActiveAndEnabled)
                 {
                     Guard(c, step, call);
@@ -353,6 +383,7 @@ public sealed class Scene
         }
         finally
         {
+            passing = null;
             cursor = -1;
         }
     }

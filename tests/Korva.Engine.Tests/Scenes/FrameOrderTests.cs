@@ -150,6 +150,36 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["C.OnEnable", "Copy.Awake", "Copy.OnEnable", "Copy.Start", "C.Update", "Copy.Update", "C.LateUpdate", "Copy.LateUpdate"], calls);
     }
 
+    [Fact]
+    public void A_component_gets_the_frame_callbacks_it_overrides_even_through_a_base_class()
+    {
+        var late = fx.Scene.CreateObject("Late").AddComponent<LateOnly>();
+        var early = fx.Scene.CreateObject("Early").AddComponent<UpdateOnlyDerived>();
+        fx.Frames(3);
+
+        Assert.Equal((0, 3), (late.Updates, late.LateUpdates));
+        Assert.Equal((3, 0), (early.Updates, early.LateUpdates));
+    }
+
+    private class Counting : Component
+    {
+        public int Updates { get; protected set; }
+
+        public int LateUpdates { get; protected set; }
+    }
+
+    private sealed class LateOnly : Counting
+    {
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    private class UpdateOnly : Counting
+    {
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class UpdateOnlyDerived : UpdateOnly;
+
     private sealed class Switcher : Recorder
     {
         public Component? Target { get; set; }
