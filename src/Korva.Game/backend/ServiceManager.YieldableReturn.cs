@@ -8,7 +8,10 @@ public static partial class ServiceManager
         /// <summary>The read answer; the type's default until a success.</summary>
         public T? result;
 
-        /// <summary><see cref="ErrorCode.NONE"/> until a failure.</summary>
+        /// <summary>
+        /// <see cref="ErrorCode.NONE"/> until a failure; a failure that carried no code (an error body without one)
+        /// holds <see cref="ErrorCode.UNKNOWN"/>, so it reads as the failure it is.
+        /// </summary>
         public ErrorCode errorCode = ErrorCode.NONE;
 
         private bool failed;
@@ -24,7 +27,7 @@ public static partial class ServiceManager
         internal void Fail(ErrorCode code)
         {
             failed = true;
-            errorCode = code;
+            errorCode = code == ErrorCode.NONE ? ErrorCode.UNKNOWN : code;
         }
     }
 }
