@@ -19,6 +19,14 @@ public static class KicklanePopUpStyle
     public const string BandName = "KicklaneBackground";
     public const string EventTitle = "KICKLANE CHALLENGE";
 
+    /// <summary>Adds a check-in pop-up to the first scene: it rolls down in and closes as the shared pop-ups do.</summary>
+    public static T AddPopUp<T>(GameObject screens) where T : Component, new() =>
+        KorvaFirstScene.AddScreen<T>(screens, KorvaFirstScene.PopUpSortOrder, o =>
+        {
+            o.AddComponent<KicklanePopUpTransitionIn>();
+            o.AddComponent<KorvaPopUpTransitionOut>();
+        });
+
     /// <summary>Dresses a frame just built; returns the band.</summary>
     public static RectTransform Dress(PopUpFrame frame)
     {
