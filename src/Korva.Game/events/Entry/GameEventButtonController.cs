@@ -61,7 +61,9 @@ public sealed class GameEventButtonController : Component
 
     public void ValidateGameEvent()
     {
-        if (!ServiceManager.IsConnected || cachedData is null)
+        var outcome = GameEventEntryCheck.Decide(
+            ServiceManager.IsConnected, cachedData, id => Engine.Resources.LoadText(EventDataFolder + id) is not null, artLookup.ContainsKey);
+        if (outcome.verdict == GameEventEntryCheck.Verdict.KEEP)
         {
             return;
         }
@@ -72,30 +74,22 @@ public sealed class GameEventButtonController : Component
             art.SetActive(false);
         }
 
-        if (cachedData.EventData is not { } eventData)
+        switch (outcome.verdict)
         {
-            GameObject.SetActive(false);
-            return;
-        }
-
-        var id = eventData.Id ?? string.Empty;
-        if (Engine.Resources.LoadText(EventDataFolder + id) is null)
-        {
-            Log.Error(NoEventDataError + id);
-            return;
-        }
-
-        if (!eventData.IsVisible)
-        {
-            GameObject.SetActive(false);
-            return;
+            case GameEventEntryCheck.Verdict.HIDE:
+                GameObject.SetActive(false);
+                return;
+            case GameEventEntryCheck.Verdict.NO_DATA:
+                // The button keeps its state, without art: only the log tells.
+                Log.Error(NoEventDataError + outcome.id);
+                return;
         }
 
         GameObject.SetActive(true);
-        if (!artLookup.TryGetValue(id, out var chosen))
+        var chosen = artLookup[outcome.art];
+        if (outcome.fallback)
         {
-            chosen = artLookup[DefaultArt];
-            fallbackLabel.Text = id;
+            fallbackLabel.Text = outcome.id;
         }
 
         chosen.SetActive(true);

@@ -49,11 +49,10 @@ public static class EventPopUpLightning
     // Two quick strikes and a dark pause, starting at a different point of the loop for each bolt.
     private static AnimatorController Flicker(float phase)
     {
-        float[] strikes = [0f, 0.08f, 0.16f, 0.3f, 0.38f, 0.62f];
-        float[] alphas = [0f, 1f, 0.2f, 1f, 0f, 0f];
-        var keys = strikes.Select((t, k) => new Keyframe<float>(((t + phase) % 1f) * FlickerSeconds, alphas[k]))
-            .OrderBy(k => k.Time).ToList();
-        keys.Insert(0, new Keyframe<float>(0f, 0f));
+        float[] strikes = [0.02f, 0.08f, 0.16f, 0.3f, 0.38f];
+        float[] alphas = [0f, 1f, 0.2f, 1f, 0f];
+        var keys = new List<Keyframe<float>> { new(0f, 0f) };
+        keys.AddRange(strikes.Select((t, k) => new Keyframe<float>((t + phase) * FlickerSeconds / (1f + phase), alphas[k])));
         keys.Add(new Keyframe<float>(FlickerSeconds, 0f));
         var clip = new AnimationClip(FlickerState, FlickerSeconds, loop: true)
             .AddTrack(PropertyTrack.For("", GroupAlpha, keys.ToArray()));

@@ -1,5 +1,6 @@
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Catalogue;
 
@@ -38,5 +39,17 @@ public sealed class TypedWaitReadTests : IDisposable
         Assert.False(wait.KeepWaiting);
         Assert.False(slot.HasError());
         Assert.True(slot.result.CanRefresh);
+    }
+
+    [Fact]
+    public void A_failure_that_carried_no_code_completes_the_wait_with_unknown_not_with_an_empty_success()
+    {
+        game.Backend.Fail(ServiceManager.GetVortanProgressFunction, ErrorCode.NONE);
+
+        var wait = new ServiceManager.WaitForServerResult<PlayerVortanProgression>(ServiceManager.GetVortanProgressFunction, null, out var slot);
+
+        Assert.False(wait.KeepWaiting);
+        Assert.Equal((true, ErrorCode.UNKNOWN), (slot.HasError(), slot.errorCode));
+        Assert.Null(slot.result);
     }
 }
