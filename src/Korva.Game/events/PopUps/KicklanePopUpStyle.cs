@@ -43,6 +43,10 @@ public static class KicklanePopUpStyle
         return band.Transform;
     }
 
+    /// <summary>The window's height for a description this high over <paramref name="buttons"/> buttons.</summary>
+    public static int HeightFor(float descriptionHeight, int buttons) =>
+        (int)MathF.Round(descriptionHeight, MidpointRounding.ToEven) + KorvaPopUpUtility.GetFooterHeight(buttons) + HeaderRegionHeight;
+
     /// <summary>
     /// The window and the band: the description's height (rounded to a whole unit, halves to even), the footer of
     /// <paramref name="buttons"/> buttons and the taller header region.
@@ -51,8 +55,7 @@ public static class KicklanePopUpStyle
     {
         ArgumentNullException.ThrowIfNull(description);
         ArgumentNullException.ThrowIfNull(band);
-        var newHeight = (int)MathF.Round(description.PreferredHeight, MidpointRounding.ToEven)
-            + KorvaPopUpUtility.GetFooterHeight(buttons) + HeaderRegionHeight;
+        var newHeight = HeightFor(description.PreferredHeight, buttons);
         band.SetSize(new Vector2(BandWidth, newHeight));
         KorvaPopUpUtility.SetPopUpHeight(popUp, newHeight);
         return newHeight;
