@@ -31,22 +31,25 @@ public sealed class EventHostFixture : GameHostFixture
     /// <summary>Loads the first scene with a test round of each event; the start-up runs again in it.</summary>
     internal async Task AddEventRounds()
     {
-        var loads = await OnGameThread(engine =>
+        var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        await OnGameThread(engine => engine.LoadScene(KorvaFirstScene.SceneName, scene =>
         {
-            engine.LoadScene(KorvaFirstScene.SceneName, scene =>
+            try
             {
                 KorvaFirstScene.Build(scene);
                 var screens = scene.Find("Screens")!;
                 var wipe = scene.Find(GameplayScene.WipeName)!.GetComponent<Canvas>()!;
                 EventRoundScene.AddVortanRound<MapEventRoundScreen>(screens, wipe);
                 EventRoundScene.AddKicklaneRound<CheckInEventRoundScreen>(screens, wipe);
-            });
-            return engine.SceneLoadCount;
-        });
-        while (await OnGameThread(engine => engine.SceneLoadCount) == loads)
-        {
-            await Task.Delay(100);
-        }
+                loaded.TrySetResult();
+            }
+            catch (Exception e)
+            {
+                loaded.TrySetException(e);
+                throw;
+            }
+        }));
+        await loaded.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     protected override void Configure(GameEngine engine)

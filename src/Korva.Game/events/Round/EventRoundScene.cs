@@ -58,7 +58,8 @@ public static class EventRoundScene
             .CanvasGroup(alpha: 0f, interactable: false, blocksRaycasts: false);
         var band = curtain.Panel("Band").Size(1500, 2600).Rotation(14).Image(EventSprites.KicklaneBand).NoRaycast();
         band.Panel("Ball").Size(360, 360).Rotation(-14).Image(EventSprites.KicklaneButton).NoRaycast();
-        Title(band, KicklaneTitle, -330).Rotation(-14);
+        // Under the ball on the screen, so placed across the band's own slant.
+        Title(band, KicklaneTitle, -320).Position(-80, -320).Rotation(-14);
         move.Add(new KicklaneMenuGameTransitioner { baseGameMenuTransition = side, controller = EventTransitionAnimation.Kicklane }, out var transitioner);
         return AddScreen<TScreen>(screens, transitioner,
             new KicklaneGameTransitionIn { transitioner = transitioner },

@@ -16,14 +16,17 @@ public static class EventPopUpLightning
     public const float FlickerSeconds = 1.2f;
     public const float BoltSize = 110f;
 
+    /// <summary>How much of a bolt shows between its strikes.</summary>
+    public const float Glow = 0.4f;
+
     private const string GroupAlpha = "CanvasGroup.Alpha";
 
     private static readonly (UiAnchor corner, float x, float y, float degrees, float phase)[] Corners =
     [
-        (UiAnchor.TOP_LEFT, 10, -6, 18, 0f),
-        (UiAnchor.TOP_RIGHT, -10, -6, -18, 0.45f),
-        (UiAnchor.BOTTOM_LEFT, 10, 6, 162, 0.7f),
-        (UiAnchor.BOTTOM_RIGHT, -10, 6, -162, 0.2f),
+        (UiAnchor.TOP_LEFT, -8, 10, 18, 0f),
+        (UiAnchor.TOP_RIGHT, 8, 10, -18, 0.45f),
+        (UiAnchor.BOTTOM_LEFT, -8, -10, -18, 0.7f),
+        (UiAnchor.BOTTOM_RIGHT, 8, -10, 18, 0.2f),
     ];
 
     private static readonly Lazy<AnimatorController[]> controllers = new(() => Corners.Select(c => Flicker(c.phase)).ToArray());
@@ -46,14 +49,14 @@ public static class EventPopUpLightning
         return lightning;
     }
 
-    // Two quick strikes and a dark pause, starting at a different point of the loop for each bolt.
+    // A faint glow with two quick strikes, starting at a different point of the loop for each bolt.
     private static AnimatorController Flicker(float phase)
     {
         float[] strikes = [0.02f, 0.08f, 0.16f, 0.3f, 0.38f];
-        float[] alphas = [0f, 1f, 0.2f, 1f, 0f];
-        var keys = new List<Keyframe<float>> { new(0f, 0f) };
+        float[] alphas = [Glow, 1f, 0.5f, 1f, Glow];
+        var keys = new List<Keyframe<float>> { new(0f, Glow) };
         keys.AddRange(strikes.Select((t, k) => new Keyframe<float>((t + phase) * FlickerSeconds / (1f + phase), alphas[k])));
-        keys.Add(new Keyframe<float>(FlickerSeconds, 0f));
+        keys.Add(new Keyframe<float>(FlickerSeconds, Glow));
         var clip = new AnimationClip(FlickerState, FlickerSeconds, loop: true)
             .AddTrack(PropertyTrack.For("", GroupAlpha, keys.ToArray()));
         var controller = new AnimatorController();

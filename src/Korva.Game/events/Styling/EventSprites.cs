@@ -14,7 +14,9 @@ public static class EventSprites
     public static readonly Color KicklanePitch = Color.FromBytes(16, 104, 58);
     public static readonly Color Chalk = Color.FromBytes(244, 252, 246);
 
+    // A bolt 64 wide and 100 high; the lightning sprite draws it as it stands, the button face moved and grown.
     private const string BoltPath = "M58 0 L18 56 L44 56 L30 100 L82 36 L54 36 L70 0 Z";
+    private const string ButtonBoltPath = "M110 34 L60 104 L93 104 L75 159 L140 79 L105 79 L125 34 Z";
 
     /// <summary>The map event's button: a night-purple badge struck by a bolt.</summary>
     public static Sprite VortanButton { get; } = Sprite.FromShapes(
@@ -24,7 +26,7 @@ public static class EventSprites
             SpriteShape.Ellipse(new Rect(0, 8, 200, 192), VortanNight),
             SpriteShape.Ellipse(new Rect(0, 0, 200, 192), VortanPurple),
             SpriteShape.Ellipse(new Rect(16, 14, 168, 164), Color.FromBytes(124, 70, 214)),
-            SpriteShape.SvgPath(BoltPath, new Rect(58, 34, 84, 104), Bolt),
+            SpriteShape.SvgPath(ButtonBoltPath, new Rect(60, 34, 80, 125), Bolt),
         ]);
 
     /// <summary>The check-in event's button: a green badge with a ball.</summary>
