@@ -51,6 +51,8 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
     public const float CoinPunchSeconds = 0.5f;
     public const float CoinFlashSeconds = 0.2f;
     public const float RippleStep = 0.1f;
+    public const float WindowWidth = 980f;
+    public const float WindowHeight = 1620f;
 
     /// <summary>Attempts per refresh run.</summary>
     public const int RefreshAttempts = ObjectiveRefresh.Attempts;
@@ -69,13 +71,13 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
     private readonly object coinTweenId = new();
     private readonly WaitForSeconds countdownWait = new(1);
-    private readonly List<ObjectiveSlot> slots = [];
     private readonly Dictionary<BoosterToggle.BoosterType, BoosterToggle> boosterTogglesTable = [];
     private readonly BoosterPayment boosterPayment = new();
     private readonly ObjectiveRefresh objectiveRefresh = new();
 
     // The number the coin label shows now, where its next count starts.
     private int shownCoins;
+    private RowList<KorvaObjectiveModel, ObjectiveSlot> objectiveRows = null!;
     private RoutineHandle? countDownRoutine;
     private RoutineHandle? refreshRoutine;
 
@@ -109,7 +111,8 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
     public LoadingGroup loadingGroup { get; private set; } = null!;
 
-    public IReadOnlyList<ObjectiveSlot> Slots => slots;
+    /// <summary>The slots showing the set, top first.</summary>
+    public IReadOnlyList<ObjectiveSlot> Slots => [.. objectiveRows.Rows.Take(objectiveRows.ShownCount)];
 
     public IReadOnlyList<BoosterToggle> boosterToggles => [.. boosterTogglesTable.Values];
 
@@ -233,12 +236,6 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         backButton.OnClick.AddListener(OnBack);
         retryButton.OnClick.AddListener(StartRetryRoutine);
         offlineLeaderboardButton.OnClick.AddListener(() => SharedPopUps.Acknowledge(OfflineHeader, OfflineText));
-        foreach (var slot in slots)
-        {
-            slot.onSwapPressed += OnObjectiveSwappedRequested;
-            slot.onUninteractableDown += ShakeCoin;
-        }
-
         ShowLeaderboardToggle(ServiceManager.IsConnected);
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessed);
         KorvaGameFramework.OnCoinsChanged.Subscribe(this, _ => PlayCoinTween());
@@ -339,7 +336,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         }
 
         var canSwap = KorvaGameFramework.ObjectiveManager.HasSwapCandidate();
-        foreach (var slot in slots)
+        foreach (var slot in Slots)
         {
             slot.SetSwapOffered(canSwap);
             slot.SetSwapInteractable(boosterPayment.CanSwap);
@@ -371,17 +368,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
     private void FillSlots()
     {
-        var objectives = KorvaGameFramework.ObjectiveManager.OrderedObjectives;
-        for (var i = 0; i < slots.Count; i++)
-        {
-            var shown = i < objectives.Count;
-            slots[i].GameObject.SetActive(shown);
-            if (shown)
-            {
-                slots[i].SetData(objectives[i], false);
-            }
-        }
-
+        objectiveRows.Show(KorvaGameFramework.ObjectiveManager.OrderedObjectives);
         SetSelectableInteractable();
     }
 
@@ -457,11 +444,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
     private void BuildLayout()
     {
         var bank = OstrelGameFramework.SpriteBank;
-        var root = UiNode.On(GameObject);
-        root.Panel(PopUpFrame.BackgroundName).Stretch().Image(color: FrameworkSprites.Dim);
-        var frame = root.Panel(PopUpFrame.WindowName).Anchor(UiAnchor.CENTER).Position(0, 20).Size(980, 1620)
-            .Image(FrameworkSprites.PopUpPanel);
-        var window = frame.Panel(PopUpFrame.ContentName).Stretch().CanvasGroup();
+        PopUpFrame.BuildWindow(GameObject, WindowWidth, WindowHeight, out var window).Anchor(UiAnchor.CENTER).Position(0, 20);
 
         var tabs = window.Panel("Tabs").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(-40, -30).Size(-160, 120)
             .ToggleGroup(allowSwitchOff: false);
@@ -486,13 +469,21 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
         var area = content.Panel("Objectives").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -100).Height(520);
         var active = area.Panel("ActiveGroup").Stretch();
-        for (var i = 0; i < SlotPositions.Count; i++)
+        objectiveRows = new RowList<KorvaObjectiveModel, ObjectiveSlot>(
+            active.GameObject,
+            (row, i) =>
+            {
+                var at = SlotPositions[Math.Min(i, SlotPositions.Count - 1)];
+                row.Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(at.X, at.Y).Height(160).Add(new ObjectiveSlot(), out var slot);
+                slot.onSwapPressed += OnObjectiveSwappedRequested;
+                slot.onUninteractableDown += ShakeCoin;
+                return slot;
+            },
+            (slot, objective, _) => slot.SetData(objective, false))
         {
-            active.Panel(string.Format(CultureInfo.InvariantCulture, "ObjectiveSlot{0}", i)).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f)
-                .Position(SlotPositions[i].X, SlotPositions[i].Y).Height(160)
-                .Add(new ObjectiveSlot(), out var slot);
-            slots.Add(slot);
-        }
+            RowName = "ObjectiveSlot",
+        };
+        objectiveRows.Prepare(SlotPositions.Count);
 
         activeGroup = active.GameObject;
         var completed = area.Panel("CompletedGroup").Stretch().Image(SetupSprites.RowPlate).NoRaycast();
