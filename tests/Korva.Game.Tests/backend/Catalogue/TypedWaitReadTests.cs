@@ -1,6 +1,5 @@
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
-using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Catalogue;
 
@@ -41,15 +40,25 @@ public sealed class TypedWaitReadTests : IDisposable
         Assert.True(slot.result.CanRefresh);
     }
 
-    [Fact]
-    public void A_failure_that_carried_no_code_completes_the_wait_with_unknown_not_with_an_empty_success()
+    [Theory]
+    [InlineData(null, ErrorCode.NO_STOCK, false, ErrorCode.NO_STOCK)]
+    [InlineData(null, ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData("[not json", ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData("{\"CanOpen\":true}", ErrorCode.NONE, true, ErrorCode.NONE)]
+    public void The_outcome_is_the_answer_or_a_code_and_no_code_reads_as_unknown(string? answer, ErrorCode failure, bool read, ErrorCode expected)
     {
-        game.Backend.Fail(ServiceManager.GetVortanProgressFunction, ErrorCode.NONE);
+        if (answer is null)
+        {
+            game.Backend.Fail(ServiceManager.CheckForBagFunction, failure);
+        }
+        else
+        {
+            game.Backend.Answer(ServiceManager.CheckForBagFunction, answer);
+        }
 
-        var wait = new ServiceManager.WaitForServerResult<PlayerVortanProgression>(ServiceManager.GetVortanProgressFunction, null, out var slot);
+        _ = new ServiceManager.WaitForServerResult<BagAvailableResult>(ServiceManager.CheckForBagFunction, null, out var slot);
 
-        Assert.False(wait.KeepWaiting);
-        Assert.Equal((true, ErrorCode.UNKNOWN), (slot.HasError(), slot.errorCode));
-        Assert.Null(slot.result);
+        Assert.Equal((read, expected), (slot.TryGetResult(out var bag, out var error), error));
+        Assert.Equal(read, bag.CanOpen);
     }
 }

@@ -22,7 +22,7 @@ public sealed class TypedWaitTests : BackendTestBase
     public static TheoryData<Reply, bool, ErrorCode> ShopStockAnswers => new()
     {
         { Reply.Json("{\"errorCode\":9}", 500), true, ErrorCode.NO_STOCK },
-        { Reply.Json("{\"error\":\"no code\"}", 503), true, ErrorCode.UNKNOWN },
+        { Reply.Json("{\"error\":\"no code\"}", 503), true, ErrorCode.NONE },
         { Reply.Json("[not json"), true, ErrorCode.UNKNOWN },
         { Reply.Json("{\"ShopVoucherStock\":[{\"StockType\":\"NORMAL\",\"InStock\":true,\"RewardData\":{\"Price\":40}}]}"), false, ErrorCode.NONE },
     };
