@@ -91,4 +91,31 @@ public sealed class EventPlayerCacheTests : IDisposable
         game.Engine.MakeCurrent();
         Assert.Single(KorvaGameEventsPlayerData.PlayerEventProgressData);
     }
+
+    [Theory]
+    [InlineData("{\"Registered\":true,\"HighestScore\":40}", ErrorCode.NONE, true, ErrorCode.NONE)]
+    [InlineData(null, ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData(null, ErrorCode.NO_FB_LINKED, false, ErrorCode.NO_FB_LINKED)]
+    [InlineData("null", ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    public void A_fetched_record_is_stored_only_when_the_wait_holds_one(string? answer, ErrorCode failure, bool stored, ErrorCode error)
+    {
+        var earlier = new PlayerKicklaneData { HighestScore = 7 };
+        KorvaGameEventsPlayerData.SetPlayerEventData(Kicklane, earlier);
+        if (answer is null)
+        {
+            game.Backend.Fail(ServiceManager.GetPlayerEventDataFunction, failure);
+        }
+        else
+        {
+            game.Backend.Answer(ServiceManager.GetPlayerEventDataFunction, answer);
+        }
+
+        _ = new ServiceManager.WaitForServerResult<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody(Kicklane), out var slot);
+        var took = KorvaGameEventsPlayerData.TryStoreAnswer(Kicklane, slot, out var record, out var code);
+
+        Assert.Equal((stored, error), (took, code));
+        var kept = KorvaGameEventsPlayerData.GetPlayerEventData<PlayerKicklaneData>(Kicklane);
+        Assert.Equal(stored ? 40 : 7, kept!.HighestScore);
+        Assert.Equal(stored, record is not null && ReferenceEquals(record, kept));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
@@ -56,6 +57,25 @@ public static class KorvaGameEventsPlayerData
         }
 
         State.records[eventId] = data;
+    }
+
+    /// <summary>
+    /// How an event routine takes a typed wait's answer: the record is stored and handed back, or nothing is stored
+    /// and the failure's code comes back (a wait that ended without an answer or a code reads as UNKNOWN).
+    /// </summary>
+    public static bool TryStoreAnswer<T>(string eventId, ServiceManager.YieldableReturn<T> answer, [NotNullWhen(true)] out T? record, out ErrorCode error)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (answer.TryGetResult(out var read, out error))
+        {
+            SetPlayerEventData(eventId, read);
+            record = read;
+            return true;
+        }
+
+        record = null;
+        return false;
     }
 
     public static void Clear() => State.records.Clear();
