@@ -1,3 +1,4 @@
+using Korva.Engine;
 using Korva.Engine.Scenes;
 using Korva.Game.Platform;
 
@@ -16,10 +17,13 @@ public static partial class KorvaGameFramework
 
     private static BalanceState Balances => EngineServices.Globals<BalanceState>();
 
+    // A record read or built where no game runs (a tool, a plain test) has no one to tell.
+    private static bool IsRunning => GameEngine.Current is not null;
+
     /// <summary>Only the player the game holds speaks; a record being built or merged raises nothing.</summary>
     internal static void CoinsChanged(CoinSystem coins)
     {
-        if (ReferenceEquals(State.playerData?.CoinSystem, coins))
+        if (IsRunning && ReferenceEquals(State.playerData?.CoinSystem, coins))
         {
             OnCoinsChanged.Raise(coins.Coins);
         }
@@ -27,7 +31,7 @@ public static partial class KorvaGameFramework
 
     internal static void GemsChanged(GemSystem gems)
     {
-        if (ReferenceEquals(State.playerData?.GemSystem, gems))
+        if (IsRunning && ReferenceEquals(State.playerData?.GemSystem, gems))
         {
             OnGemsChanged.Raise(gems.Amount);
         }
@@ -35,7 +39,7 @@ public static partial class KorvaGameFramework
 
     internal static void BoostersChanged(KorvaPlayerData player)
     {
-        if (ReferenceEquals(State.playerData, player))
+        if (IsRunning && ReferenceEquals(State.playerData, player))
         {
             OnBoostersChanged.Raise();
         }
