@@ -1,3 +1,4 @@
+using Korva.Engine;
 using Korva.Engine.Scenes;
 using Korva.Game.Platform;
 
@@ -16,10 +17,13 @@ public static partial class KorvaGameFramework
 
     private static BalanceState Balances => EngineServices.Globals<BalanceState>();
 
+    // The player the game holds; none where no engine runs (a record read or built on its own).
+    private static KorvaPlayerData? HeldPlayer => GameEngine.Current is null ? null : State.playerData;
+
     /// <summary>Only the player the game holds speaks; a record being built or merged raises nothing.</summary>
     internal static void CoinsChanged(CoinSystem coins)
     {
-        if (ReferenceEquals(State.playerData?.CoinSystem, coins))
+        if (ReferenceEquals(HeldPlayer?.CoinSystem, coins))
         {
             OnCoinsChanged.Raise(coins.Coins);
         }
@@ -27,7 +31,7 @@ public static partial class KorvaGameFramework
 
     internal static void GemsChanged(GemSystem gems)
     {
-        if (ReferenceEquals(State.playerData?.GemSystem, gems))
+        if (ReferenceEquals(HeldPlayer?.GemSystem, gems))
         {
             OnGemsChanged.Raise(gems.Amount);
         }
@@ -35,7 +39,7 @@ public static partial class KorvaGameFramework
 
     internal static void BoostersChanged(KorvaPlayerData player)
     {
-        if (ReferenceEquals(State.playerData, player))
+        if (ReferenceEquals(HeldPlayer, player))
         {
             OnBoostersChanged.Raise();
         }
