@@ -238,7 +238,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         offlineLeaderboardButton.OnClick.AddListener(() => SharedPopUps.Acknowledge(OfflineHeader, OfflineText));
         ShowLeaderboardToggle(ServiceManager.IsConnected);
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessed);
-        KorvaGameFramework.OnCoinsChanged.Subscribe(this, _ => PlayCoinTween());
+        KorvaGameFramework.OnCoinsChanged.Subscribe(this, OnCoinsChanged);
         KorvaGameFramework.OnBoostersChanged.Subscribe(this, OnBoostersChanged);
         objectiveRefresh.Changed += ShowArea;
     }
@@ -292,6 +292,15 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         StopRoutine(countDownRoutine);
         countDownRoutine = null;
         leaderboardTab.DeactivateTab();
+    }
+
+    // Coins won or spent while the choice shows count the label; a hidden one is set on its next show.
+    private void OnCoinsChanged(int coins)
+    {
+        if (IsShown)
+        {
+            PlayCoinTween();
+        }
     }
 
     // A booster won or used while the choice shows changes its count and its price; hidden toggles wait for the next show.

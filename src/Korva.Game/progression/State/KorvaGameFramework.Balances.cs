@@ -17,13 +17,13 @@ public static partial class KorvaGameFramework
 
     private static BalanceState Balances => EngineServices.Globals<BalanceState>();
 
-    // A record read or built where no game runs (a tool, a plain test) has no one to tell.
-    private static bool IsRunning => GameEngine.Current is not null;
+    // The player the game holds; none where no engine runs (a record read or built on its own).
+    private static KorvaPlayerData? HeldPlayer => GameEngine.Current is null ? null : State.playerData;
 
     /// <summary>Only the player the game holds speaks; a record being built or merged raises nothing.</summary>
     internal static void CoinsChanged(CoinSystem coins)
     {
-        if (IsRunning && ReferenceEquals(State.playerData?.CoinSystem, coins))
+        if (ReferenceEquals(HeldPlayer?.CoinSystem, coins))
         {
             OnCoinsChanged.Raise(coins.Coins);
         }
@@ -31,7 +31,7 @@ public static partial class KorvaGameFramework
 
     internal static void GemsChanged(GemSystem gems)
     {
-        if (IsRunning && ReferenceEquals(State.playerData?.GemSystem, gems))
+        if (ReferenceEquals(HeldPlayer?.GemSystem, gems))
         {
             OnGemsChanged.Raise(gems.Amount);
         }
@@ -39,7 +39,7 @@ public static partial class KorvaGameFramework
 
     internal static void BoostersChanged(KorvaPlayerData player)
     {
-        if (IsRunning && ReferenceEquals(State.playerData, player))
+        if (ReferenceEquals(HeldPlayer, player))
         {
             OnBoostersChanged.Raise();
         }
