@@ -1,12 +1,6 @@
 using System.Collections;
-using Korva.Engine.Audio;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
-using Korva.Engine.Scenes;
-using Korva.Engine.Tweening;
 using Korva.Engine.UI;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Tutorial;
 using Korva.Game.Platform;
