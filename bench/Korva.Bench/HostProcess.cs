@@ -28,7 +28,7 @@ internal sealed class HostProcess : IAsyncDisposable
     private HostProcess(string dataPath)
     {
         this.dataPath = dataPath;
-        var info = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Korva.Web.dll"), "--port", "0", "--data-dir", dataPath])
+        var info = new ProcessStartInfo("dotnet", [HostAssembly, "--port", "0", "--data-dir", dataPath])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -48,6 +48,10 @@ internal sealed class HostProcess : IAsyncDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The host started: the one built beside the benchmarks, or the build KORVA_BENCH_HOST names (a precompiled one).</summary>
+    public static string HostAssembly =>
+        Environment.GetEnvironmentVariable("KORVA_BENCH_HOST") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Korva.Web.dll");
 
     public TimeSpan Listening { get; private set; }
 

@@ -31,7 +31,6 @@ public sealed class BrowserHost : IAsyncDisposable
         MultipartBodyLengthLimit = MaxFacebookAnswerBytes,
     };
 
-    private readonly WebApplication app;
     private readonly PageHub hub;
     private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
@@ -39,12 +38,12 @@ public sealed class BrowserHost : IAsyncDisposable
 
     // Pages may connect while the game is still being set up; they wait for it here.
     private readonly TaskCompletionSource gameReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private WebApplication app = null!;
     private GameLoopThread? loop;
     private PageInputQueue? input;
 
-    private BrowserHost(WebApplication app, PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
+    private BrowserHost(PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
-        this.app = app;
         this.hub = hub;
         this.report = report;
         this.facebookLogin = facebookLogin;
@@ -72,72 +71,80 @@ public sealed class BrowserHost : IAsyncDisposable
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>
-    /// Serves the page and creates the game beside it, then starts its loop. The server listens first, so a page that
-    /// connects early waits only for the rest of the set-up. <paramref name="configure"/> runs before the loop starts,
-    /// on the calling thread; frame systems it adds in the render phase run before the frame is sent.
+    /// Starts the server and, beside it, creates the game and starts its loop, so its first frames are made while the
+    /// server gets ready; a page that connects early waits only for the rest of the set-up. <paramref name="configure"/>
+    /// runs before the loop starts, on the calling thread; frame systems it adds in the render phase run before the
+    /// frame is sent.
     /// </summary>
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var facebookLogin = new FacebookLoginRelay();
-        var hub = new PageHub(PageMessages.Hello());
-        var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
-        var serving = Task.Run(() => ServeAsync(options, hub, report, facebookLogin));
-        GameEngine engine;
+        var host = new BrowserHost(new PageHub(PageMessages.Hello()), new PageTrafficReport(new PageTraffic(), TimeProvider.System), new FacebookLoginRelay());
+        var serving = Task.Run(() => host.ServeAsync(options));
         try
         {
-            engine = KorvaGame.Create(options.DataDir, facebookLogin, options.Configuration);
+            host.AttachGame(KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration), options, configure);
         }
         catch
         {
-            await StopUnused(serving);
+            await host.StopUnusedServer(serving);
             throw;
         }
 
-        var host = await serving;
-        host.AttachGame(engine, options, configure);
+        try
+        {
+            await serving;
+        }
+        catch
+        {
+            // No page can reach this game: it stops with the server that failed.
+            host.gameReady.TrySetCanceled();
+            host.loop?.Dispose();
+            host.Engine.ReleaseCurrent();
+            throw;
+        }
+
         return host;
     }
 
-    private static async Task<BrowserHost> ServeAsync(HostOptions options, PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
+    private async Task ServeAsync(HostOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
-        var app = builder.Build();
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, hub, report, facebookLogin);
-        host.MapRoutes();
+        var built = builder.Build();
+        built.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+        app = built;
+        MapRoutes();
         try
         {
-            await app.StartAsync();
+            await built.StartAsync();
         }
         catch
         {
-            await app.DisposeAsync();
+            await built.DisposeAsync();
             throw;
         }
 
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
-        facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
-        facebookLogin.OpenInPage = host.OpenFacebookLogin;
+        var address = built.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        facebookLogin.ReturnUri = new Uri(Url, FacebookLoginRelay.ReturnPath);
+        facebookLogin.OpenInPage = OpenFacebookLogin;
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
-        host.ServerStopping = stopping.Task;
-        return host;
+        built.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
+        ServerStopping = stopping.Task;
     }
 
     // The game could not be made: the server started beside it is stopped, and its own failure, if any, is not the story.
-    private static async Task StopUnused(Task<BrowserHost> serving)
+    private async Task StopUnusedServer(Task serving)
     {
+        gameReady.TrySetCanceled();
         try
         {
-            var host = await serving;
-            host.closing.Cancel();
-            host.gameReady.TrySetCanceled();
-            await host.app.StopAsync();
-            await host.app.DisposeAsync();
+            await serving;
+            closing.Cancel();
+            await app.StopAsync();
+            await app.DisposeAsync();
         }
         catch (Exception)
         {
