@@ -66,6 +66,7 @@ public static class KorvaFirstScene
         AddPopUp<WelcomeBackPopUp>(screens);
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
+        AddPopUp<CreditsPopUp>(screens);
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
         AddPopUp<GameSetupPopUp>(screens);
