@@ -67,6 +67,7 @@ public static class KorvaFirstScene
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
         AddPopUp<CreditsPopUp>(screens);
+        AddPopUp<TrophyInspectPopUp>(screens);
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
         AddPopUp<GameSetupPopUp>(screens);
