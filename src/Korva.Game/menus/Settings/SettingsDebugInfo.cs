@@ -45,5 +45,6 @@ public static class SettingsDebugInfo
     }
 
     // Ids come from the server and the device; they are shown, never read as markup.
-    private static string Plain(string? value) => RichTextParser.Escape(value ?? string.Empty);
+    private static string Plain(string? value) =>
+        value is null ? string.Empty : value.Contains('<', StringComparison.Ordinal) ? RichTextParser.Escape(value) : value;
 }
