@@ -55,7 +55,9 @@ public sealed class TrophyInspectSwapper : Component, IBeginDragHandler, IDragHa
         }
 
         Log.Info(BeginDragLog);
-        pointerStartLocalCursor = LocalPoint(eventData);
+
+        // From where the finger went down: the travel that started the drag is part of the swipe.
+        pointerStartLocalCursor = LocalPoint(eventData.PressPosition, eventData);
 
         // A drag that ends before its first move must not reuse the last drag's travel.
         lastPointerDelta = Vector2.Zero;
@@ -71,7 +73,7 @@ public sealed class TrophyInspectSwapper : Component, IBeginDragHandler, IDragHa
             return;
         }
 
-        lastPointerDelta = LocalPoint(eventData) - pointerStartLocalCursor;
+        lastPointerDelta = LocalPoint(eventData.Position, eventData) - pointerStartLocalCursor;
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -89,8 +91,8 @@ public sealed class TrophyInspectSwapper : Component, IBeginDragHandler, IDragHa
         }
     }
 
-    private Vector2 LocalPoint(PointerEventData eventData) =>
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(Transform, eventData.Position, eventData.PressEventCamera, out var local)
+    private Vector2 LocalPoint(Vector2 displayPoint, PointerEventData eventData) =>
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(Transform, displayPoint, eventData.PressEventCamera, out var local)
             ? local
             : Vector2.Zero;
 }
