@@ -56,6 +56,7 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
     {
         await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
         var road = new StartUpSteps(game, page);
+        await game.ReloadScene(_ => { });
         await road.TapToContinue("settings-0-splash.png");
         await road.Ready<MainMenuScreen>();
         await OpenSettings(page, road, "settings-1-open.png");
@@ -131,7 +132,7 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await page.Page.Keyboard.PressAsync("Escape");
         await road.Ready<MainMenuScreen>();
 
-        // Later tests on this host start as the guest again.
-        await game.OnGameThread(_ => ServiceManager.FacebookService.LogOut());
+        // Later tests on this host start at the splash, as the guest.
+        await game.ReloadScene(_ => ServiceManager.FacebookService.LogOut());
     }
 }
