@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
@@ -14,6 +15,11 @@ namespace Ostrel.Korva.Menus;
 public sealed class TrophyButton : Component
 {
     public const float PictureSize = 300f;
+
+    /// <summary>Where the shelf board stands, from the slot's middle: under the trophy's base.</summary>
+    public const float ShelfOffset = -118f;
+
+    private const float PictureLift = 30f;
 
     private TextLabel nameLabel = null!;
 
@@ -73,26 +79,26 @@ public sealed class TrophyButton : Component
     {
         var root = UiNode.On(GameObject);
         var face = root.KorvaButton(null, out var button, OnClicked, PressFeedback.GLOW_NO_SHAKE);
-        face.Panel("Picture").Anchor(UiAnchor.TOP_CENTER).Position(0, -10).Size(PictureSize, PictureSize)
+        face.Panel("Picture").Anchor(UiAnchor.CENTER).Position(0, PictureLift).Size(PictureSize, PictureSize)
             .Image(KorvaFallbacks.Sprite).NoRaycast().Out(out Image picture);
         image = picture;
-        face.Panel("Name").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 34).Height(56)
+        face.Panel("Name").Anchor(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)).Position(0, ShelfOffset - 44).Size(0, 56)
             .Text("", 34, Color.White, bold: true).NoRaycast().Out(out nameLabel);
         nameLabel.WordWrap = false;
         nameLabel.MinFontSize = 24;
 
         // Anchors over the picture's right half, at its top, middle and bottom.
         var anchors = new RectTransform[3];
-        float[] heights = [-60f, -10f - (PictureSize / 2f), 40f - PictureSize];
+        float[] heights = [PictureLift + 100f, PictureLift, PictureLift - 100f];
         for (var i = 0; i < anchors.Length; i++)
         {
-            face.Panel("RankLabelPos" + i.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.TOP_CENTER)
-                .Position(PictureSize / 2f - 40f, heights[i]).Size(10, 10).NoRaycast().Out(out GameObject pos);
+            face.Panel("RankLabelPos" + i.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.CENTER)
+                .Position((PictureSize / 2f) - 40f, heights[i]).Size(10, 10).NoRaycast().Out(out GameObject pos);
             anchors[i] = pos.Transform;
         }
 
         rankLabelPosRectTransforms = anchors;
-        face.Panel("InfiniteRank").Anchor(UiAnchor.TOP_CENTER).Size(96, 96).Image(TrophyRoomSprites.RankBadge).NoRaycast()
+        face.Panel("InfiniteRank").Anchor(UiAnchor.CENTER).Size(96, 96).Image(TrophyRoomSprites.RankBadge).NoRaycast()
             .Out(out GameObject group)
             .Panel("Number").Stretch(6, 6, 6, 10).Text("", 44, Color.White, bold: true).NoRaycast().Out(out TextLabel number);
         infiniteRankGroup = group;

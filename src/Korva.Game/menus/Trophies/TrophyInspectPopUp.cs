@@ -27,7 +27,7 @@ public sealed class TrophyInspectPopUp : AcknowledgementScreenBase<TrophyInspect
 
     public const float PictureSize = 300f;
     public const float CarouselHeight = 420f;
-    public const float BodyHeight = 880f;
+    public const float BodyHeight = 790f;
 
     private static readonly Color RankColor = Color.FromBytes(214, 120, 0);
 
@@ -150,7 +150,7 @@ public sealed class TrophyInspectPopUp : AcknowledgementScreenBase<TrophyInspect
             .Panel("Label").Stretch().Text(DoPreviousText, 38, FrameworkSprites.Ink).NoRaycast();
         doPreviousSlider = previous;
 
-        body.Panel(PopUpFrame.DescriptionName).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -CarouselHeight - 210).Height(240)
+        body.Panel(PopUpFrame.DescriptionName).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -CarouselHeight - 210).Height(160)
             .Text("", 42, FrameworkSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.TOP).NoRaycast().Out(out TextLabel text);
         description = text;
     }

@@ -27,9 +27,6 @@ public sealed class TrophyRoomScreen : ScreenBase<EmptyScreenPayload>
     public const int Columns = 2;
     public const int Rows = 3;
 
-    private const float SlotWidth = 460f;
-    private const float SlotHeight = 400f;
-
     private readonly List<TrophyButton> trophyButtons = [];
     private Image headerGlow = null!;
     private GameObject rackCanvas = null!;
@@ -114,19 +111,22 @@ public sealed class TrophyRoomScreen : ScreenBase<EmptyScreenPayload>
         room = roomNode.Get<CanvasGroup>();
         var rack = roomNode.Panel("RackCanvas").Stretch().Out(out rackCanvas)
             .Panel("Rack").Stretch().Image(TrophyRoomSprites.Cabinet).NoRaycast();
-        var slots = rack.Panel(RackContentName).Anchor(UiAnchor.CENTER).Size(Columns * SlotWidth, Rows * SlotHeight);
+        // The grid fills the cabinet, however tall the phone: each row a third of it, each shelf under its row's trophies.
+        var slots = rack.Panel(RackContentName).Stretch(20, 30, 20, 30);
         trophyRackContent = slots.GameObject;
         for (var r = 0; r < Rows; r++)
         {
-            slots.Panel("Shelf" + r.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.TOP_STRETCH)
-                .Position(0, -((r + 1) * SlotHeight) + 96).Size(40, 28).Image(TrophyRoomSprites.Shelf).NoRaycast();
+            var middle = 1f - ((r + 0.5f) / Rows);
+            slots.Panel("Shelf" + r.ToString(CultureInfo.InvariantCulture)).Anchor(new Vector2(0f, middle), new Vector2(1f, middle))
+                .Position(0, TrophyButton.ShelfOffset).Size(0, 28).Image(TrophyRoomSprites.Shelf).NoRaycast();
         }
 
         for (var i = 0; i < Columns * Rows; i++)
         {
             var (row, column) = (i / Columns, i % Columns);
-            slots.Panel("Slot" + i.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.TOP_LEFT).Pivot(0.5f, 1f)
-                .Position((column + 0.5f) * SlotWidth, -row * SlotHeight).Size(SlotWidth - 20, SlotHeight - 20);
+            slots.Panel("Slot" + i.ToString(CultureInfo.InvariantCulture))
+                .Anchor(new Vector2((float)column / Columns, 1f - ((row + 1f) / Rows)), new Vector2((column + 1f) / Columns, 1f - ((float)row / Rows)))
+                .Size(-20, -10);
         }
 
         // Each child of the rack content that holds a trophy slot becomes one, in order.

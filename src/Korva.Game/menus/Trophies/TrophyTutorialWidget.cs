@@ -64,7 +64,7 @@ public sealed class TrophyTutorialWidget : Component
         {
             var panel = root.Panel("Panel" + i.ToString(CultureInfo.InvariantCulture)).Stretch();
             panel.Panel("Blocker").Stretch().Image(color: new Color(0.02f, 0.03f, 0.08f, 0.55f));
-            var card = panel.Panel("Card").Anchor(UiAnchor.CENTER).Position(0, -120).Size(940, 460).Image(FrameworkSprites.PopUpPanel);
+            var card = panel.Panel("Card").Anchor(UiAnchor.CENTER).Position(0, -420).Size(880, 460).Image(FrameworkSprites.PopUpPanel);
             card.Panel("Text").Stretch(60, 50, 60, 170)
                 .Text(PanelTexts[i], 46, FrameworkSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE).NoRaycast();
             card.Panel("Button").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 48).Size(420, 100)
