@@ -985,7 +985,7 @@
   }
 
   // Read by the browser tests: what each sound source last played and how loud it is now.
-  korva.sounds = () => [...sources.values()].map(s => ({ clip: s.clip, volume: s.gain.gain.value }));
+  korva.sounds = () => [...sources].map(([id, s]) => ({ id, clip: s.clip, volume: s.gain.gain.value }));
 
   function source(id) {
     let s = sources.get(id);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korva.Engine.Audio;
 using Korva.Engine.Scenes;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
@@ -21,13 +22,19 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;
     private const string Body = "SettingsScreen" + PopUpContent + "Body/";
 
-    private sealed record PageSound(string? clip, double volume);
+    private sealed record PageSound(int id, string? clip, double volume);
 
     private static async Task<PageSound[]> Sounds(GamePage page) =>
         JsonSerializer.Deserialize<PageSound[]>(await page.Page.EvaluateAsync<JsonElement>("() => window.korva.sounds()"))!;
 
-    private static async Task<bool> PageMusicAt(GamePage page, double volume) =>
-        await Until(async () => (await Sounds(page)).Any(s => s.clip == SoundLibrary.MenuMusic && Math.Abs(s.volume - volume) < 0.01));
+    /// <summary>Waits until the page's source of the game's <paramref name="source"/> plays at <paramref name="volume"/>.</summary>
+    private async Task<bool> PageSourceAt(GamePage page, Func<EngineAudioService, AudioSource> source, double volume)
+    {
+        var id = await game.OnGameThread(e => source(e.ActiveScene.FindComponents<EngineAudioService>().Single()).Id);
+        return await Until(async () => (await Sounds(page)).Any(s => s.id == id && Math.Abs(s.volume - volume) < 0.01));
+    }
+
+    private Task<bool> PageMusicAt(GamePage page, double volume) => PageSourceAt(page, a => a.bgmSource, volume);
 
     private static async Task<bool> Until(Func<Task<bool>> condition, TimeSpan? timeout = null)
     {
@@ -70,11 +77,12 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await road.Click(Body + "Toggles/" + SettingsScreenBase.MusicToggleName);
         Assert.True(await PageMusicAt(page, 1), "The music does not come back in the page.");
 
-        // Sounds off: every source but the music is silent in the page; on again, they are back.
+        // Sounds off and on: the page's effects source goes quiet and comes back, the music plays on.
         await road.Click(Body + "Toggles/" + SettingsScreenBase.SoundToggleName);
-        Assert.True(await Until(async () => (await Sounds(page)) is { Length: > 0 } s && s.Where(x => x.clip != SoundLibrary.MenuMusic).All(x => x.volume < 0.01)));
+        Assert.True(await PageSourceAt(page, a => a.sfxSource, 0), "The sounds still play in the page after switching them off.");
+        Assert.True(await PageMusicAt(page, 1), "Switching the sounds off silenced the music.");
         await road.Click(Body + "Toggles/" + SettingsScreenBase.SoundToggleName);
-        Assert.True(await Until(async () => (await Sounds(page)).Where(x => x.clip != SoundLibrary.MenuMusic).Any(x => x.volume > 0.99)));
+        Assert.True(await PageSourceAt(page, a => a.sfxSource, 1), "The sounds do not come back in the page.");
         Assert.Equal((1, 1), await game.OnGameThread(e => (e.Settings.GetInt(PlayerDeviceSettings.MusicKey, -1), e.Settings.GetInt(PlayerDeviceSettings.SfxKey, -1))));
 
         // Facebook sign-in from the settings, then the settings offer the sign-out.
