@@ -4,6 +4,7 @@ using Korva.Engine.Scenes;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Menus.MainMenu;
 using Korva.Engine.UI;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Ostrel.Trophies;
@@ -298,6 +299,23 @@ public sealed class TrophyRoomScreenTests : IDisposable
 
         Assert.False(Room.TutorialWidget?.IsRunning ?? false);
         Assert.False(GameManager.SuppressBackButton);
+    }
+
+    [Fact]
+    public void The_first_login_data_after_the_room_was_made_refreshes_it_once()
+    {
+        OpenRoom();
+        rig.TapTab(MMFooterToggle.MAINMENU);
+        rig.Settle();
+        SetRank("VIEWCREDITS", 1);
+
+        ServiceManager.OnPlayerDataProcessed.Raise();
+        var first = Room.trophyOrdering.ToArray();
+        SetRank("SWITCHREGION", 1);
+        ServiceManager.OnPlayerDataProcessed.Raise();
+
+        Assert.Contains("VIEWCREDITS", first);
+        Assert.DoesNotContain("SWITCHREGION", Room.trophyOrdering);
     }
 
     [Fact]
