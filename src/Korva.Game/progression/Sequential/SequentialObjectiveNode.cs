@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
+using Korva.Engine.Sprites;
 using Korva.Engine.UI;
 using Ostrel.Framework;
 
@@ -61,7 +62,18 @@ public sealed class SequentialObjectiveNode : Component
 
     private static GameObject Disc(UiNode root, string name, Color color)
     {
-        root.Panel(name).Stretch().Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Button_Round_Green"), color).NoRaycast().Out(out GameObject disc);
+        root.Panel(name).Stretch().Image(DiscSprite, color).NoRaycast().Out(out GameObject disc);
         return disc;
     }
+
+    /// <summary>A white disc with a darker rim and a gloss, tinted by the node's state.</summary>
+    private static readonly Sprite DiscSprite = Sprite.FromShapes(
+        "SEQUENTIAL_NODE_DISC",
+        new System.Numerics.Vector2(120, 120),
+        [
+            SpriteShape.Ellipse(new Rect(4, 10, 112, 108), new Color(0f, 0f, 0f, 0.25f)),
+            SpriteShape.Ellipse(new Rect(4, 6, 112, 108), new Color(0.7f, 0.7f, 0.7f, 1f)),
+            SpriteShape.Ellipse(new Rect(8, 4, 104, 104), Color.White),
+            SpriteShape.Ellipse(new Rect(26, 12, 68, 28), new Color(1f, 1f, 1f, 0.5f)),
+        ]);
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Ostrel.Framework;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
 
@@ -57,6 +59,17 @@ public static class SequentialObjectiveStrip
         }
 
         return Math.Clamp((MathF.Abs(node.AnchoredPosition.X) - node.Rect.Width) / range, 0f, 1f);
+    }
+
+    /// <summary>The picture of the gift beside its amount (the sprite bank's by the gift's id); hidden without a gift.</summary>
+    public static void ShowRewardIcon(Image icon, GameGiftData? gift)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        icon.GameObject.SetActive(gift?.Id is { Length: > 0 });
+        if (gift?.Id is { Length: > 0 } id)
+        {
+            icon.Sprite = OstrelGameFramework.SpriteBank.GetSpriteFor(id);
+        }
     }
 
     /// <summary>A horizontal strip under <paramref name="parent"/>; its content holds the nodes from the left.</summary>

@@ -23,6 +23,7 @@ public sealed class SequentialObjectivesPanel : Component
     private static readonly Color Gold = Color.FromBytes(255, 205, 40);
 
     private readonly List<SequentialObjectiveNode> nodes = [];
+    private Image rewardIcon = null!;
 
     public TextLabel durationLabel { get; private set; } = null!;
 
@@ -87,6 +88,7 @@ public sealed class SequentialObjectivesPanel : Component
         ArgumentNullException.ThrowIfNull(data);
         objectiveLabel.Text = DescriptionOf(data, currentProgress);
         progress.Value = data.Target <= 0 ? 1f : (float)currentProgress / data.Target;
+        SequentialObjectiveStrip.ShowRewardIcon(rewardIcon, data.Reward);
         rewardLabel.Text = RewardPrefix + (data.Reward?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -132,7 +134,8 @@ public sealed class SequentialObjectivesPanel : Component
         progressNode.Panel("Progress").Anchor(UiAnchor.TOP_STRETCH).Position(-90, -120).Size(-200, 50)
             .Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Bar_Back"))
             .Slider(fillSprite: OstrelGameFramework.SpriteBank.GetSpriteFor("Bar_Fill")).Out(out Slider slider);
-        progressNode.Panel("Reward").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(0, -110).Size(170, 70)
+        progressNode.Panel("RewardIcon").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(-100, -112).Size(66, 66).Image().NoRaycast().Out(out rewardIcon);
+        progressNode.Panel("Reward").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(0, -110).Size(100, 70)
             .Text("", 44, Gold, bold: true).NoRaycast().Out(out TextLabel reward);
         inProgressGroup = inProgress;
         objectiveLabel = objective;

@@ -26,9 +26,10 @@ public sealed class SequentialObjectivesResultFeedback : Component
     public const float AfterGlowSeconds = 1f;
     public const float NotCompletedWait = 0.666f;
 
-    private static readonly Color Gold = Color.FromBytes(255, 205, 40);
+    private static readonly Color Gold = Color.FromBytes(214, 120, 0);
 
     private readonly List<SequentialObjectiveNode> nodes = [];
+    private Image rewardIcon = null!;
 
     public Slider slider { get; private set; } = null!;
 
@@ -83,6 +84,7 @@ public sealed class SequentialObjectivesResultFeedback : Component
         ArgumentNullException.ThrowIfNull(data);
         objectiveLabel.Text = SequentialObjectivesPanel.DescriptionOf(data, currentProgress);
         slider.Value = data.Target <= 0 ? 1f : (float)currentProgress / data.Target;
+        SequentialObjectiveStrip.ShowRewardIcon(rewardIcon, data.Reward);
         rewardAmountLabel.Text = SequentialObjectivesPanel.RewardPrefix + (data.Reward?.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -202,7 +204,8 @@ public sealed class SequentialObjectivesResultFeedback : Component
         bar.Panel("Glow").Stretch(-14, -14, -14, -14).Image(FrameworkSprites.ControlGlow, new Color(1f, 1f, 1f, 0f)).NoRaycast().Out(out Image glow);
         bar.Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Bar_Back"))
             .Slider(fillSprite: OstrelGameFramework.SpriteBank.GetSpriteFor("Bar_Fill")).Out(out Slider barSlider);
-        objective.Panel("Reward").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(0, -110).Size(170, 70)
+        objective.Panel("RewardIcon").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(-100, -112).Size(66, 66).Image().NoRaycast().Out(out rewardIcon);
+        objective.Panel("Reward").Anchor(UiAnchor.TOP_RIGHT).Pivot(1f, 1f).Position(0, -110).Size(100, 70)
             .Text("", 44, Gold, bold: true).NoRaycast().Out(out TextLabel reward);
         objectiveRectTransform = objective.GameObject.Transform;
         objectiveLabel = label;

@@ -19,7 +19,7 @@ public sealed class SequentialObjectivesResultPopUp : ScreenBase<SequentialObjec
     public const string ContinueButtonName = "ContinueButton";
     public const string ContinueLabel = "CONTINUE";
     public const float CloseDelay = 0.5f;
-    public const float BodyHeight = 420f;
+    public const float BodyHeight = 340f;
     public const string BoosterType = "BOOSTER";
     public const string CurrencyType = "CURRENCY";
     public const string GemsId = "GEMS";
