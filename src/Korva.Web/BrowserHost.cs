@@ -3,6 +3,7 @@ using Korva.Engine;
 using Korva.Game;
 using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
+using Ostrel.Korva.MockBackend;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -98,6 +99,7 @@ public sealed class BrowserHost : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
         facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
+        MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
         facebookLogin.OpenInPage = host.OpenFacebookLogin;
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
@@ -135,6 +137,8 @@ public sealed class BrowserHost : IAsyncDisposable
             var path = Path.Combine(GameFonts.Folder, file);
             app.MapGet("/fonts/" + file, () => Results.File(path, "font/ttf"));
         }
+
+        PictureFiles.Map(app);
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
         app.MapGet("/sounds/{clip}", (string clip) =>

@@ -3,6 +3,7 @@ using Korva.Engine.UI;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.Menus;
+using Ostrel.Services;
 
 namespace Ostrel.Framework;
 
@@ -30,6 +31,7 @@ public static class KorvaFirstScene
         EngineAudioService.Create(scene.CreateObject("Audio"), SoundLibrary.LoadEffects(scene.Engine.Resources));
         scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
+        ImageLoader.Ensure(scene);
 
         var screens = scene.CreateObject("Screens");
 
