@@ -32,6 +32,7 @@ public static class KorvaFirstScene
         scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
         ImageLoader.Ensure(scene);
+        scene.CreateObject("SharingHandler").AddComponent<SharingHandler>();
 
         var screens = scene.CreateObject("Screens");
 
