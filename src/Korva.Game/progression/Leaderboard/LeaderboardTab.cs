@@ -345,14 +345,14 @@ public sealed partial class LeaderboardTab : Component
         SetState(LeaderboardTabState.LOADING);
         yield return fetchDelay;
         yield return ServiceManager.WaitForLeaderboardResult(out var answer);
-        if (!answer.HasError() && answer.result is { } result)
+        if (answer.TryGetResult(out var result, out var error))
         {
             lastUpdatedTime = Engine.Time.Time;
             ProcessLeaderboardResult(result);
             yield break;
         }
 
-        if (answer.errorCode == ErrorCode.FB_NO_PERMISSION_FRIENDS)
+        if (error == ErrorCode.FB_NO_PERMISSION_FRIENDS)
         {
             HandleNoPermissionState();
             yield break;

@@ -476,14 +476,14 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Refreshing objectives, attempt no. {0}", tries + 1));
             yield return countdownWait;
             yield return ServiceManager.WaitForRefreshObjectiveResult(out var answer);
-            if (!answer.HasError())
+            if (answer.TryGetResult(out var refresh, out var error))
             {
-                OnRefreshObjectives(answer.result);
+                OnRefreshObjectives(refresh);
                 Log.Info("Successfully refreshed objectives");
                 yield break;
             }
 
-            OnRefreshObjectivesError(answer.errorCode);
+            OnRefreshObjectivesError(error);
             tries++;
             if (tries >= RefreshAttempts)
             {
