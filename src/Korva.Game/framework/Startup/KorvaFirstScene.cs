@@ -60,7 +60,9 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
-        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddPopUp<VoucherPurchasePopUp>(screens);
+        AddPopUp<VoucherInspectPopUp>(screens);
+        AddPopUp<VoucherCodePopUp>(screens);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
