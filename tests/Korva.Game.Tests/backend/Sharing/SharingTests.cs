@@ -77,6 +77,19 @@ public sealed class SharingTests : IDisposable
     }
 
     [Fact]
+    public void With_no_page_the_log_names_the_shared_file()
+    {
+        SharePlatform.Use(game.Engine, new LogShareSheet());
+        Build(withHandler: true);
+        var closed = 0;
+
+        card.Show(() => closed++);
+        game.StepUntil(() => closed > 0, seconds: 2, what: "the share");
+
+        Assert.Contains(game.Log.Messages, m => m.StartsWith(LogShareSheet.Tag, StringComparison.Ordinal) && m.Contains(ShotPath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_handler_the_card_logs_the_error_and_closes_at_once()
     {
         Build(withHandler: false);

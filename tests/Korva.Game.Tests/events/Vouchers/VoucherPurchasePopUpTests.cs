@@ -27,9 +27,14 @@ public sealed class VoucherPurchasePopUpTests
         rig.ShowPurchase(VoucherRig.Shoe(tier, price));
 
         var popUp = rig.Game.Screen<VoucherPurchasePopUp>();
+        Pictures.Render(rig.Game.Engine, $"voucher-purchase-{tier}-{rank}-{gems}.png").Dispose();
         Assert.Equal(blocker is not null, popUp.purchaseBlocker.ActiveInHierarchy);
         Assert.Equal(blocker is null, popUp.buyButton.GameObject.ActiveInHierarchy);
         Assert.Equal(blocker ?? string.Empty, popUp.purchaseBlockerLabel.Text);
+
+        // The blocker takes the buy button's place, clear of the back button.
+        Assert.Equal(popUp.buyButton.Transform.Rect, popUp.purchaseBlocker.Transform.Rect);
+        Assert.Equal(popUp.buyButton.Transform.AnchoredPosition, popUp.purchaseBlocker.Transform.AnchoredPosition);
         Assert.Equal(OstrelGameFramework.SpriteBank.GetSpriteFor("RankStrip_" + (int)tier), popUp.details.rankImage.Sprite);
         Assert.True(rig.Game.Shows("Valid till 31/3/27"));
     }
