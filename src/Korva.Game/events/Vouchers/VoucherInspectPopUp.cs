@@ -45,6 +45,12 @@ public sealed class VoucherInspectPopUp : ScreenBase<VoucherInspectPayload>, IKo
 
     public void OnClickShare()
     {
+        // One share at a time: a second tap while the card is drawn would write the same file twice.
+        if (sharingUI.IsShowing)
+        {
+            return;
+        }
+
         Log.Info(ShowingShareLog);
         sharingUI.SetContext(ShareType.VOUCHER);
         sharingUI.SetData(Payload.RewardInstance.Data.ShortDescription, details.Picture.Shown);

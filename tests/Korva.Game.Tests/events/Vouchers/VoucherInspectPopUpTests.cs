@@ -59,6 +59,21 @@ public sealed class VoucherInspectPopUpTests
     }
 
     [Fact]
+    public void A_second_tap_while_the_card_is_drawn_shares_once()
+    {
+        using var rig = new VoucherRig();
+        rig.ShowInspect(VoucherRig.Owned("QRCODE"));
+        var popUp = rig.Game.Screen<VoucherInspectPopUp>();
+
+        popUp.OnClickShare();
+        popUp.OnClickShare();
+        rig.Game.Seconds(1);
+
+        Assert.Single(rig.Sheet.Files);
+        Assert.False(popUp.sharingUI.IsShowing);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_voucher()
     {
         using var rig = new VoucherRig();
