@@ -182,11 +182,19 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         markRedeemButton.GameObject.SetActive(!voucher.IsRedeemed);
     }
 
+    // The window takes the height of the code it shows.
     private void ShowOnly(GameObject? group)
     {
         qrCodeGroup.SetActive(group == qrCodeGroup);
         barCodeGroup.SetActive(group == barCodeGroup);
         pinCodeGroup.SetActive(group == pinCodeGroup);
+        var areaHeight = MathF.Ceiling(
+            group == qrCodeGroup ? Sizes.QrBackground.Y
+            : group == barCodeGroup ? Sizes.BarBackground.Y
+            : group == pinCodeGroup ? PinHeight
+            : 0f);
+        codeArea.SetSizeWithCurrentAnchors(Axis.VERTICAL, areaHeight);
+        frame.FitBody(VendorHeight + Gap + areaHeight + Gap + ExpiryHeight + DescriptionHeight);
     }
 
     private void SizeCodeAreas()
@@ -201,10 +209,6 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         barBgRT.SizeDelta = sizes.BarBackground;
         barCodeLabel.Transform.SetSizeWithCurrentAnchors(Axis.HORIZONTAL, sizes.BarBackground.X);
         barCodeLabel.Transform.AnchoredPosition = new Vector2(0, -(sizes.BarBackground.Y / 2f) + 50f);
-
-        var areaHeight = MathF.Ceiling(Math.Max(Math.Max(sizes.QrBackground.Y, sizes.BarBackground.Y), PinHeight));
-        codeArea.SetSizeWithCurrentAnchors(Axis.VERTICAL, areaHeight);
-        frame.FitBody(VendorHeight + Gap + areaHeight + Gap + ExpiryHeight + DescriptionHeight);
     }
 
     private static Vector2 Whole(Vector2 size) => new(MathF.Floor(size.X), MathF.Floor(size.Y));
