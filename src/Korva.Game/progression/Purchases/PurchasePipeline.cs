@@ -107,6 +107,26 @@ public static class PurchasePipeline
         };
     }
 
+    /// <summary>
+    /// Applies an accepted access code of a seasonal draw ("submitAccessCode"): the whole chance wallet, and the draw
+    /// itself unless a reward of that item is held already; "/reward.dat" is written either way. True when the draw
+    /// was added. No gems move and no trophy counts.
+    /// </summary>
+    public static bool ApplyUnlockedDraw(CodeClaimData answer, out SaveResult saved)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        var inventory = KorvaGameFramework.RewardInventory;
+        inventory.SetChanceWallet(answer.ChanceWallet);
+        if (answer.VoucherData is { } draw && !inventory.HoldsItem(answer.ItemId))
+        {
+            saved = KorvaGameFramework.AddToRewardInventory(draw);
+            return true;
+        }
+
+        saved = KorvaGameFramework.SaveRewardInventory();
+        return false;
+    }
+
     // A balance that rose (a refund, gems granted meanwhile) spent nothing; trophy progress never runs backwards.
     private static int SetGems(PlayerGemPayload newGems)
     {

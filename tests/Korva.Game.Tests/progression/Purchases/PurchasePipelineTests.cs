@@ -123,6 +123,27 @@ public sealed class PurchasePipelineTests : IDisposable
         Assert.Contains("\"DRAW1\": 5", Saved("/reward.dat"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_unlocked_seasonal_draw_replaces_the_wallet_and_adds_the_draw_only_when_none_is_held()
+    {
+        CodeClaimData Unlock(int chances) => new()
+        {
+            ItemType = "LUCKYDRAW",
+            ItemId = "DRAW1",
+            VoucherData = new RealRewardInstance { Id = "U" + chances, Data = Draw },
+            ChanceWallet = new Dictionary<string, int> { ["DRAW1"] = chances },
+        };
+
+        var first = PurchasePipeline.ApplyUnlockedDraw(Unlock(1), out var firstSaved);
+        var again = PurchasePipeline.ApplyUnlockedDraw(Unlock(2), out var againSaved);
+
+        Assert.Equal((true, false), (first, again));
+        Assert.True(firstSaved.Succeeded && againSaved.Succeeded);
+        Assert.Equal(["U1"], KorvaGameFramework.RewardInventory.Rewards.Select(r => r.Id));
+        Assert.Contains("\"DRAW1\": 2", Saved("/reward.dat"), StringComparison.Ordinal);
+        Assert.Equal((500, 0), (KorvaGameFramework.PlayerData.Gems, Trophy("SPENDGEM").progression.Current));
+    }
+
     public static TheoryData<string, ErrorCode> Refusals => new()
     {
         { "purchaseVoucher", ErrorCode.INSUFFICIENT_GEMS },
