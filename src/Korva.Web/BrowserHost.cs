@@ -4,6 +4,9 @@ using Korva.Engine.Diagnostics;
 using Korva.Game;
 using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
+using Korva.Game.Platform.Sharing;
+using Ostrel.Korva.MockBackend;
+using Ostrel.Services;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -71,19 +74,20 @@ public sealed class BrowserHost : IAsyncDisposable
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>
-    /// Starts the server and, beside it, creates the game and starts its loop, so its first frames are made while the
-    /// server gets ready; a page that connects early waits only for the rest of the set-up. <paramref name="configure"/>
-    /// runs before the loop starts, on the calling thread; frame systems it adds in the render phase run before the
-    /// frame is sent.
+    /// Starts the server and, beside it, creates the game; once the server listens, starts the game's loop (the game
+    /// learns the server's address first). A page that connects early waits only for the rest of the set-up.
+    /// <paramref name="configure"/> runs before the loop starts, on the calling thread; frame systems it adds in the
+    /// render phase run before the frame is sent.
     /// </summary>
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var host = new BrowserHost(new PageHub(PageMessages.Hello()), new PageTrafficReport(new PageTraffic(), TimeProvider.System), new FacebookLoginRelay());
         var serving = Task.Run(() => host.ServeAsync(options));
+        GameEngine engine;
         try
         {
-            host.AttachGame(KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration), options, configure);
+            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration);
         }
         catch
         {
@@ -97,10 +101,20 @@ public sealed class BrowserHost : IAsyncDisposable
         }
         catch
         {
-            // No page can reach this game: it stops with the server that failed.
+            // No page can reach this game.
             host.gameReady.TrySetCanceled();
-            host.loop?.Dispose();
-            host.Engine.ReleaseCurrent();
+            engine.ReleaseCurrent();
+            throw;
+        }
+
+        try
+        {
+            MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
+            host.AttachGame(engine, options, configure);
+        }
+        catch
+        {
+            await host.StopUnusedServer(Task.CompletedTask);
             throw;
         }
 
@@ -161,6 +175,7 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AudioOutput = new SocketAudioOutput(hub);
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         UrlPlatform.Use(engine, new PageUrlOpener(hub));
+        SharePlatform.Use(engine, new PageShareSheet(hub));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
@@ -202,6 +217,16 @@ public sealed class BrowserHost : IAsyncDisposable
             var path = Path.Combine(GameFonts.Folder, file);
             app.MapGet("/fonts/" + file, () => Results.File(path, "font/ttf"));
         }
+
+        PictureFiles.Map(app);
+
+        // Only the share picture of the data directory, never another file of it.
+        var shot = Path.Combine(Engine.DataPath, SharingHandler.DefaultScreenshotName);
+        app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
+        {
+            context.Response.Headers.CacheControl = "no-store";
+            return File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
+        });
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
         app.MapGet("/sounds/{clip}", (string clip) =>
