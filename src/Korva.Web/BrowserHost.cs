@@ -220,12 +220,13 @@ public sealed class BrowserHost : IAsyncDisposable
 
         PictureFiles.Map(app);
 
-        // Only the share picture of the data directory, never another file of it.
-        var shot = Path.Combine(Engine.DataPath, SharingHandler.DefaultScreenshotName);
+        // Only the share picture of the data directory, never another file of it. The game (and so its data
+        // directory) may still be being set up when the server starts.
         app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
         {
             context.Response.Headers.CacheControl = "no-store";
-            return File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
+            var shot = Engine is { } engine ? Path.Combine(engine.DataPath, SharingHandler.DefaultScreenshotName) : null;
+            return shot is not null && File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
         });
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
