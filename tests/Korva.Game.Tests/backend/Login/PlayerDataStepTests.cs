@@ -60,6 +60,20 @@ public sealed class PlayerDataStepTests : IDisposable
         Assert.Equal(900, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"LoyaltyData\":{}")]
+    public void A_local_save_without_loyalty_keeps_the_cloud_s_points_and_uploads_nothing(string loyaltySection)
+    {
+        File.WriteAllText(login.File("/p.dat"), "{\"PlayerData\":{\"Id\":\"P1\",\"RegionId\":\"SG\",\"Coins\":10}" + loyaltySection + "}");
+
+        LoginWith(login.PlayerAnswer("P1", points: 800));
+
+        Assert.Equal(800, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
+        Assert.Equal(0, login.Backend.CountOf("savePlayerData"));
+        Assert.Contains("\"LoyaltyPoints\": 800", File.ReadAllText(login.File("/p.dat")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_cloud_player_data_log_names_its_sections_and_none_of_its_values()
     {
