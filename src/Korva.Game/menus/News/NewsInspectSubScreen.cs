@@ -26,6 +26,8 @@ public sealed class NewsInspectSubScreen : Component
 
     public Canvas canvas { get; private set; } = null!;
 
+    public TextLabel titleLabel => header.titleLabel;
+
     public CanvasGroup canvasGroup { get; private set; } = null!;
 
     public TextLabel contentLabel { get; private set; } = null!;

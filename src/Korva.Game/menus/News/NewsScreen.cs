@@ -16,7 +16,6 @@ public sealed class NewsScreen : MenuTabScreen
     public const string NewsTabText = "NEWS";
     public const string MailTabText = "MAIL";
     public const string OfflineText = "You are offline.\nNews and mail come back once you reconnect.";
-    public const string ToggleSound = "BUTTON_NORMAL";
     public const float HeaderGlowAlpha = 0.24f;
 
     /// <summary>The card's space above the lists: the title and the tabs.</summary>
@@ -81,6 +80,7 @@ public sealed class NewsScreen : MenuTabScreen
         base.OnAwake();
         newsToggle.OnValueChanged.AddListener(OnNewsTab);
         mailToggle.OnValueChanged.AddListener(OnMailTab);
+        SetTabSounds(false);
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessedFirstTime);
     }
 
@@ -96,16 +96,12 @@ public sealed class NewsScreen : MenuTabScreen
         SetDefaultScreen();
     }
 
-    protected override void OnScreenShown()
-    {
-        newsToggle.OnValueChanged.AddListener(OnToggleSound);
-        mailToggle.OnValueChanged.AddListener(OnToggleSound);
-    }
+    // The tabs click only for the player's taps, not while the screen sets them on a show or after a hide.
+    protected override void OnScreenShown() => SetTabSounds(true);
 
     protected override void OnPreHide(IUserInterfaceScreen nextScreen)
     {
-        newsToggle.OnValueChanged.RemoveListener(OnToggleSound);
-        mailToggle.OnValueChanged.RemoveListener(OnToggleSound);
+        SetTabSounds(false);
         headerGlow.Color = headerGlow.Color.WithAlpha(0f);
     }
 
@@ -144,12 +140,10 @@ public sealed class NewsScreen : MenuTabScreen
         newsSubScreen.Hide();
     }
 
-    private void OnToggleSound(bool isOn)
+    private void SetTabSounds(bool on)
     {
-        if (isOn)
-        {
-            AudioService.PlaySoundFromID(ToggleSound, 1f);
-        }
+        newsToggle.GetRequiredComponent<ToggleSoundPlayer>().Enabled = on;
+        mailToggle.GetRequiredComponent<ToggleSoundPlayer>().Enabled = on;
     }
 
     private void OnPlayerDataProcessedFirstTime()
