@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine.Images;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Engine.Tweening;
 using Korva.Engine.UI;
@@ -23,10 +24,11 @@ public sealed class HighlightsScreen : MenuTabScreen
     public const float HeaderGlowAlpha = 0.24f;
     public const float FadeSeconds = 0.333f;
 
-    /// <summary>The room the poster has on the card, in canvas units; a picture is fitted inside it.</summary>
+    /// <summary>The poster's room before the card was first laid out, in canvas units.</summary>
     public static readonly Vector2 PosterArea = new(880, 1180);
 
     private string? requestedUrl;
+    private RectTransform posterArea = null!;
 
     public Button posterButton { get; private set; } = null!;
 
@@ -70,7 +72,8 @@ public sealed class HighlightsScreen : MenuTabScreen
     protected override void BuildCard(UiNode card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var area = card.Panel("PosterArea").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -150).Size(PosterArea.X, PosterArea.Y);
+        var area = card.Panel("PosterArea").Stretch(60, 150, 60, 60);
+        posterArea = area.Transform;
         var poster = area.Panel("Poster").Anchor(UiAnchor.CENTER).Size(PosterArea.X, PosterArea.Y);
         var face = poster.KorvaButton(null, out var button, feedback: PressFeedback.GLOW_NO_SHAKE);
         posterButton = button;
@@ -144,19 +147,9 @@ public sealed class HighlightsScreen : MenuTabScreen
         posterImage.KillTweens();
         posterImage.Color = Color.White;
         posterImage.Sprite = sprite;
-        posterButton.Transform.SizeDelta = FitInside(PosterArea, sprite.Size);
-    }
-
-    /// <summary>The largest size of the picture's shape that fits the area.</summary>
-    public static Vector2 FitInside(Vector2 area, Vector2 picture)
-    {
-        if (picture.X <= 0 || picture.Y <= 0)
-        {
-            return area;
-        }
-
-        var scale = MathF.Min(area.X / picture.X, area.Y / picture.Y);
-        return picture * scale;
+        // The picture keeps its shape, as large as the card's room for it allows (phones differ in height).
+        var room = posterArea.Size is { X: > 0, Y: > 0 } laidOut ? laidOut : PosterArea;
+        posterButton.Transform.SizeDelta = PictureFit.Inside(room, sprite.Size);
     }
 
     private void OnPlayerDataProcessedFirstTime()

@@ -20,6 +20,7 @@ public sealed class MailInspectSubScreen : Component
 {
     public const string ClaimText = "CLAIM";
     public const string BackText = "BACK";
+    public const float RewardIconSide = 220f;
 
     private PostHeaderParts header = null!;
 
@@ -81,7 +82,7 @@ public sealed class MailInspectSubScreen : Component
             shineRotator.Show();
         }
 
-        rewardIcon.Sprite = OstrelGameFramework.SpriteBank.GetSpriteFor(mail.ItemId ?? string.Empty);
+        PostLook.SetIcon(rewardIcon, mail.ItemId, RewardIconSide);
         amountLabel.Text = MailClaimAnswers.AmountText(mail.ItemType, mail.ItemAmount);
     }
 
@@ -142,7 +143,7 @@ public sealed class MailInspectSubScreen : Component
         reward.Panel("Shine").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, 0).Size(420, 420)
             .Add(new ShineRotator(), out var shine);
         shineRotator = shine;
-        reward.Panel("RewardIcon").Anchor(UiAnchor.TOP_CENTER).Position(0, -210).Size(220, 220)
+        reward.Panel("RewardIcon").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 0.5f).Position(0, -210).Size(RewardIconSide, RewardIconSide)
             .Image().NoRaycast().Out(out Image icon);
         rewardIcon = icon;
         reward.Panel("Amount").Anchor(UiAnchor.BOTTOM_STRETCH).Pivot(0.5f, 0f).Position(0, 0).Height(80)

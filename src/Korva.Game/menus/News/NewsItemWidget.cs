@@ -34,7 +34,7 @@ public sealed partial class NewsItemWidget : Component
         GameObject.SetActive(true);
         parts.titleLabel.Text = data.Title ?? string.Empty;
         parts.dateLabel.Text = PostLook.Date(data.DatePublished);
-        parts.icon.Sprite = OstrelGameFramework.SpriteBank.GetSpriteFor(data.IconId ?? string.Empty);
+        PostLook.SetIcon(parts.icon, data.IconId, PostRowParts.IconSide);
         PostLook.Apply(data.IsRead, parts.titleLabel, parts.unreadPip, parts.readDimmer);
     }
 

@@ -10,6 +10,7 @@ namespace Ostrel.Korva.Menus;
 public sealed record PostHeaderParts(Image icon, TextLabel titleLabel, TextLabel dateLabel, GameObject readDimmer, GameObject unreadPip)
 {
     public const float Height = 190f;
+    public const float IconSide = 130f;
 
     /// <summary>Builds the header at the top of <paramref name="sheet"/>.</summary>
     public static PostHeaderParts Build(UiNode sheet)
@@ -17,7 +18,7 @@ public sealed record PostHeaderParts(Image icon, TextLabel titleLabel, TextLabel
         ArgumentNullException.ThrowIfNull(sheet);
         var header = sheet.Panel("Header").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -24).Size(-48, Height)
             .Image(NewsSprites.RowPlate, type: ImageType.SLICED).NoRaycast();
-        header.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0f, 0.5f).Position(26, 2).Size(130, 130)
+        header.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(91, 2).Size(IconSide, IconSide)
             .Image().NoRaycast().Out(out Image icon);
         header.Panel("Title").Stretch(180, 26, 60, 84)
             .Text("", PostLook.UnreadTitleSize, NewsSprites.Ink, HorizontalAlignment.LEFT, VerticalAlignment.MIDDLE, bold: true)
@@ -35,7 +36,7 @@ public sealed record PostHeaderParts(Image icon, TextLabel titleLabel, TextLabel
     /// <summary>Shows the post's icon, title and date.</summary>
     public void Set(string? iconId, string? title, DateTime published)
     {
-        icon.Sprite = OstrelGameFramework.SpriteBank.GetSpriteFor(iconId ?? string.Empty);
+        PostLook.SetIcon(icon, iconId, IconSide);
         titleLabel.Text = title ?? string.Empty;
         dateLabel.Text = PostLook.Date(published);
     }

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
+using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.Menus;
@@ -16,6 +18,15 @@ public static class PostLook
     public static string Date(DateTime published) =>
         TimeZoneInfo.ConvertTimeFromUtc(ModelClock.ToUtc(published), ModelClock.Provider.LocalTimeZone)
             .ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the sprite-bank icon of a post, as large as fits its square without stretching.</summary>
+    public static void SetIcon(Image icon, string? iconId, float side)
+    {
+        ArgumentNullException.ThrowIfNull(icon);
+        var sprite = OstrelGameFramework.SpriteBank.GetSpriteFor(iconId ?? string.Empty);
+        icon.Sprite = sprite;
+        icon.Transform.SizeDelta = PictureFit.Inside(new Vector2(side, side), sprite.Size);
+    }
 
     /// <summary>Read: pip hidden, dimmer shown, title smaller and normal; unread the other way round.</summary>
     public static void Apply(bool read, TextLabel title, GameObject unreadPip, GameObject readDimmer)

@@ -10,6 +10,7 @@ namespace Ostrel.Korva.Menus;
 public sealed record PostRowParts(Button button, Image icon, TextLabel titleLabel, TextLabel dateLabel, GameObject readDimmer, GameObject unreadPip, TextLabel? amountLabel)
 {
     public const float Height = 176f;
+    public const float IconSide = 120f;
 
     /// <summary>Builds the row on <paramref name="root"/>; <paramref name="withAmount"/> adds the reward's amount on the right.</summary>
     public static PostRowParts Build(UiNode root, bool withAmount)
@@ -18,7 +19,7 @@ public sealed record PostRowParts(Button button, Image icon, TextLabel titleLabe
         var face = root.KorvaButton(NewsSprites.RowPlate, out var button, feedback: PressFeedback.GLOW_NO_SHAKE);
         face.Get<Image>().Type = ImageType.SLICED;
         var textRight = withAmount ? 190f : 40f;
-        face.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0f, 0.5f).Position(26, 2).Size(120, 120)
+        face.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0.5f, 0.5f).Position(86, 2).Size(IconSide, IconSide)
             .Image().NoRaycast().Out(out Image icon);
         face.Panel("Title").Stretch(170, 24, textRight, 76)
             .Text("", PostLook.UnreadTitleSize, NewsSprites.Ink, HorizontalAlignment.LEFT, VerticalAlignment.MIDDLE, bold: true)

@@ -91,9 +91,9 @@ public sealed class HighlightsScreenTests
     {
         var area = HighlightsScreen.PosterArea;
 
-        Assert.Equal(new System.Numerics.Vector2(area.X, area.X / 2f), HighlightsScreen.FitInside(area, new(800, 400)));
-        Assert.Equal(new System.Numerics.Vector2(area.Y / 2f, area.Y), HighlightsScreen.FitInside(area, new(100, 200)));
-        Assert.Equal(area, HighlightsScreen.FitInside(area, new(0, 0)));
+        Assert.Equal(new System.Numerics.Vector2(area.X, area.X / 2f), PictureFit.Inside(area, new(800, 400)));
+        Assert.Equal(new System.Numerics.Vector2(area.Y / 2f, area.Y), PictureFit.Inside(area, new(100, 200)));
+        Assert.Equal(area, PictureFit.Inside(area, new(0, 0)));
     }
 
     internal static MenuRig Rig(MenuBannerDataPayload banner, bool tutorialDone = true) => new(before: g =>
