@@ -19,7 +19,7 @@ public sealed class NewsScreen : MenuTabScreen
     public const float HeaderGlowAlpha = 0.24f;
 
     /// <summary>The card's space above the lists: the title and the tabs.</summary>
-    public const float ListsTop = 300f;
+    public const float ListsTop = 320f;
 
     public NewsSubScreen newsSubScreen { get; private set; } = null!;
 
@@ -53,7 +53,7 @@ public sealed class NewsScreen : MenuTabScreen
     protected override void BuildCard(UiNode card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var tabs = card.Panel("Tabs").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -150).Size(820, 120)
+        var tabs = card.Panel("Tabs").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -172).Size(820, 120)
             .HorizontalLayout(spacing: 40, alignment: TextAnchor.MIDDLE_CENTER).ToggleGroup();
         tabGroup = tabs.Get<ToggleGroup>();
         newsToggle = Tab(tabs, tabGroup, "NewsToggle", NewsTabText);

@@ -25,6 +25,7 @@ public sealed class HighlightsScreenTests
 
         Open(rig);
         var screen = rig.Game.Screen<HighlightsScreen>();
+        using var picture = Pictures.Render(rig.Game.Engine, "highlights/built-in-poster.png");
 
         Assert.Same(OstrelGameFramework.SpriteBank.GetSpriteFor(HighlightsScreen.BuiltInPoster), screen.posterImage.Sprite);
         Assert.False(screen.loadingGroup.GameObject.ActiveSelf);

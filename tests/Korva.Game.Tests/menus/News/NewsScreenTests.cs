@@ -39,6 +39,7 @@ public sealed class NewsScreenTests
         rig.OpenTab();
         var onNews = (rig.Game.Shows("No news right now."), rig.NewsTitles.Count);
         rig.ShowMailTab();
+        using var picture = Pictures.Render(rig.Game.Engine, $"news/empty-{news}-{mails}.png");
         var onMail = (rig.Game.Shows("No mail right now."), rig.Game.Shows("No news right now."), rig.MailTitles.Count);
 
         Assert.Equal((news == 0, news), onNews);
@@ -51,6 +52,7 @@ public sealed class NewsScreenTests
         using var rig = new NewsRig(null);
 
         rig.OpenTab();
+        using var picture = Pictures.Render(rig.Game.Engine, "news/offline.png");
 
         Assert.True(rig.Game.Shows("You are offline."));
         Assert.False(rig.Screen.newsToggle.IsOn || rig.Screen.mailToggle.IsOn);
