@@ -4,7 +4,9 @@ using Korva.Engine.Diagnostics;
 using Korva.Game;
 using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
+using Korva.Game.Platform.Sharing;
 using Ostrel.Korva.MockBackend;
+using Ostrel.Services;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -88,6 +90,7 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AudioOutput = new SocketAudioOutput(hub);
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         UrlPlatform.Use(engine, new PageUrlOpener(hub));
+        SharePlatform.Use(engine, new PageShareSheet(hub));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
@@ -154,6 +157,14 @@ public sealed class BrowserHost : IAsyncDisposable
         }
 
         PictureFiles.Map(app);
+
+        // Only the share picture of the data directory, never another file of it.
+        var shot = Path.Combine(Engine.DataPath, SharingHandler.DefaultScreenshotName);
+        app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
+        {
+            context.Response.Headers.CacheControl = "no-store";
+            return File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
+        });
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
         app.MapGet("/sounds/{clip}", (string clip) =>

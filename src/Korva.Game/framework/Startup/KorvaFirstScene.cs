@@ -32,6 +32,7 @@ public static class KorvaFirstScene
         scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
         ImageLoader.Ensure(scene);
+        scene.CreateObject("SharingHandler").AddComponent<SharingHandler>();
 
         var screens = scene.CreateObject("Screens");
 
@@ -59,7 +60,9 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
-        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddPopUp<VoucherPurchasePopUp>(screens);
+        AddPopUp<VoucherInspectPopUp>(screens);
+        AddPopUp<VoucherCodePopUp>(screens);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
         // The events' own dress of the custom-label pop-ups.

@@ -153,6 +153,22 @@ public sealed class ImageLoaderTests
     }
 
     [Fact]
+    public async Task A_damaged_disk_copy_is_set_aside_and_the_picture_downloaded_again()
+    {
+        await using var rig = await ImageLoaderRig.StartAsync();
+        rig.Server.On("/p/torn.png", Reply.Picture(ImageLoaderRig.Png(4, 4)));
+        var path = rig.Loader.DiskPath("torn.png");
+        File.WriteAllBytes(path, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+
+        var got = rig.Fetch(rig.Url("/p/torn.png"));
+
+        Assert.Equal(4, got!.Width);
+        Assert.Single(rig.Server.RequestsTo("/p/torn.png"));
+        Assert.True(File.Exists(path + ".bad"));
+        Assert.Equal(4, TextureCodec.Decode(File.ReadAllBytes(path))!.Width);
+    }
+
+    [Fact]
     public async Task The_waiting_callback_runs_only_when_the_picture_must_be_fetched()
     {
         await using var rig = await ImageLoaderRig.StartAsync();

@@ -178,7 +178,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
         return Indented(new VoucherPurchaseResult
         {
-            Voucher = MockRewards.Voucher(MockRewards.Barcode, Now),
+            Voucher = MockRewards.Voucher(MockRewards.QrCode, Now),
             NewGems = NewGems(gems - MockRewards.Price),
         });
     }

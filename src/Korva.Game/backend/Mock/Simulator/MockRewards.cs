@@ -15,7 +15,7 @@ public static class MockRewards
     public static string LuckyDrawPictureUrl => MockPictures.Url(MockPictures.LuckyDrawPicture);
     public static string PromoBannerUrl => MockPictures.Url(MockPictures.PromoBanner);
     public static string PromoPictureUrl => MockPictures.Url(MockPictures.PromoPicture);
-    public const string QrCodeText = "https://mock.korva.example/q/MOCK";
+    public const string QrCodeText = "KORVA-MOCK-VOUCHER-0001";
     public const string BarcodeText = "01234567890";
     public const string Terms = "Mock Terms and Conditions for using this voucher";
     public const string VoucherId = "UID123";
