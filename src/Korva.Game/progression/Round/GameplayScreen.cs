@@ -338,6 +338,7 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
                 results = objAddResults,
                 objectives = objectives.OrderedObjectives.Select(o => o.data).ToList(),
                 miniBonusClaimed = objectives.MiniBonusClaimed,
+                earnsLoyaltyPoints = !startData.isTutorial,
             },
             rankPayload = rankPayload,
             onAcknowledgeCallback = ObjectiveResultAcknowledged,
