@@ -49,7 +49,7 @@ public sealed class ObjectiveResultSlot : Component
     public static string NameOf(ObjectiveData data, double progress)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return string.Format(CultureInfo.InvariantCulture, data.Name, (int)Math.Ceiling(progress), (int)data.target);
+        return data.NameAt(progress);
     }
 
     /// <summary>Shows one objective's result; <paramref name="showsXp"/> is false where completing it earns no loyalty points.</summary>
