@@ -1,7 +1,5 @@
 using System.Globalization;
 using Korva.Engine.UI;
-using Korva.Game.Platform;
-using Ostrel.BackendService;
 using Ostrel.Framework;
 
 namespace Ostrel.Korva.Menus;
@@ -12,7 +10,7 @@ public sealed class SettingsScreen : ScreenBase<EmptyScreenPayload>
     public const string CloseButtonName = "CloseButton";
     public const string Header = "SETTINGS";
     public const string CloseLabel = "CLOSE";
-    public const string DetailsFormat = "Region: {0}\nPlayer: {1}";
+    public const string DetailsFormat = "REGION: {0}\nID: {1}";
 
     private PopUpFrame frame = null!;
     private TextLabel details = null!;
@@ -33,7 +31,8 @@ public sealed class SettingsScreen : ScreenBase<EmptyScreenPayload>
     protected override void OnPayloadSet()
     {
         GameObject.SetAsLastSibling();
-        var region = EngineServices.Settings.GetString(BasicGameManager.RegionKey, BasicGameManager.NoRegion);
-        frame.SetDescription(details, string.Format(CultureInfo.InvariantCulture, DetailsFormat, region, ServiceManager.BackendService.PlayerId));
+        // The player's own record, not the backend's sign-in state, which can be a name for a state.
+        var player = KorvaGameFramework.PlayerData;
+        frame.SetDescription(details, string.Format(CultureInfo.InvariantCulture, DetailsFormat, player.RegionId, player.Id));
     }
 }
