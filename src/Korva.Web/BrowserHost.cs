@@ -102,12 +102,25 @@ public sealed class BrowserHost : IAsyncDisposable
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
         host.ServerStopping = stopping.Task;
+        // A game that quits tells its pages at once, before anything stops the server.
+        _ = host.loop.Ended.ContinueWith(_ => hub.Broadcast(PageMessages.Ended()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         host.loop.Start();
         return host;
     }
 
+    /// <summary>How long a stop waits for the pages to be told that the game has ended.</summary>
+    public static readonly TimeSpan FarewellWait = TimeSpan.FromSeconds(1);
+
     public async ValueTask DisposeAsync()
     {
+        // A page told the game has ended says so and stops reconnecting; one that just loses the socket reconnects.
+        hub.Broadcast(PageMessages.Ended());
+        var deadline = DateTime.UtcNow + FarewellWait;
+        while (hub.AnyUnsent && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(10);
+        }
+
         closing.Cancel();
         loop.Dispose();
         await app.StopAsync();
