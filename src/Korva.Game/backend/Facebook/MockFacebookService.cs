@@ -98,7 +98,8 @@ public sealed class MockFacebookService : IFacebookInterface
             onInitComplete?.Invoke();
         });
 
-    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback)
+    /// <summary>Always signs in: the canned account never fails.</summary>
+    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback, Action<bool>? onFailed = null)
     {
         FBAccessToken.CurrentAccessToken = CannedToken();
         EngineServices.Settings.SetString(MockLoginKey, MockLoginValue);
