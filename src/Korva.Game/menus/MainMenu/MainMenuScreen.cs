@@ -170,7 +170,9 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
             rewardsTutorialWidget.StartTutorial(() =>
             {
                 KorvaGameFramework.PlayerData.SetFinishedTutorial();
-                KorvaGameFramework.SavePlayerData(true);
+
+                // A failed write asks to retry, as after any round; the finished tutorial is not lost unseen.
+                KorvaGameFramework.SavePlayerData(true, () => { });
             });
             return;
         }

@@ -18,7 +18,10 @@ public sealed class CoinSystem
 
     public int Coins { get; set; }
 
-    /// <summary>Adds coins; a negative amount larger than the balance is refused and changes nothing.</summary>
+    /// <summary>
+    /// Adds coins, stopping at the largest balance rather than wrapping; a negative amount larger than the balance is
+    /// refused and changes nothing.
+    /// </summary>
     public bool AddCoins(int value)
     {
         if (value < 0 && -(long)value > Coins)
@@ -27,7 +30,7 @@ public sealed class CoinSystem
             return false;
         }
 
-        Coins += value;
+        Coins = (int)Math.Min(int.MaxValue, (long)Coins + value);
         KorvaAnalytics.Track(EventPrefix, EarnKey, value);
         return true;
     }

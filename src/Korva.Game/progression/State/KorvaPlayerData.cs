@@ -80,7 +80,7 @@ public sealed class KorvaPlayerData
                 return;
             }
 
-            Boosters[booster] = held + value;
+            Boosters[booster] = (int)Math.Min(int.MaxValue, (long)held + value);
         }
 
         KorvaAnalytics.Track(ClaimBoosterEventPrefix, type, value);
