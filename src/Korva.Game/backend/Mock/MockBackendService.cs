@@ -95,6 +95,7 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
         {
             // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
             var request = FirebaseBackendService.Snapshot(body);
+            Log.Info(CallLog.Calling(functionName, CallLog.Show(functionName, request?.ToJsonString(KorvaJson.Wire) ?? "{}")));
             SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
         });
     }
@@ -137,10 +138,12 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
     {
         if (result.errorCode != ErrorCode.NONE)
         {
+            Log.Info(CallLog.Refused(operation, result.errorCode));
             BackendGuard.Fail(onFailure, result.errorCode);
             return;
         }
 
+        Log.Info(CallLog.Answered(operation, CallLog.Show(operation, result.successResponse)));
         BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
     }
 

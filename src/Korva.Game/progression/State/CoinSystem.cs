@@ -10,13 +10,23 @@ public sealed class CoinSystem
     public const string EarnKey = "earn";
     public const string SpendKey = "spend";
 
+    private int coins;
+
     public CoinSystem()
     {
     }
 
     public CoinSystem(int coins) => Coins = Math.Max(0, coins);
 
-    public int Coins { get; set; }
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            KorvaGameFramework.CoinsChanged(this);
+        }
+    }
 
     /// <summary>
     /// Adds coins, stopping at the largest balance rather than wrapping; a negative amount larger than the balance is

@@ -10,13 +10,23 @@ public sealed class GemSystem
     public const string EventPrefix = "gems_";
     public const string EarnKey = "earn";
 
+    private int amount;
+
     public GemSystem()
     {
     }
 
     public GemSystem(int gem, PlayerGemPayload.GemExpiry next) => SetData(gem, next);
 
-    public int Amount { get; set; }
+    public int Amount
+    {
+        get => amount;
+        set
+        {
+            amount = value;
+            KorvaGameFramework.GemsChanged(this);
+        }
+    }
 
     public GemExpiry NextExpiry { get; set; } = new();
 

@@ -350,7 +350,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var text = KorvaJson.ToFile(record);
         if (log is not null)
         {
-            Log.Info(log + text);
+            Log.Info(log + CallLog.Show(null, text));
         }
 
         return MockBackendResultData.Success(text);
