@@ -60,6 +60,12 @@ public static class KorvaFirstScene
         AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
+        // The events' own dress of the custom-label pop-ups.
+        AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens);
+        AddPopUp<VortanCustomButtonLabelConfirmationPopUp>(screens);
+        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelAcknowledgePopUp>(screens);
+        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelConfirmationPopUp>(screens);
+
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
         MainMenuHub.Build(screens, wipe);
         AddPopUp<WelcomePopUp>(screens);
