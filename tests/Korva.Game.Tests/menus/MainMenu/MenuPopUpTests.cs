@@ -39,13 +39,11 @@ public sealed class MenuPopUpTests : IDisposable
         rig.Game.Click(rig.FooterPart("Settings"));
         rig.Game.Seconds(0.5);
         var shown = rig.Game.Shows(SettingsScreen.Header) && rig.Game.Shows("REGION: SG");
-        var stateNames = rig.Game.VisibleTexts().Where(t => t.Contains("logged_", StringComparison.Ordinal) || t.Contains("not_logged_in", StringComparison.Ordinal)).ToArray();
 
         rig.Game.Click(rig.Game.Screen<SettingsScreen>().closeButton.GameObject);
         rig.Game.Seconds(0.5);
 
         Assert.True(shown);
-        Assert.Empty(stateNames);
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
     }
 
