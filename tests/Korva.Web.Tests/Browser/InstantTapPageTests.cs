@@ -50,12 +50,16 @@ public sealed class InstantTapPageTests(InstantTapHostFixture game, ITestOutputH
         await page.KeepScreenshot("instant-welcome.png");
     }
 
-    /// <summary>Waits until the pop-up's buttons first show (its content fading in while it grows) and the page has drawn that.</summary>
+    /// <summary>
+    /// Waits until the pop-up's buttons show (its content fading in while it grows) and the page has drawn that. The
+    /// window still grows then, moving its buttons a little; by the time the content is more than half in, they stand
+    /// within a few points of their place, where a player's finger would land.
+    /// </summary>
     private async Task FirstDrawn(GamePage page, string popUp)
     {
         var content = popUp + "/" + PopUpFrame.WindowName + "/" + PopUpFrame.ContentName;
         Assert.True(
-            await game.Until(e => GameScreens.Top.Name == popUp && Find(e, content).GetComponent<CanvasGroup>()!.Alpha > 0.05f, Bound),
+            await game.Until(e => GameScreens.Top.Name == popUp && Find(e, content).GetComponent<CanvasGroup>()!.Alpha > 0.6f, Bound),
             popUp + " did not show.");
         var drawn = await page.Page.EvaluateAsync<int>("() => window.korva.framesDrawn");
         await page.WaitForFrames(drawn + 1);
