@@ -183,12 +183,25 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.RENDER, report);
         loop = new GameLoopThread(engine);
         input.WakeLoop = loop.Wake;
+        // A game that quits tells its pages at once, before anything stops the server.
+        _ = loop.Ended.ContinueWith(_ => hub.Broadcast(PageMessages.Ended()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         loop.Start();
         gameReady.TrySetResult();
     }
 
+    /// <summary>How long a stop waits for the pages to be told that the game has ended.</summary>
+    public static readonly TimeSpan FarewellWait = TimeSpan.FromSeconds(1);
+
     public async ValueTask DisposeAsync()
     {
+        // A page told the game has ended says so and stops reconnecting; one that just loses the socket reconnects.
+        hub.Broadcast(PageMessages.Ended());
+        var deadline = DateTime.UtcNow + FarewellWait;
+        while (hub.AnyUnsent && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(10);
+        }
+
         closing.Cancel();
         gameReady.TrySetCanceled();
         loop?.Dispose();

@@ -50,6 +50,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.KeepScreenshot("gameplay-main-menu.png");
 
             await page.Click(_ => Screen<WelcomePopUp>().tutorialButton.Transform);
+            await NeverTheBoardAloneOnBlack(page, "tutorial");
             await PlayTheLesson(page);
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.COUNTDOWN, TimeSpan.FromSeconds(5)), "The timed round did not follow the lesson.");
             await page.Page.WaitForTimeoutAsync(900);
@@ -82,6 +83,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.Click(_ => Screen<MainMenuScreen>().playButton.Transform);
             Assert.True(await game.Until(_ => Top == typeof(GameSetupPopUp) && Screen<GameSetupPopUp>().CanvasGroup.Interactable), "The game set-up did not open.");
             await page.Click(_ => Screen<GameSetupPopUp>().playButton.Transform);
+            await NeverTheBoardAloneOnBlack(page, "normal");
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
             Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
             var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));
@@ -134,6 +136,27 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
     }
 
     private static BlitzGameManager Manager => Screen<GameplayScreen>().gameManager;
+
+    /// <summary>
+    /// Samples the frames the page draws while the board is carried in: the band above the board, where the HUD
+    /// stands, is drawn in every one of them (never the frame's bare black around a lone board).
+    /// </summary>
+    private async Task NeverTheBoardAloneOnBlack(GamePage page, string round)
+    {
+        var height = await game.OnGameThread(e => (float)e.Screen.Height);
+        var band = new Korva.Engine.Mathematics.Rect(0, 0, 1080, height * 0.25f);
+        var samples = new List<double>();
+        var end = DateTime.UtcNow + TimeSpan.FromMilliseconds(900);
+        while (DateTime.UtcNow < end)
+        {
+            samples.Add(await page.DrawnShare(band));
+            await Task.Delay(60);
+        }
+
+        output.WriteLine($"{round}: drawn share above the board on the way in: {string.Join(" ", samples.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
+        Assert.True(samples.Count >= 8, "Too few frames were sampled.");
+        Assert.All(samples, share => Assert.True(share > 0.9, $"A frame on the way into the {round} round shows the board alone: {share:0.00} of the band above it is drawn."));
+    }
 
     /// <summary>Finishes every panel with the mouse: the practice swipe in its direction, or the button.</summary>
     private async Task PlayTheLesson(GamePage page)

@@ -146,6 +146,50 @@ public sealed class FacebookLoginPopUpTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_facebook_sign_in_says_so_over_the_prompt_and_retry_signs_in_again()
+    {
+        var sdk = new ScriptedFacebookPlatform { SignInError = "the graph did not answer" };
+        game.Engine.MakeCurrent();
+        ServiceManager.UseFacebook(new OstrelFacebookService(sdk));
+        AtPrompt();
+
+        Tap(FacebookLoginPopUp.YesButtonName);
+
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.Equal(
+            [(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(FacebookLoginPopUp), ScreenShowType.OVERLAY), (typeof(ErrorConfirmationPopUp), ScreenShowType.OVERLAY)],
+            game.Stack);
+        Assert.Equal(FacebookLoginPopUp.LoginFailedHeader, game.Label<ErrorConfirmationPopUp>("Header").Text);
+        Assert.Equal("Retry", game.Label<ErrorConfirmationPopUp>("YesButton").Text);
+        Assert.False(Seen);
+
+        sdk.SignInError = null;
+        sdk.NextSignIn = ScriptedFacebookPlatform.Token();
+        sdk.Answer("/me", ScriptedFacebookPlatform.Json(new() { ["name"] = "Jamie Lim" }));
+        game.Tap<ErrorConfirmationPopUp>("YesButton");
+        game.Seconds(0.5);
+
+        Assert.Equal(2, sdk.SignIns.Count);
+        Assert.True(Seen);
+        Assert.Equal(FacebookLoginPopUp.FacebookWelcomeText, game.Label<GenericAcknowledgePopUp>("Description").Text);
+    }
+
+    [Fact]
+    public void A_cancelled_facebook_sign_in_leaves_the_prompt_open_without_an_error()
+    {
+        var sdk = new ScriptedFacebookPlatform();
+        game.Engine.MakeCurrent();
+        ServiceManager.UseFacebook(new OstrelFacebookService(sdk));
+        AtPrompt();
+
+        Tap(FacebookLoginPopUp.YesButtonName);
+
+        Assert.Single(sdk.SignIns);
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(FacebookLoginPopUp), ScreenShowType.OVERLAY)], game.Stack);
+    }
+
+    [Fact]
     public void An_outdated_app_found_by_the_sign_in_shows_the_forced_update_above_the_prompt()
     {
         AtPrompt();

@@ -82,7 +82,7 @@ internal sealed class GameplayRig : IDisposable
             Game.Click(setup.playButton.GameObject);
         }
 
-        Game.StepUntil(() => Screen.Canvas.Enabled, seconds: 3, what: "the gameplay screen to show");
+        Game.StepUntil(() => Screen.CanvasGroup.Interactable, seconds: 3, what: "the gameplay screen to show");
     }
 
     /// <summary>Plays until the round has reached the phase, within a round's length and its end.</summary>
