@@ -1,12 +1,37 @@
 namespace Korva.Engine.Diagnostics;
 
-/// <summary>Records log lines while it is attached; dispose to detach.</summary>
+/// <summary>
+/// Records log lines while it is attached; dispose to detach. A new capture records the lines of the flow that made
+/// it and of the work that flow starts (see <see cref="Log"/>), so captures of tests running side by side never mix;
+/// <see cref="OfProcess"/> records every line of the process, for lines written on threads the flow did not start.
+/// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> entries = [];
     private readonly object gate = new();
+    private readonly bool wholeProcess;
+    private bool detached;
 
-    public LogCapture() => Log.AddSink(this);
+    public LogCapture()
+        : this(wholeProcess: false)
+    {
+    }
+
+    private LogCapture(bool wholeProcess)
+    {
+        this.wholeProcess = wholeProcess;
+        if (wholeProcess)
+        {
+            Log.AddSink(this);
+        }
+        else
+        {
+            Log.AddFlowSink(this);
+        }
+    }
+
+    /// <summary>A capture of every line the process writes, whichever thread writes it.</summary>
+    public static LogCapture OfProcess() => new(wholeProcess: true);
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -17,7 +42,13 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (gate) { entries.Add(new LogEntry(level, message)); }
+        lock (gate)
+        {
+            if (!detached)
+            {
+                entries.Add(new LogEntry(level, message));
+            }
+        }
     }
 
     public void Clear()
@@ -28,5 +59,20 @@ public sealed class LogCapture : ILogSink, IDisposable
     public bool Contains(string message, LogLevel? level = null) =>
         Entries.Any(e => e.Message == message && (level is null || e.Level == level));
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            detached = true;
+        }
+
+        if (wholeProcess)
+        {
+            Log.RemoveSink(this);
+        }
+        else
+        {
+            Log.RemoveFlowSink(this);
+        }
+    }
 }

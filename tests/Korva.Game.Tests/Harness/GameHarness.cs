@@ -17,8 +17,10 @@ namespace Korva.Game.Tests.Harness;
 /// <summary>
 /// Runs the game headless: a temporary data directory, in-memory settings, a seeded random source, a manual clock
 /// and a log capture. The game's static facades keep their state in this harness's engine, so each harness starts
-/// clean; test code that reads them directly reads the engine that stepped last (the harness's own steps and
-/// accessors make it current). Tests read as scripts: show, tap, step until, assert what is on screen.
+/// clean; test code that reads them directly reads the engine current in the test's flow, the one that stepped last
+/// there (the harness's own steps and accessors make it current). The engine and the capture belong to the flow that
+/// makes the harness, so tests on harnesses run side by side: make it in the test's constructor or body, not inside an
+/// async method that returns it. Tests read as scripts: show, tap, step until, assert what is on screen.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {

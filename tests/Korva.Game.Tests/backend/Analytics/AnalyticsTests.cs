@@ -8,7 +8,6 @@ using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Backend.Analytics;
 
-[Collection(StaticsCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly GameHarness game = new();
@@ -122,7 +121,6 @@ public sealed class AnalyticsTests : IDisposable
     }
 }
 
-[Collection(StaticsCollection.Name)]
 public sealed class AnalyticsFileTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -159,7 +159,6 @@ public sealed class TokenTests : BackendTestBase
     }
 }
 
-[Collection("Statics")]
 public sealed class TokenLifetimeTests
 {
     [Theory]

@@ -15,7 +15,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Progression.Round;
 
-[Collection(StaticsCollection.Name)]
 public sealed class GameplayScreenTests : IDisposable
 {
     private const string PausePopUp = "Screens/CustomButtonLabelConfirmationPopUp/Window/Content/";
