@@ -101,6 +101,25 @@ public sealed class CurrentEngineTests : IDisposable
         Assert.Null(await seen.Task.WaitAsync(TimeSpan.FromSeconds(10)));
     }
 
+    [Fact]
+    public async Task Work_a_foreign_thread_posts_to_the_main_thread_runs_under_the_engine_it_was_posted_to()
+    {
+        var posted = new TaskCompletionSource();
+        GameEngine? seen = null;
+
+        // As a server's completion does: from a thread that carries no engine, into the game's next frame.
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            first.Engine.MainThread.Post(_ => seen = GameEngine.Current, null);
+            posted.SetResult();
+        }, null);
+        await posted.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        second.Engine.MakeCurrent();
+        first.Frames(1);
+
+        Assert.Same(first.Engine, seen);
+    }
+
     private sealed class Counter
     {
         public int Value { get; set; }

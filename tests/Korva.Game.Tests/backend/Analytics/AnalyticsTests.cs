@@ -157,7 +157,7 @@ public sealed class AnalyticsFileTests : IDisposable
 
         OstrelAnalyticsManager.TrackEvent("share_SG", "Friday", 4);
 
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow.AddSeconds(10);   // a bound for a busy machine; the post usually lands in milliseconds
         while (server.RequestsTo("/collect").Count == 0 && DateTime.UtcNow < deadline)
         {
             await Task.Delay(10);
