@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Korva.Engine.Animation;
 using Korva.Engine.Audio;
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
@@ -30,6 +31,8 @@ public sealed class GameEngine
     private bool inFrame;
     private SceneSynchronizationContext? context;
     private IAudioOutput audioOutput = NullAudioOutput.Instance;
+    private readonly object logGate = new();
+    private ILogSink[] logSinks = [];
 
     // Flow-scoped: work a flow starts (awaits, tasks, timers, threads) reads the engine that was current when it
     // started, so engines ticking on other threads at the same time never see each other.
@@ -132,6 +135,25 @@ public sealed class GameEngine
         if (ReferenceEquals(current.Value, this))
         {
             current.Value = null;
+        }
+    }
+
+    /// <summary>The sinks of the lines written while this engine is current (see <see cref="Log"/>).</summary>
+    internal ILogSink[] LogSinks => Volatile.Read(ref logSinks);
+
+    internal void AddLogSink(ILogSink sink)
+    {
+        lock (logGate)
+        {
+            logSinks = [.. logSinks, sink];
+        }
+    }
+
+    internal void RemoveLogSink(ILogSink sink)
+    {
+        lock (logGate)
+        {
+            logSinks = logSinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
     }
 

@@ -1,10 +1,10 @@
 namespace Korva.Engine.Diagnostics;
 
 /// <summary>
-/// The engine log. Game code writes here at three levels. A line goes to the process's sinks (a host's console) and
-/// to the sinks of the flow of execution that writes it (a test's <see cref="LogCapture"/>): work a flow starts (an
-/// await, a task, a timer, a thread) writes to the sinks the flow had when it started, so tests running side by side
-/// each read their own lines.
+/// The engine log. Game code writes here at three levels. A line goes to the process's sinks (a host's console), to
+/// the sinks of the engine current where it is written, and to the sinks of the flow of execution that writes it (see
+/// <see cref="LogCapture"/>). Work a flow starts (an await, a task, a timer, a thread) keeps the flow's engine and
+/// sinks, so games and tests running side by side each read their own lines.
 /// </summary>
 public static class Log
 {
@@ -23,6 +23,14 @@ public static class Log
         foreach (var sink in Volatile.Read(ref sinks))
         {
             sink.Write(level, message);
+        }
+
+        if (GameEngine.Current is { } engine)
+        {
+            foreach (var sink in engine.LogSinks)
+            {
+                sink.Write(level, message);
+            }
         }
 
         if (flowSinks.Value is { } ofFlow)

@@ -1,37 +1,33 @@
 namespace Korva.Engine.Diagnostics;
 
 /// <summary>
-/// Records log lines while it is attached; dispose to detach. A new capture records the lines of the flow that made
-/// it and of the work that flow starts (see <see cref="Log"/>), so captures of tests running side by side never mix;
-/// <see cref="OfProcess"/> records every line of the process, for lines written on threads the flow did not start.
+/// Records log lines while it is attached; dispose to detach. <see cref="Of"/> records every line written while its
+/// engine is current, on whatever thread: its frames, work posted to it, and work its frames started. A capture made
+/// with <c>new</c> records the lines of the flow that made it and of the work that flow starts, for code that runs
+/// without an engine. Either way, captures of tests running side by side never mix.
 /// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> entries = [];
     private readonly object gate = new();
-    private readonly bool wholeProcess;
+    private readonly GameEngine? engine;
     private bool detached;
 
-    public LogCapture()
-        : this(wholeProcess: false)
+    /// <summary>A capture of the calling flow's lines (see <see cref="Log.AddFlowSink"/>).</summary>
+    public LogCapture() => Log.AddFlowSink(this);
+
+    private LogCapture(GameEngine engine)
     {
+        this.engine = engine;
+        engine.AddLogSink(this);
     }
 
-    private LogCapture(bool wholeProcess)
+    /// <summary>A capture of the lines written while <paramref name="engine"/> is current.</summary>
+    public static LogCapture Of(GameEngine engine)
     {
-        this.wholeProcess = wholeProcess;
-        if (wholeProcess)
-        {
-            Log.AddSink(this);
-        }
-        else
-        {
-            Log.AddFlowSink(this);
-        }
+        ArgumentNullException.ThrowIfNull(engine);
+        return new LogCapture(engine);
     }
-
-    /// <summary>A capture of every line the process writes, whichever thread writes it.</summary>
-    public static LogCapture OfProcess() => new(wholeProcess: true);
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -66,9 +62,9 @@ public sealed class LogCapture : ILogSink, IDisposable
             detached = true;
         }
 
-        if (wholeProcess)
+        if (engine is not null)
         {
-            Log.RemoveSink(this);
+            engine.RemoveLogSink(this);
         }
         else
         {

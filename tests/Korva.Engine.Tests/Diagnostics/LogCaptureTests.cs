@@ -47,20 +47,40 @@ public sealed class LogCaptureTests
     }
 
     [Fact]
-    public async Task A_process_capture_records_lines_of_threads_no_flow_started()
+    public async Task An_engine_s_capture_records_what_runs_under_it_on_any_thread_and_nothing_of_an_engine_beside_it()
     {
-        var mark = Guid.NewGuid().ToString("N");
-        using var log = LogCapture.OfProcess();
-        var written = new TaskCompletionSource();
+        using var mine = new EngineFixture();
+        using var other = new EngineFixture();
+        using var log = LogCapture.Of(mine.Engine);
 
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        mine.Engine.MainThread.Post(_ => Log.Info("posted to mine"), null);
+        Log.Info("written under the other");
+        await Task.Run(() => mine.Frames(1));
+        mine.Engine.MakeCurrent();
+        await Task.Run(() => Log.Warning("started under mine"));
+
+        Assert.Equal(["posted to mine", "started under mine"], log.Messages);
+    }
+
+    [Fact]
+    public async Task An_engine_s_capture_made_inside_an_async_method_still_records_its_frames()
+    {
+        static async Task<(EngineFixture, LogCapture)> MakeAsync()
         {
-            Log.Error(mark);
-            written.SetResult();
-        }, null);
-        await written.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            await Task.Yield();
+            var made = new EngineFixture();
+            return (made, LogCapture.Of(made.Engine));
+        }
 
-        Assert.True(log.Contains(mark, LogLevel.ERROR));
+        var (game, log) = await MakeAsync();
+        using (game)
+        using (log)
+        {
+            game.Engine.MainThread.Post(_ => Log.Error("in a frame"), null);
+            game.Frames(1);
+
+            Assert.Equal(["in a frame"], log.Messages);
+        }
     }
 
     [Fact]

@@ -14,8 +14,8 @@ namespace Korva.Game.Tests.Backend.Firebase;
 
 /// <summary>
 /// An engine on a manual clock, a loopback server standing in for the cloud functions and the identity service, and a
-/// log capture. On dispose it checks that no secret value used by a test reached the log. Made in the test's
-/// constructor (the engine and the capture belong to the flow that makes them), then started.
+/// capture of the lines written under the engine. On dispose it checks that no secret value used by a test reached the
+/// log. Made in the test's constructor (so its engine is current where the test runs), then started.
 /// </summary>
 public sealed class BackendFixture : IAsyncDisposable
 {
@@ -52,7 +52,7 @@ public sealed class BackendFixture : IAsyncDisposable
             RethrowComponentExceptions = true,
         });
         Engine.LoadScene("Test", _ => { });
-        Log = new LogCapture();
+        Log = LogCapture.Of(Engine);
     }
 
     public LoopbackServer Server => server ?? throw new InvalidOperationException("The fixture has not been started.");
