@@ -82,6 +82,13 @@ public sealed class BrowserHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
+
+        // The server's threads carry no game: requests run under this one, so what they log is this game's.
+        app.Use(async (context, next) =>
+        {
+            engine.MakeCurrent();
+            await next(context);
+        });
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
         var host = new BrowserHost(app, engine, hub, input, report, facebookLogin);
         host.MapRoutes();
