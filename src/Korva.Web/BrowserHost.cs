@@ -1,10 +1,12 @@
 using System.Net;
 using Korva.Engine;
+using Korva.Engine.Diagnostics;
 using Korva.Game;
 using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace Korva.Web;
 
@@ -15,6 +17,19 @@ namespace Korva.Web;
 public sealed class BrowserHost : IAsyncDisposable
 {
     public const string SOCKET_PATH = "/ws";
+
+    /// <summary>The largest sign-in answer the return page may post.</summary>
+    public const long MaxFacebookAnswerBytes = 64 * 1024;
+
+    public const string FacebookAnswerRefusedLog = "[Korva.Web] A sign-in answer was refused: ";
+
+    private static readonly FormOptions FacebookAnswerForm = new()
+    {
+        ValueCountLimit = 32,
+        KeyLengthLimit = 256,
+        ValueLengthLimit = 16 * 1024,
+        MultipartBodyLengthLimit = MaxFacebookAnswerBytes,
+    };
 
     private readonly WebApplication app;
     private readonly GameLoopThread loop;
@@ -162,7 +177,8 @@ public sealed class BrowserHost : IAsyncDisposable
         return true;
     }
 
-    // The return page posts the fields of the dialog's answer; only the host's own pages may.
+    // The return page posts the fields of the dialog's answer; only the host's own pages may. An answer is a handful
+    // of short fields: anything much larger is refused before it is read, and a form past the limits is a bad request.
     private async Task<IResult> ReceiveFacebookAnswerAsync(HttpContext context)
     {
         if (!LoopbackOrigin.IsAllowed(context.Request) || !context.Request.HasFormContentType)
@@ -170,7 +186,23 @@ public sealed class BrowserHost : IAsyncDisposable
             return Results.StatusCode(StatusCodes.Status403Forbidden);
         }
 
-        var form = await context.Request.ReadFormAsync(context.RequestAborted);
+        if (context.Request.ContentLength > MaxFacebookAnswerBytes)
+        {
+            Log.Warning(FacebookAnswerRefusedLog + "it is " + context.Request.ContentLength + " bytes long");
+            return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+        }
+
+        IFormCollection form;
+        try
+        {
+            form = await context.Request.ReadFormAsync(FacebookAnswerForm, context.RequestAborted);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning(FacebookAnswerRefusedLog + e.Message);
+            return Results.BadRequest();
+        }
+
         var fields = form.ToDictionary(f => f.Key, f => f.Value.ToString(), StringComparer.Ordinal);
         return facebookLogin.Deliver(fields) ? Results.NoContent() : Results.NotFound();
     }

@@ -63,9 +63,10 @@ public static class StoredFile
 
     /// <summary>
     /// Renames what stands at the path to its name + ".bad", replacing an older one, and says so in one error line
-    /// tagged <paramref name="logTag"/>. When that is not possible either, the line says the game goes on without it.
+    /// tagged <paramref name="logTag"/>, ending with <paramref name="then"/> when given (what the caller does next).
+    /// When that is not possible either, the line says the game goes on without it.
     /// </summary>
-    public static void SetAside(string path, string problem, string logTag)
+    public static void SetAside(string path, string problem, string logTag, string? then = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var name = Path.GetFileName(path);
@@ -86,11 +87,11 @@ public static class StoredFile
                 File.Move(path, aside, overwrite: true);
             }
 
-            Log.Error($"[{logTag}] {name} could not be read ({problem}) and was set aside as {name}{AsideSuffix}");
+            Log.Error($"[{logTag}] {name} could not be read ({problem}) and was set aside as {name}{AsideSuffix}" + (then is null ? string.Empty : "; " + then));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[{logTag}] {name} could not be read ({problem}) nor set aside ({e.Message}); the game goes on without it");
+            Log.Error($"[{logTag}] {name} could not be read ({problem}) nor set aside ({e.Message}); " + (then ?? "the game goes on without it"));
         }
     }
 }

@@ -94,5 +94,16 @@ public static partial class ServiceManager
 
     private static string CachePath(string fileName) => EngineServices.PersistentDataPath + fileName;
 
-    private static void WriteCache(string fileName, object body) => StoredJson.Write(CachePath(fileName), body, CacheLogTag);
+    // A cache is written without being read first: a folder in its place would fail the write at every start, so it
+    // is set aside as a damaged cache is when read.
+    private static void WriteCache(string fileName, object body)
+    {
+        var path = CachePath(fileName);
+        if (FileEntry.Inspect(path) == FileEntryKind.DIRECTORY)
+        {
+            StoredFile.SetAside(path, FileEntry.Describe(FileEntryKind.DIRECTORY), CacheLogTag);
+        }
+
+        StoredJson.Write(path, body, CacheLogTag);
+    }
 }

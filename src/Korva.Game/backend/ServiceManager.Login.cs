@@ -172,13 +172,7 @@ public static partial class ServiceManager
         KorvaGameFramework.SetTitleData(title.BalanceData, title.MiniBonusData);
         KorvaGameFramework.SetTermsPayload(GetLocalTermsData());
         KorvaGameFramework.SetMenuBannerPayload(GetLocalMenuBannerData());
-        var local = GetLocalPlayerData();
-        KorvaGameFramework.SetPlayerData(local.PlayerData);
-        KorvaGameFramework.SetLoyaltyProgression(local.LoyaltyData);
-        KorvaGameFramework.SetObjectivesPayload(local.ObjectivesData ?? GetDefaultObjectivesData());
-        KorvaGameFramework.SetSequentialObjectivesPlayerData(local.SequentialObjectivesData);
-        KorvaGameFramework.SetRewardInventory(GetLocalRewardData());
-        KorvaGameFramework.SetNewsData(null);
+        PlayerDataSync.ApplyLocal();
         KorvaGameFramework.SetGameEventPayload(RunningGameEventPayload.NullGameEvent);
         RaisePlayerDataProcessed();
     }

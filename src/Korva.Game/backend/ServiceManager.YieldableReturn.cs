@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ostrel.BackendService;
 
 public static partial class ServiceManager
@@ -12,6 +14,7 @@ public static partial class ServiceManager
         public ErrorCode errorCode = ErrorCode.NONE;
 
         private bool failed;
+        private bool answered;
 
         /// <summary>
         /// True after any failure, including one that carried no code: a default <see cref="result"/> is never taken
@@ -19,7 +22,29 @@ public static partial class ServiceManager
         /// </summary>
         public bool HasError() => failed || errorCode != ErrorCode.NONE;
 
-        internal void Succeed(T value) => result = value;
+        /// <summary>
+        /// How a waiting routine reads the outcome: true with the answer, or false with the code. A failure that
+        /// carried no code, and a wait that holds no answer, read as <see cref="ErrorCode.UNKNOWN"/>.
+        /// </summary>
+        public bool TryGetResult([MaybeNullWhen(false)] out T value, out ErrorCode error)
+        {
+            if (answered && !HasError() && result is { } read)
+            {
+                value = read;
+                error = ErrorCode.NONE;
+                return true;
+            }
+
+            value = default;
+            error = errorCode == ErrorCode.NONE ? ErrorCode.UNKNOWN : errorCode;
+            return false;
+        }
+
+        internal void Succeed(T value)
+        {
+            answered = true;
+            result = value;
+        }
 
         internal void Fail(ErrorCode code)
         {

@@ -187,7 +187,7 @@ public static partial class ServiceManager
             data,
             answer =>
             {
-                Log.Warning(LogRedaction.Redact(answer));
+                CallLog.WarnAnswer(functionName, answer);
                 onSuccess?.Invoke(Read<T>(answer));
             },
             onError);

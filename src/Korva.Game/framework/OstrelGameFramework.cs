@@ -39,7 +39,17 @@ public static class OstrelGameFramework
         Log.Info("[OstrelGameFramework] Initialized");
     }
 
-    public static void ReloadTrophyData(TrophySaveFile saveFile) => TrophySaveStore.Reload(TrophySystem, saveFile);
+    /// <summary>
+    /// Puts saved trophies (the account's copy at login, or its reset) in place and writes them to "/trophy.dat"
+    /// without an upload, so the next launch starts from them.
+    /// </summary>
+    public static void ReloadTrophyData(TrophySaveFile saveFile)
+    {
+        if (TrophySaveStore.Reload(TrophySystem, saveFile))
+        {
+            State.trophySaves?.WriteLocal(TrophySystem);
+        }
+    }
 
     private static void Save(object? sender, EventArgs args) => State.trophySaves?.Save(TrophySystem);
 

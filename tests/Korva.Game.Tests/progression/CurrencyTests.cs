@@ -86,6 +86,36 @@ public sealed class CurrencyTests : IDisposable
         Assert.Equal(FirebaseParameter.Long(id, amount), analytics.Cloud.Single(e => e.name == "claim_booster_SG").parameters.Single());
     }
 
+    [Theory]
+    [InlineData("COINS", int.MaxValue - 10, 50)]
+    [InlineData("COINS", int.MaxValue, int.MaxValue)]
+    [InlineData("GEMS", int.MaxValue - 10, 50)]
+    [InlineData("GEMS", int.MaxValue, 1)]
+    [InlineData("BOOSTER", int.MaxValue - 1, 2)]
+    [InlineData("BOOSTER", int.MaxValue, int.MaxValue)]
+    public void A_balance_near_the_largest_value_stops_there_instead_of_wrapping(string balance, int held, int added)
+    {
+        Player.CoinSystem.Coins = held;
+        Player.GemSystem.SetData(held, new PlayerGemPayload.GemExpiry { Amount = held });
+        Player.Boosters[BoosterType.MORETIME] = held;
+
+        switch (balance)
+        {
+            case "COINS":
+                Player.CoinSystem.AddCoins(added);
+                Assert.Equal(int.MaxValue, Player.Coins);
+                break;
+            case "GEMS":
+                Player.GemSystem.AddGems(added);
+                Assert.Equal((int.MaxValue, int.MaxValue), (Player.Gems, Player.GemSystem.NextExpiry.Amount));
+                break;
+            default:
+                Player.AddBooster("MORETIME", added);
+                Assert.Equal(int.MaxValue, Player.Boosters[BoosterType.MORETIME]);
+                break;
+        }
+    }
+
     [Fact]
     public void Taking_more_boosters_than_are_owned_is_refused()
     {

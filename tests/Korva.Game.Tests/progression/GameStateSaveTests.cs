@@ -113,7 +113,7 @@ public sealed class GameStateSaveTests : IDisposable
         KorvaGameFramework.SavePlayerData(false);
         KorvaGameFramework.SaveRewardInventory();
 
-        Assert.Equal(["p.dat", "reward.dat"], Directory.GetFiles(game.DataPath).Select(Path.GetFileName).Order());
+        Assert.Equal(["p.dat", "p.dat.last", "reward.dat", "reward.dat.last"], Directory.GetFiles(game.DataPath).Select(Path.GetFileName).Order());
         if (!OperatingSystem.IsWindows())
         {
             foreach (var file in Directory.GetFiles(game.DataPath))

@@ -120,6 +120,18 @@ public sealed class LoyaltyTests : IDisposable
         Assert.True(game.Log.Contains(LoyaltyProgression.InvalidTableWarning));
     }
 
+    [Theory]
+    [InlineData(300)]
+    [InlineData(1999)]
+    [InlineData(2000)]
+    [InlineData(2600)]
+    public void For_a_platinum_rank_carried_into_the_month_the_bar_ends_where_the_points_needed_rank_it_up(int points)
+    {
+        var loyalty = At(points, rank: 4, start: 4);
+
+        Assert.Equal(points + loyalty.GetPointsNeededToNext(), loyalty.MakeRankDetails().nextRankRequirements[^1]);
+    }
+
     [Fact]
     public void Stored_values_out_of_range_are_clamped()
     {
@@ -130,7 +142,7 @@ public sealed class LoyaltyTests : IDisposable
 
     [Theory]
     [InlineData(800, 1, 1, "BRONZE", new[] { 0, 1000, 1500, 2000 })]
-    [InlineData(1200, 4, 0, "PLATINUM", new[] { 0, 2000 })]
+    [InlineData(1200, 4, 0, "PLATINUM", new[] { 0, 2500 })]
     [InlineData(2600, 4, 4, "PLATINUM", new[] { 2500, 3000 })]
     public void The_progress_bar_shows_the_month_s_ladder(int points, int rank, int start, string look, int[] stops)
     {

@@ -1,4 +1,5 @@
 using System.Net;
+using Korva.Engine.Diagnostics;
 using Korva.Game.Platform.Facebook;
 using Korva.Web.Tests.Support;
 
@@ -53,6 +54,22 @@ public sealed class FacebookAnswerTests(HostFixture game) : IDisposable
         using var response = await Post("access_token=t&expires_in=3600&state=none", origin);
 
         Assert.Equal(expected, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("one field of 5 MB")]
+    [InlineData("5000 fields")]
+    public async Task An_oversized_answer_is_refused_as_too_large_or_bad_in_one_log_line(string what)
+    {
+        using var log = new LogCapture();
+        var form = what == "5000 fields"
+            ? string.Join("&", Enumerable.Range(0, 5000).Select(i => "f" + i + "=1"))
+            : "state=s&access_token=" + new string('t', 5 * 1024 * 1024);
+
+        using var response = await Post(form, game.Url.GetLeftPart(UriPartial.Authority));
+
+        Assert.Contains(response.StatusCode, new[] { HttpStatusCode.RequestEntityTooLarge, HttpStatusCode.BadRequest });
+        Assert.Single(log.Messages, m => m.StartsWith(BrowserHost.FacebookAnswerRefusedLog, StringComparison.Ordinal));
     }
 
     private async Task<HttpResponseMessage> Post(string form, string? origin)

@@ -127,7 +127,7 @@ public sealed partial class FirebaseBackendService
                 },
                 onFailure,
                 false,
-                RequestLog.Content());
+                RequestLog.For(API_LoginWithDeviceId));
         }
         catch (Exception e)
         {

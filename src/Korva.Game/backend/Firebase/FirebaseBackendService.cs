@@ -29,12 +29,6 @@ public sealed partial class FirebaseBackendService : IBackendService
     /// <summary>Seconds between two looks at the readiness flag in the asynchronous operations.</summary>
     public const double ReadinessStepSeconds = 0.5;
 
-    // Bodies whose plain "Id" is something the player typed and must not be logged.
-    private static readonly Dictionary<string, string[]> redactedIdsByFunction = new(StringComparer.Ordinal)
-    {
-        ["redeemCode"] = ["Id"],
-    };
-
     private readonly FirebaseBackendServiceOptions options;
     private readonly GameEngine engine;
     private Task<DependencyStatus>? dependencyCheck;
@@ -99,7 +93,7 @@ public sealed partial class FirebaseBackendService : IBackendService
         {
             var url = GAME_API + functionName;
             var body = Snapshot(data);
-            var log = RequestLog.Content(redactedIdsByFunction.GetValueOrDefault(functionName));
+            var log = RequestLog.For(functionName);
             ValidateFirebaseToken(_ => StartPost(url, body, answer => onSuccess?.Invoke((string)answer), onFailure, true, log), onFailure);
         });
     }
@@ -162,7 +156,7 @@ public sealed partial class FirebaseBackendService : IBackendService
             uri = FirebaseSettings.ToRequestUri(url);
             endpoint = FirebaseSettings.WithoutQuery(uri);
             body = (payload ?? new JsonObject()).ToJsonString(KorvaJson.Wire);
-            Log.Info($"<color=green>Calling {endpoint} with {log.Show(body)}</color>");
+            Log.Info(CallLog.Calling(endpoint, log.Show(body)));
             bearer = setAuthorizationHeader ? FirebaseTokenData.Token.IdToken : null;
         }
         catch (Exception e)
@@ -209,7 +203,7 @@ public sealed partial class FirebaseBackendService : IBackendService
             return;
         }
 
-        Log.Info($"<color=green>Successful response from {endpoint} with {log.Show(answer.Text)}</color>");
+        Log.Info(CallLog.Answered(endpoint, log.Show(answer.Text)));
         try
         {
             onSuccess?.Invoke(answer.Text);

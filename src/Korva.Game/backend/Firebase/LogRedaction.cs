@@ -14,16 +14,8 @@ public static class LogRedaction
 {
     public const string Redacted = "[redacted]";
 
-    /// <summary>Members never written to the log, matched without regard to case.</summary>
-    public static readonly IReadOnlySet<string> SensitiveKeys = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
-    {
-        "Token", "FirebaseToken", "idToken", "refreshToken", "id_token", "refresh_token", "access_token",
-        "customToken", "postBody", "DeviceId", "AccessCode", "Code", "ContactNumber", "DisplayName", "name",
-        "fbId", "GeoLoc", "Latitude", "Longitude",
-    };
-
-    /// <summary>The JSON text with sensitive values replaced; <paramref name="extraKeys"/> adds keys for one call.</summary>
-    public static string Redact(string? text, IReadOnlyCollection<string>? extraKeys = null)
+    /// <summary>The JSON text with the values of <paramref name="keys"/> replaced (by default, <see cref="RedactedFields.Always"/>).</summary>
+    public static string Redact(string? text, IReadOnlySet<string>? keys = null)
     {
         if (string.IsNullOrEmpty(text))
         {
@@ -45,7 +37,7 @@ public static class LogRedaction
             return "null";
         }
 
-        Walk(root, extraKeys ?? []);
+        Walk(root, keys ?? RedactedFields.Always);
         return root.ToJsonString(KorvaJson.Wire);
     }
 
@@ -53,20 +45,20 @@ public static class LogRedaction
     public static string SizeOnly(string? text) =>
         "[" + Encoding.UTF8.GetByteCount(text ?? string.Empty).ToString(CultureInfo.InvariantCulture) + " bytes]";
 
-    private static void Walk(JsonNode node, IReadOnlyCollection<string> extraKeys)
+    private static void Walk(JsonNode node, IReadOnlySet<string> keys)
     {
         switch (node)
         {
             case JsonObject obj:
                 foreach (var key in obj.Select(p => p.Key).ToArray())
                 {
-                    if (IsSensitive(key, extraKeys))
+                    if (keys.Contains(key))
                     {
                         obj[key] = Redacted;
                     }
                     else if (obj[key] is { } child)
                     {
-                        Walk(child, extraKeys);
+                        Walk(child, keys);
                     }
                 }
 
@@ -76,7 +68,7 @@ public static class LogRedaction
                 {
                     if (child is not null)
                     {
-                        Walk(child, extraKeys);
+                        Walk(child, keys);
                     }
                 }
 
@@ -84,6 +76,4 @@ public static class LogRedaction
         }
     }
 
-    private static bool IsSensitive(string key, IReadOnlyCollection<string> extraKeys) =>
-        SensitiveKeys.Contains(key) || extraKeys.Contains(key, StringComparer.OrdinalIgnoreCase);
 }

@@ -1,12 +1,12 @@
 namespace Ostrel.BackendService;
 
-/// <summary>How one request's body and answer appear in the log: redacted, or by their size only.</summary>
-internal sealed record RequestLog(bool ShowsContent, IReadOnlyCollection<string> ExtraRedactedKeys)
+/// <summary>How one request's body and answer appear in the log: redacted for its function, or by their size only.</summary>
+internal sealed record RequestLog(bool ShowsContent, string? Function)
 {
     /// <summary>Identity-service calls: their bodies and answers are tokens through and through.</summary>
-    public static RequestLog EndpointOnly { get; } = new(false, []);
+    public static RequestLog EndpointOnly { get; } = new(false, null);
 
-    public static RequestLog Content(IReadOnlyCollection<string>? extraRedactedKeys = null) => new(true, extraRedactedKeys ?? []);
+    public static RequestLog For(string function) => new(true, function);
 
-    public string Show(string? text) => ShowsContent ? LogRedaction.Redact(text, ExtraRedactedKeys) : LogRedaction.SizeOnly(text);
+    public string Show(string? text) => ShowsContent ? CallLog.Show(Function, text) : LogRedaction.SizeOnly(text);
 }

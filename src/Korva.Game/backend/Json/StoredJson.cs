@@ -11,17 +11,55 @@ namespace Ostrel.Korva.ClientModels;
 /// </summary>
 public static class StoredJson
 {
-    /// <summary>Writes indented JSON; a failure is logged under <paramref name="logTag"/> and the old file stays whole.</summary>
-    public static SaveResult Write(string path, object body, string logTag)
+    /// <summary>
+    /// Writes indented JSON; a failure is logged under <paramref name="logTag"/> and the old file stays whole. A save
+    /// that <paramref name="keepsCopy"/> also writes its last good copy (see <see cref="LastGoodCopy"/>).
+    /// </summary>
+    public static SaveResult Write(string path, object body, string logTag, bool keepsCopy = false)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var result = AtomicFile.WriteAllText(path, KorvaJson.ToFile(body));
+        var text = KorvaJson.ToFile(body);
+        var result = keepsCopy ? LastGoodCopy.WriteAllText(path, text) : AtomicFile.WriteAllText(path, text);
         if (!result.Succeeded)
         {
             Log.Error($"[{logTag}] Could not save {Path.GetFileName(path)}: {result}");
         }
 
         return result;
+    }
+
+    /// <summary>
+    /// As <see cref="Read{T}"/> for a save that keeps its last good copy: a file that cannot be used is set aside and
+    /// restored from the copy when the copy is good.
+    /// </summary>
+    public static T? ReadWithCopy<T>(string path, string logTag, Func<T, string?>? damage = null) where T : struct
+    {
+        T? value = null;
+        string? ProblemOf(string text)
+        {
+            value = null;
+            try
+            {
+                if (KorvaJson.FromFile<T?>(text) is not { } read)
+                {
+                    return "no content";
+                }
+
+                var problem = damage?.Invoke(read);
+                if (problem is null)
+                {
+                    value = read;
+                }
+
+                return problem;
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                return e.Message;
+            }
+        }
+
+        return LastGoodCopy.ReadText(path, logTag, ProblemOf) is null ? null : value;
     }
 
     /// <summary>

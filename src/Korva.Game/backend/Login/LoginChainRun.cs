@@ -65,11 +65,33 @@ internal sealed class LoginChainRun
     /// <summary>The failure callback of a data step: the login error handling, then the caller's <c>onError</c>.</summary>
     public Action<ErrorCode> FailureOf(string step) => code => Answer(step, () => Fail(code));
 
+    /// <summary>
+    /// Ends the run in the login error handling. Should the handling throw before it reported, the caller still hears
+    /// of the failure, once, so a screen waiting on the login never waits for ever.
+    /// </summary>
     public void Fail(ErrorCode code)
     {
-        if (End())
+        if (!End())
         {
-            loginErrorHandling(code, onError);
+            return;
+        }
+
+        var reported = false;
+        try
+        {
+            loginErrorHandling(code, c =>
+            {
+                reported = true;
+                onError?.Invoke(c);
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[ServiceManager] The offline fallback failed: {e.Message} {e.StackTrace}");
+            if (!reported)
+            {
+                Report(onError, code);
+            }
         }
     }
 

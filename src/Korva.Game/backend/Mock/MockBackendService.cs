@@ -95,6 +95,7 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
         {
             // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
             var request = FirebaseBackendService.Snapshot(body);
+            Log.Info(CallLog.Calling(functionName, CallLog.Show(functionName, request?.ToJsonString(KorvaJson.Wire) ?? "{}")));
             SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
         });
     }
@@ -137,10 +138,12 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
     {
         if (result.errorCode != ErrorCode.NONE)
         {
+            Log.Info(CallLog.Refused(operation, result.errorCode));
             BackendGuard.Fail(onFailure, result.errorCode);
             return;
         }
 
+        Log.Info(CallLog.Answered(operation, CallLog.Show(operation, result.successResponse)));
         BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
     }
 
@@ -162,22 +165,22 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
         BackendGuard.Fail(onFailure, ErrorCode.UNKNOWN);
     }
 
-    // The device's own save is its cloud copy; a device without one gets the canned player.
+    // The device's own save is its cloud copy, read as the game reads it: a damaged save is set aside (and restored
+    // from its last good copy when there is one), so a device whose save is lost gets the canned player, as one
+    // without a save does.
     private GetPlayerDataResult ReadPlayerData()
     {
-        var path = engine.DataPath + KorvaSaveFiles.PlayerFileName;
-        if (!StoredFile.TryReadText(path, out var saved, out var problem))
+        if (KorvaSaveFiles.ReadPlayerData(engine.DataPath) is not { } data)
         {
-            throw new IOException("The save cannot be read: " + problem);
+            var text = Current(loadedConfig.getPlayerData).successResponse;
+            if (string.IsNullOrEmpty(text))
+            {
+                throw new JsonException("There is no save and no canned player data.");
+            }
+
+            data = KorvaJson.FromFile<GetPlayerDataResult?>(text) ?? throw new JsonException("The player data is empty.");
         }
 
-        var text = saved ?? Current(loadedConfig.getPlayerData).successResponse;
-        if (string.IsNullOrEmpty(text))
-        {
-            throw new JsonException("There is no save and no canned player data.");
-        }
-
-        var data = KorvaJson.FromFile<GetPlayerDataResult?>(text) ?? throw new JsonException("The player data is empty.");
         var loyalty = data.LoyaltyData;
         loyalty.TodayDate = ModelClock.UtcNow.Date;
         data.LoyaltyData = loyalty;

@@ -53,12 +53,7 @@ public sealed class PopUpFrame
     {
         ArgumentNullException.ThrowIfNull(popUp);
         ArgumentNullException.ThrowIfNull(buttons);
-        var root = UiNode.On(popUp);
-        root.Panel(BackgroundName).Stretch().Image(color: FrameworkSprites.Dim);
-
-        var window = root.Panel(WindowName).Size(WindowWidth, KorvaPopUpUtility.GetPopUpHeight(0, buttons.Length))
-            .Image(FrameworkSprites.PopUpPanel);
-        var content = window.Panel(ContentName).Stretch().CanvasGroup();
+        var window = BuildWindow(popUp, WindowWidth, KorvaPopUpUtility.GetPopUpHeight(0, buttons.Length), out var content);
 
         content.Panel("HeaderBar").Anchor(UiAnchor.TOP_STRETCH).Size(-48, 112).Position(0, -22)
             .Image(FrameworkSprites.HeaderBar).NoRaycast()
@@ -82,6 +77,20 @@ public sealed class PopUpFrame
         }
 
         return new PopUpFrame(window.Transform, header, body, made, labels);
+    }
+
+    /// <summary>
+    /// The dim background (child 0) and the window (child 1) of a pop-up that lays out its own content, without the
+    /// header bar and footer buttons; <paramref name="content"/> is the window's "Content" group.
+    /// </summary>
+    public static UiNode BuildWindow(GameObject popUp, float width, float height, out UiNode content)
+    {
+        ArgumentNullException.ThrowIfNull(popUp);
+        var root = UiNode.On(popUp);
+        root.Panel(BackgroundName).Stretch().Image(color: FrameworkSprites.Dim);
+        var window = root.Panel(WindowName).Size(width, height).Image(FrameworkSprites.PopUpPanel);
+        content = window.Panel(ContentName).Stretch().CanvasGroup();
+        return window;
     }
 
     /// <summary>

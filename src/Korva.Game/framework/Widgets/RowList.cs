@@ -11,7 +11,7 @@ namespace Ostrel.Framework;
 public sealed class RowList<TItem, TRow> where TRow : class
 {
     private readonly GameObject parent;
-    private readonly Func<UiNode, TRow> makeRow;
+    private readonly Func<UiNode, int, TRow> makeRow;
     private readonly Action<TRow, TItem, int> bind;
     private readonly List<(GameObject gameObject, TRow row)> rows = [];
 
@@ -19,6 +19,14 @@ public sealed class RowList<TItem, TRow> where TRow : class
     /// <param name="makeRow">The template: builds one row's children on a new child of the parent, once per row.</param>
     /// <param name="bind">Shows one item (with its index) on a row, on every <see cref="Show"/>.</param>
     public RowList(GameObject parent, Func<UiNode, TRow> makeRow, Action<TRow, TItem, int> bind)
+        : this(parent, (node, _) => (makeRow ?? throw new ArgumentNullException(nameof(makeRow)))(node), bind)
+    {
+    }
+
+    /// <param name="parent">Where the rows go, in order.</param>
+    /// <param name="makeRow">The template, given the row's number: for rows that place themselves by it rather than by a layout group.</param>
+    /// <param name="bind">Shows one item (with its index) on a row, on every <see cref="Show"/>.</param>
+    public RowList(GameObject parent, Func<UiNode, int, TRow> makeRow, Action<TRow, TItem, int> bind)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(makeRow);
@@ -41,15 +49,24 @@ public sealed class RowList<TItem, TRow> where TRow : class
     public TRow this[int index] =>
         index >= 0 && index < ShownCount ? rows[index].row : throw new ArgumentOutOfRangeException(nameof(index), index, $"Only {ShownCount} rows are shown.");
 
+    /// <summary>
+    /// Makes rows ahead, up to <paramref name="count"/>, hidden: a list whose parent may be hidden when it first shows
+    /// items makes its rows while the parent still shows, so their widgets are set up.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        MakeUpTo(count);
+        for (var i = ShownCount; i < rows.Count; i++)
+        {
+            rows[i].gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>Binds the items to the first rows, making rows as needed, and hides the rest.</summary>
     public void Show(IReadOnlyList<TItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
-        while (rows.Count < items.Count)
-        {
-            var node = UiNode.On(parent).Panel(RowName + rows.Count);
-            rows.Add((node.GameObject, makeRow(node)));
-        }
+        MakeUpTo(items.Count);
 
         for (var i = 0; i < rows.Count; i++)
         {
@@ -63,5 +80,14 @@ public sealed class RowList<TItem, TRow> where TRow : class
         }
 
         ShownCount = items.Count;
+    }
+
+    private void MakeUpTo(int count)
+    {
+        while (rows.Count < count)
+        {
+            var node = UiNode.On(parent).Panel(RowName + rows.Count);
+            rows.Add((node.GameObject, makeRow(node, rows.Count)));
+        }
     }
 }

@@ -170,7 +170,9 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
             rewardsTutorialWidget.StartTutorial(() =>
             {
                 KorvaGameFramework.PlayerData.SetFinishedTutorial();
-                KorvaGameFramework.SavePlayerData(true);
+
+                // A failed write asks to retry, as after any round; the finished tutorial is not lost unseen.
+                KorvaGameFramework.SavePlayerData(true, () => { });
             });
             return;
         }
@@ -201,8 +203,8 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
         specialEventLabel.Stop();
     }
 
-    /// <summary>The screens a round is played on: the menu makes way for them completely.</summary>
-    private static bool IsRoundScreen(IUserInterfaceScreen screen) => screen is GameplayScreen;
+    /// <summary>The screens a round is played on, normal and event rounds: the menu makes way for them completely.</summary>
+    private static bool IsRoundScreen(IUserInterfaceScreen screen) => screen is RoundScreenBase;
 
     private static void RunWhatsNewStep() => Log.Info(WhatsNewLog);
 

@@ -4,7 +4,8 @@ namespace Korva.Game.Platform.Analytics;
 
 /// <summary>
 /// The two analytics services the game reports to. Unconfigured, each appends its events to its own JSON-lines
-/// file in the data directory ("/analytics_cloud.jsonl", "/analytics_engine.jsonl"); configured, each posts to its
+/// file in the data directory ("/analytics_cloud.jsonl", "/analytics_engine.jsonl", each capped with one older file
+/// kept); configured, each posts to its
 /// endpoint. Kept in the running engine, like the game's other static state.
 /// </summary>
 public static class AnalyticsPlatform
@@ -48,7 +49,7 @@ public static class AnalyticsPlatform
 
     private static IAnalyticsEventWriter Writer(Uri? endpoint, IHttpPoster? poster, string fileName, string tag) =>
         endpoint is null
-            ? new JsonLinesEventWriter(EngineServices.PersistentDataPath + fileName)
+            ? new JsonLinesEventWriter(EngineServices.PersistentDataPath + fileName, tag)
             : new HttpEventWriter(endpoint, poster ?? HttpClientPoster.CreateDefault(), tag);
 
     private sealed class PlatformState

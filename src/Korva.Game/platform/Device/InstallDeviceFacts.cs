@@ -1,15 +1,21 @@
 using System.Security.Cryptography;
+using Korva.Engine.Diagnostics;
 using Korva.Game.Platform.Storage;
 
 namespace Korva.Game.Platform.Device;
 
 /// <summary>
 /// Device facts of this install: the device id is random, made on first use and kept in the protected store,
-/// because it is what a guest account signs in with.
+/// because it is what a guest account signs in with. A record that cannot be read or is not a device id is set aside
+/// and a new id made, so a damaged record never fails the login at every launch.
 /// </summary>
 public sealed class InstallDeviceFacts(IProtectedStore store, string appVersion, RuntimePlatform platform) : IDeviceFacts
 {
     public const string DeviceIdKey = "DeviceId";
+    public const string LogTag = "DeviceFacts";
+
+    /// <summary>The length of an id made here: 16 random bytes in lower-case hex.</summary>
+    public const int DeviceIdLength = 32;
 
     private string? deviceId;
 
@@ -19,16 +25,45 @@ public sealed class InstallDeviceFacts(IProtectedStore store, string appVersion,
 
     public RuntimePlatform Platform { get; } = platform;
 
+    /// <summary>True for the form of the ids made here.</summary>
+    public static bool IsDeviceId(string? text) =>
+        text is { Length: DeviceIdLength } && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
     private string ReadOrCreate()
     {
-        var stored = store.Read(DeviceIdKey);
-        if (!string.IsNullOrWhiteSpace(stored))
+        string? stored;
+        try
+        {
+            stored = store.Read(DeviceIdKey);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            store.SetAside(DeviceIdKey, e.Message, LogTag);
+            stored = null;
+        }
+
+        if (stored is not null && !IsDeviceId(stored))
+        {
+            store.SetAside(DeviceIdKey, "it is not a device id", LogTag);
+            stored = null;
+        }
+
+        if (stored is not null)
         {
             return stored;
         }
 
-        var created = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        store.Write(DeviceIdKey, created);
+        var created = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(DeviceIdLength / 2));
+        try
+        {
+            store.Write(DeviceIdKey, created);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // This launch still signs in; the next makes another id, as a reinstall would.
+            Log.Error($"[{LogTag}] The device id could not be kept: {e.Message}");
+        }
+
         return created;
     }
 }

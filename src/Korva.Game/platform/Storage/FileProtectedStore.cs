@@ -25,16 +25,31 @@ public sealed class FileProtectedStore : IProtectedStore
     /// <summary>The game's protected store inside <paramref name="dataPath"/>.</summary>
     public static FileProtectedStore InDataDirectory(string dataPath) => new(Path.Combine(dataPath, FolderName));
 
-    /// <summary>The record, or null when there is none; a record that cannot be read (not a regular file, no access) throws.</summary>
+    /// <summary>The longest record read: records are ids and tokens, and anything larger is not one.</summary>
+    public const long MaxRecordBytes = 64 * 1024;
+
+    /// <summary>
+    /// The record, or null when there is none; a record that cannot be read (not a regular file, no access, larger
+    /// than any record) throws.
+    /// </summary>
     public string? Read(string key)
     {
-        if (!StoredFile.TryReadText(PathOf(key), out var text, out var problem))
+        var path = PathOf(key);
+        if (FileEntry.Inspect(path) == FileEntryKind.REGULAR && new FileInfo(path).Length > MaxRecordBytes)
+        {
+            throw new IOException($"The protected record {key} cannot be read: it is larger than {MaxRecordBytes} bytes");
+        }
+
+        if (!StoredFile.TryReadText(path, out var text, out var problem))
         {
             throw new IOException($"The protected record {key} cannot be read: {problem}");
         }
 
         return text;
     }
+
+    /// <summary>Renames the record to its name + ".bad" (see <see cref="StoredFile.SetAside"/>).</summary>
+    public void SetAside(string key, string problem, string logTag) => StoredFile.SetAside(PathOf(key), problem, logTag);
 
     public void Write(string key, string value)
     {

@@ -10,4 +10,7 @@ public interface IProtectedStore
 
     /// <summary>Removes the record if present.</summary>
     void Delete(string key);
+
+    /// <summary>Moves a record that cannot be used out of the way, in one error line tagged <paramref name="logTag"/>.</summary>
+    void SetAside(string key, string problem, string logTag);
 }

@@ -1,3 +1,5 @@
+using Korva.Engine.Diagnostics;
+
 namespace Korva.Game.Platform.Storage;
 
 /// <summary>A protected store that lives in memory: tests and throwaway runs.</summary>
@@ -16,4 +18,10 @@ public sealed class InMemoryProtectedStore : IProtectedStore
     }
 
     public void Delete(string key) => records.Remove(key);
+
+    public void SetAside(string key, string problem, string logTag)
+    {
+        records.Remove(key);
+        Log.Error($"[{logTag}] The protected record {key} could not be used ({problem}) and was dropped");
+    }
 }

@@ -70,9 +70,9 @@ public sealed class FreeBagFooterPip : Component
         while (true)
         {
             yield return new ServiceManager.WaitForServerResult<BagAvailableResult>(ServiceManager.CheckForBagFunction, null, out var answer);
-            if (!answer.HasError())
+            if (answer.TryGetResult(out var bag, out _))
             {
-                Refresh(answer.result.CanOpen);
+                Refresh(bag.CanOpen);
                 yield break;
             }
 

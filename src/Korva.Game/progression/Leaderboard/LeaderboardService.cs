@@ -57,7 +57,8 @@ public static class LeaderboardService
         state.cached = result;
         state.current = result.Current is null ? null : Process(result.Current);
         state.last = result.Last is null ? null : ProcessLast(result.Last);
-        state.timeOffset = ModelClock.ToUtc(result.CurrentTime) - ModelClock.UtcNow;
+        // An answer without the server's time says nothing about the clocks: the device's stands.
+        state.timeOffset = result.CurrentTime == default ? TimeSpan.Zero : ModelClock.ToUtc(result.CurrentTime) - ModelClock.UtcNow;
     }
 
     public static void Clear()

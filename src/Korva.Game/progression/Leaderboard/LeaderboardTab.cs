@@ -31,10 +31,10 @@ public sealed partial class LeaderboardTab : Component
     public const string PlacementStart = "You placed ";
     public const string PlacementEnd = " on the\nWeekly Leaderboard!";
     public const string ClaimText = "CLAIM";
-    public const string FriendsPermission = FBUtility.UserFriendsPermission;
+    public const string FriendsPermission = LeaderboardTabMachine.FriendsPermission;
 
     /// <summary>The least time between two fetches, in seconds since the game started.</summary>
-    public const float RefetchSeconds = 20f;
+    public const float RefetchSeconds = LeaderboardTabMachine.RefetchSeconds;
 
     public const float FetchDelaySeconds = 0.1f;
 
@@ -43,6 +43,7 @@ public sealed partial class LeaderboardTab : Component
 
     private readonly WaitForSeconds countdownWait = new(CountdownSeconds);
     private readonly WaitForSeconds fetchDelay = new(FetchDelaySeconds);
+    private readonly LeaderboardTabMachine machine = new();
     private RowList<MergedLeaderboardEntry, LeaderboardElement> lbElements = null!;
     private RoutineHandle? updateRoutine;
     private RoutineHandle? lbTimerRoutine;
@@ -85,9 +86,9 @@ public sealed partial class LeaderboardTab : Component
     public Button retryButton { get; private set; } = null!;
 
     /// <summary>Seconds since the game started at the last successful fetch; far enough back that the first fetch is due.</summary>
-    public double lastUpdatedTime { get; private set; } = -RefetchSeconds;
+    public double lastUpdatedTime => machine.LastUpdatedTime;
 
-    public LeaderboardTabState currentState { get; private set; } = LeaderboardTabState.LOADING;
+    public LeaderboardTabState currentState => machine.State;
 
     /// <summary>The rows shown, best first.</summary>
     public IReadOnlyList<LeaderboardElement> Rows => [.. lbElements.Rows.Take(lbElements.ShownCount)];
@@ -96,32 +97,24 @@ public sealed partial class LeaderboardTab : Component
     public void ActivateTab(bool forceRefresh)
     {
         SetShown(true);
-        if (!forceRefresh && !ShouldRefreshTab())
+        switch (machine.Activate(forceRefresh, Engine.Time.Time))
         {
-            ShowLastActiveState();
-            return;
-        }
-
-        if (!ServiceManager.IsConnected)
-        {
-            HandleOfflineState();
-            return;
-        }
-
-        if (!ServiceManager.FacebookService.IsLoggedIn || !FBUtility.IsPermissionGranted(FriendsPermission))
-        {
-            HandleNoPermissionState();
-            return;
-        }
-
-        if (ShouldRefetchData())
-        {
-            StartFetch();
-        }
-        else if (currentState == LeaderboardTabState.SUCCESS && LeaderboardService.Current?.Data is { } week)
-        {
-            // The time left goes on from where the last visit stopped it.
-            StartCountdown(week.EndTime);
+            case LeaderboardTabStep.SHOW_LAST:
+                ShowLastActiveState();
+                break;
+            case LeaderboardTabStep.OFFLINE:
+                HandleOfflineState();
+                break;
+            case LeaderboardTabStep.NO_PERMISSION:
+                HandleNoPermissionState();
+                break;
+            case LeaderboardTabStep.FETCH:
+                StartFetch();
+                break;
+            case LeaderboardTabStep.RESUME_COUNTDOWN:
+                // The time left goes on from where the last visit stopped it.
+                StartCountdown(LeaderboardService.Current!.Data!.EndTime);
+                break;
         }
     }
 
@@ -137,7 +130,7 @@ public sealed partial class LeaderboardTab : Component
 
     public void SetState(LeaderboardTabState state)
     {
-        currentState = state;
+        machine.Enter(state);
         rewardClaimGroup.SetActive(state == LeaderboardTabState.SUCCESS_WLAST);
         mainGroup.SetActive(state == LeaderboardTabState.SUCCESS);
         var loading = state == LeaderboardTabState.LOADING;
@@ -166,9 +159,7 @@ public sealed partial class LeaderboardTab : Component
     public void HandleNoPermissionState()
     {
         SetState(LeaderboardTabState.NOPERMISSION);
-        fbLoginLabel.Text = ServiceManager.FacebookService.IsLoggedIn && !FBUtility.IsPermissionGranted(FriendsPermission)
-            ? GrantPermissionText
-            : LoginText;
+        fbLoginLabel.Text = LeaderboardTabMachine.PermissionLabel();
     }
 
     public void HandleOfflineState() => SetState(LeaderboardTabState.OFFLINE);
@@ -193,34 +184,20 @@ public sealed partial class LeaderboardTab : Component
 
     public void HandleCurrentLeaderboardState()
     {
-        if (LeaderboardService.Current is not { } current)
+        if (LeaderboardTabMachine.CurrentBoardState() == LeaderboardTabState.SUCCESS)
         {
-            Log.Error("GetLeaderboardResult.Current is null! This is LiveOps error!");
-            HandleFailedState();
-            return;
+            PopulateCurrentLeaderboardElements(LeaderboardService.Current!);
         }
-
-        if (current.Entries is null || current.Data is null)
+        else
         {
-            Log.Error("GetLeaderboardResult.Current.Entries is null!");
             HandleFailedState();
-            return;
         }
-
-        PopulateCurrentLeaderboardElements(current);
     }
 
     public void ProcessLeaderboardResult(GetLeaderboardResult result)
     {
         LeaderboardService.UpdateData(result);
-        if (LeaderboardService.HasRewardToClaim())
-        {
-            HandleLastLeaderboardState();
-        }
-        else
-        {
-            HandleCurrentLeaderboardState();
-        }
+        ShowBoard(LeaderboardTabMachine.BoardState());
     }
 
     public void PopulateCurrentLeaderboardElements(ProcessedLeaderboardData current)
@@ -296,11 +273,10 @@ public sealed partial class LeaderboardTab : Component
     }
 
     /// <summary>The tab was loading or showing a board: choosing it may fetch again.</summary>
-    public bool ShouldRefreshTab() => currentState is LeaderboardTabState.LOADING or LeaderboardTabState.SUCCESS;
+    public bool ShouldRefreshTab() => machine.ShouldRefreshTab;
 
     /// <summary>No failure is shown and the last fetch is at least 20 s old.</summary>
-    public bool ShouldRefetchData() =>
-        currentState != LeaderboardTabState.FAILED && Engine.Time.Time - lastUpdatedTime >= RefetchSeconds;
+    public bool ShouldRefetchData() => machine.ShouldRefetch(Engine.Time.Time);
 
     protected override void Awake()
     {
@@ -324,7 +300,7 @@ public sealed partial class LeaderboardTab : Component
     private void OnPlayerDataProcessedFirstTime()
     {
         // After any social sign-in the next visit may fetch again.
-        ServiceManager.FacebookService.onLoggedIn.Subscribe(this, () => currentState = LeaderboardTabState.LOADING);
+        ServiceManager.FacebookService.onLoggedIn.Subscribe(this, () => machine.Enter(LeaderboardTabState.LOADING));
         ServiceManager.OnPlayerDataProcessed.Unsubscribe(OnPlayerDataProcessedFirstTime);
     }
 
@@ -345,20 +321,26 @@ public sealed partial class LeaderboardTab : Component
         SetState(LeaderboardTabState.LOADING);
         yield return fetchDelay;
         yield return ServiceManager.WaitForLeaderboardResult(out var answer);
-        if (!answer.HasError() && answer.result is { } result)
-        {
-            lastUpdatedTime = Engine.Time.Time;
-            ProcessLeaderboardResult(result);
-            yield break;
-        }
+        ShowBoard(machine.Fetched(answer, Engine.Time.Time));
+    }
 
-        if (answer.errorCode == ErrorCode.FB_NO_PERMISSION_FRIENDS)
+    private void ShowBoard(LeaderboardTabState state)
+    {
+        switch (state)
         {
-            HandleNoPermissionState();
-            yield break;
+            case LeaderboardTabState.SUCCESS_WLAST:
+                HandleLastLeaderboardState();
+                break;
+            case LeaderboardTabState.SUCCESS:
+                PopulateCurrentLeaderboardElements(LeaderboardService.Current!);
+                break;
+            case LeaderboardTabState.NOPERMISSION:
+                HandleNoPermissionState();
+                break;
+            default:
+                HandleFailedState();
+                break;
         }
-
-        HandleFailedState();
     }
 
     private IEnumerator CountdownRoutine(DateTime endTime)

@@ -19,6 +19,9 @@ public sealed class NewLeaderboardRankPopUp : ScreenBase<NewLeaderboardRankPaylo
     public const string ContinueButtonName = "ContinueButton";
     public const string ContinueLabel = "CONTINUE";
 
+    /// <summary>The description and the two rows, under the header; the window is 860 high with its button.</summary>
+    public const float BodyHeight = 506f;
+
     /// <summary>Seconds the rows rest before they swap.</summary>
     public const float SwapDelaySeconds = 0.75f;
 
@@ -75,19 +78,14 @@ public sealed class NewLeaderboardRankPopUp : ScreenBase<NewLeaderboardRankPaylo
 
     private void BuildLayout()
     {
-        var root = UiNode.On(GameObject);
-        root.Panel(PopUpFrame.BackgroundName).Stretch().Image(color: FrameworkSprites.Dim);
-        var window = root.Panel(PopUpFrame.WindowName).Anchor(UiAnchor.CENTER).Size(PopUpFrame.WindowWidth, 860)
-            .Image(FrameworkSprites.PopUpPanel);
-        var content = window.Panel(PopUpFrame.ContentName).Stretch().CanvasGroup();
-        content.Panel("HeaderBar").Anchor(UiAnchor.TOP_STRETCH).Size(-48, 112).Position(0, -22)
-            .Image(FrameworkSprites.HeaderBar).NoRaycast()
-            .Panel("Header").Stretch(24, 0, 24, 8).Text(Header, 56, Color.White, bold: true).NoRaycast();
-        content.Panel("Description").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -160).Size(-120, 130)
+        var frame = PopUpFrame.Build(GameObject, new PopUpButton(ContinueButtonName, ContinueLabel, FrameworkSprites.AcknowledgeButton));
+        frame.Header.Text = Header;
+        var body = frame.Body;
+        body.Panel("Description").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -4).Size(20, 130)
             .Text("", 40, FrameworkSprites.Ink, bold: false).NoRaycast().Out(out TextLabel text);
         description = text;
 
-        var rows = content.Panel("Rows").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -300).Size(-100, 330);
+        var rows = body.Panel("Rows").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -144).Size(40, 330);
         rows.Panel(LeaderboardRankSwapAnimator.ReplacedRowName).Anchor(UiAnchor.MIDDLE_STRETCH).Height(140)
             .Add(new NewLeaderboardRankElement(), out var replaced);
         var user = rows.Panel(LeaderboardRankSwapAnimator.UserRowName).Anchor(UiAnchor.MIDDLE_STRETCH).Height(140);
@@ -98,10 +96,7 @@ public sealed class NewLeaderboardRankPopUp : ScreenBase<NewLeaderboardRankPaylo
         userElement = mine;
         replacedElement = replaced;
         swapAnimator = animator;
-
-        content.Panel(ContinueButtonName).Anchor(UiAnchor.BOTTOM_CENTER).Pivot(0.5f, 0f).Position(0, 60).Size(PopUpFrame.ButtonWidth, KorvaPopUpUtility.standardButtonHeight)
-            .KorvaButton(FrameworkSprites.AcknowledgeButton, out var button, feedback: PressFeedback.POP_UP)
-            .Panel("Label").Stretch(16, 0, 16, 8).Text(ContinueLabel, 46, Color.White, bold: true).NoRaycast();
-        continueButton = button;
+        frame.FitBody(BodyHeight);
+        continueButton = frame.Buttons[0];
     }
 }

@@ -119,9 +119,10 @@ public sealed class LoyaltyProgression
         var last = RankTable.LastRequirement;
         if (StartRankId > 3 || LoyaltyRankId > 3)
         {
+            // Platinum held below the last requirement (carried into the month) ranks up at the second tier.
             if (LoyaltyPoints < last)
             {
-                return new LoyaltyRankDetails(VisType.PLATINUM, LoyaltyPoints, [0, last]);
+                return new LoyaltyRankDetails(VisType.PLATINUM, LoyaltyPoints, [0, last + Step]);
             }
 
             var tier = GetPostPlatinumRank();

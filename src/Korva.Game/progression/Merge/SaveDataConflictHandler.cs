@@ -44,7 +44,11 @@ public static class SaveDataConflictHandler
         }
 
         var player = cloud.PlayerData is { } cloudPlayer ? GetBestPlayerData(cloudPlayer, localPlayer) : new PlayerDataPayload(localPlayer);
-        var loyalty = MergeCloudAndLocalLoyalty(cloud.LoyaltyData, local.LoyaltyData, out var modified);
+        // A save without a loyalty section has no points to keep: merging its zeros would look like a month gone by.
+        var modified = false;
+        var loyalty = HasLoyalty(local.LoyaltyData)
+            ? MergeCloudAndLocalLoyalty(cloud.LoyaltyData, local.LoyaltyData, out modified)
+            : cloud.LoyaltyData;
 
         // A section the local save lacks (no file, or none written) has nothing to keep, so the cloud's stands.
         var objectives = cloud.ObjectivesData is { } cloudObjectives
@@ -183,6 +187,14 @@ public static class SaveDataConflictHandler
     public static bool ShouldCloudOverwriteSequentialObjectives(SequentialObjectivesPlayerProgress? cloud, SequentialObjectivesPlayerProgress? local) =>
         cloud is not null
         && (local is null || ModelClock.ToUtc(cloud.LastUpdated) > ModelClock.ToUtc(local.LastUpdated) || cloud.Index > local.Index);
+
+    /// <summary>False for the section a save without "LoyaltyData" (or with an empty one) reads as.</summary>
+    public static bool HasLoyalty(PlayerLoyaltyPayload local) =>
+        local.VersionDate != default
+        || local.LoyaltyPoints != 0
+        || local.LoyaltyRankId != 0
+        || local.StartRankId != 0
+        || local.RankTable.NextRankRequirements is not null;
 
     private static long BoosterTotal(PlayerDataPayload player) => player.Boosters?.Values.Sum(v => (long)v) ?? 0;
 }

@@ -12,6 +12,7 @@ public sealed class NewsManager
     public const string ReadNewsEvent = "read_news_";
     public const string ClaimMailEvent = "claim_mail_";
 
+    private readonly HashSet<MailItemData> claiming = new(ReferenceEqualityComparer.Instance);
     private GetNewsResult? cached;
 
     /// <summary>Offline, nothing cached.</summary>
@@ -62,12 +63,13 @@ public sealed class NewsManager
     /// <summary>
     /// Claims the mail's reward on the backend and grants it; offline nothing happens and neither callback runs. A
     /// refusal because the mail was already claimed or has expired marks it claimed here too, so the unread marker
-    /// follows, before the error reaches the caller.
+    /// follows, before the error reaches the caller. A second claim of a mail while the first waits for its answer is
+    /// ignored, so two quick taps grant once.
     /// </summary>
     public void ClaimMail(MailItemData mail, Action<MailClaimData>? onClaimed, Action<ErrorCode>? onError)
     {
         ArgumentNullException.ThrowIfNull(mail);
-        if (IsOffline)
+        if (IsOffline || !claiming.Add(mail))
         {
             return;
         }
@@ -76,6 +78,7 @@ public sealed class NewsManager
             new IdBody(mail.Id ?? string.Empty),
             claim =>
             {
+                claiming.Remove(mail);
                 SetClaimed(mail);
                 RaiseUpdate();
                 KorvaGameFramework.ConsumeMailClaimData(claim, () => onClaimed?.Invoke(claim));
@@ -83,6 +86,7 @@ public sealed class NewsManager
             },
             code =>
             {
+                claiming.Remove(mail);
                 if (code is ErrorCode.MAIL_CLAIMED or ErrorCode.MAIL_EXPIRED)
                 {
                     SetClaimed(mail);

@@ -39,43 +39,45 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
     public const string SwapText = "Would you like to swap this objective?";
     public const string SwapYes = "YES";
     public const string SwapNo = "NO";
-    public const string BoosterUsedEventPrefix = "gameplay_booster_used_";
-    public const string BoosterQuantityEventPrefix = "gameplay_booster_quantity_";
+    public const string BoosterUsedEventPrefix = BoosterPayment.BoosterUsedEventPrefix;
+    public const string BoosterQuantityEventPrefix = BoosterPayment.BoosterQuantityEventPrefix;
     public const string NewDayLog = "It's a new day! GenerateNewObjectives!";
     public const string NotNewDayLog = "Not a new day";
     public const string AllCompletedLog = "Not a new day but all completed! Start countdown to tomorrow!";
     public const string CountdownEndedLog = "Countdown ran out! Time to refresh objectives.";
-    public const string UpdatedLog = "Successfully updated to server!";
+    public const string UpdatedLog = ObjectiveSwap.UpdatedLog;
     public const float CoinTweenSeconds = 0.15f;
     public const float CoinPunch = 20f;
     public const float CoinPunchSeconds = 0.5f;
     public const float CoinFlashSeconds = 0.2f;
     public const float RippleStep = 0.1f;
+    public const float WindowWidth = 980f;
+    public const float WindowHeight = 1620f;
 
     /// <summary>Attempts per refresh run.</summary>
-    public const int RefreshAttempts = 3;
+    public const int RefreshAttempts = ObjectiveRefresh.Attempts;
 
-    public const float RefreshRetrySeconds = 3f;
+    public const float RefreshRetrySeconds = ObjectiveRefresh.RetrySeconds;
 
     /// <summary>Where the three objective slots stand in the objectives area, top first.</summary>
     public static readonly IReadOnlyList<Vector2> SlotPositions = [new(0, 0), new(0, -180), new(0, -360)];
 
-    private static readonly string[] quantityKeys = ["zero", "one", "two", "three"];
-
-    private static readonly (BoosterToggle.BoosterType type, string name, string analyticsKey)[] boosters =
+    private static readonly (BoosterToggle.BoosterType type, string name)[] boosters =
     [
-        (BoosterToggle.BoosterType.MORETIME, "MORE TIME", "moretime"),
-        (BoosterToggle.BoosterType.LINETOCROSS, "LINE TO CROSS", "linetocross"),
-        (BoosterToggle.BoosterType.FASTERTOKEN, "FASTER TOKEN", "fastertoken"),
+        (BoosterToggle.BoosterType.MORETIME, "MORE TIME"),
+        (BoosterToggle.BoosterType.LINETOCROSS, "LINE TO CROSS"),
+        (BoosterToggle.BoosterType.FASTERTOKEN, "FASTER TOKEN"),
     ];
 
     private readonly object coinTweenId = new();
     private readonly WaitForSeconds countdownWait = new(1);
-    private readonly WaitForSeconds retryWait = new(RefreshRetrySeconds);
-    private readonly List<ObjectiveSlot> slots = [];
     private readonly Dictionary<BoosterToggle.BoosterType, BoosterToggle> boosterTogglesTable = [];
-    private int cachedCoins;
-    private int cachedDeductions;
+    private readonly BoosterPayment boosterPayment = new();
+    private readonly ObjectiveRefresh objectiveRefresh = new();
+
+    // The number the coin label shows now, where its next count starts.
+    private int shownCoins;
+    private RowList<KorvaObjectiveModel, ObjectiveSlot> objectiveRows = null!;
     private RoutineHandle? countDownRoutine;
     private RoutineHandle? refreshRoutine;
 
@@ -109,14 +111,15 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
     public LoadingGroup loadingGroup { get; private set; } = null!;
 
-    public IReadOnlyList<ObjectiveSlot> Slots => slots;
+    /// <summary>The slots showing the set, top first.</summary>
+    public IReadOnlyList<ObjectiveSlot> Slots => [.. objectiveRows.Rows.Take(objectiveRows.ShownCount)];
 
     public IReadOnlyList<BoosterToggle> boosterToggles => [.. boosterTogglesTable.Values];
 
     public BoosterToggle ToggleOf(BoosterToggle.BoosterType type) => boosterTogglesTable[type];
 
     /// <summary>The balance shown: the coins less the boosters chosen so far.</summary>
-    public int CachedNetCoins => cachedCoins - cachedDeductions;
+    public int CachedNetCoins => boosterPayment.NetCoins;
 
     /// <summary>A refresh of the objectives is running (it goes on while the pop-up is closed).</summary>
     public bool IsRefreshing => refreshRoutine is { IsDone: false };
@@ -184,36 +187,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
     {
         Payload.onPlay?.Invoke();
         ScreenManager.Pop();
-        var coins = KorvaGameFramework.PlayerData.CoinSystem;
-        var chosen = new Dictionary<BoosterToggle.BoosterType, bool>();
-        foreach (var (type, _, key) in boosters)
-        {
-            chosen[type] = false;
-            if (!boosterTogglesTable[type].isOn)
-            {
-                continue;
-            }
-
-            // The cost is taken before the round uses up an owned booster; a refused payment plays without it.
-            if (!coins.ConfirmPurchase(BoosterUtility.GetCost(type)))
-            {
-                continue;
-            }
-
-            chosen[type] = true;
-            KorvaAnalytics.Track(BoosterUsedEventPrefix, key, 1);
-        }
-
-        var count = chosen.Values.Count(c => c);
-        KorvaAnalytics.Track(BoosterQuantityEventPrefix, quantityKeys[count], count);
-        ScreenManager.Show<GameplayScreen, GameplayPayload>(
-            new GameplayPayload
-            {
-                p1 = chosen[BoosterToggle.BoosterType.MORETIME],
-                p2 = chosen[BoosterToggle.BoosterType.LINETOCROSS],
-                p3 = chosen[BoosterToggle.BoosterType.FASTERTOKEN],
-            },
-            ScreenShowType.SWITCH);
+        ScreenManager.Show<GameplayScreen, GameplayPayload>(boosterPayment.Pay(), ScreenShowType.SWITCH);
     }
 
     public void OnBack()
@@ -234,10 +208,8 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
     public void OnBoosterSelected(bool isOn, BoosterToggle.BoosterType type)
     {
-        var oldNet = CachedNetCoins;
-        var cost = BoosterUtility.GetCost(type);
-        cachedDeductions += isOn ? cost : -cost;
-        PlayCoinTween(oldNet);
+        boosterPayment.Choose(type, isOn);
+        PlayCoinTween();
     }
 
     public void OnObjectiveSwappedRequested(ObjectiveSlot slot) =>
@@ -264,14 +236,11 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         backButton.OnClick.AddListener(OnBack);
         retryButton.OnClick.AddListener(StartRetryRoutine);
         offlineLeaderboardButton.OnClick.AddListener(() => SharedPopUps.Acknowledge(OfflineHeader, OfflineText));
-        foreach (var slot in slots)
-        {
-            slot.onSwapPressed += OnObjectiveSwappedRequested;
-            slot.onUninteractableDown += ShakeCoin;
-        }
-
         ShowLeaderboardToggle(ServiceManager.IsConnected);
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessed);
+        KorvaGameFramework.OnCoinsChanged.Subscribe(this, OnCoinsChanged);
+        KorvaGameFramework.OnBoostersChanged.Subscribe(this, OnBoostersChanged);
+        objectiveRefresh.Changed += ShowArea;
     }
 
     protected override void OnPayloadSet()
@@ -279,12 +248,12 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         // Drawn in front of the screens beside it.
         GameObject.SetAsLastSibling();
         EnableRelevantTabs();
-        cachedCoins = KorvaGameFramework.PlayerData.Coins;
-        cachedDeductions = 0;
+        boosterPayment.Clear();
 
         // A count still running from the last visit would write over the balance.
         Engine.Tweens.KillById(coinTweenId);
-        coinLabel.Text = CoinText(CachedNetCoins);
+        shownCoins = CachedNetCoins;
+        coinLabel.Text = CoinText(shownCoins);
 
         // The booster listener is attached after the reset, so switching toggles off here costs and refunds nothing.
         var toggles = boosterToggles;
@@ -306,7 +275,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         }
 
         Log.Info(NotNewDayLog);
-        ShowCurrentSet();
+        objectiveRefresh.ShowHeldSet();
     }
 
     protected override void OnPreHide(IUserInterfaceScreen nextScreen)
@@ -323,6 +292,31 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         StopRoutine(countDownRoutine);
         countDownRoutine = null;
         leaderboardTab.DeactivateTab();
+    }
+
+    // Coins won or spent while the choice shows count the label; a hidden one is set on its next show.
+    private void OnCoinsChanged(int coins)
+    {
+        if (IsShown)
+        {
+            PlayCoinTween();
+        }
+    }
+
+    // A booster won or used while the choice shows changes its count and its price; hidden toggles wait for the next show.
+    private void OnBoostersChanged()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        foreach (var toggle in boosterToggles)
+        {
+            toggle.Revalidate();
+        }
+
+        SetSelectableInteractable();
     }
 
     private static string CoinText(int coins) => string.Format(CultureInfo.InvariantCulture, CoinFormat, coins);
@@ -342,86 +336,76 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
     /// <summary>Boosters that are off can be chosen only while the balance left pays for them; chosen ones can always be dropped.</summary>
     private void SetSelectableInteractable()
     {
-        var net = CachedNetCoins;
         foreach (var toggle in boosterToggles)
         {
             if (!toggle.isOn)
             {
-                toggle.SetInteractable(net >= BoosterUtility.GetCost(toggle.Type));
+                toggle.SetInteractable(boosterPayment.CanChoose(toggle.Type));
             }
         }
 
         var canSwap = KorvaGameFramework.ObjectiveManager.HasSwapCandidate();
-        foreach (var slot in slots)
+        foreach (var slot in Slots)
         {
             slot.SetSwapOffered(canSwap);
-            slot.SetSwapInteractable(net >= KorvaGameFramework.BalanceData.SwapCost);
+            slot.SetSwapInteractable(boosterPayment.CanSwap);
         }
     }
 
-    private void PlayCoinTween(int current)
+    /// <summary>Counts the coin label from what it shows to the balance shown now.</summary>
+    private void PlayCoinTween()
     {
         SetSelectableInteractable();
         Engine.Tweens.KillById(coinTweenId, complete: true);
-        var shown = current;
-        Engine.Tweens.To(() => shown, v =>
+        Engine.Tweens.To(() => shownCoins, v =>
             {
-                shown = v;
+                shownCoins = v;
                 coinLabel.Text = CoinText(v);
             }, CachedNetCoins, CoinTweenSeconds)
             .SetId(coinTweenId)
             .SetTarget(coinLabel);
     }
 
+    // The swap pays through the coin balance's change event, which counts the label down.
     private void SwapConfirmed(ObjectiveSlot slot)
     {
-        var balance = KorvaGameFramework.BalanceData;
-        var coins = KorvaGameFramework.PlayerData.CoinSystem;
-
-        // Nothing is charged for a swap that would find no objective to take the old one's place.
-        if (!KorvaGameFramework.ObjectiveManager.HasSwapCandidate() || !coins.CanPurchase(balance.SwapCost))
+        if (!slot.SwapConfirmed())
         {
             SetSelectableInteractable();
-            return;
         }
-
-        var oldNet = CachedNetCoins;
-        coins.ConfirmPurchase(balance.SwapCost);
-        slot.SwapConfirmed();
-        cachedCoins = KorvaGameFramework.PlayerData.Coins;
-        PlayCoinTween(oldNet);
-        ServiceManager.UpdateObjectivesData(KorvaGameFramework.ObjectiveManager, () => Log.Info(UpdatedLog), null);
     }
 
     private void FillSlots()
     {
-        var objectives = KorvaGameFramework.ObjectiveManager.OrderedObjectives;
-        for (var i = 0; i < slots.Count; i++)
-        {
-            var shown = i < objectives.Count;
-            slots[i].GameObject.SetActive(shown);
-            if (shown)
-            {
-                slots[i].SetData(objectives[i], false);
-            }
-        }
-
+        objectiveRows.Show(KorvaGameFramework.ObjectiveManager.OrderedObjectives);
         SetSelectableInteractable();
     }
 
-    /// <summary>The set held now: its slots, or the countdown to the next set once all three are done.</summary>
-    private void ShowCurrentSet()
+    /// <summary>Shows what the objectives area holds now.</summary>
+    private void ShowArea(ObjectiveArea area)
     {
+        switch (area)
+        {
+            case ObjectiveArea.LOADING:
+                loadingGroup.ShowLoader(true);
+                return;
+            case ObjectiveArea.FAILED:
+                loadingGroup.ShowLoader(false);
+                completedGroup.SetActive(false);
+                failedGroup.SetActive(true);
+                return;
+        }
+
         FillSlots();
-        var allDone = KorvaGameFramework.ObjectiveManager.AllObjectivesCompleted();
-        if (allDone)
+        var done = area is ObjectiveArea.COMPLETED or ObjectiveArea.COMPLETED_WAITING;
+        if (area == ObjectiveArea.COMPLETED)
         {
             Log.Info(AllCompletedLog);
             StartCountDownRoutine();
         }
 
-        completedGroup.SetActive(allDone);
-        activeGroup.SetActive(!allDone);
+        completedGroup.SetActive(done);
+        activeGroup.SetActive(!done);
         failedGroup.SetActive(false);
         loadingGroup.ShowLoader(false);
     }
@@ -463,94 +447,13 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
             return;
         }
 
-        refreshRoutine = StartRoutine(TryRefreshObjectives());
-    }
-
-    private IEnumerator TryRefreshObjectives()
-    {
-        Log.Info("TryRefreshObjectives");
-        loadingGroup.ShowLoader(true);
-        var tries = 0;
-        while (true)
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Refreshing objectives, attempt no. {0}", tries + 1));
-            yield return countdownWait;
-            yield return ServiceManager.WaitForRefreshObjectiveResult(out var answer);
-            if (!answer.HasError())
-            {
-                OnRefreshObjectives(answer.result);
-                Log.Info("Successfully refreshed objectives");
-                yield break;
-            }
-
-            OnRefreshObjectivesError(answer.errorCode);
-            tries++;
-            if (tries >= RefreshAttempts)
-            {
-                Log.Info(string.Format(CultureInfo.InvariantCulture, "Failed to refresh objective after {0} times, stopping...", tries));
-                SetToRetryGroup();
-                yield break;
-            }
-
-            Log.Info("Attempting refresh in 3 seconds...");
-            yield return retryWait;
-        }
-    }
-
-    private void OnRefreshObjectivesError(ErrorCode errorCode) =>
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Trying to refresh objectives again. {0}", errorCode));
-
-    private void OnRefreshObjectives(ObjectiveRefreshResult result)
-    {
-        ObjectiveTimerData.SetRefreshTime(result.NextTime);
-
-        // Not refreshable yet: the set held stays, until the time the server gave.
-        if (!result.CanRefresh)
-        {
-            Log.Info("[GameSetupPopUp] The server keeps the current objectives until " + ModelClock.ToUtc(result.NextTime).ToString("u", CultureInfo.InvariantCulture));
-            if (ModelClock.ToUtc(result.NextTime) > ModelClock.UtcNow || !KorvaGameFramework.ObjectiveManager.AllObjectivesCompleted())
-            {
-                ShowCurrentSet();
-            }
-            else
-            {
-                // A next time already past would only ask again at once; the set stays shown as done.
-                FillSlots();
-                completedGroup.SetActive(true);
-                activeGroup.SetActive(false);
-                loadingGroup.ShowLoader(false);
-            }
-
-            return;
-        }
-
-        var objectives = KorvaGameFramework.ObjectiveManager;
-        objectives.CreateNewObjectiveSet(result.LastUpdatedTime);
-        Log.Info("Objectives refreshed!");
-        FillSlots();
-        completedGroup.SetActive(false);
-        activeGroup.SetActive(true);
-        failedGroup.SetActive(false);
-        loadingGroup.ShowLoader(false);
-        ServiceManager.UpdateObjectivesData(objectives, () => Log.Info(UpdatedLog), null);
-        KorvaGameFramework.SavePlayerData(false);
-    }
-
-    private void SetToRetryGroup()
-    {
-        loadingGroup.ShowLoader(false);
-        completedGroup.SetActive(false);
-        failedGroup.SetActive(true);
+        refreshRoutine = StartRoutine(objectiveRefresh.Run());
     }
 
     private void BuildLayout()
     {
         var bank = OstrelGameFramework.SpriteBank;
-        var root = UiNode.On(GameObject);
-        root.Panel(PopUpFrame.BackgroundName).Stretch().Image(color: FrameworkSprites.Dim);
-        var frame = root.Panel(PopUpFrame.WindowName).Anchor(UiAnchor.CENTER).Position(0, 20).Size(980, 1620)
-            .Image(FrameworkSprites.PopUpPanel);
-        var window = frame.Panel(PopUpFrame.ContentName).Stretch().CanvasGroup();
+        PopUpFrame.BuildWindow(GameObject, WindowWidth, WindowHeight, out var window).Anchor(UiAnchor.CENTER).Position(0, 20);
 
         var tabs = window.Panel("Tabs").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(-40, -30).Size(-160, 120)
             .ToggleGroup(allowSwitchOff: false);
@@ -575,13 +478,21 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
 
         var area = content.Panel("Objectives").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -100).Height(520);
         var active = area.Panel("ActiveGroup").Stretch();
-        for (var i = 0; i < SlotPositions.Count; i++)
+        objectiveRows = new RowList<KorvaObjectiveModel, ObjectiveSlot>(
+            active.GameObject,
+            (row, i) =>
+            {
+                var at = SlotPositions[Math.Min(i, SlotPositions.Count - 1)];
+                row.Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(at.X, at.Y).Height(160).Add(new ObjectiveSlot(), out var slot);
+                slot.onSwapPressed += OnObjectiveSwappedRequested;
+                slot.onUninteractableDown += ShakeCoin;
+                return slot;
+            },
+            (slot, objective, _) => slot.SetData(objective, false))
         {
-            active.Panel(string.Format(CultureInfo.InvariantCulture, "ObjectiveSlot{0}", i)).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f)
-                .Position(SlotPositions[i].X, SlotPositions[i].Y).Height(160)
-                .Add(new ObjectiveSlot(), out var slot);
-            slots.Add(slot);
-        }
+            RowName = "ObjectiveSlot",
+        };
+        objectiveRows.Prepare(SlotPositions.Count);
 
         activeGroup = active.GameObject;
         var completed = area.Panel("CompletedGroup").Stretch().Image(SetupSprites.RowPlate).NoRaycast();
@@ -615,7 +526,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
         var row = content.Panel("Boosters").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -750).Height(420)
             .HorizontalLayout(spacing: 30, alignment: TextAnchor.MIDDLE_CENTER);
         powerUpTogglesParent = row.Transform;
-        foreach (var (type, name, _) in boosters)
+        foreach (var (type, name) in boosters)
         {
             var node = row.Panel(type + "Toggle").LayoutElement(preferredWidth: 260);
             Image ripple = null!;

@@ -19,7 +19,7 @@ public sealed partial class ObjectiveSlot : Component
     public const string SwapCostFormat = "{0}<size=24><sprite=0></size>";
     public const string CompletedText = "COMPLETED";
     public const string NotEnoughCoinsLog = "Not enough coins to swap";
-    public const string SwapEventPrefix = "swap_objective_";
+    public const string SwapEventPrefix = ObjectiveSwap.SwapEventPrefix;
     public const float SwapSlideFrom = 32f;
     public const float SwapSeconds = 0.3f;
 
@@ -114,24 +114,17 @@ public sealed partial class ObjectiveSlot : Component
     public void SetSwapOffered(bool offered) => swapGroup.SetActive(offered);
 
     /// <summary>
-    /// Puts a new objective in this one's place (paid for already), slides it in and saves. False, changing nothing,
-    /// when there is no objective to swap or none to take its place.
+    /// Swaps this slot's objective for a new one (<see cref="ObjectiveSwap"/>: paid only once swapped) and slides the
+    /// new one in. False, changing and charging nothing, when there is nothing to swap or the swap cannot be made.
     /// </summary>
     public bool SwapConfirmed()
     {
-        if (CachedObjective is not { } old)
+        if (CachedObjective is not { } old || ObjectiveSwap.Swap(old) is not { } replacement)
         {
             return false;
         }
 
-        if (KorvaGameFramework.ObjectiveManager.SwapObjective(old.data) is not { } replacement)
-        {
-            return false;
-        }
-
-        KorvaAnalytics.Track(SwapEventPrefix, old.data.Name, MathF.Round((float)old.progress, MidpointRounding.ToEven));
         SetData(replacement, true);
-        KorvaGameFramework.SavePlayerData(false);
         return true;
     }
 

@@ -10,15 +10,28 @@ public sealed class CoinSystem
     public const string EarnKey = "earn";
     public const string SpendKey = "spend";
 
+    private int coins;
+
     public CoinSystem()
     {
     }
 
     public CoinSystem(int coins) => Coins = Math.Max(0, coins);
 
-    public int Coins { get; set; }
+    public int Coins
+    {
+        get => coins;
+        set
+        {
+            coins = value;
+            KorvaGameFramework.CoinsChanged(this);
+        }
+    }
 
-    /// <summary>Adds coins; a negative amount larger than the balance is refused and changes nothing.</summary>
+    /// <summary>
+    /// Adds coins, stopping at the largest balance rather than wrapping; a negative amount larger than the balance is
+    /// refused and changes nothing.
+    /// </summary>
     public bool AddCoins(int value)
     {
         if (value < 0 && -(long)value > Coins)
@@ -27,7 +40,7 @@ public sealed class CoinSystem
             return false;
         }
 
-        Coins += value;
+        Coins = (int)Math.Min(int.MaxValue, (long)Coins + value);
         KorvaAnalytics.Track(EventPrefix, EarnKey, value);
         return true;
     }

@@ -10,13 +10,23 @@ public sealed class GemSystem
     public const string EventPrefix = "gems_";
     public const string EarnKey = "earn";
 
+    private int amount;
+
     public GemSystem()
     {
     }
 
     public GemSystem(int gem, PlayerGemPayload.GemExpiry next) => SetData(gem, next);
 
-    public int Amount { get; set; }
+    public int Amount
+    {
+        get => amount;
+        set
+        {
+            amount = value;
+            KorvaGameFramework.GemsChanged(this);
+        }
+    }
 
     public GemExpiry NextExpiry { get; set; } = new();
 
@@ -41,7 +51,7 @@ public sealed class GemSystem
 
     /// <summary>
     /// Adds gems to the balance and to the batch that expires next. A negative amount larger than the balance is
-    /// refused and changes nothing.
+    /// refused and changes nothing. Both stop at the largest value rather than wrap.
     /// </summary>
     public bool AddGems(int value)
     {
@@ -51,8 +61,8 @@ public sealed class GemSystem
             return false;
         }
 
-        Amount += value;
-        NextExpiry.Amount = Math.Max(0, NextExpiry.Amount + value);
+        Amount = (int)Math.Min(int.MaxValue, (long)Amount + value);
+        NextExpiry.Amount = (int)Math.Clamp((long)NextExpiry.Amount + value, 0, int.MaxValue);
         KorvaAnalytics.Track(EventPrefix, EarnKey, value);
         return true;
     }

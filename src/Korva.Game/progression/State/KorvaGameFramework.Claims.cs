@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -29,11 +30,12 @@ public static partial class KorvaGameFramework
     private static ScreenManager Screens => OstrelGameFramework.ScreenManager;
 
     /// <summary>Adds a bought or claimed reward (writing "/reward.dat") and raises <see cref="OnDataUpdate"/> with "REWARDS".</summary>
-    public static void AddToRewardInventory(RealRewardInstance item)
+    public static SaveResult AddToRewardInventory(RealRewardInstance item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        RewardInventory.AddReward(item);
+        var saved = RewardInventory.AddReward(item);
         OnDataUpdate.Raise(RewardsUpdateId);
+        return saved;
     }
 
     /// <summary>Adds "GEMS", "COINS" or "LOYALTYPOINT" (0 or less points are ignored); any other id adds nothing.</summary>

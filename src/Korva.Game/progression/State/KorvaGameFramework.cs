@@ -22,7 +22,11 @@ public static partial class KorvaGameFramework
     public static KorvaPlayerData PlayerData
     {
         get => State.playerData ??= new KorvaPlayerData(new PlayerDataPayload(KorvaDefaults.DefaultPlayerData));
-        set => State.playerData = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            State.playerData = value ?? throw new ArgumentNullException(nameof(value));
+            AllBalancesChanged(value);
+        }
     }
 
     public static KorvaPlayerRewardInventory RewardInventory =>

@@ -80,7 +80,8 @@ public sealed class KorvaPlayerData
                 return;
             }
 
-            Boosters[booster] = held + value;
+            Boosters[booster] = (int)Math.Min(int.MaxValue, (long)held + value);
+            KorvaGameFramework.BoostersChanged(this);
         }
 
         KorvaAnalytics.Track(ClaimBoosterEventPrefix, type, value);
@@ -110,6 +111,7 @@ public sealed class KorvaPlayerData
         if (chosen && Boosters.GetValueOrDefault(type) > 0)
         {
             Boosters[type]--;
+            KorvaGameFramework.BoostersChanged(this);
         }
     }
 }

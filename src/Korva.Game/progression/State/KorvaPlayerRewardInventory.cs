@@ -1,4 +1,5 @@
 using Korva.Engine.Scenes;
+using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva;
@@ -27,13 +28,13 @@ public sealed class KorvaPlayerRewardInventory
     public GameEvent onListDirty { get; } = new();
 
     /// <summary>Adds a bought or claimed reward and writes "/reward.dat".</summary>
-    public void AddReward(RealRewardInstance item)
+    public SaveResult AddReward(RealRewardInstance item)
     {
         ArgumentNullException.ThrowIfNull(item);
         Rewards.Add(item);
         KorvaAnalytics.Track(VoucherPurchaseEventPrefix, item.Data.ItemId ?? string.Empty, item.Data.VendorId ?? string.Empty);
         KorvaAnalytics.Track(GemsSpentEventPrefix, GemsSpentKey, item.Data.Price);
-        KorvaGameFramework.SaveRewardInventory();
+        return KorvaGameFramework.SaveRewardInventory();
     }
 
     public void MarkRedeemVoucher(RealRewardInstance item)

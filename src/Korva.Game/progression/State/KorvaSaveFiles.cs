@@ -7,8 +7,8 @@ namespace Ostrel.Korva;
 /// <summary>
 /// The player's two save files in the data directory: "/p.dat" (player, loyalty, objectives, sequential progress)
 /// and "/reward.dat" (reward inventory; it holds redeemable voucher codes). Each is written whole through
-/// <see cref="AtomicFile"/>. A file that cannot be read or is damaged is set aside and the caller uses the defaults,
-/// so a damaged save never stops the game; the next cloud copy replaces it.
+/// <see cref="AtomicFile"/>, with its last good copy beside it. A file that cannot be read or is damaged is set aside
+/// and restored from that copy, or, without one, the caller uses the defaults: a damaged save never stops the game.
 /// </summary>
 public static class KorvaSaveFiles
 {
@@ -16,14 +16,21 @@ public static class KorvaSaveFiles
     public const string RewardFileName = "/reward.dat";
     public const string LogTag = "KorvaSaveFiles";
 
-    /// <summary>Writes indented JSON; a failure is logged and the old file stays whole.</summary>
+    /// <summary>Writes indented JSON and the last good copy; a failure is logged and the old file stays whole.</summary>
     public static SaveResult Write(string fileName, object body) =>
-        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag);
+        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag, keepsCopy: true);
 
-    /// <summary>"/p.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
-    public static GetPlayerDataResult? ReadPlayerData() =>
-        StoredJson.Read<GetPlayerDataResult>(EngineServices.PersistentDataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
+    /// <summary>
+    /// "/p.dat" as saved, or as restored from its last good copy; null when there is none or neither can be used
+    /// (then it is set aside).
+    /// </summary>
+    public static GetPlayerDataResult? ReadPlayerData() => ReadPlayerData(EngineServices.PersistentDataPath);
 
-    /// <summary>"/reward.dat" as saved; null when there is none or it cannot be used (then it is set aside).</summary>
-    public static RewardDataPayload? ReadRewardData() => StoredJson.Read<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag);
+    /// <summary>"/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it.</summary>
+    public static GetPlayerDataResult? ReadPlayerData(string dataPath) =>
+        StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
+
+    /// <summary>"/reward.dat" as saved or restored from its last good copy; null when there is none or neither can be used.</summary>
+    public static RewardDataPayload? ReadRewardData() =>
+        StoredJson.ReadWithCopy<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag, r => r.Rewards is null ? "no reward list" : null);
 }

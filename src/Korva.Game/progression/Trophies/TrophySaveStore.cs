@@ -7,9 +7,9 @@ using Ostrel.BackendService;
 namespace Ostrel.Trophies;
 
 /// <summary>
-/// Reads and writes the trophy save "/trophy.dat" and uploads it as "saveTrophyData". A save that cannot be read for
-/// any reason, or that reads but is damaged, is set aside and the default is used: the cloud copy replaces it at the
-/// next login.
+/// Reads and writes the trophy save "/trophy.dat", with its last good copy beside it, and uploads it as
+/// "saveTrophyData". A save that cannot be read for any reason, or that reads but is damaged, is set aside and
+/// restored from that copy; without one the default is used, and the cloud copy replaces it at the next login.
 /// </summary>
 public sealed class TrophySaveStore
 {
@@ -35,39 +35,35 @@ public sealed class TrophySaveStore
 
     public string FilePath { get; }
 
-    /// <summary>The saved trophies, or the default when there is no save or it cannot be used.</summary>
+    /// <summary>
+    /// The saved trophies, or those of its last good copy when the save cannot be used (it is set aside and restored
+    /// from the copy); the default when there is neither.
+    /// </summary>
     public TrophySaveFile Load()
     {
         Log.Info(LoadingLog);
-        if (!StoredFile.TryReadText(FilePath, out var text, out var problem))
+        TrophySaveFile? file = null;
+        string? ProblemOf(string text)
         {
-            StoredFile.SetAside(FilePath, problem!, LogTag);
-            return TrophySaveFile.Default;
+            file = null;
+            try
+            {
+                var read = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
+                if (Damage(read) is { } damage)
+                {
+                    return damage;
+                }
+
+                file = read;
+                return null;
+            }
+            catch (JsonException e)
+            {
+                return e.Message;
+            }
         }
 
-        if (text is null)
-        {
-            return TrophySaveFile.Default;
-        }
-
-        TrophySaveFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
-        }
-        catch (JsonException e)
-        {
-            StoredFile.SetAside(FilePath, e.Message, LogTag);
-            return TrophySaveFile.Default;
-        }
-
-        if (Damage(file) is { } damage)
-        {
-            StoredFile.SetAside(FilePath, damage, LogTag);
-            return TrophySaveFile.Default;
-        }
-
-        return file!;
+        return LastGoodCopy.ReadText(FilePath, LogTag, ProblemOf) is null ? TrophySaveFile.Default : file!;
     }
 
     /// <summary>
@@ -78,31 +74,48 @@ public sealed class TrophySaveStore
     {
         ArgumentNullException.ThrowIfNull(trophies);
         Log.Info(SavingLog);
-        var text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
-        var result = AtomicFile.WriteAllText(FilePath, text);
-        if (!result.Succeeded)
-        {
-            Log.Error($"[{LogTag}] Could not save {FileName.TrimStart('/')}: {result}");
-        }
-
+        var result = Write(trophies, out var text);
         ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
         return result;
     }
 
     /// <summary>
-    /// Hands saved trophies (the cloud's copy at login) to the system. A damaged copy is refused with an error line
-    /// and the progress already held stays.
+    /// Writes every trophy of the system to the file and sends nothing: what the device holds after the login took
+    /// the account's trophies, so another account's never come back at the next launch.
     /// </summary>
-    public static void Reload(TrophySystem trophies, TrophySaveFile? saveFile)
+    public SaveResult WriteLocal(TrophySystem trophies)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        return Write(trophies, out _);
+    }
+
+    /// <summary>
+    /// Hands saved trophies (the cloud's copy at login) to the system; false when the copy is damaged: it is refused
+    /// with an error line and the progress held stays.
+    /// </summary>
+    public static bool Reload(TrophySystem trophies, TrophySaveFile? saveFile)
     {
         ArgumentNullException.ThrowIfNull(trophies);
         if (Damage(saveFile) is { } damage)
         {
             Log.Error($"[{LogTag}] Trophy data to load is damaged ({damage}); the progress held stays");
-            return;
+            return false;
         }
 
         trophies.LoadData(saveFile!.Trophies);
+        return true;
+    }
+
+    private SaveResult Write(TrophySystem trophies, out string text)
+    {
+        text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+        var result = LastGoodCopy.WriteAllText(FilePath, text);
+        if (!result.Succeeded)
+        {
+            Log.Error($"[{LogTag}] Could not save {FileName.TrimStart('/')}: {result}");
+        }
+
+        return result;
     }
 
     /// <summary>What makes the saved trophies unusable, or null when they are whole.</summary>

@@ -38,4 +38,26 @@ public sealed class TypedWaitReadTests : IDisposable
         Assert.False(slot.HasError());
         Assert.True(slot.result.CanRefresh);
     }
+
+    [Theory]
+    [InlineData(null, ErrorCode.NO_STOCK, false, ErrorCode.NO_STOCK)]
+    [InlineData(null, ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData("[not json", ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData("{\"CanOpen\":true}", ErrorCode.NONE, true, ErrorCode.NONE)]
+    public void The_outcome_is_the_answer_or_a_code_and_no_code_reads_as_unknown(string? answer, ErrorCode failure, bool read, ErrorCode expected)
+    {
+        if (answer is null)
+        {
+            game.Backend.Fail(ServiceManager.CheckForBagFunction, failure);
+        }
+        else
+        {
+            game.Backend.Answer(ServiceManager.CheckForBagFunction, answer);
+        }
+
+        _ = new ServiceManager.WaitForServerResult<BagAvailableResult>(ServiceManager.CheckForBagFunction, null, out var slot);
+
+        Assert.Equal((read, expected), (slot.TryGetResult(out var bag, out var error), error));
+        Assert.Equal(read, bag.CanOpen);
+    }
 }

@@ -19,7 +19,7 @@ public sealed class LogRedactionTests
     [Fact]
     public void Extra_keys_redact_one_calls_members()
     {
-        Assert.Equal("{\"Id\":\"[redacted]\"}", LogRedaction.Redact("{\"Id\":\"CODE-1\"}", ["Id"]));
+        Assert.Equal("{\"Id\":\"[redacted]\"}", LogRedaction.Redact("{\"Id\":\"CODE-1\"}", RedactedFields.For("redeemCode")));
     }
 
     [Fact]

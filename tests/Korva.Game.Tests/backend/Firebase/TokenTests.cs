@@ -156,6 +156,8 @@ public sealed class TokenTests : BackendTestBase
         public void Write(string key, string value) => inner.Write(key, value);
 
         public void Delete(string key) => inner.Delete(key);
+
+        public void SetAside(string key, string problem, string logTag) => inner.SetAside(key, problem, logTag);
     }
 }
 

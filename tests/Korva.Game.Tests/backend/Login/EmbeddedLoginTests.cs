@@ -44,6 +44,29 @@ public sealed class EmbeddedLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_mail_is_granted_once_for_two_quick_taps_and_once_more_after_a_new_login()
+    {
+        Run(ServiceManager.LoginToService);
+        var gems = KorvaGameFramework.PlayerData.Gems;
+        var news = KorvaGameFramework.NewsManager;
+        var claims = new List<string>();
+        var mail = news.Mails!.Single(m => m.Id == "MAIL0");
+
+        news.ClaimMail(mail, c => claims.Add("claimed " + c.ItemAmount), code => claims.Add("error " + code));
+        news.ClaimMail(mail, c => claims.Add("claimed " + c.ItemAmount), code => claims.Add("error " + code));
+        rig.Game.StepUntil(() => claims.Count > 0, what: "the claim");
+        rig.Game.Seconds(0.5);
+        Run(ServiceManager.LoginToService);
+        var listed = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == "MAIL0");
+        KorvaGameFramework.NewsManager.ClaimMail(listed, c => claims.Add("claimed " + c.ItemAmount), code => claims.Add("error " + code));
+        rig.Game.StepUntil(() => claims.Count > 1, what: "the repeated claim");
+
+        Assert.Equal(["claimed 20", "error MAIL_CLAIMED"], claims);
+        Assert.True(listed.Claimed);
+        Assert.Equal(gems + 20, KorvaGameFramework.PlayerData.Gems);
+    }
+
+    [Fact]
     public void Signing_in_with_the_stand_in_facebook_account_after_a_guest_session_keeps_the_guest_s_progress_and_shows_its_name_and_picture()
     {
         Run(ServiceManager.LoginToService);

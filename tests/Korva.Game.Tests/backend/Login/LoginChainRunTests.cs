@@ -52,6 +52,31 @@ public sealed class LoginChainRunTests : IDisposable
         Assert.True(run.Ended);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fallback_that_throws_still_reports_the_failure_to_the_caller_once(bool reportsFirst)
+    {
+        var throwing = new LoginChainRun(
+            () => reports.Add("success"),
+            code => reports.Add("error " + code),
+            (code, onError) =>
+            {
+                if (reportsFirst)
+                {
+                    onError?.Invoke(code);
+                }
+
+                throw new InvalidOperationException("the local files could not be applied");
+            });
+
+        throwing.Answer("getTitleData", () => throwing.Fail(ErrorCode.TIMEOUT));
+        throwing.FailureOf("getPlayerData")(ErrorCode.UNKNOWN);
+
+        Assert.Equal(["error TIMEOUT"], reports);
+        Assert.Contains(game.Log.Messages, m => m.StartsWith("[ServiceManager] The offline fallback failed: the local files could not be applied", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_failure_after_the_success_is_not_reported()
     {

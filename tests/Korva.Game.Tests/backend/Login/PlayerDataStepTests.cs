@@ -4,6 +4,7 @@ using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Leaderboard;
+using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Backend.Login;
 
@@ -34,7 +35,15 @@ public sealed class PlayerDataStepTests : IDisposable
              "ObjectivesData":{"LastUpdatedTime":"{{{login.Today}}}","Objectives":{"PLAYROUND_5":{"progress":2} } } }
             """);
         File.WriteAllText(login.File("/reward.dat"), "{\"Rewards\":[{\"Id\":\"LOCAL_VOUCHER\"}]}");
-        OstrelGameFramework.ReloadTrophyData(new Ostrel.Trophies.TrophySaveFile { Trophies = [new() { Id = "GAMEPLAYS", Rank = 2, Progression = 5 }] });
+        File.WriteAllText(login.File("/trophy.dat"), "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":2,\"Progression\":5}]}");
+        OstrelGameFramework.ReloadTrophyData(new TrophySaveStore(login.Game.DataPath).Load());
+    }
+
+    /// <summary>The trophies the next launch starts from: "/trophy.dat" as it is now.</summary>
+    private (int rank, int progress) SavedGamePlays()
+    {
+        var saved = new TrophySaveStore(login.Game.DataPath).Load().Trophies.Single(t => t.Id == "GAMEPLAYS");
+        return (saved.Rank, saved.Progression);
     }
 
     [Fact]
@@ -57,6 +66,20 @@ public sealed class PlayerDataStepTests : IDisposable
         var upload = KorvaJson.ToWire(login.Backend.BodiesOf("savePlayerData").Single());
         Assert.Contains("\"LoyaltyPoints\":900", upload, StringComparison.Ordinal);
         Assert.Equal(900, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"LoyaltyData\":{}")]
+    public void A_local_save_without_loyalty_keeps_the_cloud_s_points_and_uploads_nothing(string loyaltySection)
+    {
+        File.WriteAllText(login.File("/p.dat"), "{\"PlayerData\":{\"Id\":\"P1\",\"RegionId\":\"SG\",\"Coins\":10}" + loyaltySection + "}");
+
+        LoginWith(login.PlayerAnswer("P1", points: 800));
+
+        Assert.Equal(800, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
+        Assert.Equal(0, login.Backend.CountOf("savePlayerData"));
+        Assert.Contains("\"LoyaltyPoints\": 800", File.ReadAllText(login.File("/p.dat")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -91,6 +114,20 @@ public sealed class PlayerDataStepTests : IDisposable
         Assert.Contains("CLOUD_VOUCHER", File.ReadAllText(login.File("/reward.dat")), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("", 0, 0)]
+    [InlineData(",\"TrophyData\":{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":3}]}", 1, 3)]
+    public void After_signing_in_to_another_account_the_trophy_save_holds_that_account_s_trophies_and_nothing_is_uploaded(string cloudTrophies, int rank, int progress)
+    {
+        LocalSaveOf("FB_PLAYER", coins: 5000);
+
+        LoginWith(login.PlayerAnswer("FB_OTHER", more: cloudTrophies));
+
+        Assert.Equal((rank, progress), SavedGamePlays());
+        Assert.Equal(rank, OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].Rank);
+        Assert.Equal(0, login.Backend.CountOf("saveTrophyData"));
+    }
+
     [Fact]
     public void The_same_player_s_local_save_is_merged_in()
     {
@@ -101,6 +138,7 @@ public sealed class PlayerDataStepTests : IDisposable
         Assert.Equal(700, KorvaGameFramework.PlayerData.Coins);
         Assert.Contains("PLAYROUND_5", KorvaGameFramework.ObjectiveManager.Objectives.Keys);
         Assert.Equal(2, OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].Rank);
+        Assert.Equal((2, 5), SavedGamePlays());
         Assert.Equal(["LOCAL_VOUCHER"], KorvaGameFramework.RewardInventory.Rewards.Select(r => r.Id));
         Assert.True(login.Game.Log.Contains("Using local trophy save data", LogLevel.WARNING));
         Assert.True(login.Game.Log.Contains("Using local reward save data", LogLevel.WARNING));

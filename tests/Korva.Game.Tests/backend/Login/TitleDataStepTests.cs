@@ -34,6 +34,19 @@ public sealed class TitleDataStepTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_title_cache_is_set_aside_once_and_the_received_title_is_cached()
+    {
+        Directory.CreateDirectory(Path.Combine(login.File("/t.dat"), "in the way"));
+
+        LoginWith(new GetTitleDataResult { TitleData = Title(9, 650) });
+
+        Assert.Equal(650, KorvaJson.FromFile<TitleDataPayload>(File.ReadAllText(login.File("/t.dat"))).BalanceData.SwapCost);
+        Assert.True(Directory.Exists(login.File("/t.dat.bad")));
+        Assert.Single(login.Game.Log.Entries, e => e.Level == LogLevel.ERROR);
+        Assert.StartsWith("[ServiceManager] t.dat could not be read (a folder stands in its place) and was set aside", login.Game.Log.Entries.Single(e => e.Level == LogLevel.ERROR).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_title_data_the_cache_and_its_version_stay_and_the_cache_is_applied()
     {
         var cached = "{\"Version\":4,\"BalanceData\":{\"SwapCost\":777}}";

@@ -2,6 +2,7 @@ using System.Reflection;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.MockBackend;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
@@ -40,9 +41,9 @@ public sealed class CannedAnswerTests : IDisposable
     }
 
     [Fact]
-    public void The_canned_rows_of_the_asset_are_all_for_functions_the_simulation_does_not_answer()
+    public void The_canned_rows_of_the_asset_are_all_for_functions_the_simulation_does_not_answer_or_builds_on()
     {
-        Assert.Empty(rig.Backend.loadedConfig.cloudCodeResults.Keys.Intersect(rig.Sim.Functions));
+        Assert.Empty(rig.Backend.loadedConfig.cloudCodeResults.Keys.Intersect(rig.Sim.Functions).Except(KorvaMockBackendDynamicSim.BuiltOnAsset));
         Assert.Equal(rig.Backend.loadedConfig.cloudCode.Count, rig.Backend.loadedConfig.cloudCodeResults.Count);
     }
 

@@ -210,18 +210,45 @@ public sealed class MockBackendServiceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedSaves))]
-    public void A_save_that_cannot_be_read_fails_the_player_data_with_UNKNOWN(string save)
+    public void A_damaged_save_is_set_aside_and_the_player_data_is_the_canned_player_as_without_a_save(string save)
     {
+        Damage(save);
+
+        var outcome = PlayerData();
+
+        Assert.Equal(["success"], outcome.Calls);
+        Assert.Equal("MockPlayer", KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>((string)outcome.Answer!).PlayerData!.Id);
+        Assert.False(File.Exists(game.SaveFile(KorvaSaveFiles.PlayerFileName)));
+        Assert.True(Path.Exists(game.SaveFile(KorvaSaveFiles.PlayerFileName + ".bad")));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_damaged_save_with_a_good_copy_answers_the_copy_and_puts_it_back(string save)
+    {
+        KorvaGameFramework.PlayerData.CoinSystem.AddCoins(4321);
+        Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
+        Damage(save);
+
+        var outcome = PlayerData();
+
+        Assert.Equal(4321, KorvaJson.FromWireWithDefaultPopulation<GetPlayerDataResult>((string)outcome.Answer!).PlayerData!.Coins);
+        Assert.Equal(File.ReadAllText(game.SaveFile(KorvaSaveFiles.PlayerFileName + ".last")), File.ReadAllText(game.SaveFile(KorvaSaveFiles.PlayerFileName)));
+        Assert.Single(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.EndsWith("was set aside as p.dat.bad; restored from its last good copy", StringComparison.Ordinal));
+    }
+
+    private void Damage(string save)
+    {
+        var path = game.SaveFile(KorvaSaveFiles.PlayerFileName);
+        File.Delete(path);
         if (save == "folder")
         {
-            Directory.CreateDirectory(game.SaveFile(KorvaSaveFiles.PlayerFileName));
+            Directory.CreateDirectory(path);
         }
         else
         {
-            File.WriteAllText(game.SaveFile(KorvaSaveFiles.PlayerFileName), save);
+            File.WriteAllText(path, save);
         }
-
-        Assert.Equal(["failure:UNKNOWN"], PlayerData().Calls);
     }
 
     [Fact]

@@ -61,5 +61,41 @@ public sealed class RowListTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => list[0]);
     }
 
+    [Fact]
+    public void Rows_made_ahead_are_hidden_set_up_and_used_first_even_under_a_hidden_parent()
+    {
+        var awake = new List<int>();
+        var slots = new RowList<string, Probe>(
+            content,
+            (row, index) =>
+            {
+                row.Add(new Probe { onAwake = () => awake.Add(index) }, out var probe);
+                return probe;
+            },
+            (probe, item, _) => probe.item = item)
+        {
+            RowName = "Slot",
+        };
+
+        slots.Prepare(2);
+        var hiddenAhead = content.Children.Select(c => c.ActiveSelf).ToArray();
+        content.SetActive(false);
+        slots.Show(["a", "b"]);
+
+        Assert.Equal([false, false], hiddenAhead);
+        Assert.Equal([0, 1], awake);
+        Assert.Equal(["a", "b"], slots.Rows.Select(p => p.item));
+        Assert.Equal(["Slot0", "Slot1"], content.Children.Select(c => c.Name));
+    }
+
+    private sealed class Probe : Component
+    {
+        public Action? onAwake;
+
+        public string? item;
+
+        protected override void Awake() => onAwake?.Invoke();
+    }
+
     private string[] Shown() => content.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<TextLabel>()!.Text).ToArray();
 }

@@ -232,6 +232,25 @@ public sealed class MainMenuScreenTests : IDisposable
         Assert.False(rig.Menu.rewardsTutorialWidget.blocker.ActiveSelf);
     }
 
+    [Fact]
+    public void A_save_that_fails_after_the_tutorial_round_asks_to_retry_and_a_retry_saves_the_finished_tutorial()
+    {
+        Open(before: g =>
+        {
+            g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart);
+            Directory.CreateDirectory(Path.Combine(g.SaveFile("/p.dat"), "in the way"));
+        });
+
+        rig.Game.Seconds(1.2);
+        var asked = (rig.Top, rig.Game.Shows(SharedPopUps.SaveErrorHeader));
+        Directory.Delete(rig.Game.SaveFile("/p.dat"), recursive: true);
+        rig.Game.Click(rig.Game.Find("Screens/ErrorConfirmationPopUp/Window/Content/" + ConfirmationScreenBase<ErrorConfirmationContext>.YesButtonName)!);
+        rig.Game.Seconds(0.5);
+
+        Assert.Equal((typeof(ErrorConfirmationPopUp), true), asked);
+        Assert.Contains("\"FinishedTutorial\": true", File.ReadAllText(rig.Game.SaveFile("/p.dat")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("", false)]
@@ -297,7 +316,16 @@ public sealed class MainMenuScreenTests : IDisposable
     public void Starting_a_drag_on_the_main_menu_slides_the_event_button_out_and_a_drag_that_stays_brings_it_back()
     {
         Open(connected: true);
-        KorvaGameFramework.SetGameEventPayload(new RunningGameEventPayload { EventData = new RunningGameEventPayload.GameEventData { Id = "VORTAN_2019" } });
+        var now = ModelClock.UtcNow;
+        KorvaGameFramework.SetGameEventPayload(new RunningGameEventPayload
+        {
+            EventData = new RunningGameEventPayload.GameEventData
+            {
+                Id = "VORTAN_2019",
+                Visibility = new EventDuration { StartDate = now.AddDays(-1), EndDate = now.AddDays(1) },
+                CurrentTime = now,
+            },
+        });
         ShowMenuAgain();
         var button = rig.Footer.gameEventButton;
         var start = new Vector2(540, 900);

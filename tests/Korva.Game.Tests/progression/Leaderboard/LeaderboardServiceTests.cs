@@ -187,6 +187,19 @@ public sealed class LeaderboardServiceTests : IDisposable
         Assert.Contains("[LeaderboardService] Leaderboard expired. Skipping.", game.Log.Messages);
     }
 
+    [Fact]
+    public void An_answer_without_the_server_s_time_keeps_the_device_clock_so_an_ended_week_stays_ended()
+    {
+        SignIn();
+        game.Clock.Advance(TimeSpan.FromDays(4));
+
+        Update(current: Week("2020-W18", PlayerId + ":1"), serverTime: default(DateTime));
+
+        Assert.Equal(TimeSpan.Zero, LeaderboardService.TimeOffset);
+        Assert.Null(LeaderboardService.TryCheck(Round(5000)));
+        Assert.Contains("[LeaderboardService] Leaderboard expired. Skipping.", game.Log.Messages);
+    }
+
     [Theory]
     [InlineData("GEMSCOLLECTED", 1)]
     [InlineData("ITEMSCOLLECTED", 2)]

@@ -139,6 +139,21 @@ public sealed class GameSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_balance_and_booster_counts_shown_follow_changes_made_while_the_set_up_is_open()
+    {
+        rig = new SetupRig(coins: 500);
+        rig.Open();
+        rig.TapBooster(BoosterType.MORETIME);
+
+        // A claim elsewhere (a mail, a code) while the choice shows.
+        KorvaGameFramework.PlayerData.CoinSystem.AddCoins(250);
+        KorvaGameFramework.PlayerData.AddBooster("FASTERTOKEN", 2);
+
+        Assert.Equal("700 <sprite=0>", rig.CoinText());
+        Assert.Equal("x2", rig.Setup.ToggleOf(BoosterType.FASTERTOKEN).countLabel.Text);
+    }
+
+    [Fact]
     public void A_confirmed_swap_charges_at_once_slides_the_new_objective_in_saves_and_tells_the_server()
     {
         rig = new SetupRig(coins: 1000);

@@ -43,7 +43,7 @@ public sealed class SetupPictureTests : IDisposable
     [InlineData("leaderboard", SetupPath + "LeaderboardTab/MainGroup/Objective")]
     [InlineData("claim", SetupPath + "LeaderboardTab/RewardClaimGroup/Box")]
     [InlineData("permission", SetupPath + "LeaderboardTab/NoPermissionGroup/SetPermissionButton")]
-    [InlineData("overtake", "Screens/NewLeaderboardRankPopUp/Window/Content/Rows")]
+    [InlineData("overtake", "Screens/NewLeaderboardRankPopUp/Window/Content/Body/Rows")]
     [InlineData("bag-ready", "FreeBag/ReadyGroup")]
     [InlineData("bag-next", "FreeBag/NotReadyGroup")]
     [InlineData("bag-opened", "Screens/FreeBagPopUp/Window/Reward")]

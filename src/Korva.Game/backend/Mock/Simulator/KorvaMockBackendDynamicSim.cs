@@ -36,6 +36,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         "https://mock.korva.example/ads/800x300.png",
     ];
 
+    /// <summary>The functions answered here from the asset's canned row, with this server's own state laid over it.</summary>
+    public static readonly IReadOnlyCollection<string> BuiltOnAsset = [ServiceManager.FetchNewsFunction];
+
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
@@ -57,7 +60,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.GetShopPromoFunction] = _ => WithEnumNames(MockRewards.Promo(unlocked: false, Now)),
             [ServiceManager.SubmitAccessCodeFunction] = _ => WithEnumNames(AccessCode()),
             [ServiceManager.RedeemCodeFunction] = p => RedeemCode(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)),
-            [ServiceManager.ClaimMailFunction] = p => Indented(ClaimMail(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p))),
+            [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, EngineServices.Settings),
+            [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
             [ServiceManager.CheckInLocationFunction] = _ => Compact(CheckIn()),
             [ServiceManager.SubmitUserDetailsFunction] = p => SubmitUserDetails(ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p)),
@@ -239,15 +243,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return answer;
     }
 
-    private static MailClaimData ClaimMail(ClaimMailRequest request) => request.Id switch
-    {
-        "MAIL0" => Claim(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20),
-        "MAIL1" => Claim(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20000),
-        "MAIL2" => Claim(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.LoyaltyPointCurrency, 200),
-        _ => Claim(KorvaGameFramework.BoosterItemType, "MORETIME", 1),
-    };
-
-    private static MailClaimData Claim(string type, string id, int amount) => new() { ItemType = type, ItemId = id, ItemAmount = amount };
+    // The news are the asset's; only the claimed marks are this server's own.
+    private MockBackendResultData CannedNews() =>
+        loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.FetchNewsFunction, out var canned) && !string.IsNullOrEmpty(canned.successResponse)
+            ? canned with { successResponse = MockRelativeDates.Resolve(canned.successResponse, Now) }
+            : MockBackendResultData.Failure(ErrorCode.UNKNOWN);
 
     private static KicklaneCheckInLocationResult CheckIn()
     {
@@ -341,7 +341,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var text = KorvaJson.ToFile(record);
         if (log is not null)
         {
-            Log.Info(log + text);
+            Log.Info(log + CallLog.Show(null, text));
         }
 
         return MockBackendResultData.Success(text);
