@@ -8,7 +8,6 @@ using Ostrel.Objectives;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ObjectiveTests : IDisposable
 {
     private static readonly ObjectiveType Box = new("BOX");

@@ -7,7 +7,6 @@ using Ostrel.Objectives;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RoundProgressTests : IDisposable
 {
     private readonly GameHarness game = new();

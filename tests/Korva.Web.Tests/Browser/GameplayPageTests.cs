@@ -19,10 +19,13 @@ namespace Korva.Web.Tests.Browser;
 /// round, its results and tutorial panels, then a normal round with a pause that completes the daily set, its
 /// objectives, chest, loyalty rank and trophies, and the way back to the menu. Screenshots are kept under TestResults.
 /// </summary>
-[Collection(HostCollection.NAME)]
+[Collection(GameplayHostCollection.NAME)]
 public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output)
 {
     private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
+
+    /// <summary>The normal round's length: time for the swipes and the pause the test makes, and no longer.</summary>
+    private const float NormalRoundSeconds = 25f;
 
     [ChromiumFact]
     public async Task A_new_player_plays_the_tutorial_round_then_a_normal_round_from_the_main_menu_and_the_results_are_saved()
@@ -38,6 +41,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
                 engine.Settings.DeleteKey(MainMenuScreen.PlayedBeforeKey);
                 engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+                Manager.GameConfig.duration = NormalRoundSeconds;   // the scene reload at the end gives the asset's again
                 ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
             });
             Assert.True(await game.Until(_ => loginEnded, TimeSpan.FromSeconds(20)), "The login chain did not end.");
@@ -85,7 +89,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.Click(_ => Screen<GameSetupPopUp>().playButton.Transform);
             await NeverTheBoardAloneOnBlack(page, "normal");
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
-            Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
+            Assert.Equal((false, NormalRoundSeconds), await game.OnGameThread(_ => (Screen<GameplayScreen>().StartData.isTutorial, Screen<GameplayScreen>().StartData.startGameDuration)));
             var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));
             await page.KeepScreenshot("gameplay-normal-round.png");
 

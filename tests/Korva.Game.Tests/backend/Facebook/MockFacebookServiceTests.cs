@@ -6,7 +6,6 @@ using HttpMethod = Ostrel.BackendService.Facebook.HttpMethod;
 
 namespace Korva.Game.Tests.Backend.Facebook;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockFacebookServiceTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -6,7 +6,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The title step: the title cache, the terms rule and the banner rule.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TitleDataStepTests : IDisposable
 {
     private readonly LoginScript login = new();

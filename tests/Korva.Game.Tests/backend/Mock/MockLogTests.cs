@@ -6,7 +6,6 @@ using Ostrel.Korva.MockBackend;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockLogTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.PopUps;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PopUpTransitionTests : IDisposable
 {
     private const float FullHeight = 515f;

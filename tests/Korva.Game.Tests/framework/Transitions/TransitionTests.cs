@@ -2,7 +2,6 @@ using Korva.Game.Tests.Harness;
 
 namespace Korva.Game.Tests.Framework.Transitions;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TransitionTests : IDisposable
 {
     private readonly GameHarness game = new();

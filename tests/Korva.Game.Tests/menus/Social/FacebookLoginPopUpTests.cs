@@ -13,7 +13,6 @@ namespace Korva.Game.Tests.Menus.Social;
 /// The social prompt after the first login: sign in with Facebook or go on as a guest, a welcome, then the main menu;
 /// a backend that fails after the sign-in leaves the prompt open, unanswered and signed out of Facebook.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FacebookLoginPopUpTests : IDisposable
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;

@@ -15,7 +15,6 @@ namespace Korva.Game.Tests.Progression.FreeBag;
 /// The rewards tab's free bag on the embedded backend, whose bags come every 4 hours from 00:00 UTC, for a device
 /// signed in with the stand-in Facebook account; the clock is stepped and set.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FreeBagClockOnScreenTests : IDisposable
 {
     private static readonly DateTime Day = new(2026, 12, 18, 0, 0, 0, DateTimeKind.Utc);

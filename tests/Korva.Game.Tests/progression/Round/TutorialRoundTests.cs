@@ -9,7 +9,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Progression.Round;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TutorialRoundTests : IDisposable
 {
     private readonly GameplayRig rig = new(tutorialPlayed: false);
