@@ -77,6 +77,8 @@ public static class KorvaFirstScene
         AddPopUp<WelcomeBackPopUp>(screens);
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
+        AddPopUp<CreditsPopUp>(screens);
+        AddPopUp<TrophyInspectPopUp>(screens);
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
         AddPopUp<GameSetupPopUp>(screens);
@@ -88,6 +90,9 @@ public static class KorvaFirstScene
 
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);
+
+        // Ready for the event objectives; no flow of the game opens it yet.
+        AddPopUp<SequentialObjectivesResultPopUp>(screens);
         SubmitServerHoldUI.Create(scene);
     }
 

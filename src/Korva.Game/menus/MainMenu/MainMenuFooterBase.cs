@@ -232,7 +232,7 @@ public abstract class MainMenuFooterBase : Component
 
     private void OnBackContextSent(IUserInterfaceScreen screen)
     {
-        if (screen is not MenuTabScreen)
+        if (!MenuTabs.IsSideTab(screen))
         {
             return;
         }
