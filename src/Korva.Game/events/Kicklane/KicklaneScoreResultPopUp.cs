@@ -153,7 +153,7 @@ public sealed partial class KicklaneScoreResultPopUp : Component
         root.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Height(70)
             .Text("YOUR SCORE", 50, FrameworkSprites.Ink, bold: true).NoRaycast();
 
-        var score = root.Panel("ScoreGroup").Stretch(0, 0, 0, 90);
+        var score = root.Panel("ScoreGroup").Stretch(0, 90, 0, 0);
         Row(score, "GameScore", "ROUND SCORE", -20, out var game, out _);
         Row(score, "Tokens", "TOKENS", -140, out var tokenScore, out var tokenAmount);
         score.Panel("Rule").Anchor(UiAnchor.TOP_STRETCH).Position(0, -268).Height(6).Image(null, EventSprites.KicklaneGreen).NoRaycast();
@@ -162,7 +162,7 @@ public sealed partial class KicklaneScoreResultPopUp : Component
             .Text(string.Empty, 46, EventSprites.KicklaneGreen, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE, bold: true).NoRaycast()
             .Out(out TextLabel placement);
 
-        var submitting = root.Panel("SubmittingGroup").Stretch(0, 0, 0, 90);
+        var submitting = root.Panel("SubmittingGroup").Stretch(0, 90, 0, 0);
         submitting.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Position(0, -140).Height(70)
             .Text(SubmittingText, 44, FrameworkSprites.Ink).NoRaycast();
         submitting.Panel("Plate").Anchor(UiAnchor.CENTER).Size(160, 160).Image(FrameworkSprites.LoaderPlate).NoRaycast();
@@ -204,7 +204,7 @@ public sealed partial class KicklaneScoreResultPopUp : Component
 
     private static GameObject Message(UiNode parent, string name, string text)
     {
-        var group = parent.Panel(name).Stretch(0, 0, 0, 90);
+        var group = parent.Panel(name).Stretch(0, 90, 0, 0);
         group.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Position(0, -200).Height(200)
             .Text(text, 46, FrameworkSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE, bold: true).NoRaycast();
         return group.GameObject;

@@ -94,6 +94,8 @@ public sealed class KicklaneRoundTests : IDisposable
         // The combo decides the score: a match adds at the combo's value, whatever the round's own score says.
         screen.comboSystem.OnGemMatchProcessed(null, new Korva.Game.Match3.Rules.CheckResultMatchEventArgs(1, 3));
         var expected = screen.comboSystem.CurrentScore;
+        rig.Game.Seconds(0.6);
+        Pictures.Render(rig.Game.Engine, "kicklane/round.png");
 
         rig.Game.StepUntil(() => rig.Top == typeof(KicklaneEndGameResultPopUp), 120, "the result");
         var result = rig.Game.TopPayload<KicklaneGameResultPayload>();
