@@ -83,6 +83,7 @@
       case "au": audio(m); break;
       case "fblogin": openSignIn(m.url); break;
       case "open": openLink(m.url); break;
+      case "geoask": askLocation(); break;
       case "share": share(m); break;
       case "note": note(m); break;
     }
@@ -149,6 +150,16 @@
       status.onchange = report;
       report();
     }, () => send({ t: "geo", g: false }));
+  }
+
+  // The game asks for the position: the browser asks the player for the permission first when it must. A refusal is
+  // reported at once, so the game does not wait for an answer that will not come.
+  function askLocation() {
+    if (!navigator.geolocation) { send({ t: "geo", g: false }); return; }
+    navigator.geolocation.getCurrentPosition(
+      p => send({ t: "geo", g: true, lat: p.coords.latitude, lon: p.coords.longitude }),
+      e => { if (e.code === 1) { send({ t: "geo", g: false }); } },
+      { maximumAge: 0, timeout: 20000 });
   }
 
   // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).

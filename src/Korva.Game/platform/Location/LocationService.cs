@@ -1,0 +1,63 @@
+using Korva.Engine;
+
+namespace Korva.Game.Platform.Location;
+
+/// <summary>
+/// The phone's location service over what the host reports: started, it runs once a position is known with the
+/// permission granted, initialises while the position is still to come, and fails without the permission. Starting
+/// asks the host for a fresh position.
+/// </summary>
+public static class LocationService
+{
+    /// <summary>The player's own location switch; a browser has none apart from the permission.</summary>
+    public static bool isEnabledByUser => true;
+
+    public static LocationServiceStatus status
+    {
+        get
+        {
+            if (!State.started)
+            {
+                return LocationServiceStatus.STOPPED;
+            }
+
+            if (!LocationPlatform.IsGranted)
+            {
+                return LocationServiceStatus.FAILED;
+            }
+
+            return LocationPlatform.LastPosition is null ? LocationServiceStatus.INITIALIZING : LocationServiceStatus.RUNNING;
+        }
+    }
+
+    /// <summary>The last position, or null before the first.</summary>
+    public static GeoPosition? lastData => LocationPlatform.LastPosition;
+
+    /// <summary>Where permission requests and fresh positions are asked for; the host's page, else the setting.</summary>
+    public static ILocationAsker Asker => State.asker ??= new SettingLocationAsker(EngineServices.Engine);
+
+    /// <summary>Asks through <paramref name="asker"/> on <paramref name="engine"/>; hosts call it before the first frame.</summary>
+    public static void Use(GameEngine engine, ILocationAsker asker)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(asker);
+        engine.Globals.Get<ServiceState>().asker = asker;
+    }
+
+    /// <summary>The accuracy is the phone's business; the browser gives what it has.</summary>
+    public static void Start(float desiredAccuracyInMeters)
+    {
+        State.started = true;
+        Asker.Ask();
+    }
+
+    public static void Stop() => State.started = false;
+
+    private static ServiceState State => EngineServices.Globals<ServiceState>();
+
+    private sealed class ServiceState
+    {
+        public bool started;
+        public ILocationAsker? asker;
+    }
+}
