@@ -949,6 +949,9 @@
   let focus = null;
   let lastSentText = "";
   let editEnded = false;
+  // Texts sent and not yet seen coming back: the game echoes each one, and an echo of an older one must not undo
+  // what was typed since.
+  let sentTexts = [];
 
   function showFocus(m) {
     if (!m.id) {
@@ -959,14 +962,20 @@
     }
     const isNew = !focus || focus.id !== m.id;
     focus = m;
+    const echoed = sentTexts.indexOf(m.s);
     if (isNew) {
       field.value = m.s;
       lastSentText = m.s;
+      sentTexts = [];
       editEnded = false;
+    } else if (echoed >= 0) {
+      // Our own text coming back, perhaps behind newer typing: nothing to change.
+      sentTexts = sentTexts.slice(echoed + 1);
     } else if (m.s !== field.value && field.value === lastSentText) {
       // The game changed the text itself (a limit, a reset); typing in flight wins otherwise.
       field.value = m.s;
       lastSentText = m.s;
+      sentTexts = [];
     }
     if (m.max > 0) { field.maxLength = m.max; } else { field.removeAttribute("maxlength"); }
     field.hidden = false;
@@ -992,6 +1001,8 @@
 
   field.addEventListener("input", () => {
     lastSentText = field.value;
+    sentTexts.push(field.value);
+    if (sentTexts.length > 64) { sentTexts.shift(); }
     send({ t: "text", s: field.value, end: false });
   });
   field.addEventListener("focus", () => { editEnded = false; });

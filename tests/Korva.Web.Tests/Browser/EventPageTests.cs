@@ -72,9 +72,11 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
             await road.Ready<MainMenuScreen>();
             await ButtonShown(GameEventEntries.KicklaneId);
             await page.KeepScreenshot("event-4-menu-check-in-event.png");
-            log.Clear();
+            // Without a check-in session the tap opens the event's landing; its back button closes it.
             await page.Click(e => Button(e).gameEventButton.Transform);
-            Assert.True(await Eventually.Until(() => log.Messages.Contains("[GameEventButton] EventId KICKLANE_2019 not handled"), Wait), "The tap was not routed.");
+            await road.Ready<KicklaneLandingPopUp>();
+            await page.Click(_ => Screen<KicklaneLandingPopUp>().backButton.Transform);
+            await road.Ready<MainMenuScreen>();
 
             // No event: no button.
             await game.ReloadScene(_ => RunEvent(null));

@@ -3,9 +3,9 @@ using Korva.Engine;
 namespace Korva.Game.Platform.Location;
 
 /// <summary>
-/// The phone's location service over what the host reports: started, it runs once a position is known with the
-/// permission granted, initialises while the position is still to come, and fails without the permission. Starting
-/// asks the host for a fresh position.
+/// The phone's location service over what the host reports: started, it runs once a fresh position has come with the
+/// permission granted (one reported since the start, so a fix from another place is never taken), initialises while
+/// it is still to come, and fails without the permission. Starting asks the host for that position.
 /// </summary>
 public static class LocationService
 {
@@ -26,7 +26,9 @@ public static class LocationService
                 return LocationServiceStatus.FAILED;
             }
 
-            return LocationPlatform.LastPosition is null ? LocationServiceStatus.INITIALIZING : LocationServiceStatus.RUNNING;
+            return LocationPlatform.LastPosition is not null && LocationPlatform.ReportCount > State.reportsAtStart
+                ? LocationServiceStatus.RUNNING
+                : LocationServiceStatus.INITIALIZING;
         }
     }
 
@@ -47,7 +49,9 @@ public static class LocationService
     /// <summary>The accuracy is the phone's business; the browser gives what it has.</summary>
     public static void Start(float desiredAccuracyInMeters)
     {
-        State.started = true;
+        var state = State;
+        state.started = true;
+        state.reportsAtStart = LocationPlatform.ReportCount;
         Asker.Ask();
     }
 
@@ -58,6 +62,7 @@ public static class LocationService
     private sealed class ServiceState
     {
         public bool started;
+        public int reportsAtStart;
         public ILocationAsker? asker;
     }
 }

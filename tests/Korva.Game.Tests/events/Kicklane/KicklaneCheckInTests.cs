@@ -17,10 +17,11 @@ namespace Korva.Game.Tests.Events.Kicklane;
 public sealed class KicklaneCheckInTests : IDisposable
 {
     private readonly KicklaneRig rig = new();
-    private readonly QuietAsker asker = new();
+    private readonly QuietAsker asker;
 
     public KicklaneCheckInTests()
     {
+        asker = new QuietAsker(rig.Game.Engine);
         LocationService.Use(rig.Game.Engine, asker);
         KicklaneRig.RunEvent(TimeSpan.FromHours(-1));
     }
@@ -211,6 +212,7 @@ public sealed class KicklaneCheckInTests : IDisposable
         rig.Game.Backend.Answer(ServiceManager.CheckInLocationFunction, body =>
             KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, ModelClock.UtcNow, 10)));
         rig.Cache(KicklaneRig.Record());
+        asker.AnswersAtOnce = true;
         Permission(true, new GeoPosition(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude));
         ShowGeo();
         rig.Game.Seconds(2);
@@ -226,6 +228,7 @@ public sealed class KicklaneCheckInTests : IDisposable
     {
         rig.Game.Backend.Answer(ServiceManager.CheckInLocationFunction, body =>
             KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, ModelClock.UtcNow, 10)));
+        asker.AnswersAtOnce = true;
         Permission(true, new GeoPosition(1.35, 103.99));
         var geo = ShowGeo(typeof(KicklaneCheckInReqPopUp));
         rig.Game.Seconds(1);
@@ -245,6 +248,7 @@ public sealed class KicklaneCheckInTests : IDisposable
     [InlineData(true, false, -1, KicklaneCheckGeoCoordPopUp.TimedOutText)]
     [InlineData(true, false, 19.5, null)]
     [InlineData(true, false, 3.5, null)]
+    [InlineData(true, true, -1, KicklaneCheckGeoCoordPopUp.TimedOutText)] // a fix from before the start is not taken
     public void The_geo_check_needs_the_permission_and_a_position_within_twenty_waits(bool permitted, bool positioned, double positionAt, string? denied)
     {
         rig.Game.Backend.Answer(ServiceManager.CheckInLocationFunction, "{\"AccessAllowed\":false,\"DenyReason\":\"far\"}");
@@ -269,6 +273,7 @@ public sealed class KicklaneCheckInTests : IDisposable
     public void A_failed_check_in_call_is_a_denial_with_the_way_back()
     {
         rig.Game.Backend.Fail(ServiceManager.CheckInLocationFunction, ErrorCode.UNKNOWN);
+        asker.AnswersAtOnce = true;
         Permission(true, new GeoPosition(1, 1));
         var geo = ShowGeo();
         rig.Game.Seconds(1);
@@ -307,11 +312,23 @@ public sealed class KicklaneCheckInTests : IDisposable
         return rig.Game.Screen<KicklaneCheckGeoCoordPopUp>();
     }
 
-    /// <summary>A phone that takes its time: asked, it answers only when the test reports.</summary>
-    private sealed class QuietAsker : ILocationAsker
+    /// <summary>
+    /// A phone that takes its time: asked, it answers only when the test reports, unless it is set to answer at once
+    /// with what it holds (a fresh fix where the player stands).
+    /// </summary>
+    private sealed class QuietAsker(GameEngine engine) : ILocationAsker
     {
         public int Asked { get; private set; }
 
-        public void Ask() => Asked++;
+        public bool AnswersAtOnce { get; set; }
+
+        public void Ask()
+        {
+            Asked++;
+            if (AnswersAtOnce)
+            {
+                LocationPlatform.Report(engine, LocationPlatform.IsGranted, LocationPlatform.LastPosition);
+            }
+        }
     }
 }
