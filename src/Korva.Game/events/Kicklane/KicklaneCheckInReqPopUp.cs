@@ -23,9 +23,9 @@ public sealed class KicklaneCheckInReqPopUp : ScreenBase<KicklaneCheckInReqPaylo
     public const string HeaderText = "CHECK-IN STEPS";
     public const string ContinueLabel = "CONTINUE";
     public const string BackLabel = "BACK";
-    public const string FacebookStep = "1. Sign in with Facebook";
-    public const string RegisterStep = "2. Register your details";
-    public const string LocationStep = "3. Allow location";
+    public const string FacebookStep = "1. Facebook sign-in";
+    public const string RegisterStep = "2. Registration";
+    public const string LocationStep = "3. Location";
     public const string RegisterInfo = "Your name is shown on the leaderboard.";
     public const string LocationInfo = "Used only to check you in at the venue.";
     public const string NoFacebookText = "Sign in first";

@@ -13,7 +13,8 @@ namespace Ostrel.Korva.Events;
 /// </summary>
 public sealed class KicklaneGameSetupPopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopUp
 {
-    public const string HeaderText = "KICKLANE CHALLENGE";
+    public const string HeaderText = "YOUR CHALLENGE";
+    public const string NotPlacedText = "Play to earn your place!";
     public const string PlayLabel = "PLAY";
     public const string BackLabel = "BACK";
     public const string BestScoreCaption = "YOUR BEST SCORE";
@@ -38,6 +39,9 @@ public sealed class KicklaneGameSetupPopUp : ScreenBase<EmptyScreenPayload>, IKo
     public TextLabel myLeaderboardPositionLabel { get; private set; } = null!;
 
     public Image leaderboardPositionImage { get; private set; } = null!;
+
+    /// <summary>Shown in the badge's place while the player is not on the leaderboard.</summary>
+    public TextLabel notPlacedLabel { get; private set; } = null!;
 
     public PlayerKicklaneData? playerData { get; private set; }
 
@@ -78,6 +82,9 @@ public sealed class KicklaneGameSetupPopUp : ScreenBase<EmptyScreenPayload>, IKo
         body.Panel("PositionBadge").Anchor(UiAnchor.TOP_CENTER).Position(0, -266).Size(150, 150)
             .Image(EventSprites.KicklaneButton).NoRaycast().Out(out Image badge)
             .Panel("Position").Stretch(0, 0, 0, 0).Text(string.Empty, 64, EventSprites.Chalk, bold: true).NoRaycast().Out(out TextLabel place);
+        body.Panel("NotPlaced").Anchor(UiAnchor.TOP_STRETCH).Position(0, -300).Height(80)
+            .Text(NotPlacedText, 40, EventSprites.KicklaneGreen, bold: true).NoRaycast().Out(out TextLabel notPlaced);
+        notPlacedLabel = notPlaced;
         myScoreLabel = score;
         myLeaderboardPositionLabel = place;
         leaderboardPositionImage = badge;
@@ -104,5 +111,6 @@ public sealed class KicklaneGameSetupPopUp : ScreenBase<EmptyScreenPayload>, IKo
             ? string.Format(CultureInfo.InvariantCulture, PlaceFormat, playerData.LeaderboardPosition + 1)
             : string.Empty;
         leaderboardPositionImage.Enabled = onBoard;
+        notPlacedLabel.GameObject.SetActive(!onBoard);
     }
 }

@@ -20,7 +20,7 @@ namespace Ostrel.Korva.Events;
 /// </summary>
 public sealed class KicklaneLandingPopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopUp
 {
-    public const string HeaderText = "KICKLANE CHALLENGE";
+    public const string HeaderText = "CHECK IN";
     public const string ActiveText = "Check in at a Kicklane Challenge venue, then play for a place on the leaderboard!";
     public const string CheckInLabel = "CHECK IN";
     public const string BackLabel = "BACK";

@@ -34,7 +34,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
     public const int MinNameLength = 3;
     public const int NameLimit = 20;
     public const int ContactLimit = 20;
-    public const float BodyHeight = 640f;
+    public const float BodyHeight = 660f;
 
     private KicklaneWindow frame = null!;
 
@@ -141,7 +141,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         var status = body.Panel("Status").Anchor(UiAnchor.BOTTOM_STRETCH).Pivot(0.5f, 0f).Height(220);
         loadingGroup = KicklaneWindow.Loader(status, "LoadingGroup");
         successGroup = KicklaneWindow.Success(status, "SuccessGroup");
-        frame.SetHeight(KicklanePopUpStyle.HeaderRegionHeight + BodyHeight + KorvaPopUpUtility.GetFooterHeight(1), instant: true);
+        frame.SetHeight(KicklanePopUpStyle.HeaderRegionHeight + BodyHeight + KicklaneWindow.FooterHeight(0), instant: true);
 
         backButton.OnClick.AddListener(OnBack);
         submitButton.OnClick.AddListener(OnPressSubmit);

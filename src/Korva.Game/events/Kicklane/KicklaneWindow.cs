@@ -16,6 +16,7 @@ namespace Ostrel.Korva.Events;
 public sealed class KicklaneWindow
 {
     public const float ResizeSeconds = 0.167f;
+    public const int BottomMargin = 60;
 
     private KicklaneWindow(PopUpFrame frame, RectTransform band)
     {
@@ -45,7 +46,7 @@ public sealed class KicklaneWindow
         var tweens = Window.GameObject.Scene.Engine.Tweens;
         tweens.KillByTarget(Window);
         tweens.KillByTarget(Band);
-        var bodyHeight = height - KicklanePopUpStyle.HeaderRegionHeight - KorvaPopUpUtility.GetFooterHeight(Math.Max(1, Frame.Buttons.Count));
+        var bodyHeight = height - KicklanePopUpStyle.HeaderRegionHeight - FooterHeight(Frame.Buttons.Count);
         Body.Transform.SetSizeWithCurrentAnchors(Axis.VERTICAL, bodyHeight);
         if (instant)
         {
@@ -57,6 +58,9 @@ public sealed class KicklaneWindow
         Window.TweenSizeDelta(new Vector2(Window.SizeDelta.X, height), ResizeSeconds).SetEase(VexCustomEase.Standard);
         Band.TweenSizeDelta(new Vector2(KicklanePopUpStyle.BandWidth, height), ResizeSeconds).SetEase(VexCustomEase.Standard);
     }
+
+    /// <summary>The footer of <paramref name="buttons"/> frame buttons; a window whose buttons are in its body keeps a margin.</summary>
+    public static int FooterHeight(int buttons) => buttons == 0 ? BottomMargin : KorvaPopUpUtility.GetFooterHeight(buttons);
 
     /// <summary>A centred text filling its group's width at <paramref name="y"/> from the top.</summary>
     public static TextLabel Text(UiNode parent, string name, string text, float y, float height, float size = 42f, bool bold = false, Color? color = null) =>

@@ -32,6 +32,7 @@ public sealed class KicklaneRoundTests : IDisposable
         Assert.Equal(best.ToString(System.Globalization.CultureInfo.InvariantCulture), setup.myScoreLabel.Text);
         Assert.Equal(place, setup.myLeaderboardPositionLabel.Text);
         Assert.Equal(badge, setup.leaderboardPositionImage.Enabled);
+        Assert.Equal(!badge, setup.notPlacedLabel.GameObject.ActiveSelf);
     }
 
     [Theory]
