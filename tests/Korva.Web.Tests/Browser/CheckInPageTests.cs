@@ -85,7 +85,9 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         // The round, scored by combo, to its result with an advert.
         await page.Click(_ => Screen<KicklaneGameSetupPopUp>().playButton.Transform);
         Assert.True(await game.Until(_ => Top == typeof(KicklaneGameplayScreen) && Screen<KicklaneGameplayScreen>().gameManager.CurrentState == GameState.GAMEPLAY, Wait), "The round did not start.");
-        await Task.Delay(2000);
+        var swipes = await PlayFor(page, TimeSpan.FromSeconds(8));
+        Assert.True(swipes > 0, "No move was played.");
+        Assert.True(await game.Until(_ => Screen<KicklaneGameplayScreen>().comboSystem.CurrentScore > 0, Wait), "The matches scored nothing.");
         await page.KeepScreenshot("checkin-9-round.png");
         Assert.True(await game.Until(_ => Top == typeof(KicklaneEndGameResultPopUp), TimeSpan.FromSeconds(120)), "The round did not end in its result.");
         Assert.True(await game.Until(_ => Screen<KicklaneEndGameResultPopUp>().score.CurrentGroup == KicklaneScoreResultPopUp.KicklaneScoreResultGroupType.SCORE, Wait), "The score was not submitted.");
@@ -95,6 +97,7 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         await Task.Delay(400);
         await page.KeepScreenshot("checkin-11-result-rank-and-advert.png");
         var placement = await game.OnGameThread(_ => Screen<KicklaneEndGameResultPopUp>().score.placementLabel.Text);
+        Assert.NotEqual("0", await game.OnGameThread(_ => Screen<KicklaneEndGameResultPopUp>().score.gameScoreLabel.Text));
         Assert.StartsWith("You are #", placement, StringComparison.Ordinal);
         Assert.True(
             await UntilAsync(async () =>
@@ -126,6 +129,28 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         Assert.False(await game.OnGameThread(_ => KicklaneSession.IsValid()));
         await page.Click(_ => Screen<KicklaneCheckGeoCoordPopUp>().backButton.Transform);
         await road.Ready<KicklaneLandingPopUp>();
+    }
+
+    /// <summary>Swipes the moves the board offers for a while; returns the swipes made.</summary>
+    private async Task<int> PlayFor(GamePage page, TimeSpan time)
+    {
+        var swipes = 0;
+        var deadline = DateTime.UtcNow + time;
+        while (DateTime.UtcNow < deadline)
+        {
+            var move = await game.OnGameThread(_ => Screen<KicklaneGameplayScreen>() is { } s && s.gameManager.CurrentState == GameState.GAMEPLAY && s.gameManager.IsBoardIdle
+                ? BoardMoves.Find(s.gameManager.GameBoard, s.Round.Board)
+                : null);
+            if (move is { } m)
+            {
+                await page.Swipe(m.From, m.To);
+                swipes++;
+            }
+
+            await Task.Delay(350);
+        }
+
+        return swipes;
     }
 
     // As a player types: a tap on the field, the phone's keyboard (the page's text box) once it is up, then done.
