@@ -163,6 +163,30 @@ public sealed class KicklaneCheckInTests : IDisposable
     }
 
     [Fact]
+    public void After_a_facebook_sign_in_a_record_that_cannot_be_fetched_releases_the_loader_and_the_back_key_with_retry_or_back()
+    {
+        ServiceManager.FacebookService.LogOut();
+        rig.Game.Backend.Fail(ServiceManager.GetPlayerEventDataFunction, ErrorCode.UNKNOWN);
+        var steps = ShowSteps();
+        rig.Game.Click(steps.facebookLoginButton.GameObject);
+        rig.Game.Seconds(1);
+        Assert.True(GameManager.SuppressBackButton);
+
+        rig.Game.Seconds(12);
+        Assert.Equal(3, rig.Game.Backend.CountOf(ServiceManager.GetPlayerEventDataFunction));
+        Assert.False(GameManager.SuppressBackButton);
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.Equal(typeof(ErrorConfirmationPopUp), rig.Top);
+
+        rig.Game.Backend.Answer(ServiceManager.GetPlayerEventDataFunction, "{\"Registered\":true,\"CanPlay\":true,\"LeaderboardPosition\":-1}");
+        rig.Game.Screen<ErrorConfirmationPopUp>().OnClickYes();
+        rig.Game.Seconds(2);
+        Assert.False(GameManager.SuppressBackButton);
+        Assert.True(steps.facebookLoggedInCover.ActiveSelf);
+        Assert.True(steps.registerDetailsCover.ActiveSelf);
+    }
+
+    [Fact]
     public void The_permission_pop_up_waits_for_a_slow_allow_instead_of_taking_it_for_a_refusal()
     {
         Permission(false, null);
