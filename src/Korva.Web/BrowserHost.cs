@@ -3,6 +3,7 @@ using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Game;
 using Korva.Game.Platform.Links;
+using Korva.Game.Platform.Location;
 using Korva.Game.Platform.Notifications;
 using Korva.Game.Platform.Sharing;
 using Ostrel.Korva.MockBackend;
@@ -188,6 +189,7 @@ public sealed class BrowserHost : IAsyncDisposable
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         UrlPlatform.Use(engine, new PageUrlOpener(hub));
         SharePlatform.Use(engine, new PageShareSheet(hub));
+        LocationService.Use(engine, new PageLocationAsker(hub, engine));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));

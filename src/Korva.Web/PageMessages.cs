@@ -60,6 +60,9 @@ internal static class PageMessages
         json.WriteString("type", mediaType);
     });
 
+    /// <summary>{"t":"geoask"}: the page asks the browser for the position, which asks the player for the permission first.</summary>
+    public static byte[] AskLocation() => Write(json => json.WriteString("t", "geoask"));
+
     public static byte[] OpenUrl(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);

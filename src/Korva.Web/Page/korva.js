@@ -114,6 +114,7 @@
       case "au": audio(m); break;
       case "fblogin": openSignIn(m.url); break;
       case "open": openLink(m.url); break;
+      case "geoask": askLocation(); break;
       case "share": share(m); break;
       case "note": note(m); break;
     }
@@ -180,6 +181,16 @@
       status.onchange = report;
       report();
     }, () => send({ t: "geo", g: false }));
+  }
+
+  // The game asks for the position: the browser asks the player for the permission first when it must. A refusal is
+  // reported at once, so the game does not wait for an answer that will not come.
+  function askLocation() {
+    if (!navigator.geolocation) { send({ t: "geo", g: false }); return; }
+    navigator.geolocation.getCurrentPosition(
+      p => send({ t: "geo", g: true, lat: p.coords.latitude, lon: p.coords.longitude }),
+      e => { if (e.code === 1) { send({ t: "geo", g: false }); } },
+      { maximumAge: 0, timeout: 20000 });
   }
 
   // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).
@@ -969,6 +980,9 @@
   let focus = null;
   let lastSentText = "";
   let editEnded = false;
+  // Texts sent and not yet seen coming back: the game echoes each one, and an echo of an older one must not undo
+  // what was typed since.
+  let sentTexts = [];
 
   function showFocus(m) {
     if (!m.id) {
@@ -979,14 +993,20 @@
     }
     const isNew = !focus || focus.id !== m.id;
     focus = m;
+    const echoed = sentTexts.indexOf(m.s);
     if (isNew) {
       field.value = m.s;
       lastSentText = m.s;
+      sentTexts = [];
       editEnded = false;
+    } else if (echoed >= 0) {
+      // Our own text coming back, perhaps behind newer typing: nothing to change.
+      sentTexts = sentTexts.slice(echoed + 1);
     } else if (m.s !== field.value && field.value === lastSentText) {
       // The game changed the text itself (a limit, a reset); typing in flight wins otherwise.
       field.value = m.s;
       lastSentText = m.s;
+      sentTexts = [];
     }
     if (m.max > 0) { field.maxLength = m.max; } else { field.removeAttribute("maxlength"); }
     field.hidden = false;
@@ -1012,6 +1032,8 @@
 
   field.addEventListener("input", () => {
     lastSentText = field.value;
+    sentTexts.push(field.value);
+    if (sentTexts.length > 64) { sentTexts.shift(); }
     send({ t: "text", s: field.value, end: false });
   });
   field.addEventListener("focus", () => { editEnded = false; });

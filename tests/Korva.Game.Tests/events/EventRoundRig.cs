@@ -45,7 +45,9 @@ internal sealed class EventRoundRig : IDisposable
 
     public T Round<T>() where T : EventGameplayScreen => Game.Screen<T>();
 
-    public T TransitionerOf<T>() where T : EventMenuGameTransitioner => Game.Scene.FindComponents<T>().Single();
+    /// <summary>The move of a round screen of this rig (the game's own event rounds have theirs too).</summary>
+    public T TransitionerOf<T>() where T : EventMenuGameTransitioner =>
+        Game.FindDeep((typeof(T) == typeof(VortanMenuGameTransitioner) ? nameof(MapRoundScreen) : nameof(CheckInRoundScreen)) + "Transition")!.GetComponent<T>()!;
 
     /// <summary>The menu side's animator of a round screen.</summary>
     public Animator MenuSide<T>() where T : EventGameplayScreen => Game.FindDeep(typeof(T).Name + "MenuSide")!.GetComponent<Animator>()!;

@@ -82,14 +82,32 @@ public sealed class GameEventButtonTests : IDisposable
     [Fact]
     public void A_tap_on_an_event_without_an_entry_only_logs_that_it_is_not_handled()
     {
-        Open(GameEventEntryCheckTests.Running("KICKLANE_2019"));
+        Open(GameEventEntryCheckTests.Running("VORTAN_2019"));
         var stack = rig.Game.Stack.ToArray();
 
         rig.Game.Click(Button.gameEventButton.GameObject);
         rig.Game.Seconds(0.5);
 
-        Assert.Contains(rig.Game.Log.Messages, m => m.Contains("[GameEventButton] EventId KICKLANE_2019 not handled", StringComparison.Ordinal));
+        Assert.Contains(rig.Game.Log.Messages, m => m.Contains("[GameEventButton] EventId VORTAN_2019 not handled", StringComparison.Ordinal));
         Assert.Equal(stack, rig.Game.Stack);
+    }
+
+    [Theory]
+    [InlineData(false, typeof(KicklaneLandingPopUp))]
+    [InlineData(true, typeof(KicklaneGameSetupPopUp))]
+    public void The_check_in_event_opens_its_landing_without_a_session_and_its_set_up_with_one(bool session, Type opened)
+    {
+        Open(GameEventEntryCheckTests.Running("KICKLANE_2019"));
+        if (session)
+        {
+            var now = ModelClock.UtcNow;
+            KicklaneSession.SetSessionData(new() { AccessAllowed = true, CurrentTime = now, ExpireTime = now.AddMinutes(10) });
+        }
+
+        rig.Game.Click(Button.gameEventButton.GameObject);
+        rig.Game.Seconds(0.5);
+
+        Assert.Equal((opened, ScreenShowType.OVERLAY), rig.Game.Stack[^1]);
     }
 
     [Fact]

@@ -73,9 +73,11 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
             await road.Ready<MainMenuScreen>();
             await ButtonShown(GameEventEntries.KicklaneId);
             await page.KeepScreenshot("event-4-menu-check-in-event.png");
-            log.Clear();
+            // Without a check-in session the tap opens the event's landing; its back button closes it.
             await page.Click(e => Button(e).gameEventButton.Transform);
-            Assert.True(await Eventually.Until(() => log.Messages.Contains("[GameEventButton] EventId KICKLANE_2019 not handled"), Wait), "The tap was not routed.");
+            await road.Ready<KicklaneLandingPopUp>();
+            await page.Click(_ => Screen<KicklaneLandingPopUp>().backButton.Transform);
+            await road.Ready<MainMenuScreen>();
 
             // No event: no button.
             await game.ReloadScene(_ => RunEvent(null));
@@ -117,7 +119,7 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
 
             // The map event's round: the curtain, the round under it, its pause in the event's style, the wipe home.
             await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<MapEventRoundScreen, GameplayPayload>(new GameplayPayload(), ScreenShowType.SWITCH));
-            Assert.True(await game.Until(e => Transitioner<VortanMenuGameTransitioner>(e).anim is { } a && a.IsInState(EventTransitionAnimation.GameState) && a.StateTime > 0.35f, Wait));
+            Assert.True(await game.Until(e => Transitioner<VortanMenuGameTransitioner>(e, nameof(MapEventRoundScreen)).anim is { } a && a.IsInState(EventTransitionAnimation.GameState) && a.StateTime > 0.35f, Wait));
             await page.KeepScreenshot("event-round-1-map-curtain.png");
             Assert.True(await game.Until(_ => Screen<MapEventRoundScreen>().gameManager.CurrentState == GameState.GAMEPLAY, Wait), "The map event round did not start.");
             await Task.Delay(300);
@@ -129,7 +131,7 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
 
             // The check-in event's round: the band sweeping across, then its pause.
             await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<CheckInEventRoundScreen, GameplayPayload>(new GameplayPayload(), ScreenShowType.SWITCH));
-            Assert.True(await game.Until(e => Transitioner<KicklaneMenuGameTransitioner>(e).anim is { } a && a.IsInState(EventTransitionAnimation.GameState) && a.StateTime > 0.2f, Wait));
+            Assert.True(await game.Until(e => Transitioner<KicklaneMenuGameTransitioner>(e, nameof(CheckInEventRoundScreen)).anim is { } a && a.IsInState(EventTransitionAnimation.GameState) && a.StateTime > 0.2f, Wait));
             await page.KeepScreenshot("event-round-5-check-in-band.png");
             Assert.True(await game.Until(_ => Screen<CheckInEventRoundScreen>().gameManager.CurrentState == GameState.GAMEPLAY, Wait), "The check-in event round did not start.");
             await page.Click(_ => Screen<CheckInEventRoundScreen>().pauseButton.Transform);
@@ -148,7 +150,9 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
 
     private static NeoMainMenuFooterWidget Footer(GameEngine engine) => engine.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single();
 
-    private static T Transitioner<T>(GameEngine engine) where T : EventMenuGameTransitioner => engine.ActiveScene.FindComponents<T>().Single();
+    // The move of this round screen: the game's own event rounds have theirs too.
+    private static T Transitioner<T>(GameEngine engine, string screen) where T : EventMenuGameTransitioner =>
+        engine.ActiveScene.FindDeep(screen + "Transition")!.GetComponent<T>()!;
 
     private static RectTransform PopUpButton<T>(string button) where T : Component, IUserInterfaceScreen =>
         Screen<T>().GameObject.Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/{button}")!.Transform;

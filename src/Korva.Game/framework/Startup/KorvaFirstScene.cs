@@ -91,6 +91,8 @@ public static class KorvaFirstScene
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);
 
+        KicklaneScene.Add(screens, wipe);
+
         // Ready for the event objectives; no flow of the game opens it yet.
         AddPopUp<SequentialObjectivesResultPopUp>(screens);
         SubmitServerHoldUI.Create(scene);

@@ -24,7 +24,11 @@ public static class LocationPlatform
         var state = engine.Globals.Get<LocationState>();
         state.granted = granted;
         state.position = granted && position is { IsValid: true } p ? p : null;
+        state.reports++;
     }
+
+    /// <summary>How many reports the host has made: a new one after asking is the answer.</summary>
+    public static int ReportCount => State.reports;
 
     /// <summary>"LAT,LON" read as a position, or null when it is not one.</summary>
     public static GeoPosition? Parse(string? text)
@@ -44,5 +48,6 @@ public static class LocationPlatform
     {
         public bool granted;
         public GeoPosition? position;
+        public int reports;
     }
 }

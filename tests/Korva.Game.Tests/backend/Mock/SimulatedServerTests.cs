@@ -202,13 +202,31 @@ public sealed class SimulatedServerTests : IDisposable
         Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(function, new UserDetailsBody("XMAS_2019", "Jane", "1")));
     }
 
-    [Fact]
-    public void A_check_in_is_allowed_for_ten_minutes()
+    [Theory]
+    [InlineData(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude, true)]
+    [InlineData(1.3058, 103.8318, true)] // about 210 m north
+    [InlineData(1.3075, 103.8318, false)] // about 400 m north
+    [InlineData(1.3, 103.8, false)]
+    public void A_check_in_at_the_venue_is_allowed_for_ten_minutes_and_one_outside_is_refused_with_a_reason(double lat, double lon, bool allowed)
     {
-        var check = rig.Answer<KicklaneCheckInLocationResult>(ServiceManager.CheckInLocationFunction, new GeoLocBody(new GeoCoord(1.3, 103.8)));
+        var check = rig.Answer<KicklaneCheckInLocationResult>(ServiceManager.CheckInLocationFunction, new GeoLocBody(new GeoCoord(lat, lon)));
 
-        Assert.True(check.AccessAllowed);
-        Assert.Equal(TimeSpan.FromMinutes(10), check.ExpireTime - check.CurrentTime);
+        Assert.Equal(allowed, check.AccessAllowed);
+        Assert.Equal(allowed ? TimeSpan.FromMinutes(10) : TimeSpan.Zero, check.ExpireTime - check.CurrentTime);
+        Assert.Equal(allowed ? string.Empty : MockKicklaneVenue.DenyReason, check.DenyReason);
+    }
+
+    [Fact]
+    public void A_registration_is_remembered_and_the_best_score_kept()
+    {
+        Assert.False(rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019")).Registered);
+        rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody("KICKLANE_2019", "Jane Tan", "91234567"));
+        rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)));
+        var lower = rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(400)));
+        var player = rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019"));
+
+        Assert.Equal(900, lower.UpdatedData!.HighestScore);
+        Assert.Equal((true, "Jane Tan", 900), (player.Registered, player.DisplayName, player.HighestScore));
     }
 
     [Fact]

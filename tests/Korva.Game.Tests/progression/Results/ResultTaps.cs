@@ -28,6 +28,7 @@ internal static class ResultTaps
                 : tutorial.tutorialWidget.sequences.FirstOrDefault(s => s.State == TutorialSequence.TutSeqState.SHOWN)?.optionalButton?.GameObject,
             MiniBonusPopUp chest => chest.anim.IsInState(ShowHideAnimator.Shown) ? chest.confirmButton.GameObject : null,
             TrophyObtainedPopUp trophy => trophy.closeButton.GameObject,
+            Ostrel.Korva.Events.KicklaneEndGameResultPopUp kicklane => kicklane.confirmButton.GameObject.ActiveSelf ? kicklane.confirmButton.GameObject : null,
             NewLeaderboardRankPopUp overtake => overtake.continueButton.GameObject.ActiveSelf ? overtake.continueButton.GameObject : null,
             _ => null,
         };
@@ -39,6 +40,7 @@ internal static class ResultTaps
         EndGameResultTutorialPopUp s => s.IsShown,
         MiniBonusPopUp s => s.IsShown,
         TrophyObtainedPopUp s => s.IsShown,
+        Ostrel.Korva.Events.KicklaneEndGameResultPopUp s => s.IsShown,
         NewLeaderboardRankPopUp s => s.IsShown,
         _ => false,
     };

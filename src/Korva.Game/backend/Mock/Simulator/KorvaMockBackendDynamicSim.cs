@@ -64,7 +64,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, EngineServices.Settings),
             [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
-            [ServiceManager.CheckInLocationFunction] = _ => Compact(CheckIn()),
+            [ServiceManager.CheckInLocationFunction] = p => Compact(MockKicklaneVenue.CheckIn(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p).GeoLoc, Now, CheckInMinutes)),
             [ServiceManager.SubmitUserDetailsFunction] = p => SubmitUserDetails(ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p)),
             [ServiceManager.GetPlayerEventDataFunction] = p => PlayerEventData(ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p)),
             [ServiceManager.SubmitEventScoreFunction] = SubmitEventScore,
@@ -250,19 +250,6 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             ? canned with { successResponse = MockPictures.Resolve(MockRelativeDates.Resolve(canned.successResponse, Now)) }
             : MockBackendResultData.Failure(ErrorCode.UNKNOWN);
 
-    private static KicklaneCheckInLocationResult CheckIn()
-    {
-        var now = Now;
-        return new KicklaneCheckInLocationResult
-        {
-            LocationId = KicklaneEventId,
-            AccessAllowed = true,
-            ExpireTime = now.AddMinutes(CheckInMinutes),
-            CurrentTime = now,
-            DenyReason = string.Empty,
-        };
-    }
-
     private MockBackendResultData SubmitUserDetails(PlayerSubmitDetailsRequest request)
     {
         if (request.EventId != KicklaneEventId)
@@ -283,12 +270,13 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(code);
         }
 
+        EngineServices.Settings.SetString(KicklaneNameKey, request.DisplayName ?? string.Empty);
         return Compact(new PlayerKicklaneData
         {
             Registered = true,
             CanPlay = CanPlay(KicklaneEventId),
             DisplayName = request.DisplayName,
-            HighestScore = 0,
+            HighestScore = EngineServices.Settings.GetInt(KicklaneBestKey),
             LeaderboardPosition = -1,
         });
     }
@@ -300,12 +288,14 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.UNKNOWN);
         }
 
+        var name = RegisteredName(EngineServices.Settings);
         return Compact(new PlayerKicklaneData
         {
-            Registered = false,
+            Registered = name is not null,
+            DisplayName = name,
             CanPlay = CanPlay(KicklaneEventId),
             CannotPlayReason = Phase(KicklaneEventId).ToString(),
-            HighestScore = 0,
+            HighestScore = EngineServices.Settings.GetInt(KicklaneBestKey),
             LeaderboardPosition = -1,
         });
     }
@@ -320,8 +310,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
                 {
                     Registered = true,
                     CanPlay = CanPlay(KicklaneEventId),
-                    DisplayName = MockEventDisplayName,
-                    HighestScore = 0,
+                    DisplayName = RegisteredName(EngineServices.Settings) ?? MockEventDisplayName,
+                    HighestScore = KeepBest(EngineServices.Settings, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
                     LeaderboardPosition = MockLeaderboardPosition,
                 },
                 MockTenthPlaceScore)),

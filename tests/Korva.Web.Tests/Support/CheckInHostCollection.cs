@@ -1,0 +1,8 @@
+namespace Korva.Web.Tests.Support;
+
+/// <summary>The check-in event's host; its tests run one at a time, apart from the other hosts.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class CheckInHostCollection : ICollectionFixture<CheckInHostFixture>
+{
+    public const string NAME = "CheckInHost";
+}
