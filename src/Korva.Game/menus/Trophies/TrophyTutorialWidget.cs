@@ -18,7 +18,7 @@ namespace Ostrel.Korva.Menus;
 public sealed class TrophyTutorialWidget : Component
 {
     public const string TutorialKey = "TUT_TROPHIES";
-    public const string DoneValue = "DONE";
+    public const string DoneValue = MainMenuScreen.TutorialDone;
     public const float StartDelay = 0.4f;
     public const string NextLabel = "NEXT";
     public const string LastLabel = "GOT IT";
