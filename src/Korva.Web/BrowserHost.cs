@@ -34,6 +34,7 @@ public sealed class BrowserHost : IAsyncDisposable
         MultipartBodyLengthLimit = MaxFacebookAnswerBytes,
     };
 
+    private GameEngine? engineOrNull;
     private readonly PageHub hub;
     private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
@@ -52,7 +53,11 @@ public sealed class BrowserHost : IAsyncDisposable
         this.facebookLogin = facebookLogin;
     }
 
-    public GameEngine Engine { get; private set; } = null!;
+    public GameEngine Engine
+    {
+        get => engineOrNull!;
+        private set => Volatile.Write(ref engineOrNull, value);
+    }
 
     /// <summary>The page's address, with the port actually listened on.</summary>
     public Uri Url { get; private set; } = new("http://127.0.0.1/");
@@ -127,6 +132,13 @@ public sealed class BrowserHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
         var built = builder.Build();
+
+        // The server's threads carry no game: requests run under this one (once made), so what they log is this game's.
+        built.Use(async (context, next) =>
+        {
+            Volatile.Read(ref engineOrNull)?.MakeCurrent();
+            await next(context);
+        });
         built.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
         app = built;
         MapRoutes();
@@ -183,12 +195,25 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.RENDER, report);
         loop = new GameLoopThread(engine);
         input.WakeLoop = loop.Wake;
+        // A game that quits tells its pages at once, before anything stops the server.
+        _ = loop.Ended.ContinueWith(_ => hub.Broadcast(PageMessages.Ended()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         loop.Start();
         gameReady.TrySetResult();
     }
 
+    /// <summary>How long a stop waits for the pages to be told that the game has ended.</summary>
+    public static readonly TimeSpan FarewellWait = TimeSpan.FromSeconds(1);
+
     public async ValueTask DisposeAsync()
     {
+        // A page told the game has ended says so and stops reconnecting; one that just loses the socket reconnects.
+        hub.Broadcast(PageMessages.Ended());
+        var deadline = DateTime.UtcNow + FarewellWait;
+        while (hub.AnyUnsent && DateTime.UtcNow < deadline)
+        {
+            await Task.Delay(10);
+        }
+
         closing.Cancel();
         gameReady.TrySetCanceled();
         loop?.Dispose();
