@@ -47,11 +47,9 @@ public sealed class EventTutorialWidget : Component
     {
         onTutorialCompleted = onTutorialEnds;
         IsRunning = true;
-        menuDragger.enableDragging = false;
-        footerCanvasGroup.Interactable = false;
-        GameManager.SuppressBackButton = true;
+        MenuTutorialHold.Hold(menuDragger, footerCanvasGroup);
         tutorialState = 0;
-        StartRoutine(After(StartDelay, () => ShowPanel(tutorialState)));
+        StartRoutine(MenuTutorialHold.After(StartDelay, () => ShowPanel(tutorialState)));
     }
 
     protected override void Awake()
@@ -101,19 +99,11 @@ public sealed class EventTutorialWidget : Component
             return;
         }
 
-        menuDragger.enableDragging = true;
-        footerCanvasGroup.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        MenuTutorialHold.Release(menuDragger, footerCanvasGroup);
         EngineServices.Settings.SetString(MainMenuScreen.EventsTutorialKey, MainMenuScreen.TutorialDone);
         IsRunning = false;
         var completed = onTutorialCompleted;
         onTutorialCompleted = null;
         completed?.Invoke();
-    }
-
-    private static IEnumerator After(float seconds, Action step)
-    {
-        yield return new WaitForSeconds(seconds);
-        step();
     }
 }

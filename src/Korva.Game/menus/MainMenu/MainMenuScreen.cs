@@ -27,7 +27,7 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
     public const string PlayedBeforeKey = "BLITZ_GAME_PLAYED_BEFORE";
     public const string RewardsTutorialKey = EndGameTutorialWidget.RewardsTutorialKey;
     public const string FirstContextKey = "FIRST_CONTEXT";
-    public const string TrophiesTutorialKey = "TUT_TROPHIES";
+    public const string TrophiesTutorialKey = TrophyTutorialWidget.TutorialKey;
     public const string EventsTutorialKey = "TUT_EVENTS";
     public const string RewardsTutorialStart = EndGameTutorialWidget.RewardsTutorialStart;
     public const string TutorialDone = "DONE";

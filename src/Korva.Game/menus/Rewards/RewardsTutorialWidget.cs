@@ -45,7 +45,7 @@ public sealed class RewardsTutorialWidget : Component
         onTutorialCompleted = onTutorialEnds;
         tutorialState = 0;
         dragger.enableDragging = false;
-        StartRoutine(After(StepDelay, () => ShowPanel(tutorialState)));
+        StartRoutine(MenuTutorialHold.After(StepDelay, () => ShowPanel(tutorialState)));
     }
 
     private void ShowPanel(int index)
@@ -58,7 +58,7 @@ public sealed class RewardsTutorialWidget : Component
 
         EngineServices.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         footerWidget.EnableFooterToggle(MMFooterToggle.MAINMENU);
-        StartRoutine(After(StepDelay, End));
+        StartRoutine(MenuTutorialHold.After(StepDelay, End));
     }
 
     private void End()
@@ -71,11 +71,5 @@ public sealed class RewardsTutorialWidget : Component
         dragger.enableDragging = true;
         GameManager.SuppressBackButton = false;
         IsRunning = false;
-    }
-
-    private static IEnumerator After(float seconds, Action step)
-    {
-        yield return new WaitForSeconds(seconds);
-        step();
     }
 }

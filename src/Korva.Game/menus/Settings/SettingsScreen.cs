@@ -223,7 +223,7 @@ public sealed class SettingsScreen : SettingsScreenBase
 
     /// <summary>The stored settings the tutorial reset forgets.</summary>
     public static readonly IReadOnlyList<string> TutorialKeys =
-        ["BLITZ_GAME_PLAYED_BEFORE", "TUT_REWARDS", "TUT_EVENTS", TrophyTutorialWidget.TutorialKey, "FIRST_CONTEXT"];
+        [MainMenuScreen.PlayedBeforeKey, MainMenuScreen.RewardsTutorialKey, MainMenuScreen.EventsTutorialKey, MainMenuScreen.TrophiesTutorialKey, MainMenuScreen.FirstContextKey];
 
     private void OnConfirmLogout()
     {

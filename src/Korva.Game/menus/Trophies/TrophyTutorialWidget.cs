@@ -18,7 +18,7 @@ namespace Ostrel.Korva.Menus;
 public sealed class TrophyTutorialWidget : Component
 {
     public const string TutorialKey = "TUT_TROPHIES";
-    public const string DoneValue = "DONE";
+    public const string DoneValue = MainMenuScreen.TutorialDone;
     public const float StartDelay = 0.4f;
     public const string NextLabel = "NEXT";
     public const string LastLabel = "GOT IT";
@@ -48,12 +48,10 @@ public sealed class TrophyTutorialWidget : Component
     public void StartTutorial(Action? onEnds)
     {
         onTutorialCompleted = onEnds;
-        menuDragger.enableDragging = false;
-        footerCanvasGroup.Interactable = false;
-        GameManager.SuppressBackButton = true;
+        MenuTutorialHold.Hold(menuDragger, footerCanvasGroup);
         IsRunning = true;
         tutorialState = 0;
-        StartRoutine(After(StartDelay, ShowCurrent));
+        StartRoutine(MenuTutorialHold.After(StartDelay, ShowCurrent));
     }
 
     protected override void Awake()
@@ -100,19 +98,11 @@ public sealed class TrophyTutorialWidget : Component
             return;
         }
 
-        menuDragger.enableDragging = true;
-        footerCanvasGroup.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        MenuTutorialHold.Release(menuDragger, footerCanvasGroup);
         IsRunning = false;
         EngineServices.Settings.SetString(TutorialKey, DoneValue);
         var done = onTutorialCompleted;
         onTutorialCompleted = null;
         done?.Invoke();
-    }
-
-    private static IEnumerator After(float seconds, Action step)
-    {
-        yield return new WaitForSeconds(seconds);
-        step();
     }
 }

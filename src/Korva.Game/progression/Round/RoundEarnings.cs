@@ -40,13 +40,7 @@ public static class RoundEarnings
     /// </summary>
     public static List<KorvaLoyaltyPointsData> LoyaltyPoints(BlitzGameSession s, int objectivesCompleted, bool dailySetJustCompleted, BalanceDataPayload balance)
     {
-        ArgumentNullException.ThrowIfNull(s);
-        var lines = new List<KorvaLoyaltyPointsData> { new(TempLoc.ROUND_FINISHED, balance.GameplayBaseLP) };
-        if (s.itemsCollected > 0)
-        {
-            lines.Add(new(TempLoc.ITEM_COLLECTED, s.itemsCollected * balance.TokenBaseLP));
-        }
-
+        var lines = PlayLoyaltyPoints(s, balance);
         if (objectivesCompleted * balance.ObjectiveRewardLP > 0)
         {
             lines.Add(new(TempLoc.OBJECTIVES_COMPLETED, objectivesCompleted * balance.ObjectiveRewardLP));
@@ -78,6 +72,30 @@ public static class RoundEarnings
             coins += first.amount;
         }
 
+        var progress = PlayTrophyProgress(s);
+        progress.Add(new("OBJECTIVECOMPLETE", objectivesCompleted));
+        progress.Add(new("COINCOLLECT", coins));
+        progress.Add(new("SWAPPOWER", s.totalMergedPowerup));
+        return progress;
+    }
+
+    /// <summary>The loyalty lines every round earns, normal or event: "ROUND_FINISHED" always, "ITEM_COLLECTED" for tokens.</summary>
+    public static List<KorvaLoyaltyPointsData> PlayLoyaltyPoints(BlitzGameSession s, BalanceDataPayload balance)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var lines = new List<KorvaLoyaltyPointsData> { new(TempLoc.ROUND_FINISHED, balance.GameplayBaseLP) };
+        if (s.itemsCollected > 0)
+        {
+            lines.Add(new(TempLoc.ITEM_COLLECTED, s.itemsCollected * balance.TokenBaseLP));
+        }
+
+        return lines;
+    }
+
+    /// <summary>The trophy tracks every round moves, normal or event, in order.</summary>
+    public static List<TrophyAddition> PlayTrophyProgress(BlitzGameSession s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
         return
         [
             new("BOXCOLLECT", s.gemsCollected),
@@ -88,9 +106,6 @@ public static class RoundEarnings
             new("USESTARPOWER", s.starActivated),
             new("USEPOWERUP", s.TotalPowerUpsActivated),
             new("SWIPECOUNT", s.successfulSwipes),
-            new("OBJECTIVECOMPLETE", objectivesCompleted),
-            new("COINCOLLECT", coins),
-            new("SWAPPOWER", s.totalMergedPowerup),
         ];
     }
 }

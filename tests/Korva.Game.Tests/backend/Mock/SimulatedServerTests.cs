@@ -90,12 +90,33 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData("MAIL2", "CURRENCY", "LOYALTYPOINT", 200)]
     [InlineData("MAIL3", "BOOSTER", "LINETOCROSS", 2)]
     [InlineData("MAIL4", "TROPHY", "BOXCOLLECT", 500)]
-    [InlineData("MAIL9", "BOOSTER", "MORETIME", 1)]
     public void A_mail_claim_grants_what_the_mail_holds(string mail, string type, string id, int amount)
     {
         var claim = rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody(mail));
 
         Assert.Equal((type, id, amount), (claim.ItemType, claim.ItemId, claim.ItemAmount));
+    }
+
+    [Fact]
+    public void Every_mail_the_news_lists_pays_the_reward_it_lists()
+    {
+        var mails = rig.Answer<GetNewsResult>(ServiceManager.FetchNewsFunction, new EmptyBody()).Mails!.Where(m => m.Id != MockMail.ExpiredMailId).ToList();
+
+        Assert.NotEmpty(mails);
+        foreach (var mail in mails)
+        {
+            var claim = rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody(mail.Id!));
+            Assert.Equal((mail.ItemType, mail.ItemId, mail.ItemAmount), (claim.ItemType, claim.ItemId, claim.ItemAmount));
+        }
+    }
+
+    [Theory]
+    [InlineData("MAIL9")]
+    [InlineData("")]
+    public void A_claim_of_a_mail_the_news_does_not_hold_is_refused_and_pays_nothing(string mail)
+    {
+        Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody(mail)));
+        Assert.False(rig.Game.Settings.HasKey(MockMail.ClaimedKeyPrefix + mail));
     }
 
     [Fact]

@@ -17,10 +17,11 @@ public static class MockMail
     public const string ExpiredMailId = "MAIL5";
 
     /// <summary>
-    /// The mail's reward, <see cref="ErrorCode.MAIL_CLAIMED"/> when it was claimed before, or
-    /// <see cref="ErrorCode.MAIL_EXPIRED"/> for the expired one.
+    /// The reward the canned news lists for the mail, <see cref="ErrorCode.MAIL_CLAIMED"/> when it was claimed before,
+    /// <see cref="ErrorCode.MAIL_EXPIRED"/> for the expired one, or <see cref="ErrorCode.INVALID_INPUT"/> for a mail the
+    /// news does not hold.
     /// </summary>
-    public static MockBackendResultData Claim(string? id, StoredSettings settings)
+    public static MockBackendResultData Claim(string? id, MockBackendResultData cannedNews, StoredSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         if (id == ExpiredMailId)
@@ -28,14 +29,19 @@ public static class MockMail
             return MockBackendResultData.Failure(ErrorCode.MAIL_EXPIRED, "{}");
         }
 
-        var key = ClaimedKeyPrefix + (id ?? string.Empty);
+        if (MailOf(id, cannedNews) is not { } mail)
+        {
+            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+        }
+
+        var key = ClaimedKeyPrefix + id;
         if (settings.GetInt(key, 0) == 1)
         {
             return MockBackendResultData.Failure(ErrorCode.MAIL_CLAIMED, "{}");
         }
 
         settings.SetInt(key, 1);
-        return MockBackendResultData.Success(KorvaJson.ToFile(RewardOf(id)));
+        return MockBackendResultData.Success(KorvaJson.ToFile(new MailClaimData { ItemType = mail.ItemType, ItemId = mail.ItemId, ItemAmount = mail.ItemAmount }));
     }
 
     /// <summary>The canned news answer with every mail claimed here marked claimed and read.</summary>
@@ -65,20 +71,9 @@ public static class MockMail
         return MockBackendResultData.Success(KorvaJson.ToWire(news));
     }
 
-    private static MailClaimData RewardOf(string? id) => id switch
-    {
-        "MAIL0" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20),
-        "MAIL1" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20000),
-        "MAIL2" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.LoyaltyPointCurrency, 200),
-        "MAIL3" => Reward(KorvaGameFramework.BoosterItemType, "LINETOCROSS", 2),
-
-        // Enough box progress for the first rank of its trophy.
-        "MAIL4" => Reward(KorvaGameFramework.TrophyItemType, TrophyMailTrack, TrophyMailAmount),
-        _ => Reward(KorvaGameFramework.BoosterItemType, "MORETIME", 1),
-    };
-
-    public const string TrophyMailTrack = "BOXCOLLECT";
-    public const int TrophyMailAmount = 500;
-
-    private static MailClaimData Reward(string type, string id, int amount) => new() { ItemType = type, ItemId = id, ItemAmount = amount };
+    // The news the player reads and the rewards a claim pays are one list: the simulator's asset.
+    private static MailItemData? MailOf(string? id, MockBackendResultData cannedNews) =>
+        string.IsNullOrEmpty(id) || cannedNews.errorCode != ErrorCode.NONE || string.IsNullOrEmpty(cannedNews.successResponse)
+            ? null
+            : KorvaJson.FromWire<GetNewsResult>(cannedNews.successResponse)?.Mails?.FirstOrDefault(m => m?.Id == id);
 }
