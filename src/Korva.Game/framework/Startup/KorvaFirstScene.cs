@@ -3,6 +3,7 @@ using Korva.Engine.UI;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.Menus;
+using Ostrel.Services;
 
 namespace Ostrel.Framework;
 
@@ -30,6 +31,8 @@ public static class KorvaFirstScene
         EngineAudioService.Create(scene.CreateObject("Audio"), SoundLibrary.LoadEffects(scene.Engine.Resources));
         scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
+        ImageLoader.Ensure(scene);
+        scene.CreateObject("SharingHandler").AddComponent<SharingHandler>();
 
         var screens = scene.CreateObject("Screens");
 
@@ -57,7 +60,9 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
-        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddPopUp<VoucherPurchasePopUp>(screens);
+        AddPopUp<VoucherInspectPopUp>(screens);
+        AddPopUp<VoucherCodePopUp>(screens);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.

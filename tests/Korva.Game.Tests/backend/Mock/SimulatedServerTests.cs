@@ -113,7 +113,7 @@ public sealed class SimulatedServerTests : IDisposable
 
         var bought = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("MockItemId2"));
         Assert.Equal(left, bought.NewGems.Amount);
-        Assert.Equal(("BARCODE", MockRewards.VoucherId), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id));
+        Assert.Equal(("QRCODE", MockRewards.VoucherId), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id));
     }
 
     [Theory]
