@@ -63,7 +63,10 @@ public static class KorvaFirstScene
         AddPopUp<VoucherPurchasePopUp>(screens);
         AddPopUp<VoucherInspectPopUp>(screens);
         AddPopUp<VoucherCodePopUp>(screens);
-        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+        AddPopUp<LuckyDrawInspectPopUp>(screens);
+        AddPopUp<LuckyDrawPurchasePopUp>(screens);
+        AddPopUp<LuckyDrawBulkPurchasePopUp>(screens);
+        AddPopUp<ViewRankGemDetailsPopUp>(screens);
 
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
         MainMenuHub.Build(screens, wipe);
