@@ -47,7 +47,9 @@ public sealed class ShopVoucher : Component
     public static ShopVoucher Build(UiNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
+        // Built here rather than when first enabled: a tile made under a hidden shop is set before it shows.
         node.Add(new ShopVoucher(), out var tile);
+        tile.BuildChildren();
         return tile;
     }
 
@@ -87,7 +89,7 @@ public sealed class ShopVoucher : Component
         ShopOffers.OpenPurchase(data.RewardData);
     }
 
-    protected override void Awake()
+    private void BuildChildren()
     {
         var root = UiNode.On(GameObject);
         var bank = OstrelGameFramework.SpriteBank;

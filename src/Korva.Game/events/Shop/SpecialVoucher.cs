@@ -45,7 +45,16 @@ public sealed class SpecialVoucher : Component
         }
     }
 
-    protected override void Awake()
+    /// <summary>Makes a page on <paramref name="node"/>, built at once so a hidden strip can be given its offers.</summary>
+    public static SpecialVoucher Build(UiNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Add(new SpecialVoucher(), out var page);
+        page.BuildChildren();
+        return page;
+    }
+
+    private void BuildChildren()
     {
         var root = UiNode.On(GameObject);
         root.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage image);

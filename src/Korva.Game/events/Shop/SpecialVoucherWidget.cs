@@ -58,6 +58,9 @@ public sealed class SpecialVoucherWidget : Component
     {
         ArgumentNullException.ThrowIfNull(list);
         cachedSpecialVoucherData = list;
+
+        // Shown first: pips and pages made under a hidden strip would not be set up.
+        GameObject.SetActive(true);
         pageList.Show(list);
         contentRect.KillTweens();
         toFade.Alpha = 1f;
@@ -69,7 +72,6 @@ public sealed class SpecialVoucherWidget : Component
             pagePip.SetIndex(pager.index);
         }
 
-        GameObject.SetActive(true);
         Focus();
         CheckArrows();
     }
@@ -106,8 +108,8 @@ public sealed class SpecialVoucherWidget : Component
             row.GameObject,
             (node, i) =>
             {
-                node.Anchor(UiAnchor.TOP_LEFT).Pivot(0f, 1f).Position(i * PageWidth, 0).Size(PageWidth, PageHeight).Add(new SpecialVoucher(), out var page);
-                return page;
+                node.Anchor(UiAnchor.TOP_LEFT).Pivot(0f, 1f).Position(i * PageWidth, 0).Size(PageWidth, PageHeight);
+                return SpecialVoucher.Build(node);
             },
             (page, item, _) => page.SetData(item)) { RowName = "Page" };
 

@@ -55,7 +55,16 @@ public sealed class PlayerVoucherElement : Component
         expiryLabel.Text = VoucherDetails.ValidTill(reward.Data.Expiry);
     }
 
-    protected override void Awake()
+    /// <summary>Makes a row on <paramref name="node"/>, built at once: the list may be hidden when it first fills.</summary>
+    public static PlayerVoucherElement Build(UiNode node, Action<RealRewardInstance> onClick)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Add(new PlayerVoucherElement { onClick = onClick }, out var row);
+        row.BuildChildren();
+        return row;
+    }
+
+    private void BuildChildren()
     {
         var root = UiNode.On(GameObject);
         var bank = OstrelGameFramework.SpriteBank;

@@ -48,9 +48,8 @@ public sealed class PlayerVouchersWidget : Component
             content.GameObject,
             (node, i) =>
             {
-                node.Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -i * (PlayerVoucherElement.Height + RowSpacing)).Size(-20, PlayerVoucherElement.Height)
-                    .Add(new PlayerVoucherElement { onClick = OwnedRewards.Open }, out var row);
-                return row;
+                node.Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -i * (PlayerVoucherElement.Height + RowSpacing)).Size(-20, PlayerVoucherElement.Height);
+                return PlayerVoucherElement.Build(node, OwnedRewards.Open);
             },
             (row, reward, _) => row.SetData(reward)) { RowName = "Voucher" };
         emptyGroup = root.Panel("EmptyGroup").Anchor(UiAnchor.TOP_STRETCH).Position(0, -80).Size(-80, 260)

@@ -111,7 +111,8 @@ public sealed class RewardScreen : MenuTabScreen
         playerVoucherWidget.Refresh();
         shopScrollRect.VerticalNormalizedPosition = 1f;
         playerVoucherWidget.scrollRect.VerticalNormalizedPosition = 1f;
-        if (window.ShouldGetStock(Now))
+        // Offline, the stock routine would end at once; the bag panel still shows its loader under the notice.
+        if (connected && window.ShouldGetStock(Now))
         {
             foreach (var tile in tiles.Rows)
             {
@@ -306,11 +307,27 @@ public sealed class RewardScreen : MenuTabScreen
         }
     }
 
+    // A hidden tab refreshes on its next show; its routines would not run until then.
     private void OnPlayerDataProcessed()
     {
         ServiceManager.OnPlayerDataProcessed.Unsubscribe(OnPlayerDataProcessed);
-        shopToggle.IsOn = true;
-        Refresh();
+        if (IsShown && GameObject.ActiveInHierarchy)
+        {
+            shopToggle.IsOn = true;
+            Refresh();
+        }
+    }
+
+    // A fetch cut off by the tab going away must not hold off the next one.
+    protected override void OnDisable()
+    {
+        if (window.isGettingStock)
+        {
+            StopRoutine(stockRoutine);
+            stockRoutine = null;
+            window.Failed();
+            loadingGroup.SetActive(false);
+        }
     }
 
     private void StartStock()
@@ -338,7 +355,8 @@ public sealed class RewardScreen : MenuTabScreen
         {
             window.Failed();
             failedGroup.SetActive(true);
-            Log.Error(StockFailedLog + ": " + error);
+            Log.Error(StockFailedLog);
+            Log.Info("[RewardScreen] The shop answered " + error);
             yield break;
         }
 

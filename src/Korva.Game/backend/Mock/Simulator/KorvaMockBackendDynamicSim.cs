@@ -174,7 +174,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private static MockBackendResultData MarkShopVoucherSeen(ShopItemRequest request)
     {
         Shop.MarkSeen(request.Id ?? request.ItemId);
-        return MockBackendResultData.Success(string.Empty);
+        return MockBackendResultData.Success("{}");
     }
 
     private static MockBackendResultData PurchaseVoucher(ShopItemRequest request)
