@@ -127,8 +127,8 @@ public sealed class ShopVoucher : Component
         outOfStockGroup = sold.GameObject;
 
         var locked = face.Panel("LockedGroup").Stretch().Image(color: new Color(0.1f, 0.1f, 0.16f, 0.55f)).NoRaycast();
-        locked.Panel("Lock").Anchor(UiAnchor.CENTER).Position(0, 120).Size(110, 110).Image(bank.GetSpriteFor("Icon_Lock")).NoRaycast();
-        locked.Panel("Tier").Anchor(UiAnchor.CENTER).Position(0, -20).Size(420, 130)
+        locked.Panel("Lock").Anchor(UiAnchor.CENTER).Position(0, 200).Size(90, 90).Image(bank.GetSpriteFor("Icon_Lock")).NoRaycast();
+        locked.Panel("Tier").Anchor(UiAnchor.CENTER).Position(0, 85).Size(420, 120)
             .Text(string.Empty, 40, Color.White, bold: true).NoRaycast().Out(out TextLabel tier);
         lockedTierLabel = tier;
         lockedGroup = locked.GameObject;

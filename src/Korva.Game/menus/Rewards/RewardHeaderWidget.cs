@@ -60,10 +60,10 @@ public sealed class RewardHeaderWidget : Component
     {
         var root = UiNode.On(GameObject);
         var bank = OstrelGameFramework.SpriteBank;
-        var rank = root.Panel(RankButtonName).Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0f, 0.5f).Position(20, 0).Size(500, 240)
+        var rank = root.Panel(RankButtonName).Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0f, 0.5f).Position(0, 0).Size(485, 240)
             .KorvaButton(bank.GetSpriteFor("Panel_Light"), out var rankPress, () => onClickRank());
         rankButton = rankPress;
-        var badge = rank.Panel("Badge").Anchor(UiAnchor.TOP_CENTER).Position(0, -20).Size(440, 120);
+        var badge = rank.Panel("Badge").Anchor(UiAnchor.TOP_CENTER).Position(0, -20).Size(445, 120);
         var badges = new List<GameObject>();
         for (var i = 0; i < RankSprites.Badges.Count; i++)
         {
@@ -71,13 +71,13 @@ public sealed class RewardHeaderWidget : Component
         }
 
         badgeBackgrounds = badges;
-        badge.Panel("Rank").Stretch(130, 0, 20, 10).Text(string.Empty, 50, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel rankName);
+        badge.Panel("Rank").Stretch(125, 0, 16, 10).Text(string.Empty, 40, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel rankName);
         rankLabel = rankName;
         rank.Panel("Points").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 24).Height(70)
             .Text(string.Empty, 46, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel points);
         pointsLabel = points;
 
-        var gems = root.Panel(GemsButtonName).Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-20, 0).Size(500, 240)
+        var gems = root.Panel(GemsButtonName).Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(0, 0).Size(485, 240)
             .KorvaButton(bank.GetSpriteFor("Panel_Light"), out var gemsPress, () => onClickGems());
         gemsButton = gemsPress;
         gems.Panel("Count").Anchor(UiAnchor.TOP_STRETCH).Position(0, -24).Height(110)

@@ -42,12 +42,14 @@ public sealed class RewardScreen : MenuTabScreen
     public const float ContentWidth = 1000f;
     public const float FreeBagHeight = 560f;
     public const float TileSpacing = 20f;
+    public const float StatusHeight = 200f;
 
     private readonly ShopStockWindow window = new();
     private RowList<ShopVoucherData, ShopVoucher> tiles = null!;
     private RoutineHandle? stockRoutine;
     private LayoutElement gridSize = null!;
     private LayoutElement specialSize = null!;
+    private LayoutElement statusSize = null!;
 
     public FreeBagWidget freeBagWidget { get; private set; } = null!;
 
@@ -248,7 +250,8 @@ public sealed class RewardScreen : MenuTabScreen
         specialVoucherWidget = strip;
         specialVoucherWidget.Hide();
 
-        var status = content.Panel("Status").LayoutElement(preferredHeight: 200);
+        var status = content.Panel("Status").LayoutElement(preferredHeight: StatusHeight);
+        statusSize = status.Get<LayoutElement>();
         var loading = status.Panel("LoadingGroup").Stretch();
         loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(120, 120).Add(new LoaderRotator(), out LoaderRotator _);
         loadingGroup = loading.GameObject;
@@ -349,6 +352,7 @@ public sealed class RewardScreen : MenuTabScreen
         failedGroup.SetActive(false);
         voucherBlocker.SetActive(false);
         loadingGroup.SetActive(true);
+        statusSize.PreferredHeight = StatusHeight;
         yield return ServiceManager.WaitforCheckShopStockResult(out var answer);
         loadingGroup.SetActive(false);
         if (!answer.TryGetResult(out var result, out var error))
@@ -381,6 +385,7 @@ public sealed class RewardScreen : MenuTabScreen
 
         var offers = result.ShopVoucherStock ?? [];
         voucherBlocker.SetActive(offers.Count == 0);
+        statusSize.PreferredHeight = offers.Count == 0 ? StatusHeight : 0;
 
         // Every refresh hides the tiles past the new list, so no stale tile is left to tap.
         tiles.Show(offers);
