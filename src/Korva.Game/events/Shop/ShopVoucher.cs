@@ -110,6 +110,7 @@ public sealed class ShopVoucher : Component
         face.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Position(0, -370).Size(-30, 60)
             .Text(string.Empty, 36, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel title);
         titleLabel = title;
+        title.WordWrap = false;
         title.MinFontSize = 24;
         face.Panel("Vendor").Anchor(UiAnchor.TOP_STRETCH).Position(0, -428).Size(-30, 44)
             .Text(string.Empty, 30, new Color(0.42f, 0.4f, 0.52f, 1f)).NoRaycast().Out(out TextLabel vendor);

@@ -9,7 +9,8 @@ public static class GemExpiryTexts
     public const string HeaderFormat = "{0} expiring in {1} {2}";
     public const string Soon = "...";
     public const string NothingExpiringHeader = "No gems expiring";
-    public const string DetailsFormat = "<b>{0}</b><sprite=13> will expire on {1}";
+    // The gem is sprite 1 of our rich-text sheet.
+    public const string DetailsFormat = "<b>{0}</b><sprite=1> will expire on {1}";
     public const string OfflineDetails = "Go online to check gems expiry data.";
     public const string NothingExpiringDetails = "You have no gems expiring.";
     public const string DateFormat = "d MMM yyyy";

@@ -83,6 +83,10 @@ public sealed class PlayerVoucherElement : Component
         rankImage = face.Panel("RankStrip").Anchor(UiAnchor.TOP_LEFT).Pivot(0f, 1f).Position(left, -24).Size(260, 40)
             .Image(bank.GetSpriteFor(VoucherDetails.RankStripPrefix + "0")).NoRaycast().Get<Image>();
         descriptionLabel = Line(face, "Description", left, -72, 44, FrameworkSprites.Ink, bold: true);
+
+        // A long name shrinks to one line rather than run into the vendor.
+        descriptionLabel.WordWrap = false;
+        descriptionLabel.MinFontSize = 26;
         vendorLabel = Line(face, "Vendor", left, -130, 34, new Color(0.42f, 0.4f, 0.52f, 1f), bold: false);
         expiryLabel = Line(face, "Expiry", left, -190, 32, new Color(0.42f, 0.4f, 0.52f, 1f), bold: false);
         redeemedGroup = face.Panel("RedeemedGroup").Anchor(UiAnchor.TOP_LEFT).Pivot(0f, 1f).Position(left, -184).Size(260, 60)

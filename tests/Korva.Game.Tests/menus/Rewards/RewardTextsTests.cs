@@ -28,7 +28,7 @@ public sealed class RewardTextsTests
     }
 
     [Theory]
-    [InlineData(12, 2027, 2, 1, true, "<b>12</b><sprite=13> will expire on 1 Feb 2027")]
+    [InlineData(12, 2027, 2, 1, true, "<b>12</b><sprite=1> will expire on 1 Feb 2027")]
     [InlineData(0, 2027, 2, 1, true, GemExpiryTexts.NothingExpiringDetails)]
     [InlineData(12, 2026, 12, 1, true, GemExpiryTexts.NothingExpiringDetails)]
     [InlineData(12, 1, 1, 1, true, GemExpiryTexts.NothingExpiringDetails)]

@@ -40,7 +40,7 @@ public sealed class ViewRankGemDetailsPopUpTests
         popUp.SetGemsData();
 
         Assert.Equal((RankGemDetailsTexts.Example(ModelClock.UtcNow, loyalty.GetNextMonthRankName(), 1234), "1234"), rank);
-        Assert.Equal("<b>40</b><sprite=13> will expire on 1 Feb 2027", online);
+        Assert.Equal("<b>40</b><sprite=1> will expire on 1 Feb 2027", online);
         Assert.Equal(GemExpiryTexts.OfflineDetails, popUp.gemGroup.expiryLabel.Text);
         Assert.StartsWith("321", popUp.gemGroup.gemAmountLabel.Text, StringComparison.Ordinal);
         rig.Game.PressBack();

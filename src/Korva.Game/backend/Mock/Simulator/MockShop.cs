@@ -16,6 +16,7 @@ public sealed class MockShop(StoredSettings settings)
     public const string SeenKeyPrefix = "MOCK_SHOP_SEEN_";
     public const string Normal = "NORMAL";
     public const string Special = "SPECIAL";
+    public const string DrawTerms = "Mock Terms and Conditions for this draw: one prize per player, drawn at the end of the month.";
 
     /// <summary>One thing the shop sells. <see cref="Stock"/> counts every buyer's purchases (here: this device's); a draw has none.</summary>
     public sealed record Offer(string ItemId, string Kind, string RewardType, Tier Tier, int Price, int? Stock, int? Limit,
@@ -59,7 +60,7 @@ public sealed class MockShop(StoredSettings settings)
         Url = MockPictures.Url(offer.Picture),
         Description = offer.Description,
         ShortDescription = offer.ShortDescription,
-        TermsDescription = MockRewards.Terms,
+        TermsDescription = offer.RewardType == KorvaGameFramework.LuckyDrawItemType ? DrawTerms : MockRewards.Terms,
         Tier = offer.Tier,
         Price = offer.Price,
     };
