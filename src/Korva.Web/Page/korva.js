@@ -1032,6 +1032,9 @@
     return p;
   }
 
+  // Read by the browser tests: what each sound source last played and how loud it is now.
+  korva.sounds = () => [...sources].map(([id, s]) => ({ id, clip: s.clip, volume: s.gain.gain.value }));
+
   function source(id) {
     let s = sources.get(id);
     if (!s) {

@@ -28,9 +28,17 @@ public static class SharedPopUps
 
     /// <summary>A message whose one button says <paramref name="closeLabel"/> (<see cref="CustomButtonLabelAcknowledgePopUp"/>).</summary>
     public static void Acknowledge(string header, string text, string closeLabel, Action? onClosed = null) =>
-        Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
+        Acknowledge<CustomButtonLabelAcknowledgePopUp>(header, text, closeLabel, onClosed);
+
+    /// <summary>
+    /// A message whose one button says <paramref name="closeLabel"/>, in the custom-label pop-up of the caller's
+    /// choice (an event's own style), shown as <paramref name="showType"/>.
+    /// </summary>
+    public static void Acknowledge<TPopUp>(string header, string text, string closeLabel, Action? onClosed = null, ScreenShowType showType = ScreenShowType.OVERLAY)
+        where TPopUp : ScreenBase<AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>> =>
+        Screens.Show<TPopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
             new() { onAcknowledgeCallback = onClosed, context = new() { header = header, textData = text, closeLabel = closeLabel } },
-            ScreenShowType.OVERLAY);
+            showType);
 
     /// <summary>A yes-or-no question (<see cref="GenericConfirmationPopUp"/>); the back key answers no.</summary>
     public static void Confirm(string header, string text, Action? onYes, Action? onNo = null)
@@ -42,9 +50,14 @@ public static class SharedPopUps
     }
 
     /// <summary>A question with its own two button texts (<see cref="CustomButtonLabelConfirmationPopUp"/>).</summary>
-    public static void Confirm(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null)
+    public static void Confirm(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null) =>
+        Confirm<CustomButtonLabelConfirmationPopUp>(header, text, yesLabel, noLabel, onYes, onNo);
+
+    /// <summary>A question with its own two button texts in the custom-label pop-up of the caller's choice (an event's own style).</summary>
+    public static void Confirm<TPopUp>(string header, string text, string yesLabel, string noLabel, Action? onYes, Action? onNo = null)
+        where TPopUp : ScreenBase<ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>>
     {
-        Screens.Show<CustomButtonLabelConfirmationPopUp, ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>>(
+        Screens.Show<TPopUp, ConfirmationScreenPayload<HeaderDescCustomConfirmLabelsContext>>(
             new()
             {
                 onConfirmedCallback = onYes,
@@ -52,7 +65,7 @@ public static class SharedPopUps
                 context = new() { header = header, textData = text, yesLabel = yesLabel, noLabel = noLabel },
             },
             ScreenShowType.OVERLAY);
-        InFront<CustomButtonLabelConfirmationPopUp>();
+        InFront<TPopUp>();
     }
 
     /// <summary>A failed backend call with the code's name, a retry and a way back (<see cref="ErrorConfirmationPopUp"/>).</summary>

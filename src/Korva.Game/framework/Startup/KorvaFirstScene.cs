@@ -68,12 +68,20 @@ public static class KorvaFirstScene
         AddPopUp<LuckyDrawBulkPurchasePopUp>(screens);
         AddPopUp<ViewRankGemDetailsPopUp>(screens);
 
+        // The events' own dress of the custom-label pop-ups.
+        AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens);
+        AddPopUp<VortanCustomButtonLabelConfirmationPopUp>(screens);
+        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelAcknowledgePopUp>(screens);
+        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelConfirmationPopUp>(screens);
+
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
         MainMenuHub.Build(screens, wipe);
         AddPopUp<WelcomePopUp>(screens);
         AddPopUp<WelcomeBackPopUp>(screens);
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
+        AddPopUp<CreditsPopUp>(screens);
+        AddPopUp<TrophyInspectPopUp>(screens);
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
         AddPopUp<GameSetupPopUp>(screens);
@@ -85,6 +93,9 @@ public static class KorvaFirstScene
 
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);
+
+        // Ready for the event objectives; no flow of the game opens it yet.
+        AddPopUp<SequentialObjectivesResultPopUp>(screens);
         SubmitServerHoldUI.Create(scene);
     }
 

@@ -196,8 +196,10 @@ public abstract class MainMenuFooterBase : Component
         reconnectButton = reconnect;
 
         var eventNode = safe.Panel("GameEventButton").Anchor(UiAnchor.BOTTOM_RIGHT).Pivot(1f, 0f)
-            .Position(-30, GameEventButtonController.HiddenY).Size(220, 220);
+            .Position(-22, GameEventButtonController.HiddenY).Size(196, 196);
         var art = eventNode.KorvaButton(MenuSprites.TabCard, out var eventButton).Panel("Art").Stretch();
+        art.Panel(GameEventEntries.VortanId).Stretch(14, 14, 14, 14).Image(EventSprites.VortanButton).NoRaycast();
+        art.Panel(GameEventEntries.KicklaneId).Stretch(14, 14, 14, 14).Image(EventSprites.KicklaneButton).NoRaycast();
         art.Panel(GameEventButtonController.DefaultArt).Stretch()
             .Panel("Label").Stretch(12, 12, 12, 12).Text("", 34, Color.White, bold: true).NoRaycast().Out(out TextLabel fallback);
         eventNode.Add(new GameEventButtonController { gameEventButton = eventButton, buttonArtParent = art.Transform, fallbackLabel = fallback }, out var controller)
@@ -230,7 +232,7 @@ public abstract class MainMenuFooterBase : Component
 
     private void OnBackContextSent(IUserInterfaceScreen screen)
     {
-        if (screen is not MenuTabScreen)
+        if (!MenuTabs.IsSideTab(screen))
         {
             return;
         }

@@ -106,7 +106,7 @@ public static class MainMenuHub
         return slot.GameObject;
     }
 
-    private static void AddSideTab<T>(GameObject[] slots, NeoCarousel ring, int slot) where T : MenuTabScreen, new() =>
+    private static void AddSideTab<T>(GameObject[] slots, NeoCarousel ring, int slot) where T : ScreenBase<EmptyScreenPayload>, new() =>
         KorvaFirstScene.AddScreen<T>(slots[slot], GroupSortOrder, o =>
         {
             var showing = o.AddComponent<CarouselTransitionIn>();

@@ -203,8 +203,8 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
         specialEventLabel.Stop();
     }
 
-    /// <summary>The screens a round is played on: the menu makes way for them completely.</summary>
-    private static bool IsRoundScreen(IUserInterfaceScreen screen) => screen is GameplayScreen;
+    /// <summary>The screens a round is played on, normal and event rounds: the menu makes way for them completely.</summary>
+    private static bool IsRoundScreen(IUserInterfaceScreen screen) => screen is RoundScreenBase;
 
     private static void RunWhatsNewStep() => Log.Info(WhatsNewLog);
 

@@ -1,12 +1,6 @@
 using System.Collections;
-using Korva.Engine.Audio;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
-using Korva.Engine.Scenes;
-using Korva.Engine.Tweening;
 using Korva.Engine.UI;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
 using Korva.Game.Match3.Tutorial;
 using Korva.Game.Platform;
@@ -19,105 +13,27 @@ using static Ostrel.Framework.ScreenContext;
 namespace Ostrel.Korva;
 
 /// <summary>
-/// The screen a normal round is played on. It holds the round (board, HUD and driver) inside its own canvas, so the
-/// round shows and hides with it. Each show prepares a round with the payload's boosters, runs the scripted
-/// tutorial first for a new player, then the countdown, the timed play with its pause menu, time-up and the
-/// resolution of the power-ups left. At the end it turns the round's statistics into what the round earns (the
-/// result upload, objective progress, loyalty points, a local save, analytics, trophies) and opens the result
-/// pop-ups one after the other before it closes itself.
+/// The screen a normal round is played on (what every round screen shares is <see cref="RoundScreenBase"/>). Each
+/// show uses up the payload's boosters and prepares a round with them, and runs the scripted tutorial first for a new
+/// player; the pause menu never opens in the tutorial. At the end it turns the round's statistics into what the round
+/// earns (the result upload, objective progress, loyalty points, a local save, analytics, trophies) and opens the
+/// result pop-ups one after the other before it closes itself.
 /// </summary>
-public sealed class GameplayScreen : ScreenBase<GameplayPayload>
+public sealed class GameplayScreen : RoundScreenBase
 {
-    public const string TokenCreatedSoundId = "TOKEN_CREATED";
-    public const float TokenFlashSeconds = 0.667f;
-    public const string PauseHeader = "GAME PAUSED";
-    public const string PauseText = "Any objective progress and Loyalty Points gained from this session will be lost upon returning to main menu.";
-    public const string MainMenuLabel = "MAIN MENU";
-    public const string ResumeLabel = "RESUME GAME";
     public const string TutorialBeginEvent = "tutorial_begin_";
     public const string TutorialCompleteEvent = "tutorial_complete_";
     public const string PlayedRoundEvent = "played_round_";
 
-    /// <summary>The board of every round: 7 by 7, as the tutorial's fixed board is.</summary>
-    public static readonly GridConfig BoardConfig = new(7, 7, 140f);
-
-    public static readonly Color Background = Color.FromBytes(16, 26, 66);
-
-    private bool isGamePaused;
-    private bool isActive;
     private bool waitAck;
-    private BlitzGameStartingData startData;
-    private AudioClip? gameMusic;
-
-    public BlitzRound Round { get; private set; } = null!;
-
-    public BlitzGameManager gameManager => Round.Manager;
-
-    public Button pauseButton { get; private set; } = null!;
-
-    public CountdownWidget countdownWidget { get; private set; } = null!;
-
-    public TimeUpWidget timeUpWidget { get; private set; } = null!;
 
     public TutorialWidget tutorialWidget { get; private set; } = null!;
 
-    /// <summary>Flashes over the token bar when a token is made.</summary>
-    public Image tokenProgressedFill { get; private set; } = null!;
+    /// <summary>Never in the tutorial round.</summary>
+    protected override bool CanPause => !StartData.isTutorial;
 
-    /// <summary>The root of the drawn board, which the menu-to-round move carries in.</summary>
-    public RectTransform BoardTransform => Round.Board!.Root.Transform;
-
-    public bool IsGamePaused => isGamePaused;
-
-    /// <summary>What the preparation of the round on show reported.</summary>
-    public BlitzGameStartingData StartData => startData;
-
-    /// <summary>
-    /// The pause menu, also the device back key: only during play and never in the tutorial round. A second call
-    /// while paused resumes.
-    /// </summary>
-    public override void OnReceiveBackButtonContext()
+    protected override void BuildOverRound(UiNode root)
     {
-        if (gameManager.CurrentState != GameState.GAMEPLAY || startData.isTutorial)
-        {
-            return;
-        }
-
-        var wasPaused = isGamePaused;
-        isGamePaused = !isGamePaused;
-        if (wasPaused)
-        {
-            OnCancelPause();
-            return;
-        }
-
-        gameManager.PauseGame();
-        SharedPopUps.Confirm(PauseHeader, PauseText, MainMenuLabel, ResumeLabel, OnReturnToMainMenu, OnCancelPause);
-    }
-
-    protected override void OnAwake()
-    {
-        var root = UiNode.On(GameObject);
-        root.Panel("Background").Stretch().Image(null, Background).NoRaycast();
-        Round = BlitzRound.Create(
-            root.Panel("Round").Stretch().GameObject,
-            BoardConfig,
-            EngineServices.Settings,
-            BlitzRoundBoard.Drawn(),
-            gameConfig: GameConfig.Load(EngineServices.Resources),
-            boxRequiredPerToken: BoxRequiredPerToken);
-        UiNode.On(Round.Hud.TokenBar.GameObject).Panel("TokenProgressedFill").Stretch()
-            .Image(RoundHudSprites.Flasher, Color.White with { A = 0f }).NoRaycast().Out(out Image fill);
-        tokenProgressedFill = fill;
-
-        var pause = root.Panel("PauseButton").Anchor(UiAnchor.BOTTOM_LEFT).Position(48, 48).Size(150, 150)
-            .KorvaButton(RoundHudSprites.Panel, out var button, OnReceiveBackButtonContext);
-        pause.Panel("Left").Size(26, 70).Position(-22, 4).Image(null, RoundHudSprites.Cream).NoRaycast();
-        pause.Panel("Right").Size(26, 70).Position(22, 4).Image(null, RoundHudSprites.Cream).NoRaycast();
-        pauseButton = button;
-
-        root.Panel("CountdownWidget").Stretch().Add(new CountdownWidget(), out var countdown);
-        root.Panel("TimeUpWidget").Stretch().Add(new TimeUpWidget(), out var timeUp);
         root.Panel("TutorialWidget").Stretch().Add(
             new TutorialWidget
             {
@@ -126,32 +42,18 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
                 board = Round.Board,
             },
             out var tutorial);
-        countdownWidget = countdown;
-        timeUpWidget = timeUp;
         tutorialWidget = tutorial;
-        gameMusic = SoundLibrary.LoadMusic(EngineServices.Resources, SoundLibrary.GameMusic);
-
-        gameManager.OnGameStateChanged += GameStateChanged;
-        gameManager.TokenGenerator.OnTokenGenerated += OnTokenGenerated;
-        countdownWidget.onCountdownEnded += OnCountdownEnded;
     }
 
-    protected override void OnPayloadSet()
+    protected override BlitzGameStartingData PrepareRound(GameplayPayload shown)
     {
-        isActive = true;
-        var shown = payload ?? new GameplayPayload();
         KorvaGameFramework.PlayerData.UseBoosters(shown.p1, shown.p2, shown.p3);
-        Engine.Tweens.KillByTarget(tokenProgressedFill);
-        tokenProgressedFill.Color = tokenProgressedFill.Color with { A = 0f };
-        startData = gameManager.PrepareGameRound(shown.p1, shown.p2, shown.p3);
+        return gameManager.PrepareGameRound(shown.p1, shown.p2, shown.p3);
     }
 
-    protected override void OnScreenShown()
+    protected override void OnRoundShown()
     {
-        isGamePaused = false;
-        Round.Hud.Timer.GameObject.SetActive(true);
-        Round.Hud.TokenBar.GameObject.SetActive(true);
-        if (startData.isTutorial)
+        if (StartData.isTutorial)
         {
             pauseButton.GameObject.SetActive(false);
             tutorialWidget.HookToGameManager(gameManager);
@@ -160,21 +62,8 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
             return;
         }
 
-        pauseButton.GameObject.SetActive(true);
-        gameManager.StartCountdown();
+        StartPlay();
     }
-
-    protected override void OnPreHide(IUserInterfaceScreen nextScreen)
-    {
-        isActive = false;
-        AudioService.PauseBGM();
-    }
-
-    protected override void OnScreenHidden() => gameManager.HideFromView();
-
-    /// <summary>The balance value, or the built-in one while no title data has set it (a requirement of 0 would make a token of every match).</summary>
-    private static int BoxRequiredPerToken() =>
-        KorvaGameFramework.BalanceData.BoxRequiredPerToken is > 0 and var boxes ? boxes : KorvaDefaults.DefaultBalanceData.BoxRequiredPerToken;
 
     private void StartAfterTutorial()
     {
@@ -183,72 +72,8 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
         gameManager.StartCountdown();
     }
 
-    private void GameStateChanged(object? sender, GameStateEventArgs e)
+    protected override void OnEnd(BlitzGameSession session)
     {
-        if (!isActive)
-        {
-            return;
-        }
-
-        switch (e.state)
-        {
-            case GameState.COUNTDOWN:
-                countdownWidget.Play(startData.startGameDuration);
-                break;
-            case GameState.TIMEUP:
-                AudioService.PauseBGM();
-                timeUpWidget.Play();
-                break;
-            case GameState.RESOLVEBONUS:
-                timeUpWidget.Hide();
-                gameManager.ResolvePowerUps();
-                break;
-            case GameState.END:
-                HandleEnd();
-                break;
-        }
-    }
-
-    private void OnCountdownEnded()
-    {
-        if (!isActive)
-        {
-            return;
-        }
-
-        if (gameMusic is not null)
-        {
-            AudioService.PlayBGM(gameMusic, 1f, false);
-        }
-
-        gameManager.StartGameTimerRoutine();
-    }
-
-    private void OnTokenGenerated(object? sender, EventArgs e)
-    {
-        AudioService.PlaySoundFromID(TokenCreatedSoundId, 1f);
-        Engine.Tweens.KillByTarget(tokenProgressedFill);
-        tokenProgressedFill.Color = tokenProgressedFill.Color with { A = 1f };
-        tokenProgressedFill.TweenAlpha(0f, TokenFlashSeconds).SetEase(VexCustomEase.Standard);
-    }
-
-    private void OnCancelPause()
-    {
-        gameManager.ResumeGame();
-        isGamePaused = false;
-    }
-
-    /// <summary>Drops the round without a trace: nothing is sent, counted, earned or saved.</summary>
-    private void OnReturnToMainMenu()
-    {
-        gameManager.CleanUp();
-        Engine.Tweens.KillByTarget(tokenProgressedFill);
-        ScreenManager.Pop();
-    }
-
-    private void HandleEnd()
-    {
-        var session = gameManager.CleanUp();
         ServiceManager.SubmitGameResult(session, null, null);
 
         var objectives = KorvaGameFramework.ObjectiveManager;
@@ -258,7 +83,7 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
             TryAddToObjResult(objectives.AddProgress(entry.key, entry.amount), objAddResults);
         }
 
-        if (startData.isTutorial)
+        if (StartData.isTutorial)
         {
             StartRoutine(TrophyObtainedStack(session, objAddResults, new RankResultPayload(), false));
             return;
@@ -298,7 +123,7 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
         ShowObjectivesResult(objAddResults, rankPayload);
         yield return new WaitUntil(() => waitAck);
 
-        if (startData.isTutorial)
+        if (StartData.isTutorial)
         {
             HandlePostTrophyObtainedSequence();
             yield break;
@@ -342,7 +167,7 @@ public sealed class GameplayScreen : ScreenBase<GameplayPayload>
             rankPayload = rankPayload,
             onAcknowledgeCallback = ObjectiveResultAcknowledged,
         };
-        if (startData.isTutorial)
+        if (StartData.isTutorial)
         {
             ScreenManager.Show<EndGameResultTutorialPopUp, EndGameResultPayload>(shown, ScreenShowType.OVERLAY);
         }

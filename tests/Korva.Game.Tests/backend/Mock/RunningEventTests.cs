@@ -14,18 +14,23 @@ public sealed class RunningEventTests
 {
     private static readonly object TitleBody = new TitleDataRequestBody("1.0", "SG", "ANDROID", 0, 0, 0);
 
-    [Fact]
-    public void By_default_no_event_runs_so_the_events_cannot_be_played()
+    [Theory]
+    [InlineData(null, "VORTAN_2019")]
+    [InlineData("", "VORTAN_2019")]
+    [InlineData("KICKLANE_2019", "KICKLANE_2019")]
+    [InlineData("none", null)]
+    [InlineData(" NONE ", null)]
+    public void The_map_event_runs_unless_the_host_s_setting_chooses_the_check_in_event_or_none(string? setting, string? running)
     {
-        using var rig = new EmbeddedBackendRig();
+        using var rig = new EmbeddedBackendRig(runningEvent: setting);
 
         var title = rig.Answer<GetTitleDataResult>("getTitleData", TitleBody);
         var kicklane = rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019"));
         var vortan = rig.Answer<PlayerVortanProgression>(ServiceManager.GetVortanProgressFunction);
 
-        Assert.False(title.GameEventData!.HasEvent);
-        Assert.False(kicklane.CanPlay);
-        Assert.False(vortan.CanPlay);
+        Assert.Equal(running, title.GameEventData!.EventData?.Id);
+        Assert.Equal(running is not null, title.GameEventData.EventData?.IsVisible ?? false);
+        Assert.Equal((running == "KICKLANE_2019", running == "VORTAN_2019"), (kicklane.CanPlay, vortan.CanPlay));
     }
 
     [Fact]

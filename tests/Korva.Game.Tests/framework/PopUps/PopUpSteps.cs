@@ -27,11 +27,11 @@ internal static class PopUpSteps
         game.Screens.ShowScreen(popUp, PayloadFor(popUp, context, first, second), showType);
 
     /// <summary>A context of the type the pop-up takes, with every text filled from the header.</summary>
-    public static ExtraScreenContext ContextFor(Type popUp, string header, string text) => popUp.Name switch
+    public static ExtraScreenContext ContextFor(Type popUp, string header, string text) => popUp switch
     {
-        nameof(CustomButtonLabelAcknowledgePopUp) => new HeaderDescCustomAckLabelsContext { header = header, textData = text, closeLabel = header + " close" },
-        nameof(CustomButtonLabelConfirmationPopUp) => new HeaderDescCustomConfirmLabelsContext { header = header, textData = text, yesLabel = header + " yes", noLabel = header + " no" },
-        nameof(ErrorConfirmationPopUp) => new ErrorConfirmationContext { header = header, textData = text, errorCode = "UNKNOWN", confirmLabel = header + " yes", backLabel = header + " no" },
+        _ when popUp.IsAssignableTo(typeof(CustomButtonLabelAcknowledgePopUp)) => new HeaderDescCustomAckLabelsContext { header = header, textData = text, closeLabel = header + " close" },
+        _ when popUp.IsAssignableTo(typeof(CustomButtonLabelConfirmationPopUp)) => new HeaderDescCustomConfirmLabelsContext { header = header, textData = text, yesLabel = header + " yes", noLabel = header + " no" },
+        _ when popUp == typeof(ErrorConfirmationPopUp) => new ErrorConfirmationContext { header = header, textData = text, errorCode = "UNKNOWN", confirmLabel = header + " yes", backLabel = header + " no" },
         _ => new HeaderWithDescriptionContext { header = header, textData = text },
     };
 

@@ -340,7 +340,16 @@ public sealed class MainMenuScreenTests : IDisposable
     public void Starting_a_drag_on_the_main_menu_slides_the_event_button_out_and_a_drag_that_stays_brings_it_back()
     {
         Open(connected: true);
-        KorvaGameFramework.SetGameEventPayload(new RunningGameEventPayload { EventData = new RunningGameEventPayload.GameEventData { Id = "VORTAN_2019" } });
+        var now = ModelClock.UtcNow;
+        KorvaGameFramework.SetGameEventPayload(new RunningGameEventPayload
+        {
+            EventData = new RunningGameEventPayload.GameEventData
+            {
+                Id = "VORTAN_2019",
+                Visibility = new EventDuration { StartDate = now.AddDays(-1), EndDate = now.AddDays(1) },
+                CurrentTime = now,
+            },
+        });
         ShowMenuAgain();
         var button = rig.Footer.gameEventButton;
         var start = new Vector2(540, 900);

@@ -8,8 +8,14 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>The game's embedded backend: the mock service with the game's simulated server, on one device's data.</summary>
 public static class EmbeddedBackend
 {
-    /// <summary>The setting naming the event the simulated server runs ("VORTAN_2019", "KICKLANE_2019"); empty: the asset's.</summary>
+    /// <summary>
+    /// The setting naming the event the simulated server runs ("VORTAN_2019", "KICKLANE_2019") or "none"; unset or
+    /// empty: the asset's (the map event).
+    /// </summary>
     public const string RunningEventSetting = "Mock:RunningEvent";
+
+    /// <summary>The setting's value for no event at all.</summary>
+    public const string NoEvent = "none";
 
     /// <summary>
     /// A backend that needs no network and no account: sign-ins always succeed, the player data is "/p.dat" of
@@ -22,11 +28,11 @@ public static class EmbeddedBackend
         ArgumentNullException.ThrowIfNull(configuration);
         engine.MakeCurrent();
         var backend = new MockBackendService<KorvaMockBackendDynamicSim>(engine);
-        if (configuration(RunningEventSetting) is { Length: > 0 } eventId && !string.IsNullOrWhiteSpace(eventId))
+        if (configuration(RunningEventSetting)?.Trim() is { Length: > 0 } eventId)
         {
-            backend.dynamicSim.RunningEvent = MockRunningEvent.FromConfig(
-                backend.loadedConfig.runningEvent with { eventId = eventId },
-                ModelClock.UtcNow);
+            backend.dynamicSim.RunningEvent = string.Equals(eventId, NoEvent, StringComparison.OrdinalIgnoreCase)
+                ? null
+                : MockRunningEvent.FromConfig(backend.loadedConfig.runningEvent with { eventId = eventId }, ModelClock.UtcNow);
         }
 
         Log.Info("[EmbeddedBackend] Playing on the embedded backend; running event: " + (backend.dynamicSim.RunningEvent?.EventId ?? "none"));
