@@ -239,8 +239,8 @@ public sealed class RewardScreen : MenuTabScreen
         shopScrollRect = scroll;
         content.VerticalLayout(spacing: 30, padding: new RectOffset(0, 0, 0, 40), alignment: TextAnchor.UPPER_CENTER, controlChildHeight: true).Fit();
 
-        var bag = content.Panel("FreeBag").LayoutElement(preferredHeight: FreeBagHeight);
-        bag.Panel("Bag").Anchor(UiAnchor.CENTER).Size(860, FreeBagHeight).Add(new FreeBagWidget(), out var bagWidget);
+        var bag = content.Panel("FreeBagSlot").LayoutElement(preferredHeight: FreeBagHeight);
+        bag.Panel("FreeBag").Anchor(UiAnchor.CENTER).Size(860, FreeBagHeight).Add(new FreeBagWidget(), out var bagWidget);
         freeBagWidget = bagWidget;
 
         var special = content.Panel("Special").LayoutElement(preferredHeight: SpecialVoucherWidget.Height);
