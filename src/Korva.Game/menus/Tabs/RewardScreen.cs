@@ -59,8 +59,6 @@ public sealed class RewardScreen : MenuTabScreen
 
     public SpecialVoucherWidget specialVoucherWidget { get; private set; } = null!;
 
-    public Image headerGlow { get; private set; } = null!;
-
     public GameObject shopCanvas { get; private set; } = null!;
 
     public GameObject rewardsCanvas { get; private set; } = null!;
