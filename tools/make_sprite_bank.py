@@ -511,6 +511,17 @@ def check():
     ])
 
 
+def play():
+    # The rounds objectives' icon: a play button, so only a done objective shows a tick.
+    return sprite("Icon_Play", 100, 100, [
+        circle(50, 54, 44, SHADOW),
+        circle(50, 52, 44, "#0D47A1"),
+        circle(50, 48, 42, "#2F8CF0"),
+        path(poly_path([(40, 28), (72, 48), (40, 68)]), [40, 28, 32, 40], "#FFFFFF"),
+        ellipse(24, 12, 44, 16, "#FFFFFF40"),
+    ])
+
+
 def lock():
     return sprite("Icon_Lock", 100, 100, [
         rrect(28, 8, 44, 50, 22, "#00000000", stroke="#78909C", width=9),
@@ -748,7 +759,7 @@ def main():
     sprites += panels()
     sprites += [coin(), currency_gem(), loyalty(), cup("TROPHY", "#FFC21A", "#B87400", "#FFF0A0"),
                 stopwatch(), line_to_cross(), faster_token(), voucher(), lucky_draw(),
-                settings(), back(), close(), check(), lock(), box()]
+                settings(), back(), close(), check(), play(), lock(), box()]
     sprites += badges()
     sprites += [rank_strip(i, *c) for i, c in enumerate(RANKS)]
     sprites += [dummy(*d) for d in DUMMIES]

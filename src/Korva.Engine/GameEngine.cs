@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Korva.Engine.Animation;
 using Korva.Engine.Audio;
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
@@ -30,7 +31,12 @@ public sealed class GameEngine
     private bool inFrame;
     private SceneSynchronizationContext? context;
     private IAudioOutput audioOutput = NullAudioOutput.Instance;
-    private static GameEngine? current;
+    private readonly object logGate = new();
+    private ILogSink[] logSinks = [];
+
+    // Flow-scoped: work a flow starts (awaits, tasks, timers, threads) reads the engine that was current when it
+    // started, so engines ticking on other threads at the same time never see each other.
+    private static readonly AsyncLocal<GameEngine?> current = new();
 
     public GameEngine(GameEngineOptions options)
     {
@@ -51,10 +57,12 @@ public sealed class GameEngine
     }
 
     /// <summary>
-    /// The engine game code runs under: the one that ticked, switched scenes or was created last, or was made current
-    /// by <see cref="MakeCurrent"/>. Static facades of the game read their state from it.
+    /// The engine game code runs under, in this flow of execution: the one that ticked, switched scenes or was created
+    /// last in it, or was made current by <see cref="MakeCurrent"/>. Work the flow starts (an await, a task, a timer, a
+    /// thread) keeps the engine that was current when it started; a flow that never had one (a server's own threads)
+    /// has none. Static facades of the game read their state from it.
     /// </summary>
-    public static GameEngine? Current => Volatile.Read(ref current);
+    public static GameEngine? Current => current.Value;
 
     /// <summary>State of the game's static facades that lives as long as this engine.</summary>
     public EngineGlobals Globals { get; } = new();
@@ -115,11 +123,39 @@ public sealed class GameEngine
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Makes this the engine that static game state is read from (hosts and tests that hold several).</summary>
-    public void MakeCurrent() => Volatile.Write(ref current, this);
+    /// <summary>
+    /// Makes this the engine that static game state is read from, in the calling flow and the work it starts from now
+    /// on. Inside an async method the change ends with the method, as every flow-scoped value does.
+    /// </summary>
+    public void MakeCurrent() => current.Value = this;
 
-    /// <summary>When this engine is current, leaves no engine current, so nothing reads a finished game's state.</summary>
-    public void ReleaseCurrent() => Interlocked.CompareExchange(ref current, null, this);
+    /// <summary>When this engine is current in the calling flow, leaves none current there, so nothing reads a finished game's state.</summary>
+    public void ReleaseCurrent()
+    {
+        if (ReferenceEquals(current.Value, this))
+        {
+            current.Value = null;
+        }
+    }
+
+    /// <summary>The sinks of the lines written while this engine is current (see <see cref="Log"/>).</summary>
+    internal ILogSink[] LogSinks => Volatile.Read(ref logSinks);
+
+    internal void AddLogSink(ILogSink sink)
+    {
+        lock (logGate)
+        {
+            logSinks = [.. logSinks, sink];
+        }
+    }
+
+    internal void RemoveLogSink(ILogSink sink)
+    {
+        lock (logGate)
+        {
+            logSinks = logSinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+    }
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {

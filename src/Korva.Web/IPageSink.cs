@@ -11,4 +11,7 @@ internal interface IPageSink
     /// changes it has not sent, asks for a whole frame, and takes nothing until one comes.
     /// </summary>
     void Offer(EncodedFrame frame);
+
+    /// <summary>True while a queued message has not yet been written to the page.</summary>
+    bool HasUnsent { get; }
 }

@@ -34,6 +34,7 @@ internal sealed class PageConnection : IPageSink
     private FrameBatch waiting = new();
     private FrameBatch sending = new();
     private bool awaitingWhole = true;
+    private int unsent;
 
     public PageConnection(WebSocket socket, IPageInput input, PageTrafficReport report, Action requestWholeFrame)
     {
@@ -53,9 +54,12 @@ internal sealed class PageConnection : IPageSink
             return;
         }
 
+        Interlocked.Increment(ref unsent);
         outgoing.Enqueue(message);
         wake.Writer.TryWrite(true);
     }
+
+    public bool HasUnsent => Volatile.Read(ref unsent) > 0 && socket.State == WebSocketState.Open;
 
     public void Offer(EncodedFrame frame)
     {
@@ -165,7 +169,14 @@ internal sealed class PageConnection : IPageSink
             wake.Reader.TryRead(out _);
             while (outgoing.TryDequeue(out var message))
             {
-                await SendAsync(message, token);
+                try
+                {
+                    await SendAsync(message, token);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref unsent);
+                }
             }
 
             lock (frameGate)

@@ -62,6 +62,18 @@ internal sealed class PageHub
     /// <summary>True once after a whole frame was asked for.</summary>
     public bool TakeWholeFrameRequest() => Interlocked.Exchange(ref wholeFrameWanted, 0) == 1;
 
+    /// <summary>True while a page has a queued message not yet written to it.</summary>
+    public bool AnyUnsent
+    {
+        get
+        {
+            lock (gate)
+            {
+                return pages.Exists(p => p.HasUnsent);
+            }
+        }
+    }
+
     public void PublishFrame(EncodedFrame frame)
     {
         lock (gate)

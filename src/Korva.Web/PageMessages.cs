@@ -36,6 +36,9 @@ internal static class PageMessages
         json.WriteNumber("id", 0);
     });
 
+    /// <summary>{"t":"bye"}: the game has ended on purpose (it quit, or its host was stopped); the page stops reconnecting.</summary>
+    public static byte[] Ended() => Write(json => json.WriteString("t", "bye"));
+
     /// <summary>{"t":"fblogin","url":address}: open the sign-in dialog at this address.</summary>
     public static byte[] FacebookLogin(string url) => Write(json =>
     {

@@ -12,6 +12,13 @@ public static class CallLog
     /// <summary>A body or answer of <paramref name="function"/> fit for a log line.</summary>
     public static string Show(string? function, string? text) => LogRedaction.Redact(text, RedactedFields.For(function));
 
+    /// <summary>
+    /// An answer of <paramref name="function"/> fit for a log line. The title data is the largest answer of a login and
+    /// is kept whole in "/t.dat": its line gives the size, and the title step's warning a summary of its sections.
+    /// </summary>
+    public static string ShowAnswer(string? function, string? text) =>
+        function == ServiceManager.GetTitleDataFunction ? LogRedaction.SizeOnly(text) : Show(function, text);
+
     /// <summary>The call line; <paramref name="shown"/> is the body as <see cref="Show"/> (or a size) gives it.</summary>
     public static string Calling(string target, string shown) => "<color=green>Calling " + target + " with " + shown + "</color>";
 

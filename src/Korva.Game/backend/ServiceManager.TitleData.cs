@@ -84,7 +84,7 @@ public static partial class ServiceManager
         if (result.TitleData is { } received)
         {
             WriteCache(TitleCacheFileName, received);
-            Log.Warning(CloudTitleDataLog + CallLog.Show(GetTitleDataFunction, KorvaJson.ToFile(received)));
+            Log.Warning(CloudTitleDataLog + TitleDataSummary.Of(received));
             EngineServices.Settings.SetInt(TitleVersionKey, received.Version);
 
             // The next request is under way; its answer is handled only once this one has been applied.

@@ -7,7 +7,8 @@ namespace Korva.Game.Platform;
 public static class EngineServices
 {
     public static GameEngine Engine =>
-        GameEngine.Current ?? throw new InvalidOperationException("No engine is running; create a GameEngine before using the game's static state.");
+        GameEngine.Current ?? throw new InvalidOperationException(
+            "No engine is current in this flow; create a GameEngine, or call MakeCurrent, where the game's code runs (an engine made current inside an async method is current only there).");
 
     public static StoredSettings Settings => Engine.Settings;
 

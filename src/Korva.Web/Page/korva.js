@@ -56,16 +56,46 @@
 
   // ---- connection ----
 
+  // The game said goodbye: it quit or its host was stopped, so there is nothing to reconnect to.
+  let ended = false;
+  const notice = document.getElementById("notice");
+
+  function showNotice(kind, title, text) {
+    notice.className = kind;
+    notice.querySelector("h1").textContent = title;
+    notice.querySelector("p").textContent = text;
+    notice.hidden = false;
+    korva.notice = kind;
+  }
+
+  function hideNotice() {
+    notice.hidden = true;
+    korva.notice = "";
+  }
+
   function connect() {
     const ws = new WebSocket((location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws");
-    ws.onopen = () => { socket = ws; korva.connected = true; sendView(true); watchLocation(); };
+    ws.onopen = () => { socket = ws; korva.connected = true; hideNotice(); sendView(true); watchLocation(); };
     ws.onmessage = e => receive(JSON.parse(e.data));
     ws.onclose = () => {
       if (socket === ws) { socket = null; }
       korva.connected = false;
+      if (ended) { return; }
+      if (korva.framesDrawn > 0) {
+        showNotice("reconnecting", "Reconnecting\u2026", "The game stopped answering. This page keeps trying to reach it.");
+      }
       setTimeout(connect, 1000);
     };
   }
+
+  function endGame() {
+    ended = true;
+    showNotice("ended", "The game has ended",
+      "To play again, start it with \u201cdotnet run --project src/Korva.Web\u201d and reload this page.");
+  }
+
+  // For tests: lose the socket as a network drop would.
+  korva.dropConnection = () => { if (socket) { socket.close(); } };
 
   function send(message) {
     if (socket && socket.readyState === WebSocket.OPEN) {
@@ -76,6 +106,7 @@
   function receive(m) {
     switch (m.t) {
       case "hello": italicSkew = m.skew; break;
+      case "bye": endGame(); break;
       case "frame": showFrame(m); break;
       case "tex": addTexture(m); break;
       case "path": addPath(m); break;

@@ -3,7 +3,6 @@ using Korva.Engine.Diagnostics;
 
 namespace Korva.Engine.Tests.Animation;
 
-[Collection("Log")]
 public sealed class AnimatorLogTests : IDisposable
 {
     private readonly EngineFixture fx = new();

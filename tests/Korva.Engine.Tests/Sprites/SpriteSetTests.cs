@@ -5,7 +5,6 @@ using Korva.Engine.Sprites;
 
 namespace Korva.Engine.Tests.Sprites;
 
-[Collection("Log")]
 public sealed class SpriteSetTests
 {
     private const string BANK = """

@@ -4,7 +4,6 @@ using Korva.Engine.Storage;
 
 namespace Korva.Engine.Tests.Storage;
 
-[Collection("Log")]
 [SupportedOSPlatform("linux")]
 public sealed class StoredSettingsTests : IDisposable
 {

@@ -3,7 +3,6 @@ using Korva.Engine.Tweening;
 
 namespace Korva.Engine.Tests.Tweening;
 
-[Collection("Log")]
 public sealed class TweenFailureTests : IDisposable
 {
     private readonly EngineFixture fx = new();

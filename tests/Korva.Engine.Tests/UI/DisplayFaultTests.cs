@@ -5,7 +5,6 @@ using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;
 
-[Collection("Log")]
 public sealed class DisplayFaultTests : IDisposable
 {
     private readonly UiFixture ui = new();

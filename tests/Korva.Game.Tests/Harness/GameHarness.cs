@@ -16,9 +16,12 @@ namespace Korva.Game.Tests.Harness;
 
 /// <summary>
 /// Runs the game headless: a temporary data directory, in-memory settings, a seeded random source, a manual clock
-/// and a log capture. The game's static facades keep their state in this harness's engine, so each harness starts
-/// clean; test code that reads them directly reads the engine that stepped last (the harness's own steps and
-/// accessors make it current). Tests read as scripts: show, tap, step until, assert what is on screen.
+/// and a capture of the lines written under its engine. The game's static facades keep their state in this harness's
+/// engine, so each harness starts clean; test code that reads them directly reads the engine current in the test's
+/// flow, the one that stepped last there (the harness's own steps and accessors make it current). So tests on
+/// harnesses run side by side. Make the harness in the test's constructor or body: made inside an async method, its
+/// engine is current only there until it first steps. Tests read as scripts: show, tap, step until, assert what is on
+/// screen.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -38,7 +41,6 @@ public sealed class GameHarness : IDisposable
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
         Settings = settings?.Invoke(DataPath) ?? StoredSettings.InMemory();
         Clock = new ManualTimeProvider(now ?? new DateTimeOffset(2026, 12, 18, 4, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
-        Log = new LogCapture();
         Engine = new GameEngine(new GameEngineOptions
         {
             DataPath = DataPath,
@@ -48,6 +50,7 @@ public sealed class GameHarness : IDisposable
             TimeProvider = Clock,
             RethrowComponentExceptions = true,
         });
+        Log = LogCapture.Of(Engine);
         Backend = new RecordingBackend(Engine);
         ServiceManager.BackendService = Backend;
     }

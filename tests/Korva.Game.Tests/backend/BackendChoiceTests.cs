@@ -6,7 +6,6 @@ using Ostrel.BackendService;
 namespace Korva.Game.Tests.Backend;
 
 /// <summary>The deployment's "Backend" setting alone chooses the backend: the simulator, offline, or the project's cloud.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class BackendChoiceTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -3,7 +3,6 @@ using Ostrel.BackendService;
 
 namespace Korva.Game.Tests.Backend;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CachedTermsVersionTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using Ostrel.BackendService;
 namespace Korva.Game.Tests.Backend;
 
 /// <summary>A game made the way the host makes it takes its backend and analytics from the deployment's settings.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class HostChoiceTests : IDisposable
 {
     private readonly string dataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>The events' data the game ships: the event button looks for it, the events read it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EventDataAssetTests : IDisposable
 {
     private static readonly string[] GiftTypes = ["BOOSTER", "CURRENCY"];

@@ -6,7 +6,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>The player's event records kept for the process, and what empties them.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EventPlayerCacheTests : IDisposable
 {
     private const string Kicklane = GameEventEntries.KicklaneId;

@@ -8,7 +8,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>The events' dress of the custom-label pop-ups: the map event's lightning, the check-in event's band, height and roll-down.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EventPopUpTests : IDisposable
 {
     private const string ThreeLines = "One\nTwo\nThree";

@@ -15,7 +15,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>The event round screens: their moves in from the menu and the wipe out, and how a round of an event ends.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EventRoundTests : IDisposable
 {
     private readonly EventRoundRig rig = new();

@@ -12,7 +12,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>The footer's event button on the main menu: its art, its slides with the ring and where a tap leads.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class GameEventButtonTests : IDisposable
 {
     private MenuRig rig = null!;

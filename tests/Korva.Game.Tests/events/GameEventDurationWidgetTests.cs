@@ -7,7 +7,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>An event pop-up's time left: a tick a minute on the server's clock, then "EVENT ENDED".</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class GameEventDurationWidgetTests : IDisposable
 {
     private readonly UiRig rig = new();

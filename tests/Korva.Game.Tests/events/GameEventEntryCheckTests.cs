@@ -6,7 +6,6 @@ using static Ostrel.Korva.Events.GameEventEntryCheck;
 namespace Korva.Game.Tests.Events;
 
 /// <summary>What the event button makes of the running event: the check in the order the button runs it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class GameEventEntryCheckTests : IDisposable
 {
     private static readonly string[] Shipped = ["VORTAN_2019", "KICKLANE_2019", "SEASONAL_2020"];

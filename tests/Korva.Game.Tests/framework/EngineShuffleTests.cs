@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class EngineShuffleTests
 {
     [Fact]

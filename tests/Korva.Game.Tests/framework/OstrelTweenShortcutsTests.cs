@@ -6,7 +6,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection("Statics")]
 public sealed class OstrelTweenShortcutsTests : IDisposable
 {
     private readonly PoolScene scene = new();

@@ -5,7 +5,6 @@ using static Ostrel.Framework.PlayerLocalSettings;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PlayerSettingsTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -6,7 +6,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ScreenBaseTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ScreenManagerTests : IDisposable
 {
     private readonly List<string> journal = [];

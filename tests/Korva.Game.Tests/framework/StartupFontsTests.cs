@@ -6,7 +6,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class StartupFontsTests
 {
     [Fact]
@@ -33,23 +32,20 @@ public sealed class StartupFontsTests
     }
 
     [Fact]
-    public void Missing_font_files_are_logged_and_leave_labels_without_a_font()
+    public void Missing_font_files_are_logged_and_give_no_font_for_labels()
     {
-        var kept = UiFonts.Default;
         var empty = Directory.CreateTempSubdirectory("korva-no-fonts");
         try
         {
             using var log = new LogCapture();
-            UiFonts.Default = null;
 
-            StartupFonts.EnsureSet(new ResourceLoader(empty.FullName));
+            var font = StartupFonts.Load(new ResourceLoader(empty.FullName));
 
-            Assert.Null(UiFonts.Default);
+            Assert.Null(font);
             Assert.Contains(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[StartupFonts]", StringComparison.Ordinal));
         }
         finally
         {
-            UiFonts.Default = kept;
             empty.Delete(recursive: true);
         }
     }

@@ -9,7 +9,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameHarness game = new();

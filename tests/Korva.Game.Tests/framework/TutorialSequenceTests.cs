@@ -9,7 +9,6 @@ using static Ostrel.Framework.TutorialSequence;
 
 namespace Korva.Game.Tests.Framework;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TutorialSequenceTests : IDisposable
 {
     private readonly UiRig ui = new();

@@ -4,7 +4,6 @@ using Korva.Game.Match3.Round;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class GameConfigTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "korva-game-config", Guid.NewGuid().ToString("N"));

@@ -6,7 +6,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class GemSwapperTests
 {
     private readonly BoardFixture fixture = BoardFixture.Parse(
@@ -155,29 +154,96 @@ public sealed class GemSwapperTests
     [InlineData("falling")]
     [InlineData("swapping")]
     [InlineData("frozen")]
-    public void A_piece_in_motion_or_held_by_a_blast_cannot_be_selected(string state)
+    public void A_piece_in_motion_or_held_by_a_blast_is_not_scaled_and_its_swipe_waits_until_it_rests(string state)
     {
-        Hold(fixture.At(1, 1), state);
+        var moved = fixture.At(1, 1);
+        Hold(moved, state);
 
         Press(1, 1);
+        DragBy(0.8f, 0f);
+        Lift();
 
-        Assert.Equal(-1, swapper.SelectedGemHashKey);
-        Assert.False(fixture.At(1, 1).IsSelected);
+        Assert.False(moved.IsSelected);
+        Assert.Empty(fixture.Animator.Moves);
+        Assert.True(swapper.HasQueuedSwipe);
+
+        Rest(moved);
+        swapper.Update();
+        fixture.Animator.CompleteAll();
+
+        var swap = Assert.Single(swaps);
+        Assert.Equal((moved, SwipeDirection.RIGHT), (swap.Gem1, swap.SwapDirection));
+        Assert.False(swapper.HasQueuedSwipe);
     }
 
     [Theory]
     [InlineData("falling")]
     [InlineData("swapping")]
     [InlineData("frozen")]
-    public void A_neighbour_in_motion_or_held_by_a_blast_cannot_be_swapped_with(string state)
+    public void A_swipe_toward_a_neighbour_in_motion_or_held_by_a_blast_plays_when_it_rests_even_after_the_finger_lifts(string state)
     {
+        var neighbour = fixture.At(2, 1);
         Press(1, 1);
-        Hold(fixture.At(2, 1), state);
+        Hold(neighbour, state);
 
         DragBy(0.8f, 0f);
+        Lift();
+        swapper.Update();
 
         Assert.Empty(fixture.Animator.Moves);
-        Assert.True(fixture.At(1, 1).IsSelected);
+        Assert.False(fixture.At(1, 1).IsSelected);
+
+        Rest(neighbour);
+        swapper.Update();
+        fixture.Animator.CompleteAll();
+
+        var swap = Assert.Single(swaps);
+        Assert.Equal((neighbour, SwipeDirection.RIGHT), (swap.Gem2, swap.SwapDirection));
+        Assert.Equal(["SWAP"], fixture.Sounds.Played);
+    }
+
+    [Fact]
+    public void A_piece_falling_away_under_a_still_finger_swipes_nothing()
+    {
+        var moved = fixture.At(1, 2);
+        moved.IsFalling = true;
+        Press(1, 2);
+
+        // The piece slides a whole cell down while the finger stays where it pressed.
+        moved.Position = fixture.PositionOf(1, 1);
+        swapper.Update();
+        DragBy(0.1f, 0f);
+        Rest(moved);
+        swapper.Update();
+
+        Assert.False(swapper.HasQueuedSwipe);
+        Assert.Empty(fixture.Animator.Moves);
+    }
+
+    [Fact]
+    public void A_new_touch_replaces_a_waiting_swipe_and_a_pause_lets_it_go()
+    {
+        var neighbour = fixture.At(2, 1);
+        Press(1, 1);
+        neighbour.IsFalling = true;
+        DragBy(0.8f, 0f);
+        Lift();
+
+        Press(0, 3);
+        Assert.False(swapper.HasQueuedSwipe);
+        Hold(fixture.At(0, 2), "falling");
+        DragBy(0f, -0.8f);
+        Lift();
+        Assert.True(swapper.HasQueuedSwipe);
+
+        swapper.Pause();
+        swapper.Resume();
+        Rest(neighbour);
+        Rest(fixture.At(0, 2));
+        swapper.Update();
+
+        Assert.False(swapper.HasQueuedSwipe);
+        Assert.Empty(fixture.Animator.Moves);
     }
 
     [Fact]
@@ -309,6 +375,13 @@ public sealed class GemSwapperTests
 
         Assert.Empty(swaps);
         Assert.Equal(["abcd", "bcde", "ddea", "ceab"], fixture.Render());
+    }
+
+    private static void Rest(Gem gem)
+    {
+        gem.IsFalling = false;
+        gem.IsSwapping = false;
+        gem.IsFrozen = false;
     }
 
     private static void Hold(Gem gem, string state)

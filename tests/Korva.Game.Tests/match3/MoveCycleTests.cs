@@ -3,7 +3,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class MoveCycleTests
 {
     /// <summary>No line stands; swapping (2, 0) up makes the bottom row a line of three 'a'.</summary>

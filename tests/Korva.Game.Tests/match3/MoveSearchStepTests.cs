@@ -7,7 +7,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class MoveSearchStepTests
 {
     /// <summary>A seed whose shuffle of the tokened dead board leaves a token on the bottom row.</summary>

@@ -6,7 +6,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class MoveSearchTests
 {
     /// <summary>A dead 7 by 7 board: colour (x + 2y) mod 5; no swap makes a line.</summary>

@@ -7,7 +7,6 @@ using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class PowerUpBlastTests
 {
     /// <summary>A line in the middle of a row of seven, swapped sideways, seen at each frame count (60 Hz).</summary>

@@ -8,7 +8,6 @@ using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class PowerUpComboTests
 {
     /// <summary>

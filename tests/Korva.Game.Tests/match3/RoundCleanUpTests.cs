@@ -3,7 +3,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class RoundCleanUpTests
 {
     /// <summary>A cross at (3, 3) of a 7 by 7 board; swapping it right blasts its row and column.</summary>

@@ -3,7 +3,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class RoundFrameAllocationTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class RoundHudTests
 {
     /// <summary>Swapping (2, 0) up makes a line of three 'a' on the bottom row.</summary>

@@ -7,7 +7,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class RoundStateTests
 {
     /// <summary>The dead board of the move search: colour (x + 2y) mod 5, no swap makes a line.</summary>

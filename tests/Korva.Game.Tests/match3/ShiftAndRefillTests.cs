@@ -6,7 +6,6 @@ using Korva.Game.Tests.Match3.Support;
 
 namespace Korva.Game.Tests.Match3;
 
-[Collection("Statics")]
 public sealed class ShiftAndRefillTests
 {
     public static TheoryData<string[], string[], int[]> Shifts => new()

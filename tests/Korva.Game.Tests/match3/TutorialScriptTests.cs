@@ -8,7 +8,6 @@ using static Korva.Game.Match3.Rules.GemPowerUpActivator;
 namespace Korva.Game.Tests.Match3;
 
 /// <summary>The scripted steps of the tutorial round on its fixed board and fixed refill, driven as its panels drive them.</summary>
-[Collection("Statics")]
 public sealed class TutorialScriptTests
 {
     private readonly RoundRig rig = new(tutorialPlayed: false);

@@ -11,7 +11,6 @@ namespace Korva.Game.Tests.Menus;
 /// The screens a player passes from launch to the main menu, in order, for each kind of launch: first, returning,
 /// after a terms update, after a region change, with an outdated app and with a backend that does not answer.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class StartUpRoadTests : IDisposable
 {
     private const string ShowingPrefix = "[ScreenManager] Showing Screen: ";

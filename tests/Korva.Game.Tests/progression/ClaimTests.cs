@@ -10,7 +10,6 @@ using static Ostrel.Korva.BoosterToggle;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ClaimTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -7,7 +7,6 @@ using static Ostrel.Korva.BoosterToggle;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CurrencyTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -58,7 +58,6 @@ public sealed class ReturningPlayerDevice : IDisposable
 /// main menu, what could not be used is set aside in one log line (a cache the login rewrites is just replaced), and
 /// the player's coins, loyalty, trophies and vouchers are kept, since every save keeps a good copy beside it.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 [SupportedOSPlatform("linux")]
 public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixture<ReturningPlayerDevice>, IDisposable
 {

@@ -7,7 +7,6 @@ using static Ostrel.Korva.BoosterToggle;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class GameStateSaveTests : IDisposable
 {
     private const string VoucherCode = "KVS-7781-2034";

@@ -4,7 +4,6 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class LoyaltyTests : IDisposable
 {
     private static readonly DateTime December = new(2026, 12, 3, 0, 0, 0, DateTimeKind.Utc);

@@ -1,12 +1,13 @@
 using Korva.Game.Match3.Round;
+using Korva.Game.Platform;
 using Korva.Game.Tests.Harness;
+using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Objectives;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ObjectiveTests : IDisposable
 {
     private static readonly ObjectiveType Box = new("BOX");
@@ -130,6 +131,23 @@ public sealed class ObjectiveTests : IDisposable
         {
             Assert.NotNull(manager.SwapObjective(objective.data));
         }
+    }
+
+    [Fact]
+    public void No_shipped_objective_wears_a_tick_before_it_is_done_and_each_has_an_icon_of_the_bank()
+    {
+        var catalogue = ObjectiveCatalogue.Load(EngineServices.Resources);
+        var bank = OstrelGameFramework.SpriteBank;
+        var tick = bank.GetSpriteFor("Icon_Check");
+
+        var all = catalogue.Objectives.Append(catalogue.Tutorial!).ToArray();
+
+        Assert.Contains(all, o => o.type.name == "PLAY_ROUND");
+        Assert.All(all, o =>
+        {
+            Assert.NotSame(tick, o.objectiveSprite);
+            Assert.NotSame(bank.FallbackSprite, o.objectiveSprite);
+        });
     }
 
     [Fact]

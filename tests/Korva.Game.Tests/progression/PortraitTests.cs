@@ -8,7 +8,6 @@ using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PortraitTests : IDisposable
 {
     private static readonly Sprite Picture = Sprite.FromShapes("FB_PICTURE", new Vector2(100, 100), []);

@@ -7,7 +7,6 @@ using Ostrel.Objectives;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RoundProgressTests : IDisposable
 {
     private readonly GameHarness game = new();
@@ -92,8 +91,11 @@ public sealed class RoundProgressTests : IDisposable
             KorvaGameFramework.ObjectiveManager.AddProgress(e.key, e.amount);
         }
 
-        var events = File.ReadAllLines(game.SaveFile("/analytics_cloud.jsonl")).Select(l => (string)System.Text.Json.Nodes.JsonNode.Parse(l)!["event"]!);
-        Assert.Equal(["coins_SG", "completed_objective_SG", "coins_SG", "completed_objective_SG"], events);
+        var lines = File.ReadAllLines(game.SaveFile("/analytics_cloud.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!).ToArray();
+        Assert.Equal(["coins_SG", "completed_objective_SG", "coins_SG", "completed_objective_SG"], lines.Select(l => (string)l["event"]!));
+        // Objectives are named as the player reads them, never as their "{0}/{1}" format.
+        Assert.DoesNotContain(lines, l => l.ToJsonString().Contains("{0}", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains("{0}", StringComparison.Ordinal) || m.Contains("{1}", StringComparison.Ordinal));
     }
 
     [Fact]

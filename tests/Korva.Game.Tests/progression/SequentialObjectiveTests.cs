@@ -5,7 +5,6 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Progression;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SequentialObjectiveTests : IDisposable
 {
     private readonly GameHarness game = new(now: new DateTimeOffset(2026, 12, 18, 10, 30, 0, TimeSpan.Zero));

@@ -31,7 +31,7 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
     public async Task With_each_event_running_the_footer_button_shows_its_art_slides_with_the_ring_and_takes_the_tap()
     {
         await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
-        using var log = new LogCapture();
+        using var log = LogCapture.Of(game.Host.Engine);
         var road = new StartUpSteps(game, page);
         try
         {
@@ -62,6 +62,7 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
             // Another tab sends it away; home brings it back.
             await page.Click(e => Footer(e).ToggleOf(NeoMainMenuFooterWidget.MMFooterToggle.TROPHY).Transform);
             Assert.True(await game.Until(e => Top == typeof(TrophyRoomScreen) && !Button(e).GameObject.ActiveSelf, Wait), "The event button stayed on the trophy room.");
+            await road.Ready<TrophyRoomScreen>();   // a tap while the ring still turns is taken by the turn
             await page.Click(e => Footer(e).ToggleOf(NeoMainMenuFooterWidget.MMFooterToggle.MAINMENU).Transform);
             await road.Ready<MainMenuScreen>();
             await ButtonShown(GameEventEntries.VortanId);

@@ -19,10 +19,13 @@ namespace Korva.Web.Tests.Browser;
 /// round, its results and tutorial panels, then a normal round with a pause that completes the daily set, its
 /// objectives, chest, loyalty rank and trophies, and the way back to the menu. Screenshots are kept under TestResults.
 /// </summary>
-[Collection(HostCollection.NAME)]
+[Collection(GameplayHostCollection.NAME)]
 public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output)
 {
     private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
+
+    /// <summary>The normal round's length: time for the swipes and the pause the test makes, and no longer.</summary>
+    private const float NormalRoundSeconds = 25f;
 
     [ChromiumFact]
     public async Task A_new_player_plays_the_tutorial_round_then_a_normal_round_from_the_main_menu_and_the_results_are_saved()
@@ -38,6 +41,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
                 engine.Settings.DeleteKey(BlitzGameManager.TutorialPlayedKey);
                 engine.Settings.DeleteKey(MainMenuScreen.PlayedBeforeKey);
                 engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+                Manager.GameConfig.duration = NormalRoundSeconds;   // the scene reload at the end gives the asset's again
                 ServiceManager.LoginToService(() => loginEnded = true, _ => loginEnded = true);
             });
             Assert.True(await game.Until(_ => loginEnded, TimeSpan.FromSeconds(20)), "The login chain did not end.");
@@ -50,6 +54,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.KeepScreenshot("gameplay-main-menu.png");
 
             await page.Click(_ => Screen<WelcomePopUp>().tutorialButton.Transform);
+            await NeverTheBoardAloneOnBlack(page, "tutorial");
             await PlayTheLesson(page);
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.COUNTDOWN, TimeSpan.FromSeconds(5)), "The timed round did not follow the lesson.");
             await page.Page.WaitForTimeoutAsync(900);
@@ -93,8 +98,9 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             await page.Click(_ => Screen<MainMenuScreen>().playButton.Transform);
             Assert.True(await game.Until(_ => Top == typeof(GameSetupPopUp) && Screen<GameSetupPopUp>().CanvasGroup.Interactable), "The game set-up did not open.");
             await page.Click(_ => Screen<GameSetupPopUp>().playButton.Transform);
+            await NeverTheBoardAloneOnBlack(page, "normal");
             Assert.True(await game.Until(_ => Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(10)), "The normal round did not start.");
-            Assert.False(await game.OnGameThread(_ => Screen<GameplayScreen>().StartData.isTutorial));
+            Assert.Equal((false, NormalRoundSeconds), await game.OnGameThread(_ => (Screen<GameplayScreen>().StartData.isTutorial, Screen<GameplayScreen>().StartData.startGameDuration)));
             var swipes = await PlayFor(page, TimeSpan.FromSeconds(12));
             await page.KeepScreenshot("gameplay-normal-round.png");
 
@@ -145,6 +151,27 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
     }
 
     private static BlitzGameManager Manager => Screen<GameplayScreen>().gameManager;
+
+    /// <summary>
+    /// Samples the frames the page draws while the board is carried in: the band above the board, where the HUD
+    /// stands, is drawn in every one of them (never the frame's bare black around a lone board).
+    /// </summary>
+    private async Task NeverTheBoardAloneOnBlack(GamePage page, string round)
+    {
+        var height = await game.OnGameThread(e => (float)e.Screen.Height);
+        var band = new Korva.Engine.Mathematics.Rect(0, 0, 1080, height * 0.25f);
+        var samples = new List<double>();
+        var end = DateTime.UtcNow + TimeSpan.FromMilliseconds(900);
+        while (DateTime.UtcNow < end)
+        {
+            samples.Add(await page.DrawnShare(band));
+            await Task.Delay(60);
+        }
+
+        output.WriteLine($"{round}: drawn share above the board on the way in: {string.Join(" ", samples.Select(v => v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}");
+        Assert.True(samples.Count >= 8, "Too few frames were sampled.");
+        Assert.All(samples, share => Assert.True(share > 0.9, $"A frame on the way into the {round} round shows the board alone: {share:0.00} of the band above it is drawn."));
+    }
 
     /// <summary>Finishes every panel with the mouse: the practice swipe in its direction, or the button.</summary>
     private async Task PlayTheLesson(GamePage page)

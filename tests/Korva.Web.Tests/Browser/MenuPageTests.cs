@@ -107,7 +107,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
 
             await page.Click(_ => OstrelGameFramework.ScreenManager.GetScreen<WelcomePopUp>()!.tutorialButton.Transform);
 
-            Assert.True(await game.Until(e => Top == typeof(GameplayScreen)), $"After the welcome {Top.Name} is on top.");
+            Assert.True(await game.Until(e => Top == typeof(GameplayScreen)), $"After the welcome {await game.OnGameThread(_ => Top.Name)} is on top.");
             Assert.Equal(
                 [typeof(MainMenuScreen), typeof(GameplayScreen)],
                 await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Stack.Select(c => c.Screen.GetType()).ToArray()));
@@ -154,7 +154,7 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             && OstrelGameFramework.ScreenManager.GetCurrentScreen() is Component { } c && c.GetComponent<CanvasGroup>()!.Interactable
             && !e.Tweens.IsTweening(Ring(e).Transform)
             && (yaw is null || MathF.Abs(Yaw(e) - yaw.Value) < 0.5f));
-        Assert.True(settled, $"Waiting for {screen.Name}{(yaw is null ? "" : $" at {yaw} degrees")}: {Top.Name} is on top, the ring at {await game.OnGameThread(Yaw)} degrees.");
+        Assert.True(settled, $"Waiting for {screen.Name}{(yaw is null ? "" : $" at {yaw} degrees")}: {await game.OnGameThread(_ => Top.Name)} is on top, the ring at {await game.OnGameThread(Yaw)} degrees.");
 
         // Frames reach the page only when they change: let the last one land before a screenshot.
         await Task.Delay(300);

@@ -12,11 +12,15 @@ public sealed class RoundPageTests(RoundHostFixture game, ITestOutputHelper outp
 {
     private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
 
+    /// <summary>Long enough for the swipes below with time to spare; the swipes stop while this much is left.</summary>
+    private const float RoundSeconds = 25f;
+    private const float SpareSeconds = 8f;
+
     [ChromiumFact]
     public async Task Full_round_runs_from_countdown_through_play_and_time_up_to_the_end_state()
     {
         await using var page = await game.OpenPage(output);
-        await game.StartRound();
+        await game.StartRound(new GameConfig { duration = RoundSeconds });
 
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.COUNTDOWN), "The round did not count down.");
         await page.KeepScreenshot("round-countdown.png");
@@ -27,7 +31,9 @@ public sealed class RoundPageTests(RoundHostFixture game, ITestOutputHelper outp
 
         var swipes = 0;
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
-        while (DateTime.UtcNow < deadline && (swipes < 8 || await game.OnGameThread(s => s.Round.Hud.TokenGauge.value) == gaugeAtStart))
+        while (DateTime.UtcNow < deadline
+            && (swipes < 8 || await game.OnGameThread(s => s.Round.Hud.TokenGauge.value) == gaugeAtStart)
+            && await game.OnGameThread(s => s.Manager.TimeRemaining) > SpareSeconds)
         {
             if (await game.Until(s => s.Manager.IsBoardIdle && s.Manager.CurrentState == GameState.GAMEPLAY, TimeSpan.FromSeconds(5))
                 && await FindMove() is { } move)

@@ -61,7 +61,7 @@ public sealed class FacebookAnswerTests(HostFixture game) : IDisposable
     [InlineData("5000 fields")]
     public async Task An_oversized_answer_is_refused_as_too_large_or_bad_in_one_log_line(string what)
     {
-        using var log = new LogCapture();
+        using var log = LogCapture.Of(game.Host.Engine);
         var form = what == "5000 fields"
             ? string.Join("&", Enumerable.Range(0, 5000).Select(i => "f" + i + "=1"))
             : "state=s&access_token=" + new string('t', 5 * 1024 * 1024);

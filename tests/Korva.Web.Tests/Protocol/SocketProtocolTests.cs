@@ -41,7 +41,7 @@ public sealed class SocketProtocolTests(HostFixture game)
     public async Task Unreadable_message_is_ignored_with_one_warning_and_the_socket_stays_open()
     {
         game.Input.Clear();
-        using var log = new LogCapture();
+        using var log = LogCapture.Of(game.Host.Engine);
         using var socket = await Connect();
 
         await Send(socket, "{\"t\":\"text\",\"s\":\"\\ud800\"}");

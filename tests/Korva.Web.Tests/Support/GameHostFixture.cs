@@ -13,6 +13,7 @@ public abstract class GameHostFixture : IAsyncLifetime
 {
     private readonly BrowserSession browser = new();
     private BrowserHost? host;
+    private GameThreadCalls? gameThread;
 
     public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "korva-web-tests", Guid.NewGuid().ToString("N"));
 
@@ -20,8 +21,16 @@ public abstract class GameHostFixture : IAsyncLifetime
 
     public Uri Url => Host.Url;
 
-    public async Task InitializeAsync() =>
-        host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = DataDir }, Configure);
+    public async Task InitializeAsync()
+    {
+        var calls = new GameThreadCalls();
+        host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = DataDir }, engine =>
+        {
+            engine.AddSystem(FramePhase.INPUT, calls);
+            Configure(engine);
+        });
+        gameThread = calls;
+    }
 
     /// <summary>
     /// Stops the game and starts it again on the same data directory, as a player who closes the game and opens it
@@ -87,17 +96,28 @@ public abstract class GameHostFixture : IAsyncLifetime
     {
         var engine = Host.Engine;
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        engine.MainThread.Post(_ =>
+        var ran = 0;
+        void Run(GameEngine game)
         {
+            if (Interlocked.Exchange(ref ran, 1) == 1)
+            {
+                return;
+            }
+
             try
             {
-                done.SetResult(read(engine));
+                done.SetResult(read(game));
             }
             catch (Exception e)
             {
                 done.SetException(e);
             }
-        }, null);
+        }
+
+        // Posted as game code posts; run by the frame system instead when a scene load dropped the post.
+        var loads = engine.SceneLoadCount;
+        engine.MainThread.Post(_ => Run(engine), null);
+        gameThread?.Enqueue(loads, () => Volatile.Read(ref ran) == 1, Run);
         return done.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 

@@ -1,7 +1,7 @@
 namespace Korva.Web.Tests.Support;
 
-/// <summary>The one game of the test process, served on a free port; its tests run one at a time.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
+/// <summary>The game served on a free port; its tests run one at a time, beside the other hosts.</summary>
+[CollectionDefinition(NAME)]
 public sealed class HostCollection : ICollectionFixture<HostFixture>
 {
     public const string NAME = "Host";

@@ -18,6 +18,8 @@ internal sealed class RecordingPageSink : IPageSink
 
     public void Offer(EncodedFrame frame) => Frames.Add(new OfferedFrame(frame.Message.ToArray(), frame.IsFull, [.. frame.Textures], [.. frame.Paths]));
 
+    public bool HasUnsent => false;
+
     public static JsonElement Parse(byte[] message) => JsonDocument.Parse(message).RootElement.Clone();
 
     public static JsonElement Parse(ReadOnlyMemory<byte> message) => JsonDocument.Parse(message).RootElement.Clone();

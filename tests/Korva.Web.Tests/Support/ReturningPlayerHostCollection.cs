@@ -1,7 +1,7 @@
 namespace Korva.Web.Tests.Support;
 
-/// <summary>A returning player's game on the embedded backend; its tests run one at a time, apart from the other hosts.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
+/// <summary>A returning player's game on the embedded backend; its tests run one at a time, beside the other hosts.</summary>
+[CollectionDefinition(NAME)]
 public sealed class ReturningPlayerHostCollection : ICollectionFixture<ReturningPlayerHostFixture>
 {
     public const string NAME = "ReturningPlayerHost";

@@ -1,3 +1,5 @@
+using Korva.Game.Match3.Round;
+
 namespace Korva.Web.Tests.Support;
 
 /// <summary>
@@ -10,13 +12,16 @@ public sealed class RoundHostFixture : GameHostFixture
 
     internal RoundScene Scene => scene ?? throw new InvalidOperationException("The round scene has not been loaded.");
 
-    /// <summary>Loads a new round scene at the end of the game thread's next frame; the round starts by itself.</summary>
-    internal async Task StartRound()
+    /// <summary>
+    /// Loads a new round scene at the end of the game thread's next frame; the round starts by itself and lasts as
+    /// long as <paramref name="config"/> says (the round's defaults when not given).
+    /// </summary>
+    internal async Task StartRound(GameConfig? config = null)
     {
         var loaded = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         await OnGameThread(engine => engine.LoadScene(RoundScene.SceneName, s =>
         {
-            scene = RoundScene.Build(s);
+            scene = RoundScene.Build(s, config);
             loaded.TrySetResult();
         }));
         await loaded.Task.WaitAsync(TimeSpan.FromSeconds(10));

@@ -12,7 +12,7 @@ namespace Korva.Web.Tests.Support;
 /// <summary>
 /// A scene holding one round on the drawn board: the audio service, a full-screen canvas with a background, and the
 /// round with its board and HUD on canvases of their own, running itself from the countdown to the end state. The tutorial counts as played, so the
-/// round is a full one.
+/// round is a normal one, as long as its game config says.
 /// </summary>
 internal sealed class RoundScene
 {
@@ -50,7 +50,7 @@ internal sealed class RoundScene
     /// <summary>Power-ups on the board when the time ran out.</summary>
     public int PowerUpsAtTimeUp { get; private set; } = -1;
 
-    public static RoundScene Build(Scene scene)
+    public static RoundScene Build(Scene scene, GameConfig? config = null)
     {
         EngineAudioService.Create(scene.CreateObject("Audio"), SoundLibrary.LoadEffects(scene.Engine.Resources));
         var settings = StoredSettings.InMemory();
@@ -58,7 +58,7 @@ internal sealed class RoundScene
         var canvas = scene.CreateObject("RoundCanvas");
         canvas.AddComponent<Canvas>();
         UiNode.On(canvas).Panel("Background").Stretch().Image(null, Background).NoRaycast();
-        var round = BlitzRound.Create(scene.CreateObject("Round"), new GridConfig(7, 7, 140f), settings, BlitzRoundBoard.Drawn(), runsItself: true);
+        var round = BlitzRound.Create(scene.CreateObject("Round"), new GridConfig(7, 7, 140f), settings, BlitzRoundBoard.Drawn(), runsItself: true, gameConfig: config);
         return new RoundScene(scene.Engine, round);
     }
 }

@@ -41,7 +41,8 @@ public interface IFacebookInterface
 
     /// <param name="permissions">Read permissions asked for besides "email"; null for none.</param>
     /// <param name="callback">Called with the access token as JSON after a sign-in; not called when it fails or is cancelled.</param>
-    void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback);
+    /// <param name="onFailed">Called instead when the sign-in did not end signed in: true when the player cancelled, false when it failed.</param>
+    void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback, Action<bool>? onFailed = null);
 
     /// <summary>One graph request; an answer with an error text goes to <paramref name="onError"/> only.</summary>
     void CallAPI(string query, HttpMethod method, Action<FBGraphResult>? onSuccess, Action? onError);

@@ -4,6 +4,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Sprites;
 using Korva.Game.Platform;
 using Korva.Game.Platform.Facebook;
+using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.BackendService.Facebook;
@@ -16,7 +17,7 @@ public sealed class MockFacebookService : IFacebookInterface
 {
     public const string MockLoginKey = "MockFBLogin";
     public const string MockLoginValue = "AccessToken";
-    public const string MockUserName = "Mock_Facebook_Name";
+    public const string MockUserName = "Jamie Lim";
     public const string MockUserId = "mock_1234";
     public const string MockTokenString = "drosselWynfaber";
     public const string LoginPlaceholder = "MOCK";
@@ -31,14 +32,17 @@ public sealed class MockFacebookService : IFacebookInterface
     /// <summary>The mock's friends; with <see cref="MockUserId"/>, the only ids that are not digits it answers for.</summary>
     public static readonly IReadOnlyList<string> FriendIds = ["MOCK_FB_FRIEND_0", "MOCK_FB_FRIEND_1", "MOCK_FB_FRIEND_2"];
 
-    // Pictures by query, as red, green and blue.
-    private static readonly Dictionary<string, (byte r, byte g, byte b)> pictures = new(StringComparer.Ordinal)
+    /// <summary>What the stand-in account and its friends show as their pictures: the game's default portrait.</summary>
+    public const string PictureSpriteId = "Portrait_Default";
+
+    // The picture paths answered; each with the default portrait, so no stand-in shows a flat colour disc.
+    private static readonly HashSet<string> pictures = new(StringComparer.Ordinal)
     {
-        [PictureQuery] = (255, 0, 255),
-        ["/" + MockUserId + "/picture"] = (255, 0, 255),
-        ["/" + FriendIds[0] + "/picture"] = (0, 255, 255),
-        ["/" + FriendIds[1] + "/picture"] = (255, 0, 0),
-        ["/" + FriendIds[2] + "/picture"] = (0, 255, 0),
+        PictureQuery,
+        "/" + MockUserId + "/picture",
+        "/" + FriendIds[0] + "/picture",
+        "/" + FriendIds[1] + "/picture",
+        "/" + FriendIds[2] + "/picture",
     };
 
     private bool isInitialized;
@@ -94,7 +98,8 @@ public sealed class MockFacebookService : IFacebookInterface
             onInitComplete?.Invoke();
         });
 
-    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback)
+    /// <summary>Always signs in: the canned account never fails.</summary>
+    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback, Action<bool>? onFailed = null)
     {
         FBAccessToken.CurrentAccessToken = CannedToken();
         EngineServices.Settings.SetString(MockLoginKey, MockLoginValue);
@@ -121,9 +126,10 @@ public sealed class MockFacebookService : IFacebookInterface
     {
         ArgumentNullException.ThrowIfNull(query);
         var path = query.Split('?', 2)[0];
-        if (pictures.TryGetValue(path, out var colour))
+        if (pictures.Contains(path))
         {
-            onSuccess?.Invoke(new FBGraphResult(string.Empty, string.Empty, null, false, null, Filled(colour)));
+            var picture = OstrelGameFramework.SpriteBank.TextureFor(PictureSpriteId, PictureSide);
+            onSuccess?.Invoke(new FBGraphResult(string.Empty, string.Empty, null, false, null, picture));
             return;
         }
 
@@ -171,21 +177,6 @@ public sealed class MockFacebookService : IFacebookInterface
         };
         var answer = new Dictionary<string, object?> { ["data"] = data };
         return new FBGraphResult(string.Empty, GraphJson.Write(answer), answer, false, null, null);
-    }
-
-    private static Texture Filled((byte r, byte g, byte b) colour)
-    {
-        var (r, g, b) = colour;
-        var pixels = new byte[PictureSide * PictureSide * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = 255;
-        }
-
-        return new Texture(PictureSide, PictureSide, pixels);
     }
 
     private static void AfterSimulatedDelay(float min, float max, Action callback)

@@ -71,7 +71,7 @@ public sealed class OstrelFacebookService : IFacebookInterface
         sdk.Init(() => FetchStep(onInitComplete), onAppHide is null ? null : hidden => onAppHide(hidden));
     }
 
-    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback)
+    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback, Action<bool>? onFailed = null)
     {
         var asked = new List<string> { EmailPermission };
         asked.AddRange(permissions ?? []);
@@ -81,6 +81,7 @@ public sealed class OstrelFacebookService : IFacebookInterface
             {
                 SubmitServerHoldUI.HideLoader();
                 Log.Error($"Cancelled?: {result.Cancelled}");
+                onFailed?.Invoke(result.Cancelled);
                 return;
             }
 

@@ -203,7 +203,7 @@ public sealed partial class FirebaseBackendService : IBackendService
             return;
         }
 
-        Log.Info(CallLog.Answered(endpoint, log.Show(answer.Text)));
+        Log.Info(CallLog.Answered(endpoint, log.ShowAnswer(answer.Text)));
         try
         {
             onSuccess?.Invoke(answer.Text);

@@ -9,4 +9,6 @@ internal sealed record RequestLog(bool ShowsContent, string? Function)
     public static RequestLog For(string function) => new(true, function);
 
     public string Show(string? text) => ShowsContent ? CallLog.Show(Function, text) : LogRedaction.SizeOnly(text);
+
+    public string ShowAnswer(string? text) => ShowsContent ? CallLog.ShowAnswer(Function, text) : LogRedaction.SizeOnly(text);
 }

@@ -144,7 +144,7 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
             return;
         }
 
-        Log.Info(CallLog.Answered(operation, CallLog.Show(operation, result.successResponse)));
+        Log.Info(CallLog.Answered(operation, CallLog.ShowAnswer(operation, result.successResponse)));
         BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
     }
 

@@ -18,7 +18,7 @@ public sealed class ButtonSoundPlayer : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!b.IsInteractable())
+        if (!b.IsInteractable() && !b.IsHeld)
         {
             AudioLocator.Service.PlaySoundFromID(ButtonSounds.Disabled, 1f);
         }

@@ -32,8 +32,9 @@ public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointe
         {
             Target.LocalScale = PressScale;
         }
-        else
+        else if (b is not Button { IsHeld: true })
         {
+            // A button held only while its screen shows is not disabled: no refusal, its tap is played once it is up.
             OnUninteractablePress();
         }
 

@@ -19,6 +19,8 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     private ScreenTransitionInBase? transitionIn;
     private ScreenTransitionOutBase? transitionOut;
     private int showCount;
+    private bool showing;
+    private Button? heldTap;
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -64,6 +66,8 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     public void Hide(IUserInterfaceScreen nextScreen, Action? onComplete)
     {
         IsShown = false;
+        showing = false;
+        heldTap = null;
         OnPreHide(nextScreen);
         transOut.Animate(() =>
         {
@@ -145,6 +149,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         Canvas = GameObject.GetOrAddComponent<Canvas>();
         CanvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
         Canvas.Enabled = false;
+        Engine.Ui.EventSystem.OnHeldClick.Subscribe(this, OnHeldClick);
         OnAwake();
     }
 
@@ -154,12 +159,42 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     {
         IsShown = true;
         showCount++;
+        showing = true;
+        heldTap = null;
         OnPayloadSet();
+        var show = showCount;
         transIn.Animate(() =>
         {
+            showing = false;
+            var tap = heldTap;
+            heldTap = null;
             OnScreenShown();
             onComplete?.Invoke();
+
+            // A tap on one of its buttons while the screen was still showing (drawn, not yet taking input) is the
+            // player's; it is played now, if the screen and the button are still there for it.
+            if (tap is not null && IsStillShown(show) && tap.IsActiveAndEnabled && tap.IsInteractable())
+            {
+                tap.OnClick.Invoke();
+            }
         });
+    }
+
+    private void OnHeldClick(Button button)
+    {
+        if (!showing)
+        {
+            return;
+        }
+
+        for (var o = button.GameObject; o is not null; o = o.Parent)
+        {
+            if (o == GameObject)
+            {
+                heldTap = button;
+                return;
+            }
+        }
     }
 
     private bool IsStillShown(int show) => IsShown && show == showCount && !IsDestroyed;

@@ -29,6 +29,7 @@ public sealed class GameSpriteBank
     private readonly Dictionary<string, Sprite> spriteLookUp = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSheet> sheets;
     private Texture? fallbackTexture;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string id, int side), Texture> textures = new();
 
     public GameSpriteBank(Sprite fallback, IEnumerable<Sprite> sprites, IEnumerable<Sprite> trophySprites, IReadOnlyDictionary<string, SpriteSheet>? sheets = null)
     {
@@ -57,6 +58,23 @@ public sealed class GameSpriteBank
     public Texture FallbackTexture2D => fallbackTexture ??= Rasterize(fallback);
 
     public IReadOnlyList<Sprite> Sprites => sprites;
+
+    /// <summary>
+    /// A sprite of the bank drawn into a square texture of <paramref name="side"/> pixels, for places that take
+    /// pictures rather than sprites (stand-in graph pictures); drawn once per id and size.
+    /// </summary>
+    public Texture TextureFor(string id, int side)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(side);
+        if (textures.TryGetValue((id, side), out var drawn))
+        {
+            return drawn;
+        }
+
+        // Before the font is loaded only a plain square can be drawn; that one is not kept.
+        var texture = Rasterize(GetSpriteFor(id), side, side);
+        return UiFonts.Default is null ? texture : textures.GetOrAdd((id, side), texture);
+    }
 
     public IReadOnlyList<Sprite> TrophySprites => trophySprites;
 
@@ -133,10 +151,11 @@ public sealed class GameSpriteBank
     private static Sprite BuiltInFallback() =>
         Sprite.FromShapes("Fallback", new Vector2(100, 100), [SpriteShape.RoundedRectangle(new Rect(4, 4, 92, 92), 18, new Color(0.69f, 0.75f, 0.77f))]);
 
-    private static Texture Rasterize(Sprite sprite)
+    private static Texture Rasterize(Sprite sprite) =>
+        Rasterize(sprite, Math.Max(1, (int)MathF.Ceiling(sprite.Size.X)), Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y)));
+
+    private static Texture Rasterize(Sprite sprite, int width, int height)
     {
-        var width = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X));
-        var height = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y));
         var font = UiFonts.Default;
         if (font is null)
         {

@@ -25,27 +25,33 @@ public static class StartupFonts
         ArgumentNullException.ThrowIfNull(resources);
         lock (gate)
         {
-            if (UiFonts.Default is not null)
+            if (UiFonts.Default is null && Load(resources) is { } font)
             {
-                return;
+                UiFonts.Default = font;
             }
+        }
+    }
 
-            var regular = resources.Resolve(RegularFile);
-            var bold = resources.Resolve(BoldFile);
-            if (regular is null || bold is null)
-            {
-                Log.Error($"[StartupFonts] The font files {RegularFile} and {BoldFile} are missing from {resources.RootDirectory}; no text will be drawn.");
-                return;
-            }
+    /// <summary>The shipped faces; null, with the reason logged, when their files are missing or unreadable.</summary>
+    public static Font? Load(ResourceLoader resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var regular = resources.Resolve(RegularFile);
+        var bold = resources.Resolve(BoldFile);
+        if (regular is null || bold is null)
+        {
+            Log.Error($"[StartupFonts] The font files {RegularFile} and {BoldFile} are missing from {resources.RootDirectory}; no text will be drawn.");
+            return null;
+        }
 
-            try
-            {
-                UiFonts.Default = Font.FromFiles(regular, bold);
-            }
-            catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
-            {
-                Log.Error($"[StartupFonts] The font files could not be read: {e.Message}");
-            }
+        try
+        {
+            return Font.FromFiles(regular, bold);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            Log.Error($"[StartupFonts] The font files could not be read: {e.Message}");
+            return null;
         }
     }
 }

@@ -3,8 +3,9 @@ using Korva.Engine.UI;
 namespace Ostrel.Framework;
 
 /// <summary>
-/// A round screen's show: hidden while the board is carried in by the controller's animation, then drawn and taking
-/// input when the controller says the move has ended.
+/// A round screen's show: its background and HUD are drawn from the first frame while the controller's animation
+/// carries the board in over them, so the way into a round never shows the board alone on black; it takes input
+/// when the controller says the move has ended.
 /// </summary>
 public sealed class KorvaGameplayTransitionIn : ScreenTransitionInBase, IPendingTransition
 {
@@ -36,11 +37,10 @@ public sealed class KorvaGameplayTransitionIn : ScreenTransitionInBase, IPending
     {
         ScreenTransitionWork.FinishRunning(this);
         var moving = controller ?? throw MainMenuTransitionSteps.Missing(this, nameof(transitionAnimController));
-        canvas.Enabled = false;
+        canvas.Enabled = true;
         cG.Interactable = false;
         cachedOnComplete.Begin(() =>
         {
-            canvas.Enabled = true;
             cG.Interactable = true;
             onComplete?.Invoke();
         });

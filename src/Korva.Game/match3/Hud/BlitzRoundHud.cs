@@ -48,6 +48,9 @@ public sealed class BlitzRoundHud : Component
     /// <summary>Tokens collected so far, written when a flight arrives.</summary>
     public TextLabel TokenAmount { get; private set; } = null!;
 
+    /// <summary>How far above the screen's middle the top bar's top edge is, in canvas units: at 9:16, 36 below the top.</summary>
+    public const float TopBarAboveCentre = 924f;
+
     /// <summary>Where collected tokens fly to.</summary>
     public RectTransform TokenIcon { get; private set; } = null!;
 
@@ -59,7 +62,9 @@ public sealed class BlitzRoundHud : Component
     protected override void Awake()
     {
         var root = UiNode.On(GameObject);
-        var top = root.Panel("TopBar").Anchor(UiAnchor.TOP_STRETCH).Position(0, -36).Height(230);
+        // Placed from the middle, where the board is centred, so the HUD stays just above the board on every phone
+        // from 9:16 to 9:21 instead of at the top of a tall screen.
+        var top = root.Panel("TopBar").Anchor(UiAnchor.MIDDLE_STRETCH).Pivot(0.5f, 1f).Position(0, TopBarAboveCentre).Height(230);
         top.Panel("Score").Anchor(UiAnchor.TOP_LEFT).Position(36, 0).Size(320, 200)
             .Add(new ScoreTemporary { mgm = manager }, out var score);
         top.Panel("Timer").Anchor(UiAnchor.TOP_CENTER).Position(0, -24).Size(340, 150)
@@ -70,7 +75,7 @@ public sealed class BlitzRoundHud : Component
         tokens.Panel("Icon").Anchor(UiAnchor.MIDDLE_LEFT).Position(40, 6).Size(120, 120).Image(RoundHudSprites.Token(0)).NoRaycast().Out(out UiNode icon);
         tokens.Panel("Amount").Stretch(168, 20, 20, 20).Text(ZeroTokens, 84, RoundHudSprites.Cream, HorizontalAlignment.CENTER, bold: true).NoRaycast()
             .Out(out TextLabel amount);
-        root.Panel("TokenProgressBarFlat").Anchor(UiAnchor.TOP_STRETCH).Position(0, -290).Size(-200, 52)
+        root.Panel("TokenProgressBarFlat").Anchor(UiAnchor.MIDDLE_STRETCH).Pivot(0.5f, 1f).Position(0, TopBarAboveCentre - 254).Size(-200, 52)
             .Add(new TokenProgressBarFlat(), out var bar);
         root.Panel("BlitzGameFxManager").Stretch().Add(Fx)
             .Panel("TokenCollectedFxPlayer").Stretch().Add(new TokenCollectedFxPlayer { target = icon.Transform }, out var flights);

@@ -6,7 +6,8 @@ namespace Korva.Game.Match3.Input;
 
 /// <summary>
 /// Turns the player's finger on the board into swaps of two neighbouring pieces. A swipe fires as soon as the
-/// finger leaves the selected piece's square; one touch makes at most one swap.
+/// finger leaves the selected piece's square; one touch makes at most one swap. A swipe made while either piece
+/// is still moving (the board settling) is kept and played as soon as both have come to rest, so no swipe is lost.
 /// </summary>
 public sealed class GemSwapper
 {
@@ -20,6 +21,9 @@ public sealed class GemSwapper
     private int prevSelectedGemHashKey = -1;
     private Vector2 prevSelectedGemWorldPosition;
     private PlayerSwap? lastSwap;
+    private PlacedGem? selectedGem;
+    private bool selectedInMotion;
+    private QueuedSwipe? queuedSwipe;
 
     public GemSwapper(BoardServices services, IInputController input, IScreenToBoard screenToBoard)
     {
@@ -42,6 +46,9 @@ public sealed class GemSwapper
     /// <summary>Key of the selected piece; -1 when none.</summary>
     public int SelectedGemHashKey => prevSelectedGemHashKey;
 
+    /// <summary>True while a swipe made during the board's settling waits for its pieces to come to rest.</summary>
+    public bool HasQueuedSwipe => queuedSwipe is not null;
+
     public void FocusOnAndEnable(GameBoard board)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -52,6 +59,7 @@ public sealed class GemSwapper
     public void DisableController(bool unfocus)
     {
         Enabled = false;
+        queuedSwipe = null;
         ClearSelection();
         if (unfocus)
         {
@@ -62,6 +70,7 @@ public sealed class GemSwapper
     public void Pause()
     {
         Enabled = false;
+        queuedSwipe = null;
         ClearSelection();
     }
 
@@ -74,6 +83,7 @@ public sealed class GemSwapper
     public void Hold()
     {
         IsHeld = true;
+        queuedSwipe = null;
         ClearSelection();
     }
 
@@ -98,6 +108,7 @@ public sealed class GemSwapper
         }
 
         var board = currentBoard;
+        PlayQueuedSwipe(board);
         var p = screenToBoard.ScreenToBoardPoint(input.PointerPosition);
         var keyUnderPointer = KeyUnderPointer(board, p);
 
@@ -110,14 +121,18 @@ public sealed class GemSwapper
         if (input.IsPointerDown && keyUnderPointer != -1)
         {
             var touched = GemUtility.GetGem(board, keyUnderPointer);
-            if (touched is null || !IsAtRest(touched) || prevSelectedGemHashKey != -1)
+            if (touched is null || prevSelectedGemHashKey != -1)
             {
                 return;
             }
 
-            touched.IsSelected = true;
+            // A new touch is the player's latest wish: it replaces a swipe still waiting.
+            queuedSwipe = null;
+            touched.IsSelected = IsAtRest(touched);
             prevSelectedGemHashKey = keyUnderPointer;
             prevSelectedGemWorldPosition = touched.Position;
+            selectedGem = new PlacedGem(touched, keyUnderPointer, touched.SpawnSerial);
+            selectedInMotion = !IsAtRest(touched);
             return;
         }
 
@@ -188,18 +203,27 @@ public sealed class GemSwapper
 
     private void TrySwipe(GameBoard board, Vector2 p, int keyUnderPointer)
     {
-        if (prevSelectedGemHashKey == -1 || keyUnderPointer == prevSelectedGemHashKey)
+        if (prevSelectedGemHashKey == -1 || selectedGem is not { } held || held.Gem.IsPooled || held.Gem.SpawnSerial != held.Serial)
         {
             return;
         }
 
-        var selected = GemUtility.GetGem(board, prevSelectedGemHashKey);
-        if (selected is null || !IsAtRest(selected))
-        {
-            return;
-        }
-
+        var selected = held.Gem;
         var d = p - prevSelectedGemWorldPosition;
+        if (selectedInMotion || !IsAtRest(selected))
+        {
+            // A moving piece slides away under a still finger: only the finger leaving the square it pressed swipes.
+            var half = board.GridConfig.cellSize / 2f;
+            if (MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y)) <= half)
+            {
+                return;
+            }
+        }
+        else if (keyUnderPointer == prevSelectedGemHashKey)
+        {
+            return;
+        }
+
         int dx = 0, dy = 0;
         if (MathF.Abs(d.X) > MathF.Abs(d.Y))
         {
@@ -215,17 +239,69 @@ public sealed class GemSwapper
         }
 
         var cell = GameBoardUtility.GetCellPositionFromCellHash(board, selected.CellHash);
+        if (!IsOnBoard(board, cell.X + dx, cell.Y + dy))
+        {
+            return;
+        }
+
         var target = GemUtility.GetGemAtCellPosition(board, cell.X + dx, cell.Y + dy);
+        if (target is null || !IsAtRest(selected) || !IsAtRest(target))
+        {
+            queuedSwipe = new QueuedSwipe(new PlacedGem(selected, selected.CellHash, selected.SpawnSerial), dx, dy);
+            ClearSelection();
+            return;
+        }
+
+        PlayerSwipe(board, selected, target);
+        ClearSelection();
+    }
+
+    private void PlayerSwipe(GameBoard board, Gem selected, Gem target)
+    {
+        services.Sounds.PlaySoundFromID(SwapSoundId, 1f);
+        StartSwap(board, selected, target, OnPlayerSwapArrived);
+    }
+
+    /// <summary>Plays the waiting swipe once its piece and the neighbour it was swiped toward are both at rest.</summary>
+    private void PlayQueuedSwipe(GameBoard board)
+    {
+        if (queuedSwipe is not { } queued)
+        {
+            return;
+        }
+
+        var gem = queued.Piece.Gem;
+        if (gem.IsPooled || gem.SpawnSerial != queued.Piece.Serial || !ReferenceEquals(GemUtility.GetGem(board, gem.CellHash), gem))
+        {
+            queuedSwipe = null;
+            Log.Info("[GemSwapper] A waiting swipe was let go: its piece was taken off the board");
+            return;
+        }
+
+        if (!IsAtRest(gem))
+        {
+            return;
+        }
+
+        var cell = GameBoardUtility.GetCellPositionFromCellHash(board, gem.CellHash);
+        if (!IsOnBoard(board, cell.X + queued.Dx, cell.Y + queued.Dy))
+        {
+            queuedSwipe = null;
+            return;
+        }
+
+        var target = GemUtility.GetGemAtCellPosition(board, cell.X + queued.Dx, cell.Y + queued.Dy);
         if (target is null || !IsAtRest(target))
         {
             return;
         }
 
-        services.Sounds.PlaySoundFromID(SwapSoundId, 1f);
-        StartSwap(board, selected, target, OnPlayerSwapArrived);
-        prevSelectedGemHashKey = -1;
-        selected.IsSelected = false;
+        queuedSwipe = null;
+        PlayerSwipe(board, gem, target);
     }
+
+    private static bool IsOnBoard(GameBoard board, int x, int y) =>
+        x >= 0 && y >= 0 && x < board.GridConfig.width && y < board.GridConfig.height;
 
     /// <summary>Each swap carries its own pieces, axis, direction and keys, so a later swipe cannot stand in for it.</summary>
     private PlayerSwap StartSwap(GameBoard board, Gem gem1, Gem gem2, Action<PlayerSwap>? arrived)
@@ -275,19 +351,22 @@ public sealed class GemSwapper
 
     private void ClearSelection()
     {
-        if (prevSelectedGemHashKey != -1 && currentBoard is not null)
+        if (selectedGem is { } held && !held.Gem.IsPooled && held.Gem.SpawnSerial == held.Serial)
         {
-            var selected = GemUtility.GetGem(currentBoard, prevSelectedGemHashKey);
-            if (selected is not null)
-            {
-                selected.IsSelected = false;
-            }
+            held.Gem.IsSelected = false;
+        }
+        else if (prevSelectedGemHashKey != -1 && currentBoard is not null && GemUtility.GetGem(currentBoard, prevSelectedGemHashKey) is { } selected)
+        {
+            selected.IsSelected = false;
         }
 
         prevSelectedGemHashKey = -1;
+        selectedGem = null;
     }
 
     private readonly record struct PlacedGem(Gem Gem, int Key, int Serial);
+
+    private readonly record struct QueuedSwipe(PlacedGem Piece, int Dx, int Dy);
 
     private sealed record PlayerSwap(GameBoard Board, GemSwapEventArgs Args, PlacedGem First, PlacedGem Second)
     {

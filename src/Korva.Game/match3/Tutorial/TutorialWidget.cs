@@ -79,15 +79,24 @@ public sealed class TutorialWidget : Component
         ShowCurrent();
     }
 
-    /// <summary>Hides the panel shown and goes on to the next step.</summary>
+    /// <summary>Hides the panel shown and, once it has faded out, goes on to the next step.</summary>
     public void HideThenContinueNext()
     {
-        if (tutorialState >= 0 && tutorialState < sequences.Count)
+        if (tutorialState < 0 || tutorialState >= sequences.Count)
         {
-            sequences[tutorialState].Hide(null);
+            Advance();
+            return;
         }
 
-        Advance();
+        // Two panels never show at once: the next one waits for this one's fade-out.
+        var hiding = tutorialState;
+        sequences[hiding].Hide(() =>
+        {
+            if (tutorialState == hiding)
+            {
+                Advance();
+            }
+        });
     }
 
     protected override void Awake()

@@ -33,11 +33,14 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
 
     public RectTransform WindowRectTransform => frame.Window;
 
-    /// <summary>Signs in with Facebook; also the retry of a failed backend login. A cancelled sign-in leaves the prompt open.</summary>
+    /// <summary>
+    /// Signs in with Facebook; also the retry of a failed sign-in or backend login. A cancelled sign-in leaves the
+    /// prompt open; a failed one says so and offers to try again.
+    /// </summary>
     public void OnClickLogin()
     {
         SubmitServerHoldUI.ShowLoader();
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(OnFacebookLoginSuccess));
+        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(OnFacebookLoginSuccess), WhileShown<bool>(OnFacebookLoginFailed));
     }
 
     /// <summary>Goes on as a guest; the prompt is never offered again, even if the player leaves before the welcome.</summary>
@@ -90,6 +93,16 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
         }
 
         SharedPopUps.Error(LoginFailedHeader, SharedPopUps.RetryPreviousActionText, code, OnClickLogin);
+    }
+
+    // The sign-in itself failed (the graph did not answer, say): the same error as a failed backend login, without
+    // a code of the backend's, and the prompt stays behind it.
+    private void OnFacebookLoginFailed(bool cancelled)
+    {
+        if (!cancelled)
+        {
+            SharedPopUps.Error(LoginFailedHeader, SharedPopUps.RetryPreviousActionText, ErrorCode.UNKNOWN, OnClickLogin);
+        }
     }
 
     private void Welcome(string text) =>

@@ -21,8 +21,8 @@ namespace Ostrel.Korva;
 public sealed partial class FreeBagWidget : Component
 {
     public const string Title = "FREE BAG";
-    public const string OneBagText = "duffelbag\navailable";
-    public const string TwoBagsText = "duffelbags\navailable";
+    public const string OneBagText = "Duffel bag\navailable";
+    public const string TwoBagsText = "Duffel bags\navailable";
     public const string OpenText = "OPEN";
     public const string NextBagText = "NEXT BAG IN";
     public const string FailedText = "Your bag could not be checked.";

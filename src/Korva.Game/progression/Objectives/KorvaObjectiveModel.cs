@@ -38,7 +38,8 @@ public sealed class KorvaObjectiveModel : ObjectiveModelBase
         {
             IsObjectiveComplete = true;
             TryClaimReward();
-            KorvaAnalytics.Track(CompletedEventPrefix, data.DisplayName, AnalyticsTime.LocalDayName);
+            // The display name is a format; the event names the objective as the player read it when done.
+            KorvaAnalytics.Track(CompletedEventPrefix, data.NameAt(data.target), AnalyticsTime.LocalDayName);
             onObjectiveCompleted.Raise();
         }
     }

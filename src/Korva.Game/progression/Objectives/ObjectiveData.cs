@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korva.Engine.Sprites;
 using Ostrel.Framework;
 
@@ -38,6 +39,10 @@ public sealed class ObjectiveData
     public bool resetPerRound { get; }
 
     public string DisplayName => Name;
+
+    /// <summary>The display name with a progress and the target filled in, both as whole numbers.</summary>
+    public string NameAt(double progress) =>
+        string.Format(CultureInfo.InvariantCulture, Name, (int)Math.Ceiling(progress), (int)target);
 
     public double Target => target;
 

@@ -49,10 +49,11 @@ public sealed class ObjectiveResultSlot : Component
     public static string NameOf(ObjectiveData data, double progress)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return string.Format(CultureInfo.InvariantCulture, data.Name, (int)Math.Ceiling(progress), (int)data.target);
+        return data.NameAt(progress);
     }
 
-    public void SetData(ObjectiveData data, ObjectiveProgressAddResult addResult)
+    /// <summary>Shows one objective's result; <paramref name="showsXp"/> is false where completing it earns no loyalty points.</summary>
+    public void SetData(ObjectiveData data, ObjectiveProgressAddResult addResult, bool showsXp = true)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(addResult);
@@ -61,6 +62,7 @@ public sealed class ObjectiveResultSlot : Component
         var balance = KorvaGameFramework.BalanceData;
         rewardCoinLabel.Text = string.Format(CultureInfo.InvariantCulture, CoinRewardFormat, balance.ObjectiveRewardCoins);
         rewardXpLabel.Text = string.Format(CultureInfo.InvariantCulture, XpRewardFormat, balance.ObjectiveRewardLP);
+        rewardXpLabel.GameObject.SetActive(showsXp);
         objectiveIcon.Sprite = data.objectiveSprite;
         completedName.Text = NameOf(data, data.target);
         SetInitialVisuals();

@@ -15,6 +15,12 @@ public sealed class ObjectivesResultPayload
     public bool miniBonusClaimed { get; init; }
 
     /// <summary>
+    /// Whether an objective completed by this round earns loyalty points too; the tutorial round pays its coins only,
+    /// so its results do not show the points.
+    /// </summary>
+    public bool earnsLoyaltyPoints { get; init; } = true;
+
+    /// <summary>
     /// The round's result of an objective; one the round added nothing to has a result without progress, at the
     /// progress the set holds for it.
     /// </summary>

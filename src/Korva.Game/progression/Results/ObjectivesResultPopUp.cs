@@ -63,7 +63,7 @@ public sealed class ObjectivesResultPopUp : Component
             {
                 var result = payload.ResultOf(objectives[i]);
                 shown.Add(result);
-                slots[i].SetData(objectives[i], result);
+                slots[i].SetData(objectives[i], result, payload.earnsLoyaltyPoints);
                 anyCompleted |= result.JustCompleted;
             }
             else

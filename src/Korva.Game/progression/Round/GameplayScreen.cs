@@ -163,6 +163,7 @@ public sealed class GameplayScreen : RoundScreenBase
                 results = objAddResults,
                 objectives = objectives.OrderedObjectives.Select(o => o.data).ToList(),
                 miniBonusClaimed = objectives.MiniBonusClaimed,
+                earnsLoyaltyPoints = !StartData.isTutorial,
             },
             rankPayload = rankPayload,
             onAcknowledgeCallback = ObjectiveResultAcknowledged,

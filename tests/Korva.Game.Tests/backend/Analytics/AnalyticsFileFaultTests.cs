@@ -8,7 +8,6 @@ using Ostrel.AnalyticsService;
 namespace Korva.Game.Tests.Backend.Analytics;
 
 /// <summary>The analytics files under faults: only regular files opened, no half lines, a cap, and one line for a file that cannot be written.</summary>
-[Collection(StaticsCollection.Name)]
 [SupportedOSPlatform("linux")]
 public sealed class AnalyticsFileFaultTests : IDisposable
 {

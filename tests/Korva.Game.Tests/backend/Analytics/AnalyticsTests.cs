@@ -8,7 +8,6 @@ using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Backend.Analytics;
 
-[Collection(StaticsCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly GameHarness game = new();
@@ -122,7 +121,6 @@ public sealed class AnalyticsTests : IDisposable
     }
 }
 
-[Collection(StaticsCollection.Name)]
 public sealed class AnalyticsFileTests : IDisposable
 {
     private readonly GameHarness game = new();
@@ -159,7 +157,7 @@ public sealed class AnalyticsFileTests : IDisposable
 
         OstrelAnalyticsManager.TrackEvent("share_SG", "Friday", 4);
 
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow.AddSeconds(10);   // a bound for a busy machine; the post usually lands in milliseconds
         while (server.RequestsTo("/collect").Count == 0 && DateTime.UtcNow < deadline)
         {
             await Task.Delay(10);

@@ -5,7 +5,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Backend.Audio;
 
-[Collection(StaticsCollection.Name)]
 public sealed class EngineAudioServiceTests : IDisposable
 {
     private static readonly AudioClip Music = new("GAME_MUSIC", 10);

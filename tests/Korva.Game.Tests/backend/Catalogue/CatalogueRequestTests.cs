@@ -4,7 +4,6 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Catalogue;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CatalogueRequestTests : IDisposable
 {
     private readonly GameHarness game = new();

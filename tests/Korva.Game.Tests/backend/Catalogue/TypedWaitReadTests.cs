@@ -4,7 +4,6 @@ using Ostrel.BackendService;
 namespace Korva.Game.Tests.Backend.Catalogue;
 
 /// <summary>Typed waits over a backend that hands every answer to the success handler as it came.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TypedWaitReadTests : IDisposable
 {
     private readonly GameHarness game = new();

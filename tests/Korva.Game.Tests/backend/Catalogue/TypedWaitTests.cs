@@ -7,7 +7,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Backend.Catalogue;
 
 /// <summary>The catalogue over the real transport and a loopback server.</summary>
-[Collection("Statics")]
 public sealed class TypedWaitTests : BackendTestBase
 {
     private const string ShopStock = BackendFixture.GameApi + "checkShopStock";

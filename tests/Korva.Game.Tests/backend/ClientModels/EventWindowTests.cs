@@ -3,7 +3,6 @@ using static Ostrel.Korva.ClientModels.RunningGameEventPayload.GameEventData.Eve
 
 namespace Korva.Game.Tests.Backend.ClientModels;
 
-[Collection("Statics")]
 public sealed class EventWindowTests
 {
     private static readonly DateTime Start = new(2020, 5, 1, 0, 0, 0, DateTimeKind.Utc);

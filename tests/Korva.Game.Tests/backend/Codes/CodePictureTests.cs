@@ -5,7 +5,6 @@ using ZXing;
 
 namespace Korva.Game.Tests.Backend.Codes;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CodePictureTests
 {
     [Theory]

@@ -1,29 +1,34 @@
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
+using Ostrel.Framework;
 using HttpMethod = Ostrel.BackendService.Facebook.HttpMethod;
 
 namespace Korva.Game.Tests.Backend.Facebook;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockFacebookServiceTests : IDisposable
 {
     private readonly GameHarness game = new();
     private readonly MockFacebookService mock = new();
 
     [Theory]
-    [InlineData("/me/picture", 255, 0, 255)]
-    [InlineData("/mock_1234/picture", 255, 0, 255)]
-    [InlineData("/MOCK_FB_FRIEND_0/picture", 0, 255, 255)]
-    [InlineData("/MOCK_FB_FRIEND_1/picture", 255, 0, 0)]
-    [InlineData("/MOCK_FB_FRIEND_2/picture", 0, 255, 0)]
-    public void Picture_queries_are_answered_with_a_filled_square(string query, int r, int g, int b)
+    [InlineData("/me/picture")]
+    [InlineData("/mock_1234/picture")]
+    [InlineData("/MOCK_FB_FRIEND_0/picture")]
+    [InlineData("/MOCK_FB_FRIEND_1/picture")]
+    [InlineData("/MOCK_FB_FRIEND_2/picture")]
+    public void Picture_queries_are_answered_with_the_default_portrait_not_a_flat_colour(string query)
     {
+        game.LoadFirstScene();
         var picture = Answer(query).Texture!;
 
         Assert.Equal((128, 128), (picture.Width, picture.Height));
-        Assert.Equal(new byte[] { (byte)r, (byte)g, (byte)b, 255 }, picture.Pixels[..4]);
-        Assert.Equal(picture.Pixels[..4], picture.Pixels[^4..]);
+        Assert.Equal(OstrelGameFramework.SpriteBank.TextureFor(MockFacebookService.PictureSpriteId, 128).Pixels, picture.Pixels);
+        // A portrait: clear corners around a figure of more than one colour.
+        Assert.Equal(0, picture.Pixels[3]);
+        var centre = ((64 * 128) + 64) * 4;
+        var disc = ((64 * 128) + 20) * 4;
+        Assert.NotEqual(picture.Pixels[centre..(centre + 3)], picture.Pixels[disc..(disc + 3)]);
     }
 
     [Fact]
@@ -31,7 +36,7 @@ public sealed class MockFacebookServiceTests : IDisposable
     {
         var answer = Answer("/MOCK_FB_FRIEND_1/picture?width=100&height=100&type=square");
 
-        Assert.Equal(new byte[] { 255, 0, 0, 255 }, answer.Texture!.Pixels[..4]);
+        Assert.Equal(128, answer.Texture!.Width);
         Assert.DoesNotContain(game.Log.Messages, m => m.Contains("not handled", StringComparison.Ordinal));
     }
 
@@ -54,7 +59,7 @@ public sealed class MockFacebookServiceTests : IDisposable
 
         Assert.Equal(["logged in", "MOCK mock_1234"], seen);
         Assert.Equal(("AccessToken", true), (game.Settings.GetString("MockFBLogin"), mock.IsLoggedIn));
-        Assert.Equal(("Mock_Facebook_Name", 100f), (mock.UserName, mock.ProfilePicture!.Size.X));
+        Assert.Equal(("Jamie Lim", 100f), (mock.UserName, mock.ProfilePicture!.Size.X));
         Assert.Contains("Logged into Facebook!", game.Log.Messages);
     }
 
@@ -93,7 +98,7 @@ public sealed class MockFacebookServiceTests : IDisposable
         mock.Init(() => seen.Add("ready " + mock.UserName), null);
         game.Seconds(0.15);
 
-        Assert.Equal(["logged in mock_1234", "ready Mock_Facebook_Name"], seen);
+        Assert.Equal(["logged in mock_1234", "ready Jamie Lim"], seen);
         Assert.NotNull(mock.ProfilePicture);
     }
 

@@ -5,7 +5,6 @@ using HttpMethod = Ostrel.BackendService.Facebook.HttpMethod;
 
 namespace Korva.Game.Tests.Backend.Facebook;
 
-[Collection(StaticsCollection.Name)]
 public sealed class OstrelFacebookServiceTests : IDisposable
 {
     private readonly GameHarness game = new();

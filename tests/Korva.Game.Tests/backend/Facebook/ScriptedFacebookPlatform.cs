@@ -25,6 +25,9 @@ public sealed class ScriptedFacebookPlatform : IFacebookPlatform
     /// <summary>The token a sign-in hands out; null makes sign-ins cancelled.</summary>
     public FacebookAccessToken? NextSignIn { get; set; }
 
+    /// <summary>When set, sign-ins fail with this error (a graph that did not answer) instead of being cancelled.</summary>
+    public string? SignInError { get; set; }
+
     public List<IReadOnlyList<string>> SignIns { get; } = [];
 
     public List<string> Queries { get; } = [];
@@ -55,6 +58,12 @@ public sealed class ScriptedFacebookPlatform : IFacebookPlatform
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FacebookLoginResult> callback)
     {
         SignIns.Add(permissions);
+        if (SignInError is { } error)
+        {
+            callback(FacebookLoginResult.Failed(error));
+            return;
+        }
+
         if (NextSignIn is null)
         {
             callback(FacebookLoginResult.WasCancelled);

@@ -6,7 +6,6 @@ using Ostrel.BackendService.Facebook;
 
 namespace Korva.Game.Tests.Backend.Facebook;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SocialGraphQueryTests : IDisposable
 {
     private readonly GameHarness game = new();

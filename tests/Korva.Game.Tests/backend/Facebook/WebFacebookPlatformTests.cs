@@ -167,7 +167,7 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
     public void A_graph_that_never_answers_times_out_on_the_game_clock()
     {
         F.Server.On(Me, Reply.Held("{}", out var gate));
-        var sdk = SignedIn();
+        var sdk = SignedIn(timeoutSeconds: "2");
         FacebookGraphAnswer? answer = null;
 
         sdk.API("/me", System.Net.Http.HttpMethod.Get, a => answer = a);
@@ -177,16 +177,17 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
         Assert.Equal("Request timeout", answer!.Error);
     }
 
-    private WebFacebookPlatform SignedIn(string? graphBase = null)
+    private WebFacebookPlatform SignedIn(string? graphBase = null, string timeoutSeconds = "8")
     {
         F.Store.Write(WebFacebookPlatform.TokenRecordKey, System.Text.Json.JsonSerializer.Serialize(
             new FacebookAccessToken(token, F.Clock.GetUtcNow().UtcDateTime.AddDays(1), ["email"], UserId, null)));
-        var sdk = Platform(graphBase);
+        var sdk = Platform(graphBase, timeoutSeconds);
         sdk.Init(() => { }, null);
         return sdk;
     }
 
-    private WebFacebookPlatform Platform(string? graphBase = null)
+    // Time for a loopback answer on a busy machine; the timeout test sets its own.
+    private WebFacebookPlatform Platform(string? graphBase = null, string timeoutSeconds = "8")
     {
         var settings = FacebookSettings.FromConfiguration(key => key switch
         {
@@ -194,7 +195,7 @@ public sealed class WebFacebookPlatformTests : BackendTestBase
             FacebookSettings.GraphBaseUrlKey => graphBase ?? F.Server.BaseUrl,
             FacebookSettings.GraphApiVersionKey => Version,
             FacebookSettings.DialogUrlKey => "https://dialog.example/oauth",
-            FacebookSettings.RequestTimeoutSecondsKey => "2",
+            FacebookSettings.RequestTimeoutSecondsKey => timeoutSeconds,
             _ => null,
         });
         return new WebFacebookPlatform(F.Engine, settings, F.Store, dialog, HttpClientFetcher.CreateDefault());

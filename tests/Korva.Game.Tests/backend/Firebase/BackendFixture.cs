@@ -14,7 +14,8 @@ namespace Korva.Game.Tests.Backend.Firebase;
 
 /// <summary>
 /// An engine on a manual clock, a loopback server standing in for the cloud functions and the identity service, and a
-/// log capture. On dispose it checks that no secret value used by a test reached the log.
+/// capture of the lines written under the engine. On dispose it checks that no secret value used by a test reached the
+/// log. Made in the test's constructor (so its engine is current where the test runs), then started.
 /// </summary>
 public sealed class BackendFixture : IAsyncDisposable
 {
@@ -35,9 +36,10 @@ public sealed class BackendFixture : IAsyncDisposable
     private readonly string dataPath;
     private readonly HashSet<string> secrets = new(StringComparer.Ordinal) { ApiKey };
 
-    private BackendFixture(LoopbackServer server)
+    private LoopbackServer? server;
+
+    public BackendFixture()
     {
-        Server = server;
         dataPath = Path.Combine(Path.GetTempPath(), "korva-game-tests", Guid.NewGuid().ToString("N"));
         Clock = new ManualTimeProvider(new DateTimeOffset(2020, 5, 1, 4, 0, 0, TimeSpan.Zero), Zone);
         Engine = new GameEngine(new GameEngineOptions
@@ -50,10 +52,10 @@ public sealed class BackendFixture : IAsyncDisposable
             RethrowComponentExceptions = true,
         });
         Engine.LoadScene("Test", _ => { });
-        Log = new LogCapture();
+        Log = LogCapture.Of(Engine);
     }
 
-    public LoopbackServer Server { get; }
+    public LoopbackServer Server => server ?? throw new InvalidOperationException("The fixture has not been started.");
 
     public GameEngine Engine { get; }
 
@@ -71,11 +73,11 @@ public sealed class BackendFixture : IAsyncDisposable
 
     public FirebaseBackendService Service { get; set; } = null!;
 
-    public static async Task<BackendFixture> StartAsync(IFirebaseAppPlatform? app = null, string? functionsBase = null)
+    /// <summary>Starts the loopback server and the service under test on it.</summary>
+    public async Task StartAsync(IFirebaseAppPlatform? app = null, string? functionsBase = null)
     {
-        var fixture = new BackendFixture(await LoopbackServer.StartAsync());
-        fixture.Service = fixture.CreateService(app, functionsBase);
-        return fixture;
+        server = await LoopbackServer.StartAsync();
+        Service = CreateService(app, functionsBase);
     }
 
     public FirebaseBackendService CreateService(IFirebaseAppPlatform? app = null, string? functionsBase = null, IProtectedStore? tokenStore = null)
@@ -141,10 +143,15 @@ public sealed class BackendFixture : IAsyncDisposable
         }
     }
 
-    /// <summary>Steps frames until the condition holds; real answers take real time to arrive.</summary>
+    /// <summary>
+    /// Steps frames until the condition holds. Real answers take real time to arrive, so the game clock moves with
+    /// real time here, as the host's loop moves it: a request's timeout lasts as long as on a phone, however busy the
+    /// machine is.
+    /// </summary>
     public void RunUntil(Func<bool> condition, double maxRealSeconds = 10)
     {
         var watch = Stopwatch.StartNew();
+        var stepped = TimeSpan.Zero;
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > maxRealSeconds)
@@ -153,19 +160,18 @@ public sealed class BackendFixture : IAsyncDisposable
                     + string.Join(", ", Server.Requests.Select(r => r.Path)));
             }
 
-            Engine.Tick(Frame);
-            Thread.Sleep(1);
+            stepped = StepWithRealTime(watch, stepped);
         }
     }
 
-    /// <summary>Steps frames for a while of real time, for checks that something does not happen.</summary>
+    /// <summary>Steps frames for a while of real time, on a clock that moves with it, for checks that something does not happen.</summary>
     public void RunFor(double realSeconds)
     {
         var watch = Stopwatch.StartNew();
+        var stepped = TimeSpan.Zero;
         while (watch.Elapsed.TotalSeconds < realSeconds)
         {
-            Engine.Tick(Frame);
-            Thread.Sleep(1);
+            stepped = StepWithRealTime(watch, stepped);
         }
     }
 
@@ -174,7 +180,11 @@ public sealed class BackendFixture : IAsyncDisposable
         var leaked = Log.Messages.SelectMany(m => secrets.Where(s => m.Contains(s, StringComparison.Ordinal)).Select(s => (s, m))).ToArray();
         Log.Dispose();
         Engine.ReleaseCurrent();
-        await Server.DisposeAsync();
+        if (server is not null)
+        {
+            await server.DisposeAsync();
+        }
+
         try
         {
             Directory.Delete(dataPath, recursive: true);
@@ -184,5 +194,13 @@ public sealed class BackendFixture : IAsyncDisposable
         }
 
         Assert.True(leaked.Length == 0, "Secret values reached the log: " + string.Join(" | ", leaked.Select(l => l.s + " in \"" + l.m + "\"")));
+    }
+
+    private TimeSpan StepWithRealTime(Stopwatch watch, TimeSpan stepped)
+    {
+        Thread.Sleep(1);
+        var now = watch.Elapsed;
+        Engine.Tick((now - stepped).TotalSeconds);
+        return now;
     }
 }

@@ -4,7 +4,6 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Firebase;
 
-[Collection("Statics")]
 public sealed class SignInTests : BackendTestBase
 {
     [Fact]
@@ -129,7 +128,6 @@ public sealed class SignInTests : BackendTestBase
     }
 }
 
-[Collection("Statics")]
 public sealed class NotificationTests : BackendTestBase
 {
     private const string Subscribe = BackendFixture.GameApi + "subscribeToNotifications";

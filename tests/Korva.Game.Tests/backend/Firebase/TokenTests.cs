@@ -161,7 +161,6 @@ public sealed class TokenTests : BackendTestBase
     }
 }
 
-[Collection("Statics")]
 public sealed class TokenLifetimeTests
 {
     [Theory]

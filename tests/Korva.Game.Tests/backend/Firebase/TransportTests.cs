@@ -172,12 +172,14 @@ public sealed class TransportTests : BackendTestBase
     {
         F.Server.On(BackendFixture.GameApi + Function, Reply.Held("{}", out var gate));
         var outcome = new Outcome();
+        var called = F.Engine.Time.Time;
         F.Service.ExecuteCloudCode(Function, null, outcome.Text, outcome.Failure);
         F.RunUntil(() => F.Server.RequestsTo(BackendFixture.GameApi + Function).Count == 1);
 
-        F.Engine.Tick(9.9);
+        // The request's ten seconds count from the call, however long it took to reach the server.
+        F.Engine.Tick(Math.Max(0, called + 9.9 - F.Engine.Time.Time));
         var beforeTimeout = outcome.Reported;
-        F.Engine.Tick(0.2);
+        F.Engine.Tick(1.0);
         gate.SetResult();
 
         Assert.Equal((false, "failure:UNKNOWN"), (beforeTimeout, outcome.Calls.Single()));
@@ -200,15 +202,14 @@ public sealed class TransportTests : BackendTestBase
     }
 }
 
-[Collection("Statics")]
 public sealed class ReadinessTests : IAsyncLifetime
 {
     private readonly FakeAppPlatform app = new();
-    private BackendFixture f = null!;
+    private readonly BackendFixture f = new();
 
     public async Task InitializeAsync()
     {
-        f = await BackendFixture.StartAsync(app);
+        await f.StartAsync(app);
         f.Server.On(BackendFixture.GameApi + "savePlayerData", Reply.Json("{}"));
     }
 

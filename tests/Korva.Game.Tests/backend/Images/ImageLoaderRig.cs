@@ -20,12 +20,18 @@ public sealed class ImageLoaderRig : IAsyncDisposable
 
     public ImageLoader Loader => ImageLoader.instance!;
 
-    public static async Task<ImageLoaderRig> StartAsync(string? dataPath = null)
+    /// <summary>
+    /// The game is made before anything is awaited, outside an async method, so it is the current engine of the
+    /// caller's flow; only the server's start is awaited.
+    /// </summary>
+    public static Task<ImageLoaderRig> StartAsync(string? dataPath = null)
     {
         var game = new GameHarness(dataPath: dataPath);
         game.Engine.LoadScene("Pictures", s => ImageLoader.Ensure(s));
         game.Frames(1);
-        return new ImageLoaderRig(game, await LoopbackServer.StartAsync());
+        return WithServer(game);
+
+        static async Task<ImageLoaderRig> WithServer(GameHarness game) => new(game, await LoopbackServer.StartAsync());
     }
 
     /// <summary>A PNG of one colour.</summary>

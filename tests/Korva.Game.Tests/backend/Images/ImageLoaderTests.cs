@@ -6,7 +6,6 @@ using Ostrel.Services;
 
 namespace Korva.Game.Tests.Backend.Images;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ImageLoaderTests
 {
     [Fact]

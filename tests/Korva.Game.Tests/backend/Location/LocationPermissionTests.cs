@@ -5,7 +5,6 @@ using Ostrel.Services;
 
 namespace Korva.Game.Tests.Backend.Location;
 
-[Collection(StaticsCollection.Name)]
 public sealed class LocationPermissionTests
 {
     [Fact]

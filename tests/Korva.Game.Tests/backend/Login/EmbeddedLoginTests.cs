@@ -7,7 +7,6 @@ using Ostrel.Korva;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The login chain against the embedded backend, as a player without network or account plays.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EmbeddedLoginTests : IDisposable
 {
     private readonly EmbeddedBackendRig rig = new();

@@ -7,7 +7,6 @@ using Ostrel.Korva;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The chain after a Facebook sign-in in a screen: link first, sign in when the account is already linked, then the data steps.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FacebookChainTests : IDisposable
 {
     private static readonly string[] DataSteps = ["getTitleData", "getPlayerData", "fetchNews"];

@@ -5,7 +5,6 @@ using Ostrel.BackendService;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>One run of the login chain reports exactly once, whatever its answers do.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class LoginChainRunTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -10,7 +10,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The start-up login chain on a backend that answers frames later: its order, its logs, its failures and the offline fallback.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class LoginChainTests : IDisposable
 {
     private readonly LoginScript login = new();

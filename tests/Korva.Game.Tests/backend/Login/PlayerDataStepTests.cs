@@ -9,7 +9,6 @@ using Ostrel.Trophies;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The player-data step: merge with the local save, what is applied, saved and uploaded, and what is logged.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class PlayerDataStepTests : IDisposable
 {
     private const string VoucherCode = "KVS-9921-0042";

@@ -6,7 +6,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Backend.Login;
 
 /// <summary>The title step: the title cache, the terms rule and the banner rule.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TitleDataStepTests : IDisposable
 {
     private readonly LoginScript login = new();
@@ -31,7 +30,8 @@ public sealed class TitleDataStepTests : IDisposable
         Assert.Equal(650, KorvaGameFramework.BalanceData.SwapCost);
         Assert.Equal(9, login.Game.Settings.GetInt("KORVAGAME_TITLEVERSION"));
         Assert.Equal(650, KorvaJson.FromFile<TitleDataPayload>(File.ReadAllText(login.File("/t.dat"))).BalanceData.SwapCost);
-        Assert.StartsWith("Cloud TitleData\n{", login.Game.Log.Messages[login.LogIndex("Cloud TitleData")], StringComparison.Ordinal);
+        // A summary, not the whole data: the console stays readable and "/t.dat" holds the rest.
+        Assert.Equal("Cloud TitleData\nversion 9, balance data, mini bonus table of 0 entries", login.Game.Log.Messages[login.LogIndex("Cloud TitleData")]);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>The embedded backend answers everything the game calls, with records of the server's shape.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class CannedAnswerTests : IDisposable
 {
     private readonly EmbeddedBackendRig rig = new();

@@ -9,7 +9,6 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>Every cloud function of the catalogue, called with marked private values, leaves none of them in the log.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class CatalogueLogScanTests : IDisposable
 {
     private const string TypedCode = "MARKCODE-7731";

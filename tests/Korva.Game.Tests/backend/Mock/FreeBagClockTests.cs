@@ -6,7 +6,6 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>The embedded backend's free bag: one every 4 hours from 00:00 UTC, at most two waiting.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FreeBagClockTests : IDisposable
 {
     private readonly EmbeddedBackendRig rig = new();

@@ -6,7 +6,6 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>The map event on the embedded backend: the chain of "GameEventData/VORTAN_2019" and the player's place in it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class MapEventTests : IDisposable
 {
     private readonly EmbeddedBackendRig rig = new(runningEvent: Mock_Vortan_ServerLogic.EventId);

@@ -7,7 +7,6 @@ using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockBackendServiceTests : IDisposable
 {
     private const string News = "fetchNews";

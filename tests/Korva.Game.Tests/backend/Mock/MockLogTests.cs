@@ -6,7 +6,6 @@ using Ostrel.Korva.MockBackend;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockLogTests
 {
     [Fact]
@@ -34,5 +33,19 @@ public sealed class MockLogTests
                 Assert.DoesNotContain(secret, line, StringComparison.Ordinal);
             }
         });
+    }
+
+    [Fact]
+    public void The_title_data_answer_is_logged_by_its_size_and_its_sections_in_one_line_each()
+    {
+        using var rig = new EmbeddedBackendRig();
+
+        rig.Call(ServiceManager.GetTitleDataFunction, new { ClientVersion = "1.0.0", RegionId = "SG" });
+
+        var lines = rig.Game.Log.Messages.Where(m => m.Contains("Title Data", StringComparison.Ordinal) || m.Contains("getTitleData", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(lines, l => l.StartsWith("<color=green>Successful response from getTitleData with [", StringComparison.Ordinal) && l.EndsWith(" bytes]</color>", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith(KorvaMockBackendDynamicSim.TitleDataResultLog + "TitleData (version ", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.DoesNotContain("BalanceData\":", l, StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.True(l.Count(c => c == '\n') <= 1, "A title data line runs over several lines: " + l));
     }
 }

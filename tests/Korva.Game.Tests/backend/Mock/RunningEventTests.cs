@@ -9,7 +9,6 @@ using static Ostrel.Korva.ClientModels.RunningGameEventPayload.GameEventData.Eve
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>The event the embedded backend runs, what the title data says of it, and who may play.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RunningEventTests
 {
     private static readonly object TitleBody = new TitleDataRequestBody("1.0", "SG", "ANDROID", 0, 0, 0);

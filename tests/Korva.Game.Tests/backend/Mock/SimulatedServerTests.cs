@@ -11,7 +11,6 @@ using Ostrel.Services;
 namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>The answers of the embedded backend's simulated server, through the mock service.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SimulatedServerTests : IDisposable
 {
     private readonly EmbeddedBackendRig rig = new();

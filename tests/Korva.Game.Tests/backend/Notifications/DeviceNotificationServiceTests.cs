@@ -7,7 +7,6 @@ using Ostrel.PushNotificationService;
 
 namespace Korva.Game.Tests.Backend.Notifications;
 
-[Collection(StaticsCollection.Name)]
 public sealed class DeviceNotificationServiceTests : IDisposable
 {
     private const string Title = "Korva Sole Regent: The Game";

@@ -4,7 +4,6 @@ using Korva.Game.Tests.Harness;
 namespace Korva.Game.Tests.Backend.Notifications;
 
 /// <summary>The host keeps the device's notifications: on the wall clock, in the data directory.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class HostedLocalNotificationsTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using Ostrel.PushNotificationService;
 
 namespace Korva.Game.Tests.Backend.Notifications;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MockNotificationServiceTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -11,7 +11,6 @@ using Ostrel.Services;
 
 namespace Korva.Game.Tests.Backend.Sharing;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SharingTests : IDisposable
 {
     private readonly GameHarness game = new();

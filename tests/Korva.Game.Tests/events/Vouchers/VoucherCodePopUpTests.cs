@@ -9,7 +9,6 @@ using ZXing;
 
 namespace Korva.Game.Tests.Events.Vouchers;
 
-[Collection(StaticsCollection.Name)]
 public sealed class VoucherCodePopUpTests
 {
     private const string Yes = ConfirmationScreenBase<HeaderWithDescriptionContext>.YesButtonName;

@@ -5,7 +5,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Events.Vouchers;
 
-[Collection(StaticsCollection.Name)]
 public sealed class VoucherInspectPopUpTests
 {
     [Theory]

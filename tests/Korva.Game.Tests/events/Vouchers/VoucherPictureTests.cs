@@ -5,7 +5,6 @@ using Ostrel.Korva.Events;
 
 namespace Korva.Game.Tests.Events.Vouchers;
 
-[Collection(StaticsCollection.Name)]
 public sealed class VoucherPictureTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Ostrel.Korva.Events;
 
 namespace Korva.Game.Tests.Events.Vouchers;
 
-[Collection(StaticsCollection.Name)]
 public sealed class VoucherPurchasePopUpTests
 {
     private const string Yes = ConfirmationScreenBase<HeaderWithDescriptionContext>.YesButtonName;

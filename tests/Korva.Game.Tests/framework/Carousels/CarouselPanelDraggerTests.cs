@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Carousels;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CarouselPanelDraggerTests : IDisposable
 {
     private readonly DraggerRig rig = new();

@@ -6,7 +6,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Carousels;
 
-[Collection(StaticsCollection.Name)]
 public sealed class CarouselTests : IDisposable
 {
     private readonly UiRig rig = new();

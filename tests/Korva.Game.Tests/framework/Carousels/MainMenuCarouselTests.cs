@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Carousels;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MainMenuCarouselTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -2,7 +2,6 @@ using Korva.Game.Tests.Harness;
 
 namespace Korva.Game.Tests.Framework.Carousels;
 
-[Collection(StaticsCollection.Name)]
 public sealed class NeoCarouselTests : IDisposable
 {
     private readonly DraggerRig rig = new();

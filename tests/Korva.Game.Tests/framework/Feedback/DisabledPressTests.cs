@@ -8,7 +8,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Feedback;
 
 /// <summary>What the press-scale family does when pressed while the control cannot be used.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class DisabledPressTests : IDisposable
 {
     private static readonly Color Gold = new(1f, 0.8f, 0.1f);

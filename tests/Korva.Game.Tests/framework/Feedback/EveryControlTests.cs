@@ -8,7 +8,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Feedback;
 
 /// <summary>The game's own screens: each of their buttons and toggles answers a press.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EveryControlTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Feedback;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PressScaleTests : IDisposable
 {
     private readonly UiRig rig = new();

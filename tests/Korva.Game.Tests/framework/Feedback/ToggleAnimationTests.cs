@@ -7,7 +7,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Feedback;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ToggleAnimationTests : IDisposable
 {
     private readonly UiRig rig = new();

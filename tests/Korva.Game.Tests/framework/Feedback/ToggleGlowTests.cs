@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Feedback;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ToggleGlowTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -9,7 +9,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Kit;
 
 /// <summary>A new pop-up is its body and one registration line; the shared ones open in one call.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class PopUpKitTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -8,7 +8,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Framework.Kit;
 
 /// <summary>A screen's late answers and static subscriptions end with its show and its life.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ScreenLifetimeTests : IDisposable
 {
     private const string Function = "probe";

@@ -5,7 +5,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Links;
 
 /// <summary>Addresses from outside open only as absolute web addresses; anything else is logged and ignored.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ExternalLinksTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Pooling;
 
-[Collection("Statics")]
 public sealed class ObjectPoolTests : IDisposable
 {
     private readonly PoolScene pools = new();

@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.PopUps;
 
-[Collection(StaticsCollection.Name)]
 public sealed class KorvaPopUpUtilityTests : IDisposable
 {
     private readonly GameHarness game = new();

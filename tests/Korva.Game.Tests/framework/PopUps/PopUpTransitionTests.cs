@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.PopUps;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PopUpTransitionTests : IDisposable
 {
     private const float FullHeight = 515f;
@@ -53,12 +52,31 @@ public sealed class PopUpTransitionTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_button_while_the_pop_up_grows_does_nothing()
+    public void A_tap_on_a_button_while_the_pop_up_grows_is_played_once_it_has_grown_without_a_disabled_buzz()
     {
         Open();
-        game.Seconds(0.1);
+        game.Seconds(0.2);
+        audio.Clear();
 
         game.Tap<JournalPopUp>("NoButton");
+        var atOnce = journal.Count(j => j == "canceled");
+        game.Seconds(0.3);
+
+        Assert.Equal(0, atOnce);
+        Assert.Equal(1, journal.Count(j => j == "canceled"));
+        Assert.DoesNotContain("BUTTON_DISABLED", Shots());
+        Assert.Contains("BUTTON_NEGATIVE", Shots());
+    }
+
+    [Fact]
+    public void A_tap_while_the_pop_up_grows_is_dropped_when_the_pop_up_closes_before_it_has_grown()
+    {
+        Open();
+        game.Seconds(0.2);
+        game.Tap<JournalPopUp>("NoButton");
+
+        game.Screens.Pop();
+        game.Seconds(0.5);
 
         Assert.DoesNotContain("canceled", journal);
     }

@@ -7,7 +7,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Framework.PopUps;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SharedPopUpTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using Ostrel.Korva.Menus;
 
 namespace Korva.Game.Tests.Framework.PopUps;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SubmitServerHoldUITests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -5,7 +5,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.SpriteBank;
 
-[Collection(StaticsCollection.Name)]
 public sealed class GameSpriteBankTests
 {
     private const string Fixture = """

@@ -11,7 +11,6 @@ using SkiaSharp;
 
 namespace Korva.Game.Tests.Framework.SpriteBank;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ShippedSpriteBankTests
 {
     private static readonly Lazy<GameSpriteBank> shipped = new(() =>

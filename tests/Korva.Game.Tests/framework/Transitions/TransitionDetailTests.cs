@@ -6,7 +6,6 @@ using static Ostrel.Framework.CarouselMainMenuTransitionIn;
 
 namespace Korva.Game.Tests.Framework.Transitions;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TransitionDetailTests : IDisposable
 {
     private readonly GameHarness game = new();

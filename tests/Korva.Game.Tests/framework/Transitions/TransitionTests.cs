@@ -2,7 +2,6 @@ using Korva.Game.Tests.Harness;
 
 namespace Korva.Game.Tests.Framework.Transitions;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TransitionTests : IDisposable
 {
     private readonly GameHarness game = new();
@@ -51,5 +50,22 @@ public sealed class TransitionTests : IDisposable
         Assert.Equal(["first"], atOnce);
         Assert.Equal(["first", "second"], calls);
         Assert.Equal(c.Expected, c.EndState(rig));
+    }
+
+    [Fact]
+    public void The_round_screen_is_drawn_under_the_board_but_takes_no_input_while_the_board_is_carried_in()
+    {
+        var animate = TransitionCases.All["KorvaGameplayTransitionIn"].Setup(rig);
+
+        animate(null);
+        var during = new List<(bool drawn, bool interactable, string boardParent)>();
+        for (var t = 0.0; t < Ostrel.Framework.GameplayTransitionAnimation.GameDuration - 0.05; t += 0.1)
+        {
+            during.Add((rig.Canvas.Enabled, rig.Group.Interactable, rig.Board.GameObject.Parent!.Name));
+            game.Seconds(0.1);
+        }
+
+        Assert.All(during, d => Assert.Equal((true, false), (d.drawn, d.interactable)));
+        Assert.Contains(during, d => d.boardParent != "BoardHome");
     }
 }

@@ -7,7 +7,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ParticleTargetAttractorTests : IDisposable
 {
     private readonly UiRig rig = new();

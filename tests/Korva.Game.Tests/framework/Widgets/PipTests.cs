@@ -6,7 +6,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class PipTests : IDisposable
 {
     private static readonly Color Lit = new(1f, 0.85f, 0.2f);

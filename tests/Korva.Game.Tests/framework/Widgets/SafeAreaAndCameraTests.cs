@@ -6,7 +6,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SafeAreaAndCameraTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -5,7 +5,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ScrollToTopWidgetTests : IDisposable
 {
     private readonly UiRig rig = new();

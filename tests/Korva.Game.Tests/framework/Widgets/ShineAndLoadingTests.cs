@@ -3,7 +3,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ShineAndLoadingTests : IDisposable
 {
     private readonly UiRig rig = new();

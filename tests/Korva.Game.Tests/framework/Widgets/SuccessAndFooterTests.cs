@@ -4,7 +4,6 @@ using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Framework.Widgets;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SuccessAndFooterTests : IDisposable
 {
     private readonly UiRig rig = new();

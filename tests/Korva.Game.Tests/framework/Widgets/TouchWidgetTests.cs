@@ -9,7 +9,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Widgets;
 
 /// <summary>Widgets that answer touches: links in rich text, the press-and-hold bubble, and the touch overlay.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TouchWidgetTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -6,7 +6,6 @@ using Ostrel.Framework;
 namespace Korva.Game.Tests.Framework.Widgets;
 
 /// <summary>The shared widgets' own art, drawn with the PNG renderer as a player would see it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class WidgetPictureTests : IDisposable
 {
     private readonly UiRig rig = new();

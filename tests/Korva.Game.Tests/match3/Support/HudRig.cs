@@ -1,11 +1,11 @@
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
+using Ostrel.Framework;
 
 namespace Korva.Game.Tests.Match3.Support;
 
@@ -15,12 +15,10 @@ namespace Korva.Game.Tests.Match3.Support;
 /// </summary>
 internal sealed class HudRig : IDisposable
 {
-    private static readonly Lazy<Font> font = new(() => Font.FromFiles(FontPath("DejaVuSans.ttf"), FontPath("DejaVuSans-Bold.ttf")));
-
     public HudRig(bool runsItself = false, int seed = 1, int width = 7, int height = 7)
     {
-        UiFonts.Default = font.Value;
         Harness = new GameHarness(seed);
+        StartupFonts.EnsureSet(Harness.Engine.Resources);
         Harness.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         Harness.Engine.LoadScene("Round", scene =>
         {
@@ -101,8 +99,6 @@ internal sealed class HudRig : IDisposable
     }
 
     public void Dispose() => Harness.Dispose();
-
-    private static string FontPath(string name) => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", name);
 
     private void Fill(string[] rows)
     {

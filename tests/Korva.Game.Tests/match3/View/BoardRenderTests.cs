@@ -10,7 +10,6 @@ using SkiaSharp;
 namespace Korva.Game.Tests.Match3.View;
 
 /// <summary>The board scene's frame drawn with the PNG renderer; the pictures are kept under TestResults.</summary>
-[Collection("Statics")]
 public sealed class BoardRenderTests : IDisposable
 {
     private const int Tolerance = 10;

@@ -11,7 +11,6 @@ using Korva.Game.Tests.Match3.View.Support;
 namespace Korva.Game.Tests.Match3.View;
 
 /// <summary>A board scene driven through the engine's pointer events on the manual clock.</summary>
-[Collection("Statics")]
 public sealed class BoardSceneTests : IDisposable
 {
     private readonly GameHarness game = new(seed: 5);

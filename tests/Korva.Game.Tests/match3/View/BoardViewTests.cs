@@ -10,7 +10,6 @@ using Korva.Game.Tests.Match3.View.Support;
 namespace Korva.Game.Tests.Match3.View;
 
 /// <summary>The board's scene objects: placement on the canvas, cells, looks and the piece views' motions.</summary>
-[Collection("Statics")]
 public sealed class BoardViewTests : IDisposable
 {
     private readonly GameHarness game = new();

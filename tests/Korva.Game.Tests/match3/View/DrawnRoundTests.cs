@@ -13,7 +13,6 @@ using Korva.Game.Tests.Match3.View.Support;
 namespace Korva.Game.Tests.Match3.View;
 
 /// <summary>A round on the drawn board, played through the engine's pointer on the manual clock.</summary>
-[Collection("Statics")]
 public sealed class DrawnRoundTests : IDisposable
 {
     private readonly GameHarness game = new(seed: 5);

@@ -6,7 +6,6 @@ using Korva.Game.Tests.Harness;
 
 namespace Korva.Game.Tests.Match3.View;
 
-[Collection("Statics")]
 public sealed class EnginePointerReaderTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -7,7 +7,6 @@ using Korva.Game.Tests.Match3.View.Support;
 
 namespace Korva.Game.Tests.Match3.View;
 
-[Collection("Statics")]
 public sealed class TweenBoardAnimatorTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -9,7 +9,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Korva.Game.Tests.Menus.Highlights;
 
-[Collection(StaticsCollection.Name)]
 public sealed class EventTutorialTests
 {
     [Fact]

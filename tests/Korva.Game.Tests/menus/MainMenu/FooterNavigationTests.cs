@@ -8,7 +8,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Korva.Game.Tests.Menus.MainMenu;
 
-[Collection(StaticsCollection.Name)]
 public sealed class FooterNavigationTests : IDisposable
 {
     private readonly MenuRig rig = new();

@@ -14,7 +14,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Korva.Game.Tests.Menus.MainMenu;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MainMenuScreenTests : IDisposable
 {
     private MenuRig rig = null!;

@@ -7,7 +7,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 namespace Korva.Game.Tests.Menus.MainMenu;
 
 /// <summary>The hub drawn with the PNG renderer: at rest on tabs, in the middle of a turn, and its pop-ups.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class MenuPictureTests : IDisposable
 {
     private static readonly Rect LeftHalf = new(0, 300, 540, 1200);

@@ -6,7 +6,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Menus.MainMenu;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MenuPopUpTests : IDisposable
 {
     private MenuRig rig = new();

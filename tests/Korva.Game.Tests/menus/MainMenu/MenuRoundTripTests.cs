@@ -12,7 +12,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 namespace Korva.Game.Tests.Menus.MainMenu;
 
 /// <summary>The hub around a whole round: from its play button through the round and its results back to the ring.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class MenuRoundTripTests : IDisposable
 {
     private readonly GameplayRig rig = new();

@@ -8,7 +8,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 namespace Korva.Game.Tests.Menus.MainMenu;
 
 /// <summary>The older footer family placed over the running menu: its own dragger turning a carousel of its own.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class OlderFooterTests : IDisposable
 {
     private const int DragFrames = 20;

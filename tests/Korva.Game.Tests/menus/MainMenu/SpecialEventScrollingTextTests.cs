@@ -5,7 +5,6 @@ using Ostrel.Korva.Menus;
 
 namespace Korva.Game.Tests.Menus.MainMenu;
 
-[Collection(StaticsCollection.Name)]
 public sealed class SpecialEventScrollingTextTests : IDisposable
 {
     private readonly UiRig rig = new();

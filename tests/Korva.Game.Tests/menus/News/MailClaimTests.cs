@@ -10,7 +10,6 @@ using static Korva.Game.Tests.Menus.News.NewsRig;
 
 namespace Korva.Game.Tests.Menus.News;
 
-[Collection(StaticsCollection.Name)]
 public sealed class MailClaimTests
 {
     private const string Gems = """{"ItemType":"CURRENCY","ItemId":"GEMS","ItemAmount":20}""";

@@ -9,7 +9,6 @@ using static Korva.Game.Tests.Menus.News.NewsRig;
 namespace Korva.Game.Tests.Menus.News;
 
 /// <summary>The news detail's picture over the real loader and a loopback server.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class NewsPictureTests : IAsyncLifetime
 {
     private LoopbackServer server = null!;

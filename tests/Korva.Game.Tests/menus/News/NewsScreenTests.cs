@@ -8,7 +8,6 @@ using static Korva.Game.Tests.Menus.News.NewsRig;
 
 namespace Korva.Game.Tests.Menus.News;
 
-[Collection(StaticsCollection.Name)]
 public sealed class NewsScreenTests
 {
     [Fact]

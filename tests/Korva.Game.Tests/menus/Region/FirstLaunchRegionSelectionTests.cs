@@ -6,7 +6,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Menus.Region;
 
-[Collection(StaticsCollection.Name)]
 public sealed class FirstLaunchRegionSelectionTests : IDisposable
 {
     private const string Screen = "Screens/FirstLaunchRegionSelectionScreen/SafeArea/";

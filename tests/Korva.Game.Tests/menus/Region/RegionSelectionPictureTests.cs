@@ -5,7 +5,6 @@ using SkiaSharp;
 namespace Korva.Game.Tests.Menus.Region;
 
 /// <summary>The start-up run headless and drawn with the PNG renderer, as a player would first see it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RegionSelectionPictureTests : IDisposable
 {
     private const string Screen = "Screens/FirstLaunchRegionSelectionScreen/SafeArea/";

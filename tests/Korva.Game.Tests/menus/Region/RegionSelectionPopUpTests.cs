@@ -14,7 +14,6 @@ namespace Korva.Game.Tests.Menus.Region;
 /// The region change from the settings: the player's region is picked when it opens, the switch shows only for
 /// another one, and a switch is saved, uploaded and counted before the game restarts.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RegionSelectionPopUpTests : IDisposable
 {
     private const string Content = "Screens/RegionSelectionPopUp/Window/Content/";
@@ -158,7 +157,6 @@ public sealed class RegionSelectionPopUpTests : IDisposable
 }
 
 /// <summary>A region switch that cannot be saved stops before anything is counted or restarted.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RegionSelectionSaveFailureTests : IDisposable
 {
     private readonly FailingSaves saves = new();

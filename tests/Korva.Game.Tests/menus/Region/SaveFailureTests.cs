@@ -7,7 +7,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Menus.Region;
 
 /// <summary>Saves that fail on the region choice and in the terms flow are shown to the player, who can retry.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SaveFailureTests : IDisposable
 {
     private const string Region = "Screens/FirstLaunchRegionSelectionScreen/SafeArea/";

@@ -10,7 +10,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Menus.Region;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TermsAcceptanceTests : IDisposable
 {
     private const string Body = "Screens/TermsAcceptancePopUp/Window/Content/Body/";

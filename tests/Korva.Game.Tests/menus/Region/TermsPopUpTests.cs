@@ -12,7 +12,6 @@ namespace Korva.Game.Tests.Menus.Region;
 /// The full terms: a sheet as tall as the safe area whose text scrolls down to the screen's edge, closed by its
 /// button or the back key, with links that open only web addresses.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TermsPopUpTests : IDisposable
 {
     private readonly GameHarness game = new();

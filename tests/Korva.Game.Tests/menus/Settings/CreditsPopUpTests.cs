@@ -11,7 +11,6 @@ namespace Korva.Game.Tests.Menus.Settings;
 /// The credits from the settings: the web shop of the player's region, and the credits trophy counted by the
 /// counting close and the back key, never by the base close.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class CreditsPopUpTests : IDisposable
 {
     private readonly GameHarness game = new();

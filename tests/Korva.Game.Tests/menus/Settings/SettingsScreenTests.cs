@@ -17,7 +17,6 @@ namespace Korva.Game.Tests.Menus.Settings;
 /// The settings over the main menu: toggles that take effect at once and say so to analytics, the Facebook button by
 /// sign-in, the connection-bound actions, the debug panel and the restarts.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SettingsScreenTests : IDisposable
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;

@@ -13,7 +13,6 @@ namespace Korva.Game.Tests.Menus.Social;
 /// The social prompt after the first login: sign in with Facebook or go on as a guest, a welcome, then the main menu;
 /// a backend that fails after the sign-in leaves the prompt open, unanswered and signed out of Facebook.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FacebookLoginPopUpTests : IDisposable
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;
@@ -143,6 +142,50 @@ public sealed class FacebookLoginPopUpTests : IDisposable
 
         Assert.Equal(0, game.Backend.CountOf(RecordingBackend.LoginWithFacebookCall));
         Assert.Equal(2, game.Backend.CountOf(RecordingBackend.LoginAsGuestCall));
+    }
+
+    [Fact]
+    public void A_failed_facebook_sign_in_says_so_over_the_prompt_and_retry_signs_in_again()
+    {
+        var sdk = new ScriptedFacebookPlatform { SignInError = "the graph did not answer" };
+        game.Engine.MakeCurrent();
+        ServiceManager.UseFacebook(new OstrelFacebookService(sdk));
+        AtPrompt();
+
+        Tap(FacebookLoginPopUp.YesButtonName);
+
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.Equal(
+            [(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(FacebookLoginPopUp), ScreenShowType.OVERLAY), (typeof(ErrorConfirmationPopUp), ScreenShowType.OVERLAY)],
+            game.Stack);
+        Assert.Equal(FacebookLoginPopUp.LoginFailedHeader, game.Label<ErrorConfirmationPopUp>("Header").Text);
+        Assert.Equal("Retry", game.Label<ErrorConfirmationPopUp>("YesButton").Text);
+        Assert.False(Seen);
+
+        sdk.SignInError = null;
+        sdk.NextSignIn = ScriptedFacebookPlatform.Token();
+        sdk.Answer("/me", ScriptedFacebookPlatform.Json(new() { ["name"] = "Jamie Lim" }));
+        game.Tap<ErrorConfirmationPopUp>("YesButton");
+        game.Seconds(0.5);
+
+        Assert.Equal(2, sdk.SignIns.Count);
+        Assert.True(Seen);
+        Assert.Equal(FacebookLoginPopUp.FacebookWelcomeText, game.Label<GenericAcknowledgePopUp>("Description").Text);
+    }
+
+    [Fact]
+    public void A_cancelled_facebook_sign_in_leaves_the_prompt_open_without_an_error()
+    {
+        var sdk = new ScriptedFacebookPlatform();
+        game.Engine.MakeCurrent();
+        ServiceManager.UseFacebook(new OstrelFacebookService(sdk));
+        AtPrompt();
+
+        Tap(FacebookLoginPopUp.YesButtonName);
+
+        Assert.Single(sdk.SignIns);
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.Equal([(typeof(SplashScreen), ScreenShowType.REPLACE), (typeof(FacebookLoginPopUp), ScreenShowType.OVERLAY)], game.Stack);
     }
 
     [Fact]

@@ -16,7 +16,6 @@ namespace Korva.Game.Tests.Menus.Splash;
 /// The splash starts the social SDK once, runs the login chain, lets the player continue once the loaded animation
 /// has ended, and answers a failure with a retry or, for an outdated app, the forced update alone.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SplashScreenTests : IDisposable
 {
     private const string SplashPath = "Screens/SplashScreen/SafeArea/";

@@ -7,7 +7,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Menus.Splash;
 
 /// <summary>The forced update offers the store page and quitting, and nothing else closes it.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class VersionMismatchedPopUpTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -17,7 +17,6 @@ namespace Korva.Game.Tests.Menus.Trophies;
 /// The trophy room in the menu hub: the game's trophies on pages of six behind doors that open, tabs that follow the
 /// room's size, the inspector with its swipes, and the tutorial of the first visit.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TrophyRoomScreenTests : IDisposable
 {
     private MenuRig rig = new();

@@ -15,7 +15,6 @@ namespace Korva.Game.Tests.Progression.FreeBag;
 /// The rewards tab's free bag on the embedded backend, whose bags come every 4 hours from 00:00 UTC, for a device
 /// signed in with the stand-in Facebook account; the clock is stepped and set.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FreeBagClockOnScreenTests : IDisposable
 {
     private static readonly DateTime Day = new(2026, 12, 18, 0, 0, 0, DateTimeKind.Utc);
@@ -72,13 +71,13 @@ public sealed class FreeBagClockOnScreenTests : IDisposable
         var before = reminders.Scheduled.Count;
         LeaveAndComeBack();
 
-        Assert.Equal(("ready 1 duffelbag available", true, true, 1f), first);
+        Assert.Equal(("ready 1 Duffel bag available", true, true, 1f), first);
         Assert.Equal([2], firstReminders);
         Assert.InRange(reminders.Scheduled[0].seconds, untilEight - 1, untilEight + 1);
         Assert.StartsWith("next in 03:5", after);
         Assert.Equal([1, 2], afterReminders);
-        Assert.Equal("ready 1 duffelbag available", atEight);
-        Assert.Equal("ready 2 duffelbags available", Looks);
+        Assert.Equal("ready 1 Duffel bag available", atEight);
+        Assert.Equal("ready 2 Duffel bags available", Looks);
         Assert.Equal(before, reminders.Scheduled.Count);
     }
 
@@ -101,7 +100,7 @@ public sealed class FreeBagClockOnScreenTests : IDisposable
         Assert.InRange(ten, 7, 9);
         Assert.Equal("next in 00:00:0" + (ten - 5).ToString(System.Globalization.CultureInfo.InvariantCulture), fiveLeft);
         Assert.Equal(checks + 1, Checks());
-        Assert.Equal("ready 1 duffelbag available", Looks);
+        Assert.Equal("ready 1 Duffel bag available", Looks);
     }
 
     private static Korva.Engine.Tweening.TweenManager Engine => Korva.Game.Platform.EngineServices.Engine.Tweens;

@@ -5,7 +5,6 @@ using Ostrel.Korva;
 namespace Korva.Game.Tests.Progression.FreeBag;
 
 /// <summary>The free bag's local reminders, scheduled on the server's clock after each check.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FreeBagReminderTests : IDisposable
 {
     private static readonly DateTime ServerNow = new(2026, 12, 18, 5, 30, 0, DateTimeKind.Utc);

@@ -12,7 +12,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 namespace Korva.Game.Tests.Progression.FreeBag;
 
 /// <summary>The free bag on the rewards tab: its check, the roll and what it grants, the bag pop-up and the footer badge.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class FreeBagTests : IDisposable
 {
     private const string OneBag = "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}";

@@ -4,7 +4,6 @@ using Ostrel.Korva.Leaderboard;
 
 namespace Korva.Game.Tests.Progression.Leaderboard;
 
-[Collection(StaticsCollection.Name)]
 public sealed class FakeFriendServiceTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -10,7 +10,6 @@ using static Korva.Game.Tests.Progression.Leaderboard.LeaderboardFixture;
 
 namespace Korva.Game.Tests.Progression.Leaderboard;
 
-[Collection(StaticsCollection.Name)]
 public sealed class LeaderboardServiceTests : IDisposable
 {
     private readonly GameHarness game = new();

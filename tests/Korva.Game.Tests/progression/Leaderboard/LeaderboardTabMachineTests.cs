@@ -9,7 +9,6 @@ using static Ostrel.Korva.Leaderboard.LeaderboardTab;
 namespace Korva.Game.Tests.Progression.Leaderboard;
 
 /// <summary>The leaderboard tab's decisions without its screen.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class LeaderboardTabMachineTests : IDisposable
 {
     private readonly GameHarness game = new();

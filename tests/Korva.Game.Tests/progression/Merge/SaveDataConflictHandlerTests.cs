@@ -8,7 +8,6 @@ using static Ostrel.Korva.BoosterToggle;
 namespace Korva.Game.Tests.Progression.Merge;
 
 /// <summary>The merge at login, section by section: larger balances, newer sets, further steps, and never another player's save.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SaveDataConflictHandlerTests : IDisposable
 {
     private static readonly DateTime June = new(2026, 6, 10, 0, 0, 0, DateTimeKind.Utc);

@@ -8,7 +8,6 @@ using Ostrel.Korva.News;
 
 namespace Korva.Game.Tests.Progression.News;
 
-[Collection(StaticsCollection.Name)]
 public sealed class NewsManagerTests : IDisposable
 {
     private static readonly DateTime Published = new(2026, 12, 18, 1, 30, 0, DateTimeKind.Utc);

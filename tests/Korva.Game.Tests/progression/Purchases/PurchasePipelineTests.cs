@@ -11,7 +11,6 @@ using Ostrel.Trophies;
 namespace Korva.Game.Tests.Progression.Purchases;
 
 /// <summary>Gem purchases through the one pipeline, on a scripted backend and the real trophy data.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class PurchasePipelineTests : IDisposable
 {
     private const string Expiry = "{\"Amount\":20,\"Date\":\"2027-01-18T00:00:00Z\"}";

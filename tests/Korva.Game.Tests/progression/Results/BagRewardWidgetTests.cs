@@ -5,7 +5,6 @@ using Ostrel.Korva;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The reward a chest or a bag reveals.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class BagRewardWidgetTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -4,7 +4,6 @@ using Ostrel.Korva;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The results of a normal round, played through: objectives, the chest when the set is done, the loyalty panel.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EndGameResultTests : IDisposable
 {
     private readonly ResultRig rig = new();

@@ -7,7 +7,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The results of the tutorial round: objectives, then the tutorial panels, then the confirm button.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EndGameResultTutorialTests : IDisposable
 {
     private readonly ResultRig rig = new();

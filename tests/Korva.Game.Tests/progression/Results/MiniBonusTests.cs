@@ -9,7 +9,6 @@ using static Ostrel.Korva.ClientModels.MiniBonusRewardData;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The mini bonus: the weighted roll of its table and the chest that shows what it gave.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class MiniBonusTests : IDisposable
 {
     private readonly ResultRig rig = new();

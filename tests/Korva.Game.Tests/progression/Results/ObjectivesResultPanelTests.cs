@@ -6,7 +6,6 @@ using Ostrel.Objectives;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The objectives panel on its own: its slots, sounds and timing for one round's results.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ObjectivesResultPanelTests : IDisposable
 {
     private readonly UiRig rig = new();

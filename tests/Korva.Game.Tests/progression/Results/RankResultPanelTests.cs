@@ -5,7 +5,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The loyalty panel on its own: lines of points, the count, the rank-up and the bar.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RankResultPanelTests : IDisposable
 {
     private static readonly string[] Sources = ["ROUND_FINISHED", "ITEM_COLLECTED", "OBJECTIVES_COMPLETED", "DAILY_COMPLETED", "EVENT_COMPLETED", "BONUS_A", "BONUS_B"];

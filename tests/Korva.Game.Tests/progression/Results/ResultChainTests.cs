@@ -9,7 +9,6 @@ using static Ostrel.Korva.BoosterToggle;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>A played round's result chain, tapped through as the player does, back to the main menu.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ResultChainTests : IDisposable
 {
     private readonly GameplayRig rig = new();

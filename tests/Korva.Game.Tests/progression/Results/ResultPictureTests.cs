@@ -6,7 +6,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The result pop-ups drawn with the PNG renderer at the moments a player sees them; the pictures are kept.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ResultPictureTests : IDisposable
 {
     private readonly ResultRig rig = new();

@@ -8,7 +8,6 @@ using static Ostrel.Korva.BoosterToggle;
 namespace Korva.Game.Tests.Progression.Results;
 
 /// <summary>The trophy pop-up: its texts, the rewards it shows in the chest, its close and its fanfare.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class TrophyObtainedTests : IDisposable
 {
     private readonly ResultRig rig = new();

@@ -14,7 +14,6 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Progression.Round;
 
 /// <summary>A device that plays on the embedded backend, with its data directory kept across a restart.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class EmbeddedRoundTests : IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "korva-game-tests", "device-" + Guid.NewGuid().ToString("N"));

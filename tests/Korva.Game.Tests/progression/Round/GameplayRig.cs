@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korva.Engine.Input;
 using Korva.Engine.Scenes;
@@ -21,6 +22,9 @@ namespace Korva.Game.Tests.Progression.Round;
 /// </summary>
 internal sealed class GameplayRig : IDisposable
 {
+    /// <summary>Where the pause menu's buttons are.</summary>
+    public const string PausePopUp = "Screens/CustomButtonLabelConfirmationPopUp/Window/Content/";
+
     public GameplayRig(bool tutorialPlayed = true, int seed = 1, Func<string, StoredSettings>? settings = null)
     {
         Game = new GameHarness(seed, settings: settings);
@@ -82,7 +86,7 @@ internal sealed class GameplayRig : IDisposable
             Game.Click(setup.playButton.GameObject);
         }
 
-        Game.StepUntil(() => Screen.Canvas.Enabled, seconds: 3, what: "the gameplay screen to show");
+        Game.StepUntil(() => Screen.CanvasGroup.Interactable, seconds: 3, what: "the gameplay screen to show");
     }
 
     /// <summary>Plays until the round has reached the phase, within a round's length and its end.</summary>
@@ -146,6 +150,20 @@ internal sealed class GameplayRig : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>The progress of the objectives, as one comparable line.</summary>
+    public static string ObjectiveProgress() =>
+        string.Join(",", KorvaGameFramework.ObjectiveManager.OrderedObjectives.Select(o => o.data.name + ":" + o.progress.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Out of view: the board's whole rect lies above the top of the screen.</summary>
+    public void AssertBoardAboveTheScreen()
+    {
+        Game.Frames(1);
+        var board = Screen.BoardTransform;
+        var half = board.Size / 2f;
+        var lowest = RectTransformUtility.LocalPointToScreenPoint(board, new Vector2(0, -half.Y)).Y;
+        Assert.True(lowest < 0, $"the board's lowest edge is at {lowest} on screen");
+    }
 
     /// <summary>The move the search marks, its marks taken off again so the round does not trust them later.</summary>
     private (CellPosition From, CellPosition To)? FindMove()

@@ -15,11 +15,8 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Progression.Round;
 
-[Collection(StaticsCollection.Name)]
 public sealed class GameplayScreenTests : IDisposable
 {
-    private const string PausePopUp = "Screens/CustomButtonLabelConfirmationPopUp/Window/Content/";
-
     private GameplayRig rig = new();
 
     public void Dispose() => rig.Dispose();
@@ -76,7 +73,7 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.True(rig.Game.Backend.CountOf("saveTrophyData") >= 1);
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
         Assert.Equal(1, rig.Game.Backend.CountOf("savePlayerData"));
-        AssertBoardAboveTheScreen();
+        rig.AssertBoardAboveTheScreen();
     }
 
     [Fact]
@@ -108,7 +105,7 @@ public sealed class GameplayScreenTests : IDisposable
     [Fact]
     public void The_pause_menu_stops_the_clock_resumes_it_and_leaving_keeps_nothing_of_the_round()
     {
-        var objectivesBefore = ObjectiveProgress();
+        var objectivesBefore = GameplayRig.ObjectiveProgress();
         rig.PlayFromMenu();
         rig.RunUntil(GameState.GAMEPLAY, seconds: 5);
         rig.PlayMoves(until: GameState.TIMEUP, seconds: 8);
@@ -119,14 +116,14 @@ public sealed class GameplayScreenTests : IDisposable
         var frozen = rig.Manager.TimeRemaining;
         rig.Game.Seconds(2);
         var stillFrozen = rig.Manager.TimeRemaining;
-        rig.Game.Click(rig.Game.Find(PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!);
+        rig.Game.Click(rig.Game.Find(GameplayRig.PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.NoButtonName)!);
         rig.Game.Seconds(1);
         var resumed = (rig.Top, rig.Manager.IsGamePaused, rig.Manager.TimeRemaining < frozen - 0.9f);
 
         rig.Game.Click(rig.Screen.pauseButton.GameObject);
         rig.Game.Seconds(0.5);
         var pausedByButton = (rig.Top, rig.Manager.IsGamePaused);
-        rig.Game.Click(rig.Game.Find(PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.YesButtonName)!);
+        rig.Game.Click(rig.Game.Find(GameplayRig.PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.YesButtonName)!);
         rig.Game.StepUntil(() => rig.Game.Screen<MainMenuScreen>().IsShown, what: "the menu");
         var soundsAtMenu = rig.Audio.Played.Count;
         rig.Game.Seconds(3);
@@ -138,7 +135,7 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
         Assert.Equal(0, rig.Game.Backend.CountOf("submitGameResult"));
         Assert.Equal(0, rig.Game.Backend.CountOf("saveTrophyData"));
-        Assert.Equal(objectivesBefore, ObjectiveProgress());
+        Assert.Equal(objectivesBefore, GameplayRig.ObjectiveProgress());
         Assert.Equal(0, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
         Assert.Equal(0, OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].progression.Current);
         Assert.DoesNotContain(rig.Analytics.Cloud, e => e.name.StartsWith("played_round_", StringComparison.Ordinal));
@@ -153,8 +150,16 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.Equal((0, 0), (hud.Fx.PlayingCount, hud.TokenFlights.FlyingCount));
         Assert.False(rig.Game.Engine.Tweens.IsTweening(hud.Timer.runningOutFlasher));
         Assert.DoesNotContain(rig.Game.Scene.FindComponents<GemView>(includeInactive: false), v => v.IsHintPulsing || v.IsNudging);
-        AssertBoardAboveTheScreen();
+        rig.AssertBoardAboveTheScreen();
     }
+}
+
+/// <summary>The round's set-up and play on the gameplay screen; apart from the rounds above, so the two run side by side.</summary>
+public sealed class GameplayScreenPlayTests : IDisposable
+{
+    private GameplayRig rig = new();
+
+    public void Dispose() => rig.Dispose();
 
     [Fact]
     public void The_back_key_does_nothing_during_the_countdown_and_after_time_up()
@@ -222,7 +227,7 @@ public sealed class GameplayScreenTests : IDisposable
         rig.RunUntil(GameState.GAMEPLAY, seconds: 5);
         rig.Game.PressBack();
         rig.Game.Seconds(0.5);
-        rig.Game.Click(rig.Game.Find(PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.YesButtonName)!);
+        rig.Game.Click(rig.Game.Find(GameplayRig.PausePopUp + ConfirmationScreenBase<HeaderDescCustomConfirmLabelsContext>.YesButtonName)!);
         rig.Game.StepUntil(() => rig.Game.Screen<MainMenuScreen>().IsShown, what: "the menu");
 
         rig.Manager.PrepareGameRound(false, false, false);
@@ -263,18 +268,5 @@ public sealed class GameplayScreenTests : IDisposable
 
         Assert.Equal(GameState.GAMEPLAY, rig.Manager.CurrentState);
         Assert.Equal(0, allocated);
-    }
-
-    private static string ObjectiveProgress() =>
-        string.Join(",", KorvaGameFramework.ObjectiveManager.OrderedObjectives.Select(o => o.data.name + ":" + o.progress.ToString(CultureInfo.InvariantCulture)));
-
-    /// <summary>Out of view: the board's whole rect lies above the top of the screen.</summary>
-    private void AssertBoardAboveTheScreen()
-    {
-        rig.Game.Frames(1);
-        var board = rig.Screen.BoardTransform;
-        var half = board.Size / 2f;
-        var lowest = RectTransformUtility.LocalPointToScreenPoint(board, new System.Numerics.Vector2(0, -half.Y)).Y;
-        Assert.True(lowest < 0, $"the board's lowest edge is at {lowest} on screen");
     }
 }

@@ -9,7 +9,6 @@ using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Game.Tests.Progression.Round;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TutorialRoundTests : IDisposable
 {
     private readonly GameplayRig rig = new(tutorialPlayed: false);
@@ -53,6 +52,51 @@ public sealed class TutorialRoundTests : IDisposable
 
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
         Assert.Equal(1, rig.Game.Backend.CountOf("savePlayerData"));
+    }
+
+    [Fact]
+    public void The_tutorial_objective_pays_its_coins_and_its_results_promise_no_loyalty_points()
+    {
+        var coinsBefore = KorvaGameFramework.PlayerData.CoinSystem.Coins;
+        rig.PlayFromMenu();
+        PlayTheLesson(rig.Screen.tutorialWidget);
+        rig.RunUntil(GameState.END, seconds: 60);
+        rig.Game.StepUntil(() => rig.Top == typeof(EndGameResultTutorialPopUp), what: "the tutorial results");
+        rig.Game.Seconds(2.5);
+
+        var reward = KorvaGameFramework.BalanceData.ObjectiveRewardCoins;
+        Assert.Equal(coinsBefore + reward, KorvaGameFramework.PlayerData.CoinSystem.Coins);
+        Assert.True(rig.Game.Shows("+ " + reward), "the tutorial results do not show the coins the objective paid");
+        Assert.DoesNotContain(rig.Game.VisibleTexts(), t => t.EndsWith(" XP", StringComparison.Ordinal));
+
+        rig.AcknowledgeResults();
+        rig.Game.StepUntil(() => rig.Game.Screen<MainMenuScreen>().IsShown, what: "the way back to the menu");
+
+        Assert.Equal(coinsBefore + reward, KorvaGameFramework.ReadLocalPlayerData().PlayerData?.Coins);
+    }
+
+    [Fact]
+    public void No_panel_of_the_lesson_starts_to_show_before_the_one_before_it_has_faded_out()
+    {
+        rig.PlayFromMenu();
+        var widget = rig.Screen.tutorialWidget;
+        var overlaps = new List<string>();
+        for (var i = 0; i < widget.sequences.Count; i++)
+        {
+            widget.sequences[i].OnTutorialSequenceChanged += e =>
+            {
+                var stillShown = widget.sequences.Where(p => p.tutSeqId != e.tutSeqId && p.State != TutorialSequence.TutSeqState.HIDDEN).Select(p => p.tutSeqId).ToArray();
+                if (e.state == TutorialSequence.TutSeqState.PRESHOW && stillShown.Length > 0)
+                {
+                    overlaps.Add($"panel {e.tutSeqId} over panel {string.Join(", ", stillShown)}");
+                }
+            };
+        }
+
+        PlayTheLesson(widget);
+
+        Assert.Empty(overlaps);
+        Assert.Contains(TutorialWidget.Steps, s => s.swipe is null);
     }
 
     [Fact]

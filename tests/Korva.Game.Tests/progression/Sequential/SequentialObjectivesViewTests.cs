@@ -11,7 +11,6 @@ namespace Korva.Game.Tests.Progression.Sequential;
 /// The sequential objectives views on the chain's own data: the panel by the chain's state, the numbered strip, and
 /// the result pop-up's timing, bag and self-close. A chain of three steps runs through December.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SequentialObjectivesViewTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 18, 10, 30, 0, TimeSpan.Zero);

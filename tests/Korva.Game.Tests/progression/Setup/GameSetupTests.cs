@@ -11,7 +11,6 @@ using static Ostrel.Korva.BoosterToggle;
 namespace Korva.Game.Tests.Progression.Setup;
 
 /// <summary>The game set-up's boosters, its objective swap and its play button, from the main menu.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class GameSetupTests : IDisposable
 {
     private SetupRig rig = null!;

@@ -12,7 +12,6 @@ using static Ostrel.Korva.Leaderboard.LeaderboardTab;
 namespace Korva.Game.Tests.Progression.Setup;
 
 /// <summary>The leaderboard tab of the game set-up: its states, fetches, rows, portraits and last week's prize.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class LeaderboardTabTests : IDisposable
 {
     private const string Me = MockFacebookService.MockUserId;

@@ -10,7 +10,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Progression.Setup;
 
 /// <summary>The overtake pop-up after a round that lifted the player past someone on this week's board.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class NewLeaderboardRankPopUpTests : IDisposable
 {
     private readonly ResultRig rig = new();

@@ -6,7 +6,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Progression.Setup;
 
 /// <summary>The game set-up fetching the next set of daily objectives: on a new day, after the countdown, with retries.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class ObjectiveRefreshTests : IDisposable
 {
     /// <summary>The harness's clock starts at 04:00 UTC on this day.</summary>

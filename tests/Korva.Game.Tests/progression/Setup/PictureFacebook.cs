@@ -44,8 +44,8 @@ internal sealed class PictureFacebook(int width, int height) : IFacebookInterfac
 
     public void LogOut() => mock.LogOut();
 
-    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback) =>
-        mock.LogInWithReadPermissions(permissions, callback);
+    public void LogInWithReadPermissions(IReadOnlyList<string>? permissions, Action<string?>? callback, Action<bool>? onFailed = null) =>
+        mock.LogInWithReadPermissions(permissions, callback, onFailed);
 
     public void CallAPI(string query, HttpMethod method, Action<FBGraphResult>? onSuccess, Action? onError)
     {

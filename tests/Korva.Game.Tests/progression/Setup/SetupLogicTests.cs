@@ -10,7 +10,6 @@ using static Ostrel.Korva.BoosterToggle;
 namespace Korva.Game.Tests.Progression.Setup;
 
 /// <summary>The set-up's decisions without its screen: the booster payment, the objective swap and the refresh runs.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SetupLogicTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 12, 18, 0, 0, 0, DateTimeKind.Utc);

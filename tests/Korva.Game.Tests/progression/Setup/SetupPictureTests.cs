@@ -17,7 +17,6 @@ namespace Korva.Game.Tests.Progression.Setup;
 /// What the player sees before a round, drawn with the PNG renderer: the game set-up, its leaderboard and last
 /// week's prize, the overtake pop-up, the free bag panel and the opened bag. The pictures are kept.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SetupPictureTests : IDisposable
 {
     private const string SetupPath = "Screens/GameSetupPopUp/Window/Content/";

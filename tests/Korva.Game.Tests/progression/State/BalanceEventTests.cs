@@ -6,7 +6,6 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Progression.State;
 
 /// <summary>One change event per balance, and labels bound to them.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class BalanceEventTests : IDisposable
 {
     private readonly UiRig rig = new();

@@ -9,7 +9,6 @@ using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Progression.Trophies;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TrophySaveStoreTests : IDisposable
 {
     private const string Saved = "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":4}]}";

@@ -7,7 +7,6 @@ using static Ostrel.Korva.BoosterToggle;
 
 namespace Korva.Game.Tests.Progression.Trophies;
 
-[Collection(StaticsCollection.Name)]
 public sealed class TrophyTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -23,6 +23,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const string EarlyTestName = "early";
     public const string EndedTestName = "ended";
     public const string NoFacebookTestName = "other";
+    public const string TitleDataResultLog = "Dynamic Title Data Result:\n ";
     public const string MockEventDisplayName = "adsadas";
     public const int MockLeaderboardPosition = 4;
     public const int MockTenthPlaceScore = 10000;
@@ -49,7 +50,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
-            [ServiceManager.GetTitleDataFunction] = _ => Indented(TitleData(), log: "Dynamic Title Data Result:\n "),
+            [ServiceManager.GetTitleDataFunction] = _ => TitleDataAnswer(),
             [ServiceManager.RefreshObjectivesFunction] = _ => Compact(RefreshObjectives()),
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
             [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
@@ -350,6 +351,14 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     private VortanSubmitServerResult VortanScore(VortanScoreSubmit score) =>
         Mock_Vortan_ServerLogic.AddItems(score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId));
+
+    // The answer is the whole title data; the log says only what it holds.
+    private MockBackendResultData TitleDataAnswer()
+    {
+        var answer = TitleData();
+        Log.Info(TitleDataResultLog + TitleDataSummary.Of(answer));
+        return Indented(answer);
+    }
 
     private static MockBackendResultData Indented(object record, string? log = null)
     {

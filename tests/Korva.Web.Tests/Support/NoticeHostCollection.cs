@@ -1,0 +1,8 @@
+namespace Korva.Web.Tests.Support;
+
+/// <summary>The game whose page shows the connection notices; its tests run one at a time, apart from the other hosts.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class NoticeHostCollection : ICollectionFixture<NoticeHostFixture>
+{
+    public const string NAME = "NoticeHost";
+}
