@@ -59,7 +59,8 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionIn>();
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
-        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
+        AddPopUp<RedeemCodeAcknowledgePopUp>(screens);
+        AddPopUp<RedeemCodePopUp>(screens);
         AddPopUp<VoucherPurchasePopUp>(screens);
         AddPopUp<VoucherInspectPopUp>(screens);
         AddPopUp<VoucherCodePopUp>(screens);

@@ -64,12 +64,46 @@ public sealed class SimulatedServerTests : IDisposable
     [Theory]
     [InlineData(MockRedeemCodes.NoStockCode, ErrorCode.CODE_NO_STOCK)]
     [InlineData(MockRedeemCodes.ExpiredCode, ErrorCode.CODE_EXPIRED)]
+    [InlineData(MockRedeemCodes.UsedCode, ErrorCode.CODE_ALREADY_REDEEMED)]
     [InlineData("TRAMELQUINZ", ErrorCode.CODE_INVALID)]
     [InlineData("", ErrorCode.CODE_INVALID)]
     public void Other_codes_fail_with_their_code(string code, ErrorCode expected)
     {
         Assert.Equal(expected, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(code)));
         Assert.False(rig.Game.Settings.HasKey(MockRedeemCodes.RedeemedKeyPrefix + code));
+    }
+
+    [Fact]
+    public void Ten_wrong_codes_within_a_minute_hold_back_every_code_until_the_minute_of_the_first_is_over()
+    {
+        for (var i = 0; i < MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            Assert.Equal(ErrorCode.CODE_INVALID, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody("guess" + i)));
+        }
+
+        var heldBack = rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
+        rig.Game.Clock.Advance(TimeSpan.FromSeconds(61));
+        var claim = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
+
+        Assert.Equal(ErrorCode.CODE_POLIS_SAMAN, heldBack);
+        Assert.Equal("GEMS", claim.ItemId);
+    }
+
+    [Fact]
+    public void Refused_codes_that_exist_and_wrong_codes_spread_over_minutes_are_no_guesses()
+    {
+        for (var i = 0; i < MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.ExpiredCode));
+        }
+
+        for (var i = 0; i < 2 * MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody("guess"));
+            rig.Game.Clock.Advance(TimeSpan.FromSeconds(7));
+        }
+
+        Assert.Equal("GEMS", rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode)).ItemId);
     }
 
     [Fact]

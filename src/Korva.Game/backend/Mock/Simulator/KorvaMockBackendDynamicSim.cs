@@ -42,6 +42,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
+    private readonly MockCodeGuard codeGuard = new();
 
     public KorvaMockBackendDynamicSim()
     {
@@ -238,7 +239,15 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private MockBackendResultData RedeemCode(RedeemCodeRequest request)
     {
         hasRedeemed = false;
-        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, EngineServices.Settings, Now);
+        var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
+        var now = Now;
+        if (!codeGuard.Allows(player, now))
+        {
+            return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
+        }
+
+        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, EngineServices.Settings, now);
+        codeGuard.Record(player, answer.errorCode, now);
         hasRedeemed = answer.errorCode == ErrorCode.NONE;
         return answer;
     }
