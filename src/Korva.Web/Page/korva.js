@@ -936,7 +936,8 @@
   // ---- text field ----
 
   let focus = null;
-  let lastSentText = "";
+  // Texts sent that the game has not reported back yet, oldest first: its reports lag behind fast typing.
+  let unanswered = [];
   let editEnded = false;
 
   function showFocus(m) {
@@ -950,12 +951,18 @@
     focus = m;
     if (isNew) {
       field.value = m.s;
-      lastSentText = m.s;
+      unanswered = [];
       editEnded = false;
-    } else if (m.s !== field.value && field.value === lastSentText) {
-      // The game changed the text itself (a limit, a reset); typing in flight wins otherwise.
-      field.value = m.s;
-      lastSentText = m.s;
+    } else {
+      const echoed = unanswered.indexOf(m.s);
+      if (echoed >= 0) {
+        // The game has caught up to this text; what was typed after it is still on its way.
+        unanswered.splice(0, echoed + 1);
+      } else if (m.s !== field.value) {
+        // The game changed the text itself (a filter, a reset).
+        field.value = m.s;
+        unanswered = [];
+      }
     }
     if (m.max > 0) { field.maxLength = m.max; } else { field.removeAttribute("maxlength"); }
     field.hidden = false;
@@ -980,7 +987,7 @@
   }
 
   field.addEventListener("input", () => {
-    lastSentText = field.value;
+    unanswered.push(field.value);
     send({ t: "text", s: field.value, end: false });
   });
   field.addEventListener("focus", () => { editEnded = false; });
