@@ -38,6 +38,8 @@ FONT = {
     "Y": ["10001", "10001", "01010", "00100", "00100", "00100", "00100"],
     "0": ["01110", "10011", "10101", "10101", "10101", "11001", "01110"],
     "1": ["00100", "01100", "00100", "00100", "00100", "00100", "01110"],
+    "2": ["01110", "10001", "00001", "00010", "00100", "01000", "11111"],
+    "5": ["11111", "10000", "11110", "00001", "00001", "10001", "01110"],
     "3": ["11110", "00001", "00001", "01110", "00001", "00001", "11110"],
     "4": ["00010", "00110", "01010", "10010", "11111", "00010", "00010"],
     "6": ["01110", "10000", "10000", "11110", "10001", "10001", "01110"],
@@ -138,6 +140,16 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     voucher("voucher-drink.png", "#0D8A6A", "#11A37E", "DRINK", "KORVA SPORTS VOUCHER")
     voucher("luckydraw-shoe.png", "#6A2FB8", "#7E41CF", "LUCKY DRAW", "WIN A PAIR OF SHOES")
+    # The simulated shop: one picture per offer.
+    voucher("voucher-socks.png", "#2F6FB8", "#3F82CF", "SOCKS", "FREE PAIR OF SOCKS")
+    voucher("voucher-bottle.png", "#0D7A8A", "#1194A3", "BOTTLE", "SPORTS BOTTLE")
+    voucher("voucher-cap.png", "#B85C2F", "#CF6E41", "CAP", "RUNNING CAP")
+    voucher("voucher-tee.png", "#8A0D4F", "#A31162", "TEE", "10% OFF TEES")
+    voucher("voucher-bag.png", "#4F5D0D", "#637511", "BAG", "20% OFF BAGS")
+    voucher("voucher-shoes.png", "#1C3F94", "#2E55B8", "SHOES", "30% OFF SHOES")
+    voucher("voucher-racket.png", "#5A2F8A", "#6E41A3", "RACKET", "RM 50 OFF")
+    voucher("voucher-watch.png", "#222222", "#3A3A3A", "WATCH", "SPORTS WATCH")
+    voucher("luckydraw-bike.png", "#B8102E", "#CF2B45", "LUCKY DRAW", "WIN A BIKE")
     voucher("promo-cny.png", "#C8102E", "#D92B45", "CNY DRAW", "KORVA SPORTS")
     banner("banner-864x136.png", 864, 136, "#C8102E", "#F2B705", "CNY LUCKY DRAW")
     banner("poster.png", 900, 1200, "#1C3F94", "#F2B705", "PLAY AND WIN")

@@ -47,9 +47,7 @@ public sealed class VoucherPageTests(VoucherHostFixture game, ITestOutputHelper 
                 TodayDate = ModelClock.UtcNow.Date,
                 RankTable = new LoyaltyRankTablePayload { NextRankRequirements = [500, 1000, 1500, 2000], PostPlatinumRankReq = 500 },
             });
-            var voucher = MockRewards.ShopStock(ModelClock.UtcNow).ShopVoucherStock!
-                .First(s => s.InStock && s.RewardData.RewardType == KorvaGameFramework.VoucherItemType)
-                .RewardData;
+            var voucher = MockShop.Data(MockShop.Find("TEE_10")!, ModelClock.UtcNow);
             OstrelGameFramework.ScreenManager.Show<VoucherPurchasePopUp, VoucherPurchasePayload>(new() { RewardData = voucher }, ScreenShowType.OVERLAY);
             return voucher;
         });

@@ -22,8 +22,9 @@ public sealed class VoucherDetails
     private static readonly Color Muted = new(0.42f, 0.4f, 0.52f, 1f);
 
     private VoucherDetails(ScrollRect scrollRect, VoucherPicture picture, RawImage voucherImage, Image rankImage,
-        TextLabel vendorName, TextLabel expiryLabel, TextLabel descriptionLabel, TextLabel tncLabel)
+        TextLabel vendorName, TextLabel expiryLabel, TextLabel descriptionLabel, TextLabel tncLabel, TextLabel? ticketsLabel)
     {
+        this.ticketsLabel = ticketsLabel;
         this.scrollRect = scrollRect;
         Picture = picture;
         this.voucherImage = voucherImage;
@@ -50,8 +51,11 @@ public sealed class VoucherDetails
 
     public TextLabel tncLabel { get; }
 
-    /// <summary>Builds the details into <paramref name="body"/>, which it fills.</summary>
-    public static VoucherDetails Build(UiNode body)
+    /// <summary>The lucky draws' line of tickets held, under the dates; absent on vouchers.</summary>
+    public TextLabel? ticketsLabel { get; }
+
+    /// <summary>Builds the details into <paramref name="body"/>, which it fills; a lucky draw's have <paramref name="withTickets"/>.</summary>
+    public static VoucherDetails Build(UiNode body, bool withTickets = false)
     {
         ArgumentNullException.ThrowIfNull(body);
         body.Panel("Scroll").Stretch().ScrollView(out var content).Out(out ScrollRect scroll);
@@ -69,10 +73,11 @@ public sealed class VoucherDetails
             .Image(OstrelGameFramework.SpriteBank.GetSpriteFor(RankStripPrefix + "0")).NoRaycast().Out(out Image rank);
         var vendor = Line(content, "VendorName", 44, FrameworkSprites.Ink, bold: true);
         var expiry = Line(content, "Expiry", 36, Muted, bold: false);
+        var tickets = withTickets ? Line(content, "Tickets", 40, FrameworkSprites.Ink, bold: true) : null;
         var description = Line(content, "Description", 40, FrameworkSprites.Ink, bold: false);
         Line(content, "TermsTitle", 36, FrameworkSprites.Ink, bold: true).Text = TermsTitle;
         var terms = Line(content, "Terms", 32, Muted, bold: false);
-        return new VoucherDetails(scroll, new VoucherPicture(picture, loadingGroup), picture, rank, vendor, expiry, description, terms);
+        return new VoucherDetails(scroll, new VoucherPicture(picture, loadingGroup), picture, rank, vendor, expiry, description, terms, tickets);
     }
 
     /// <summary>Shows <paramref name="data"/>: scrolled to the top, the picture requested, every text set.</summary>

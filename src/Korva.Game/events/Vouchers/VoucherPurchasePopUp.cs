@@ -104,13 +104,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
         frame.FitBody(BodyHeight);
         details = VoucherDetails.Build(frame.Body);
 
-        // The blocker takes the buy button's place and says what is missing.
-        var buy = buyButton.GameObject;
-        UiNode.On(buy.Parent!).Panel("PurchaseBlocker").Anchor(UiAnchor.BOTTOM_CENTER)
-            .Position(buy.Transform.AnchoredPosition.X, buy.Transform.AnchoredPosition.Y).Size(PopUpFrame.ButtonWidth, KorvaPopUpUtility.standardButtonHeight)
-            .Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Button_Grey"))
-            .Panel("Label").Stretch(16, 0, 16, 8).Text(string.Empty, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel blockerLabel);
-        purchaseBlocker = blockerLabel.GameObject.Parent!;
+        purchaseBlocker = PurchaseBlocker.Build(buyButton, out var blockerLabel);
         purchaseBlockerLabel = blockerLabel;
         buyButton.OnClick.AddListener(OnClickBuy);
         backButton.OnClick.AddListener(() => ScreenManager.Pop());

@@ -64,7 +64,10 @@ public static class KorvaFirstScene
         AddPopUp<VoucherPurchasePopUp>(screens);
         AddPopUp<VoucherInspectPopUp>(screens);
         AddPopUp<VoucherCodePopUp>(screens);
-        AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
+        AddPopUp<LuckyDrawInspectPopUp>(screens);
+        AddPopUp<LuckyDrawPurchasePopUp>(screens);
+        AddPopUp<LuckyDrawBulkPurchasePopUp>(screens);
+        AddPopUp<ViewRankGemDetailsPopUp>(screens);
 
         // The events' own dress of the custom-label pop-ups.
         AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens);

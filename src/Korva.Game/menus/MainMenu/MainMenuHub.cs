@@ -18,6 +18,7 @@ public static class MainMenuHub
     public const string RingName = "Carousel";
     public const string FooterName = "MainMenuFooter";
     public const string BlockerName = "TutorialBlocker";
+    public const string RewardsTutorialName = "RewardsTutorial";
 
     public const int GroupSortOrder = 10;
     public const int FooterSortOrder = 11;
@@ -73,6 +74,7 @@ public static class MainMenuHub
             dragger = dragger,
             blocker = footerObject.FindChild(BlockerName)!,
             footerWidget = footer,
+            sequences = RewardsTutorialPanels.Build(UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch()),
         });
 
         AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));

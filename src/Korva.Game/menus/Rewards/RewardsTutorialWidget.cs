@@ -9,8 +9,9 @@ namespace Ostrel.Korva.Menus;
 
 /// <summary>
 /// The rewards tutorial that the main menu runs after the tutorial round: while it runs the menu is blocked, the ring
-/// cannot be dragged and the back key is ignored; it walks its panels in order and, past the last one, marks the
-/// welcome done, returns to the main tab and calls its end callback once.
+/// cannot be dragged and the back key is ignored; it walks its panels in order (a panel's own button also turns the
+/// menu to the rewards tab) and, past the last one, marks the welcome done, returns to the main tab and calls its end
+/// callback once.
 /// </summary>
 public sealed class RewardsTutorialWidget : Component
 {
@@ -26,8 +27,8 @@ public sealed class RewardsTutorialWidget : Component
     /// <summary>A stand-in reward offer shown during the tutorial, when the rewards tab has one.</summary>
     public GameObject? fakeRewardOfferTab { get; init; }
 
-    /// <summary>The tutorial's panels in order; the rewards tab brings them.</summary>
-    public IReadOnlyList<GameObject> sequences { get; init; } = [];
+    /// <summary>The tutorial's panels in order (<see cref="RewardsTutorialPanels"/>).</summary>
+    public IReadOnlyList<TutorialSequence> sequences { get; init; } = [];
 
     public Action? onTutorialCompleted { get; private set; }
 
@@ -48,11 +49,45 @@ public sealed class RewardsTutorialWidget : Component
         StartRoutine(After(StepDelay, () => ShowPanel(tutorialState)));
     }
 
+    protected override void Awake()
+    {
+        foreach (var sequence in sequences)
+        {
+            sequence.OnSequenceCompleted += e => OnSequenceCompleted(e.isFromButton);
+        }
+    }
+
+    private void OnSequenceCompleted(bool isFromButton)
+    {
+        if (!IsRunning || tutorialState >= sequences.Count)
+        {
+            return;
+        }
+
+        var current = sequences[tutorialState];
+        if (isFromButton)
+        {
+            current.Hide(null);
+            footerWidget.EnableFooterToggle(MMFooterToggle.REWARDS);
+            StartRoutine(After(StepDelay, Advance));
+        }
+        else
+        {
+            current.Hide(Advance);
+        }
+    }
+
+    private void Advance()
+    {
+        tutorialState++;
+        ShowPanel(tutorialState);
+    }
+
     private void ShowPanel(int index)
     {
         if (index < sequences.Count)
         {
-            sequences[index].SetActive(true);
+            sequences[index].Show(null);
             return;
         }
 

@@ -31,9 +31,12 @@ public abstract class MenuTabScreen : ScreenBase<EmptyScreenPayload>
     public override void OnReceiveBackButtonContext() =>
         ScreenManager.Show<MainMenuScreen, MainMenuPayload>(null, ScreenShowType.REPLACE);
 
-    protected override void OnAwake()
+    protected override void OnAwake() => BuildTab(UiNode.On(GameObject));
+
+    /// <summary>The tab's whole layout: by default the background and the card of title, picture and line.</summary>
+    protected virtual void BuildTab(UiNode root)
     {
-        var root = UiNode.On(GameObject);
+        ArgumentNullException.ThrowIfNull(root);
         root.Panel("Background").Stretch().Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Background_Menu")).NoRaycast();
         var card = root.Panel("SafeArea").Stretch().SafeArea()
             .Panel("Card").Stretch(40, 170, 40, FooterClearance).Image(MenuSprites.TabCard).NoRaycast();

@@ -34,7 +34,11 @@ public sealed class KorvaPlayerRewardInventory
         Rewards.Add(item);
         KorvaAnalytics.Track(VoucherPurchaseEventPrefix, item.Data.ItemId ?? string.Empty, item.Data.VendorId ?? string.Empty);
         KorvaAnalytics.Track(GemsSpentEventPrefix, GemsSpentKey, item.Data.Price);
-        return KorvaGameFramework.SaveRewardInventory();
+        var saved = KorvaGameFramework.SaveRewardInventory();
+
+        // The owned list follows at once, whatever brought the reward (a purchase, a bag, a code, a mail).
+        onListDirty.Raise();
+        return saved;
     }
 
     public void MarkRedeemVoucher(RealRewardInstance item)

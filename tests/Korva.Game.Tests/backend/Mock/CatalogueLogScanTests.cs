@@ -101,8 +101,8 @@ public sealed class CatalogueLogScanTests : IDisposable
             case "submitGameResult": ServiceManager.SubmitGameResult(new ScoreBody(10), Done, Any); break;
             case "checkForBag": ServiceManager.CheckForBag(null, Any, Any); break;
             case "rollBag": ServiceManager.RollBag(null, Any, Any); break;
-            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("MockItemId2"), Any, Any); break;
-            case "markShopVoucherSeen": ServiceManager.MarkShopVoucherSeen(new IdBody("MockItemId2"), Done, Any); break;
+            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), Any, Any); break;
+            case "markShopVoucherSeen": ServiceManager.MarkShopVoucherSeen(new IdBody("TEE_10"), Done, Any); break;
             case "redeemVoucher": ServiceManager.RedeemVoucher(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "markPlayerVoucherSeen": ServiceManager.MarkPlayerVoucherSeen(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "redeemCode":

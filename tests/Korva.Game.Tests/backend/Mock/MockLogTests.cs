@@ -18,7 +18,7 @@ public sealed class MockLogTests
         void Count<T>(T _) => answered++;
 
         ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), Count, null);
-        ServiceManager.PurchaseVoucher(new ItemIdBody("MockItemId2"), Count, null);
+        ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), Count, null);
         ServiceManager.SubmitUserDetails(new UserDetailsBody("KICKLANE_2019", "Jane Tan", "+6591234567"), Count, null);
         ServiceManager.CheckGeoCoord(new GeoCoord(1.352083, 103.819836), Count, null);
         ServiceManager.SubmitEventScore<KicklaneSubmitScoreResult>(new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)), Count, null);

@@ -4,7 +4,9 @@ using Ostrel.BackendService;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.ClientModels.CNY2020;
+using Ostrel.Korva.Commons;
 using Ostrel.Korva.MockBackend;
+using Ostrel.Services;
 
 namespace Korva.Game.Tests.Backend.Mock;
 
@@ -141,13 +143,13 @@ public sealed class SimulatedServerTests : IDisposable
 
         if (left is null)
         {
-            Assert.Equal(ErrorCode.INSUFFICIENT_GEMS, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("MockItemId2")));
+            Assert.Equal(ErrorCode.INSUFFICIENT_GEMS, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
             return;
         }
 
-        var bought = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("MockItemId2"));
+        var bought = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
         Assert.Equal(left, bought.NewGems.Amount);
-        Assert.Equal(("QRCODE", MockRewards.VoucherId), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id));
+        Assert.Equal(("QRCODE", "TEE_10-0001", "TEE_10"), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id, bought.Voucher.Data.ItemId));
     }
 
     [Theory]
@@ -158,21 +160,21 @@ public sealed class SimulatedServerTests : IDisposable
     {
         KorvaGameFramework.PlayerData.GemSystem.Amount = gems;
 
-        Assert.Equal(expected, rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("MockItemId1", amount)));
+        Assert.Equal(expected, rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", amount)));
     }
 
     [Fact]
     public void A_lucky_draw_purchase_answers_the_new_balance_and_wallet_and_leaves_the_local_wallet_alone()
     {
         KorvaGameFramework.PlayerData.GemSystem.Amount = 350;
-        KorvaGameFramework.RewardInventory.ChanceWallet["MockItemId1"] = 2;
+        KorvaGameFramework.RewardInventory.ChanceWallet["LD_BIKE"] = 2;
 
-        var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("MockItemId1", 3));
+        var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", 3));
 
         Assert.Equal(50, bought.NewGems.Amount);
-        Assert.Equal(5, bought.ChanceWallet!["MockItemId1"]);
-        Assert.Equal(("MockItemId1", "LUCKYDRAW"), (bought.Voucher!.Id, bought.Voucher.Data.RewardType));
-        Assert.Equal(2, KorvaGameFramework.RewardInventory.GetChanceWalletAmount("MockItemId1"));
+        Assert.Equal(5, bought.ChanceWallet!["LD_BIKE"]);
+        Assert.Equal(("LD_BIKE", "LUCKYDRAW"), (bought.Voucher!.Id, bought.Voucher.Data.RewardType));
+        Assert.Equal(2, KorvaGameFramework.RewardInventory.GetChanceWalletAmount("LD_BIKE"));
     }
 
     [Fact]
@@ -188,14 +190,36 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_holds_special_and_normal_stock_at_one_price()
+    public void The_shop_sells_every_tier_each_offer_with_its_own_picture_and_one_out_of_stock()
     {
         var stock = rig.Answer<ShopStockResult>(ServiceManager.CheckShopStockFunction);
+        var all = stock.ShopSpecialStock!.Concat(stock.ShopVoucherStock!).ToList();
 
-        Assert.Equal([true, true, false], stock.ShopSpecialStock!.Select(s => s.InStock));
-        Assert.Equal([true, false, true], stock.ShopVoucherStock!.Select(s => s.InStock));
-        Assert.All(stock.ShopSpecialStock!.Concat(stock.ShopVoucherStock!), s => Assert.Equal(MockRewards.Price, s.RewardData.Price));
+        Assert.True(stock.ShopVoucherStock!.Count(s => s.RewardData.RewardType == "VOUCHER") >= 8);
+        Assert.Equal(Enum.GetValues<Tier>().Order(), all.Select(s => s.RewardData.Tier).Distinct().Order());
+        Assert.Equal(["CAP_15"], all.Where(s => !s.InStock).Select(s => s.RewardData.ItemId));
+        Assert.Equal(2, all.Count(s => s.RewardData.RewardType == "LUCKYDRAW"));
+        Assert.NotEmpty(stock.ShopSpecialStock!);
+        Assert.Equal(all.Count, all.Select(s => s.RewardData.Url).Distinct().Count());
+        Assert.All(all, s => Assert.Contains(ImageLoader.GetNameFromUrl(s.RewardData.Url!), MockPictures.All));
         Assert.Equal("CNY_2020", stock.ShopPromo!.Id);
+    }
+
+    [Fact]
+    public void A_voucher_sells_out_its_stock_and_its_purchase_limit_and_a_seen_mark_is_kept()
+    {
+        KorvaGameFramework.PlayerData.GemSystem.Amount = 10_000;
+
+        var first = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
+        var limited = rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
+        var soldOut = rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("CAP_15"));
+        var unknown = rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("LD_BIKE"));
+        rig.Answer<object>(ServiceManager.MarkShopVoucherSeenFunction, new IdBody("BAG_20"));
+        var stock = rig.Answer<ShopStockResult>(ServiceManager.CheckShopStockFunction);
+
+        Assert.Equal("10% OFF TEES", first.Voucher!.Data.ShortDescription);
+        Assert.Equal((ErrorCode.PURCHASE_LIMIT_EXCEEDED, ErrorCode.NO_STOCK, ErrorCode.INVALID_INPUT), (limited, soldOut, unknown));
+        Assert.Equal(["BAG_20"], stock.ShopSpecialStock!.Concat(stock.ShopVoucherStock!).Where(s => s.IsSeen).Select(s => s.RewardData.ItemId));
     }
 
     [Theory]

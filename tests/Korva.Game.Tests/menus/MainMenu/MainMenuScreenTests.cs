@@ -221,7 +221,7 @@ public sealed class MainMenuScreenTests : IDisposable
         Open(before: g => g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart));
         var running = (GameManager.SuppressBackButton, rig.Dragger.enableDragging, rig.Menu.rewardsTutorialWidget.blocker.ActiveSelf);
 
-        rig.Game.Seconds(1.2);
+        TapThroughTheRewardsTutorial();
 
         Assert.Equal((true, false, true), running);
         Assert.False(rig.Game.Settings.HasKey(MainMenuScreen.RewardsTutorialKey));
@@ -234,6 +234,29 @@ public sealed class MainMenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_rewards_tutorial_shows_its_panels_in_turn_the_first_button_opens_the_rewards_tab_and_the_end_returns_to_the_main_tab()
+    {
+        Open(before: g => g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart));
+        var tutorial = rig.Menu.rewardsTutorialWidget;
+        rig.Game.Seconds(0.6);
+
+        var seen = new List<(int state, bool onRewards, bool shows)>();
+        for (var i = 0; i < tutorial.sequences.Count; i++)
+        {
+            seen.Add((tutorial.tutorialState, rig.Game.Stack[^1].screen == typeof(RewardScreen), rig.Game.Shows(RewardsTutorialPanels.Texts[i])));
+            rig.Game.Click(tutorial.sequences[i].optionalButton!.GameObject);
+            rig.Game.Seconds(0.9);
+        }
+
+        rig.Game.Seconds(1);
+
+        Assert.Equal([(0, false, true), (1, true, true), (2, true, true)], seen);
+        Assert.False(tutorial.IsRunning);
+        Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
+        Assert.All(tutorial.sequences, s => Assert.Equal(TutorialSequence.TutSeqState.HIDDEN, s.State));
+    }
+
+    [Fact]
     public void A_save_that_fails_after_the_tutorial_round_asks_to_retry_and_a_retry_saves_the_finished_tutorial()
     {
         Open(before: g =>
@@ -242,7 +265,7 @@ public sealed class MainMenuScreenTests : IDisposable
             Directory.CreateDirectory(Path.Combine(g.SaveFile("/p.dat"), "in the way"));
         });
 
-        rig.Game.Seconds(1.2);
+        TapThroughTheRewardsTutorial();
         var asked = (rig.Top, rig.Game.Shows(SharedPopUps.SaveErrorHeader));
         Directory.Delete(rig.Game.SaveFile("/p.dat"), recursive: true);
         rig.Game.Click(rig.Game.Find("Screens/ErrorConfirmationPopUp/Window/Content/" + ConfirmationScreenBase<ErrorConfirmationContext>.YesButtonName)!);
@@ -362,5 +385,18 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Settle();
         rig.TapTab(MMFooterToggle.MAINMENU);
         rig.Settle();
+    }
+
+    private void TapThroughTheRewardsTutorial()
+    {
+        var tutorial = rig.Menu.rewardsTutorialWidget;
+        rig.Game.Seconds(0.9);
+        foreach (var panel in tutorial.sequences)
+        {
+            rig.Game.Click(panel.optionalButton!.GameObject);
+            rig.Game.Seconds(0.9);
+        }
+
+        rig.Game.Seconds(1);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ShopVoucherData
 
     public bool InStock { get; }
 
-    public bool IsSeen { get; }
+    public bool IsSeen { get; set; }
 
     public RealRewardData RewardData { get; }
 

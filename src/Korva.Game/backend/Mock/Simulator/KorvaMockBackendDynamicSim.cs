@@ -55,8 +55,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
             [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
             [ServiceManager.RollBagFunction] = _ => RollBag(),
-            [ServiceManager.CheckShopStockFunction] = _ => Indented(MockRewards.ShopStock(Now)),
-            [ServiceManager.PurchaseVoucherFunction] = _ => PurchaseVoucher(),
+            [ServiceManager.CheckShopStockFunction] = _ => Indented(Shop.Stock(Now)),
+            [ServiceManager.MarkShopVoucherSeenFunction] = p => MarkShopVoucherSeen(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
+            [ServiceManager.PurchaseVoucherFunction] = p => PurchaseVoucher(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseLuckyDrawFunction] = p => PurchaseLuckyDraw(ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)),
             [ServiceManager.GetShopPromoFunction] = _ => WithEnumNames(MockRewards.Promo(unlocked: false, Now)),
             [ServiceManager.SubmitAccessCodeFunction] = _ => WithEnumNames(AccessCode()),
@@ -169,18 +170,27 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(roll);
     }
 
-    private static MockBackendResultData PurchaseVoucher()
+    private static MockShop Shop => new(EngineServices.Settings);
+
+    private static MockBackendResultData MarkShopVoucherSeen(ShopItemRequest request)
+    {
+        Shop.MarkSeen(request.Id ?? request.ItemId);
+        return MockBackendResultData.Success("{}");
+    }
+
+    private static MockBackendResultData PurchaseVoucher(ShopItemRequest request)
     {
         var gems = KorvaGameFramework.PlayerData.Gems;
-        if (gems < MockRewards.Price)
+        var voucher = Shop.SellVoucher(request.ItemId, gems, Now, out var error);
+        if (voucher is null)
         {
-            return MockBackendResultData.Failure(ErrorCode.INSUFFICIENT_GEMS);
+            return MockBackendResultData.Failure(error);
         }
 
         return Indented(new VoucherPurchaseResult
         {
-            Voucher = MockRewards.Voucher(MockRewards.QrCode, Now),
-            NewGems = NewGems(gems - MockRewards.Price),
+            Voucher = voucher,
+            NewGems = NewGems(gems - voucher.Data.Price),
         });
     }
 
@@ -191,8 +201,13 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
         }
 
+        if (MockShop.Find(request.ItemId) is not { } draw || draw.RewardType != KorvaGameFramework.LuckyDrawItemType)
+        {
+            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
+        }
+
         var gems = KorvaGameFramework.PlayerData.Gems;
-        var cost = (long)request.Amount * MockRewards.Price;
+        var cost = (long)request.Amount * draw.Price;
         if (gems < cost)
         {
             return MockBackendResultData.Failure(ErrorCode.INSUFFICIENT_GEMS);
@@ -205,7 +220,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         };
         return Indented(new LuckyDrawPurchaseResult
         {
-            Voucher = MockRewards.LuckyDraw(request.ItemId, Now),
+            Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = MockShop.Data(draw, Now) },
             NewGems = NewGems((int)(gems - cost)),
             ChanceWallet = chances,
         });

@@ -24,6 +24,8 @@ public static class MockPictures
     public static readonly IReadOnlyList<string> All =
     [
         VoucherPicture, LuckyDrawPicture, PromoBanner, PromoPicture, Poster,
+        "voucher-socks.png", "voucher-bottle.png", "voucher-cap.png", "voucher-tee.png", "voucher-bag.png",
+        "voucher-shoes.png", "voucher-racket.png", "voucher-watch.png", "luckydraw-bike.png",
         "news-welcome.png", "news-shop.png", "news-trophies.png",
         "ad-800x400.png", "ad-800x399.png", "ad-800x401.png", "ad-800x300.png",
     ];

@@ -39,31 +39,6 @@ public static class MockRewards
         Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
     };
 
-    /// <summary>The entry that "purchaseLuckyDraw" answers for a catalogue item.</summary>
-    public static RealRewardInstance LuckyDraw(string itemId, DateTime utcNow) => new()
-    {
-        Id = itemId,
-        RewardCode = NoCode,
-        Data = Item(KorvaGameFramework.LuckyDrawItemType, itemId, "RM 99", "Mock Lucky draw for " + itemId, Tier.BRONZE, utcNow),
-    };
-
-    public static ShopStockResult ShopStock(DateTime utcNow) => new()
-    {
-        ShopSpecialStock =
-        [
-            Entry("SPECIAL", inStock: true, KorvaGameFramework.LuckyDrawItemType, "MockItemId3", "70% OFF", "Marlow Shoe Model", Tier.BRONZE, utcNow),
-            Entry("SPECIAL", inStock: true, KorvaGameFramework.VoucherItemType, "MockItemId4", "RM 1", "Cheaper drink", Tier.PLATINUM, utcNow),
-            Entry("SPECIAL", inStock: false, KorvaGameFramework.VoucherItemType, "MockItemId4", "RM 1", "Cheaper drink", Tier.PLATINUM, utcNow),
-        ],
-        ShopVoucherStock =
-        [
-            Entry("NORMAL", inStock: true, KorvaGameFramework.LuckyDrawItemType, "MockItemId1", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
-            Entry("NORMAL", inStock: false, KorvaGameFramework.LuckyDrawItemType, "MockItemId1", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
-            Entry("NORMAL", inStock: true, KorvaGameFramework.VoucherItemType, "MockItemId2", "RM 1", "Cheaper drink", Tier.PLATINUM, utcNow),
-        ],
-        ShopPromo = new ShopPromo { Id = PromoId, Url = PromoBannerUrl },
-    };
-
     /// <summary>The seasonal promotion "CNY_2020"; <paramref name="unlocked"/> once an access code was taken.</summary>
     public static CNY2020ShopPromoResult Promo(bool unlocked, DateTime utcNow) => new()
     {
@@ -95,9 +70,6 @@ public static class MockRewards
         Tier = Tier.UNRANKED,
         Price = Price,
     };
-
-    private static ShopVoucherData Entry(string stockType, bool inStock, string rewardType, string itemId, string shortDescription, string description, Tier tier, DateTime utcNow) =>
-        new(stockType, inStock, isSeen: false, Item(rewardType, itemId, shortDescription, description, tier, utcNow));
 
     // Everything the mock vendor sells: 100 gems, on sale since always, for ten more years.
     private static RealRewardData Item(string rewardType, string itemId, string shortDescription, string description, Tier tier, DateTime utcNow) => new()

@@ -1,0 +1,8 @@
+namespace Korva.Web.Tests.Support;
+
+/// <summary>The rewards road's game; its tests run one at a time, apart from the other hosts.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class RewardsHostCollection : ICollectionFixture<RewardsHostFixture>
+{
+    public const string NAME = "RewardsHost";
+}
