@@ -4,6 +4,7 @@ using Ostrel.BackendService;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.ClientModels.CNY2020;
+using Ostrel.Korva.ClientModels.Xmas2019;
 using Ostrel.Korva.Commons;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Services;
@@ -178,15 +179,32 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
-    public void The_promotion_is_locked_until_an_access_code_unlocks_it_with_one_more_chance()
+    public void The_promotion_is_locked_until_its_access_code_unlocks_it_with_one_more_chance_and_stays_open()
     {
         var promo = rig.Answer<CNY2020ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("CNY_2020"));
-        var unlocked = rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", "anything"));
+        var wrong = rig.Failure(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", "anything"));
+        var unlocked = rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", MockPromotions.ChineseNewYearAccessCode));
+        var later = rig.Answer<CNY2020ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("CNY_2020"));
 
         Assert.False(promo.PlayerPromoData!.IsUnlocked);
         Assert.Equal(4, promo.Data!.Texts!.Count);
+        Assert.Equal(ErrorCode.CODE_INVALID, wrong);
         Assert.True(unlocked.PlayerPromoData!.IsUnlocked);
         Assert.Equal(1, unlocked.ChanceWallet![MockRewards.PromoLuckyDrawId]);
+        Assert.True(later.PlayerPromoData!.IsUnlocked);
+    }
+
+    [Fact]
+    public void The_christmas_promotion_has_its_own_draw_and_code_and_an_unknown_one_is_refused()
+    {
+        var promo = rig.Answer<Xmas2019ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("XMAS_2019"));
+        var other = rig.Failure(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("XMAS_2019", MockPromotions.ChineseNewYearAccessCode));
+        var unlocked = rig.Answer<Xmas2019SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("XMAS_2019", MockPromotions.ChristmasAccessCode));
+
+        Assert.Equal((false, MockPromotions.ChristmasDrawId), (promo.PlayerPromoData!.IsUnlocked, promo.Data!.LuckyDrawItemData.ItemId));
+        Assert.Equal(ErrorCode.CODE_INVALID, other);
+        Assert.Equal((true, MockPromotions.ChristmasDrawId, 1), (unlocked.PlayerPromoData!.IsUnlocked, unlocked.VoucherData!.Data.ItemId, unlocked.ChanceWallet![MockPromotions.ChristmasDrawId]));
+        Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.GetShopPromoFunction, new IdBody("EASTER_2020")));
     }
 
     [Fact]

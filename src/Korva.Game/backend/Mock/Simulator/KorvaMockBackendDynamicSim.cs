@@ -59,8 +59,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.MarkShopVoucherSeenFunction] = p => MarkShopVoucherSeen(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseVoucherFunction] = p => PurchaseVoucher(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseLuckyDrawFunction] = p => PurchaseLuckyDraw(ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)),
-            [ServiceManager.GetShopPromoFunction] = _ => WithEnumNames(MockRewards.Promo(unlocked: false, Now)),
-            [ServiceManager.SubmitAccessCodeFunction] = _ => WithEnumNames(AccessCode()),
+            [ServiceManager.GetShopPromoFunction] = p => ShopPromo(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id),
+            [ServiceManager.SubmitAccessCodeFunction] = p => SubmitAccessCode(ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p)),
             [ServiceManager.RedeemCodeFunction] = p => RedeemCode(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)),
             [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, EngineServices.Settings),
             [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
@@ -232,23 +232,22 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         NextExpiry = new PlayerGemPayload.GemExpiry { Amount = 20, Date = Now.Date.AddMonths(1) },
     };
 
-    private static CNY2020SubmitAccessCodeResult AccessCode()
+    private static MockBackendResultData ShopPromo(string? id) =>
+        MockPromotions.Promo(id, EngineServices.Settings, Now) is { } promo ? WithEnumNames(promo) : MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+
+    // Access codes are guessed like redeem codes, so the same limit holds them back.
+    private MockBackendResultData SubmitAccessCode(AccessCodeRequest request)
     {
-        var wallet = KorvaGameFramework.RewardInventory;
-        var data = MockRewards.PromoLuckyDrawData(Now);
-        return new CNY2020SubmitAccessCodeResult
+        var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
+        var now = Now;
+        if (!codeGuard.Allows(player, now))
         {
-            PackageName = MockRewards.PromoLuckyDrawId + " LuckyDraw",
-            ItemType = KorvaGameFramework.LuckyDrawItemType,
-            ItemId = MockRewards.PromoLuckyDrawId,
-            ItemAmount = 1,
-            VoucherData = new RealRewardInstance { Id = MockRewards.PromoLuckyDrawId, RewardCode = MockRewards.NoCode, Data = data },
-            ChanceWallet = new Dictionary<string, int>(wallet.ChanceWallet, StringComparer.Ordinal)
-            {
-                [MockRewards.PromoLuckyDrawId] = wallet.GetChanceWalletAmount(MockRewards.PromoLuckyDrawId) + 1,
-            },
-            PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true },
-        };
+            return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
+        }
+
+        var answer = MockPromotions.Submit(request.Id, request.AccessCode, KorvaGameFramework.RewardInventory, EngineServices.Settings, now, WithEnumNames);
+        codeGuard.Record(player, answer.errorCode, now);
+        return answer;
     }
 
     private MockBackendResultData RedeemCode(RedeemCodeRequest request)
