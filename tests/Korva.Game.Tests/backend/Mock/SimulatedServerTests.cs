@@ -195,6 +195,20 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
+    public void A_seasonal_draw_sells_tickets_only_once_its_promotion_is_unlocked()
+    {
+        KorvaGameFramework.PlayerData.GemSystem.SetData(1000, new PlayerGemPayload.GemExpiry());
+        var body = new LuckyDrawPurchaseBody(MockRewards.PromoLuckyDrawId, 2);
+
+        var locked = rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, body);
+        rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", MockPromotions.ChineseNewYearAccessCode));
+        var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, body);
+
+        Assert.Equal(ErrorCode.INVALID_INPUT, locked);
+        Assert.Equal((MockRewards.PromoLuckyDrawId, 800, 2), (bought.Voucher!.Data.ItemId, bought.NewGems.Amount, bought.ChanceWallet![MockRewards.PromoLuckyDrawId]));
+    }
+
+    [Fact]
     public void The_christmas_promotion_has_its_own_draw_and_code_and_an_unknown_one_is_refused()
     {
         var promo = rig.Answer<Xmas2019ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("XMAS_2019"));

@@ -201,7 +201,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
         }
 
-        if (MockShop.Find(request.ItemId) is not { } draw || draw.RewardType != KorvaGameFramework.LuckyDrawItemType)
+        // The shop's draws, and a seasonal one once its access code was taken.
+        RealRewardData? item = MockShop.Find(request.ItemId) is { RewardType: KorvaGameFramework.LuckyDrawItemType } offer
+            ? MockShop.Data(offer, Now)
+            : MockPromotions.UnlockedDraw(request.ItemId, EngineServices.Settings, Now);
+        if (item is not { } draw)
         {
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
         }
@@ -220,7 +224,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         };
         return Indented(new LuckyDrawPurchaseResult
         {
-            Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = MockShop.Data(draw, Now) },
+            Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = draw },
             NewGems = NewGems((int)(gems - cost)),
             ChanceWallet = chances,
         });

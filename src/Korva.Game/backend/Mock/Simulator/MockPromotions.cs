@@ -81,6 +81,14 @@ public static class MockPromotions
             : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
     }
 
+    /// <summary>The seasonal draw of this item id, only once its promotion is unlocked: tickets are not sold before.</summary>
+    public static RealRewardData? UnlockedDraw(string? itemId, StoredSettings settings, DateTime utcNow) => itemId switch
+    {
+        ChristmasDrawId when IsUnlocked(settings, ChristmasId) => ChristmasDraw(utcNow),
+        MockRewards.PromoLuckyDrawId when IsUnlocked(settings, ChineseNewYearId) => MockRewards.PromoLuckyDrawData(utcNow),
+        _ => null,
+    };
+
     public static RealRewardData ChristmasDraw(DateTime utcNow) => new()
     {
         RewardType = KorvaGameFramework.LuckyDrawItemType,
