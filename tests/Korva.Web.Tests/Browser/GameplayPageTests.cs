@@ -60,7 +60,18 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             Assert.Equal(1, await game.OnGameThread(e => e.Settings.GetInt(BlitzGameManager.TutorialPlayedKey, 0)));
             await ContinueUntilTheMenu(page, "tutorial");
 
-            // The tutorial's results told the menu to run the rewards tutorial, which holds the menu while it runs.
+            // The tutorial's results told the menu to run the rewards tutorial, which holds the menu while it runs; the
+            // player taps through its panels, the first of which turns the menu to the rewards tab.
+            var tutorial = await game.OnGameThread(_ => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>()!);
+            Assert.True(await game.Until(_ => tutorial.IsRunning, TimeSpan.FromSeconds(5)), "The rewards tutorial did not start.");
+            for (var i = 0; i < RewardsTutorialPanels.Texts.Count; i++)
+            {
+                var panel = i;
+                Assert.True(await game.Until(_ => tutorial.sequences[panel].State == TutorialSequence.TutSeqState.SHOWN, TimeSpan.FromSeconds(5)), $"Panel {panel} of the rewards tutorial did not show.");
+                await page.KeepScreenshot($"gameplay-rewards-tutorial-{panel}.png");
+                await page.Click(_ => tutorial.sequences[panel].optionalButton!.Transform);
+            }
+
             Assert.True(
                 await game.Until(e => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>() is { IsRunning: false }
                     && !e.Settings.HasKey(EndGameTutorialWidget.RewardsTutorialKey)

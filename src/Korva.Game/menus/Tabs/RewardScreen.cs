@@ -61,8 +61,6 @@ public sealed class RewardScreen : MenuTabScreen
 
     public ShopPromoButton shopPromoButton { get; private set; } = null!;
 
-    public Image headerGlow { get; private set; } = null!;
-
     public GameObject shopCanvas { get; private set; } = null!;
 
     public GameObject rewardsCanvas { get; private set; } = null!;
@@ -241,8 +239,8 @@ public sealed class RewardScreen : MenuTabScreen
         shopScrollRect = scroll;
         content.VerticalLayout(spacing: 30, padding: new RectOffset(0, 0, 0, 40), alignment: TextAnchor.UPPER_CENTER, controlChildHeight: true).Fit();
 
-        var bag = content.Panel("FreeBag").LayoutElement(preferredHeight: FreeBagHeight);
-        bag.Panel("Bag").Anchor(UiAnchor.CENTER).Size(860, FreeBagHeight).Add(new FreeBagWidget(), out var bagWidget);
+        var bag = content.Panel("FreeBagSlot").LayoutElement(preferredHeight: FreeBagHeight);
+        bag.Panel("FreeBag").Anchor(UiAnchor.CENTER).Size(860, FreeBagHeight).Add(new FreeBagWidget(), out var bagWidget);
         freeBagWidget = bagWidget;
 
         content.Panel("Promo").LayoutElement(preferredHeight: 0).Add(new ShopPromoButton(), out var promo);

@@ -273,7 +273,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     // The news are the asset's; only the claimed marks are this server's own.
     private MockBackendResultData CannedNews() =>
         loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.FetchNewsFunction, out var canned) && !string.IsNullOrEmpty(canned.successResponse)
-            ? canned with { successResponse = MockRelativeDates.Resolve(canned.successResponse, Now) }
+            ? canned with { successResponse = MockPictures.Resolve(MockRelativeDates.Resolve(canned.successResponse, Now)) }
             : MockBackendResultData.Failure(ErrorCode.UNKNOWN);
 
     private static KicklaneCheckInLocationResult CheckIn()
