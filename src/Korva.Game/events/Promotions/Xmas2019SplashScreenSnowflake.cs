@@ -49,8 +49,8 @@ public sealed class Xmas2019SplashScreenSnowflake : Component
         var snow = owner.GetOrAddComponent<ParticleSystem>();
         snow.Looping = true;
         snow.EmissionRate = 3f;
-        snow.StartLifetime = new FloatRange(10f, 14f);
-        snow.StartSpeed = new FloatRange(90f, 180f);
+        snow.StartLifetime = new FloatRange(11f, 15f);
+        snow.StartSpeed = new FloatRange(150f, 240f);
         snow.StartSize = new FloatRange(8f, 22f);
         snow.StartColor = Color.White.WithAlpha(0.85f);
         snow.Direction = 270f;
