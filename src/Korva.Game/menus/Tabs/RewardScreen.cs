@@ -30,7 +30,7 @@ public sealed class RewardScreen : MenuTabScreen
     public const string RetryButtonName = "RetryButton";
     public const string SignInText = "Sign in with Facebook to open a free bag every few hours and spend your gems on vouchers and lucky draws.";
     public const string SignInLabel = "LOG IN WITH FACEBOOK";
-    public const string OfflineText = "You are offline.\nReconnect to open bags and visit the shop.";
+    public const string OfflineText = "The shop needs a connection.\nReconnect to open bags and buy vouchers.";
     public const string FailedText = "The shop could not be loaded.";
     public const string RetryLabel = "RETRY";
     public const string EmptyShopText = "Nothing in the shop right now.\nCome back soon!";
@@ -103,11 +103,7 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void Refresh()
     {
-        var connected = ServiceManager.IsConnected;
-        var signedIn = ServiceManager.FacebookService.IsLoggedIn;
-        offlineGroup.SetActive(!connected);
-        fbGroup.SetActive(connected && !signedIn);
-        shopScrollRect.Vertical = signedIn;
+        var connected = ShowConnection();
         headerGlow.Color = headerGlow.Color.WithAlpha(HeaderGlowAlpha);
         rewardHeader.Refresh();
         playerVoucherWidget.Refresh();
@@ -294,6 +290,8 @@ public sealed class RewardScreen : MenuTabScreen
         offline.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Position(0, -120).Size(-80, 300)
             .Text(OfflineText, 48, Color.White, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE).NoRaycast();
         offlineGroup = offline.GameObject;
+        offlineGroup.SetActive(false);
+        fbGroup.SetActive(false);
     }
 
     private static Toggle SubViewToggle(UiNode toggles, string name, string label, float x, ToggleGroup group, bool isOn, Action<bool> onChanged)
@@ -313,15 +311,28 @@ public sealed class RewardScreen : MenuTabScreen
         }
     }
 
-    // A hidden tab refreshes on its next show; its routines would not run until then.
+    // Every login, not only the first: a hidden tab (the ring still draws its neighbours) shows the new connection
+    // and fetches on its next show, as its routines would not run until then.
     private void OnPlayerDataProcessed()
     {
-        ServiceManager.OnPlayerDataProcessed.Unsubscribe(OnPlayerDataProcessed);
         if (IsShown && GameObject.ActiveInHierarchy)
         {
             shopToggle.IsOn = true;
             Refresh();
+            return;
         }
+
+        ShowConnection();
+    }
+
+    private bool ShowConnection()
+    {
+        var connected = ServiceManager.IsConnected;
+        var signedIn = ServiceManager.FacebookService.IsLoggedIn;
+        offlineGroup.SetActive(!connected);
+        fbGroup.SetActive(connected && !signedIn);
+        shopScrollRect.Vertical = signedIn;
+        return connected;
     }
 
     // A fetch cut off by the tab going away must not hold off the next one.

@@ -221,7 +221,7 @@ public sealed class RewardScreenTests
         rig.OpenTab();
 
         Assert.True(rig.Screen.offlineGroup.ActiveInHierarchy);
-        Assert.True(rig.Game.Shows("You are offline."));
+        Assert.True(rig.Game.Shows("The shop needs a connection."));
         Assert.True(rig.Game.Shows(GemExpiryTexts.OfflineHeader));
         Assert.Equal(0, rig.Game.Backend.CountOf(Stock));
     }
