@@ -159,6 +159,14 @@ public static partial class ServiceManager
     public static WaitForServerResult<ShopStockResult> WaitforCheckShopStockResult(out YieldableReturn<ShopStockResult> result) =>
         new(CheckShopStockFunction, null, out result);
 
+    /// <summary>"getShopPromo" for one promotion, read as that promotion's answer.</summary>
+    public static WaitForServerResult<T> WaitForShopPromoResult<T>(string promoId, out YieldableReturn<T> result) =>
+        new(GetShopPromoFunction, new IdBody(promoId), out result);
+
+    /// <summary>"submitAccessCode": the code typed for one promotion, read as that promotion's answer.</summary>
+    public static WaitForServerResult<T> WaitForAccessCodeResult<T>(string promoId, string accessCode, out YieldableReturn<T> result) =>
+        new(SubmitAccessCodeFunction, new AccessCodeBody(promoId, accessCode), out result);
+
     /// <summary>Reads an answer by the client-model conventions. An answer that is not the expected JSON throws.</summary>
     internal static T Read<T>(string answer) =>
         KorvaJson.FromWire<T>(answer) ?? throw new JsonException($"The answer is not a {typeof(T).Name}.");

@@ -978,11 +978,9 @@
   // ---- text field ----
 
   let focus = null;
-  let lastSentText = "";
+  // Texts sent that the game has not reported back yet, oldest first: its reports lag behind fast typing.
+  let unanswered = [];
   let editEnded = false;
-  // Texts sent and not yet seen coming back: the game echoes each one, and an echo of an older one must not undo
-  // what was typed since.
-  let sentTexts = [];
 
   function showFocus(m) {
     if (!m.id) {
@@ -993,20 +991,20 @@
     }
     const isNew = !focus || focus.id !== m.id;
     focus = m;
-    const echoed = sentTexts.indexOf(m.s);
     if (isNew) {
       field.value = m.s;
-      lastSentText = m.s;
-      sentTexts = [];
+      unanswered = [];
       editEnded = false;
-    } else if (echoed >= 0) {
-      // Our own text coming back, perhaps behind newer typing: nothing to change.
-      sentTexts = sentTexts.slice(echoed + 1);
-    } else if (m.s !== field.value && field.value === lastSentText) {
-      // The game changed the text itself (a limit, a reset); typing in flight wins otherwise.
-      field.value = m.s;
-      lastSentText = m.s;
-      sentTexts = [];
+    } else {
+      const echoed = unanswered.indexOf(m.s);
+      if (echoed >= 0) {
+        // The game has caught up to this text; what was typed after it is still on its way.
+        unanswered.splice(0, echoed + 1);
+      } else if (m.s !== field.value) {
+        // The game changed the text itself (a filter, a reset).
+        field.value = m.s;
+        unanswered = [];
+      }
     }
     if (m.max > 0) { field.maxLength = m.max; } else { field.removeAttribute("maxlength"); }
     field.hidden = false;
@@ -1031,9 +1029,8 @@
   }
 
   field.addEventListener("input", () => {
-    lastSentText = field.value;
-    sentTexts.push(field.value);
-    if (sentTexts.length > 64) { sentTexts.shift(); }
+    unanswered.push(field.value);
+    if (unanswered.length > 64) { unanswered.shift(); }
     send({ t: "text", s: field.value, end: false });
   });
   field.addEventListener("focus", () => { editEnded = false; });

@@ -122,7 +122,7 @@ public sealed class ClaimTests : IDisposable
 
         Assert.Equal((typeof(RedeemCodeAcknowledgePopUp), ScreenShowType.SWITCH), game.Stack[^1]);
         var payload = game.TopPayload<AcknowledgementScreenPayload<RedeemCodeContext>>();
-        Assert.Equal(("Redeem Success", "You've redeemed\n <color=#ffdd00>Welcome Pack</color>"), (payload.context.header, payload.context.textData));
+        Assert.Equal(("Redeem Success", "You've redeemed\n <color=#ffdd00><noparse>Welcome Pack</noparse></color>"), (payload.context.header, payload.context.textData));
         Assert.Equal(0, callbacks);
         Assert.Equal(1, game.Backend.CountOf("savePlayerData"));
 
@@ -148,6 +148,9 @@ public sealed class ClaimTests : IDisposable
 
         Acknowledge(code.onBackCallback);
         Assert.Equal((typeof(CustomButtonLabelAcknowledgePopUp), ScreenShowType.SWITCH), game.Stack[^1]);
+
+        // Closing the code gives the back key back, whatever the caller's callback does.
+        Assert.False(GameManager.SuppressBackButton);
         game.StepUntil(() => game.Shows("To view the voucher again"), what: "the how-to-find notice");
         Assert.Equal(0, callbacks);
 

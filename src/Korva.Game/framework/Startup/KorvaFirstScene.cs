@@ -39,7 +39,7 @@ public static class KorvaFirstScene
         // The wipe between the menu and a round, which both of their transitions run.
         var wipe = GameplayScene.CreateWipe(scene);
         AddScreen<FirstLaunchRegionSelectionScreen>(screens, 10);
-        AddScreen<SplashScreen>(screens, 10);
+        Xmas2019SplashScreenSnowflake.AddTo(AddScreen<SplashScreen>(screens, 10));
 
         // The start-up road: its pop-ups, and the region change the settings open.
         AddPopUp<TermsAcceptancePopUp>(screens, StartUpPopUpSortOrder);
@@ -59,7 +59,12 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionIn>();
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
-        AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
+        AddPopUp<RedeemCodeAcknowledgePopUp>(screens);
+        AddPopUp<RedeemCodePopUp>(screens);
+        AddPopUp<Xmas2019LuckyDrawPopUp>(screens);
+        AddPopUp<CNY2020LuckyDrawPopUp>(screens);
+        AddPopUp<Xmas2019LuckyDrawTermsPopUp>(screens);
+        AddPopUp<CNY2020LuckyDrawTermsPopUp>(screens);
         AddPopUp<VoucherPurchasePopUp>(screens);
         AddPopUp<VoucherInspectPopUp>(screens);
         AddPopUp<VoucherCodePopUp>(screens);

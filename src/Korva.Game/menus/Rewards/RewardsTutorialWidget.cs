@@ -69,7 +69,7 @@ public sealed class RewardsTutorialWidget : Component
         {
             current.Hide(null);
             footerWidget.EnableFooterToggle(MMFooterToggle.REWARDS);
-            StartRoutine(After(StepDelay, Advance));
+            StartRoutine(MenuTutorialHold.After(StepDelay, Advance));
         }
         else
         {

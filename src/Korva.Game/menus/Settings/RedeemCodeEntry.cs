@@ -1,16 +1,14 @@
-using Korva.Engine.Diagnostics;
+using Ostrel.Framework;
+using Ostrel.Korva.Events;
+using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva.Menus;
 
-/// <summary>
-/// Where the settings' redeem button leads. The code entry pop-up is not in the game yet, so the button stays hidden
-/// rather than opening nothing; once it exists, <see cref="IsAvailable"/> turns true and <see cref="Open"/> shows it.
-/// </summary>
+/// <summary>Where the settings' redeem button leads: the code entry, over the settings, which it resumes when closed.</summary>
 public static class RedeemCodeEntry
 {
-    public static bool IsAvailable => false;
+    public static bool IsAvailable => true;
 
-    public const string UnavailableLog = "Redeem codes are not available in this version";
-
-    public static void Open() => Log.Warning(UnavailableLog);
+    public static void Open() =>
+        OstrelGameFramework.ScreenManager.Show<RedeemCodePopUp, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.SWITCH);
 }

@@ -59,6 +59,8 @@ public sealed class RewardScreen : MenuTabScreen
 
     public SpecialVoucherWidget specialVoucherWidget { get; private set; } = null!;
 
+    public ShopPromoButton shopPromoButton { get; private set; } = null!;
+
     public GameObject shopCanvas { get; private set; } = null!;
 
     public GameObject rewardsCanvas { get; private set; } = null!;
@@ -237,6 +239,9 @@ public sealed class RewardScreen : MenuTabScreen
         bag.Panel("FreeBag").Anchor(UiAnchor.CENTER).Size(860, FreeBagHeight).Add(new FreeBagWidget(), out var bagWidget);
         freeBagWidget = bagWidget;
 
+        content.Panel("Promo").LayoutElement(preferredHeight: 0).Add(new ShopPromoButton(), out var promo);
+        shopPromoButton = promo;
+
         var special = content.Panel("Special").LayoutElement(preferredHeight: SpecialVoucherWidget.Height);
         specialSize = special.Get<LayoutElement>();
         special.Panel("Strip").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Size(SpecialVoucherWidget.Width, SpecialVoucherWidget.Height)
@@ -380,6 +385,7 @@ public sealed class RewardScreen : MenuTabScreen
 
     private void ShowStock(ShopStockResult result)
     {
+        shopPromoButton.SetData(result.ShopPromo);
         var special = result.ShopSpecialStock ?? [];
         if (special.Count == 0)
         {

@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
+using Korva.Engine.Text;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -170,7 +171,7 @@ public static partial class KorvaGameFramework
                 context = new()
                 {
                     header = RedeemSuccessHeader,
-                    textData = RedeemedTextStart + data.PackageName + RedeemedTextEnd,
+                    textData = RedeemedTextStart + RichTextParser.Escape(data.PackageName ?? string.Empty) + RedeemedTextEnd,
                     claimData = data,
                 },
             },
@@ -206,7 +207,11 @@ public static partial class KorvaGameFramework
         }
     }
 
-    private static void ShowHowToFindNotice(Action? callback) =>
+    // The back key was held off while the claimed reward showed; it comes back as that pop-up closes, whatever the
+    // caller's callback does.
+    private static void ShowHowToFindNotice(Action? callback)
+    {
+        GameManager.SuppressBackButton = false;
         Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
             new()
             {
@@ -214,4 +219,5 @@ public static partial class KorvaGameFramework
                 context = new() { header = HowToFindHeader, textData = HowToFindText, closeLabel = HowToFindCloseLabel },
             },
             ScreenShowType.SWITCH);
+    }
 }

@@ -4,6 +4,7 @@ using Ostrel.BackendService;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.ClientModels.CNY2020;
+using Ostrel.Korva.ClientModels.Xmas2019;
 using Ostrel.Korva.Commons;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Services;
@@ -65,12 +66,46 @@ public sealed class SimulatedServerTests : IDisposable
     [Theory]
     [InlineData(MockRedeemCodes.NoStockCode, ErrorCode.CODE_NO_STOCK)]
     [InlineData(MockRedeemCodes.ExpiredCode, ErrorCode.CODE_EXPIRED)]
+    [InlineData(MockRedeemCodes.UsedCode, ErrorCode.CODE_ALREADY_REDEEMED)]
     [InlineData("TRAMELQUINZ", ErrorCode.CODE_INVALID)]
     [InlineData("", ErrorCode.CODE_INVALID)]
     public void Other_codes_fail_with_their_code(string code, ErrorCode expected)
     {
         Assert.Equal(expected, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(code)));
         Assert.False(rig.Game.Settings.HasKey(MockRedeemCodes.RedeemedKeyPrefix + code));
+    }
+
+    [Fact]
+    public void Ten_wrong_codes_within_a_minute_hold_back_every_code_until_the_minute_of_the_first_is_over()
+    {
+        for (var i = 0; i < MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            Assert.Equal(ErrorCode.CODE_INVALID, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody("guess" + i)));
+        }
+
+        var heldBack = rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
+        rig.Game.Clock.Advance(TimeSpan.FromSeconds(61));
+        var claim = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
+
+        Assert.Equal(ErrorCode.CODE_POLIS_SAMAN, heldBack);
+        Assert.Equal("GEMS", claim.ItemId);
+    }
+
+    [Fact]
+    public void Refused_codes_that_exist_and_wrong_codes_spread_over_minutes_are_no_guesses()
+    {
+        for (var i = 0; i < MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.ExpiredCode));
+        }
+
+        for (var i = 0; i < 2 * MockCodeGuard.WrongCodesPerWindow; i++)
+        {
+            rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody("guess"));
+            rig.Game.Clock.Advance(TimeSpan.FromSeconds(7));
+        }
+
+        Assert.Equal("GEMS", rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode)).ItemId);
     }
 
     [Fact]
@@ -176,15 +211,46 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
-    public void The_promotion_is_locked_until_an_access_code_unlocks_it_with_one_more_chance()
+    public void The_promotion_is_locked_until_its_access_code_unlocks_it_with_one_more_chance_and_stays_open()
     {
         var promo = rig.Answer<CNY2020ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("CNY_2020"));
-        var unlocked = rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", "anything"));
+        var wrong = rig.Failure(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", "anything"));
+        var unlocked = rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", MockPromotions.ChineseNewYearAccessCode));
+        var later = rig.Answer<CNY2020ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("CNY_2020"));
 
         Assert.False(promo.PlayerPromoData!.IsUnlocked);
         Assert.Equal(4, promo.Data!.Texts!.Count);
+        Assert.Equal(ErrorCode.CODE_INVALID, wrong);
         Assert.True(unlocked.PlayerPromoData!.IsUnlocked);
         Assert.Equal(1, unlocked.ChanceWallet![MockRewards.PromoLuckyDrawId]);
+        Assert.True(later.PlayerPromoData!.IsUnlocked);
+    }
+
+    [Fact]
+    public void A_seasonal_draw_sells_tickets_only_once_its_promotion_is_unlocked()
+    {
+        KorvaGameFramework.PlayerData.GemSystem.SetData(1000, new PlayerGemPayload.GemExpiry());
+        var body = new LuckyDrawPurchaseBody(MockRewards.PromoLuckyDrawId, 2);
+
+        var locked = rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, body);
+        rig.Answer<CNY2020SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("CNY_2020", MockPromotions.ChineseNewYearAccessCode));
+        var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, body);
+
+        Assert.Equal(ErrorCode.INVALID_INPUT, locked);
+        Assert.Equal((MockRewards.PromoLuckyDrawId, 800, 2), (bought.Voucher!.Data.ItemId, bought.NewGems.Amount, bought.ChanceWallet![MockRewards.PromoLuckyDrawId]));
+    }
+
+    [Fact]
+    public void The_christmas_promotion_has_its_own_draw_and_code_and_an_unknown_one_is_refused()
+    {
+        var promo = rig.Answer<Xmas2019ShopPromoResult>(ServiceManager.GetShopPromoFunction, new IdBody("XMAS_2019"));
+        var other = rig.Failure(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("XMAS_2019", MockPromotions.ChineseNewYearAccessCode));
+        var unlocked = rig.Answer<Xmas2019SubmitAccessCodeResult>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody("XMAS_2019", MockPromotions.ChristmasAccessCode));
+
+        Assert.Equal((false, MockPromotions.ChristmasDrawId), (promo.PlayerPromoData!.IsUnlocked, promo.Data!.LuckyDrawItemData.ItemId));
+        Assert.Equal(ErrorCode.CODE_INVALID, other);
+        Assert.Equal((true, MockPromotions.ChristmasDrawId, 1), (unlocked.PlayerPromoData!.IsUnlocked, unlocked.VoucherData!.Data.ItemId, unlocked.ChanceWallet![MockPromotions.ChristmasDrawId]));
+        Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.GetShopPromoFunction, new IdBody("EASTER_2020")));
     }
 
     [Fact]

@@ -149,26 +149,28 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_redeem_entry_stays_hidden_online_and_offline_until_the_code_pop_up_exists()
+    public void The_redeem_entry_opens_the_code_pop_up_online_and_lies_greyed_offline()
     {
-        foreach (var connected in new[] { true, false })
-        {
-            ServiceManager.IsConnected = connected;
-            if (connected)
-            {
-                Open();
-            }
-            else
-            {
-                game.Screens.Pop();
-                game.Seconds(0.5);
-                game.Show<SettingsScreen, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.OVERLAY);
-                game.Seconds(0.5);
-            }
+        Open();
+        var online = (Settings.redeemButton.GameObject.ActiveInHierarchy, Settings.redeemButton.Interactable, Settings.disabledRedeemButton.ActiveInHierarchy);
+        game.Click(Settings.redeemButton.GameObject);
+        game.Seconds(0.5);
+        var opened = game.Stack[^1];
+        game.PressBack();
+        game.Seconds(0.5);
+        game.Screens.Pop();
+        game.Seconds(0.5);
 
-            Assert.False(Settings.redeemButton.GameObject.ActiveInHierarchy || Settings.disabledRedeemButton.ActiveInHierarchy);
-            Assert.DoesNotContain(SettingsScreen.RedeemLabel, game.VisibleTexts());
-        }
+        ServiceManager.IsConnected = false;
+        game.Show<SettingsScreen, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.OVERLAY);
+        game.Seconds(0.5);
+        game.Click(Settings.disabledRedeemButton);
+        game.Seconds(0.5);
+
+        Assert.Equal((true, true, false), online);
+        Assert.Equal((typeof(Ostrel.Korva.Events.RedeemCodePopUp), ScreenShowType.SWITCH), opened);
+        Assert.Equal((false, true), (Settings.redeemButton.Interactable, Settings.disabledRedeemButton.ActiveInHierarchy));
+        Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
     }
 
     [Theory]

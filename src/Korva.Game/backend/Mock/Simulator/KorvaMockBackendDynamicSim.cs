@@ -43,6 +43,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
+    private readonly MockCodeGuard codeGuard = new();
 
     public KorvaMockBackendDynamicSim()
     {
@@ -59,8 +60,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.MarkShopVoucherSeenFunction] = p => MarkShopVoucherSeen(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseVoucherFunction] = p => PurchaseVoucher(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseLuckyDrawFunction] = p => PurchaseLuckyDraw(ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)),
-            [ServiceManager.GetShopPromoFunction] = _ => WithEnumNames(MockRewards.Promo(unlocked: false, Now)),
-            [ServiceManager.SubmitAccessCodeFunction] = _ => WithEnumNames(AccessCode()),
+            [ServiceManager.GetShopPromoFunction] = p => ShopPromo(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id),
+            [ServiceManager.SubmitAccessCodeFunction] = p => SubmitAccessCode(ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p)),
             [ServiceManager.RedeemCodeFunction] = p => RedeemCode(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)),
             [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), EngineServices.Settings),
             [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
@@ -201,7 +202,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
         }
 
-        if (MockShop.Find(request.ItemId) is not { } draw || draw.RewardType != KorvaGameFramework.LuckyDrawItemType)
+        // The shop's draws, and a seasonal one once its access code was taken.
+        RealRewardData? item = MockShop.Find(request.ItemId) is { RewardType: KorvaGameFramework.LuckyDrawItemType } offer
+            ? MockShop.Data(offer, Now)
+            : MockPromotions.UnlockedDraw(request.ItemId, EngineServices.Settings, Now);
+        if (item is not { } draw)
         {
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
         }
@@ -220,7 +225,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         };
         return Indented(new LuckyDrawPurchaseResult
         {
-            Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = MockShop.Data(draw, Now) },
+            Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = draw },
             NewGems = NewGems((int)(gems - cost)),
             ChanceWallet = chances,
         });
@@ -232,29 +237,36 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         NextExpiry = new PlayerGemPayload.GemExpiry { Amount = 20, Date = Now.Date.AddMonths(1) },
     };
 
-    private static CNY2020SubmitAccessCodeResult AccessCode()
+    private static MockBackendResultData ShopPromo(string? id) =>
+        MockPromotions.Promo(id, EngineServices.Settings, Now) is { } promo ? WithEnumNames(promo) : MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+
+    // Access codes are guessed like redeem codes, so the same limit holds them back.
+    private MockBackendResultData SubmitAccessCode(AccessCodeRequest request)
     {
-        var wallet = KorvaGameFramework.RewardInventory;
-        var data = MockRewards.PromoLuckyDrawData(Now);
-        return new CNY2020SubmitAccessCodeResult
+        var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
+        var now = Now;
+        if (!codeGuard.Allows(player, now))
         {
-            PackageName = MockRewards.PromoLuckyDrawId + " LuckyDraw",
-            ItemType = KorvaGameFramework.LuckyDrawItemType,
-            ItemId = MockRewards.PromoLuckyDrawId,
-            ItemAmount = 1,
-            VoucherData = new RealRewardInstance { Id = MockRewards.PromoLuckyDrawId, RewardCode = MockRewards.NoCode, Data = data },
-            ChanceWallet = new Dictionary<string, int>(wallet.ChanceWallet, StringComparer.Ordinal)
-            {
-                [MockRewards.PromoLuckyDrawId] = wallet.GetChanceWalletAmount(MockRewards.PromoLuckyDrawId) + 1,
-            },
-            PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true },
-        };
+            return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
+        }
+
+        var answer = MockPromotions.Submit(request.Id, request.AccessCode, KorvaGameFramework.RewardInventory, EngineServices.Settings, now, WithEnumNames);
+        codeGuard.Record(player, answer.errorCode, now);
+        return answer;
     }
 
     private MockBackendResultData RedeemCode(RedeemCodeRequest request)
     {
         hasRedeemed = false;
-        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, EngineServices.Settings, Now);
+        var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
+        var now = Now;
+        if (!codeGuard.Allows(player, now))
+        {
+            return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
+        }
+
+        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, EngineServices.Settings, now);
+        codeGuard.Record(player, answer.errorCode, now);
         hasRedeemed = answer.errorCode == ErrorCode.NONE;
         return answer;
     }

@@ -15,6 +15,7 @@ public static class MockRedeemCodes
     public const string TrophyCode = "kelbokelbok";
     public const string NoStockCode = "brimLadeQuo";
     public const string ExpiredCode = "grobanFelz";
+    public const string UsedCode = "velmorTask";
 
     /// <summary>The stored setting set to 1 for each code redeemed here, by code.</summary>
     public const string RedeemedKeyPrefix = "MOCK_CODE_";
@@ -55,6 +56,7 @@ public static class MockRedeemCodes
                 {
                     NoStockCode => ErrorCode.CODE_NO_STOCK,
                     ExpiredCode => ErrorCode.CODE_EXPIRED,
+                    UsedCode => ErrorCode.CODE_ALREADY_REDEEMED,
                     _ => ErrorCode.CODE_INVALID,
                 },
                 ErrorText);

@@ -1,0 +1,106 @@
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.ClientModels.CNY2020;
+using Ostrel.Korva.ClientModels.Xmas2019;
+using Ostrel.Korva.Commons;
+
+namespace Ostrel.Korva.MockBackend;
+
+/// <summary>
+/// The simulated server's two seasonal promotions, each locked until its access code is sent; an accepted code is
+/// remembered in the stored setting "MOCK_PROMO_UNLOCKED_" + id, so the draw stays open.
+/// </summary>
+public static class MockPromotions
+{
+    public const string ChristmasId = "XMAS_2019";
+    public const string ChineseNewYearId = MockRewards.PromoId;
+    public const string ChristmasAccessCode = "snowKorva19";
+    public const string ChineseNewYearAccessCode = "lanternGold20";
+    public const string ChristmasDrawId = "XMAS_2019_LD";
+    public const string UnlockedKeyPrefix = "MOCK_PROMO_UNLOCKED_";
+
+    public static bool IsUnlocked(StoredSettings settings, string id) => settings.GetInt(UnlockedKeyPrefix + id, 0) == 1;
+
+    /// <summary>The answer of "getShopPromo" for <paramref name="id"/>, or null for a promotion that does not exist.</summary>
+    public static object? Promo(string? id, StoredSettings settings, DateTime utcNow) => id switch
+    {
+        ChristmasId => new Xmas2019ShopPromoResult
+        {
+            Data = new Xmas2019ShopPromoResult.PromoMetaData_Xmas2019
+            {
+                Texts = new Dictionary<string, string>(StringComparer.Ordinal)
+                {
+                    ["T0"] = "Merry Christmas from Korva Sports!",
+                    ["T1"] = "Win a year of running gear.",
+                    ["T2"] = "Each chance costs 100 gems.",
+                    ["T3"] = "Winners are drawn on 31/12.",
+                },
+                LuckyDrawItemData = ChristmasDraw(utcNow),
+            },
+            PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = IsUnlocked(settings, ChristmasId) },
+        },
+        ChineseNewYearId => MockRewards.Promo(IsUnlocked(settings, ChineseNewYearId), utcNow),
+        _ => null,
+    };
+
+    /// <summary>
+    /// The answer of "submitAccessCode": the promotion's claim with one more chance in a copy of the local wallet, or
+    /// <see cref="ErrorCode.CODE_INVALID"/> for a wrong code and <see cref="ErrorCode.INVALID_INPUT"/> for an unknown promotion.
+    /// </summary>
+    public static MockBackendResultData Submit(string? id, string? code, KorvaPlayerRewardInventory inventory, StoredSettings settings, DateTime utcNow, Func<object, MockBackendResultData> write)
+    {
+        ArgumentNullException.ThrowIfNull(inventory);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(write);
+        var (expected, draw) = id switch
+        {
+            ChristmasId => (ChristmasAccessCode, ChristmasDraw(utcNow)),
+            ChineseNewYearId => (ChineseNewYearAccessCode, MockRewards.PromoLuckyDrawData(utcNow)),
+            _ => ((string?)null, default(RealRewardData)),
+        };
+        if (expected is null)
+        {
+            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+        }
+
+        if (!string.Equals(code, expected, StringComparison.Ordinal))
+        {
+            return MockBackendResultData.Failure(ErrorCode.CODE_INVALID, "{}");
+        }
+
+        settings.SetInt(UnlockedKeyPrefix + id, 1);
+        var itemId = draw.ItemId!;
+        var wallet = new Dictionary<string, int>(inventory.ChanceWallet, StringComparer.Ordinal)
+        {
+            [itemId] = inventory.GetChanceWalletAmount(itemId) + 1,
+        };
+        var instance = new RealRewardInstance { Id = itemId, RewardCode = MockRewards.NoCode, Data = draw };
+        return id == ChristmasId
+            ? write(new Xmas2019SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = true } })
+            : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
+    }
+
+    /// <summary>The seasonal draw of this item id, only once its promotion is unlocked: tickets are not sold before.</summary>
+    public static RealRewardData? UnlockedDraw(string? itemId, StoredSettings settings, DateTime utcNow) => itemId switch
+    {
+        ChristmasDrawId when IsUnlocked(settings, ChristmasId) => ChristmasDraw(utcNow),
+        MockRewards.PromoLuckyDrawId when IsUnlocked(settings, ChineseNewYearId) => MockRewards.PromoLuckyDrawData(utcNow),
+        _ => null,
+    };
+
+    public static RealRewardData ChristmasDraw(DateTime utcNow) => new()
+    {
+        RewardType = KorvaGameFramework.LuckyDrawItemType,
+        VendorId = "Xmas",
+        ItemId = ChristmasDrawId,
+        Start = utcNow.Date.AddDays(-7),
+        Expiry = utcNow.Date.AddYears(10),
+        Url = MockRewards.PromoPictureUrl,
+        Description = "A year of running gear for one lucky player.",
+        ShortDescription = "CHRISTMAS LUCKY DRAW",
+        TermsDescription = string.Join('\n', Enumerable.Repeat("Mock Terms and Conditions for this Christmas lucky draw.", 12)),
+        Tier = Tier.UNRANKED,
+        Price = MockRewards.Price,
+    };
+}
