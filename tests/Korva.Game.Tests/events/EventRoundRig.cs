@@ -45,7 +45,10 @@ internal sealed class EventRoundRig : IDisposable
 
     public T Round<T>() where T : EventGameplayScreen => Game.Screen<T>();
 
-    public T TransitionerOf<T>() where T : EventMenuGameTransitioner => Game.Scene.FindComponents<T>().Single();
+    /// <summary>The rig's own round's transitioner of that kind (the scene also holds the events' real rounds).</summary>
+    public T TransitionerOf<T>() where T : EventMenuGameTransitioner =>
+        Game.Scene.FindComponents<T>().Single(t => t.vortanGameTransform == Round<MapRoundScreen>().RoundTransform
+            || t.vortanGameTransform == Round<CheckInRoundScreen>().RoundTransform);
 
     /// <summary>The menu side's animator of a round screen.</summary>
     public Animator MenuSide<T>() where T : EventGameplayScreen => Game.FindDeep(typeof(T).Name + "MenuSide")!.GetComponent<Animator>()!;

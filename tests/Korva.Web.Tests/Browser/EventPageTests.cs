@@ -55,9 +55,7 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
 
             // A tap opens the map event's set-up, with what the event is over it on a first visit.
             await page.Click(e => Button(e).gameEventButton.Transform);
-            Assert.True(await game.Until(_ => Top == typeof(VortanWhatIsPopUp), Wait), "The what-is pop-up did not open.");
-            await page.Page.WaitForTimeoutAsync(600);
-            await page.KeepScreenshot("event-map-1-what-is.png");
+            await road.Ready<VortanWhatIsPopUp>("event-map-1-what-is.png");
             await page.Click(e => Screen<VortanWhatIsPopUp>().button.Transform);
             Assert.True(await game.Until(_ => Top == typeof(VortanGameSetupPopUp) && Screen<VortanGameSetupPopUp>().progressGroup.ActiveSelf, Wait), "The set-up did not show the map.");
             await page.Page.WaitForTimeoutAsync(600);
@@ -153,7 +151,10 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
 
     private static NeoMainMenuFooterWidget Footer(GameEngine engine) => engine.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single();
 
-    private static T Transitioner<T>(GameEngine engine) where T : EventMenuGameTransitioner => engine.ActiveScene.FindComponents<T>().Single();
+    // The test rounds' own (the scene also holds the events' real rounds).
+    private static T Transitioner<T>(GameEngine engine) where T : EventMenuGameTransitioner =>
+        engine.ActiveScene.FindComponents<T>().Single(t => t.vortanGameTransform == Screen<MapEventRoundScreen>().RoundTransform
+            || t.vortanGameTransform == Screen<CheckInEventRoundScreen>().RoundTransform);
 
     private static RectTransform PopUpButton<T>(string button) where T : Component, IUserInterfaceScreen =>
         Screen<T>().GameObject.Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/{button}")!.Transform;

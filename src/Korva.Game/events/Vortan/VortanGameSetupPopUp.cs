@@ -251,15 +251,15 @@ public sealed class VortanGameSetupPopUp : ScreenBase<EmptyScreenPayload>
         loaderRotator2 = glow;
         head.Panel("Emblem").Anchor(UiAnchor.MIDDLE_LEFT).Position(120, 0).Size(170, 170).Image(EventSprites.VortanButton).NoRaycast();
         head.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(110, -34).Size(-260, 80)
-            .Text(Title, 60, EventSprites.Bolt, bold: true).NoRaycast();
+            .Text(Title, 50, EventSprites.Bolt, bold: true).NoRaycast();
         var duration = head.Panel("Duration").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(110, -140).Size(-300, 64)
             .Image(VortanSprites.SliderBack, type: ImageType.SLICED).NoRaycast();
-        duration.Panel("Fill").Stretch(4, 4, 4, 4).FilledImage(VortanSprites.SliderFill, FillMethod.HORIZONTAL, 1f, VortanSprites.Gold.WithAlpha(0.45f)).NoRaycast().Out(out UiNode fill);
+        duration.Panel("Fill").Stretch(4, 4, 4, 4).FilledImage(VortanSprites.SliderFill, FillMethod.HORIZONTAL, 1f, Color.FromBytes(124, 70, 214)).NoRaycast().Out(out UiNode fill);
         duration.Panel("Time").Stretch().Text("", 36, Color.White, bold: true).NoRaycast().Out(out TextLabel time);
         duration.Add(new GameEventDurationWidget { fill = fill.Get<Image>(), timerLabel = time }, out var widget);
         durationWidget = widget;
 
-        var body = content.Panel("Body").Stretch(24, 290, 24, 230);
+        var body = content.Panel("Body").Stretch(24, 290, 24, 250);
         var progress = body.Panel("Progress").Stretch();
         progressGroup = progress.GameObject;
         map = BuildMap(progress.Panel("Map").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, 0).Height(890), cachedEventData.Count);
@@ -287,15 +287,15 @@ public sealed class VortanGameSetupPopUp : ScreenBase<EmptyScreenPayload>
         loading.Panel("Spinner").Size(160, 160).Add(new LoaderRotator(), out var spinner);
         loaderRotator = spinner;
 
-        content.Panel("BackButton").Anchor(UiAnchor.BOTTOM_LEFT).Position(130, 110).Size(170, 140)
+        content.Panel("BackButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(-340, 110).Size(150, 130)
             .KorvaButton(FrameworkSprites.CancelButton, out var back, feedback: PressFeedback.POP_UP)
             .Panel("Label").Stretch(0, 0, 0, 8).Text("X", 64, Color.White, bold: true).NoRaycast();
         backButton = back;
-        content.Panel("PlayButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 110).Size(460, 150)
+        content.Panel("PlayButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 110).Size(420, 140)
             .KorvaButton(FrameworkSprites.ConfirmButton, out var play)
             .Panel("Label").Stretch(0, 0, 0, 8).Text(PlayText, 64, Color.White, bold: true).NoRaycast();
         playButton = play;
-        content.Panel("HowToPlayButton").Anchor(UiAnchor.BOTTOM_RIGHT).Position(-130, 110).Size(170, 140)
+        content.Panel("HowToPlayButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(340, 110).Size(150, 130)
             .KorvaButton(FrameworkSprites.AcknowledgeButton, out var how, feedback: PressFeedback.POP_UP)
             .Panel("Label").Stretch(0, 0, 0, 8).Text("?", 72, Color.White, bold: true).NoRaycast();
         howToPlayButton = how;

@@ -2,19 +2,27 @@ using System.Numerics;
 
 namespace Ostrel.Korva.Events;
 
-/// <summary>Where the nodes of a map stand: a path winding up from the bottom of the area, in the area's centred units.</summary>
+/// <summary>
+/// Where the nodes of a map stand, in the area's centred units: a path winding up from the bottom, three nodes a row,
+/// each row running the other way from the one under it.
+/// </summary>
 public static class VortanMapLayout
 {
+    public const int PerRow = 3;
     public const float Margin = 95f;
 
     public static IReadOnlyList<Vector2> Points(int count, float width, float height)
     {
         var points = new Vector2[Math.Max(0, count)];
-        var swing = (width / 2f) - Margin - 40f;
-        var rise = count > 1 ? (height - (2f * Margin)) / (count - 1) : 0f;
+        var rows = Math.Max(1, (count + PerRow - 1) / PerRow);
+        var column = (width - (2f * Margin)) / (PerRow - 1);
+        var rise = rows > 1 ? (height - (2f * Margin)) / (rows - 1) : 0f;
         for (var i = 0; i < points.Length; i++)
         {
-            points[i] = new Vector2(swing * MathF.Sin(i * 1.1f), (-height / 2f) + Margin + (i * rise));
+            var row = i / PerRow;
+            var place = i % PerRow;
+            var across = row % 2 == 0 ? place : PerRow - 1 - place;
+            points[i] = new Vector2((-width / 2f) + Margin + (across * column), (-height / 2f) + Margin + (row * rise));
         }
 
         return points;
