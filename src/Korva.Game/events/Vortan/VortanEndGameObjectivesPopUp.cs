@@ -34,7 +34,7 @@ public sealed partial class VortanEndGameObjectivesPopUp : Component
     public const float SwitchPause = 0.333f;
     public const float HideShift = -64f;
     public const float HideSeconds = 0.333f;
-    public const float MapHeight = 300f;
+    public const float MapHeight = 420f;
 
     private readonly WaitForSeconds completePause = new(CompletePause);
     private readonly WaitForSeconds lastPause = new(LastPause);
@@ -220,8 +220,9 @@ public sealed partial class VortanEndGameObjectivesPopUp : Component
         mapGroup = mapArea.GameObject;
         map = BuildMap(mapArea.Panel("Nodes").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -20).Height(MapHeight), cachedEventData.Count);
 
-        var card = mapArea.Panel("Objective").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -MapHeight - 70).Height(VortanFocusedObjective.Height)
-            .CanvasGroup().Image(VortanSprites.Card, type: ImageType.SLICED).NoRaycast();
+        // The card slides within its place, so the switch moves it from and back to 0.
+        var card = mapArea.Panel("ObjectivePlace").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -MapHeight - 90).Height(VortanFocusedObjective.Height)
+            .Panel("Objective").Stretch().CanvasGroup().Image(VortanSprites.Card, type: ImageType.SLICED).NoRaycast();
         highlightedObjective = card.Get<CanvasGroup>();
         highlightedObjectiveRectTransform = card.Transform;
         card.Panel("Objective").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(-95, -26).Size(-250, 120)
@@ -257,17 +258,16 @@ public sealed partial class VortanEndGameObjectivesPopUp : Component
         return group.GameObject;
     }
 
-    // The small map: one node per objective, left to right along a wave.
+    // The small map: one node per objective on the set-up's winding path, drawn smaller.
     private static VortanEndGameResultMap BuildMap(UiNode area, int count)
     {
-        const float span = 760f;
-        var step = count > 1 ? span / (count - 1) : 0f;
-        var size = Math.Clamp(step * 0.8f, 40f, 76f);
-        for (var i = 0; i < count; i++)
+        const float size = 74f;
+        var points = VortanMapLayout.Points(count, 700f, MapHeight);
+        for (var i = 0; i < points.Count; i++)
         {
-            var node = area.Panel("Node" + i).Size(size, size).Position((-span / 2f) + (i * step), 70f * MathF.Sin(i * 1.1f));
+            var node = area.Panel("Node" + i).Size(size, size).Position(points[i].X, points[i].Y);
             node.Panel(VortanResultNodeAnimation.FacePath).Stretch().Image(EventSprites.Disc, VortanSprites.Locked).NoRaycast();
-            node.Panel("Label").Stretch().Text((i + 1).ToString(CultureInfo.InvariantCulture), size * 0.45f, Color.White, bold: true).NoRaycast();
+            node.Panel("Label").Stretch().Text((i + 1).ToString(CultureInfo.InvariantCulture), 34, Color.White, bold: true).NoRaycast();
             node.Add(new Animator { Controller = VortanResultNodeAnimation.Controller });
         }
 
