@@ -655,6 +655,31 @@ def logo():
     ])
 
 
+def poster():
+    """The highlights tab's own poster, shown when the menu banner names no picture."""
+    w, h = 800, 1000
+    layers = [rrect(0, 0, w, h, 48, "#1E2A76")]
+    layers += [rrect(0, 0, w, h, 48, "#00000000", stroke="#FFC20E", width=10)]
+    layers += gradient_bands_clip(w, h)
+    layers += [
+        circle(400, 430, 250, "#FFFFFF14"),
+        circle(400, 430, 180, "#FFFFFF12"),
+        star(400, 420, 150, 66, 5, "#FFC20E", stroke="#B87400", width=6),
+        star(400, 422, 74, 32, 5, "#FFF3B0"),
+        sparkle(170, 240, 14), sparkle(640, 200, 12), sparkle(610, 640, 16), sparkle(200, 620, 10),
+        text("KORVA", 0, 60, w, 110, 96, "#FFFFFF"),
+        text("HIGHLIGHTS", 0, 700, w, 110, 84, "#FFD54F"),
+        text("Events and news from Korva Sports", 40, 830, w - 80, 70, 38, "#FFFFFFCC", bold=False),
+    ]
+    return sprite("POSTER", w, h, layers)
+
+
+def gradient_bands_clip(w, h):
+    # Soft colour bands inside the frame, kept clear of the rounded corners.
+    return [rect(24, 24 + i * 119, w - 48, 119, c) for i, c in
+            enumerate(["#2B3FB5", "#3346BF", "#3A4CC6", "#4B2FB0", "#5A34B8", "#6A3CC2", "#7B3FD6", "#7B3FD6"])][:8]
+
+
 def portrait():
     """The player's picture while not signed in with Facebook."""
     return sprite("Portrait_Default", 100, 100, [
@@ -730,7 +755,7 @@ def main():
     sprites += [flag_sg(), flag_my()] + region_cards()
     sprites += [background("Background_Menu", ["#3A1C8C", "#4B2FB0", "#1E7FE0", "#13B5D9"], "#FFFFFF0A"),
                 background("Background_Splash", ["#14206B", "#2B3FB5", "#7B3FD6"], "#FFFFFF0C"),
-                logo(), portrait()]
+                logo(), portrait(), poster()]
     trophies = [cup("Trophy_Unranked", "#B0BAC9", "#6B7486", "#E2E7EF"),
                 cup("Trophy_Bronze", "#D58A47", "#8A4F1C", "#F6C69A"),
                 cup("Trophy_Silver", "#C7CFDC", "#7C8699", "#F4F7FB"),

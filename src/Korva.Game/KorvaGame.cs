@@ -3,6 +3,7 @@ using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Korva.Game.Platform.Analytics;
 using Korva.Game.Platform.Facebook;
+using Korva.Game.Platform.Location;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
@@ -40,6 +41,7 @@ public static class KorvaGame
             FreeBagReminders.Configure(configuration);
             ServiceManager.UseBackend(BackendServices.Create(engine, configuration, simulator ?? BackendSimulator.Embedded));
             ServiceManager.UseFacebook(FacebookServices.Create(engine, configuration, facebookDialog ?? new NoFacebookLoginDialog()));
+            ConfigureLocation(engine, configuration);
         }
         catch (HostConfigurationException)
         {
@@ -49,6 +51,19 @@ public static class KorvaGame
 
         engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
         return engine;
+    }
+
+    // A set location stands for a granted permission there; one that is no position stops the start.
+    private static void ConfigureLocation(GameEngine engine, Func<string, string?> configuration)
+    {
+        if (configuration(LocationPlatform.Setting) is not { Length: > 0 } text)
+        {
+            return;
+        }
+
+        var position = LocationPlatform.Parse(text)
+            ?? throw new HostConfigurationException("The location must be LAT,LON in degrees, such as 1.3521,103.8198.");
+        LocationPlatform.Report(engine, granted: true, position);
     }
 
     private static AnalyticsSettings ReadAnalyticsSettings(Func<string, string?> configuration)

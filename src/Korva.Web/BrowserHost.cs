@@ -4,6 +4,9 @@ using Korva.Engine.Diagnostics;
 using Korva.Game;
 using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
+using Korva.Game.Platform.Sharing;
+using Ostrel.Korva.MockBackend;
+using Ostrel.Services;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -87,6 +90,7 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AudioOutput = new SocketAudioOutput(hub);
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         UrlPlatform.Use(engine, new PageUrlOpener(hub));
+        SharePlatform.Use(engine, new PageShareSheet(hub));
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
@@ -113,6 +117,7 @@ public sealed class BrowserHost : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
         facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
+        MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
         facebookLogin.OpenInPage = host.OpenFacebookLogin;
         var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
@@ -150,6 +155,16 @@ public sealed class BrowserHost : IAsyncDisposable
             var path = Path.Combine(GameFonts.Folder, file);
             app.MapGet("/fonts/" + file, () => Results.File(path, "font/ttf"));
         }
+
+        PictureFiles.Map(app);
+
+        // Only the share picture of the data directory, never another file of it.
+        var shot = Path.Combine(Engine.DataPath, SharingHandler.DefaultScreenshotName);
+        app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
+        {
+            context.Response.Headers.CacheControl = "no-store";
+            return File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
+        });
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
         app.MapGet("/sounds/{clip}", (string clip) =>

@@ -2,6 +2,7 @@ using Korva.Engine.Diagnostics;
 using Korva.Engine.Timing;
 using Korva.Game;
 using Korva.Game.Platform.Notifications;
+using Ostrel.Korva.MockBackend;
 
 namespace Korva.Web;
 
@@ -23,6 +24,8 @@ public static class HeadlessRunner
         {
             var engine = KorvaGame.Create(options.DataDir, configuration: options.Configuration);
             options.Screen.ApplyTo(engine.Screen);
+            using var pictures = new PictureServerLease();
+            MockPictures.UseBase(engine, PictureFiles.BaseOf(pictures.Url));
             NotificationPlatform.Start(engine, new LogNotificationOutput());
             new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
             if (options.Screenshot is { } path)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korva.Game.Platform;
+using Korva.Game.Platform.Location;
 using Ostrel.BackendService;
 
 namespace Korva.Web;
@@ -20,6 +21,7 @@ public sealed record HostOptions
           --data-dir PATH   the game's data directory (default: korva under the user's data home)
           --screen WxH      the screen in pixels until a page reports its own (default 1080x1920)
           --backend NAME    simulator (default), offline or cloud; overrides KORVA_BACKEND
+          --location LAT,LON  location permission granted at this position (degrees); overrides KORVA_LOCATION
           --help            show this text
         """;
 
@@ -40,9 +42,16 @@ public sealed record HostOptions
     /// <summary>The backend named on the command line, or null: then the environment's setting stands.</summary>
     public string? Backend { get; init; }
 
+    /// <summary>"LAT,LON" from the command line, or null: then the environment's setting stands.</summary>
+    public string? Location { get; init; }
+
     /// <summary>The deployment's settings: the command line's, then the KORVA_* environment variables.</summary>
-    public string? Configuration(string key) =>
-        key == BackendServices.BackendKey && Backend is not null ? Backend : HostConfiguration.FromEnvironmentVariables(key);
+    public string? Configuration(string key) => key switch
+    {
+        BackendServices.BackendKey when Backend is not null => Backend,
+        LocationPlatform.Setting when Location is not null => Location,
+        _ => HostConfiguration.FromEnvironmentVariables(key),
+    };
 
     /// <summary>The screen in physical pixels, until a page reports its window.</summary>
     public (int Width, int Height) ScreenSize { get; init; } = (1080, 1920);
@@ -107,6 +116,14 @@ public sealed record HostOptions
                     }
 
                     options = options with { Backend = args[++i] };
+                    break;
+                case "--location":
+                    if (i + 1 >= args.Count || LocationPlatform.Parse(args[i + 1]) is null)
+                    {
+                        return (null, "--location takes a position in degrees such as 1.3521,103.8198.");
+                    }
+
+                    options = options with { Location = args[++i] };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))

@@ -1,4 +1,5 @@
 using Korva.Engine.Input;
+using Korva.Game.Platform.Location;
 
 namespace Korva.Web;
 
@@ -12,4 +13,7 @@ internal interface IPageInput
     void Text(TextInputEvent e);
 
     void Viewport(PageViewport view);
+
+    /// <summary>The browser's geolocation permission, and the position when it is granted and known.</summary>
+    void Location(bool granted, GeoPosition? position);
 }

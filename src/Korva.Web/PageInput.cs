@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Korva.Engine.Input;
+using Korva.Game.Platform.Location;
 
 namespace Korva.Web;
 
@@ -9,7 +10,8 @@ namespace Korva.Web;
 /// {"t":"p","k":kind,"id":pointer,"x","y"} a pointer event in reference pixels (kind: 0 down, 1 move, 2 up, 3 cancel);
 /// {"t":"key","k":code} a key press (27 is escape, the back key);
 /// {"t":"text","s":text,"end":true|false} the focused field's whole text, and whether editing ended;
-/// {"t":"view","w","h","r","i":[top,right,bottom,left]} the window's CSS size, pixel ratio and safe-area insets.
+/// {"t":"view","w","h","r","i":[top,right,bottom,left]} the window's CSS size, pixel ratio and safe-area insets;
+/// {"t":"geo","g":granted,"lat","lon"} the geolocation permission, with the position once granted and known.
 /// </summary>
 internal static class PageInput
 {
@@ -49,6 +51,7 @@ internal static class PageInput
                 "key" => ApplyKey(root, input),
                 "text" => ApplyText(root, input),
                 "view" => ApplyViewport(root, input),
+                "geo" => ApplyLocation(root, input),
                 _ => false,
             };
         }
@@ -97,6 +100,29 @@ internal static class PageInput
 
         var end = root.TryGetProperty("end", out var e) && e.ValueKind == JsonValueKind.True;
         input.Text(new TextInputEvent(text, end));
+        return true;
+    }
+
+    private static bool ApplyLocation(JsonElement root, IPageInput input)
+    {
+        if (!root.TryGetProperty("g", out var g) || g.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return false;
+        }
+
+        GeoPosition? position = null;
+        if (root.TryGetProperty("lat", out var lat) && root.TryGetProperty("lon", out var lon))
+        {
+            if (lat.ValueKind != JsonValueKind.Number || lon.ValueKind != JsonValueKind.Number ||
+                new GeoPosition(lat.GetDouble(), lon.GetDouble()) is not { IsValid: true } p)
+            {
+                return false;
+            }
+
+            position = p;
+        }
+
+        input.Location(g.GetBoolean(), position);
         return true;
     }
 

@@ -3,6 +3,7 @@ using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Input;
 using Korva.Engine.Scenes;
+using Korva.Game.Platform.Location;
 
 namespace Korva.Web;
 
@@ -19,6 +20,7 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
     private readonly SendOrPostCallback flush;
     private readonly PageInputBatch batch = new();
     private PageViewport? viewport;
+    private (bool granted, GeoPosition? position)? location;
     private SynchronizationContext? postedTo;
 
     public PageInputQueue(GameEngine engine, PageTraffic traffic)
@@ -45,6 +47,15 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
         }
     }
 
+    public void Location(bool granted, GeoPosition? position)
+    {
+        lock (gate)
+        {
+            location = (granted, position);
+            Schedule();
+        }
+    }
+
     /// <summary>
     /// Work posted to the main thread is dropped when its scene unloads; a hand-over lost that way is posted again to
     /// the new scene, a frame late.
@@ -56,7 +67,7 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
             if (postedTo is not null && !ReferenceEquals(postedTo, engine.MainThread))
             {
                 postedTo = null;
-                if (batch.Count > 0 || viewport is not null)
+                if (batch.Count > 0 || viewport is not null || location is not null)
                 {
                     Schedule();
                 }
@@ -110,6 +121,11 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
 
             view = viewport;
             viewport = null;
+            if (location is { } reported)
+            {
+                LocationPlatform.Report(engine, reported.granted, reported.position);
+                location = null;
+            }
         }
 
         if (view is { } v)

@@ -44,6 +44,19 @@ internal static class PageMessages
     });
 
     /// <summary>{"t":"open","url":address}: show this web address in a window of its own.</summary>
+    /// <summary>
+    /// {"t":"share","text","url","name","type"}: share the picture at url (on this host) with the text through the
+    /// browser's share sheet, or offer it as a download of that name where there is none.
+    /// </summary>
+    public static byte[] Share(string text, string url, string name, string mediaType) => Write(json =>
+    {
+        json.WriteString("t", "share");
+        json.WriteString("text", text);
+        json.WriteString("url", url);
+        json.WriteString("name", name);
+        json.WriteString("type", mediaType);
+    });
+
     public static byte[] OpenUrl(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);

@@ -30,6 +30,10 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--backend")]
     [InlineData("--backend", " ")]
+    [InlineData("--location")]
+    [InlineData("--location", "1.35")]
+    [InlineData("--location", "north,east")]
+    [InlineData("--location", "95,10")]
     public void Wrong_options_are_refused_with_a_message(params string[] args)
     {
         var (options, error) = HostOptions.Parse(args);
@@ -85,5 +89,14 @@ public sealed class HostOptionsTests
 
         Assert.Equal("offline", options.Configuration("Backend"));
         Assert.Null(options.Configuration("Firebase:KeyThatNoEnvironmentSets"));
+    }
+
+    [Fact]
+    public void The_location_option_is_the_location_setting()
+    {
+        var options = HostOptions.Parse(["--headless", "--location", "1.3521,103.8198"]).options!;
+
+        Assert.Equal("1.3521,103.8198", options.Configuration("Location"));
+        Assert.Equal("offline", (options with { Backend = "offline" }).Configuration("Backend"));
     }
 }

@@ -6,7 +6,10 @@ namespace Korva.Engine.Images;
 public static class TextureCodec
 {
     /// <summary>The picture in <paramref name="encoded"/> (PNG, JPEG, or another format Skia reads), or null when it is not one.</summary>
-    public static Texture? Decode(ReadOnlySpan<byte> encoded)
+    public static Texture? Decode(ReadOnlySpan<byte> encoded) => Decode(encoded, int.MaxValue);
+
+    /// <summary>As <see cref="Decode(ReadOnlySpan{byte})"/>, but null for a picture with a side longer than <paramref name="maxSide"/>, before its pixels are made.</summary>
+    public static Texture? Decode(ReadOnlySpan<byte> encoded, int maxSide)
     {
         if (encoded.IsEmpty)
         {
@@ -15,7 +18,7 @@ public static class TextureCodec
 
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data);
-        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0 || codec.Info.Width > maxSide || codec.Info.Height > maxSide)
         {
             return null;
         }

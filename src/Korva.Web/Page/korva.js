@@ -58,7 +58,7 @@
 
   function connect() {
     const ws = new WebSocket((location.protocol === "https:" ? "wss://" : "ws://") + location.host + "/ws");
-    ws.onopen = () => { socket = ws; korva.connected = true; sendView(true); };
+    ws.onopen = () => { socket = ws; korva.connected = true; sendView(true); watchLocation(); };
     ws.onmessage = e => receive(JSON.parse(e.data));
     ws.onclose = () => {
       if (socket === ws) { socket = null; }
@@ -83,6 +83,7 @@
       case "au": audio(m); break;
       case "fblogin": openSignIn(m.url); break;
       case "open": openLink(m.url); break;
+      case "share": share(m); break;
       case "note": note(m); break;
     }
   }
@@ -101,6 +102,53 @@
     if (!/^https?:\/\//i.test(url)) { return; }
     const shown = window.open(url, "_blank");
     if (shown) { shown.opener = null; } else { location.assign(url); }
+  }
+
+  // The picture the game made, shared through the browser's sheet where it can take files, else downloaded.
+  async function share(m) {
+    if (!m.url.startsWith("/share/")) { return; }
+    korva.lastShare = null;
+    try {
+      const answer = await fetch(m.url, { cache: "no-store" });
+      if (!answer.ok) { return; }
+      const blob = await answer.blob();
+      const file = new File([blob], m.name, { type: m.type });
+      if (navigator.canShare && navigator.canShare({ files: [file] })) {
+        korva.lastShare = "sheet";
+        await navigator.share({ text: m.text, files: [file] });
+        return;
+      }
+      const link = document.createElement("a");
+      link.href = URL.createObjectURL(blob);
+      link.download = m.name;
+      document.body.appendChild(link);
+      link.click();
+      link.remove();
+      setTimeout(() => URL.revokeObjectURL(link.href), 10000);
+      korva.lastShare = "download";
+    } catch (e) {
+      // The player closed the sheet, or the browser refused it: nothing to undo.
+    }
+  }
+
+  // The geolocation permission stands for the phone's location permission: reported on connect and on every change,
+  // with the position once it is granted. The page never asks for it itself.
+  let locationStatus = null;
+  function watchLocation() {
+    const report = () => {
+      if (!locationStatus || locationStatus.state !== "granted") { send({ t: "geo", g: false }); return; }
+      send({ t: "geo", g: true });
+      navigator.geolocation.getCurrentPosition(
+        p => send({ t: "geo", g: true, lat: p.coords.latitude, lon: p.coords.longitude }),
+        () => {}, { maximumAge: 60000, timeout: 20000 });
+    };
+    if (locationStatus) { report(); return; }
+    if (!navigator.permissions || !navigator.geolocation) { send({ t: "geo", g: false }); return; }
+    navigator.permissions.query({ name: "geolocation" }).then(status => {
+      locationStatus = status;
+      status.onchange = report;
+      report();
+    }, () => send({ t: "geo", g: false }));
   }
 
   // The window, its pixel ratio and the safe area's insets, whenever they change (and on every connect).
@@ -983,6 +1031,9 @@
     }
     return p;
   }
+
+  // Read by the browser tests: what each sound source last played and how loud it is now.
+  korva.sounds = () => [...sources].map(([id, s]) => ({ id, clip: s.clip, volume: s.gain.gain.value }));
 
   function source(id) {
     let s = sources.get(id);

@@ -124,9 +124,11 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
     {
         engine.Settings.DeleteKey("REGION");
         engine.Settings.DeleteKey(MainMenuScreen.FirstShouldWelcomeKey);
+        engine.Settings.DeleteKey(TrophyTutorialWidget.TutorialKey);
+        engine.Settings.DeleteKey(MainMenuScreen.EventsTutorialKey);
     });
 
-    /// <summary>The main menu as after a login, by a player welcomed before unless told otherwise.</summary>
+    /// <summary>The main menu as after a login, by a player welcomed before (trophy and events tutorials seen) unless told otherwise.</summary>
     private async Task OpenMainMenu(bool welcomed = true)
     {
         // In place of the first screen, in one frame: work posted while the scene reloads would be dropped.
@@ -136,6 +138,8 @@ public sealed class MenuPageTests(HostFixture game, ITestOutputHelper output)
             if (welcomed)
             {
                 engine.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+                engine.Settings.SetString(TrophyTutorialWidget.TutorialKey, TrophyTutorialWidget.DoneValue);
+                engine.Settings.SetString(MainMenuScreen.EventsTutorialKey, MainMenuScreen.TutorialDone);
             }
 
             OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);

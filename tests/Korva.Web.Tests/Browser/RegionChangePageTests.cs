@@ -8,8 +8,8 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Web.Tests.Browser;
 
 /// <summary>
-/// A region change clicked through in the browser on the embedded backend: the region pop-up (opened as the settings
-/// would), the restart notice, the restart through the splash and the new region's terms, then the main menu.
+/// A region change clicked through in the browser on the embedded backend: the settings' region button, the region
+/// pop-up, the restart notice, the restart through the splash and the new region's terms, then the main menu.
 /// </summary>
 [Collection(ReturningPlayerHostCollection.NAME)]
 public sealed class RegionChangePageTests(ReturningPlayerHostFixture game, ITestOutputHelper output)
@@ -24,7 +24,9 @@ public sealed class RegionChangePageTests(ReturningPlayerHostFixture game, ITest
         await road.TapToContinue("region-change-1-splash.png");
         await road.Ready<MainMenuScreen>();
 
-        await game.OnGameThread(_ => OstrelGameFramework.ScreenManager.Show<RegionSelectionPopUp, RegionSelectionPayload>(new(), ScreenShowType.OVERLAY));
+        await page.Click(e => e.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single().settingsButton.Transform);
+        await road.Ready<SettingsScreen>();
+        await road.Click("SettingsScreen" + PopUpContent + "Body/" + SettingsScreen.RegionButtonName);
         await road.Ready<RegionSelectionPopUp>("region-change-2-current-region.png");
         await road.Click("RegionSelectionPopUp" + PopUpContent + "Body/Regions/Region_MY");
         await Task.Delay(300);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Korva.Engine.Input;
+using Korva.Game.Platform.Location;
+using Ostrel.Services;
 using Korva.Web.Tests.Support;
 
 namespace Korva.Web.Tests.Protocol;
@@ -69,6 +71,10 @@ public sealed class PageInputTests
     [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[0,0,0]}""")]
     [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[0,0,-1,0]}""")]
     [InlineData("""{"t":"view","w":412,"h":915,"r":2,"i":[999,0,0,0]}""")]
+    [InlineData("""{"t":"geo"}""")]
+    [InlineData("""{"t":"geo","g":"yes"}""")]
+    [InlineData("""{"t":"geo","g":true,"lat":91,"lon":0}""")]
+    [InlineData("""{"t":"geo","g":true,"lat":"1","lon":2}""")]
     public async Task Messages_the_game_does_not_read_are_dropped(string message)
     {
         Assert.False(Apply(message));
@@ -102,6 +108,26 @@ public sealed class PageInputTests
         Assert.Equal(new PageViewport(412, 915, 2.625f, 24, 0, 16, 0), Assert.Single(page.Views));
     }
 
+    [Theory]
+    [InlineData("""{"t":"geo","g":true,"lat":1.3521,"lon":103.8198}""", true, 1.3521, 103.8198)]
+    [InlineData("""{"t":"geo","g":true}""", true, null, null)]
+    [InlineData("""{"t":"geo","g":false,"lat":1,"lon":2}""", false, null, null)]
+    public async Task The_page_s_location_report_reaches_the_game_s_permission(string message, bool granted, double? lat, double? lon)
+    {
+        // Start from the other answer, so only the report can make the game agree.
+        await game.OnGameThread(e => LocationPlatform.Report(e, !granted, new GeoPosition(9, 9)));
+
+        var page = new RecordingInput();
+        Assert.True(PageInput.Apply(Encoding.UTF8.GetBytes(message), page));
+        Assert.True(Apply(message));
+
+        Assert.Equal(granted, Assert.Single(page.Locations).Item1);
+        Assert.True(await game.Until(_ => LocationServicePermission.IsLocationServicePermitted() == granted));
+        var position = await game.OnGameThread(_ => LocationPlatform.LastPosition);
+        Assert.Equal(lat is null ? null : new GeoPosition(lat.Value, lon!.Value), position);
+        await game.OnGameThread(e => LocationPlatform.Report(e, false, null));
+    }
+
     private bool Apply(string message) => PageInput.Apply(Encoding.UTF8.GetBytes(message), game.Host.Input);
 
     private sealed class RecordingInput : IPageInput
@@ -121,5 +147,9 @@ public sealed class PageInputTests
         }
 
         public void Viewport(PageViewport view) => Views.Add(view);
+
+        public void Location(bool granted, GeoPosition? position) => Locations.Add((granted, position));
+
+        public List<(bool, GeoPosition?)> Locations { get; } = [];
     }
 }

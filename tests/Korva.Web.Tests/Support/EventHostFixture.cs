@@ -7,6 +7,7 @@ using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
+using Ostrel.Korva.Menus;
 using Ostrel.Korva.MockBackend;
 using static Ostrel.Framework.ScreenContext;
 
@@ -56,6 +57,8 @@ public sealed class EventHostFixture : GameHostFixture
     {
         ReturningPlayerHostFixture.AnswerStartUp(engine);
         engine.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
+        // The trophy room's first-visit tutorial holds the footer; these tests only pass through that tab.
+        engine.Settings.SetString(TrophyTutorialWidget.TutorialKey, TrophyTutorialWidget.DoneValue);
     }
 
     /// <summary>A map event round that ends straight back on the menu, for its moves.</summary>

@@ -5,6 +5,7 @@ using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.MockBackend;
 
 namespace Ostrel.BackendService;
 
@@ -201,5 +202,5 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
     private static MockBackendResultData Current(MockBackendResultData canned) =>
         string.IsNullOrEmpty(canned.successResponse)
             ? canned
-            : canned with { successResponse = MockRelativeDates.Resolve(canned.successResponse, ModelClock.UtcNow) };
+            : canned with { successResponse = MockPictures.Resolve(MockRelativeDates.Resolve(canned.successResponse, ModelClock.UtcNow)) };
 }

@@ -7,7 +7,8 @@ namespace Ostrel.Framework;
 /// <summary>
 /// A toggle's sounds: "BUTTON_NORMAL" when it turns on, "BUTTON_NEGATIVE" when it turns off, "BUTTON_DISABLED" when
 /// pressed while it cannot be used. The first turn-off is silent, since it is usually the toggle group setting
-/// itself up. Add it after the toggle of the same object.
+/// itself up. A disabled player stays silent (a screen quiets its toggles while it sets them itself). Add it after the
+/// toggle of the same object.
 /// </summary>
 public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
 {
@@ -39,6 +40,11 @@ public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
 
     private void OnValueChanged(bool isOn)
     {
+        if (!Enabled)
+        {
+            return;
+        }
+
         if (isOn)
         {
             if (mutePositive)

@@ -3,6 +3,7 @@ using Korva.Engine.UI;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.Menus;
+using Ostrel.Services;
 
 namespace Ostrel.Framework;
 
@@ -30,6 +31,8 @@ public static class KorvaFirstScene
         EngineAudioService.Create(scene.CreateObject("Audio"), SoundLibrary.LoadEffects(scene.Engine.Resources));
         scene.CreateObject("GameManager").AddComponent<BasicGameManager>();
         scene.CreateObject("ScreenManagerStackDebugView").AddComponent<ScreenManagerStackDebugView>();
+        ImageLoader.Ensure(scene);
+        scene.CreateObject("SharingHandler").AddComponent<SharingHandler>();
 
         var screens = scene.CreateObject("Screens");
 
@@ -57,7 +60,9 @@ public static class KorvaFirstScene
             o.AddComponent<KorvaMiniBonusTransitionOut>();
         });
         AddScreen<RedeemCodeAcknowledgePopUp>(screens, PopUpSortOrder);
-        AddScreen<VoucherCodePopUp>(screens, PopUpSortOrder);
+        AddPopUp<VoucherPurchasePopUp>(screens);
+        AddPopUp<VoucherInspectPopUp>(screens);
+        AddPopUp<VoucherCodePopUp>(screens);
         AddScreen<LuckyDrawInspectPopUp>(screens, PopUpSortOrder);
 
         // The events' own dress of the custom-label pop-ups.
@@ -73,6 +78,8 @@ public static class KorvaFirstScene
         AddPopUp<WelcomeBackPopUp>(screens);
         AddPopUp<WhatsNewPopUp>(screens);
         AddPopUp<SettingsScreen>(screens);
+        AddPopUp<CreditsPopUp>(screens);
+        AddPopUp<TrophyInspectPopUp>(screens);
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
         AddPopUp<GameSetupPopUp>(screens);
@@ -84,6 +91,9 @@ public static class KorvaFirstScene
 
         // The round and the pop-ups that follow it.
         GameplayScene.AddRound(screens, wipe);
+
+        // Ready for the event objectives; no flow of the game opens it yet.
+        AddPopUp<SequentialObjectivesResultPopUp>(screens);
         SubmitServerHoldUI.Create(scene);
     }
 

@@ -181,6 +181,8 @@ public abstract class MainMenuFooterBase : Component
 
         UiNode.On(toggles[MMFooterToggle.REWARDS].GameObject).Panel("FreeBagPip").Anchor(UiAnchor.TOP_RIGHT).Position(-34, -8).Size(48, 48)
             .Image(MenuSprites.Pip, MenuSprites.Alert).NoRaycast().Add(new FreeBagFooterPip());
+        UiNode.On(toggles[MMFooterToggle.NEWS].GameObject).Panel("NewsPip").Anchor(UiAnchor.TOP_RIGHT).Position(-34, -8).Size(48, 48)
+            .Image(MenuSprites.Pip, MenuSprites.Alert).NoRaycast().Add(new NewsMailFooterPip());
 
         safe.Panel("Settings").Anchor(UiAnchor.TOP_RIGHT).Position(-28, -28).Size(130, 130)
             .KorvaButton(bank.GetSpriteFor("Icon_Settings"), out var settings);
@@ -232,7 +234,7 @@ public abstract class MainMenuFooterBase : Component
 
     private void OnBackContextSent(IUserInterfaceScreen screen)
     {
-        if (screen is not MenuTabScreen)
+        if (!MenuTabs.IsSideTab(screen))
         {
             return;
         }

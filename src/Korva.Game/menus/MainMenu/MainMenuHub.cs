@@ -77,7 +77,12 @@ public static class MainMenuHub
 
         AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
         AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
-        AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
+        var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
+        highlights.GameObject.AddComponent(new EventTutorialWidget
+        {
+            footerCanvasGroup = footerObject.GetComponent<CanvasGroup>()!,
+            menuDragger = dragger,
+        });
         AddSideTab<TrophyRoomScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.TROPHY));
 
         // Made once the slots hold their screens: it maps each slot to its screen's canvas when created.
@@ -104,7 +109,7 @@ public static class MainMenuHub
         return slot.GameObject;
     }
 
-    private static void AddSideTab<T>(GameObject[] slots, NeoCarousel ring, int slot) where T : MenuTabScreen, new() =>
+    private static T AddSideTab<T>(GameObject[] slots, NeoCarousel ring, int slot) where T : ScreenBase<EmptyScreenPayload>, new() =>
         KorvaFirstScene.AddScreen<T>(slots[slot], GroupSortOrder, o =>
         {
             var showing = o.AddComponent<CarouselTransitionIn>();

@@ -1,3 +1,4 @@
+using Ostrel.Framework;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Ostrel.Korva.Menus;
@@ -48,6 +49,10 @@ public static class MenuTabs
     public static int SlotOf(MMFooterToggle toggle) => Find(toggle).Slot;
 
     public static Type ScreenOf(MMFooterToggle toggle) => Find(toggle).Screen;
+
+    /// <summary>True for the screen of a tab other than the main one.</summary>
+    public static bool IsSideTab(IUserInterfaceScreen screen) =>
+        screen is not null && screen is not MainMenuScreen && tabs.Any(t => t.Screen == screen.GetType());
 
     /// <summary>The slot one step to the left (−1) or right (+1), round the ring.</summary>
     public static int Step(int slot, int direction) => (slot + SlotCount + direction) % SlotCount;

@@ -28,6 +28,9 @@ public sealed class RewardScreen : MenuTabScreen
         ServiceManager.RollBag(null, OnBagRolled, OnRollFailed);
     }
 
+    /// <summary>After a purchase from the shop: what the tab shows of gems and rewards.</summary>
+    public void RefreshAfterPurchase() => freeBagWidget.Refresh();
+
     /// <summary>The header and the bag after a reward was granted.</summary>
     public void RefreshAfterReward() => freeBagWidget.Refresh();
 

@@ -24,7 +24,10 @@ public sealed class HttpClientFetcher : IHttpFetcher
     public static HttpClientFetcher CreateDefault() =>
         new(new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan });
 
-    public async Task<HttpFetchAnswer> GetAsync(Uri url, string? bearerToken, CancellationToken cancellation)
+    public Task<HttpFetchAnswer> GetAsync(Uri url, string? bearerToken, CancellationToken cancellation) =>
+        GetAsync(url, bearerToken, int.MaxValue, cancellation);
+
+    public async Task<HttpFetchAnswer> GetAsync(Uri url, string? bearerToken, int maxBodyBytes, CancellationToken cancellation)
     {
         ArgumentNullException.ThrowIfNull(url);
         try
@@ -39,7 +42,7 @@ public sealed class HttpClientFetcher : IHttpFetcher
                     request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
                 }
 
-                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancellation)
+                using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation)
                     .ConfigureAwait(false);
                 if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
                 {
@@ -54,7 +57,17 @@ public sealed class HttpClientFetcher : IHttpFetcher
                     continue;
                 }
 
-                var body = await response.Content.ReadAsByteArrayAsync(cancellation).ConfigureAwait(false);
+                if (response.Content.Headers.ContentLength > maxBodyBytes)
+                {
+                    return HttpFetchAnswer.NetworkError(HttpFetchAnswer.TooLargeText);
+                }
+
+                var body = await ReadAtMostAsync(response.Content, maxBodyBytes, cancellation).ConfigureAwait(false);
+                if (body is null)
+                {
+                    return HttpFetchAnswer.NetworkError(HttpFetchAnswer.TooLargeText);
+                }
+
                 var type = response.Content.Headers.ContentType?.MediaType ?? string.Empty;
                 var errorText = "HTTP/1.1 " + (int)response.StatusCode + " " + response.ReasonPhrase;
                 return new HttpFetchAnswer(false, (int)response.StatusCode, errorText, type, body);
@@ -68,6 +81,26 @@ public sealed class HttpClientFetcher : IHttpFetcher
         {
             return HttpFetchAnswer.NetworkError(e.Message);
         }
+    }
+
+    // Null when the body is longer than the limit; a server may send no length, or a wrong one.
+    private static async Task<byte[]?> ReadAtMostAsync(HttpContent content, int maxBytes, CancellationToken cancellation)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        using var copy = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancellation).ConfigureAwait(false)) > 0)
+        {
+            if (copy.Length + read > maxBytes)
+            {
+                return null;
+            }
+
+            copy.Write(buffer, 0, read);
+        }
+
+        return copy.ToArray();
     }
 
     private static bool IsRedirect(HttpStatusCode status) =>

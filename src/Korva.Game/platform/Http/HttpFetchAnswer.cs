@@ -13,6 +13,8 @@ public sealed record HttpFetchAnswer(bool IsNetworkError, int StatusCode, string
     /// <summary>An image type ("image/png", "image/jpeg"), so the body is a picture rather than text.</summary>
     public bool IsImage => ContentType.StartsWith("image/", StringComparison.OrdinalIgnoreCase);
 
+    public const string TooLargeText = "The answer is too large";
+
     public static HttpFetchAnswer NetworkError(string errorText) => new(true, 0, errorText, string.Empty, []);
 
     public override string ToString() => IsNetworkError ? "network error: " + ErrorText : "HTTP " + StatusCode;

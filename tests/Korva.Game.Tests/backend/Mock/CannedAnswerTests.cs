@@ -55,7 +55,11 @@ public sealed class CannedAnswerTests : IDisposable
 
         Assert.True(news.Updated);
         Assert.All(news.News!, n => Assert.False(string.IsNullOrEmpty(n.Title) || string.IsNullOrEmpty(n.Content)));
-        Assert.Equal(["MAIL0", "MAIL1", "MAIL2"], news.Mails!.Select(m => m.Id));
+        Assert.Equal(["MAIL0", "MAIL1", "MAIL2", "MAIL3", "MAIL4", "MAIL5"], news.Mails!.Select(m => m.Id));
+
+        // Pictures are the host's, as absolute addresses; a post may have none.
+        Assert.Contains(news.News!, n => string.IsNullOrEmpty(n.ImageUrl));
+        Assert.All(news.News!.Where(n => !string.IsNullOrEmpty(n.ImageUrl)), n => Assert.StartsWith(MockPictures.Base, n.ImageUrl, StringComparison.Ordinal));
         Assert.All(news.News!.Concat<BasePostItemData>(news.Mails!), p => Assert.True(p.DatePublished <= rig.UtcNow && p.DatePublished > rig.UtcNow.AddDays(-30)));
     }
 

@@ -89,12 +89,24 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData("MAIL0", "CURRENCY", "GEMS", 20)]
     [InlineData("MAIL1", "CURRENCY", "GEMS", 20000)]
     [InlineData("MAIL2", "CURRENCY", "LOYALTYPOINT", 200)]
+    [InlineData("MAIL3", "BOOSTER", "LINETOCROSS", 2)]
+    [InlineData("MAIL4", "TROPHY", "BOXCOLLECT", 500)]
     [InlineData("MAIL9", "BOOSTER", "MORETIME", 1)]
     public void A_mail_claim_grants_what_the_mail_holds(string mail, string type, string id, int amount)
     {
         var claim = rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody(mail));
 
         Assert.Equal((type, id, amount), (claim.ItemType, claim.ItemId, claim.ItemAmount));
+    }
+
+    [Fact]
+    public void The_expired_mail_is_refused_as_expired_every_time_and_never_counts_as_claimed()
+    {
+        Assert.Equal(ErrorCode.MAIL_EXPIRED, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody(MockMail.ExpiredMailId)));
+        Assert.Equal(ErrorCode.MAIL_EXPIRED, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody(MockMail.ExpiredMailId)));
+
+        var news = rig.Answer<GetNewsResult>(ServiceManager.FetchNewsFunction, new EmptyBody());
+        Assert.False(news.Mails!.Single(m => m.Id == MockMail.ExpiredMailId).Claimed);
     }
 
     [Theory]
@@ -113,7 +125,7 @@ public sealed class SimulatedServerTests : IDisposable
 
         var bought = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("MockItemId2"));
         Assert.Equal(left, bought.NewGems.Amount);
-        Assert.Equal(("BARCODE", MockRewards.VoucherId), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id));
+        Assert.Equal(("QRCODE", MockRewards.VoucherId), (bought.Voucher!.RewardCode.CodeType, bought.Voucher.Id));
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class MenuPopUpTests : IDisposable
     {
         rig.Game.Click(rig.FooterPart("Settings"));
         rig.Game.Seconds(0.5);
-        var shown = rig.Game.Shows(SettingsScreen.Header) && rig.Game.Shows("Region: SG");
+        var shown = rig.Game.Shows(SettingsScreen.Header) && rig.Game.Shows("REGION: SG");
 
         rig.Game.Click(rig.Game.Screen<SettingsScreen>().closeButton.GameObject);
         rig.Game.Seconds(0.5);

@@ -11,7 +11,7 @@ namespace Korva.Game.Tests.Menus.MainMenu;
 
 /// <summary>
 /// The first scene started on the main menu, as after a login: the ring, the footer and the tabs, the sounds recorded.
-/// A player who was welcomed before unless the rig is told otherwise; <c>before</c> runs once the scene is built,
+/// A player who was welcomed before (and has seen the trophy and events tutorials) unless the rig is told otherwise; <c>before</c> runs once the scene is built,
 /// before the main menu first shows. Drags go through the engine's pointer routing,
 /// one move a frame, as a finger's do.
 /// </summary>
@@ -23,6 +23,8 @@ public sealed class MenuRig : IDisposable
         if (welcomed)
         {
             Game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+            Game.Settings.SetString(TrophyTutorialWidget.TutorialKey, TrophyTutorialWidget.DoneValue);
+            Game.Settings.SetString(MainMenuScreen.EventsTutorialKey, MainMenuScreen.TutorialDone);
         }
 
         Game.Start();

@@ -28,6 +28,8 @@ public sealed class MenuRoundTripTests : IDisposable
     [Fact]
     public void A_round_from_the_menu_hides_the_hub_and_its_end_brings_the_hub_back_uploading_once_with_every_tab_reachable()
     {
+        // A player who has seen the events tutorial, which would hold the footer on the highlights tab.
+        rig.Game.Settings.SetString(MainMenuScreen.EventsTutorialKey, MainMenuScreen.TutorialDone);
         rig.PlayFromMenu();
         rig.RunUntil(GameState.GAMEPLAY, seconds: 5);
         var duringRound = (Group.Enabled, Footer.canvas.Enabled, rig.Game.Backend.CountOf(ServiceManager.SavePlayerDataFunction));

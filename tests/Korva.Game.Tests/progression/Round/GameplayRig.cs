@@ -28,6 +28,7 @@ internal sealed class GameplayRig : IDisposable
 
         // Welcomed before, so the main menu opens nothing over its play button.
         Game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        Game.Settings.SetString(TrophyTutorialWidget.TutorialKey, TrophyTutorialWidget.DoneValue);
         if (tutorialPlayed)
         {
             Game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);

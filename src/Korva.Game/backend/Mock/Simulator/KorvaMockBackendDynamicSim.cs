@@ -28,12 +28,12 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const int MockTenthPlaceScore = 10000;
     public const int CheckInMinutes = 10;
 
-    public static readonly IReadOnlyList<string> AdUrls =
+    public static IReadOnlyList<string> AdUrls =>
     [
-        "https://mock.korva.example/ads/800x400.png",
-        "https://mock.korva.example/ads/800x399.png",
-        "https://mock.korva.example/ads/800x401.png",
-        "https://mock.korva.example/ads/800x300.png",
+        MockPictures.Url("ad-800x400.png"),
+        MockPictures.Url("ad-800x399.png"),
+        MockPictures.Url("ad-800x401.png"),
+        MockPictures.Url("ad-800x300.png"),
     ];
 
     /// <summary>The functions answered here from the asset's canned row, with this server's own state laid over it.</summary>
@@ -178,7 +178,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
         return Indented(new VoucherPurchaseResult
         {
-            Voucher = MockRewards.Voucher(MockRewards.Barcode, Now),
+            Voucher = MockRewards.Voucher(MockRewards.QrCode, Now),
             NewGems = NewGems(gems - MockRewards.Price),
         });
     }
@@ -246,7 +246,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     // The news are the asset's; only the claimed marks are this server's own.
     private MockBackendResultData CannedNews() =>
         loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.FetchNewsFunction, out var canned) && !string.IsNullOrEmpty(canned.successResponse)
-            ? canned with { successResponse = MockRelativeDates.Resolve(canned.successResponse, Now) }
+            ? canned with { successResponse = MockPictures.Resolve(MockRelativeDates.Resolve(canned.successResponse, Now)) }
             : MockBackendResultData.Failure(ErrorCode.UNKNOWN);
 
     private static KicklaneCheckInLocationResult CheckIn()

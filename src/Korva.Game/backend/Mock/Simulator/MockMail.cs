@@ -13,10 +13,21 @@ public static class MockMail
     /// <summary>The stored setting set to 1 for each mail claimed here, by mail id.</summary>
     public const string ClaimedKeyPrefix = "MOCK_MAIL_";
 
-    /// <summary>The mail's reward, or <see cref="ErrorCode.MAIL_CLAIMED"/> when it was claimed before.</summary>
+    /// <summary>The mail in the canned news whose reward ran out before the player came for it.</summary>
+    public const string ExpiredMailId = "MAIL5";
+
+    /// <summary>
+    /// The mail's reward, <see cref="ErrorCode.MAIL_CLAIMED"/> when it was claimed before, or
+    /// <see cref="ErrorCode.MAIL_EXPIRED"/> for the expired one.
+    /// </summary>
     public static MockBackendResultData Claim(string? id, StoredSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        if (id == ExpiredMailId)
+        {
+            return MockBackendResultData.Failure(ErrorCode.MAIL_EXPIRED, "{}");
+        }
+
         var key = ClaimedKeyPrefix + (id ?? string.Empty);
         if (settings.GetInt(key, 0) == 1)
         {
@@ -59,8 +70,15 @@ public static class MockMail
         "MAIL0" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20),
         "MAIL1" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.GemsCurrency, 20000),
         "MAIL2" => Reward(KorvaGameFramework.CurrencyItemType, KorvaGameFramework.LoyaltyPointCurrency, 200),
+        "MAIL3" => Reward(KorvaGameFramework.BoosterItemType, "LINETOCROSS", 2),
+
+        // Enough box progress for the first rank of its trophy.
+        "MAIL4" => Reward(KorvaGameFramework.TrophyItemType, TrophyMailTrack, TrophyMailAmount),
         _ => Reward(KorvaGameFramework.BoosterItemType, "MORETIME", 1),
     };
+
+    public const string TrophyMailTrack = "BOXCOLLECT";
+    public const int TrophyMailAmount = 500;
 
     private static MailClaimData Reward(string type, string id, int amount) => new() { ItemType = type, ItemId = id, ItemAmount = amount };
 }

@@ -84,7 +84,7 @@ public static class MockRedeemCodes
                     ItemId = FakeLuckyDrawId,
                     Start = utcNow.Date.AddDays(-7),
                     Expiry = utcNow.Date.AddDays(7),
-                    Url = MockRewards.VendorLogoUrl,
+                    Url = MockRewards.LuckyDrawPictureUrl,
                     Description = "Lucky draw for test",
                     ShortDescription = "LUCKY DRAW MOCK",
                     TermsDescription = "Mock Terms and Conditions for using this lucky draw",

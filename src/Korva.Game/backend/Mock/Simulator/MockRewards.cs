@@ -11,9 +11,11 @@ namespace Ostrel.Korva.MockBackend;
 public static class MockRewards
 {
     public const string VendorId = "MockVendor";
-    public const string VendorLogoUrl = "https://mock.korva.example/pictures/vendor-logo.png";
-    public const string PromoBannerUrl = "https://mock.korva.example/pictures/banner-864x136.png";
-    public const string QrCodeText = "https://mock.korva.example/q/MOCK";
+    public static string VoucherPictureUrl => MockPictures.Url(MockPictures.VoucherPicture);
+    public static string LuckyDrawPictureUrl => MockPictures.Url(MockPictures.LuckyDrawPicture);
+    public static string PromoBannerUrl => MockPictures.Url(MockPictures.PromoBanner);
+    public static string PromoPictureUrl => MockPictures.Url(MockPictures.PromoPicture);
+    public const string QrCodeText = "KORVA-MOCK-VOUCHER-0001";
     public const string BarcodeText = "01234567890";
     public const string Terms = "Mock Terms and Conditions for using this voucher";
     public const string VoucherId = "UID123";
@@ -86,7 +88,7 @@ public static class MockRewards
         ItemId = PromoLuckyDrawId,
         Start = utcNow.Date.AddDays(-7),
         Expiry = utcNow.Date.AddYears(10),
-        Url = VendorLogoUrl,
+        Url = PromoPictureUrl,
         Description = "CNY LUCKY DRAW",
         ShortDescription = "CNY LUCKY DRAW",
         TermsDescription = string.Join('\n', Enumerable.Repeat("Mock Terms and Conditions for this CNY lucky draw.", 12)),
@@ -105,7 +107,7 @@ public static class MockRewards
         ItemId = itemId,
         Start = DateTime.MinValue,
         Expiry = utcNow.Date.AddYears(10),
-        Url = VendorLogoUrl,
+        Url = rewardType == KorvaGameFramework.LuckyDrawItemType ? LuckyDrawPictureUrl : VoucherPictureUrl,
         Description = description,
         ShortDescription = shortDescription,
         TermsDescription = Terms,

@@ -6,7 +6,7 @@ namespace Ostrel.Korva.MockBackend;
 public static class MockTitleData
 {
     public const string BannerUrl = "https://mock.korva.example/";
-    public const string PosterUrl = "https://mock.korva.example/pictures/poster.png";
+    public static string PosterUrl => MockPictures.Url(MockPictures.Poster);
     public const string SequentialObjectivesId = "CNY_2020";
 
     /// <summary>Days the sequential objectives have been running, and days they still run, counted from today.</summary>

@@ -1,0 +1,42 @@
+using Korva.Engine.Images;
+using ZXing;
+using ZXing.Common;
+
+namespace Ostrel.Services;
+
+/// <summary>Voucher codes drawn as pictures: QR codes and Code 128 barcodes at an exact pixel size, never smoothed.</summary>
+public static class CodePictures
+{
+    public const string QrCodeType = "QRCODE";
+    public const string BarcodeType = "BARCODE";
+
+    /// <summary>The writer's renderer, for the log line that names it.</summary>
+    public static string RendererName => typeof(ZXing.Rendering.PixelDataRenderer).FullName!;
+
+    /// <summary>
+    /// The code as RGBA pixels of <paramref name="width"/> x <paramref name="height"/>: black modules on white, drawn
+    /// with point filtering so each module stays a sharp block however it is scaled.
+    /// </summary>
+    public static Texture Draw(string data, BarcodeFormat format, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var writer = new BarcodeWriterPixelData
+        {
+            Format = format,
+            Options = new EncodingOptions { Width = Math.Max(1, width), Height = Math.Max(1, height), Margin = 1, PureBarcode = true },
+        };
+        var drawn = writer.Write(data);
+
+        // The renderer writes BGRA; black and white read the same in RGBA, alpha last in both.
+        var picture = new Texture(drawn.Width, drawn.Height, drawn.Pixels) { PointFilter = true };
+        return picture;
+    }
+
+    /// <summary>The format a code type draws with; <paramref name="current"/> for any other type.</summary>
+    public static BarcodeFormat FormatFor(string? codeType, BarcodeFormat current) => codeType switch
+    {
+        QrCodeType => BarcodeFormat.QR_CODE,
+        BarcodeType => BarcodeFormat.CODE_128,
+        _ => current,
+    };
+}

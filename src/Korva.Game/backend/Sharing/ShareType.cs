@@ -1,0 +1,6 @@
+namespace Ostrel.Services;
+
+public enum ShareType
+{
+    VOUCHER = 0,
+}

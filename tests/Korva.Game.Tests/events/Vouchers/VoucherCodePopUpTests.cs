@@ -1,0 +1,143 @@
+using Korva.Game.Tests.Backend.Codes;
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.Events;
+using ZXing;
+
+namespace Korva.Game.Tests.Events.Vouchers;
+
+[Collection(StaticsCollection.Name)]
+public sealed class VoucherCodePopUpTests
+{
+    private const string Yes = ConfirmationScreenBase<HeaderWithDescriptionContext>.YesButtonName;
+    private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;
+
+    [Theory]
+    [InlineData("QRCODE", true, false, false)]
+    [InlineData("BARCODE", false, true, false)]
+    [InlineData("PIN", false, false, true)]
+    [InlineData("NONE", false, false, false)]
+    public void Each_code_type_shows_only_its_own_group_and_the_redeem_button_stays(string type, bool qr, bool bar, bool pin)
+    {
+        using var rig = new VoucherRig();
+
+        rig.ShowCode(VoucherRig.Owned(type, "4417-2093"));
+
+        var popUp = rig.Game.Screen<VoucherCodePopUp>();
+        Pictures.Render(rig.Game.Engine, $"voucher-code-{type}.png").Dispose();
+        Assert.Equal((qr, bar, pin), (popUp.qrCodeGroup.ActiveInHierarchy, popUp.barCodeGroup.ActiveInHierarchy, popUp.pinCodeGroup.ActiveInHierarchy));
+        Assert.True(popUp.markRedeemButton.GameObject.ActiveInHierarchy);
+        Assert.Equal(pin || bar, rig.Game.Shows("4417-2093"));
+        Assert.True(rig.Game.Shows("Valid till 31/3/27"));
+    }
+
+    [Theory]
+    [InlineData("QRCODE", BarcodeFormat.QR_CODE)]
+    [InlineData("BARCODE", BarcodeFormat.CODE_128)]
+    public void The_drawn_code_reads_back_to_the_voucher_s_code(string type, BarcodeFormat format)
+    {
+        using var rig = new VoucherRig();
+
+        rig.ShowCode(VoucherRig.Owned(type));
+
+        var popUp = rig.Game.Screen<VoucherCodePopUp>();
+        var drawer = type == "QRCODE" ? popUp.qrCodeGenerator : popUp.barCodeGenerator;
+        var picture = drawer.Picture!;
+        Assert.True(picture.PointFilter);
+        Assert.Equal(VoucherRig.ShoeCode, CodeReader.Read(picture.Pixels, picture.Width, picture.Height, format));
+        Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains(VoucherRig.ShoeCode, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    public void At_420_dpi_the_qr_area_is_about_661_units_square_whatever_the_screen_s_height(int width, int height)
+    {
+        using var rig = new VoucherRig();
+        rig.Game.Engine.Screen.SetSize(width, height);
+        rig.Game.Engine.Screen.Dpi = 420;
+
+        rig.ShowCode(VoucherRig.Owned("QRCODE"));
+
+        var popUp = rig.Game.Screen<VoucherCodePopUp>();
+        Assert.Equal(new System.Numerics.Vector2(661, 661), popUp.qrRT.SizeDelta);
+        Assert.Equal((661, 661), (popUp.qrCodeGenerator.Picture!.Width, popUp.qrCodeGenerator.Picture.Height));
+        Assert.Equal(popUp.qrBgRT.SizeDelta.X, popUp.qrBgRT.SizeDelta.Y);
+    }
+
+    [Fact]
+    public void An_unknown_code_type_hides_the_last_voucher_s_code_and_warns_without_the_code()
+    {
+        using var rig = new VoucherRig();
+        rig.ShowCode(VoucherRig.Owned("QRCODE"));
+        rig.Tap<VoucherCodePopUp>(VoucherCodePopUp.BackButtonName);
+
+        rig.ShowCode(VoucherRig.Owned("HOLOGRAM", "SECRET-77"));
+
+        var popUp = rig.Game.Screen<VoucherCodePopUp>();
+        Assert.False(popUp.qrCodeGroup.ActiveInHierarchy || popUp.barCodeGroup.ActiveInHierarchy || popUp.pinCodeGroup.ActiveInHierarchy);
+        Assert.Contains(VoucherCodePopUp.UnknownCodeTypeLog + "HOLOGRAM", rig.Game.Log.Messages);
+        Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("SECRET-77", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_redeemed_voucher_offers_no_redeem_button()
+    {
+        using var rig = new VoucherRig();
+
+        rig.ShowCode(VoucherRig.Owned("PIN", redeemed: true));
+
+        Assert.False(rig.Game.Screen<VoucherCodePopUp>().markRedeemButton.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_failed_redeem_offers_a_retry_with_the_same_id_and_the_success_closes_the_code_and_calls_back()
+    {
+        using var rig = new VoucherRig();
+        var game = rig.Game;
+        var voucher = VoucherRig.Owned("QRCODE");
+        KorvaGameFramework.AddToRewardInventory(voucher);
+        var backs = 0;
+        rig.ShowCode(voucher, () => backs++);
+        game.Backend.Fail("redeemVoucher", ErrorCode.UNKNOWN);
+
+        rig.Tap<VoucherCodePopUp>(VoucherCodePopUp.MarkRedeemButtonName);
+        Assert.True(game.Shows("Are you sure you want to redeem this voucher?"), string.Join(" | ", game.VisibleTexts()));
+        rig.Tap<GenericConfirmationPopUp>(Yes);
+
+        Assert.True(game.Shows(VoucherCodePopUp.FailedHeader), string.Join(" | ", game.VisibleTexts()));
+        Assert.True(game.Shows("UNKNOWN"));
+        Assert.False(voucher.IsRedeemed);
+        game.Backend.Answer("redeemVoucher", "{}");
+        rig.Tap<ErrorConfirmationPopUp>(Yes);
+
+        Assert.Equal(["{\"Id\":\"V1\"}", "{\"Id\":\"V1\"}"], game.Backend.BodiesOf("redeemVoucher").Select(KorvaJson.ToWire));
+        Assert.True(game.Shows(VoucherCodePopUp.SuccessText), string.Join(" | ", game.VisibleTexts()));
+        Assert.True(voucher.IsRedeemed);
+        Assert.Contains("\"IsRedeemed\": true", File.ReadAllText(game.SaveFile("/reward.dat")), StringComparison.Ordinal);
+        Assert.Contains(rig.Analytics.Engine, e => e.name == "voucher_redeemed_SG");
+        Assert.Equal(0, backs);
+
+        rig.Tap<GenericAcknowledgePopUp>(Close);
+        Assert.DoesNotContain(game.Stack, e => e.screen == typeof(VoucherCodePopUp));
+        Assert.Equal(1, backs);
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains(VoucherRig.ShoeCode, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_code_and_runs_the_claim_s_callback()
+    {
+        using var rig = new VoucherRig();
+        var backs = 0;
+        rig.ShowCode(VoucherRig.Owned("PIN"), () => backs++);
+
+        rig.Game.PressBack();
+        rig.Game.Seconds(0.5);
+
+        Assert.DoesNotContain(rig.Game.Stack, e => e.screen == typeof(VoucherCodePopUp));
+        Assert.Equal(1, backs);
+    }
+}

@@ -1,0 +1,113 @@
+using Korva.Game.Tests.Framework.PopUps;
+using Korva.Game.Tests.Harness;
+using Ostrel.Framework;
+using Ostrel.Korva;
+using Ostrel.Korva.Menus;
+using static Ostrel.Framework.ScreenContext;
+
+namespace Korva.Game.Tests.Menus.Settings;
+
+/// <summary>
+/// The credits from the settings: the web shop of the player's region, and the credits trophy counted by the
+/// counting close and the back key, never by the base close.
+/// </summary>
+[Collection(StaticsCollection.Name)]
+public sealed class CreditsPopUpTests : IDisposable
+{
+    private readonly GameHarness game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private CreditsPopUp Credits => game.Screen<CreditsPopUp>();
+
+    private int TrophyRank => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank;
+
+    private void OpenFromSettings(string region = "SG", bool ranked = false)
+    {
+        game.Settings.SetString("REGION", "SG");
+        game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
+        game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        game.Start();
+        game.ContinuePastSplash();
+        KorvaGameFramework.PlayerData.RegionId = region;
+        if (ranked)
+        {
+            OstrelGameFramework.TrophySystem.AddProgress(CreditsPopUp.CreditsTrophyId, 1);
+        }
+
+        game.Show<SettingsScreen, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.OVERLAY);
+        game.Seconds(0.5);
+        game.Click(game.Screen<SettingsScreen>().creditsButton.GameObject);
+        game.Seconds(0.5);
+    }
+
+    [Fact]
+    public void The_close_a_new_player_taps_counts_the_trophy_shows_it_and_then_returns_to_the_settings()
+    {
+        OpenFromSettings();
+        var shown = (game.Stack[^1], Credits.noTrophyCloseButton.GameObject.ActiveInHierarchy);
+
+        game.Click(Credits.noTrophyCloseButton.GameObject);
+        game.Seconds(0.5);
+        var trophy = game.Stack[^1];
+        game.Screen<TrophyObtainedPopUp>().Close();
+        game.Seconds(0.5);
+
+        Assert.Equal(((typeof(CreditsPopUp), ScreenShowType.SWITCH), true), shown);
+        Assert.Equal((typeof(TrophyObtainedPopUp), ScreenShowType.OVERLAY), trophy);
+        Assert.Equal(1, TrophyRank);
+        Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_counts_the_credits_trophy_also_once_it_is_ranked(bool ranked)
+    {
+        OpenFromSettings(ranked: ranked);
+        var counting = Credits.noTrophyCloseButton.GameObject.ActiveInHierarchy;
+
+        game.PressBack();
+        game.Seconds(0.5);
+
+        Assert.Equal(!ranked, counting);
+        Assert.Equal(1, TrophyRank);
+        Assert.Equal(ranked ? typeof(SettingsScreen) : typeof(TrophyObtainedPopUp), game.Stack[^1].screen);
+        Assert.Equal(1, game.Log.Entries.Count(e => e.Message.StartsWith("[Credits] " + CreditsPopUp.CreditsTrophyId, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_base_close_does_not_count_the_trophy()
+    {
+        OpenFromSettings(ranked: true);
+
+        game.Click(game.Find("Screens/CreditsPopUp/Window/Content/" + AcknowledgementScreenBase<EmptyPopUpContext>.CloseButtonName)!);
+        game.Seconds(0.5);
+
+        Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Message.StartsWith("[Credits] ", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Stack, e => e.screen == typeof(TrophyObtainedPopUp));
+    }
+
+    [Theory]
+    [InlineData("SG", CreditsWebShop.SingaporeNice, CreditsWebShop.SingaporeUrl)]
+    [InlineData("MY", CreditsWebShop.MalaysiaNice, CreditsWebShop.MalaysiaUrl)]
+    [InlineData("TH", "", "")]
+    public void The_web_shop_is_the_one_of_the_player_s_region_and_none_elsewhere(string region, string nice, string url)
+    {
+        OpenFromSettings(region);
+        var opener = new RecordingUrlOpener(game);
+
+        var label = Credits.websiteLabel.Text;
+        var linkShown = Credits.websiteButton.GameObject.ActiveInHierarchy;
+        if (linkShown)
+        {
+            game.Click(Credits.websiteButton.GameObject);
+        }
+
+        Assert.Equal(nice, label);
+        Assert.Equal(url.Length > 0, linkShown);
+        Assert.Equal(url.Length > 0 ? [new Uri(url)] : [], opener.Opened);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Text.Json;
+using Korva.Engine.Audio;
+using Korva.Engine.Scenes;
+using Korva.Game.Tests.Progression.Results;
+using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
+using Ostrel.Framework;
+using Ostrel.Korva;
+using Ostrel.Korva.Menus;
+using Xunit.Abstractions;
+using static Korva.Web.Tests.Browser.StartUpSteps;
+
+namespace Korva.Web.Tests.Browser;
+
+/// <summary>
+/// The settings clicked through in the browser on the embedded backend: music and sounds switched off and on in the
+/// page, a Facebook sign-in and the sign-out that restarts the game, the credits with their trophy, and the debug panel.
+/// </summary>
+[Collection(ReturningPlayerHostCollection.NAME)]
+public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutputHelper output)
+{
+    private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;
+    private const string Body = "SettingsScreen" + PopUpContent + "Body/";
+
+    private sealed record PageSound(int id, string? clip, double volume);
+
+    private static async Task<PageSound[]> Sounds(GamePage page) =>
+        JsonSerializer.Deserialize<PageSound[]>(await page.Page.EvaluateAsync<JsonElement>("() => window.korva.sounds()"))!;
+
+    /// <summary>Waits until the page's source of the game's <paramref name="source"/> plays at <paramref name="volume"/>.</summary>
+    private async Task<bool> PageSourceAt(GamePage page, Func<EngineAudioService, AudioSource> source, double volume)
+    {
+        var id = await game.OnGameThread(e => source(e.ActiveScene.FindComponents<EngineAudioService>().Single()).Id);
+        return await Until(async () => (await Sounds(page)).Any(s => s.id == id && Math.Abs(s.volume - volume) < 0.01));
+    }
+
+    private Task<bool> PageMusicAt(GamePage page, double volume) => PageSourceAt(page, a => a.bgmSource, volume);
+
+    private static async Task<bool> Until(Func<Task<bool>> condition, TimeSpan? timeout = null)
+    {
+        var end = DateTime.UtcNow + (timeout ?? Eventually.Timeout);
+        while (DateTime.UtcNow < end)
+        {
+            if (await condition())
+            {
+                return true;
+            }
+
+            await Task.Delay(50);
+        }
+
+        return await condition();
+    }
+
+    private async Task OpenSettings(GamePage page, StartUpSteps road, string screenshot)
+    {
+        await page.Click(e => e.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single().settingsButton.Transform);
+        await road.Ready<SettingsScreen>(screenshot);
+    }
+
+    [ChromiumFact]
+    public async Task Every_settings_control_does_what_its_label_says()
+    {
+        await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
+        var road = new StartUpSteps(game, page);
+        await game.ReloadScene(_ => { });
+        await road.TapToContinue("settings-0-splash.png");
+        await road.Ready<MainMenuScreen>();
+        await OpenSettings(page, road, "settings-1-open.png");
+        Assert.True(await PageMusicAt(page, 1), "The menu music does not play in the page.");
+
+        // Music off and on: the page's music goes quiet and comes back.
+        await road.Click(Body + "Toggles/" + SettingsScreenBase.MusicToggleName);
+        Assert.True(await PageMusicAt(page, 0), "The music still plays in the page after switching it off.");
+        await Task.Delay(300);
+        await page.KeepScreenshot("settings-2-music-off.png");
+        await road.Click(Body + "Toggles/" + SettingsScreenBase.MusicToggleName);
+        Assert.True(await PageMusicAt(page, 1), "The music does not come back in the page.");
+
+        // Sounds off and on: the page's effects source goes quiet and comes back, the music plays on.
+        await road.Click(Body + "Toggles/" + SettingsScreenBase.SoundToggleName);
+        Assert.True(await PageSourceAt(page, a => a.sfxSource, 0), "The sounds still play in the page after switching them off.");
+        Assert.True(await PageMusicAt(page, 1), "Switching the sounds off silenced the music.");
+        await road.Click(Body + "Toggles/" + SettingsScreenBase.SoundToggleName);
+        Assert.True(await PageSourceAt(page, a => a.sfxSource, 1), "The sounds do not come back in the page.");
+        Assert.Equal((1, 1), await game.OnGameThread(e => (e.Settings.GetInt(PlayerDeviceSettings.MusicKey, -1), e.Settings.GetInt(PlayerDeviceSettings.SfxKey, -1))));
+
+        // Facebook sign-in from the settings, then the settings offer the sign-out.
+        await road.Click(Body + SettingsScreen.FacebookButtonName);
+        await road.Ready<GenericAcknowledgePopUp>("settings-3-facebook-welcome.png");
+        await road.Click("GenericAcknowledgePopUp" + PopUpContent + Close);
+        await road.Ready<SettingsScreen>("settings-4-signed-in.png");
+        Assert.Equal(SettingsScreen.LogoutLabel, await game.OnGameThread(_ => GameScreens.Screen<SettingsScreen>().facebookButtonLabel.Text));
+
+        // The debug panel.
+        await road.Click(Body + SettingsScreen.DebugInfoButtonName);
+        await road.Ready<CustomButtonLabelAcknowledgePopUp>("settings-5-debug.png");
+        await road.Click("CustomButtonLabelAcknowledgePopUp" + PopUpContent + Close);
+        await road.Ready<SettingsScreen>();
+
+        // The credits: the close a new reader taps counts the credits trophy.
+        await road.Click(Body + SettingsScreen.CreditsButtonName);
+        await road.Ready<CreditsPopUp>("settings-6-credits.png");
+        await road.Click("CreditsPopUp" + PopUpContent + CreditsPopUp.NoTrophyCloseButtonName);
+        await road.Ready<TrophyObtainedPopUp>("settings-7-credits-trophy.png");
+        Assert.True(
+            await Until(async () =>
+            {
+                var tap = await game.OnGameThread(_ => ResultTaps.NextTap(OstrelGameFramework.ScreenManager.GetCurrentScreen()) is { } o ? o : null);
+                if (tap is not null)
+                {
+                    await page.Click(_ => tap.Transform);
+                    await Task.Delay(300);
+                }
+
+                return await game.OnGameThread(_ => GameScreens.Top == typeof(SettingsScreen));
+            }, TimeSpan.FromSeconds(20)),
+            "The credits trophy did not lead back to the settings.");
+        Assert.Equal(1, await game.OnGameThread(_ => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank));
+
+        // The sign-out asks, says so and restarts the game as a guest.
+        await road.Ready<SettingsScreen>();
+        await road.Click(Body + SettingsScreen.FacebookButtonName);
+        await road.Ready<GenericConfirmationPopUp>("settings-8-logout-question.png");
+        await road.Click("GenericConfirmationPopUp" + PopUpContent + "YesButton");
+        await road.Ready<GenericAcknowledgePopUp>("settings-9-logged-out.png");
+        var loads = await game.OnGameThread(e => e.SceneLoadCount);
+        await road.Click("GenericAcknowledgePopUp" + PopUpContent + Close);
+        Assert.True(await game.Until(e => e.SceneLoadCount > loads), "The game did not restart.");
+        await road.TapToContinue("settings-10-restarted.png");
+        await road.Ready<MainMenuScreen>();
+        Assert.False(await game.OnGameThread(_ => ServiceManager.FacebookService.IsLoggedIn));
+        await OpenSettings(page, road, "settings-11-guest-again.png");
+        Assert.Equal(SettingsScreen.LoginLabel, await game.OnGameThread(_ => GameScreens.Screen<SettingsScreen>().facebookButtonLabel.Text));
+        await road.Click(Body + SettingsScreen.FacebookButtonName);
+        await road.Ready<GenericAcknowledgePopUp>();
+        await road.Click("GenericAcknowledgePopUp" + PopUpContent + Close);
+        await road.Ready<SettingsScreen>();
+        Assert.Equal(SettingsScreen.LogoutLabel, await game.OnGameThread(_ => GameScreens.Screen<SettingsScreen>().facebookButtonLabel.Text));
+        await page.Page.Keyboard.PressAsync("Escape");
+        await road.Ready<MainMenuScreen>();
+
+        // Later tests on this host start at the splash, as the guest.
+        await game.ReloadScene(_ => ServiceManager.FacebookService.LogOut());
+    }
+}
