@@ -53,10 +53,15 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
             await page.Page.Mouse.UpAsync();
             await ButtonShown(GameEventEntries.VortanId);
 
-            // A tap opens the map event's set-up, with what the event is over it on a first visit.
+            // A tap opens the map event's set-up, with what the event is over it until that has been read.
             await page.Click(e => Button(e).gameEventButton.Transform);
-            await road.Ready<VortanWhatIsPopUp>("event-map-1-what-is.png");
-            await page.Click(e => Screen<VortanWhatIsPopUp>().button.Transform);
+            Assert.True(await game.Until(_ => Top == typeof(VortanWhatIsPopUp) || (Top == typeof(VortanGameSetupPopUp) && VortanWhatIsPopUp.Seen), Wait), "The set-up did not open.");
+            if (await game.OnGameThread(_ => Top) == typeof(VortanWhatIsPopUp))
+            {
+                await road.Ready<VortanWhatIsPopUp>("event-map-1-what-is.png");
+                await page.Click(e => Screen<VortanWhatIsPopUp>().button.Transform);
+            }
+
             Assert.True(await game.Until(_ => Top == typeof(VortanGameSetupPopUp) && Screen<VortanGameSetupPopUp>().progressGroup.ActiveSelf, Wait), "The set-up did not show the map.");
             await page.Page.WaitForTimeoutAsync(600);
             await page.KeepScreenshot("event-map-2-set-up.png");

@@ -172,6 +172,25 @@ public sealed class VortanResultTests : IDisposable
     }
 
     [Fact]
+    public void An_answer_without_the_progress_is_taken_as_a_failed_send_and_grants_nothing()
+    {
+        KorvaGameEventsPlayerData.SetPlayerEventData(GameEventEntries.VortanId, Record(0, 2));
+        rig.Game.Backend.Answer(Submit, "{\"RewardsObtained\":[" + Gift("CURRENCY", "GEMS", 5) + "]}");
+        var gems = KorvaGameFramework.PlayerData.GemSystem.Amount;
+        var points = Points;
+        ShowResult(26, 0);
+        Assert.Equal(typeof(ErrorConfirmationPopUp), rig.Top);
+        rig.Game.Seconds(0.5);
+        rig.Game.Click(rig.Game.FindDeep(nameof(ErrorConfirmationPopUp))!.FindDeep("NoButton")!);
+        rig.Game.StepUntil(() => Result.confirmButton.GameObject.ActiveSelf, 10, "the rank panel");
+
+        Assert.Equal(gems, KorvaGameFramework.PlayerData.GemSystem.Amount);
+        Assert.Equal(GroupType.FAILED, Result.objectives.Group);
+        Assert.Equal(points + 10 + (15 * 26), Points);
+        Assert.Equal(0, KorvaGameEventsPlayerData.GetPlayerEventData<PlayerVortanProgression>(GameEventEntries.VortanId)!.CurrentIndex);
+    }
+
+    [Fact]
     public void An_answer_taken_twice_grants_and_adds_once()
     {
         var ledger = new VortanRoundLedger(RoundLines, Record(0, 0));
