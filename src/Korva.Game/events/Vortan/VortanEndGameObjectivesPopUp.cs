@@ -262,7 +262,18 @@ public sealed partial class VortanEndGameObjectivesPopUp : Component
     private static VortanEndGameResultMap BuildMap(UiNode area, int count)
     {
         const float size = 74f;
-        var points = VortanMapLayout.Points(count, 700f, MapHeight);
+        var points = VortanMapLayout.Points(count, 700f, MapHeight, 50f);
+
+        // The path's dots first, so the nodes draw over them; they hold no animator, so the map passes them by.
+        for (var i = 1; i < points.Count; i++)
+        {
+            for (var d = 1; d <= 2; d++)
+            {
+                var at = System.Numerics.Vector2.Lerp(points[i - 1], points[i], d / 3f);
+                area.Panel("Dot").Size(16, 16).Position(at.X, at.Y).Image(VortanSprites.PathDot).NoRaycast();
+            }
+        }
+
         for (var i = 0; i < points.Count; i++)
         {
             var node = area.Panel("Node" + i).Size(size, size).Position(points[i].X, points[i].Y);
