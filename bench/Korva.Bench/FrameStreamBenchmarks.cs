@@ -6,8 +6,9 @@ using Korva.Web;
 namespace Korva.Bench;
 
 /// <summary>
-/// The host's frame stream on 10 s of a drawn round in play: encoding one frame as its changes against the one before,
-/// and (printed at set-up) the bytes per frame and per second, before and after the socket's deflate.
+/// The host's frame stream on 10 s of a round on the gameplay screen, a player swiping a move every half second:
+/// encoding one frame as its changes against the one before (goals 20 µs, nothing allocated), and (printed at set-up)
+/// the bytes per frame and per second, before and after the socket's deflate.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameStreamBenchmarks
@@ -16,14 +17,12 @@ public class FrameStreamBenchmarks
 
     private readonly FrameEncoder encoder = new(new TextureStore());
     private List<DisplayList> frames = [];
-    private string dataPath = "";
     private int next;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataPath = BenchFolder.NewDataPath();
-        frames = RecordedRound.Record(Seconds, dataPath);
+        frames = RecordedRound.Record(Seconds);
         Console.WriteLine("// " + StreamReport(frames));
         foreach (var frame in frames)
         {
@@ -39,9 +38,6 @@ public class FrameStreamBenchmarks
         next = (next + 1) % frames.Count;
         return encoder.Encode(frame)?.Message.Length ?? 0;
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     /// <summary>What the recorded frames cost a page, sent as a page's connection sends them.</summary>
     internal static string StreamReport(List<DisplayList> frames)

@@ -12,7 +12,9 @@ namespace Korva.Bench;
 
 /// <summary>
 /// A busy game screen for measuring frames: a header, a board of cells and pieces, buttons, labels and icons drawn
-/// with the game's own sprites (about 300 objects), with 50 looping tweens moving, scaling and fading them.
+/// with the game's own sprites (about 300 objects), with 50 looping tweens moving, scaling and fading them. Built
+/// <c>copies</c> times, each on a canvas of its own, to see how a frame grows with the objects on show; hidden copies
+/// are built the same and switched off, as a screen that is not on show.
 /// </summary>
 public sealed class UiFrameScene : IDisposable
 {
@@ -20,8 +22,13 @@ public sealed class UiFrameScene : IDisposable
 
     private readonly string dataPath = BenchFolder.NewDataPath();
 
-    public UiFrameScene()
+    private readonly int copies;
+    private readonly int hiddenCopies;
+
+    public UiFrameScene(int copies = 1, int hiddenCopies = 0)
     {
+        this.copies = copies;
+        this.hiddenCopies = hiddenCopies;
         var assets = Path.Combine(AppContext.BaseDirectory, "Assets");
         Engine = new GameEngine(new GameEngineOptions
         {
@@ -44,7 +51,19 @@ public sealed class UiFrameScene : IDisposable
 
     private void Build(Scene scene)
     {
-        var canvasObject = scene.CreateObject("Canvas");
+        for (var i = 0; i < copies + hiddenCopies; i++)
+        {
+            var canvas = BuildCopy(scene, "Canvas" + i);
+            if (i >= copies)
+            {
+                canvas.SetActive(false);
+            }
+        }
+    }
+
+    private GameObject BuildCopy(Scene scene, string name)
+    {
+        var canvasObject = scene.CreateObject(name);
         canvasObject.AddComponent<Canvas>();
         var root = UiNode.On(canvasObject);
         root.Panel("Background").Stretch().Image(Bank.GetSpriteFor("Background_Menu")).NoRaycast();
@@ -100,7 +119,7 @@ public sealed class UiFrameScene : IDisposable
             iconTransforms.Add(icon.Transform);
         }
 
-        ObjectCount = Count(canvasObject);
+        ObjectCount += Count(canvasObject);
 
         // 50 tweens that never end: pieces bob and pulse, icons turn, labels fade.
         for (var i = 0; i < 30; i++)
@@ -124,6 +143,8 @@ public sealed class UiFrameScene : IDisposable
             var label = labels[i];
             Engine.Tweens.To(() => label.Color, c => label.Color = c, new Color(1f, 0.87f, 0f, 0.4f), 0.6f, label).SetLoops(-1, LoopType.YOYO);
         }
+
+        return canvasObject;
     }
 
     private static int Count(GameObject o)

@@ -34,32 +34,31 @@ public sealed class BrowserHost : IAsyncDisposable
         MultipartBodyLengthLimit = MaxFacebookAnswerBytes,
     };
 
-    private readonly WebApplication app;
-    private readonly GameLoopThread loop;
     private readonly PageHub hub;
-    private readonly PageInputQueue input;
     private readonly PageTrafficReport report;
     private readonly CancellationTokenSource closing = new();
     private readonly FacebookLoginRelay facebookLogin;
 
-    private BrowserHost(WebApplication app, GameEngine engine, PageHub hub, PageInputQueue input, PageTrafficReport report, FacebookLoginRelay facebookLogin)
+    // Pages may connect while the game is still being set up; they wait for it here.
+    private readonly TaskCompletionSource gameReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private WebApplication app = null!;
+    private GameLoopThread? loop;
+    private PageInputQueue? input;
+
+    private BrowserHost(PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
-        this.app = app;
         this.hub = hub;
-        this.input = input;
         this.report = report;
         this.facebookLogin = facebookLogin;
-        Engine = engine;
-        loop = new GameLoopThread(engine);
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine { get; private set; } = null!;
 
     /// <summary>The page's address, with the port actually listened on.</summary>
     public Uri Url { get; private set; } = new("http://127.0.0.1/");
 
     /// <summary>Completes when the game loop ends (the game quit, or the host stopped).</summary>
-    public Task GameEnded => loop.Ended;
+    public Task GameEnded => loop!.Ended;
 
     /// <summary>Completes when the server is asked to stop from outside (Ctrl+C, a stop signal).</summary>
     public Task ServerStopping { get; private set; } = Task.CompletedTask;
@@ -70,23 +69,109 @@ public sealed class BrowserHost : IAsyncDisposable
     internal PageHub Hub => hub;
 
     /// <summary>Where the pages' messages go before the game's next frame takes them.</summary>
-    internal PageInputQueue Input => input;
+    internal PageInputQueue Input => input!;
 
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
     /// <summary>
-    /// Creates the game, serves it and starts its loop. <paramref name="configure"/> runs before the loop starts, on
-    /// the calling thread; frame systems it adds in the render phase run before the frame is sent.
+    /// Starts the server and, beside it, creates the game; once the server listens, starts the game's loop (the game
+    /// learns the server's address first). A page that connects early waits only for the rest of the set-up.
+    /// <paramref name="configure"/> runs before the loop starts, on the calling thread; frame systems it adds in the
+    /// render phase run before the frame is sent.
     /// </summary>
     public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var facebookLogin = new FacebookLoginRelay();
-        var engine = KorvaGame.Create(options.DataDir, facebookLogin, options.Configuration);
+        var host = new BrowserHost(new PageHub(PageMessages.Hello()), new PageTrafficReport(new PageTraffic(), TimeProvider.System), new FacebookLoginRelay());
+        var serving = Task.Run(() => host.ServeAsync(options));
+        GameEngine engine;
+        try
+        {
+            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration);
+        }
+        catch
+        {
+            await host.StopUnusedServer(serving);
+            throw;
+        }
+
+        try
+        {
+            await serving;
+        }
+        catch
+        {
+            // No page can reach this game.
+            host.gameReady.TrySetCanceled();
+            engine.ReleaseCurrent();
+            throw;
+        }
+
+        try
+        {
+            MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
+            host.AttachGame(engine, options, configure);
+        }
+        catch
+        {
+            await host.StopUnusedServer(Task.CompletedTask);
+            throw;
+        }
+
+        return host;
+    }
+
+    private async Task ServeAsync(HostOptions options)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        var built = builder.Build();
+        built.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
+        app = built;
+        MapRoutes();
+        try
+        {
+            await built.StartAsync();
+        }
+        catch
+        {
+            await built.DisposeAsync();
+            throw;
+        }
+
+        var address = built.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
+        facebookLogin.ReturnUri = new Uri(Url, FacebookLoginRelay.ReturnPath);
+        facebookLogin.OpenInPage = OpenFacebookLogin;
+        var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        built.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
+        ServerStopping = stopping.Task;
+    }
+
+    // The game could not be made: the server started beside it is stopped, and its own failure, if any, is not the story.
+    private async Task StopUnusedServer(Task serving)
+    {
+        gameReady.TrySetCanceled();
+        try
+        {
+            await serving;
+            closing.Cancel();
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
+        catch (Exception)
+        {
+            // The game's failure is the one reported.
+        }
+    }
+
+    private void AttachGame(GameEngine engine, HostOptions options, Action<GameEngine>? configure)
+    {
+        engine.MakeCurrent();
         options.Screen.ApplyTo(engine.Screen);
-        var hub = new PageHub(PageMessages.Hello());
-        var report = new PageTrafficReport(new PageTraffic(), TimeProvider.System);
-        var input = new PageInputQueue(engine, report.Traffic);
+        Engine = engine;
+        input = new PageInputQueue(engine, report.Traffic);
         engine.AudioOutput = new SocketAudioOutput(hub);
         NotificationPlatform.Start(engine, new PageNotificationOutput(hub));
         UrlPlatform.Use(engine, new PageUrlOpener(hub));
@@ -96,40 +181,17 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
         engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
         engine.AddSystem(FramePhase.RENDER, report);
-
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
-        var app = builder.Build();
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(20) });
-        var host = new BrowserHost(app, engine, hub, input, report, facebookLogin);
-        host.MapRoutes();
-        try
-        {
-            await app.StartAsync();
-        }
-        catch
-        {
-            await app.DisposeAsync();
-            throw;
-        }
-
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        host.Url = new Uri($"http://127.0.0.1:{new Uri(address).Port}/");
-        facebookLogin.ReturnUri = new Uri(host.Url, FacebookLoginRelay.ReturnPath);
-        MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
-        facebookLogin.OpenInPage = host.OpenFacebookLogin;
-        var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
-        host.ServerStopping = stopping.Task;
-        host.loop.Start();
-        return host;
+        loop = new GameLoopThread(engine);
+        input.WakeLoop = loop.Wake;
+        loop.Start();
+        gameReady.TrySetResult();
     }
 
     public async ValueTask DisposeAsync()
     {
         closing.Cancel();
-        loop.Dispose();
+        gameReady.TrySetCanceled();
+        loop?.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         closing.Dispose();
@@ -158,12 +220,13 @@ public sealed class BrowserHost : IAsyncDisposable
 
         PictureFiles.Map(app);
 
-        // Only the share picture of the data directory, never another file of it.
-        var shot = Path.Combine(Engine.DataPath, SharingHandler.DefaultScreenshotName);
+        // Only the share picture of the data directory, never another file of it. The game (and so its data
+        // directory) may still be being set up when the server starts.
         app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
         {
             context.Response.Headers.CacheControl = "no-store";
-            return File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
+            var shot = Engine is { } engine ? Path.Combine(engine.DataPath, SharingHandler.DefaultScreenshotName) : null;
+            return shot is not null && File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
         });
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
@@ -230,7 +293,16 @@ public sealed class BrowserHost : IAsyncDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext { DangerousEnableCompression = true });
-        var page = new PageConnection(socket, input, report, hub.RequestWholeFrame);
+        try
+        {
+            await gameReady.Task.WaitAsync(context.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame);
         hub.Add(page);
         try
         {

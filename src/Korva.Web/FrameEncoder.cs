@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Numerics;
 using System.Text.Json;
 using Korva.Engine.Display;
@@ -22,6 +23,10 @@ internal sealed class FrameEncoder
 
     /// <summary>How far the two lists are searched for the next command they share after one that differs.</summary>
     private const int LOOK_AHEAD = 8;
+
+    /// <summary>Decimals kept of a coordinate or size in display pixels, and of a transform's scale and turn.</summary>
+    private const int PixelDecimals = 3;
+    private const int FactorDecimals = 5;
 
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
@@ -255,10 +260,10 @@ internal sealed class FrameEncoder
         foreach (var m in transformOrder)
         {
             json.WriteStartArray();
-            Number(m.M11);
-            Number(m.M12);
-            Number(m.M21);
-            Number(m.M22);
+            Number(m.M11, FactorDecimals);
+            Number(m.M12, FactorDecimals);
+            Number(m.M21, FactorDecimals);
+            Number(m.M22, FactorDecimals);
             Number(m.M31);
             Number(m.M32);
             json.WriteEndArray();
@@ -372,8 +377,9 @@ internal sealed class FrameEncoder
     }
 
     // JSON has no NaN or infinity; such a value draws nothing sensible anyway. Whole numbers, common in frames, take
-    // the integer writer, several times faster than the shortest round-trip form of a float.
-    private void Number(float value)
+    // the integer writer; others are written to a fixed number of decimals (a thousandth of a pixel, a hundred
+    // thousandth of a scale), several times faster than the shortest round-trip form of a float and never longer.
+    private void Number(float value, int decimals = PixelDecimals)
     {
         if (!float.IsFinite(value))
         {
@@ -385,8 +391,39 @@ internal sealed class FrameEncoder
         }
         else
         {
-            json.WriteNumberValue(value);
+            WriteFixed(value, decimals);
         }
+    }
+
+    private void WriteFixed(float value, int decimals)
+    {
+        var scale = decimals == FactorDecimals ? 100_000L : 1_000L;
+        var scaled = (long)Math.Round((double)value * scale, MidpointRounding.AwayFromZero);
+        if (scaled % scale == 0)
+        {
+            json.WriteNumberValue(scaled / scale);
+            return;
+        }
+
+        Span<byte> text = stackalloc byte[32];
+        var at = 0;
+        if (scaled < 0)
+        {
+            text[at++] = (byte)'-';
+            scaled = -scaled;
+        }
+
+        Utf8Formatter.TryFormat(scaled / scale, text[at..], out var written);
+        at += written;
+        text[at++] = (byte)'.';
+        var fraction = scaled % scale;
+        for (var unit = scale / 10; unit > 0 && fraction > 0; unit /= 10)
+        {
+            text[at++] = (byte)('0' + (fraction / unit));
+            fraction %= unit;
+        }
+
+        json.WriteRawValue(text[..at], skipInputValidation: true);
     }
 
     private void Number(string name, float value) => json.WriteNumber(name, float.IsFinite(value) ? value : 0f);

@@ -7,14 +7,14 @@ namespace Korva.Web;
 /// <summary>Runs the game's 60 Hz frame loop on a thread of its own until stopped or the game quits.</summary>
 internal sealed class GameLoopThread : IDisposable
 {
-    private readonly GameEngine engine;
     private readonly CancellationTokenSource stop = new();
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Thread thread;
+    private readonly RealTimeLoop frames;
 
     public GameLoopThread(GameEngine engine)
     {
-        this.engine = engine;
+        frames = new RealTimeLoop(engine);
         thread = new Thread(Run) { Name = "Korva game loop", IsBackground = true };
     }
 
@@ -23,10 +23,14 @@ internal sealed class GameLoopThread : IDisposable
 
     public void Start() => thread.Start();
 
+    /// <summary>Runs the next frame now rather than at its time.</summary>
+    public void Wake() => frames.Wake();
+
     /// <summary>Asks the loop to end after the current frame and waits for it.</summary>
     public void Stop()
     {
         stop.Cancel();
+        frames.Wake();
         if (thread.IsAlive && Thread.CurrentThread != thread)
         {
             thread.Join();
@@ -37,13 +41,17 @@ internal sealed class GameLoopThread : IDisposable
     {
         Stop();
         stop.Dispose();
+        if (!thread.IsAlive)
+        {
+            frames.Dispose();
+        }
     }
 
     private void Run()
     {
         try
         {
-            new RealTimeLoop(engine).Run(stop.Token);
+            frames.Run(stop.Token);
         }
         catch (Exception e)
         {

@@ -27,7 +27,11 @@ public static class HeadlessRunner
             using var pictures = new PictureServerLease();
             MockPictures.UseBase(engine, PictureFiles.BaseOf(pictures.Url));
             NotificationPlatform.Start(engine, new LogNotificationOutput());
-            new RealTimeLoop(engine).Run(stop.Token, options.Seconds);
+            using (var loop = new RealTimeLoop(engine))
+            {
+                loop.Run(stop.Token, options.Seconds);
+            }
+
             if (options.Screenshot is { } path)
             {
                 var (saved, error) = FrameScreenshot.Save(engine.LastFrame, path);

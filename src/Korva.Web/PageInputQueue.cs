@@ -32,6 +32,12 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
         flush = _ => Flush();
     }
 
+    /// <summary>
+    /// Asked to run the next frame at once when a press, a release, a key, text or a new window size arrives, so it
+    /// is drawn without waiting for the frame's time; moves wait, as they come as fast as frames.
+    /// </summary>
+    public Action? WakeLoop { get; set; }
+
     public void Pointer(PointerEvent e) => Add(QueuedInput.Of(e));
 
     public void Key(KeyCode key) => Add(QueuedInput.Of(key));
@@ -45,6 +51,8 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
             viewport = view;
             Schedule();
         }
+
+        WakeLoop?.Invoke();
     }
 
     public void Location(bool granted, GeoPosition? position)
@@ -95,6 +103,11 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
                     Schedule();
                     break;
             }
+        }
+
+        if (input.Pointer is not { Kind: PointerEventKind.MOVE })
+        {
+            WakeLoop?.Invoke();
         }
     }
 

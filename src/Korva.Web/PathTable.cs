@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Korva.Web;
@@ -12,8 +13,12 @@ internal sealed class PathTable
     private readonly Dictionary<string, PathPacket> byData = new(StringComparer.Ordinal);
     private readonly List<PathPacket> used = [];
     private readonly List<string> retired = [];
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private readonly Utf8JsonWriter json;
     private long nextId = 1;
     private long frame;
+
+    public PathTable() => json = new Utf8JsonWriter(buffer);
 
     /// <summary>The paths the current frame draws, in the order first drawn.</summary>
     public IReadOnlyList<PathPacket> Used => used;
@@ -74,18 +79,17 @@ internal sealed class PathTable
         retired.Clear();
     }
 
-    private static byte[] Encode(long id, string data)
+    // A new path's message is all it allocates: the writer and its buffer are kept for the next one.
+    private byte[] Encode(long id, string data)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
-        {
-            json.WriteStartObject();
-            json.WriteString("t", "path");
-            json.WriteNumber("id", id);
-            json.WriteString("d", data);
-            json.WriteEndObject();
-        }
-
-        return stream.ToArray();
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        json.WriteStartObject();
+        json.WriteString("t", "path");
+        json.WriteNumber("id", id);
+        json.WriteString("d", data);
+        json.WriteEndObject();
+        json.Flush();
+        return buffer.WrittenSpan.ToArray();
     }
 }

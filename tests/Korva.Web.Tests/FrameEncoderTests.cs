@@ -250,6 +250,35 @@ public sealed class FrameEncoderTests
         return list;
     }
 
+    [Theory]
+    [InlineData(12.3456f, 0.5f, "12.346", "0.5")]
+    [InlineData(-0.25f, -1.0004f, "-0.25", "-1")]
+    [InlineData(0.0004f, 7.9996f, "0", "8")]
+    [InlineData(-1234.5678f, 0.001f, "-1234.568", "0.001")]
+    public void Fractions_are_written_to_a_thousandth_of_a_pixel_and_read_back_as_such(float x, float width, string xText, string widthText)
+    {
+        var list = new DisplayList();
+        list.AddRect(Matrix3x2.Identity, new Rect(x, 0, width, 1), Color.White);
+
+        var rect = Whole(list).GetProperty("c")[0];
+
+        Assert.Equal(xText, rect[3].GetRawText());
+        Assert.Equal(widthText, rect[5].GetRawText());
+        Assert.Equal(Math.Round(x, 3), rect[3].GetDouble(), 6);
+    }
+
+    [Fact]
+    public void A_transform_keeps_its_scale_and_turn_to_a_hundred_thousandth()
+    {
+        var turn = Matrix3x2.CreateRotation(0.3f) * Matrix3x2.CreateTranslation(10.12345f, -3f);
+        var list = new DisplayList();
+        list.AddRect(turn, new Rect(0, 0, 1, 1), Color.White);
+
+        var m = Whole(list).GetProperty("m")[0].EnumerateArray().Select(v => v.GetRawText()).ToArray();
+
+        Assert.Equal(["0.95534", "0.29552", "-0.29552", "0.95534", "10.123", "-3"], m);
+    }
+
     private static JsonElement Json(EncodedFrame frame) => RecordingPageSink.Parse(frame.Message);
 
     private JsonElement Whole(DisplayList list) => Json(encoder.Encode(list, whole: true)!);

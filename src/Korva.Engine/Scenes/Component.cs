@@ -46,6 +46,10 @@ public abstract class Component
 
     internal int Order { get; private set; }
 
+    internal bool HasUpdate { get; private set; }
+
+    internal bool HasLateUpdate { get; private set; }
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
@@ -57,6 +61,7 @@ public abstract class Component
         GameObject = owner;
         Sequence = sequence;
         Order = ExecutionOrders.Of(GetType());
+        (HasUpdate, HasLateUpdate) = FrameCallbacks.Of(GetType());
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;

@@ -7,6 +7,9 @@ public sealed class GameObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
+    // Kept up to date on every change of activity, parent or destruction, so asking costs nothing per frame.
+    private bool activeInHierarchy = true;
+
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;
@@ -29,7 +32,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public int ChildCount => children.Count;
 
@@ -125,6 +128,23 @@ public sealed class GameObject
         {
             list.Insert(index, this);
         }
+
+        RefreshActiveInHierarchy();
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var now = activeSelf && !IsDestroyed && (Parent?.activeInHierarchy ?? true);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = now;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].RefreshActiveInHierarchy();
+        }
     }
 
     private void DetachFromParent()
@@ -161,10 +181,15 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveInHierarchy();
         Scene.OnHierarchyActivityChanged(this, wasActive);
     }
 
-    internal void SetActiveWithoutNotify(bool value) => activeSelf = value;
+    internal void SetActiveWithoutNotify(bool value)
+    {
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
 
     /// <summary>Keeps this root object (and its subtree) across scene reloads.</summary>
     public void MarkPersistent()
@@ -288,6 +313,7 @@ public sealed class GameObject
     {
         IsDestroyed = true;
         DetachFromParent();
+        RefreshActiveInHierarchy();
     }
 
     internal void MoveToScene(Scene scene)

@@ -10,12 +10,20 @@ namespace Korva.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = [];
-    private readonly List<Component> live = [];
     private readonly List<Component> pendingStart = [];
     private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly CancellationTokenSource lifetime = new();
-    private Component[] frameOrder = [];
-    private bool frameOrderDirty;
+
+    // The components that are active and enabled and have something to do each frame, in frame order (execution
+    // order, then creation), kept sorted as they switch on and off: hidden screens and components without frame
+    // callbacks cost nothing per frame, and the order is never sorted again.
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
+
+    // While a frame pass runs, its list and the index it is at; changes to the list move the index, so the pass
+    // visits every component that is running when its turn comes, as a pass over a copy would.
+    private List<Component>? passing;
+    private int cursor = -1;
     private long sequence;
 
     internal Scene(GameEngine engine, string name)
@@ -104,8 +112,6 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        live.Add(c);
-        frameOrderDirty = true;
         if (c.GameObject.ActiveInHierarchy)
         {
             Activate(c);
@@ -214,6 +220,7 @@ public sealed class Scene
         }
 
         c.EnabledCalled = true;
+        AddRunning(c);
         Guard(c, "OnEnable", static x => x.InvokeOnEnable());
         if (!c.Started && !pendingStart.Contains(c))
         {
@@ -229,8 +236,77 @@ public sealed class Scene
         }
 
         c.EnabledCalled = false;
+        RemoveRunning(c);
         Guard(c, "OnDisable", static x => x.InvokeOnDisable());
     }
+
+    private void AddRunning(Component c)
+    {
+        if (c.HasUpdate)
+        {
+            Insert(updating, c);
+        }
+
+        if (c.HasLateUpdate)
+        {
+            Insert(lateUpdating, c);
+        }
+    }
+
+    private void RemoveRunning(Component c)
+    {
+        if (c.HasUpdate)
+        {
+            Remove(updating, c);
+        }
+
+        if (c.HasLateUpdate)
+        {
+            Remove(lateUpdating, c);
+        }
+    }
+
+    private void Insert(List<Component> list, Component c)
+    {
+        // After every component that comes before it or ties with it.
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (ComesBefore(c, list[mid]))
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        list.Insert(lo, c);
+        if (ReferenceEquals(list, passing) && lo <= cursor)
+        {
+            cursor++;
+        }
+    }
+
+    private void Remove(List<Component> list, Component c)
+    {
+        var at = list.IndexOf(c);
+        if (at < 0)
+        {
+            return;
+        }
+
+        list.RemoveAt(at);
+        if (ReferenceEquals(list, passing) && at <= cursor)
+        {
+            cursor--;
+        }
+    }
+
+    private static bool ComesBefore(Component a, Component b) =>
+        a.Order < b.Order || (a.Order == b.Order && a.Sequence < b.Sequence);
 
     internal void DestroyObject(GameObject o)
     {
@@ -258,9 +334,7 @@ public sealed class Scene
         Deactivate(c);
         Routines.StopOwnedBy(c);
         c.MarkDestroyed();
-        live.Remove(c);
         pendingStart.Remove(c);
-        frameOrderDirty = true;
         if (c.Awoken)
         {
             Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());
@@ -289,37 +363,29 @@ public sealed class Scene
         }
     }
 
-    internal void RunUpdates()
+    internal void RunUpdates() => RunPass(updating, "Update", static x => x.InvokeUpdate());
+
+    internal void RunLateUpdates() => RunPass(lateUpdating, "LateUpdate", static x => x.InvokeLateUpdate());
+
+    private void RunPass(List<Component> list, string step, Action<Component> call)
     {
-        foreach (var c in FrameOrder())
+        passing = list;
+        try
         {
-            if (c.Started && c.IsActiveAndEnabled)
+            for (cursor = 0; cursor < list.Count; cursor++)
             {
-                Guard(c, "Update", static x => x.InvokeUpdate());
+                var c = list[cursor];
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    Guard(c, step, call);
+                }
             }
         }
-    }
-
-    internal void RunLateUpdates()
-    {
-        foreach (var c in FrameOrder())
+        finally
         {
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                Guard(c, "LateUpdate", static x => x.InvokeLateUpdate());
-            }
+            passing = null;
+            cursor = -1;
         }
-    }
-
-    private Component[] FrameOrder()
-    {
-        if (frameOrderDirty)
-        {
-            frameOrder = live.OrderBy(c => c.Order).ThenBy(c => c.Sequence).ToArray();
-            frameOrderDirty = false;
-        }
-
-        return frameOrder;
     }
 
     /// <summary>Destroys every object but the persistent roots, which are returned for the next scene.</summary>
@@ -349,11 +415,12 @@ public sealed class Scene
             roots.Add(r);
             foreach (var c in r.GetComponentsInChildren<Component>())
             {
-                live.Add(c);
+                if (c.EnabledCalled)
+                {
+                    AddRunning(c);
+                }
             }
         }
-
-        frameOrderDirty = true;
     }
 
     // A fault in one component's callback must not stop the frame for everyone else. The callback takes the

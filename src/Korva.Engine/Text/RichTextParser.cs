@@ -31,10 +31,33 @@ public static class RichTextParser
     };
 
     /// <summary>Parses <paramref name="text"/>; sizes in % and em are relative to <paramref name="baseStyle"/>'s size.</summary>
-    public static IReadOnlyList<RichTextElement> Parse(string text, TextStyle baseStyle, bool richText = true)
+    public static IReadOnlyList<RichTextElement> Parse(string text, TextStyle baseStyle, bool richText = true) =>
+        ParseReusing(text, baseStyle, richText).ToArray();
+
+    // The parse state of this thread, kept for the next parse: setting a changed text in a label makes no garbage
+    // but its own strings.
+    [ThreadStatic]
+    private static ParseState? spare;
+
+    /// <summary>
+    /// As <see cref="Parse"/>, into a list of this thread's that the next parse on it reuses: read it before then.
+    /// A text without tags or breaks is one element holding the text itself.
+    /// </summary>
+    internal static List<RichTextElement> ParseReusing(string text, TextStyle baseStyle, bool richText)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var state = new ParseState(baseStyle);
+        var state = spare ??= new ParseState();
+        state.Reset(baseStyle);
+        if (text.AsSpan().IndexOfAny(richText ? "<\n\r" : "\n\r") < 0)
+        {
+            if (text.Length > 0)
+            {
+                state.Elements.Add(RichTextElement.ForText(text, state.Current));
+            }
+
+            return state.Elements;
+        }
+
         var i = 0;
         while (i < text.Length)
         {
@@ -258,9 +281,9 @@ public static class RichTextParser
         return lookup.TryGetValue(value, out color);
     }
 
-    private sealed class ParseState(TextStyle baseStyle)
+    private sealed class ParseState
     {
-        public TextStyle BaseStyle { get; } = baseStyle;
+        public TextStyle BaseStyle { get; private set; }
 
         public List<RichTextElement> Elements { get; } = [];
 
@@ -277,6 +300,19 @@ public static class RichTextParser
         public int BoldDepth { get; set; }
 
         public int ItalicDepth { get; set; }
+
+        public void Reset(TextStyle baseStyle)
+        {
+            BaseStyle = baseStyle;
+            Elements.Clear();
+            Pending.Clear();
+            Sizes.Clear();
+            Colors.Clear();
+            Monospaces.Clear();
+            Links.Clear();
+            BoldDepth = 0;
+            ItalicDepth = 0;
+        }
 
         public TextStyle Current => new(
             Sizes.Count > 0 ? Sizes.Peek() : BaseStyle.FontSize,

@@ -72,19 +72,30 @@ public sealed class TextLayouter
             VerticalAlignment = VerticalAlignment.TOP,
         }).Height;
 
+    // Working lists of this thread's layouts, kept for the next: a new text costs only the layout it makes.
+    [ThreadStatic]
+    private static Scratch? scratch;
+
     private TextLayout Build(string text, TextLayoutSettings settings)
     {
-        var elements = RichTextParser.Parse(text, settings.BaseStyle, settings.RichText);
+        var elements = RichTextParser.ParseReusing(text, settings.BaseStyle, settings.RichText);
         if (elements.Count == 0)
         {
             return new TextLayout([], [], [], [], 0f, 0f);
         }
 
-        var items = MakeItems(elements);
-        var ranges = BreakLines(items, settings);
-        var metrics = MeasureLines(items, ranges, elements, settings);
+        var work = scratch ??= new Scratch();
+        work.Clear();
+        var items = MakeItems(elements, work.Items);
+        var ranges = BreakLines(items, settings, work.Ranges);
+        var metrics = MeasureLines(items, ranges, elements, settings, work.Metrics);
 
-        var contentWidth = metrics.Count == 0 ? 0f : metrics.Max(m => m.Width);
+        var contentWidth = 0f;
+        for (var m = 0; m < metrics.Count; m++)
+        {
+            contentWidth = Math.Max(contentWidth, metrics[m].Width);
+        }
+
         var last = metrics[^1];
         var contentHeight = last.Top + last.Ascent + last.Descent;
         var boxWidth = float.IsFinite(settings.Width) ? settings.Width : contentWidth;
@@ -96,10 +107,10 @@ public sealed class TextLayouter
             _ => 0f,
         };
 
-        var lines = new List<TextLine>(metrics.Count);
-        var runs = new List<TextRun>();
-        var sprites = new List<SpriteRun>();
-        var links = new List<LinkArea>();
+        var lines = new TextLine[metrics.Count];
+        var runs = work.Runs;
+        var sprites = work.Sprites;
+        var links = work.Links;
         for (var l = 0; l < metrics.Count; l++)
         {
             var m = metrics[l];
@@ -110,15 +121,14 @@ public sealed class TextLayouter
                 _ => 0f,
             };
             var line = new TextLine(x, m.Top + offsetY, m.Top + offsetY + m.Ascent, m.Width, m.Ascent + m.Descent);
-            lines.Add(line);
+            lines[l] = line;
             EmitLine(items, ranges[l], elements, line, runs, sprites, links);
         }
-        return new TextLayout(lines, runs, sprites, links, contentWidth, contentHeight);
+        return new TextLayout(lines, [.. runs], sprites.Count == 0 ? [] : [.. sprites], links.Count == 0 ? [] : [.. links], contentWidth, contentHeight);
     }
 
-    private List<Item> MakeItems(IReadOnlyList<RichTextElement> elements)
+    private List<Item> MakeItems(IReadOnlyList<RichTextElement> elements, List<Item> items)
     {
-        var items = new List<Item>();
         for (var e = 0; e < elements.Count; e++)
         {
             var element = elements[e];
@@ -150,9 +160,8 @@ public sealed class TextLayouter
         return items;
     }
 
-    private static List<LineRange> BreakLines(List<Item> items, TextLayoutSettings settings)
+    private static List<LineRange> BreakLines(List<Item> items, TextLayoutSettings settings, List<LineRange> ranges)
     {
-        var ranges = new List<LineRange>();
         var wrap = settings.WordWrap && float.IsFinite(settings.Width);
         var lineStart = 0;
         var x = 0f;
@@ -195,13 +204,14 @@ public sealed class TextLayouter
         List<Item> items,
         List<LineRange> ranges,
         IReadOnlyList<RichTextElement> elements,
-        TextLayoutSettings settings)
+        TextLayoutSettings settings,
+        List<LineMetrics> metrics)
     {
-        var metrics = new List<LineMetrics>(ranges.Count);
         var top = 0f;
         var spacing = settings.LineSpacing * settings.FontSize;
-        foreach (var range in ranges)
+        for (var r = 0; r < ranges.Count; r++)
         {
+            var range = ranges[r];
             float ascent = 0f, descent = 0f, gap = 0f;
             var any = false;
             for (var i = range.Start; i < range.End; i++)
@@ -322,6 +332,31 @@ public sealed class TextLayouter
             }
         }
         links.Add(new LinkArea(linkId, fromX, line.Top, toX - fromX, line.Height));
+    }
+
+    private sealed class Scratch
+    {
+        public List<Item> Items { get; } = [];
+
+        public List<LineRange> Ranges { get; } = [];
+
+        public List<LineMetrics> Metrics { get; } = [];
+
+        public List<TextRun> Runs { get; } = [];
+
+        public List<SpriteRun> Sprites { get; } = [];
+
+        public List<LinkArea> Links { get; } = [];
+
+        public void Clear()
+        {
+            Items.Clear();
+            Ranges.Clear();
+            Metrics.Clear();
+            Runs.Clear();
+            Sprites.Clear();
+            Links.Clear();
+        }
     }
 
     private enum ItemKind

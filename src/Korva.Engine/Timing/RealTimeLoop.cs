@@ -3,8 +3,11 @@ using System.Diagnostics;
 namespace Korva.Engine.Timing;
 
 /// <summary>Runs an engine's frames on the current thread at a fixed rate against the real clock.</summary>
-public sealed class RealTimeLoop(GameEngine engine, int framesPerSecond = 60)
+public sealed class RealTimeLoop(GameEngine engine, int framesPerSecond = 60) : IDisposable
 {
+    // Waits without spinning: an idle host costs a wake-up per frame and nothing between.
+    private readonly AutoResetEvent wake = new(false);
+
     /// <summary>The longest step one frame may take, so a stall does not fast-forward the game.</summary>
     public const double MaxFrameSeconds = 0.1;
 
@@ -29,8 +32,13 @@ public sealed class RealTimeLoop(GameEngine engine, int framesPerSecond = 60)
             var spent = clock.Elapsed - now;
             if (spent < frame)
             {
-                Thread.Sleep(frame - spent);
+                wake.WaitOne(frame - spent);
             }
         }
     }
+
+    /// <summary>Ends the wait for the next frame now, so what arrived (a tap) is applied and drawn at once.</summary>
+    public void Wake() => wake.Set();
+
+    public void Dispose() => wake.Dispose();
 }

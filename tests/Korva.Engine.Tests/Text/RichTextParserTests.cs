@@ -53,6 +53,23 @@ public sealed class RichTextParserTests
         "#" + string.Concat(new[] { c.R, c.G, c.B, c.A }.Select(v => ((int)MathF.Round(v * 255f)).ToString("X2", CultureInfo.InvariantCulture)));
 
     [Theory]
+    [InlineData("16000", true, "\"16000\"")]
+    [InlineData("a <b>tag</b>", false, "\"a <b>tag</b>\"")]
+    [InlineData("two\r\nlines", true, "\"two\" | br | \"lines\"")]
+    [InlineData("", true, "")]
+    public void A_parse_keeps_its_elements_after_the_next_and_plain_text_is_the_text_itself(string markup, bool richText, string expected)
+    {
+        var first = RichTextParser.Parse(markup, baseStyle, richText);
+        RichTextParser.Parse("<b>other</b> text\nbroken", baseStyle);
+
+        Assert.Equal(expected, Describe(first));
+        if (!markup.Contains('\n') && markup.Length > 0)
+        {
+            Assert.Same(markup, first[0].Text);
+        }
+    }
+
+    [Theory]
     [InlineData("plain text", "\"plain text\"")]
     [InlineData("<b>bold</b> normal", "\"bold\" b | \" normal\"")]
     [InlineData("<i>slanted</i>", "\"slanted\" i")]

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Net.WebSockets;
+using System.Text;
+using System.Threading.Channels;
+using Korva.Engine.Storage;
+using Ostrel.Framework;
+using Ostrel.Korva.Menus;
+
+namespace Korva.Bench;
+
+/// <summary>
+/// The built host run as a player runs it (its own process, its own runtime settings), on the data directory of a
+/// returning player in Singapore, with a page connected through a socket: when it listens, when the first frame
+/// arrives, when "Tap to Continue" is drawn, and what it costs in CPU per frame while it idles.
+/// </summary>
+internal sealed class HostProcess : IAsyncDisposable
+{
+    private const string TapToContinue = "Tap to Continue";
+
+    private readonly Process process;
+    private readonly Stopwatch clock;
+    private readonly string dataPath;
+    private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Channel<string> messages = Channel.CreateUnbounded<string>();
+    private ClientWebSocket? socket;
+    private Task pump = Task.CompletedTask;
+
+    private HostProcess(string dataPath)
+    {
+        this.dataPath = dataPath;
+        var info = new ProcessStartInfo("dotnet", [HostAssembly, "--port", "0", "--data-dir", dataPath])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        clock = Stopwatch.StartNew();
+        process = Process.Start(info)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith("Korva is running at ", StringComparison.Ordinal))
+            {
+                Listening = clock.Elapsed;
+                listening.TrySetResult(new Uri(line["Korva is running at ".Length..].Split(' ')[0]));
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>The host started: the one built beside the benchmarks, or the build KORVA_BENCH_HOST names (a precompiled one).</summary>
+    public static string HostAssembly =>
+        Environment.GetEnvironmentVariable("KORVA_BENCH_HOST") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Korva.Web.dll");
+
+    public TimeSpan Listening { get; private set; }
+
+    public TimeSpan FirstFrame { get; private set; }
+
+    public TimeSpan TapToContinueShown { get; private set; }
+
+    /// <summary>Starts the host on a new returning player's data directory and waits for its first frame in a page.</summary>
+    public static async Task<HostProcess> StartAsync()
+    {
+        var dataPath = BenchFolder.NewDataPath();
+        DataDirectory.Ensure(dataPath);
+        var settings = StoredSettings.OpenFile(Path.Combine(dataPath, "settings.json"));
+        settings.SetString(BasicGameManager.RegionKey, "SG");
+        settings.SetString("TERMS_ACCEPTED", "SG_0");
+        settings.SetInt("SEENFACEBOOK", 1);
+        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        var host = new HostProcess(dataPath);
+        var url = await host.listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        host.socket = new ClientWebSocket();
+        await host.socket.ConnectAsync(new Uri($"ws://127.0.0.1:{url.Port}/ws"), CancellationToken.None);
+        host.pump = host.PumpAsync();
+        await host.SendAsync("{\"t\":\"view\",\"w\":412,\"h\":732,\"r\":2.625,\"i\":[0,0,0,0]}");
+        await host.ReadUntilAsync(m => m.Contains("\"t\":\"frame\"", StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+        host.FirstFrame = host.clock.Elapsed;
+        return host;
+    }
+
+    /// <summary>Reads frames until the splash shows "Tap to Continue".</summary>
+    public async Task WaitForTapToContinueAsync()
+    {
+        await ReadUntilAsync(m => m.Contains(TapToContinue, StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+        TapToContinueShown = clock.Elapsed;
+    }
+
+    /// <summary>A tap in the middle of the screen (reference pixels).</summary>
+    public async Task TapAsync()
+    {
+        await SendAsync("{\"t\":\"p\",\"k\":0,\"id\":0,\"x\":540,\"y\":960}");
+        await SendAsync("{\"t\":\"p\",\"k\":2,\"id\":0,\"x\":540,\"y\":960}");
+    }
+
+    /// <summary>The host's CPU time per frame over <paramref name="seconds"/> at 60 frames a second, the page reading all the while.</summary>
+    public async Task<double> IdleMillisecondsPerFrameAsync(double seconds)
+    {
+        process.Refresh();
+        var before = process.TotalProcessorTime;
+        await ReadForAsync(seconds);
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalMilliseconds / (seconds * 60);
+    }
+
+    /// <summary>Reads (and drops) what the host sends for a while, as a page does.</summary>
+    public async Task ReadForAsync(double seconds)
+    {
+        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        while (messages.Reader.TryRead(out _))
+        {
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            await process.WaitForExitAsync();
+        }
+
+        await pump;
+        socket?.Dispose();
+
+        process.Dispose();
+        BenchFolder.Delete(dataPath);
+    }
+
+    private Task SendAsync(string message) =>
+        socket!.SendAsync(Encoding.UTF8.GetBytes(message), WebSocketMessageType.Text, true, CancellationToken.None);
+
+    private async Task ReadUntilAsync(Func<string, bool> wanted, TimeSpan timeout)
+    {
+        using var limit = new CancellationTokenSource(timeout);
+        while (!wanted(await messages.Reader.ReadAsync(limit.Token)))
+        {
+        }
+    }
+
+    // The one reader of the socket, for the life of the page.
+    private async Task PumpAsync()
+    {
+        var buffer = new byte[1 << 20];
+        var message = new MemoryStream();
+        try
+        {
+            while (true)
+            {
+                var result = await socket!.ReceiveAsync(buffer, CancellationToken.None);
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    return;
+                }
+
+                message.Write(buffer, 0, result.Count);
+                if (result.EndOfMessage)
+                {
+                    messages.Writer.TryWrite(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length));
+                    message.SetLength(0);
+                }
+            }
+        }
+        catch (Exception e) when (e is WebSocketException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            messages.Writer.TryComplete();
+        }
+    }
+}
