@@ -53,11 +53,20 @@ public sealed class EventPageTests(EventHostFixture game, ITestOutputHelper outp
             await page.Page.Mouse.UpAsync();
             await ButtonShown(GameEventEntries.VortanId);
 
-            // A tap goes to the event's entry; the map event has none yet, so it is only logged.
-            log.Clear();
+            // A tap opens the map event's set-up, with what the event is over it until that has been read.
             await page.Click(e => Button(e).gameEventButton.Transform);
-            Assert.True(await Eventually.Until(() => log.Messages.Contains("[GameEventButton] EventId VORTAN_2019 not handled"), Wait), "The tap was not routed.");
-            Assert.Equal(typeof(MainMenuScreen), await game.OnGameThread(_ => Top));
+            Assert.True(await game.Until(_ => Top == typeof(VortanWhatIsPopUp) || (Top == typeof(VortanGameSetupPopUp) && VortanWhatIsPopUp.Seen), Wait), "The set-up did not open.");
+            if (await game.OnGameThread(_ => Top) == typeof(VortanWhatIsPopUp))
+            {
+                await road.Ready<VortanWhatIsPopUp>("event-map-1-what-is.png");
+                await page.Click(e => Screen<VortanWhatIsPopUp>().button.Transform);
+            }
+
+            Assert.True(await game.Until(_ => Top == typeof(VortanGameSetupPopUp) && Screen<VortanGameSetupPopUp>().progressGroup.ActiveSelf, Wait), "The set-up did not show the map.");
+            await page.Page.WaitForTimeoutAsync(600);
+            await page.KeepScreenshot("event-map-2-set-up.png");
+            await page.Click(e => Screen<VortanGameSetupPopUp>().backButton.Transform);
+            Assert.True(await game.Until(_ => Top == typeof(MainMenuScreen), Wait), "The set-up did not close.");
 
             // Another tab sends it away; home brings it back.
             await page.Click(e => Footer(e).ToggleOf(NeoMainMenuFooterWidget.MMFooterToggle.TROPHY).Transform);

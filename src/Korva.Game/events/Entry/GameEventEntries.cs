@@ -16,6 +16,7 @@ public static class GameEventEntries
     /// <summary>Event id to the screen the button shows as an overlay, without a payload.</summary>
     public static IReadOnlyDictionary<string, Func<Type>> Routes { get; } = new Dictionary<string, Func<Type>>(StringComparer.Ordinal)
     {
+        [VortanId] = () => typeof(VortanGameSetupPopUp),
         [KicklaneId] = () => KicklaneSession.IsValid() ? typeof(KicklaneGameSetupPopUp) : typeof(KicklaneLandingPopUp),
     };
 }

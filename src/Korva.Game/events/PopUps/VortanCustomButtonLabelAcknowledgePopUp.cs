@@ -17,6 +17,8 @@ public sealed class VortanCustomButtonLabelAcknowledgePopUp : CustomButtonLabelA
 
     protected override void SetContext(HeaderDescCustomAckLabelsContext context)
     {
+        // The event's texts name it by its badge.
+        Description.SpriteSheet = VortanText.Sheet;
         base.SetContext(context);
         popupVfxGroup.SetLightning(true);
     }

@@ -58,7 +58,8 @@ public static class KorvaControls
         Action<bool>? onValueChanged = null,
         ToggleFeedback feedback = ToggleFeedback.GLOW,
         bool muteNegative = false,
-        bool muteUninteractable = false)
+        bool muteUninteractable = false,
+        bool mutePositive = false)
     {
         ArgumentNullException.ThrowIfNull(node);
         var content = AddContent(node, face);
@@ -68,7 +69,7 @@ public static class KorvaControls
         node.Add<KorvaTogglePressAnimation>(feedback == ToggleFeedback.REGION
             ? new KorvaRegionToggleAnimation { toggleTransform = content.Transform, glowImage = glow }
             : new KorvaToggleAnimation { toggleTransform = content.Transform, glowImage = glow });
-        node.Add(new ToggleSoundPlayer { muteNegative = muteNegative, muteUninteractable = muteUninteractable });
+        node.Add(new ToggleSoundPlayer { muteNegative = muteNegative, muteUninteractable = muteUninteractable, mutePositive = mutePositive });
         return content;
     }
 

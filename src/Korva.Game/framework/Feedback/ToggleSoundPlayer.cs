@@ -18,6 +18,9 @@ public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
     /// <summary>Turning off plays nothing.</summary>
     public bool muteNegative { get; init; }
 
+    /// <summary>Turning on plays nothing: the toggle's owner plays its own sound, or none when it is switched on by code.</summary>
+    public bool mutePositive { get; init; }
+
     /// <summary>Pressing while the toggle cannot be used plays nothing.</summary>
     public bool muteUninteractable { get; init; }
 
@@ -44,6 +47,11 @@ public sealed class ToggleSoundPlayer : Component, IPointerDownHandler
 
         if (isOn)
         {
+            if (mutePositive)
+            {
+                return;
+            }
+
             AudioLocator.Service.PlaySoundFromID(ButtonSounds.Normal, 1f);
         }
         else if (muteOnce)

@@ -76,6 +76,7 @@ public static class KorvaFirstScene
         // The events' own dress of the custom-label pop-ups.
         AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<VortanCustomButtonLabelConfirmationPopUp>(screens);
+        VortanScene.Add(screens, wipe);
         KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelAcknowledgePopUp>(screens);
         KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelConfirmationPopUp>(screens);
 

@@ -2,6 +2,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Ostrel.Framework;
 using Ostrel.Korva;
+using Ostrel.Korva.Events;
 using Ostrel.Korva.Leaderboard;
 
 namespace Korva.Game.Tests.Progression.Results;
@@ -27,6 +28,8 @@ internal static class ResultTaps
                 ? tutorial.confirmButton.GameObject
                 : tutorial.tutorialWidget.sequences.FirstOrDefault(s => s.State == TutorialSequence.TutSeqState.SHOWN)?.optionalButton?.GameObject,
             MiniBonusPopUp chest => chest.anim.IsInState(ShowHideAnimator.Shown) ? chest.confirmButton.GameObject : null,
+            FreeBagPopUp bag => bag.anim.IsInState(ShowHideAnimator.Shown) ? bag.confirmButton.GameObject : null,
+            VortanEndGameResultPopUp map => map.confirmButton.GameObject.ActiveSelf ? map.confirmButton.GameObject : null,
             TrophyObtainedPopUp trophy => trophy.closeButton.GameObject,
             Ostrel.Korva.Events.KicklaneEndGameResultPopUp kicklane => kicklane.confirmButton.GameObject.ActiveSelf ? kicklane.confirmButton.GameObject : null,
             NewLeaderboardRankPopUp overtake => overtake.continueButton.GameObject.ActiveSelf ? overtake.continueButton.GameObject : null,
@@ -39,6 +42,8 @@ internal static class ResultTaps
         EndGameResultPopUp s => s.IsShown,
         EndGameResultTutorialPopUp s => s.IsShown,
         MiniBonusPopUp s => s.IsShown,
+        FreeBagPopUp s => s.IsShown,
+        VortanEndGameResultPopUp s => s.IsShown,
         TrophyObtainedPopUp s => s.IsShown,
         Ostrel.Korva.Events.KicklaneEndGameResultPopUp s => s.IsShown,
         NewLeaderboardRankPopUp s => s.IsShown,
