@@ -82,13 +82,14 @@ public sealed class GameEventButtonTests : IDisposable
     [Fact]
     public void A_tap_on_an_event_without_an_entry_only_logs_that_it_is_not_handled()
     {
-        Open(GameEventEntryCheckTests.Running("VORTAN_2019"));
+        // Both shipped events have their entries; the test assets add one that has data and no entry.
+        Open(GameEventEntryCheckTests.Running("UNROUTED_2019"));
         var stack = rig.Game.Stack.ToArray();
 
         rig.Game.Click(Button.gameEventButton.GameObject);
         rig.Game.Seconds(0.5);
 
-        Assert.Contains(rig.Game.Log.Messages, m => m.Contains("[GameEventButton] EventId VORTAN_2019 not handled", StringComparison.Ordinal));
+        Assert.Contains(rig.Game.Log.Messages, m => m.Contains("[GameEventButton] EventId UNROUTED_2019 not handled", StringComparison.Ordinal));
         Assert.Equal(stack, rig.Game.Stack);
     }
 
