@@ -23,7 +23,7 @@ public sealed class ImageLoader : Component
 
     private readonly Dictionary<string, Texture> cachedImages = new(StringComparer.Ordinal);
 
-    // A download's scene load: a routine of the spec's kind would have died with its scene, and so does the flag.
+    // Running downloads belong to the scene that started them: a scene load forgets them, as it ends their routines.
     private readonly Dictionary<string, ImageDownload> runningRoutines = new(StringComparer.Ordinal);
     private readonly List<ImageDownload> finished = [];
     private string folder = string.Empty;

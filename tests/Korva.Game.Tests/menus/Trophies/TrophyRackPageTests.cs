@@ -18,8 +18,8 @@ public sealed class TrophyRackPageTests
         };
 
     /// <summary>"N:0" a normal unranked trophy, "S:1" a secret ranked one; ids are the kind and the position.</summary>
-    private static Dictionary<string, TrophyModel> Trophies(string spec) =>
-        spec.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+    private static Dictionary<string, TrophyModel> Trophies(string layout) =>
+        layout.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select((t, i) => (id: t[0] + i.ToString(System.Globalization.CultureInfo.InvariantCulture), secret: t[0] == 'S', rank: int.Parse(t[2..], System.Globalization.CultureInfo.InvariantCulture)))
             .ToDictionary(t => t.id, t => new TrophyModel(Data(t.id, t.secret), t.rank, 0), StringComparer.Ordinal);
 
