@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
-using Korva.Engine.Storage;
-using Ostrel.Framework;
-using Ostrel.Korva.Menus;
 
 namespace Korva.Bench;
 
@@ -24,6 +21,8 @@ internal sealed class HostProcess : IAsyncDisposable
     private readonly Channel<string> messages = Channel.CreateUnbounded<string>();
     private ClientWebSocket? socket;
     private Task pump = Task.CompletedTask;
+    private long receivedMessages;
+    private long receivedBytes;
 
     private HostProcess(string dataPath)
     {
@@ -62,14 +61,7 @@ internal sealed class HostProcess : IAsyncDisposable
     /// <summary>Starts the host on a new returning player's data directory and waits for its first frame in a page.</summary>
     public static async Task<HostProcess> StartAsync()
     {
-        var dataPath = BenchFolder.NewDataPath();
-        DataDirectory.Ensure(dataPath);
-        var settings = StoredSettings.OpenFile(Path.Combine(dataPath, "settings.json"));
-        settings.SetString(BasicGameManager.RegionKey, "SG");
-        settings.SetString("TERMS_ACCEPTED", "SG_0");
-        settings.SetInt("SEENFACEBOOK", 1);
-        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        var host = new HostProcess(dataPath);
+        var host = new HostProcess(ReturningPlayer.NewDataPath());
         var url = await host.listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
         host.socket = new ClientWebSocket();
         await host.socket.ConnectAsync(new Uri($"ws://127.0.0.1:{url.Port}/ws"), CancellationToken.None);
@@ -112,6 +104,9 @@ internal sealed class HostProcess : IAsyncDisposable
         {
         }
     }
+
+    /// <summary>Messages and their bytes (as the page reads them, inflated) received so far.</summary>
+    public (long Messages, long Bytes) Received => (Interlocked.Read(ref receivedMessages), Interlocked.Read(ref receivedBytes));
 
     public async ValueTask DisposeAsync()
     {
@@ -157,6 +152,8 @@ internal sealed class HostProcess : IAsyncDisposable
                 message.Write(buffer, 0, result.Count);
                 if (result.EndOfMessage)
                 {
+                    Interlocked.Increment(ref receivedMessages);
+                    Interlocked.Add(ref receivedBytes, message.Length);
                     messages.Writer.TryWrite(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length));
                     message.SetLength(0);
                 }

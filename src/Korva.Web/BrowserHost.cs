@@ -83,13 +83,18 @@ public sealed class BrowserHost : IAsyncDisposable
     /// Starts the server and, beside it, creates the game; once the server listens, starts the game's loop (the game
     /// learns the server's address first). A page that connects early waits only for the rest of the set-up.
     /// <paramref name="configure"/> runs before the loop starts, on the calling thread; frame systems it adds in the
-    /// render phase run before the frame is sent.
+    /// render phase run before the frame is sent. <paramref name="listening"/> is told the page's address as soon as the
+    /// server listens, while the game may still be being set up.
     /// </summary>
-    public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null)
+    public static async Task<BrowserHost> StartAsync(HostOptions options, Action<GameEngine>? configure = null, Action<Uri>? listening = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var host = new BrowserHost(new PageHub(PageMessages.Hello()), new PageTrafficReport(new PageTraffic(), TimeProvider.System), new FacebookLoginRelay());
-        var serving = Task.Run(() => host.ServeAsync(options));
+        var serving = Task.Run(async () =>
+        {
+            await host.ServeAsync(options);
+            listening?.Invoke(host.Url);
+        });
         GameEngine engine;
         try
         {

@@ -32,7 +32,8 @@ public static class BrowserRunner
         BrowserHost host;
         try
         {
-            host = await BrowserHost.StartAsync(options);
+            // A page may open the address at once: it is served while the game is still being set up.
+            host = await BrowserHost.StartAsync(options, listening: url => output.WriteLine($"Korva is running at {url} (Ctrl+C stops it)"));
         }
         catch (IOException e)
         {
@@ -42,7 +43,6 @@ public static class BrowserRunner
 
         await using (host)
         {
-            output.WriteLine($"Korva is running at {host.Url} (Ctrl+C stops it)");
             await Task.WhenAny(stop, host.GameEnded, host.ServerStopping);
         }
 
