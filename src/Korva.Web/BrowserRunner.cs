@@ -29,6 +29,7 @@ public static class BrowserRunner
 
     private static async Task<int> RunAsync(HostOptions options, TextWriter output, Task stop)
     {
+        StartUpJitProfile.Start();
         BrowserHost host;
         try
         {
@@ -43,7 +44,10 @@ public static class BrowserRunner
 
         await using (host)
         {
-            await Task.WhenAny(stop, host.GameEnded, host.ServerStopping);
+            var ending = Task.WhenAny(stop, host.GameEnded, host.ServerStopping);
+            var profiled = StartUpJitProfile.StopLaterAsync(ending);
+            await ending;
+            await profiled;
         }
 
         return 0;

@@ -19,9 +19,6 @@ internal sealed class PageConnection : IPageSink
     /// <summary>Frames waiting for a slow page, past which they are dropped for a whole frame: half a second's worth.</summary>
     public const int MAX_WAITING_FRAMES = 30;
 
-    /// <summary>Messages shorter than this go uncompressed.</summary>
-    public const int MIN_COMPRESSED_BYTES = 512;
-
     private readonly WebSocket socket;
     private readonly IPageInput input;
     private readonly PageTrafficReport report;
@@ -232,8 +229,6 @@ internal sealed class PageConnection : IPageSink
 
     private ValueTask SendAsync(ReadOnlyMemory<byte> message, CancellationToken token, bool compress = true)
     {
-        // Deflating a few hundred bytes costs more time than the loopback saves; most frames are that small.
-        compress &= message.Length >= MIN_COMPRESSED_BYTES;
         var flags = WebSocketMessageFlags.EndOfMessage | (compress ? WebSocketMessageFlags.None : WebSocketMessageFlags.DisableCompression);
         return socket.SendAsync(message, WebSocketMessageType.Text, flags, token);
     }
