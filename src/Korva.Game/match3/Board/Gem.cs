@@ -23,6 +23,9 @@ public sealed partial class Gem
     private IReadOnlyList<GemVisual> visuals = [];
     private bool isSelected;
     private IBoardTween? lastTween;
+    private Func<Vector2>? positionGetter;
+    private Action<Vector2>? positionSetter;
+    private Action? markFalling;
 
     internal Gem(GemCreator creator, string name)
     {
@@ -81,6 +84,11 @@ public sealed partial class Gem
 
     /// <summary>Current position relative to the board's origin, in world units; moved by the animator.</summary>
     public Vector2 Position { get; set; }
+
+    /// <summary>Reads <see cref="Position"/>; made once, so the board's motions of a pooled piece make no new delegates.</summary>
+    internal Func<Vector2> PositionGetter => positionGetter ??= () => Position;
+
+    internal Action<Vector2> PositionSetter => positionSetter ??= v => Position = v;
 
     /// <summary>The look shown now.</summary>
     public GemVisual ShownVisual { get; private set; } = GemVisual.None;
@@ -202,7 +210,7 @@ public sealed partial class Gem
             duration,
             BoardEase.IN_QUAD,
             delay,
-            onStart: () => IsFalling = true,
+            onStart: markFalling ??= () => IsFalling = true,
             onComplete: () =>
             {
                 landed = true;

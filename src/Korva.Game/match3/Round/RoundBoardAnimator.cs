@@ -23,6 +23,12 @@ public sealed class RoundBoardAnimator : IBoardAnimator
     /// <summary>Motions and waits started and neither finished nor ended.</summary>
     public int RunningCount => live.Count;
 
+    /// <summary>Motions and waits started so far, all rounds together.</summary>
+    public int StartedCount { get; private set; }
+
+    /// <summary>Motions and waits that reached their end and called back, all rounds together.</summary>
+    public int SettledCount { get; private set; }
+
     public IBoardTween Move(Gem gem, Vector2 target, float duration, BoardEase ease, float delay = 0f, Action? onStart = null, Action? onComplete = null)
     {
         var handle = Track(duration);
@@ -61,6 +67,7 @@ public sealed class RoundBoardAnimator : IBoardAnimator
     {
         var handle = new Handle(this, generation, duration);
         live.Add(handle);
+        StartedCount++;
         return handle;
     }
 
@@ -103,6 +110,7 @@ public sealed class RoundBoardAnimator : IBoardAnimator
 
             ended = true;
             owner.live.Remove(this);
+            owner.SettledCount++;
             onComplete?.Invoke();
         }
 
