@@ -5,11 +5,11 @@ using Korva.Game.Match3.Round;
 namespace Korva.Game.Tests.Progression.Round;
 
 /// <summary>
-/// What the frames of a round in play allocate while a player keeps moving. Held: the frames in which pieces fall,
-/// swap and bounce, effects and the timer play, and nothing new is shown or settled, allocate nothing, but for a
-/// working list that grows once to a new most (one such frame in this round). Not held yet: a frame in which a board
-/// motion or wait ends (the move's next step is worked out and its motions made), a label shows a new text (each new
-/// score number is a new string and layout) or a gauge's fill moves (a new wedge path).
+/// What the frames of a round in play allocate while a player keeps moving. Held at nothing: every frame in which
+/// pieces fall, swap and bounce, effects, pooled objects coming into view and the timer play, and nothing new is
+/// shown or settled. Not held yet: a frame in which a board motion or wait ends (the move's next step is worked out
+/// and its motions made), a label shows a new text (each new score number is a new string and layout) or a gauge's
+/// fill moves (a new wedge path).
 /// </summary>
 public sealed class PlayedFrameAllocationTests : IDisposable
 {
@@ -33,8 +33,9 @@ public sealed class PlayedFrameAllocationTests : IDisposable
         var amounts = new float[fills.Length];
         var swipe = new Queue<PointerEvent>();
 
-        // Eight seconds of play first, so each kind of piece, effect and label has been made and laid out once.
-        var (steady, inMotion, moves, held, allocating) = (0, 0, 0, 0L, 0);
+        // Sixteen seconds of play first, so each piece, effect and label has been made and laid out once and the
+        // working lists (a trail's points, a burst's particles) have grown to their most.
+        var (steady, inMotion, moves, held) = (0, 0, 0, 0L);
         for (var frame = 0; frame < WarmUp + 900; frame++)
         {
             if (swipe.Count == 0 && frame % 30 == 0 && rig.Manager is { CurrentState: GameState.GAMEPLAY, IsBoardIdle: true } && rig.FindMove() is var (from, to))
@@ -63,7 +64,6 @@ public sealed class PlayedFrameAllocationTests : IDisposable
             {
                 steady++;
                 held += allocated;
-                allocating += allocated > 0 ? 1 : 0;
                 inMotion += rig.Manager.IsBoardIdle ? 0 : 1;
             }
         }
@@ -71,7 +71,7 @@ public sealed class PlayedFrameAllocationTests : IDisposable
         Assert.Equal(GameState.GAMEPLAY, rig.Manager.CurrentState);
         Assert.True(moves > 12, $"only {moves} moves were made");
         Assert.True(inMotion > 50, $"only {inMotion} of {steady} steady frames had the board in motion");
-        Assert.True(allocating <= 1, $"{allocating} of {steady} steady frames allocated, {held} B in all");
+        Assert.True(held == 0, $"{held} B allocated over {steady} steady frames");
     }
 
     private static void Snapshot(TextLabel[] labels, Image[] fills, string[] texts, float[] amounts)
