@@ -26,6 +26,9 @@ public sealed partial class Gem
     private Func<Vector2>? positionGetter;
     private Action<Vector2>? positionSetter;
     private Action? markFalling;
+    private Action? land;
+    private int fallRows;
+    private bool fallLanded;
 
     internal Gem(GemCreator creator, string name)
     {
@@ -202,31 +205,32 @@ public sealed partial class Gem
         }
 
         IsFalling = true;
-        IBoardTween? tween = null;
-        var landed = false;
-        tween = creator.Services.Animator.Move(
+        fallRows = fallOffset;
+        fallLanded = false;
+
+        // The callbacks are the piece's own, made once: a killed fall never calls back, so a landing is always
+        // the landing of the fall under way.
+        var tween = creator.Services.Animator.Move(
             this,
             target,
             duration,
             BoardEase.IN_QUAD,
             delay,
             onStart: markFalling ??= () => IsFalling = true,
-            onComplete: () =>
-            {
-                landed = true;
-                if (ReferenceEquals(lastTween, tween))
-                {
-                    lastTween = null;
-                }
-
-                IsFalling = false;
-                View?.SetFloat(BounceFloat, fallOffset / 7f);
-                View?.SetTrigger(StartBounceTrigger);
-            });
+            onComplete: land ??= Land);
 
         // An animator may land the piece before Move returns; such a fall is not running any more.
-        lastTween = landed ? null : tween;
+        lastTween = fallLanded ? null : tween;
         return duration + delay;
+    }
+
+    private void Land()
+    {
+        fallLanded = true;
+        lastTween = null;
+        IsFalling = false;
+        View?.SetFloat(BounceFloat, fallRows / 7f);
+        View?.SetTrigger(StartBounceTrigger);
     }
 
     /// <summary>Starts the hint pulse and, for a piece that must be swapped, nudges it toward its partner.</summary>
