@@ -29,6 +29,7 @@ public sealed partial class Gem
     private Action? land;
     private int fallRows;
     private bool fallLanded;
+    private MatchPossibility? ownMark;
 
     internal Gem(GemCreator creator, string name)
     {
@@ -84,6 +85,20 @@ public sealed partial class Gem
     public bool IsMatchPossible { get; set; }
 
     public MatchPossibility? MatchPossibility { get; set; }
+
+    /// <summary>
+    /// Marks the piece with its own kept mark, filled in again: the hint's search marks pieces every time the
+    /// board comes to rest. A mark read earlier is not kept by anyone across searches.
+    /// </summary>
+    internal MatchPossibility Mark(bool needSwapping, Gem? gem1, Gem? gem2)
+    {
+        var mark = ownMark ??= new MatchPossibility();
+        mark.NeedSwapping = needSwapping;
+        mark.Gem1 = gem1;
+        mark.Gem2 = gem2;
+        MatchPossibility = mark;
+        return mark;
+    }
 
     /// <summary>Current position relative to the board's origin, in world units; moved by the animator.</summary>
     public Vector2 Position { get; set; }
