@@ -19,8 +19,13 @@
   // have stayed the same this many frames and are this many commands; fewer draw faster than a layer copies.
   const LAYER_AFTER_FRAMES = 3;
   const LAYER_MIN_COMMANDS = 16;
+  // A layer drawn and dropped within this many frames (a ring turning in steps) cost more than it saved: the next
+  // one waits twice as many frames, up to the most.
+  const LAYER_SHORT_LIFE = 10;
+  const LAYER_MOST_FRAMES = 48;
   // A second layer over it keeps the commands whose changes stay within this share of the canvas (a line scrolling
-  // under a pop-up, say), mended by those changes' regions when a whole frame is drawn over it.
+  // under a pop-up, say). Where they changed, a whole frame drawn over it draws them again; the layer itself is mended
+  // only once those regions pass this share too, as changing a canvas a frame still reads makes the browser copy it.
   const MEND_SHARE_LIMIT = 0.1;
   // A frame within this many CSS pixels of the window fills it rather than leave a sliver of a bar.
   const SNAP = 2;
@@ -48,10 +53,11 @@
   let wholeNeeded = true;
   let dirty = [];
   // The layers: under keeps the leading commands that have not changed, kept those whose changes are small; each
-  // { canvas, g, cut, drawn } over the commands [0, cut), with how many frames it has been looked for and the least cut.
-  const under = { layer: null, frames: 0, least: Infinity };
-  const kept = { layer: null, frames: 0, least: Infinity };
-  let mends = []; // the changed regions within the kept layer, not yet mended in it
+  // { canvas, g, cut, drawn, age } over the commands [0, cut), with how many frames it has been looked for, the least
+  // cut seen meanwhile, and how many frames it waits for before it is made.
+  const under = { layer: null, frames: 0, least: Infinity, wait: LAYER_AFTER_FRAMES };
+  const kept = { layer: null, frames: 0, least: Infinity, wait: LAYER_AFTER_FRAMES };
+  let mends = []; // the regions where the kept layer's commands changed since it was drawn or last mended
   let pathsArrived = false;
   let lastView = "";
   const textures = new Map(); // id -> { v, img, ready }
@@ -362,15 +368,24 @@
   }
 
   // keep: the commands before which nothing changed (too much); cut: where t's layer's cut now stands, or -1.
+  // A layer grows once more commands have stayed the same over it (a pop-up come to rest over a kept menu).
   function track(t, keep, cut) {
-    if (t.layer) {
-      if (keep >= cut && cut >= 0 && closedAt(cut)) { t.layer.cut = cut; return; }
-      dropLayer(t);
+    const l = t.layer;
+    if (l) {
+      if (keep < cut || cut < 0 || !closedAt(cut)) {
+        if (l.drawn && l.age < LAYER_SHORT_LIFE) { t.wait = Math.min(2 * t.wait, LAYER_MOST_FRAMES); }
+        dropLayer(t);
+      } else {
+        l.cut = cut;
+        if (++l.age === LAYER_SHORT_LIFE) { t.wait = LAYER_AFTER_FRAMES; }
+        if (keep < cut + LAYER_MIN_COMMANDS) { t.frames = 0; t.least = Infinity; return; }
+      }
     }
     if (keep < LAYER_MIN_COMMANDS) { dropLayer(t); return; }
     t.frames++;
     t.least = Math.min(t.least, keep);
-    if (t.frames < LAYER_AFTER_FRAMES) { return; }
+    if (t.frames < t.wait) { return; }
+    t.frames = 0;
     // The layer ends where no clip is open, so it draws on its own.
     let depth = 0, end = 0;
     const cmds = frame.cmds;
@@ -379,7 +394,11 @@
       if (cmds[i][0] === PUSH_CLIP) { depth++; } else if (cmds[i][0] === POP_CLIP && depth > 0) { depth--; }
     }
     if (t.least >= cmds.length && depth === 0) { end = cmds.length; }
-    if (end >= LAYER_MIN_COMMANDS) { t.layer = { canvas: null, g: null, cut: end, drawn: false }; }
+    t.least = Infinity;
+    if (end < LAYER_MIN_COMMANDS || (l && t.layer && end < l.cut + LAYER_MIN_COMMANDS)) { return; }
+    // A grown layer draws again on the canvas it had.
+    t.layer = { canvas: l ? l.canvas : null, g: l ? l.g : null, cut: end, drawn: false, age: 0 };
+    if (t === kept) { mends = []; }
   }
 
   // No clip is open before command i.
@@ -430,27 +449,30 @@
     return l;
   }
 
-  // The kept layer, brought up to date: drawn if new, else mended where its commands changed, each over the layer
-  // under it where there is one. Null when there is none.
-  function keptReady() {
+  // The kept layer, drawn if new, and mended where its commands changed when always is set or those regions have
+  // grown past their share; else they stay in mends. Null when there is none.
+  function keptReady(always) {
     const l = kept.layer;
     if (!l) { return null; }
-    const base = underReady();
-    const paint = (g, rects) => {
-      if (base) { copyLayer(g, base, rects); } else { background(g, rects); }
-      drawRange(g, base ? base.cut : 0, l.cut, rects);
-    };
     if (!l.drawn) {
       layerCanvas(l);
-      paint(l.g, null);
+      paintKept(l.g, null);
       l.drawn = true;
-    } else if (mends.length > 0) {
+      mends = [];
+    } else if (mends.length > 0 && (always || mends.reduce((s, r) => s + area(r), 0) > MEND_SHARE_LIMIT * canvas.width * canvas.height)) {
       const rects = mends;
-      drawClipped(l.g, rects, () => paint(l.g, rects));
+      drawClipped(l.g, rects, () => paintKept(l.g, rects));
+      mends = [];
     }
-    mends = [];
     korva.drawnWithLayer = true;
     return l;
+  }
+
+  // The kept layer's commands onto g, within the rects or all of them, over the layer under it where there is one.
+  function paintKept(g, rects) {
+    const base = underReady();
+    if (base) { copyLayer(g, base, rects); } else { background(g, rects); }
+    drawRange(g, base ? base.cut : 0, kept.layer.cut, rects);
   }
 
   // The layer's pixels onto g, within the rects or all of them.
@@ -699,16 +721,20 @@
   function drawWhole() {
     ctx.setTransform(1, 0, 0, 1, 0, 0);
     ctx.globalAlpha = 1;
-    const l = keptReady() || underReady();
+    const l = keptReady(false) || underReady();
     if (l) { copyLayer(ctx, l, null); } else { background(ctx, null); }
+    if (l && l === kept.layer && mends.length > 0) {
+      const rects = mends;
+      drawClipped(ctx, rects, () => paintKept(ctx, rects));
+    }
     drawRange(ctx, l ? l.cut : 0, frame.cmds.length, null);
   }
 
   // Draws only what reaches into the changed regions, under a clip to them. Under a clip the rasteriser smooths the
   // edges of shapes a little differently from a whole frame: a few pixels along the edges that cross a region.
-  // The kept layer is mended only when there is no layer under it: its mends wait for a whole frame.
+  // The kept layer serves only when there is no layer under it.
   function drawRegions(rects) {
-    const l = underReady() || keptReady();
+    const l = underReady() || keptReady(true);
     drawClipped(ctx, rects, () => {
       if (l) { copyLayer(ctx, l, rects); } else { background(ctx, rects); }
       drawRange(ctx, l ? l.cut : 0, frame.cmds.length, rects);
