@@ -25,7 +25,7 @@
   const LAYER_MOST_FRAMES = 48;
   // A second layer over it keeps the commands whose changes stay within this share of the canvas (a line scrolling
   // under a pop-up, say). Where they changed, a whole frame drawn over it draws them again; the layer itself is mended
-  // only once those regions pass this share too, as changing a canvas a frame still reads makes the browser copy it.
+  // only once those regions pass this share too, or when changed regions are drawn from it.
   const MEND_SHARE_LIMIT = 0.1;
   // A frame within this many CSS pixels of the window fills it rather than leave a sliver of a bar.
   const SNAP = 2;
