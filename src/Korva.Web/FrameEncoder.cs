@@ -23,6 +23,10 @@ internal sealed class FrameEncoder
     /// <summary>How far the two lists are searched for the next command they share after one that differs.</summary>
     private const int LOOK_AHEAD = 8;
 
+    /// <summary>Room for a command's brackets and numbers (an image's are the most), besides its text; and a transform's.</summary>
+    private const int CommandRoom = (20 * MessageCursor.NumberRoom) + 4;
+    private const int TransformRoom = (6 * MessageCursor.NumberRoom) + 4;
+
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
     private readonly FrameMessageWriter output = new();
@@ -251,12 +255,19 @@ internal sealed class FrameEncoder
         return 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Alike(in DisplayCommand a, in DisplayCommand b) =>
         // Where a command is drawn differs first between frames, and costs less to look at than the whole.
-        Bits(a.Transform.M31) == Bits(b.Transform.M31) && Bits(a.Rect.X) == Bits(b.Rect.X) && Bits(a.Rect.Y) == Bits(b.Rect.Y)
+        Pair(a.Rect) == Pair(b.Rect) && Pair(a.Transform) == Pair(b.Transform)
         && Bytes(new ReadOnlySpan<DisplayCommand>(in a)).SequenceEqual(Bytes(new ReadOnlySpan<DisplayCommand>(in b)));
 
-    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+    /// <summary>The bits of a rect's corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(in Rect r) => Unsafe.As<Rect, ulong>(ref Unsafe.AsRef(in r));
+
+    /// <summary>The bits of a transform's translation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(in Matrix3x2 m) => Unsafe.As<float, ulong>(ref Unsafe.AsRef(in m.M31));
 
     /// <summary>
     /// The commands' memory, references included: commands alike to the byte name the same strings and textures with
@@ -327,23 +338,25 @@ internal sealed class FrameEncoder
         output.StartArray();
         foreach (var m in transformOrder)
         {
-            output.StartArray();
+            var w = output.Begin(TransformRoom);
+            w.Open((byte)'[');
             if (m.M11 == 1f && m.M12 == 0f && m.M21 == 0f && m.M22 == 1f)
             {
                 // Most objects are only moved.
-                output.Raw("1,0,0,1"u8);
+                w.Raw("1,0,0,1"u8);
             }
             else
             {
-                output.Fixed(m.M11, fine: true);
-                output.Fixed(m.M12, fine: true);
-                output.Fixed(m.M21, fine: true);
-                output.Fixed(m.M22, fine: true);
+                w.Fixed(m.M11, fine: true);
+                w.Fixed(m.M12, fine: true);
+                w.Fixed(m.M21, fine: true);
+                w.Fixed(m.M22, fine: true);
             }
 
-            output.Fixed(m.M31);
-            output.Fixed(m.M32);
-            output.EndArray();
+            w.Fixed(m.M31);
+            w.Fixed(m.M32);
+            w.Close((byte)']');
+            output.End(w);
         }
 
         output.EndArray();
@@ -355,76 +368,54 @@ internal sealed class FrameEncoder
         var start = output.Length;
         PathPacket? path = null;
         TextureStore.Entry? texture = null;
-        output.StartArray();
-        output.Integer((int)c.Op);
+        var text = c.Op == DisplayOp.TEXT ? c.Text ?? "" : "";
+        var w = output.Begin(CommandRoom + (text.Length * 6));
+        w.Open((byte)'[');
+        w.Integer((int)c.Op);
         if (c.Op != DisplayOp.POP_CLIP)
         {
-            output.Integer(TransformIndex(c.Transform));
-            path = WriteOperands(c, replaced, out texture);
+            w.Integer(TransformIndex(c.Transform));
+            path = WriteOperands(ref w, c, text, replaced, out texture);
         }
 
-        output.EndArray();
+        w.Close((byte)']');
+        output.End(w);
         facts[index] = new CommandFacts(output.Length - start, path, texture);
     }
 
-    private PathPacket? WriteOperands(in DisplayCommand c, PathPacket? replaced, out TextureStore.Entry? used)
+    private PathPacket? WriteOperands(ref MessageCursor w, in DisplayCommand c, string text, PathPacket? replaced, out TextureStore.Entry? used)
     {
         used = null;
         switch (c.Op)
         {
             case DisplayOp.RECT:
-                output.Integer(Pack(c.Color));
-                RectValues(c.Rect);
-                output.Fixed(c.Radius);
-                output.Fixed(c.StrokeWidth);
+                WriteRect(ref w, c);
                 return null;
             case DisplayOp.ELLIPSE:
-                output.Integer(Pack(c.Color));
-                RectValues(c.Rect);
-                output.Fixed(c.StrokeWidth);
+                WriteEllipse(ref w, c);
                 return null;
             case DisplayOp.PATH:
             {
-                output.Integer(Pack(c.Color));
                 var path = UsePath(c.Text ?? "", replaced);
-                output.Integer(path.Id);
-                output.Fixed(c.StrokeWidth);
+                w.Integer(Pack(c.Color));
+                w.Integer(path.Id);
+                w.Fixed(c.StrokeWidth);
                 return path;
             }
 
             case DisplayOp.IMAGE:
-                output.Integer(Pack(c.Color));
-                if (c.Texture is { } texture)
-                {
-                    used = textures.Use(texture, c.TextureVersion);
-                    output.Integer(texture.Id);
-                    output.Integer(c.TextureVersion);
-                    output.Integer(texture.PointFilter ? 1 : 0);
-                }
-                else
-                {
-                    output.Integer(0);
-                    output.Integer(0);
-                    output.Integer(0);
-                }
-
-                RectValues(c.Source);
-                RectValues(c.Rect);
+                used = c.Texture is { } texture ? textures.Use(texture, c.TextureVersion) : null;
+                WriteImage(ref w, c);
                 return null;
             case DisplayOp.TEXT:
-                output.Integer(Pack(c.Color));
-                output.String(c.Text ?? "");
-                output.Fixed(c.Rect.X);
-                output.Fixed(c.Rect.Y);
-                output.Fixed(c.FontSize);
-                output.Integer((c.Bold ? BOLD : 0) | (c.Italic ? ITALIC : 0));
+                WriteText(ref w, c, text);
                 return null;
             case DisplayOp.PUSH_CLIP:
-                RectValues(c.Rect);
+                RectValues(ref w, c.Rect);
                 if (c.Text is not null)
                 {
                     var clip = UsePath(c.Text, replaced);
-                    output.Integer(clip.Id);
+                    w.Integer(clip.Id);
                     return clip;
                 }
 
@@ -432,6 +423,49 @@ internal sealed class FrameEncoder
             default:
                 return null;
         }
+    }
+
+    private static void WriteRect(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        RectValues(ref w, c.Rect);
+        w.Fixed(c.Radius);
+        w.Fixed(c.StrokeWidth);
+    }
+
+    private static void WriteEllipse(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        RectValues(ref w, c.Rect);
+        w.Fixed(c.StrokeWidth);
+    }
+
+    private static void WriteImage(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        if (c.Texture is { } texture)
+        {
+            w.Integer(texture.Id);
+            w.Integer(c.TextureVersion);
+            w.Integer(texture.PointFilter ? 1 : 0);
+        }
+        else
+        {
+            w.Raw("0,0,0"u8);
+        }
+
+        RectValues(ref w, c.Source);
+        RectValues(ref w, c.Rect);
+    }
+
+    private static void WriteText(ref MessageCursor w, in DisplayCommand c, string text)
+    {
+        w.Integer(Pack(c.Color));
+        w.String(text);
+        w.Fixed(c.Rect.X);
+        w.Fixed(c.Rect.Y);
+        w.Fixed(c.FontSize);
+        w.Integer((c.Bold ? BOLD : 0) | (c.Italic ? ITALIC : 0));
     }
 
     private PathPacket UsePath(string data, PathPacket? replaced)
@@ -464,12 +498,13 @@ internal sealed class FrameEncoder
         return index;
     }
 
-    private void RectValues(Rect r)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RectValues(ref MessageCursor w, in Rect r)
     {
-        output.Fixed(r.X);
-        output.Fixed(r.Y);
-        output.Fixed(r.Width);
-        output.Fixed(r.Height);
+        w.Fixed(r.X);
+        w.Fixed(r.Y);
+        w.Fixed(r.Width);
+        w.Fixed(r.Height);
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
