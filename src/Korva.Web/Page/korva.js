@@ -1085,6 +1085,15 @@
   // Read by the browser tests: what each sound source last played and how loud it is now.
   korva.sounds = () => [...sources].map(([id, s]) => ({ id, clip: s.clip, volume: s.gain.gain.value }));
 
+  // Also read by the browser tests: the last sound messages heard and the clips started, so a sound that did not
+  // play says where it was lost.
+  korva.audioHeard = [];
+  korva.audioStarted = [];
+  function remember(list, entry) {
+    list.push(entry);
+    if (list.length > 64) { list.shift(); }
+  }
+
   function source(id) {
     let s = sources.get(id);
     if (!s) {
@@ -1113,6 +1122,7 @@
     node.connect(s.gain);
     node.onended = () => { if (s.node === node) { s.node = null; } };
     node.start(0, offset);
+    remember(korva.audioStarted, s.clip);
     s.node = node;
     s.offset = offset;
     s.startedAt = a.currentTime;
@@ -1120,6 +1130,7 @@
 
   function audio(m) {
     const a = context();
+    remember(korva.audioHeard, m.o + " " + (m.c || "") + (a ? " " + a.state : " no audio"));
     if (!a) { return; }
     const s = source(m.s);
     switch (m.o) {
@@ -1153,6 +1164,7 @@
           node.onended = () => { s.shots.delete(node); g.disconnect(); };
           s.shots.add(node);
           node.start();
+          remember(korva.audioStarted, m.c);
         });
         break;
       case "stop":

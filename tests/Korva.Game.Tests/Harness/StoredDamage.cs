@@ -19,12 +19,15 @@ public enum Damage
 
 /// <summary>
 /// Damages a stored file in place, one way at a time, with the system calls .NET cannot make (FIFOs). A file made
-/// unreadable stays readable to root, so <see cref="AsUnprivileged"/> runs the steps that read it as another user.
+/// unreadable stays readable to root, so <see cref="AsUnprivileged"/> runs the steps that read it without root's rights to files.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public static class StoredDamage
 {
-    private const int Nobody = 65534;
+    private const uint CapabilityVersion3 = 0x20080522;
+
+    // CAP_DAC_OVERRIDE and CAP_DAC_READ_SEARCH.
+    private const uint PassModes = (1u << 1) | (1u << 2);
 
     /// <summary>Puts the damage where the file <paramref name="path"/> is (its good text is what a cut keeps half of).</summary>
     public static void Apply(string path, Damage damage, long hugeBytes = 12 * 1024 * 1024)
@@ -81,11 +84,11 @@ public static class StoredDamage
     }
 
     /// <summary>
-    /// Runs <paramref name="steps"/> as a user who owns <paramref name="directory"/> but has no right to read a file
-    /// made unreadable. As root (who reads every file) this thread's file-system user is switched for the steps, and
-    /// the folder given to that user; otherwise the steps just run.
+    /// Runs <paramref name="steps"/> without the right to read a file made unreadable. Root reads every file through
+    /// its capabilities to pass file modes by, so as root this thread drops those two for the steps; it stays the
+    /// owner of the files it made, so everything else (the game's built assets too) reads as before.
     /// </summary>
-    public static void AsUnprivileged(string directory, Action steps)
+    public static void AsUnprivileged(Action steps)
     {
         ArgumentNullException.ThrowIfNull(steps);
         if (geteuid() != 0)
@@ -94,22 +97,28 @@ public static class StoredDamage
             return;
         }
 
-        GiveAway(directory);
-        setfsuid(Nobody);
-        setfsgid(Nobody);
+        var header = new CapabilityHeader { Version = CapabilityVersion3, Pid = 0 };
+        var data = new CapabilityData[2];
+        if (capget(ref header, data) != 0)
+        {
+            throw new InvalidOperationException("capget failed with errno " + Marshal.GetLastPInvokeError());
+        }
+
+        var kept = data[0].Effective;
+        data[0].Effective = kept & ~PassModes;
+        if (capset(ref header, data) != 0)
+        {
+            throw new InvalidOperationException("This thread could not leave root's file rights; an unreadable file cannot be tested here.");
+        }
+
         try
         {
-            if (setfsuid(-1) != Nobody)
-            {
-                throw new InvalidOperationException("This thread could not leave root's file rights; an unreadable file cannot be tested here.");
-            }
-
             steps();
         }
         finally
         {
-            setfsuid(0);
-            setfsgid(0);
+            data[0].Effective = kept;
+            capset(ref header, data);
         }
     }
 
@@ -125,27 +134,30 @@ public static class StoredDamage
         }
     }
 
-    private static void GiveAway(string directory)
-    {
-        lchown(directory, Nobody, Nobody);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(directory, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 }))
-        {
-            lchown(entry, Nobody, Nobody);
-        }
-    }
-
     [DllImport("libc.so.6", SetLastError = true)]
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
-    [DllImport("libc.so.6", SetLastError = true)]
-    private static extern int lchown([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int owner, int group);
 
     [DllImport("libc.so.6")]
     private static extern uint geteuid();
 
-    [DllImport("libc.so.6")]
-    private static extern int setfsuid(int uid);
+    [DllImport("libc.so.6", SetLastError = true)]
+    private static extern int capget(ref CapabilityHeader header, [In, Out] CapabilityData[] data);
 
-    [DllImport("libc.so.6")]
-    private static extern int setfsgid(int gid);
+    [DllImport("libc.so.6", SetLastError = true)]
+    private static extern int capset(ref CapabilityHeader header, [In] CapabilityData[] data);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct CapabilityHeader
+    {
+        public uint Version;
+        public int Pid;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct CapabilityData
+    {
+        public uint Effective;
+        public uint Permitted;
+        public uint Inheritable;
+    }
 }

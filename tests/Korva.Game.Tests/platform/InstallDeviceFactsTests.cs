@@ -68,7 +68,7 @@ public sealed class DamagedDeviceIdTests : IDisposable
         string? made = null;
         string? kept = null;
 
-        StoredDamage.AsUnprivileged(device, () =>
+        StoredDamage.AsUnprivileged(() =>
         {
             made = new InstallDeviceFacts(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER).DeviceId;
             kept = new InstallDeviceFacts(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER).DeviceId;

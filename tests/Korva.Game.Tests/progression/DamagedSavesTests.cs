@@ -109,7 +109,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
         StoredDamage.Apply(path, damage);
         var errors = new List<string>();
 
-        StoredDamage.AsUnprivileged(device, () =>
+        StoredDamage.AsUnprivileged(() =>
         {
             using var game = Launch(device);
             game.Frames(30);

@@ -54,7 +54,7 @@ public sealed class AnalyticsFileFaultTests : IDisposable
         StoredDamage.Apply(CloudFile, Damage.UNREADABLE);
         StoredDamage.Apply(game.SaveFile(AnalyticsPlatform.EngineFileName), Damage.UNREADABLE);
 
-        StoredDamage.AsUnprivileged(device, () =>
+        StoredDamage.AsUnprivileged(() =>
         {
             for (var i = 0; i < 4; i++)
             {
