@@ -4,7 +4,7 @@ namespace Korva.Bench;
 
 /// <summary>
 /// The display lists of seconds of a round on the gameplay screen at 60 frames a second, from 2 s into its play, with
-/// a player swiping a move whenever the board rests half a second after the last, as a player does.
+/// a player swiping a real move at each half second the board rests.
 /// </summary>
 internal static class RecordedRound
 {
