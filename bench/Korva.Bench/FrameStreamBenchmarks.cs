@@ -6,9 +6,9 @@ using Korva.Web;
 namespace Korva.Bench;
 
 /// <summary>
-/// The host's frame stream on 10 s of a round on the gameplay screen, a player swiping a move every half second:
-/// encoding one frame as its changes against the one before (goals 20 µs, nothing allocated), and (printed at set-up)
-/// the bytes per frame and per second, before and after the socket's deflate.
+/// The host's frame stream on 10 s of a round on the gameplay screen, a player swiping a move at each half second the
+/// board rests: encoding one frame as its changes against the one before (goals 20 µs, nothing allocated), and (printed
+/// at set-up) the moves made, and the bytes per frame and per second, before and after the socket's deflate.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameStreamBenchmarks

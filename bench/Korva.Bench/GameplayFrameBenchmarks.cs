@@ -15,9 +15,12 @@ namespace Korva.Bench;
 /// <summary>
 /// One engine frame of a round in play with the whole HUD (timer, score, token counter and gauges, effects layer):
 /// the swapper, the timer, tweens, animators, layout and the display list. Each iteration plays 30 s of one round,
-/// from 2 s in, on a board at rest; the timer's labels were laid out by a warm-up round.
+/// from 2 s in, on a board at rest; the timer's labels were laid out by a warm-up round. The frame is so short that
+/// a few warm-up iterations leave the runtime still recompiling it on its own threads, whose bytes the memory
+/// diagnoser counts too: fifteen let that settle.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(15)]
 public class GameplayFrameBenchmarks
 {
     private const double Frame = 1.0 / 60.0;

@@ -6,7 +6,8 @@ namespace Korva.Bench;
 /// The whole frame a player pays for in a round: the first scene with the gameplay screen on show (drawn board, HUD,
 /// effects, the screen's own widgets), played through the pointer a move every half second, with the frame encoded
 /// for a page as the host does. Each iteration plays 30 s of a round from 2 s in, so the round never ends. Goals:
-/// 100 µs median, nothing allocated per frame but by the benchmark's player, whose move search makes its marks.
+/// 100 µs median and nothing allocated per frame; the player's search reuses each piece's mark, so what the bytes
+/// show is the game's own.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

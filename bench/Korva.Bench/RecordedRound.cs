@@ -4,7 +4,7 @@ namespace Korva.Bench;
 
 /// <summary>
 /// The display lists of seconds of a round on the gameplay screen at 60 frames a second, from 2 s into its play, with
-/// a player swiping a move every half second.
+/// a player swiping a real move at each half second the board rests.
 /// </summary>
 internal static class RecordedRound
 {
@@ -12,6 +12,11 @@ internal static class RecordedRound
     {
         using var rig = new GameplayScreenRig();
         rig.StartRoundAtRest();
+        var manager = rig.Screen.gameManager;
+        var matched = 0;
+        void OnMatch(object? sender, EventArgs e) => matched++;
+        manager.OnMatchMade += OnMatch;
+        var score = manager.CurrentScore;
         var frames = new List<DisplayList>();
         for (var i = 0; i < seconds * 60; i++)
         {
@@ -21,7 +26,14 @@ internal static class RecordedRound
             frames.Add(copy);
         }
 
-        Console.WriteLine($"// RecordedRound: {rig.Player.Moves} moves in {seconds} s");
+        manager.OnMatchMade -= OnMatch;
+        Console.WriteLine($"// RecordedRound: {rig.Player.Moves} moves swiped in {seconds} s, {matched} of them matched, score {score} to {manager.CurrentScore}");
+        if (matched == 0)
+        {
+            // Frames of a board nobody plays are not what a page is sent in a round.
+            throw new InvalidOperationException("The recorded round's player made no move that matched.");
+        }
+
         return frames;
     }
 }

@@ -1,7 +1,6 @@
-using System.Buffers;
-using System.Buffers.Text;
 using System.Numerics;
-using System.Text.Json;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korva.Engine.Display;
 using Korva.Engine.Mathematics;
 
@@ -24,31 +23,34 @@ internal sealed class FrameEncoder
     /// <summary>How far the two lists are searched for the next command they share after one that differs.</summary>
     private const int LOOK_AHEAD = 8;
 
-    /// <summary>Decimals kept of a coordinate or size in display pixels, and of a transform's scale and turn.</summary>
-    private const int PixelDecimals = 3;
-    private const int FactorDecimals = 5;
+    /// <summary>Room for a command's brackets and numbers (an image's are the most), besides its text; and a transform's.</summary>
+    private const int CommandRoom = (20 * MessageCursor.NumberRoom) + 4;
+    private const int TransformRoom = (6 * MessageCursor.NumberRoom) + 4;
 
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
+    private readonly FrameMessageWriter output = new();
+    private readonly Dictionary<Matrix3x2, int> transforms = [];
+    private readonly List<Matrix3x2> transformOrder = [];
+    private readonly EncodedFrame frame = new();
     private DisplayCommand[] previous = new DisplayCommand[256];
     private int previousCount;
     private float previousWidth;
     private float previousHeight;
     private Color previousBackground;
-    private readonly ArrayBufferWriter<byte> output = new(16 * 1024);
-    private readonly Utf8JsonWriter json;
-    private readonly Dictionary<Matrix3x2, int> transforms = [];
-    private readonly List<Matrix3x2> transformOrder = [];
-    private readonly EncodedFrame frame = new();
     private CommandFacts[] previousFacts = new CommandFacts[256];
     private CommandFacts[] facts = new CommandFacts[256];
+    private int[] changedInPlace = new int[256];
+    private int changedCount;
+    private bool shifted;
+    private Matrix3x2 lastTransform;
+    private int lastTransformIndex = -1;
     private bool hasPrevious;
 
     public FrameEncoder(TextureStore textures)
     {
         ArgumentNullException.ThrowIfNull(textures);
         this.textures = textures;
-        json = new Utf8JsonWriter(output, new JsonWriterOptions { SkipValidation = true });
         frame.Textures = textures.Used;
         frame.Paths = paths.Used;
     }
@@ -65,6 +67,11 @@ internal sealed class FrameEncoder
         if (facts.Length < list.Count)
         {
             facts = new CommandFacts[Math.Max(list.Count, facts.Length * 2)];
+        }
+
+        if (changedInPlace.Length < list.Count)
+        {
+            changedInPlace = new int[Math.Max(list.Count, changedInPlace.Length * 2)];
         }
 
         textures.BeginFrame();
@@ -90,10 +97,8 @@ internal sealed class FrameEncoder
 
         textures.EndFrame();
         paths.EndFrame();
-        Remember(list);
-        (previousFacts, facts) = (facts, previousFacts);
-        hasPrevious = true;
-        frame.Message = output.WrittenMemory;
+        Remember(list, isFull || shifted);
+        frame.Message = output.Written;
         frame.IsFull = isFull;
         return frame;
     }
@@ -105,26 +110,42 @@ internal sealed class FrameEncoder
     private void WriteWhole(DisplayList list)
     {
         Begin(list, whole: true);
-        json.WriteStartArray("c");
+        output.Name("\"c\""u8);
+        output.StartArray();
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
         {
-            WriteCommand(commands[i], i);
+            WriteCommand(commands[i], i, null);
         }
 
         End();
     }
 
-    private void Remember(DisplayList list)
+    private void Remember(DisplayList list, bool all)
     {
         if (previous.Length < list.Count)
         {
             previous = new DisplayCommand[Math.Max(list.Count, previous.Length * 2)];
         }
 
-        list.Commands.CopyTo(previous);
+        if (all)
+        {
+            list.Commands.CopyTo(previous);
+        }
+        else
+        {
+            // The rest is alike to the byte already.
+            var commands = list.Commands;
+            foreach (var i in changedInPlace.AsSpan(0, changedCount))
+            {
+                previous[i] = commands[i];
+            }
+        }
+
         previousCount = list.Count;
         (previousWidth, previousHeight, previousBackground) = (list.Width, list.Height, list.Background);
+        (previousFacts, facts) = (facts, previousFacts);
+        hasPrevious = true;
     }
 
     /// <summary>Writes the changes; says when there are none, or when the whole frame would not be larger.</summary>
@@ -134,32 +155,37 @@ internal sealed class FrameEncoder
         var before = previous.AsSpan(0, previousCount);
         var sameHeader = list.Width == previousWidth && list.Height == previousHeight && list.Background == previousBackground;
         Begin(list, whole: false);
-        json.WriteStartArray("d");
+        output.Name("\"d\""u8);
+        output.StartArray();
         long wholeSize = 0;
         var skip = 0;
         var changed = !sameHeader || now.Length != before.Length;
+        shifted = now.Length != before.Length;
+        changedCount = 0;
         int i = 0, j = 0;
         while (i < now.Length)
         {
-            if (j < before.Length && now[i].SameAs(before[j]))
+            var run = j < before.Length ? SameRun(now[i..], before[j..]) : 0;
+            if (run > 0)
             {
-                var run = 0;
-                while (i < now.Length && j < before.Length && now[i].SameAs(before[j]))
+                var taken = 0;
+                do
                 {
-                    wholeSize += Carry(now[i], i, j);
-                    i++;
-                    j++;
-                    run++;
+                    wholeSize += Carry(i, j, run);
+                    (i, j, taken) = (i + run, j + run, taken + run);
+                    run = i < now.Length && j < before.Length ? SameRun(now[i..], before[j..]) : 0;
                 }
+                while (run > 0);
 
                 Skip(ref skip);
-                json.WriteNumberValue(run);
+                output.Integer(taken);
                 continue;
             }
 
             changed = true;
             var removed = j < before.Length ? Realign(now, i, before, j) : 0;
             var inserted = j < before.Length ? Realign(before, j, now, i) : 0;
+            shifted |= removed > 0 || inserted > 0;
             if (removed > 0 && (inserted == 0 || removed <= inserted))
             {
                 skip += removed;
@@ -171,15 +197,18 @@ internal sealed class FrameEncoder
             var count = inserted > 0 ? inserted : 1;
             for (var k = 0; k < count; k++)
             {
-                var start = json.BytesCommitted + json.BytesPending;
-                WriteCommand(now[i], i);
-                wholeSize += json.BytesCommitted + json.BytesPending - start;
+                // A command changed in place most often names the same path as the one it replaces.
+                var replaced = inserted == 0 && j < before.Length ? previousFacts[j].Path : null;
+                var start = output.Length;
+                WriteCommand(now[i], i, replaced);
+                wholeSize += output.Length - start;
                 i++;
             }
 
             if (inserted == 0 && j < before.Length)
             {
                 // Nothing further on matches: the command was changed in place.
+                changedInPlace[changedCount++] = i - 1;
                 skip++;
                 j++;
             }
@@ -191,15 +220,33 @@ internal sealed class FrameEncoder
             return Changes.NONE;
         }
 
-        return json.BytesCommitted < wholeSize ? Changes.SMALLER : Changes.LARGER;
+        return output.Length < wholeSize ? Changes.SMALLER : Changes.LARGER;
     }
 
-    /// <summary>How many commands of <paramref name="b"/> from <paramref name="bi"/> come before the next one equal to a[ai] (and its successor), or 0.</summary>
+    /// <summary>How many commands from the start of <paramref name="a"/> draw the same as those of <paramref name="b"/>.</summary>
+    private static int SameRun(ReadOnlySpan<DisplayCommand> a, ReadOnlySpan<DisplayCommand> b)
+    {
+        var run = Bytes(a).CommonPrefixLength(Bytes(b)) / Unsafe.SizeOf<DisplayCommand>();
+        if (run > 0)
+        {
+            return run;
+        }
+
+        // Unlike to the byte, commands still draw the same when they name equal strings made apart.
+        ref readonly var c = ref a[0];
+        return c.Text is not null && !ReferenceEquals(c.Text, b[0].Text) && c.SameAs(b[0]) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// How many commands of <paramref name="b"/> from <paramref name="bi"/> come before the next one alike to a[ai] (and
+    /// its successor), or 0. Alike is to the byte: the search only picks which commands are sent again.
+    /// </summary>
     private static int Realign(ReadOnlySpan<DisplayCommand> a, int ai, ReadOnlySpan<DisplayCommand> b, int bi)
     {
+        ref readonly var first = ref a[ai];
         for (var d = 1; d <= LOOK_AHEAD && bi + d < b.Length; d++)
         {
-            if (a[ai].SameAs(b[bi + d]) && (ai + 1 >= a.Length || bi + d + 1 >= b.Length || a[ai + 1].SameAs(b[bi + d + 1])))
+            if (Alike(first, b[bi + d]) && (ai + 1 >= a.Length || bi + d + 1 >= b.Length || Alike(a[ai + 1], b[bi + d + 1])))
             {
                 return d;
             }
@@ -208,145 +255,167 @@ internal sealed class FrameEncoder
         return 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Alike(in DisplayCommand a, in DisplayCommand b) =>
+        // Where a command is drawn differs first between frames, and costs less to look at than the whole.
+        Pair(a.Rect) == Pair(b.Rect) && Pair(a.Transform) == Pair(b.Transform)
+        && Bytes(new ReadOnlySpan<DisplayCommand>(in a)).SequenceEqual(Bytes(new ReadOnlySpan<DisplayCommand>(in b)));
+
+    /// <summary>The bits of a rect's corner.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(in Rect r) => Unsafe.As<Rect, ulong>(ref Unsafe.AsRef(in r));
+
+    /// <summary>The bits of a transform's translation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(in Matrix3x2 m) => Unsafe.As<float, ulong>(ref Unsafe.AsRef(in m.M31));
+
+    /// <summary>
+    /// The commands' memory, references included: commands alike to the byte name the same strings and textures with
+    /// the same numbers, so they draw the same; unlike ones are compared field by field where that matters.
+    /// </summary>
+    private static ReadOnlySpan<byte> Bytes(ReadOnlySpan<DisplayCommand> commands) =>
+        MemoryMarshal.CreateReadOnlySpan(
+            ref Unsafe.As<DisplayCommand, byte>(ref MemoryMarshal.GetReference(commands)), commands.Length * Unsafe.SizeOf<DisplayCommand>());
+
     private void Skip(ref int skip)
     {
         if (skip > 0)
         {
-            json.WriteNumberValue(-skip);
+            output.Integer(-skip);
             skip = 0;
         }
     }
 
-    /// <summary>Takes an unchanged command's facts over from the frame before; returns its size in a whole frame.</summary>
-    private int Carry(in DisplayCommand c, int i, int j)
+    /// <summary>Takes unchanged commands' facts over from the frame before; returns their size in a whole frame.</summary>
+    private long Carry(int i, int j, int count)
     {
-        var carried = previousFacts[j];
-        facts[i] = carried;
-        if (carried.Path is { } path)
+        var carried = previousFacts.AsSpan(j, count);
+        carried.CopyTo(facts.AsSpan(i, count));
+        long size = 0;
+        foreach (ref readonly var f in carried)
         {
-            paths.Use(path);
+            size += f.Size;
+            if (f.Path is { } path)
+            {
+                paths.Use(path);
+            }
+            else if (f.Texture is { } texture)
+            {
+                textures.Use(texture);
+            }
         }
 
-        if (c.Op == DisplayOp.IMAGE && c.Texture is { } texture)
-        {
-            textures.Get(texture, c.TextureVersion);
-        }
-
-        return carried.Size;
+        return size;
     }
 
     private void Begin(DisplayList list, bool whole)
     {
-        output.ResetWrittenCount();
-        json.Reset(output);
+        output.Reset();
         transforms.Clear();
         transformOrder.Clear();
-        json.WriteStartObject();
-        json.WriteString("t", "frame");
+        lastTransformIndex = -1;
+        output.StartObject();
+        output.Name("\"t\""u8);
+        output.Raw("\"frame\""u8);
         if (whole)
         {
-            json.WriteNumber("f", 1);
+            output.Name("\"f\""u8);
+            output.Integer(1);
         }
 
-        Number("w", list.Width);
-        Number("h", list.Height);
-        json.WriteNumber("bg", Pack(list.Background));
+        output.Name("\"w\""u8);
+        output.Float(list.Width);
+        output.Name("\"h\""u8);
+        output.Float(list.Height);
+        output.Name("\"bg\""u8);
+        output.Integer(Pack(list.Background));
     }
 
     private void End()
     {
-        json.WriteEndArray();
-        json.WriteStartArray("m");
+        output.EndArray();
+        output.Name("\"m\""u8);
+        output.StartArray();
         foreach (var m in transformOrder)
         {
-            json.WriteStartArray();
-            Number(m.M11, FactorDecimals);
-            Number(m.M12, FactorDecimals);
-            Number(m.M21, FactorDecimals);
-            Number(m.M22, FactorDecimals);
-            Number(m.M31);
-            Number(m.M32);
-            json.WriteEndArray();
+            var w = output.Begin(TransformRoom);
+            w.Open((byte)'[');
+            if (m.M11 == 1f && m.M12 == 0f && m.M21 == 0f && m.M22 == 1f)
+            {
+                // Most objects are only moved.
+                w.Raw("1,0,0,1"u8);
+            }
+            else
+            {
+                w.Fixed(m.M11, fine: true);
+                w.Fixed(m.M12, fine: true);
+                w.Fixed(m.M21, fine: true);
+                w.Fixed(m.M22, fine: true);
+            }
+
+            w.Fixed(m.M31);
+            w.Fixed(m.M32);
+            w.Close((byte)']');
+            output.End(w);
         }
 
-        json.WriteEndArray();
-        json.WriteEndObject();
-        json.Flush();
+        output.EndArray();
+        output.EndObject();
     }
 
-    private void WriteCommand(in DisplayCommand c, int index)
+    private void WriteCommand(in DisplayCommand c, int index, PathPacket? replaced)
     {
-        var start = json.BytesCommitted + json.BytesPending;
+        var start = output.Length;
         PathPacket? path = null;
-        json.WriteStartArray();
-        json.WriteNumberValue((int)c.Op);
+        TextureStore.Entry? texture = null;
+        var text = c.Op == DisplayOp.TEXT ? c.Text ?? "" : "";
+        var w = output.Begin(CommandRoom + (text.Length * 6));
+        w.Open((byte)'[');
+        w.Integer((int)c.Op);
         if (c.Op != DisplayOp.POP_CLIP)
         {
-            json.WriteNumberValue(TransformIndex(c.Transform));
-            path = WriteOperands(c);
+            w.Integer(TransformIndex(c.Transform));
+            path = WriteOperands(ref w, c, text, replaced, out texture);
         }
 
-        json.WriteEndArray();
-        facts[index] = new CommandFacts((int)(json.BytesCommitted + json.BytesPending - start), path);
+        w.Close((byte)']');
+        output.End(w);
+        facts[index] = new CommandFacts(output.Length - start, path, texture);
     }
 
-    private PathPacket? WriteOperands(in DisplayCommand c)
+    private PathPacket? WriteOperands(ref MessageCursor w, in DisplayCommand c, string text, PathPacket? replaced, out TextureStore.Entry? used)
     {
+        used = null;
         switch (c.Op)
         {
             case DisplayOp.RECT:
-                json.WriteNumberValue(Pack(c.Color));
-                RectValues(c.Rect);
-                Number(c.Radius);
-                Number(c.StrokeWidth);
+                WriteRect(ref w, c);
                 return null;
             case DisplayOp.ELLIPSE:
-                json.WriteNumberValue(Pack(c.Color));
-                RectValues(c.Rect);
-                Number(c.StrokeWidth);
+                WriteEllipse(ref w, c);
                 return null;
             case DisplayOp.PATH:
             {
-                json.WriteNumberValue(Pack(c.Color));
-                var path = paths.Use(c.Text ?? "");
-                json.WriteNumberValue(path.Id);
-                Number(c.StrokeWidth);
+                var path = UsePath(c.Text ?? "", replaced);
+                w.Integer(Pack(c.Color));
+                w.Integer(path.Id);
+                w.Fixed(c.StrokeWidth);
                 return path;
             }
 
             case DisplayOp.IMAGE:
-                json.WriteNumberValue(Pack(c.Color));
-                if (c.Texture is { } texture)
-                {
-                    textures.Get(texture, c.TextureVersion);
-                    json.WriteNumberValue(texture.Id);
-                    json.WriteNumberValue(c.TextureVersion);
-                    json.WriteNumberValue(texture.PointFilter ? 1 : 0);
-                }
-                else
-                {
-                    json.WriteNumberValue(0);
-                    json.WriteNumberValue(0);
-                    json.WriteNumberValue(0);
-                }
-
-                RectValues(c.Source);
-                RectValues(c.Rect);
+                used = c.Texture is { } texture ? textures.Use(texture, c.TextureVersion) : null;
+                WriteImage(ref w, c);
                 return null;
             case DisplayOp.TEXT:
-                json.WriteNumberValue(Pack(c.Color));
-                json.WriteStringValue(c.Text ?? "");
-                Number(c.Rect.X);
-                Number(c.Rect.Y);
-                Number(c.FontSize);
-                json.WriteNumberValue((c.Bold ? BOLD : 0) | (c.Italic ? ITALIC : 0));
+                WriteText(ref w, c, text);
                 return null;
             case DisplayOp.PUSH_CLIP:
-                RectValues(c.Rect);
+                RectValues(ref w, c.Rect);
                 if (c.Text is not null)
                 {
-                    var clip = paths.Use(c.Text);
-                    json.WriteNumberValue(clip.Id);
+                    var clip = UsePath(c.Text, replaced);
+                    w.Integer(clip.Id);
                     return clip;
                 }
 
@@ -356,8 +425,68 @@ internal sealed class FrameEncoder
         }
     }
 
+    private static void WriteRect(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        RectValues(ref w, c.Rect);
+        w.Fixed(c.Radius);
+        w.Fixed(c.StrokeWidth);
+    }
+
+    private static void WriteEllipse(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        RectValues(ref w, c.Rect);
+        w.Fixed(c.StrokeWidth);
+    }
+
+    private static void WriteImage(ref MessageCursor w, in DisplayCommand c)
+    {
+        w.Integer(Pack(c.Color));
+        if (c.Texture is { } texture)
+        {
+            w.Integer(texture.Id);
+            w.Integer(c.TextureVersion);
+            w.Integer(texture.PointFilter ? 1 : 0);
+        }
+        else
+        {
+            w.Raw("0,0,0"u8);
+        }
+
+        RectValues(ref w, c.Source);
+        RectValues(ref w, c.Rect);
+    }
+
+    private static void WriteText(ref MessageCursor w, in DisplayCommand c, string text)
+    {
+        w.Integer(Pack(c.Color));
+        w.String(text);
+        w.Fixed(c.Rect.X);
+        w.Fixed(c.Rect.Y);
+        w.Fixed(c.FontSize);
+        w.Integer((c.Bold ? BOLD : 0) | (c.Italic ? ITALIC : 0));
+    }
+
+    private PathPacket UsePath(string data, PathPacket? replaced)
+    {
+        if (replaced is not null && ReferenceEquals(replaced.Data, data))
+        {
+            paths.Use(replaced);
+            return replaced;
+        }
+
+        return paths.Use(data);
+    }
+
     private int TransformIndex(in Matrix3x2 m)
     {
+        // Commands of one object come together and share its transform.
+        if (lastTransformIndex >= 0 && m == lastTransform)
+        {
+            return lastTransformIndex;
+        }
+
         if (!transforms.TryGetValue(m, out var index))
         {
             index = transformOrder.Count;
@@ -365,68 +494,18 @@ internal sealed class FrameEncoder
             transformOrder.Add(m);
         }
 
+        (lastTransform, lastTransformIndex) = (m, index);
         return index;
     }
 
-    private void RectValues(Rect r)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RectValues(ref MessageCursor w, in Rect r)
     {
-        Number(r.X);
-        Number(r.Y);
-        Number(r.Width);
-        Number(r.Height);
+        w.Fixed(r.X);
+        w.Fixed(r.Y);
+        w.Fixed(r.Width);
+        w.Fixed(r.Height);
     }
-
-    // JSON has no NaN or infinity; such a value draws nothing sensible anyway. Whole numbers, common in frames, take
-    // the integer writer; others are written to a fixed number of decimals (a thousandth of a pixel, a hundred
-    // thousandth of a scale), several times faster than the shortest round-trip form of a float and never longer.
-    private void Number(float value, int decimals = PixelDecimals)
-    {
-        if (!float.IsFinite(value))
-        {
-            json.WriteNumberValue(0);
-        }
-        else if (value == MathF.Round(value) && Math.Abs(value) < 1e9f)
-        {
-            json.WriteNumberValue((int)value);
-        }
-        else
-        {
-            WriteFixed(value, decimals);
-        }
-    }
-
-    private void WriteFixed(float value, int decimals)
-    {
-        var scale = decimals == FactorDecimals ? 100_000L : 1_000L;
-        var scaled = (long)Math.Round((double)value * scale, MidpointRounding.AwayFromZero);
-        if (scaled % scale == 0)
-        {
-            json.WriteNumberValue(scaled / scale);
-            return;
-        }
-
-        Span<byte> text = stackalloc byte[32];
-        var at = 0;
-        if (scaled < 0)
-        {
-            text[at++] = (byte)'-';
-            scaled = -scaled;
-        }
-
-        Utf8Formatter.TryFormat(scaled / scale, text[at..], out var written);
-        at += written;
-        text[at++] = (byte)'.';
-        var fraction = scaled % scale;
-        for (var unit = scale / 10; unit > 0 && fraction > 0; unit /= 10)
-        {
-            text[at++] = (byte)('0' + (fraction / unit));
-            fraction %= unit;
-        }
-
-        json.WriteRawValue(text[..at], skipInputValidation: true);
-    }
-
-    private void Number(string name, float value) => json.WriteNumber(name, float.IsFinite(value) ? value : 0f);
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
@@ -438,5 +517,5 @@ internal sealed class FrameEncoder
     }
 
     /// <summary>What a frame's command cost and named, kept so an unchanged command is not written again.</summary>
-    private readonly record struct CommandFacts(int Size, PathPacket? Path);
+    private readonly record struct CommandFacts(int Size, PathPacket? Path, TextureStore.Entry? Texture);
 }

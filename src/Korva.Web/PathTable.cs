@@ -6,13 +6,15 @@ namespace Korva.Web;
 /// <summary>
 /// Gives each SVG path a frame draws an id, so its data crosses the socket once rather than in every frame. A path no
 /// longer drawn is forgotten at the end of the frame and its id never used again, so a page may forget every id the
-/// frame it draws does not name.
+/// frame it draws does not name. Packets of forgotten paths are kept for new ones, so a path that changes every frame
+/// (a gauge's wedge as it fills) makes no garbage.
 /// </summary>
 internal sealed class PathTable
 {
     private readonly Dictionary<string, PathPacket> byData = new(StringComparer.Ordinal);
     private readonly List<PathPacket> used = [];
-    private readonly List<string> retired = [];
+    private readonly List<PathPacket> retired = [];
+    private readonly Stack<PathPacket> spare = new();
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private readonly Utf8JsonWriter json;
     private long nextId = 1;
@@ -36,7 +38,8 @@ internal sealed class PathTable
     {
         if (!byData.TryGetValue(data, out var packet))
         {
-            packet = new PathPacket(nextId, Encode(nextId, data));
+            packet = spare.TryPop(out var kept) ? kept : new PathPacket(0, []);
+            packet.Reuse(nextId, data, Encode(nextId, data));
             nextId++;
             byData[data] = packet;
         }
@@ -63,24 +66,24 @@ internal sealed class PathTable
             return;
         }
 
-        foreach (var (data, packet) in byData)
+        foreach (var packet in byData.Values)
         {
             if (packet.LastFrame != frame)
             {
-                retired.Add(data);
+                retired.Add(packet);
             }
         }
 
-        foreach (var data in retired)
+        foreach (var packet in retired)
         {
-            byData.Remove(data);
+            byData.Remove(packet.Data!);
+            spare.Push(packet);
         }
 
         retired.Clear();
     }
 
-    // A new path's message is all it allocates: the writer and its buffer are kept for the next one.
-    private byte[] Encode(long id, string data)
+    private ReadOnlySpan<byte> Encode(long id, string data)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
@@ -90,6 +93,6 @@ internal sealed class PathTable
         json.WriteString("d", data);
         json.WriteEndObject();
         json.Flush();
-        return buffer.WrittenSpan.ToArray();
+        return buffer.WrittenSpan;
     }
 }

@@ -9,12 +9,12 @@ namespace Korva.Web;
 /// </summary>
 internal sealed class TextureStore
 {
-    private readonly Dictionary<int, (TexturePacket Packet, long Frame)> packets = [];
+    private readonly Dictionary<int, Entry> entries = [];
     private readonly List<TexturePacket> used = [];
     private readonly List<int> retired = [];
     private long frame;
 
-    public int Count => packets.Count;
+    public int Count => entries.Count;
 
     /// <summary>The textures the current frame draws, each once.</summary>
     public IReadOnlyList<TexturePacket> Used => used;
@@ -26,41 +26,58 @@ internal sealed class TextureStore
     }
 
     /// <summary>The texture's message for <paramref name="version"/>, counted as drawn by this frame; the pixels are read now.</summary>
-    public TexturePacket Get(Texture texture, int version)
+    public TexturePacket Get(Texture texture, int version) => Use(texture, version).Packet;
+
+    /// <summary>The texture's entry for <paramref name="version"/>, counted as drawn by this frame.</summary>
+    internal Entry Use(Texture texture, int version)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (packets.TryGetValue(texture.Id, out var entry) && entry.Packet.Version == version)
+        if (entries.TryGetValue(texture.Id, out var entry) && entry.Packet.Version == version)
         {
-            if (entry.Frame != frame)
-            {
-                packets[texture.Id] = (entry.Packet, frame);
-                used.Add(entry.Packet);
-            }
-
-            return entry.Packet;
+            Use(entry);
+            return entry;
         }
 
         var packet = new TexturePacket(texture.Id, version, Encode(texture, version));
-        if (entry.Packet is not null && entry.Frame == frame)
+        if (entry is null)
         {
-            // Two versions of one texture in a frame: the page keeps one picture per id, the later.
-            used.Remove(entry.Packet);
+            entry = new Entry(packet);
+            entries[texture.Id] = entry;
+        }
+        else
+        {
+            if (entry.Frame == frame)
+            {
+                // Two versions of one texture in a frame: the page keeps one picture per id, the later.
+                used.Remove(entry.Packet);
+            }
+
+            (entry.Packet, entry.Frame) = (packet, -1);
         }
 
-        packets[texture.Id] = (packet, frame);
-        used.Add(packet);
-        return packet;
+        Use(entry);
+        return entry;
+    }
+
+    /// <summary>Counts a texture the last frame drew as drawn by this one, as <see cref="Use(Texture, int)"/> gave it.</summary>
+    internal void Use(Entry entry)
+    {
+        if (entry.Frame != frame)
+        {
+            entry.Frame = frame;
+            used.Add(entry.Packet);
+        }
     }
 
     /// <summary>Drops the textures this frame did not draw.</summary>
     public void EndFrame()
     {
-        if (packets.Count == used.Count)
+        if (entries.Count == used.Count)
         {
             return;
         }
 
-        foreach (var (id, entry) in packets)
+        foreach (var (id, entry) in entries)
         {
             if (entry.Frame != frame)
             {
@@ -70,7 +87,7 @@ internal sealed class TextureStore
 
         foreach (var id in retired)
         {
-            packets.Remove(id);
+            entries.Remove(id);
         }
 
         retired.Clear();
@@ -92,5 +109,13 @@ internal sealed class TextureStore
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>A texture's packet and the last frame that drew it.</summary>
+    internal sealed class Entry(TexturePacket packet)
+    {
+        public TexturePacket Packet { get; set; } = packet;
+
+        public long Frame { get; set; } = -1;
     }
 }

@@ -222,6 +222,67 @@ public sealed class FrameEncoderTests
         Assert.Equal(0, textures.Count);
     }
 
+    [Fact]
+    public void Steady_frames_allocate_nothing_even_with_a_new_path_each_frame()
+    {
+        // A gauge's wedge that grows every frame, things that move, a texture drawn and a counter that counts.
+        var wedges = Enumerable.Range(0, 40).Select(i => $"M0 0 L0 -368 A368 368 0 0 1 {i}.5 -367 Z").ToArray();
+        var counts = Enumerable.Range(0, 40).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var texture = new Texture(1, 1);
+        var lists = Enumerable.Range(0, 40).Select(i =>
+        {
+            var list = Rects([.. Enumerable.Range(0, 30).Select(k => k == i % 30 ? 500 + i : k)]);
+            list.PushClipPath(Matrix3x2.Identity, new Rect(0, 0, 100, 100), wedges[i]);
+            list.AddPath(Matrix3x2.CreateTranslation(i * 0.25f, 3), Gem, Color.White);
+            list.PopClip();
+            list.AddImage(Matrix3x2.Identity, texture, new Rect(0, 0, 1, 1), new Rect(0, 0, 1, 1), Color.White);
+            list.AddText(Matrix3x2.Identity, counts[i], 10, 20, 30, bold: false, italic: false, Color.White);
+            return list;
+        }).ToArray();
+        var batch = new FrameBatch();
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                batch.Add(encoder.Encode(lists[i % lists.Length])!);
+                batch.Clear();
+            }
+        }
+
+        Play(400);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(400);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Batch_keeps_a_path_message_after_the_encoder_gives_its_packet_to_another_path()
+    {
+        var batch = new FrameBatch();
+        batch.Add(encoder.Encode(PathFrame(Gem, 0))!);
+        encoder.Encode(PathFrame(Star, 0));
+
+        encoder.Encode(PathFrame(Gem, 0));
+
+        var message = RecordingPageSink.Parse(batch.Path(0, 0).Message);
+        Assert.Equal(Gem, message.GetProperty("d").GetString());
+        Assert.Equal(batch.Path(0, 0).Id, message.GetProperty("id").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("Go")]
+    [InlineData("say \"hi\" \\ back")]
+    [InlineData("line\nnext\ttab\u0001")]
+    [InlineData("Grüße, 得分 🎉 <&>")]
+    public void Text_reads_back_as_it_was_drawn(string text)
+    {
+        var list = new DisplayList();
+        list.AddText(Matrix3x2.Identity, text, 0, 0, 10, bold: false, italic: false, Color.White);
+
+        Assert.Equal(text, Whole(list).GetProperty("c")[0][3].GetString());
+    }
+
     private static DisplayList ImageOf(Texture texture)
     {
         var list = new DisplayList();

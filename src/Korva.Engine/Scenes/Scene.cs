@@ -11,6 +11,12 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = [];
     private readonly List<Component> pendingStart = [];
+
+    // Kept for the next frame's starts: components of pooled objects start when first shown, in steady play too.
+    private readonly List<Component> startBatch = [];
+    private static readonly Comparison<Component> StartOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    private bool startBatchInUse;
     private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly CancellationTokenSource lifetime = new();
 
@@ -346,10 +352,31 @@ public sealed class Scene
     /// <summary>First-frame calls of every component that became active since; lower execution order first.</summary>
     internal void RunStarts()
     {
+        // A start may start objects of its own; such a nested pass sorts into a list of its own.
+        var batch = startBatchInUse ? [] : startBatch;
+        startBatchInUse = true;
+        try
+        {
+            RunStarts(batch);
+        }
+        finally
+        {
+            batch.Clear();
+            if (ReferenceEquals(batch, startBatch))
+            {
+                startBatchInUse = false;
+            }
+        }
+    }
+
+    private void RunStarts(List<Component> batch)
+    {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.OrderBy(c => c.Order).ThenBy(c => c.Sequence).ToArray();
+            batch.Clear();
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
+            batch.Sort(StartOrder);
             foreach (var c in batch)
             {
                 if (c.Started || !c.IsActiveAndEnabled)

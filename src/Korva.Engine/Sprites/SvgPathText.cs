@@ -30,22 +30,69 @@ internal static class SvgPathText
         var a1 = (startDegrees + sweepDegrees) * MathF.PI / 180f;
         var p0 = center + (radius * new Vector2(MathF.Cos(a0), MathF.Sin(a0)));
         var p1 = center + (radius * new Vector2(MathF.Cos(a1), MathF.Sin(a1)));
-        var b = new StringBuilder("M");
-        Point(b, center);
-        b.Append(" L");
-        Point(b, p0);
-        b.Append(" A").Append(Number(radius)).Append(' ').Append(Number(radius)).Append(" 0 ")
-            .Append(MathF.Abs(sweepDegrees) > 180f ? '1' : '0').Append(' ')
-            .Append(sweepDegrees > 0 ? '1' : '0').Append(' ');
-        Point(b, p1);
-        return b.Append(" Z").ToString();
+
+        // A filling gauge asks for a new wedge every frame: it is written on the stack, so only the string is new.
+        var w = new SpanWriter(stackalloc char[512]);
+        w.Append('M');
+        w.Point(center);
+        w.Append(" L");
+        w.Point(p0);
+        w.Append(" A");
+        w.Number(radius);
+        w.Append(' ');
+        w.Number(radius);
+        w.Append(" 0 ");
+        w.Append(MathF.Abs(sweepDegrees) > 180f ? '1' : '0');
+        w.Append(' ');
+        w.Append(sweepDegrees > 0 ? '1' : '0');
+        w.Append(' ');
+        w.Point(p1);
+        w.Append(" Z");
+        return w.ToString();
     }
 
     private static void Point(StringBuilder b, Vector2 p) => b.Append(Number(p.X)).Append(' ').Append(Number(p.Y));
 
-    private static string Number(float v)
+    private static string Number(float v) => Rounded(v).ToString(NumberFormat, CultureInfo.InvariantCulture);
+
+    private static float Rounded(float v)
     {
         var rounded = MathF.Round(v, 3);
-        return (rounded == 0f ? 0f : rounded).ToString("0.###", CultureInfo.InvariantCulture);
+        return rounded == 0f ? 0f : rounded;
+    }
+
+    private const string NumberFormat = "0.###";
+
+    private ref struct SpanWriter(Span<char> buffer)
+    {
+        private readonly Span<char> buffer = buffer;
+        private int length;
+
+        public void Append(char c) => buffer[length++] = c;
+
+        public void Append(string text)
+        {
+            text.AsSpan().CopyTo(buffer[length..]);
+            length += text.Length;
+        }
+
+        public void Number(float v)
+        {
+            if (!Rounded(v).TryFormat(buffer[length..], out var written, NumberFormat, CultureInfo.InvariantCulture))
+            {
+                throw new InvalidOperationException("A wedge's path outgrew its buffer.");
+            }
+
+            length += written;
+        }
+
+        public void Point(Vector2 p)
+        {
+            Number(p.X);
+            Append(' ');
+            Number(p.Y);
+        }
+
+        public override readonly string ToString() => new(buffer[..length]);
     }
 }

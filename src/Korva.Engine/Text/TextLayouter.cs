@@ -124,7 +124,8 @@ public sealed class TextLayouter
             lines[l] = line;
             EmitLine(items, ranges[l], elements, line, runs, sprites, links);
         }
-        return new TextLayout(lines, [.. runs], sprites.Count == 0 ? [] : [.. sprites], links.Count == 0 ? [] : [.. links], contentWidth, contentHeight);
+        // Plain arrays: a collection expression typed as a read-only list would wrap each one in an object more.
+        return new TextLayout(lines, runs.ToArray(), sprites.Count == 0 ? [] : sprites.ToArray(), links.Count == 0 ? [] : links.ToArray(), contentWidth, contentHeight);
     }
 
     private List<Item> MakeItems(IReadOnlyList<RichTextElement> elements, List<Item> items)

@@ -19,6 +19,14 @@
   // have stayed the same this many frames and are this many commands; fewer draw faster than a layer copies.
   const LAYER_AFTER_FRAMES = 3;
   const LAYER_MIN_COMMANDS = 16;
+  // A layer drawn and dropped within this many frames (a ring turning in steps) cost more than it saved: the next
+  // one waits twice as many frames, up to the most.
+  const LAYER_SHORT_LIFE = 10;
+  const LAYER_MOST_FRAMES = 48;
+  // A second layer over it keeps the commands whose changes stay within this share of the canvas (a line scrolling
+  // under a pop-up, say). Where they changed, a whole frame drawn over it draws them again; the layer itself is mended
+  // only once those regions pass this share too, or when changed regions are drawn from it.
+  const MEND_SHARE_LIMIT = 0.1;
   // A frame within this many CSS pixels of the window fills it rather than leave a sliver of a bar.
   const SNAP = 2;
 
@@ -33,7 +41,7 @@
   // Read by the browser tests; cheap to keep. options turn the drawing shortcuts off to compare with whole frames.
   const korva = window.korva = {
     connected: false, framesDrawn: 0, frame: null,
-    options: { layer: true, regions: true },
+    options: { layer: true, regions: true, mend: true, whole: false },
     measuring: false, draws: [],
   };
 
@@ -44,8 +52,12 @@
   let drawQueued = false;
   let wholeNeeded = true;
   let dirty = [];
-  let layer = null; // { canvas, g, cut, drawn }
-  let stableFrames = 0, stableCommands = Infinity;
+  // The layers: under keeps the leading commands that have not changed, kept those whose changes are small; each
+  // { canvas, g, cut, drawn, age } over the commands [0, cut), with how many frames it has been looked for, the least
+  // cut seen meanwhile, and how many frames it waits for before it is made.
+  const under = { layer: null, frames: 0, least: Infinity, wait: LAYER_AFTER_FRAMES };
+  const kept = { layer: null, frames: 0, least: Infinity, wait: LAYER_AFTER_FRAMES };
+  let mends = []; // the regions where the kept layer's commands changed since it was drawn or last mended
   let pathsArrived = false;
   let lastView = "";
   const textures = new Map(); // id -> { v, img, ready }
@@ -212,22 +224,24 @@
   function showFrame(m) {
     const resized = !frame || frame.w !== m.w || frame.h !== m.h;
     const mats = m.m;
-    let cmds, stable;
+    let cmds, stable, settled, cut = -1;
     if (m.f || !frame) {
       cmds = m.c.map(c => place(c, mats));
-      stable = 0;
+      stable = settled = 0;
       wholeNeeded = true;
     } else {
-      const r = applyChanges(frame.cmds, m.d, mats);
+      const r = applyChanges(frame.cmds, m.d, mats, kept.layer ? kept.layer.cut : -1);
       cmds = r.cmds;
       stable = r.stable;
+      settled = r.settled;
+      cut = r.cut;
       if (m.bg !== frame.bg) { redrawWhole(); }
     }
     frame = { w: m.w, h: m.h, bg: m.bg, cmds };
     korva.frame = frame;
     matchClips(cmds);
     if (pathsArrived) { forgetPaths(cmds); }
-    trackLayer(stable, resized);
+    trackLayer(stable, settled, cut, resized);
     if (resized) { fit(); } else { queueDraw(); }
   }
 
@@ -238,12 +252,25 @@
   }
 
   // The new frame's commands from the last frame's and the new ones, noting where the picture changed. Returns the
-  // number of leading commands that stayed as they were.
-  function applyChanges(old, d, mats) {
+  // number of leading commands that stayed as they were (stable), the number before the first change that is not
+  // small enough to mend (settled), and where the old command at index watch now stands (cut).
+  function applyChanges(old, d, mats, watch) {
     const cmds = [];
     let j = 0, stable = 0, untouched = true, replacingClip = false;
+    let settled = -1, changed = 0, cut = -1;
+    const mendable = frame ? MEND_SHARE_LIMIT * canvas.width * canvas.height : 0;
+    // Changes before the watched command are the layer's, to be mended in it.
+    const change = (c, inLayer) => {
+      const b = markDirty(c);
+      if (!b) { return; }
+      changed += area(b);
+      if (settled < 0 && changed > mendable) { settled = cmds.length; }
+      if (inLayer) { addRect(mends, b); }
+    };
     for (const op of d) {
       if (typeof op === "number") {
+        const n = Math.abs(op);
+        if (cut < 0 && watch >= j && watch < j + n) { cut = cmds.length + (op > 0 ? watch - j : 0); }
         if (op > 0) {
           // A new clip that replaces none moves commands into or out of clips: no region bounds that.
           if (replacingClip) { wholeNeeded = true; }
@@ -256,7 +283,7 @@
             const paired = k === 0 && replacingClip && c[0] === PUSH_CLIP;
             if (k === 0 && replacingClip && !paired) { wholeNeeded = true; }
             if (!paired && (c[0] === PUSH_CLIP || c[0] === POP_CLIP)) { wholeNeeded = true; }
-            markDirty(c);
+            change(c, j - 1 < watch);
           }
           untouched = false;
         }
@@ -265,17 +292,21 @@
         if (replacingClip || op[0] === POP_CLIP) { wholeNeeded = true; }
         const c = place(op, mats);
         cmds.push(c);
-        markDirty(c);
+        change(c, watch >= 0 && cut < 0);
         replacingClip = op[0] === PUSH_CLIP;
         untouched = false;
       }
     }
     if (replacingClip) { wholeNeeded = true; }
+    if (cut < 0 && watch >= j) { cut = cmds.length; }
     for (; j < old.length; j++) {
       if (old[j][0] === PUSH_CLIP || old[j][0] === POP_CLIP) { wholeNeeded = true; }
-      markDirty(old[j]);
+      change(old[j], j < watch);
     }
-    return { cmds, stable };
+    if (settled < 0) { settled = cmds.length; }
+    // What no region bounds cannot be mended.
+    if (wholeNeeded) { settled = stable; }
+    return { cmds, stable, settled, cut };
   }
 
   // Each clip's matching pop, so a clip outside every changed region is passed over whole.
@@ -318,98 +349,185 @@
   }
 
   function redrawWhole() {
-    layer = null;
+    dropLayers();
     wholeNeeded = true;
     queueDraw();
   }
 
-  // ---- the layer under the changing commands ----
+  // ---- the layers under the changing commands ----
 
-  function trackLayer(stable, resized) {
-    if (resized || !korva.options.layer) { dropLayer(); return; }
-    if (layer) {
-      if (stable < layer.cut) { dropLayer(); }
-      return;
+  // stable: the leading commands that stayed as they were; settled: those before the first change too big to mend;
+  // cut: where the kept layer's cut now stands among the new commands.
+  function trackLayer(stable, settled, cut, resized) {
+    if (resized || !korva.options.layer) { dropLayers(); return; }
+    track(under, stable, under.layer && stable >= under.layer.cut ? under.layer.cut : -1);
+    if (!korva.options.mend || !korva.options.regions) { dropLayer(kept); return; }
+    track(kept, settled, cut);
+    // A kept layer no higher than the one under it saves nothing.
+    if (kept.layer && under.layer && kept.layer.cut <= under.layer.cut) { dropLayer(kept); }
+  }
+
+  // keep: the commands before which nothing changed (too much); cut: where t's layer's cut now stands, or -1.
+  // A layer grows once more commands have stayed the same over it (a pop-up come to rest over a kept menu).
+  function track(t, keep, cut) {
+    const l = t.layer;
+    if (l) {
+      if (keep < cut || cut < 0 || !closedAt(cut)) {
+        if (l.drawn && l.age < LAYER_SHORT_LIFE) { t.wait = Math.min(2 * t.wait, LAYER_MOST_FRAMES); }
+        dropLayer(t);
+      } else {
+        l.cut = cut;
+        if (++l.age === LAYER_SHORT_LIFE) { t.wait = LAYER_AFTER_FRAMES; }
+        if (keep < cut + LAYER_MIN_COMMANDS) { t.frames = 0; t.least = Infinity; return; }
+      }
     }
-    if (stable < LAYER_MIN_COMMANDS) { dropLayer(); return; }
-    stableFrames++;
-    stableCommands = Math.min(stableCommands, stable);
-    if (stableFrames < LAYER_AFTER_FRAMES) { return; }
+    if (keep < LAYER_MIN_COMMANDS) { dropLayer(t); return; }
+    t.frames++;
+    t.least = Math.min(t.least, keep);
+    if (t.frames < t.wait) { return; }
+    t.frames = 0;
     // The layer ends where no clip is open, so it draws on its own.
-    let depth = 0, cut = 0;
+    let depth = 0, end = 0;
     const cmds = frame.cmds;
-    for (let i = 0; i <= stableCommands && i < cmds.length; i++) {
-      if (depth === 0) { cut = i; }
+    for (let i = 0; i <= t.least && i < cmds.length; i++) {
+      if (depth === 0) { end = i; }
       if (cmds[i][0] === PUSH_CLIP) { depth++; } else if (cmds[i][0] === POP_CLIP && depth > 0) { depth--; }
     }
-    if (stableCommands >= cmds.length && depth === 0) { cut = cmds.length; }
-    if (cut >= LAYER_MIN_COMMANDS) { layer = { canvas: null, g: null, cut, drawn: false }; }
+    if (t.least >= cmds.length && depth === 0) { end = cmds.length; }
+    t.least = Infinity;
+    if (end < LAYER_MIN_COMMANDS || (l && t.layer && end < l.cut + LAYER_MIN_COMMANDS)) { return; }
+    // A grown layer draws again on the canvas it had.
+    t.layer = { canvas: l ? l.canvas : null, g: l ? l.g : null, cut: end, drawn: false, age: 0 };
+    if (t === kept) { mends = []; }
   }
 
-  function dropLayer() {
-    layer = null;
-    stableFrames = 0;
-    stableCommands = Infinity;
-  }
-
-  function layerReady() {
-    if (!layer) { return false; }
-    korva.drawnWithLayer = true;
-    if (!layer.drawn) {
-      if (!layer.canvas || layer.canvas.width !== canvas.width || layer.canvas.height !== canvas.height) {
-        layer.canvas = document.createElement("canvas");
-        layer.canvas.width = canvas.width;
-        layer.canvas.height = canvas.height;
-        layer.g = layer.canvas.getContext("2d", { alpha: false });
-        setUpText(layer.g);
-      }
-      background(layer.g, null);
-      drawRange(layer.g, 0, layer.cut, null);
-      layer.drawn = true;
+  // No clip is open before command i.
+  function closedAt(i) {
+    let depth = 0;
+    const cmds = frame.cmds;
+    for (let k = 0; k < i && k < cmds.length; k++) {
+      if (cmds[k][0] === PUSH_CLIP) { depth++; } else if (cmds[k][0] === POP_CLIP && depth > 0) { depth--; }
     }
-    return true;
+    return depth === 0;
+  }
+
+  function dropLayer(t) {
+    t.layer = null;
+    t.frames = 0;
+    t.least = Infinity;
+    if (t === kept) { mends = []; }
+  }
+
+  function dropLayers() {
+    dropLayer(under);
+    dropLayer(kept);
+  }
+
+  function layerCanvas(l) {
+    if (!l.canvas || l.canvas.width !== canvas.width || l.canvas.height !== canvas.height) {
+      l.canvas = document.createElement("canvas");
+      l.canvas.width = canvas.width;
+      l.canvas.height = canvas.height;
+      l.g = l.canvas.getContext("2d", { alpha: false });
+      setUpText(l.g);
+    }
+    l.g.setTransform(1, 0, 0, 1, 0, 0);
+    l.g.globalAlpha = 1;
+  }
+
+  // The layer under the changing commands, drawn if new: null when there is none.
+  function underReady() {
+    const l = under.layer;
+    if (!l) { return null; }
+    if (!l.drawn) {
+      layerCanvas(l);
+      background(l.g, null);
+      drawRange(l.g, 0, l.cut, null);
+      l.drawn = true;
+    }
+    korva.drawnWithLayer = true;
+    return l;
+  }
+
+  // The kept layer, drawn if new, and mended where its commands changed when always is set or those regions have
+  // grown past their share; else they stay in mends. Null when there is none.
+  function keptReady(always) {
+    const l = kept.layer;
+    if (!l) { return null; }
+    if (!l.drawn) {
+      layerCanvas(l);
+      paintKept(l.g, null);
+      l.drawn = true;
+      mends = [];
+    } else if (mends.length > 0 && (always || mends.reduce((s, r) => s + area(r), 0) > MEND_SHARE_LIMIT * canvas.width * canvas.height)) {
+      const rects = mends;
+      drawClipped(l.g, rects, () => paintKept(l.g, rects));
+      mends = [];
+    }
+    korva.drawnWithLayer = true;
+    return l;
+  }
+
+  // The kept layer's commands onto g, within the rects or all of them, over the layer under it where there is one.
+  function paintKept(g, rects) {
+    const base = underReady();
+    if (base) { copyLayer(g, base, rects); } else { background(g, rects); }
+    drawRange(g, base ? base.cut : 0, kept.layer.cut, rects);
+  }
+
+  // The layer's pixels onto g, within the rects or all of them.
+  function copyLayer(g, l, rects) {
+    g.setTransform(1, 0, 0, 1, 0, 0);
+    if (!rects) { g.drawImage(l.canvas, 0, 0); return; }
+    for (const r of rects) {
+      const w = r[2] - r[0], h = r[3] - r[1];
+      g.drawImage(l.canvas, r[0], r[1], w, h, r[0], r[1], w, h);
+    }
   }
 
   // ---- changed regions ----
 
-  // Notes the canvas pixels a command covers as changed.
+  // Notes the canvas pixels a command covers as changed; returns their rect, or null when none are.
   function markDirty(c) {
-    if (wholeNeeded || !frame) { return; }
+    if (wholeNeeded || !frame) { return null; }
     const b = canvasBounds(c);
     if (!b) {
       if (c[0] !== POP_CLIP) { wholeNeeded = true; }
-      return;
+      return null;
     }
     const x0 = Math.max(0, b[0]), y0 = Math.max(0, b[1]);
     const x1 = Math.min(canvas.width, b[2]), y1 = Math.min(canvas.height, b[3]);
-    if (x1 <= x0 || y1 <= y0) { return; }
-    addDirty([x0, y0, x1, y1]);
+    if (x1 <= x0 || y1 <= y0) { return null; }
+    const r = [x0, y0, x1, y1];
+    addRect(dirty, r);
+    return r;
   }
 
-  function addDirty(r) {
-    for (let i = 0; i < dirty.length; i++) {
-      if (overlaps(dirty[i], r)) {
-        r = union(dirty[i], r);
-        dirty.splice(i, 1);
+  // Adds r to a list of rects, joining those it overlaps and the closest two when they are too many.
+  function addRect(rects, r) {
+    for (let i = 0; i < rects.length; i++) {
+      if (overlaps(rects[i], r)) {
+        r = union(rects[i], r);
+        rects.splice(i, 1);
         i = -1;
       }
     }
-    dirty.push(r);
-    if (dirty.length > DIRTY_RECT_LIMIT) { mergeClosest(); }
+    rects.push(r);
+    if (rects.length > DIRTY_RECT_LIMIT) { mergeClosest(rects); }
   }
 
-  function mergeClosest() {
+  function mergeClosest(rects) {
     let best = Infinity, bi = 0, bj = 1;
-    for (let i = 0; i < dirty.length; i++) {
-      for (let j = i + 1; j < dirty.length; j++) {
-        const grown = area(union(dirty[i], dirty[j])) - area(dirty[i]) - area(dirty[j]);
+    for (let i = 0; i < rects.length; i++) {
+      for (let j = i + 1; j < rects.length; j++) {
+        const grown = area(union(rects[i], rects[j])) - area(rects[i]) - area(rects[j]);
         if (grown < best) { best = grown; bi = i; bj = j; }
       }
     }
-    const merged = union(dirty[bi], dirty[bj]);
-    dirty.splice(bj, 1);
-    dirty.splice(bi, 1);
-    addDirty(merged);
+    const merged = union(rects[bi], rects[bj]);
+    rects.splice(bj, 1);
+    rects.splice(bi, 1);
+    addRect(rects, merged);
   }
 
   function overlaps(a, b) { return a[0] < b[2] && b[0] < a[2] && a[1] < b[3] && b[1] < a[3]; }
@@ -577,7 +695,8 @@
     if (korva.measuring) { performance.mark("korva-draw-start"); }
     let kind;
     korva.drawnWithLayer = false;
-    const regions = korva.options.regions && !wholeNeeded;
+    // options.whole: every frame drawn whole, its layer still mended by regions (to measure whole frames by).
+    const regions = korva.options.regions && !korva.options.whole && !wholeNeeded;
     if (regions && dirty.length === 0) {
       kind = "none";
     } else if (regions && dirty.reduce((s, r) => s + area(r), 0) < DIRTY_SHARE_LIMIT * canvas.width * canvas.height) {
@@ -602,38 +721,37 @@
   function drawWhole() {
     ctx.setTransform(1, 0, 0, 1, 0, 0);
     ctx.globalAlpha = 1;
-    let start = 0;
-    if (layerReady()) {
-      ctx.drawImage(layer.canvas, 0, 0);
-      start = layer.cut;
-    } else {
-      background(ctx, null);
+    const l = keptReady(false) || underReady();
+    if (l) { copyLayer(ctx, l, null); } else { background(ctx, null); }
+    if (l && l === kept.layer && mends.length > 0) {
+      const rects = mends;
+      drawClipped(ctx, rects, () => paintKept(ctx, rects));
     }
-    drawRange(ctx, start, frame.cmds.length, null);
+    drawRange(ctx, l ? l.cut : 0, frame.cmds.length, null);
   }
 
   // Draws only what reaches into the changed regions, under a clip to them. Under a clip the rasteriser smooths the
   // edges of shapes a little differently from a whole frame: a few pixels along the edges that cross a region.
+  // The kept layer serves only when there is no layer under it.
   function drawRegions(rects) {
-    ctx.save();
-    ctx.setTransform(1, 0, 0, 1, 0, 0);
-    ctx.globalAlpha = 1;
-    ctx.beginPath();
-    for (const r of rects) { ctx.rect(r[0], r[1], r[2] - r[0], r[3] - r[1]); }
-    ctx.clip();
-    let start = 0;
-    if (layerReady()) {
-      for (const r of rects) {
-        const w = r[2] - r[0], h = r[3] - r[1];
-        ctx.drawImage(layer.canvas, r[0], r[1], w, h, r[0], r[1], w, h);
-      }
-      start = layer.cut;
-    } else {
-      background(ctx, rects);
-    }
-    drawRange(ctx, start, frame.cmds.length, rects);
-    ctx.restore();
-    setUpText(ctx);
+    const l = underReady() || keptReady(true);
+    drawClipped(ctx, rects, () => {
+      if (l) { copyLayer(ctx, l, rects); } else { background(ctx, rects); }
+      drawRange(ctx, l ? l.cut : 0, frame.cmds.length, rects);
+    });
+  }
+
+  // Runs draw on g under a clip to the rects.
+  function drawClipped(g, rects, draw) {
+    g.save();
+    g.setTransform(1, 0, 0, 1, 0, 0);
+    g.globalAlpha = 1;
+    g.beginPath();
+    for (const r of rects) { g.rect(r[0], r[1], r[2] - r[0], r[3] - r[1]); }
+    g.clip();
+    draw();
+    g.restore();
+    setUpText(g);
   }
 
   // The frame's background, unless its first command covers the whole canvas anyway.
@@ -827,11 +945,11 @@
   // For the browser tests: draws what is pending now, or the whole frame afresh without the layer.
   korva.drawNow = () => { if (drawQueued) { draw(); } };
   korva.drawWholeNow = () => {
-    const keep = layer;
-    layer = null;
+    const keep = [under.layer, kept.layer];
+    under.layer = kept.layer = null;
     wholeNeeded = true;
     draw();
-    layer = keep;
+    [under.layer, kept.layer] = keep;
   };
 
   // ---- input ----
@@ -1085,6 +1203,15 @@
   // Read by the browser tests: what each sound source last played and how loud it is now.
   korva.sounds = () => [...sources].map(([id, s]) => ({ id, clip: s.clip, volume: s.gain.gain.value }));
 
+  // Also read by the browser tests: the last sound messages heard and the clips started, so a sound that did not
+  // play says where it was lost.
+  korva.audioHeard = [];
+  korva.audioStarted = [];
+  function remember(list, entry) {
+    list.push(entry);
+    if (list.length > 64) { list.shift(); }
+  }
+
   function source(id) {
     let s = sources.get(id);
     if (!s) {
@@ -1113,6 +1240,7 @@
     node.connect(s.gain);
     node.onended = () => { if (s.node === node) { s.node = null; } };
     node.start(0, offset);
+    remember(korva.audioStarted, s.clip);
     s.node = node;
     s.offset = offset;
     s.startedAt = a.currentTime;
@@ -1120,6 +1248,7 @@
 
   function audio(m) {
     const a = context();
+    remember(korva.audioHeard, m.o + " " + (m.c || "") + (a ? " " + a.state : " no audio"));
     if (!a) { return; }
     const s = source(m.s);
     switch (m.o) {
@@ -1153,6 +1282,7 @@
           node.onended = () => { s.shots.delete(node); g.disconnect(); };
           s.shots.add(node);
           node.start();
+          remember(korva.audioStarted, m.c);
         });
         break;
       case "stop":

@@ -24,6 +24,29 @@ public sealed class ActivationAllocationTests : IDisposable
     }
 
     [Fact]
+    public void Pooled_objects_shown_for_the_first_time_start_in_execution_order_without_allocating()
+    {
+        var warm = fx.Scene.CreateObject("Warm");
+        warm.AddComponent<Starter>().Log = [];
+        fx.Frames(1);
+        var started = new List<string>(8);
+        var pool = fx.Scene.CreateObject("Pool");
+        pool.SetActive(false);
+        pool.AddComponent<Starter>().Init(started, "late");
+        pool.AddChild("Early").AddComponent<EarlyStarter>().Init(started, "early");
+        pool.AddChild("Second").AddComponent<Starter>().Init(started, "second");
+        fx.Frames(1);
+        pool.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Engine.Tick(EngineFixture.Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(["early", "late", "second"], started);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_component_that_switches_another_subtree_while_being_enabled_leaves_both_right()
     {
         var other = fx.Scene.CreateObject("Other");
@@ -62,5 +85,25 @@ public sealed class ActivationAllocationTests : IDisposable
         public GameObject? Target { get; set; }
 
         protected override void OnEnable() => Target?.SetActive(true);
+    }
+
+    private class Starter : Component
+    {
+        private string name = "";
+
+        public List<string> Log { get; set; } = [];
+
+        public void Init(List<string> log, string name)
+        {
+            Log = log;
+            this.name = name;
+        }
+
+        protected override void Start() => Log.Add(name);
+    }
+
+    [ExecutionOrder(-100)]
+    private sealed class EarlyStarter : Starter
+    {
     }
 }

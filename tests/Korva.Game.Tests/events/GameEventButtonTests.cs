@@ -27,7 +27,7 @@ public sealed class GameEventButtonTests : IDisposable
     [InlineData("KICKLANE_2019")]
     public void A_visible_event_shows_its_own_art_and_slides_in_to_be_tapped(string id)
     {
-        Open(GameEventEntryCheckTests.Running(id));
+        Open(() => GameEventEntryCheckTests.Running(id));
 
         Assert.True(Button.GameObject.ActiveSelf);
         Assert.Equal([id], ArtShown);
@@ -39,7 +39,7 @@ public sealed class GameEventButtonTests : IDisposable
     [Fact]
     public void An_event_the_game_ships_no_data_for_is_logged_and_shows_no_art()
     {
-        Open(GameEventEntryCheckTests.Running("VORTAN_2019"));
+        Open(() => GameEventEntryCheckTests.Running("VORTAN_2019"));
 
         Button.SetData(GameEventEntryCheckTests.Running("UNKNOWN_2030"));
 
@@ -51,7 +51,7 @@ public sealed class GameEventButtonTests : IDisposable
     [Fact]
     public void Offline_the_button_keeps_what_it_showed()
     {
-        Open(GameEventEntryCheckTests.Running("KICKLANE_2019"));
+        Open(() => GameEventEntryCheckTests.Running("KICKLANE_2019"));
         ServiceManager.IsConnected = false;
 
         Button.SetData(new RunningGameEventPayload());
@@ -66,7 +66,7 @@ public sealed class GameEventButtonTests : IDisposable
     [InlineData("no data")]
     public void A_button_the_last_check_did_not_show_never_comes_back_with_a_drag(string why)
     {
-        Open(GameEventEntryCheckTests.Running("VORTAN_2019"));
+        Open(() => GameEventEntryCheckTests.Running("VORTAN_2019"));
         Button.SetData(why == "no data" ? GameEventEntryCheckTests.Running("UNKNOWN_2030") : GameEventEntryCheckTests.Running("VORTAN_2019", 48));
         Button.GameObject.SetActive(false);
 
@@ -83,7 +83,7 @@ public sealed class GameEventButtonTests : IDisposable
     public void A_tap_on_an_event_without_an_entry_only_logs_that_it_is_not_handled()
     {
         // Both shipped events have their entries; the test assets add one that has data and no entry.
-        Open(GameEventEntryCheckTests.Running("UNROUTED_2019"));
+        Open(() => GameEventEntryCheckTests.Running("UNROUTED_2019"));
         var stack = rig.Game.Stack.ToArray();
 
         rig.Game.Click(Button.gameEventButton.GameObject);
@@ -98,7 +98,7 @@ public sealed class GameEventButtonTests : IDisposable
     [InlineData(true, typeof(KicklaneGameSetupPopUp))]
     public void The_check_in_event_opens_its_landing_without_a_session_and_its_set_up_with_one(bool session, Type opened)
     {
-        Open(GameEventEntryCheckTests.Running("KICKLANE_2019"));
+        Open(() => GameEventEntryCheckTests.Running("KICKLANE_2019"));
         if (session)
         {
             var now = ModelClock.UtcNow;
@@ -115,7 +115,7 @@ public sealed class GameEventButtonTests : IDisposable
     public void A_tap_opens_the_screen_of_the_event_s_entry_over_the_menu_chosen_at_the_tap()
     {
         var chosen = typeof(FirstEntryPopUp);
-        Open(GameEventEntryCheckTests.Running("VORTAN_2019"), g => KorvaFirstScene.AddScreen<FirstEntryPopUp>(g.Find("Screens")!, 100));
+        Open(() => GameEventEntryCheckTests.Running("VORTAN_2019"), g => KorvaFirstScene.AddScreen<FirstEntryPopUp>(g.Find("Screens")!, 100));
         rig.Game.Frames(1);
         var routed = AddButton(new Dictionary<string, Func<Type>> { ["VORTAN_2019"] = () => chosen });
         chosen = typeof(SecondEntryPopUp);
@@ -140,13 +140,14 @@ public sealed class GameEventButtonTests : IDisposable
         return controller;
     }
 
-    private void Open(RunningGameEventPayload running, Action<GameHarness>? before = null) =>
+    // The event's window is placed on the game's own clock, so it is made once that clock is current.
+    private void Open(Func<RunningGameEventPayload> running, Action<GameHarness>? before = null) =>
         rig = new MenuRig(before: g =>
         {
             before?.Invoke(g);
             g.Engine.MakeCurrent();
             ServiceManager.IsConnected = true;
-            KorvaGameFramework.SetGameEventPayload(running);
+            KorvaGameFramework.SetGameEventPayload(running());
         });
 
     private sealed class FirstEntryPopUp : ScreenBase<EmptyScreenPayload>;

@@ -77,6 +77,29 @@ public sealed class GamePage : IAsyncDisposable
         }
         """, new { x = (double)area.X, y = (double)area.Y, w = (double)area.Width, h = (double)area.Height });
 
+    /// <summary>How many times the page has started the sound clip <paramref name="clip"/> (of its last 64 starts).</summary>
+    public Task<int> SoundStarts(string clip) =>
+        Page.EvaluateAsync<int>("c => window.korva.audioStarted.filter(s => s === c).length", clip);
+
+    /// <summary>
+    /// Waits until the page starts <paramref name="clip"/> more than <paramref name="before"/> times, and fails with
+    /// the sound messages the page heard when it does not.
+    /// </summary>
+    public async Task ExpectSoundStarted(string clip, int before)
+    {
+        var deadline = DateTime.UtcNow + Eventually.Timeout;
+        while (await SoundStarts(clip) <= before)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                var heard = await Page.EvaluateAsync<string[]>("() => window.korva.audioHeard");
+                Assert.Fail($"The page did not start {clip}; it heard: {string.Join(", ", heard)}");
+            }
+
+            await Task.Delay(20);
+        }
+    }
+
     /// <summary>Saves a screenshot of the page under TestResults and returns its path.</summary>
     public async Task<string> KeepScreenshot(string name)
     {

@@ -27,12 +27,12 @@ public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper o
         var confirm = await page.CentreOf(engine => Find(engine, Confirm).Transform);
         try
         {
-            var buzz = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_DISABLED", StringComparison.Ordinal));
+            var buzzes = await page.SoundStarts("BUTTON_DISABLED");
             await page.Click(confirm);
-            Assert.NotNull(await buzz.WaitAsync(Eventually.Timeout));
+            await page.ExpectSoundStarted("BUTTON_DISABLED", buzzes);
             Assert.True(await game.Until(engine => Face(engine, Confirm).AnchoredPosition.X != 0f), "The confirm button did not shake.");
 
-            var click = page.Page.WaitForRequestAsync(r => r.Url.EndsWith("/sounds/BUTTON_NORMAL", StringComparison.Ordinal));
+            var clicks = await page.SoundStarts("BUTTON_NORMAL");
             var at = await page.ToPage(card);
             await page.Page.Mouse.MoveAsync(at.X, at.Y);
             await page.Page.Mouse.DownAsync();
@@ -41,7 +41,7 @@ public sealed class PressFeedbackPageTests(HostFixture game, ITestOutputHelper o
             await page.KeepScreenshot("region-card-held.png");
             await page.Page.Mouse.UpAsync();
 
-            Assert.NotNull(await click.WaitAsync(Eventually.Timeout));
+            await page.ExpectSoundStarted("BUTTON_NORMAL", clicks);
             Assert.True(await game.Until(engine => Face(engine, Card).LocalScale.X == 1f), "The card stayed grown after the release.");
             Assert.True(await game.OnGameThread(engine => Find(engine, Card).GetComponent<Toggle>()!.IsOn));
         }

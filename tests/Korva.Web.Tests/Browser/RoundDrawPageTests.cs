@@ -1,6 +1,7 @@
 using Korva.Game.Match3.Round;
 using Korva.Web.Tests.Support;
 using Xunit.Abstractions;
+using static Korva.Web.Tests.Support.PageDrawTiming;
 
 namespace Korva.Web.Tests.Browser;
 
@@ -23,10 +24,10 @@ public sealed class RoundDrawPageTests(RoundHostFixture game, ITestOutputHelper 
         await game.StartRound();
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.GAMEPLAY), "The round did not start.");
 
-        var whole = await MeasureDraws(page, layer: false, regions: false);
-        var layered = await MeasureDraws(page, layer: true, regions: false);
+        var whole = await MeasureDraws(page, DrawMode.Afresh);
+        var layered = await MeasureDraws(page, DrawMode.Layered);
         var layerDiff = await CompareWithWholeFrame(page, "round-layered-frame.png");
-        var quick = await MeasureDraws(page, layer: true, regions: true);
+        var quick = await MeasureDraws(page, DrawMode.Regions);
         var regionDiff = await CompareWithWholeFrame(page, "round-changed-regions-frame.png");
         output.WriteLine($"whole frames: {whole}");
         output.WriteLine($"over the kept layer: {layered}; {layerDiff}");
@@ -38,8 +39,8 @@ public sealed class RoundDrawPageTests(RoundHostFixture game, ITestOutputHelper 
         Assert.True(regionDiff.Differing <= EdgeShare * regionDiff.Pixels, $"{regionDiff.Differing} of {regionDiff.Pixels} pixels differ from the whole frame.");
     }
 
-    private static Task<PageDrawTiming.DrawSample> MeasureDraws(GamePage page, bool layer, bool regions) =>
-        PageDrawTiming.Measure(page, layer, regions, Sample);
+    private static Task<PageDrawTiming.DrawSample> MeasureDraws(GamePage page, DrawMode mode) =>
+        PageDrawTiming.Measure(page, mode, Sample);
 
     private Task<PageDrawTiming.FrameDiff> CompareWithWholeFrame(GamePage page, string name) =>
         PageDrawTiming.CompareWithWholeFrame(page, output, name, "round-whole-frame.png");

@@ -11,12 +11,35 @@ namespace Korva.Web.Tests.Support;
 /// </summary>
 internal static class PageDrawTiming
 {
-    /// <summary>Draws for a while with the page's kept layer and changed regions on or off; the draws that drew anything.</summary>
-    public static async Task<DrawSample> Measure(GamePage page, bool layer, bool regions, TimeSpan sample)
+    /// <summary>How the page draws while measured.</summary>
+    public enum DrawMode
     {
-        await page.Page.EvaluateAsync("([layer, regions]) => { const k = window.korva; k.options.layer = layer; k.options.regions = regions; k.draws = []; k.measuring = true; }",
-            new[] { layer, regions });
-        await Task.Delay(sample);
+        /// <summary>Every command drawn every frame, nothing kept: the reference picture.</summary>
+        Afresh,
+
+        /// <summary>Whole frames over the layer of leading commands that stay the same, the layer never mended.</summary>
+        Layered,
+
+        /// <summary>Whole frames over the kept layer, mended where small changes fall within it.</summary>
+        Whole,
+
+        /// <summary>Only the changed regions drawn, over the kept layer.</summary>
+        Regions,
+    }
+
+    /// <summary>Draws for a while in the given mode; the draws that drew anything.</summary>
+    public static Task<DrawSample> Measure(GamePage page, DrawMode mode, TimeSpan sample) => Measure(page, mode, () => Task.Delay(sample));
+
+    /// <summary>Draws in the given mode while <paramref name="during"/> runs; the draws that drew anything.</summary>
+    public static async Task<DrawSample> Measure(GamePage page, DrawMode mode, Func<Task> during)
+    {
+        await page.Page.EvaluateAsync("([layer, regions, whole]) => { const o = window.korva.options; o.layer = layer; o.regions = regions; o.whole = whole; }",
+            new[] { mode != DrawMode.Afresh, mode is DrawMode.Whole or DrawMode.Regions, mode == DrawMode.Whole });
+
+        // The layer is kept once the picture has stayed the same a few frames: not part of the sample.
+        await Task.Delay(300);
+        await page.Page.EvaluateAsync("() => { const k = window.korva; k.draws = []; k.measuring = true; }");
+        await during();
         var draws = await page.Page.EvaluateAsync<JsonElement>("() => { const k = window.korva; k.measuring = false; return k.draws; }");
         var drawn = draws.EnumerateArray().Where(d => d.GetProperty("kind").GetString() != "none").ToList();
         var times = drawn.Select(d => d.GetProperty("ms").GetDouble()).Order().ToList();

@@ -1,14 +1,11 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Storage;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
 using Ostrel.Framework;
-using Ostrel.Korva.Menus;
 using Ostrel.Korva.Purchases;
-using Ostrel.Trophies;
 
 namespace Ostrel.Korva.Events;
 
@@ -35,7 +32,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     public const float BodyHeight = 420f;
 
     private PopUpFrame frame = null!;
-    private RewardScreen? rewardScreen;
+    private PurchaseFollowUp followUp = null!;
 
     public Button confirmButton { get; private set; } = null!;
 
@@ -46,7 +43,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     public LuckyDrawPurchaseWidget purchaseWidget { get; private set; } = null!;
 
     /// <summary>True while a trophy pop-up of this purchase waits for its acknowledgement.</summary>
-    public bool waitAck { get; private set; }
+    public bool waitAck => followUp.WaitingForTrophies;
 
     public RectTransform WindowRectTransform => frame.Window;
 
@@ -68,7 +65,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
         }
 
         SubmitServerHoldUI.ShowLoader();
-        PurchasePipeline.BuyLuckyDrawTickets(Payload.Item, purchaseWidget.Amount, WhileShown<PurchaseOutcome>(OnPurchased), WhileShown<ErrorCode>(OnPurchaseFailed));
+        PurchasePipeline.BuyLuckyDrawTickets(Payload.Item, purchaseWidget.Amount, WhileShown<PurchaseOutcome>(followUp.Sold), WhileShown<ErrorCode>(OnPurchaseFailed));
     }
 
     public void OnClickBack()
@@ -96,6 +93,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
             .Add(new LuckyDrawPurchaseWidget(), out var widget);
         purchaseWidget = widget;
         purchaseWidget.stepper.onAmountChanged += OnAmountChanged;
+        followUp = new PurchaseFollowUp(WhileShown, SuccessHeader, SuccessText, TellPurchased);
         confirmButton.OnClick.AddListener(OnClickConfirm);
         backButton.OnClick.AddListener(OnClickBack);
     }
@@ -112,40 +110,11 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
         confirmButtonLabel.Text = ConfirmText((long)amount * purchaseWidget.stepper.cachedPrice);
     }
 
-    private void OnPurchased(PurchaseOutcome outcome)
+    private void TellPurchased()
     {
-        SubmitServerHoldUI.HideLoader();
-        AfterSave(outcome, outcome.Saved);
-    }
-
-    // The server has sold the tickets: a save that failed here is offered again, and the purchase goes on either way.
-    private void AfterSave(PurchaseOutcome outcome, SaveResult saved)
-    {
-        if (!saved.Succeeded)
-        {
-            SharedPopUps.SaveError(
-                saved,
-                WhileShown(() => AfterSave(outcome, KorvaGameFramework.SaveRewardInventory().Then(() => KorvaGameFramework.SavePlayerData(false)))),
-                WhileShown(() => AfterSave(outcome, SaveResult.Ok)));
-            return;
-        }
-
-        SharedPopUps.Acknowledge(SuccessHeader, SuccessText, WhileShown(() => ShowTrophies(outcome)));
         var purchased = Payload.OnPurchased;
         Payload.OnPurchased = null;
         purchased?.Invoke();
-        rewardScreen ??= ScreenManager.GetScreen<RewardScreen>();
-        rewardScreen?.RefreshAfterPurchase();
-    }
-
-    private void ShowTrophies(PurchaseOutcome outcome)
-    {
-        waitAck = outcome.RankUps.Count > 0;
-        TrophyPopUpChain.ShowInTurn(outcome.RankUps, WhileShown(() =>
-        {
-            waitAck = false;
-            ScreenManager.Pop();
-        }));
     }
 
     // The ticket pop-up goes; the notice shows over the draw's details, which keep their count.

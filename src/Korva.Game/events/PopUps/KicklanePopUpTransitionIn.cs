@@ -60,7 +60,6 @@ public sealed class KicklanePopUpTransitionIn : ScreenTransitionInBase
         cG = GameObject.GetOrAddComponent<CanvasGroup>();
     }
 
-    // The pop-up builds its children after this component is created, so they are looked up when first needed.
     private void FindWindow()
     {
         if (window is not null)
@@ -68,12 +67,7 @@ public sealed class KicklanePopUpTransitionIn : ScreenTransitionInBase
             return;
         }
 
-        if (GameObject.ChildCount < 2)
-        {
-            throw new InvalidOperationException($"'{GameObject.Path}' rolls down its second child, but has {GameObject.ChildCount} children.");
-        }
-
-        var second = GameObject.GetChild(1);
+        var second = ScreenTransitionWork.PopUpWindow(this);
         window = second.Transform;
         var content = second.FindChild(PopUpFrame.ContentName);
         rectMask = content?.GetComponent<RectMask>() ?? content?.AddComponent<RectMask>();

@@ -1,15 +1,12 @@
 using System.Globalization;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Storage;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
-using Ostrel.Korva.Menus;
 using Ostrel.Korva.Purchases;
-using Ostrel.Trophies;
 
 namespace Ostrel.Korva.Events;
 
@@ -38,7 +35,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     public const float BodyHeight = 1180f;
 
     private PopUpFrame frame = null!;
-    private RewardScreen? rewardScreen;
+    private PurchaseFollowUp followUp = null!;
 
     public VoucherDetails details { get; private set; } = null!;
 
@@ -53,7 +50,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     public TextLabel voucherName => frame.Header;
 
     /// <summary>True while a trophy pop-up of this purchase waits for its acknowledgement.</summary>
-    public bool waitAck { get; private set; }
+    public bool waitAck => followUp.WaitingForTrophies;
 
     public RectTransform WindowRectTransform => frame.Window;
 
@@ -106,6 +103,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
 
         purchaseBlocker = PurchaseBlocker.Build(buyButton, out var blockerLabel);
         purchaseBlockerLabel = blockerLabel;
+        followUp = new PurchaseFollowUp(WhileShown, SuccessHeader, SuccessText);
         buyButton.OnClick.AddListener(OnClickBuy);
         backButton.OnClick.AddListener(() => ScreenManager.Pop());
     }
@@ -126,40 +124,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     private void Purchase()
     {
         SubmitServerHoldUI.ShowLoader();
-        PurchasePipeline.BuyVoucher(Payload.RewardData, WhileShown<PurchaseOutcome>(OnPurchased), WhileShown<ErrorCode>(OnPurchaseFailed));
-    }
-
-    private void OnPurchased(PurchaseOutcome outcome)
-    {
-        SubmitServerHoldUI.HideLoader();
-        AfterSave(outcome, outcome.Saved);
-    }
-
-    // The server has sold the voucher: a save that failed here is offered again, and the purchase goes on either way.
-    private void AfterSave(PurchaseOutcome outcome, SaveResult saved)
-    {
-        if (!saved.Succeeded)
-        {
-            SharedPopUps.SaveError(
-                saved,
-                WhileShown(() => AfterSave(outcome, KorvaGameFramework.SaveRewardInventory().Then(() => KorvaGameFramework.SavePlayerData(false)))),
-                WhileShown(() => AfterSave(outcome, SaveResult.Ok)));
-            return;
-        }
-
-        SharedPopUps.Acknowledge(SuccessHeader, SuccessText, WhileShown(() => ShowTrophies(outcome)));
-        rewardScreen ??= ScreenManager.GetScreen<RewardScreen>();
-        rewardScreen?.RefreshAfterPurchase();
-    }
-
-    private void ShowTrophies(PurchaseOutcome outcome)
-    {
-        waitAck = outcome.RankUps.Count > 0;
-        TrophyPopUpChain.ShowInTurn(outcome.RankUps, WhileShown(() =>
-        {
-            waitAck = false;
-            ScreenManager.Pop();
-        }));
+        PurchasePipeline.BuyVoucher(Payload.RewardData, WhileShown<PurchaseOutcome>(followUp.Sold), WhileShown<ErrorCode>(OnPurchaseFailed));
     }
 
     private void OnPurchaseFailed(ErrorCode code)

@@ -67,7 +67,6 @@ public sealed class KorvaPopUpTransitionIn : ScreenTransitionInBase
         cG = GameObject.GetOrAddComponent<CanvasGroup>();
     }
 
-    // The pop-up builds its children after this component is created, so they are looked up when first needed.
     private void FindWindow()
     {
         if (window is not null)
@@ -75,12 +74,7 @@ public sealed class KorvaPopUpTransitionIn : ScreenTransitionInBase
             return;
         }
 
-        if (GameObject.ChildCount < 2)
-        {
-            throw new InvalidOperationException($"'{GameObject.Path}' grows its second child, but has {GameObject.ChildCount} children.");
-        }
-
-        var second = GameObject.GetChild(1);
+        var second = ScreenTransitionWork.PopUpWindow(this);
         window = second.Transform;
         windowContentCanvasGroup = second.FindChild(PopUpFrame.ContentName)?.GetComponent<CanvasGroup>();
     }

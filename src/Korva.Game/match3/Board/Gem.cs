@@ -23,6 +23,13 @@ public sealed partial class Gem
     private IReadOnlyList<GemVisual> visuals = [];
     private bool isSelected;
     private IBoardTween? lastTween;
+    private Func<Vector2>? positionGetter;
+    private Action<Vector2>? positionSetter;
+    private Action? markFalling;
+    private Action? land;
+    private int fallRows;
+    private bool fallLanded;
+    private MatchPossibility? ownMark;
 
     internal Gem(GemCreator creator, string name)
     {
@@ -79,8 +86,27 @@ public sealed partial class Gem
 
     public MatchPossibility? MatchPossibility { get; set; }
 
+    /// <summary>
+    /// Marks the piece with its own kept mark, filled in again: the hint's search marks pieces every time the
+    /// board comes to rest. A mark read earlier is not kept by anyone across searches.
+    /// </summary>
+    internal MatchPossibility Mark(bool needSwapping, Gem? gem1, Gem? gem2)
+    {
+        var mark = ownMark ??= new MatchPossibility();
+        mark.NeedSwapping = needSwapping;
+        mark.Gem1 = gem1;
+        mark.Gem2 = gem2;
+        MatchPossibility = mark;
+        return mark;
+    }
+
     /// <summary>Current position relative to the board's origin, in world units; moved by the animator.</summary>
     public Vector2 Position { get; set; }
+
+    /// <summary>Reads <see cref="Position"/>; made once, so the board's motions of a pooled piece make no new delegates.</summary>
+    internal Func<Vector2> PositionGetter => positionGetter ??= () => Position;
+
+    internal Action<Vector2> PositionSetter => positionSetter ??= v => Position = v;
 
     /// <summary>The look shown now.</summary>
     public GemVisual ShownVisual { get; private set; } = GemVisual.None;
@@ -194,31 +220,32 @@ public sealed partial class Gem
         }
 
         IsFalling = true;
-        IBoardTween? tween = null;
-        var landed = false;
-        tween = creator.Services.Animator.Move(
+        fallRows = fallOffset;
+        fallLanded = false;
+
+        // The callbacks are the piece's own, made once: a killed fall never calls back, so a landing is always
+        // the landing of the fall under way.
+        var tween = creator.Services.Animator.Move(
             this,
             target,
             duration,
             BoardEase.IN_QUAD,
             delay,
-            onStart: () => IsFalling = true,
-            onComplete: () =>
-            {
-                landed = true;
-                if (ReferenceEquals(lastTween, tween))
-                {
-                    lastTween = null;
-                }
-
-                IsFalling = false;
-                View?.SetFloat(BounceFloat, fallOffset / 7f);
-                View?.SetTrigger(StartBounceTrigger);
-            });
+            onStart: markFalling ??= () => IsFalling = true,
+            onComplete: land ??= Land);
 
         // An animator may land the piece before Move returns; such a fall is not running any more.
-        lastTween = landed ? null : tween;
+        lastTween = fallLanded ? null : tween;
         return duration + delay;
+    }
+
+    private void Land()
+    {
+        fallLanded = true;
+        lastTween = null;
+        IsFalling = false;
+        View?.SetFloat(BounceFloat, fallRows / 7f);
+        View?.SetTrigger(StartBounceTrigger);
     }
 
     /// <summary>Starts the hint pulse and, for a piece that must be swapped, nudges it toward its partner.</summary>

@@ -6,6 +6,7 @@ namespace Korva.Game.Match3.Board;
 public sealed class GemCreator
 {
     private readonly List<Gem> availableGems = [];
+    private readonly Dictionary<(int Key, int Colour), string> names = [];
     private int count;
     private int spawnSerial;
     private bool lastGameUsedPair;
@@ -68,10 +69,22 @@ public sealed class GemCreator
     {
         ArgumentNullException.ThrowIfNull(board);
         var gem = GetObject();
-        gem.Name = string.Format(CultureInfo.InvariantCulture, "[{0}, {1}]", cellHash, gemType);
+        gem.Name = NameOf(cellHash, gemType);
         gem.SetData(cellHash, gemType, RoundVisuals);
         gem.Position = GameBoardUtility.GetWorldPositionFromCellHash(board, cellHash);
         return gem;
+    }
+
+    /// <summary>"[key, colour]", made once for each pair: refills name every new piece.</summary>
+    private string NameOf(int cellHash, int gemType)
+    {
+        if (!names.TryGetValue((cellHash, gemType), out var name))
+        {
+            name = string.Format(CultureInfo.InvariantCulture, "[{0}, {1}]", cellHash, gemType);
+            names[(cellHash, gemType)] = name;
+        }
+
+        return name;
     }
 
     internal void Add(Gem gem)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korva.Engine.Scenes;
+using Korva.Engine.Tweening;
 using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 
@@ -26,6 +27,10 @@ public sealed class ScoreTemporary : Component
     /// <summary>The number the label shows.</summary>
     public int displayedScore { get; private set; }
 
+    private Tweener<float>? count;
+    private Action<float>? showShare;
+    private int countFrom;
+
     protected override void Awake()
     {
         var node = UiNode.On(GameObject).Image(RoundHudSprites.Panel).NoRaycast();
@@ -41,14 +46,28 @@ public sealed class ScoreTemporary : Component
             return;
         }
 
-        var tweens = Engine.Tweens;
-        tweens.KillByTarget(this);
+        // One count is kept and played again from the number shown, so a new score makes no new tween.
         lastRecordedScore = mgm.CurrentScore;
-        tweens.To(() => displayedScore, Show, lastRecordedScore, CountSeconds, this);
+        countFrom = displayedScore;
+        if (count is { IsActive: true })
+        {
+            count.Restart();
+            return;
+        }
+
+        count = Engine.Tweens.To(static () => 0f, showShare ??= ShowShare, 1f, CountSeconds, this).SetAutoKill(false);
     }
+
+    /// <summary>Shows the number <paramref name="share"/> of the way from where the count started to the score.</summary>
+    private void ShowShare(float share) => Show(IntInterpolator.Instance.Lerp(countFrom, lastRecordedScore, share));
 
     private void Show(int score)
     {
+        if (score == displayedScore)
+        {
+            return;
+        }
+
         displayedScore = score;
         text.Text = score.ToString(CultureInfo.InvariantCulture);
     }

@@ -15,6 +15,11 @@ public abstract class TokenProgressBarBase : Component
     public const float MoveSeconds = 0.3f;
 
     private float current;
+    private Tweener<float>? move;
+    private Action<float>? showShare;
+    private float moveFrom;
+    private float moveTo;
+    private bool moveWraps;
 
     /// <summary>The filled image.</summary>
     public Image image { get; private set; } = null!;
@@ -72,11 +77,25 @@ public abstract class TokenProgressBarBase : Component
 
     private void MoveTo(float target, bool wrap)
     {
-        var fill = image;
-        var tweens = Engine.Tweens;
-        tweens.KillByTarget(this);
-        var full = FullAmount;
-        tweens.To(() => fill.FillAmount, a => fill.FillAmount = wrap ? a % full : a, target, MoveSeconds, this)
-            .SetEase(VexCustomEase.Standard);
+        // One move is kept and played again from the fill shown, so points make no new tween.
+        moveFrom = image.FillAmount;
+        moveTo = target;
+        moveWraps = wrap;
+        if (move is { IsActive: true })
+        {
+            move.Restart();
+            return;
+        }
+
+        move = Engine.Tweens.To(static () => 0f, showShare ??= ShowShare, 1f, MoveSeconds, this)
+            .SetEase(VexCustomEase.Standard)
+            .SetAutoKill(false);
+    }
+
+    /// <summary>Fills <paramref name="share"/> of the way from where the move started to its target, the ends exactly.</summary>
+    private void ShowShare(float share)
+    {
+        var a = share == 1f ? moveTo : share == 0f ? moveFrom : moveFrom + ((moveTo - moveFrom) * share);
+        image.FillAmount = moveWraps ? a % FullAmount : a;
     }
 }

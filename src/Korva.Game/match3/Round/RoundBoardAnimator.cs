@@ -23,25 +23,24 @@ public sealed class RoundBoardAnimator : IBoardAnimator
     /// <summary>Motions and waits started and neither finished nor ended.</summary>
     public int RunningCount => live.Count;
 
+    /// <summary>Motions and waits started so far, all rounds together.</summary>
+    public int StartedCount { get; private set; }
+
+    /// <summary>Motions and waits that reached their end and called back, all rounds together.</summary>
+    public int SettledCount { get; private set; }
+
     public IBoardTween Move(Gem gem, Vector2 target, float duration, BoardEase ease, float delay = 0f, Action? onStart = null, Action? onComplete = null)
     {
-        var handle = Track(duration);
-        handle.Inner = inner.Move(
-            gem,
-            target,
-            duration,
-            ease,
-            delay,
-            onStart is null ? null : () => handle.Start(onStart),
-            () => handle.Finish(onComplete));
+        var handle = Track(duration, onStart, onComplete);
+        handle.Inner = inner.Move(gem, target, duration, ease, delay, onStart is null ? null : handle.Start, handle.Finish);
         return handle;
     }
 
     public IBoardTween Wait(float seconds, Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var handle = Track(seconds);
-        handle.Inner = inner.Wait(seconds, () => handle.Finish(onComplete));
+        var handle = Track(seconds, null, onComplete);
+        handle.Inner = inner.Wait(seconds, handle.Finish);
         return handle;
     }
 
@@ -57,14 +56,15 @@ public sealed class RoundBoardAnimator : IBoardAnimator
         live.Clear();
     }
 
-    private Handle Track(float duration)
+    private Handle Track(float duration, Action? onStart, Action? onComplete)
     {
-        var handle = new Handle(this, generation, duration);
+        var handle = new Handle(this, generation, duration, onStart, onComplete);
         live.Add(handle);
+        StartedCount++;
         return handle;
     }
 
-    private sealed class Handle(RoundBoardAnimator owner, int generation, float duration) : IBoardTween
+    private sealed class Handle(RoundBoardAnimator owner, int generation, float duration, Action? onStart, Action? onComplete) : IBoardTween
     {
         private bool ended;
 
@@ -86,15 +86,15 @@ public sealed class RoundBoardAnimator : IBoardAnimator
             Inner?.Kill();
         }
 
-        public void Start(Action onStart)
+        public void Start()
         {
             if (IsCurrent)
             {
-                onStart();
+                onStart?.Invoke();
             }
         }
 
-        public void Finish(Action? onComplete)
+        public void Finish()
         {
             if (!IsCurrent)
             {
@@ -103,6 +103,7 @@ public sealed class RoundBoardAnimator : IBoardAnimator
 
             ended = true;
             owner.live.Remove(this);
+            owner.SettledCount++;
             onComplete?.Invoke();
         }
 

@@ -12,8 +12,13 @@ public static class GemBoardShifter
     {
         ArgumentNullException.ThrowIfNull(board);
         var falls = new List<GemFallData>();
-        foreach (var x in GetFreeColumns(board))
+        for (var x = 0; x < board.GridConfig.width; x++)
         {
+            if (!IsFreeColumn(board, x))
+            {
+                continue;
+            }
+
             var gap = 0;
             for (var y = 0; y < board.GridConfig.height; y++)
             {
@@ -48,18 +53,26 @@ public static class GemBoardShifter
         var free = new List<int>();
         for (var x = 0; x < board.GridConfig.width; x++)
         {
-            var frozen = false;
-            for (var y = 0; y < board.GridConfig.height && !frozen; y++)
-            {
-                frozen = GemUtility.GetGemAtCellPosition(board, x, y) is { IsFrozen: true };
-            }
-
-            if (!frozen)
+            if (IsFreeColumn(board, x))
             {
                 free.Add(x);
             }
         }
 
         return free;
+    }
+
+    /// <summary>True when column <paramref name="x"/> holds no piece held by a blast; a column's drop or refill leaves the others' as they were.</summary>
+    internal static bool IsFreeColumn(GameBoard board, int x)
+    {
+        for (var y = 0; y < board.GridConfig.height; y++)
+        {
+            if (GemUtility.GetGemAtCellPosition(board, x, y) is { IsFrozen: true })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -122,12 +122,10 @@ public static class GemFindPossibleMatch
         ArgumentNullException.ThrowIfNull(gem);
         ArgumentNullException.ThrowIfNull(swapped1);
         ArgumentNullException.ThrowIfNull(swapped2);
-        gem.MatchPossibility ??= new MatchPossibility
+        if (gem.MatchPossibility is null)
         {
-            NeedSwapping = gem.CellHash == swapped1.CellHash || gem.CellHash == swapped2.CellHash,
-            Gem1 = swapped1,
-            Gem2 = swapped2,
-        };
+            gem.Mark(gem.CellHash == swapped1.CellHash || gem.CellHash == swapped2.CellHash, swapped1, swapped2);
+        }
     }
 
     /// <summary>Drops every hint mark on the board, so the next search looks at the board as it is now.</summary>

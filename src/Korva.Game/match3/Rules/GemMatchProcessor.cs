@@ -38,7 +38,7 @@ public static partial class GemMatchProcessor
         ArgumentNullException.ThrowIfNull(board);
         var g = 0;
         var anyLine = false;
-        foreach (var gem in board.GemEntities.Values.ToArray())
+        foreach (var gem in board.GemEntities.Values)
         {
             if (!GemUtility.IsMatchable(gem))
             {

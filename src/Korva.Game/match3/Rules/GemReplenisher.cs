@@ -34,8 +34,13 @@ public static class GemReplenisher
     {
         var height = board.GridConfig.height;
         var created = new List<GemFallData>();
-        foreach (var x in GemBoardShifter.GetFreeColumns(board))
+        for (var x = 0; x < board.GridConfig.width; x++)
         {
+            if (!GemBoardShifter.IsFreeColumn(board, x))
+            {
+                continue;
+            }
+
             var count = 0;
             for (var y = 0; y < height; y++)
             {

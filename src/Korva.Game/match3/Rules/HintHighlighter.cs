@@ -83,12 +83,7 @@ public sealed class HintHighlighter
                 continue;
             }
 
-            gem.MatchPossibility = new MatchPossibility
-            {
-                NeedSwapping = entry.needSwap,
-                Gem1 = entry.needSwap ? gem : null,
-                Gem2 = entry.needSwap ? GemUtility.GetGemAtCellPosition(board, entry.needSwapWith.X, entry.needSwapWith.Y) : null,
-            };
+            gem.Mark(entry.needSwap, entry.needSwap ? gem : null, entry.needSwap ? GemUtility.GetGemAtCellPosition(board, entry.needSwapWith.X, entry.needSwapWith.Y) : null);
             gem.PlayHint();
             playingHints.Add(gem);
         }

@@ -35,8 +35,9 @@ public sealed class GemView : Component, IGemView
     private Image image = null!;
     private Tweener<Vector3> hintPulse = null!;
     private Tween? nudge;
-    private Tween? bounce;
+    private Sequence? bounce;
     private float bounceStrength;
+    private float squash;
     private float cellSize;
 
     /// <summary>The piece shown; the view becomes its view when it wakes.</summary>
@@ -59,7 +60,7 @@ public sealed class GemView : Component, IGemView
 
     public bool IsNudging => nudge is { IsActive: true };
 
-    public bool IsBouncing => bounce is { IsActive: true };
+    public bool IsBouncing => bounce is { IsPlaying: true };
 
     public void ShowVisual(GemVisual visual)
     {
@@ -162,22 +163,40 @@ public sealed class GemView : Component, IGemView
         Gem.View = this;
     }
 
+    /// <summary>
+    /// Squashes the look and springs it back. The sequence is kept and played again for each landing, so landing
+    /// pieces make no new tweens; it animates a share of the squash, which each landing sets.
+    /// </summary>
     private void StartBounce()
     {
         StopBounce();
-        var squash = MinBounce + ((MaxBounce - MinBounce) * Math.Clamp(bounceStrength, 0f, 1f));
-        bounce = Engine.Tweens.Sequence()
-            .Append(container.TweenScale(new Vector3(1f + squash, 1f - squash, 1f), 0.08f).SetEase(Ease.OUT_QUAD))
-            .Append(container.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OUT_BACK))
-            .SetTarget(container);
+        squash = MinBounce + ((MaxBounce - MinBounce) * Math.Clamp(bounceStrength, 0f, 1f));
+        if (bounce is not { IsActive: true })
+        {
+            var setShare = (Action<float>)SetSquashShare;
+            bounce = Engine.Tweens.Sequence()
+                .Append(Engine.Tweens.To(static () => 0f, setShare, 1f, 0.08f).SetEase(Ease.OUT_QUAD))
+                .Append(Engine.Tweens.To(static () => 1f, setShare, 0f, 0.3f).SetEase(Ease.OUT_BACK))
+                .SetTarget(container)
+                .SetAutoKill(false);
+            return;
+        }
+
+        bounce.Restart();
     }
 
     private void StopBounce()
     {
-        bounce?.Kill();
-        bounce = null;
+        if (bounce is { IsActive: true })
+        {
+            bounce.Rewind();
+        }
+
         container.LocalScale = Vector3.One;
     }
+
+    private void SetSquashShare(float share) =>
+        container.LocalScale = new Vector3(1f + (squash * share), 1f - (squash * share), 1f);
 
     private void StartNudge(Vector2 direction)
     {

@@ -27,7 +27,7 @@ public sealed class TweenBoardAnimator : IBoardAnimator
     public IBoardTween Move(Gem gem, Vector2 target, float duration, BoardEase ease, float delay = 0f, Action? onStart = null, Action? onComplete = null)
     {
         ArgumentNullException.ThrowIfNull(gem);
-        var tween = tweens.To(() => gem.Position, v => gem.Position = v, target, duration).SetEase(ToEase(ease));
+        var tween = tweens.To(gem.PositionGetter, gem.PositionSetter, target, duration).SetEase(ToEase(ease));
         if (delay > 0f)
         {
             tween.SetDelay(delay);

@@ -200,6 +200,37 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
+    public void A_landing_during_a_bounce_plays_the_kept_bounce_again_with_its_own_squash_and_makes_nothing_new()
+    {
+        var scene = Load();
+        var view = ViewAt(scene, 4, 4);
+        view.SetFloat("Bounce", 1f);
+        view.SetTrigger("StartBounce");
+        game.Frames(3);
+
+        view.SetFloat("Bounce", 0f);
+        var container = ContainerOf(view);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        view.SetTrigger("StartBounce");
+        var restarted = container.LocalScale;
+        var widest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Engine.Tick(1.0 / 60.0);
+            widest = Math.Max(widest, container.LocalScale.X);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.Seconds(0.5);
+
+        // The hard landing's squash is never applied again: the soft one squashes by its own share only.
+        Assert.Equal(Vector3.One, restarted);
+        Assert.InRange(widest, 1.01f, 1f + GemView.MinBounce + 1e-4f);
+        Assert.Equal((Vector3.One, false), (container.LocalScale, view.IsBouncing));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Hint_pulse_swings_to_ninety_percent_and_rewinds_to_full()
     {
         var scene = Load();

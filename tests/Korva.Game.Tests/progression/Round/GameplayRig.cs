@@ -166,7 +166,7 @@ internal sealed class GameplayRig : IDisposable
     }
 
     /// <summary>The move the search marks, its marks taken off again so the round does not trust them later.</summary>
-    private (CellPosition From, CellPosition To)? FindMove()
+    public (CellPosition From, CellPosition To)? FindMove()
     {
         var board = Manager.GameBoard!;
         GemFindPossibleMatch.ClearMatchPossibilities(board);
