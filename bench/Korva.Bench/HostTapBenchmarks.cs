@@ -40,13 +40,7 @@ public class HostTapBenchmarks
     public void BeforePress() => page.WaitQuietAsync(Quiet, Timeout).GetAwaiter().GetResult();
 
     [Benchmark]
-    public async Task PressToFrame()
-    {
-        var (x, y) = cards[next];
-        var sent = Stopwatch.GetTimestamp();
-        await page.PointerAsync(0, x, y);
-        presses.Add(Stopwatch.GetElapsedTime(sent, await page.ReadUntilAsync(PageSocket.IsFrame, Timeout)).TotalMilliseconds);
-    }
+    public async Task PressToFrame() => presses.Add(await PointerToFrame(0));
 
     [IterationCleanup(Target = nameof(PressToFrame))]
     public void AfterPress()
@@ -69,11 +63,17 @@ public class HostTapBenchmarks
     [Benchmark]
     public async Task ReleaseToFrame()
     {
+        releases.Add(await PointerToFrame(2));
+        next = (next + 1) % cards.Length;
+    }
+
+    // Milliseconds from sending a pointer event on the current card to the frame that follows it.
+    private async Task<double> PointerToFrame(int kind)
+    {
         var (x, y) = cards[next];
         var sent = Stopwatch.GetTimestamp();
-        await page.PointerAsync(2, x, y);
-        releases.Add(Stopwatch.GetElapsedTime(sent, await page.ReadUntilAsync(PageSocket.IsFrame, Timeout)).TotalMilliseconds);
-        next = (next + 1) % cards.Length;
+        await page.PointerAsync(kind, x, y);
+        return Stopwatch.GetElapsedTime(sent, await page.ReadUntilAsync(PageSocket.IsFrame, Timeout)).TotalMilliseconds;
     }
 
     [GlobalCleanup]

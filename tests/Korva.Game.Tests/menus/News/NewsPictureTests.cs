@@ -20,10 +20,12 @@ public sealed class NewsPictureTests : IAsyncLifetime
     [Fact]
     public void A_downloaded_picture_fades_in_and_the_cached_one_shows_at_once_next_time()
     {
-        server.On("/p/welcome.png", Reply.Picture(ImageLoaderRig.Png(8, 4)));
+        // Held until the waiting look is read, as a download from this machine can end within the opening frames.
+        var gate = Held("/p/welcome.png", ImageLoaderRig.Png(8, 4));
         using var rig = Opened([Post("welcome", 1, imageUrl: server.BaseUrl + "/p/welcome.png")]);
         var detail = rig.NewsDetail;
         var waiting = (detail.loadingGroup.GameObject.ActiveSelf, detail.newsImage.Color.A);
+        gate.SetResult();
 
         StepUntil(rig, () => detail.newsImage.Texture is not null, "the picture");
         var arrived = detail.newsImage.Color.A;
@@ -76,10 +78,10 @@ public sealed class NewsPictureTests : IAsyncLifetime
         Assert.True(rig.Game.Shows("second text"));
     }
 
-    private TaskCompletionSource Held(string path)
+    private TaskCompletionSource Held(string path, byte[]? picture = null)
     {
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        server.On(path, new Reply(200, string.Empty, Gate: gate, ContentType: "image/png", Bytes: ImageLoaderRig.Png(6, 6)));
+        server.On(path, new Reply(200, string.Empty, Gate: gate, ContentType: "image/png", Bytes: picture ?? ImageLoaderRig.Png(6, 6)));
         return gate;
     }
 
