@@ -25,10 +25,10 @@ internal sealed class TextureStore
         used.Clear();
     }
 
-    /// <summary>The texture's message for <paramref name="version"/>, counted as drawn by this frame; the pixels are read now.</summary>
-    public TexturePacket Get(Texture texture, int version) => Use(texture, version).Packet;
-
-    /// <summary>The texture's entry for <paramref name="version"/>, counted as drawn by this frame.</summary>
+    /// <summary>
+    /// The texture's entry (its message) for <paramref name="version"/>, counted as drawn by this frame; the pixels are
+    /// read now when that version is new.
+    /// </summary>
     internal Entry Use(Texture texture, int version)
     {
         ArgumentNullException.ThrowIfNull(texture);
