@@ -49,7 +49,13 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
 
         await Swipe(page, 0, 6, 1, 0);
 
-        Assert.True(await game.Until(s => s.Loop.SwapBacks == 1 && s.Board.GemEntities.Values.All(g => !g!.IsSwapping)), "The swap did not go back.");
+        if (!await game.Until(s => s.Loop.SwapBacks == 1 && s.Board.GemEntities.Values.All(g => !g!.IsSwapping)))
+        {
+            // Which way it failed: no swap seen, more than one, or pieces left mid-swap.
+            var (backs, swapping) = await game.OnGameThread(s => (s.Loop.SwapBacks, s.Board.GemEntities.Values.Count(g => g!.IsSwapping)));
+            Assert.Fail($"The swap did not go back: {backs} swap-backs, {swapping} pieces still swapping.");
+        }
+
         Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
         Assert.True(await PageShowsTheBoard(page), "The page does not show the pieces back at their cells.");
     }
