@@ -117,9 +117,12 @@ public sealed class KicklaneResultTests : IDisposable
     public async Task The_first_round_waits_for_the_first_advert_keeps_only_real_pictures_and_later_rounds_pick_one_at_once()
     {
         await using var server = await LoopbackServer.StartAsync();
-        server.On("/ads/a.png", Reply.Picture(ImageLoaderRig.Png(80, 40)));
+        // The pictures are held until the waiting look is read: a download from this machine can end within the
+        // pop-up's opening frames.
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.On("/ads/a.png", Reply.Picture(ImageLoaderRig.Png(80, 40)) with { Gate = held });
         server.On("/ads/broken.png", Reply.Aborted());
-        server.On("/ads/c.png", Reply.Picture(ImageLoaderRig.Png(60, 30, red: 20)));
+        server.On("/ads/c.png", Reply.Picture(ImageLoaderRig.Png(60, 30, red: 20)) with { Gate = held });
         rig.Game.Backend.Answer(ServiceManager.GetAdsFunction, "{\"Urls\":[\"" + server.BaseUrl + "/ads/a.png\",\"" + server.BaseUrl + "/ads/broken.png\",\"" + server.BaseUrl + "/ads/c.png\"]}");
         rig.Game.Backend.Answer(ServiceManager.SubmitEventScoreFunction, Placed);
 
@@ -127,6 +130,7 @@ public sealed class KicklaneResultTests : IDisposable
         var ad = popUp.ad;
         Assert.True(ad.loadingGroup.GameObject.ActiveSelf);
         Assert.Null(ad.adImage.Texture);
+        held.SetResult();
         StepUntil(() => ad.initialized && server.Requests.Count == 3 && ad.cachedAdList.Count == 2);
         rig.Game.Seconds(1);
 
