@@ -60,12 +60,15 @@ public sealed class HighlightsScreenTests
     public async Task A_downloaded_poster_fades_in_once_and_the_same_picture_shown_again_is_left_as_it_is()
     {
         await using var server = await LoopbackServer.StartAsync();
-        server.On("/p/poster.png", Reply.Picture(ImageLoaderRig.Png(400, 500)));
+        // Held until the waiting look is read: a download from this machine can end within the tab's opening frames.
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.On("/p/poster.png", Reply.Picture(ImageLoaderRig.Png(400, 500)) with { Gate = held });
         using var rig = Rig(new MenuBannerDataPayload { PosterUrl = server.BaseUrl + "/p/poster.png", Type = MenuBannerType.ADS });
         var screen = rig.Game.Screen<HighlightsScreen>();
 
         rig.TapTab(MMFooterToggle.HIGHLIGHTS);
         var loading = screen.loadingGroup.GameObject.ActiveSelf;
+        held.SetResult();
         StepUntil(rig, () => screen.lastLoadedTexture is not null, "the poster");
         var arrived = screen.posterImage.Color.A;
         rig.Settle();
