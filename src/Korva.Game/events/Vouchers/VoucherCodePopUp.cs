@@ -154,12 +154,14 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
                 ShowOnly(qrCodeGroup);
                 qrCodeGenerator.SetSize(qrRT.SizeDelta.X, qrRT.SizeDelta.Y);
                 qrCodeGenerator.GenerateCode(code, CodePictures.QrCodeType);
+                HoldWhole(qrBgRT, qrRT);
                 break;
             case CodePictures.BarcodeType:
                 ShowOnly(barCodeGroup);
                 barCodeLabel.Text = RichTextParser.Escape(code);
                 barCodeGenerator.SetSize(barRT.SizeDelta.X, barRT.SizeDelta.Y);
                 barCodeGenerator.GenerateCode(code, CodePictures.BarcodeType);
+                HoldWhole(barBgRT, barRT);
                 break;
             case PinCodeType:
                 ShowOnly(pinCodeGroup);
@@ -210,6 +212,10 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         barCodeLabel.Transform.SetSizeWithCurrentAnchors(Axis.HORIZONTAL, sizes.BarBackground.X);
         barCodeLabel.Transform.AnchoredPosition = new Vector2(0, -(sizes.BarBackground.Y / 2f) + 50f);
     }
+
+    // A code too long for its area is drawn wider than asked; its white card grows with it, quiet zone and all.
+    private static void HoldWhole(RectTransform card, RectTransform code) =>
+        card.SizeDelta = Vector2.Max(card.SizeDelta, code.SizeDelta with { Y = card.SizeDelta.Y });
 
     private static Vector2 Whole(Vector2 size) => new(MathF.Floor(size.X), MathF.Floor(size.Y));
 
