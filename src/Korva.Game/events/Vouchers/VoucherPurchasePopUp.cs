@@ -22,7 +22,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     public const string BuyButtonName = "BuyButton";
     public const string BackButtonName = "BackButton";
     public const string ConfirmHeader = "Purchase Voucher";
-    public const string ConfirmText = "Purchase this voucher for {0}<size=24><sprite=1></size>?";
+    public const string ConfirmText = "Purchase this voucher for {0}<sprite=1>?";
     public const string TierBlockerText = "{0} required";
     public const string GemBlockerText = "Insufficient <size=40><sprite=1></size>";
     public const string SuccessHeader = "Success";
