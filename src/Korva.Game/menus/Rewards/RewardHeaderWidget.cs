@@ -82,6 +82,8 @@ public sealed class RewardHeaderWidget : Component
         gemsButton = gemsPress;
         gems.Panel("Count").Anchor(UiAnchor.TOP_STRETCH).Position(0, -24).Height(110)
             .Text(string.Empty, 84, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel count);
+        count.WordWrap = false;
+        count.MinFontSize = 28;
         gemsCountLabel = count;
         gems.Add(new BalanceLabel { label = count, balance = BalanceKind.GEMS, format = "{0}<sprite=1>" });
         gems.Panel("Expiry").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 20).Size(-30, 80)
