@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform;
+using Ostrel.Korva;
 using Ostrel.Trophies;
 
 namespace Ostrel.Framework;
@@ -33,6 +34,8 @@ public static class OstrelGameFramework
         // A stuck flag from the previous scene would swallow every back key of this one.
         GameManager.SuppressBackButton = false;
 
+        // An operation whose saves were cut short is completed before anything reads them.
+        OperationSave.RollForward();
         state.trophySaves = new TrophySaveStore(EngineServices.PersistentDataPath);
         state.trophySystem = new TrophySystem(state.trophySaves.Load());
         state.trophySystem.OnAddProgress += Save;
@@ -51,7 +54,14 @@ public static class OstrelGameFramework
         }
     }
 
-    private static void Save(object? sender, EventArgs args) => State.trophySaves?.Save(TrophySystem);
+    // Within an operation the trophies are saved with the rest of it, in one write.
+    private static void Save(object? sender, EventArgs args)
+    {
+        if (!OperationSave.TakesTrophySave())
+        {
+            State.trophySaves?.Save(TrophySystem);
+        }
+    }
 
     private sealed class FrameworkState
     {

@@ -1,4 +1,5 @@
 using Korva.Engine;
+using Korva.Engine.Storage;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
@@ -30,8 +31,11 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         var target = await game.OnGameThread(_ => VortanEventChain.Load()[0].Target);
         await game.OnGameThread(e =>
         {
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.IndexKey, 0);
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.ProgressKey, target - 1);
+            // As an older device kept it: read into the server's new store at the relaunch.
+            File.Delete(e.DataPath + MockServerStore.FileName);
+            File.Delete(e.DataPath + MockServerStore.FileName + LastGoodCopy.Suffix);
+            e.Settings.SetInt(MockServerMigration.VortanIndexKey, 0);
+            e.Settings.SetInt(MockServerMigration.VortanProgressKey, target - 1);
             e.Settings.DeleteKey(VortanGameplayScreen.TutorialKey);
         });
         await game.Relaunch();

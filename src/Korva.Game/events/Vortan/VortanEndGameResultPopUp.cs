@@ -170,12 +170,21 @@ public sealed class VortanEndGameResultPopUp : ScreenBase<VortanGameResultPayloa
         }
 
         var before = playerData ?? Before(progress, res.RewardsObtained?.Count ?? 0);
-        if (!ledger.TakeAnswer(res, VortanGameEventData.BalanceData))
+
+        // A second answer grants nothing, and is saved as such: the server then stops listing it as unsaved.
+        var taken = (bool)OperationSave.Apply<object>(ServiceManager.SubmitEventScoreFunction, () => ledger.TakeAnswer(res, VortanGameEventData.BalanceData), out var saved)!;
+        if (!taken)
         {
             Log.Warning("[VortanEndGameResultPopUp] A second answer to the round's score was ignored");
             return;
         }
 
+        // What the round granted is stored before the map shows it.
+        OperationSave.ThenShow(saved, WhileShown(() => ShowAnswer(res, progress, before)));
+    }
+
+    private void ShowAnswer(VortanSubmitServerResult res, PlayerVortanProgression progress, PlayerVortanProgression before)
+    {
         var rewards = res.RewardsObtained ?? [];
         if (rewards.Count > 0)
         {
