@@ -25,6 +25,9 @@ public static class OstrelGameFramework
 
     private static FrameworkState State => EngineServices.Globals<FrameworkState>();
 
+    /// <summary>The trophy system, or null before <see cref="Initialize"/>.</summary>
+    internal static TrophySystem? TrophySystemIfMade => State.trophySystem;
+
     public static void Initialize()
     {
         var state = State;

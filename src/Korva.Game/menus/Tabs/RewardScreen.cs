@@ -413,7 +413,7 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
-        var granted = (BagRollResult)OperationSave.Apply<object>(ServiceManager.RollBagFunction, () => FreeBagRoll.Grant(roll), out var saved, upload: true)!;
+        var granted = FreeBagRoll.Apply(roll, out var saved);
         OperationSave.ThenShow(saved, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
             new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));

@@ -108,13 +108,16 @@ public static class OperationSave
         var state = State;
         var dataPath = OperationJournal.DataPath;
         var player = new PlayerSaveBody(KorvaGameFramework.PlayerData, KorvaGameFramework.LoyaltyProgression, KorvaGameFramework.ObjectiveManager, KorvaGameFramework.SequentialObjectiveManager.Progression);
-        var trophies = TrophySaveStore.TextOf(OstrelGameFramework.TrophySystem);
         var files = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(player),
             [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(new RewardInventorySaveBody(KorvaGameFramework.RewardInventory.Rewards, KorvaGameFramework.RewardInventory.ChanceWallet)),
-            [TrophySaveStore.FileName] = trophies,
         };
+        var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system) : null;
+        if (trophies is not null)
+        {
+            files[TrophySaveStore.FileName] = trophies;
+        }
         var journal = new OperationJournal([.. state.pending], files);
         var written = journal.Write(dataPath);
         if (!written.Succeeded)
@@ -130,7 +133,7 @@ public static class OperationSave
             ServiceManager.SavePlayerData(player, error => Log.Error("Server returned " + error));
         }
 
-        if (state.trophies)
+        if (state.trophies && trophies is not null)
         {
             TrophySaveStore.Upload(trophies);
         }
