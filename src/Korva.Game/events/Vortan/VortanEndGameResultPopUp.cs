@@ -171,9 +171,7 @@ public sealed class VortanEndGameResultPopUp : ScreenBase<VortanGameResultPayloa
 
         var before = playerData ?? Before(progress, res.RewardsObtained?.Count ?? 0);
 
-        // A second answer grants nothing, and is saved as such: the server then stops listing it as unsaved.
-        var taken = (bool)OperationSave.Apply<object>(ServiceManager.SubmitEventScoreFunction, () => ledger.TakeAnswer(res, VortanGameEventData.BalanceData), out var saved)!;
-        if (!taken)
+        if (!ledger.TakeAndSave(res, VortanGameEventData.BalanceData, out var saved))
         {
             Log.Warning("[VortanEndGameResultPopUp] A second answer to the round's score was ignored");
             return;

@@ -233,7 +233,7 @@ public static class OperationSave
         var result = SaveResult.Ok;
         foreach (var (name, text) in files)
         {
-            var written = LastGoodCopy.WriteAllText(dataPath + name, text);
+            var written = LastGoodCopy.WriteBoth(dataPath + name, text);
             if (result.Succeeded && !written.Succeeded)
             {
                 result = written;

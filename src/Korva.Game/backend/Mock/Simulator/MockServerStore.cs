@@ -8,7 +8,7 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's own store: one file in the data directory, "/server.dat", written whole (see
-/// <see cref="AtomicFile"/>) with its last good copy, before the server answers. A change that cannot be stored is
+/// <see cref="AtomicFile"/>) with its last good copy (the copy first), before the server answers. A change that cannot be stored is
 /// no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and the server holds what it held. A stored
 /// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
 /// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
@@ -72,7 +72,7 @@ public sealed class MockServerStore
             return answer;
         }
 
-        var written = LastGoodCopy.WriteAllText(FilePath, after);
+        var written = LastGoodCopy.WriteBoth(FilePath, after);
         if (!written.Succeeded)
         {
             Log.Error("[" + LogTag + "] " + function + " was not stored and is refused: " + written);
@@ -136,7 +136,7 @@ public sealed class MockServerStore
         if (none && FileEntry.Inspect(path + StoredFile.AsideSuffix) == FileEntryKind.MISSING)
         {
             record = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            var written = LastGoodCopy.WriteAllText(path, KorvaJson.ToFile(record));
+            var written = LastGoodCopy.WriteBoth(path, KorvaJson.ToFile(record));
             if (!written.Succeeded)
             {
                 // The settings still hold the marks, so the next start tries again.
