@@ -71,7 +71,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
     public static TheoryData<string, Damage, bool> Cases()
     {
         var cases = new TheoryData<string, Damage, bool>();
-        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile })
+        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile, MockServerStore.FileName, OperationJournal.FileName })
         {
             foreach (var damage in Everyway)
             {
@@ -132,8 +132,9 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
             Assert.True(errors.Count <= 1 && errors.All(e => e.Contains(name, StringComparison.Ordinal)), string.Join("\n", errors));
         }
 
-        // What the start rewrites is whole again (the terms wait for the server's next copy).
-        if (damage != Damage.UNREADABLE && file != ReturningPlayerDevice.Terms)
+        // What the start rewrites is whole again (the terms wait for the server's next copy; a journal is written
+        // only by the next operation).
+        if (damage != Damage.UNREADABLE && file != ReturningPlayerDevice.Terms && file != OperationJournal.FileName)
         {
             Assert.Equal(FileEntryKind.REGULAR, FileEntry.Inspect(path));
         }
