@@ -1,8 +1,8 @@
 using Korva.Engine;
-using Korva.Engine.Storage;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
@@ -31,11 +31,13 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         var target = await game.OnGameThread(_ => VortanEventChain.Load()[0].Target);
         await game.OnGameThread(e =>
         {
-            // As an older device kept it: read into the server's new store at the relaunch.
-            File.Delete(e.DataPath + MockServerStore.FileName);
-            File.Delete(e.DataPath + MockServerStore.FileName + LastGoodCopy.Suffix);
-            e.Settings.SetInt(MockServerMigration.VortanIndexKey, 0);
-            e.Settings.SetInt(MockServerMigration.VortanProgressKey, target - 1);
+            var server = ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim.Store;
+            server.Change("test", grants: false, r =>
+            {
+                r.VortanIndex = 0;
+                r.VortanProgress = target - 1;
+                return MockBackendResultData.Success(string.Empty);
+            });
             e.Settings.DeleteKey(VortanGameplayScreen.TutorialKey);
         });
         await game.Relaunch();
