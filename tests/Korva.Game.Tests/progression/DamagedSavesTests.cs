@@ -16,13 +16,14 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Progression;
 
 /// <summary>
-/// A returning player's device, on the embedded backend, made once: coins, loyalty, a trophy's progress and a voucher,
-/// each saved the way the game saves them. Each test damages a copy of it.
+/// A returning player's device, on the embedded backend, made once: coins, gems to spend, loyalty, a trophy's progress
+/// and a voucher, each saved the way the game saves them. Each test damages (or plays on) a copy of it.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class ReturningPlayerDevice : IDisposable
 {
     public const int Coins = 4321;
+    public const int Gems = 1000;
     public const int Loyalty = 777;
     public const int GamePlays = 3;
     public const string VoucherId = "R-KEPT";
@@ -33,6 +34,7 @@ public sealed class ReturningPlayerDevice : IDisposable
         Directory.CreateDirectory(Template);
         using var game = DamagedSavesTests.Launch(Template);
         KorvaGameFramework.PlayerData.CoinSystem.Coins = Coins;
+        KorvaGameFramework.PlayerData.GemSystem.Amount = Gems;
         KorvaGameFramework.LoyaltyProgression.AddXP(Loyalty - KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
         KorvaGameFramework.AddTrophyTrackAmount("GAMEPLAYS", GamePlays - OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].progression.Current);
         KorvaGameFramework.AddToRewardInventory(new RealRewardInstance
@@ -65,7 +67,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
     public void Dispose() => Directory.Delete(device, recursive: true);
 
-    private static readonly Damage[] Everyway = [Damage.EMPTY, Damage.CUT, Damage.NULL, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE];
+    internal static readonly Damage[] Everyway = [Damage.EMPTY, Damage.CUT, Damage.NULL, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE];
 
     /// <summary>(file, damage, what the start does with it: set aside with one line, or replaced without a word).</summary>
     public static TheoryData<string, Damage, bool> Cases()
@@ -159,7 +161,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
     private static bool Stands(string path) => FileEntry.Inspect(path) != FileEntryKind.MISSING;
 
-    private static void CopyDirectory(string from, string to)
+    internal static void CopyDirectory(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var entry in Directory.EnumerateFileSystemEntries(from))

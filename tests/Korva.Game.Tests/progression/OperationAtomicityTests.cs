@@ -12,33 +12,13 @@ using Ostrel.Korva.Purchases;
 
 namespace Korva.Game.Tests.Progression;
 
-/// <summary>A returning player with gems to spend, at the main menu of the embedded backend, made once.</summary>
-[SupportedOSPlatform("linux")]
-public sealed class PlayerWithGems : IDisposable
-{
-    public const int Gems = 1000;
-
-    public PlayerWithGems()
-    {
-        Directory.CreateDirectory(Template);
-        using var game = DamagedSavesTests.Launch(Template);
-        KorvaGameFramework.PlayerData.GemSystem.Amount = Gems;
-        Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
-        game.Frames(10);
-    }
-
-    public string Template { get; } = Path.Combine(Path.GetTempPath(), "korva-gems-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose() => Directory.Delete(Template, recursive: true);
-}
-
 /// <summary>
 /// Every operation the server answers, cut at every step of its writes (a kill) or with one write failing (a full
 /// disk), then the game started again on the same device: the balances, the items, the trophies and the server's
 /// marks are either all as the operation left them or all as before it, and a failed write is shown to the player.
 /// </summary>
 [SupportedOSPlatform("linux")]
-public sealed class OperationAtomicityTests(PlayerWithGems player) : IClassFixture<PlayerWithGems>, IDisposable
+public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : IClassFixture<ReturningPlayerDevice>, IDisposable
 {
     private readonly string device = Path.Combine(Path.GetTempPath(), "korva-op-" + Guid.NewGuid().ToString("N"));
 
@@ -201,7 +181,7 @@ public sealed class OperationAtomicityTests(PlayerWithGems player) : IClassFixtu
             Directory.Delete(device, recursive: true);
         }
 
-        CopyDirectory(player.Template, device);
+        DamagedSavesTests.CopyDirectory(player.Template, device);
         using var game = DamagedSavesTests.Launch(device);
         var before = Snapshot();
         using (faults.Use())
@@ -253,23 +233,6 @@ public sealed class OperationAtomicityTests(PlayerWithGems player) : IClassFixtu
                 server.BagLastClaimed,
             },
         }, new JsonSerializerOptions { WriteIndented = true });
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var entry in Directory.EnumerateFileSystemEntries(from))
-        {
-            var target = Path.Combine(to, Path.GetFileName(entry));
-            if (Directory.Exists(entry))
-            {
-                CopyDirectory(entry, target);
-            }
-            else
-            {
-                File.Copy(entry, target);
-            }
-        }
     }
 
     private sealed class Run

@@ -184,9 +184,7 @@ public sealed class ServerStoreTests : IDisposable
         Assert.Empty(rig.Answer<VortanSubmitServerResult>(KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 100_000, 1)).RewardsObtained!);
     }
 
-    private static readonly Damage[] Everyway = [Damage.EMPTY, Damage.CUT, Damage.NULL, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE];
-
-    public static TheoryData<Damage> Damages => [.. Everyway];
+    public static TheoryData<Damage> Damages => [.. Korva.Game.Tests.Progression.DamagedSavesTests.Everyway];
 
     [Theory]
     [MemberData(nameof(Damages))]
