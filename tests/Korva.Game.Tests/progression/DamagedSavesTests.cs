@@ -142,6 +142,35 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
         }
     }
 
+    /// <summary>
+    /// With the server's store and its copy both damaged the player still reaches the main menu with every saved thing,
+    /// and the server grants nothing again: every mail shows claimed and a claim is refused.
+    /// </summary>
+    [Theory]
+    [InlineData(Damage.CUT, Damage.CUT)]
+    [InlineData(Damage.EMPTY, Damage.WRONG_SHAPE)]
+    [InlineData(Damage.FOLDER, Damage.NULL)]
+    public void With_both_copies_of_the_server_s_store_damaged_the_player_keeps_everything_and_nothing_is_granted_again(Damage file, Damage copy)
+    {
+        CopyDirectory(player.Template, device);
+        StoredDamage.Apply(device + MockServerStore.FileName, file);
+        StoredDamage.Apply(device + MockServerStore.FileName + LastGoodCopy.Suffix, copy);
+
+        using var game = Launch(device);
+        game.Frames(30);
+        ErrorCode? refused = null;
+        var mail = KorvaGameFramework.NewsManager.Mails!.First(m => m.ItemType == "CURRENCY");
+        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
+        game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
+
+        Assert.Equal(ReturningPlayerDevice.Coins, KorvaGameFramework.PlayerData.Coins);
+        Assert.Equal(ReturningPlayerDevice.Loyalty, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
+        Assert.Contains(KorvaGameFramework.RewardInventory.Rewards, r => r.Id == ReturningPlayerDevice.VoucherId);
+        Assert.All(KorvaGameFramework.NewsManager.Mails!, m => Assert.True(m.Claimed));
+        Assert.NotEqual(ErrorCode.NONE, refused);
+        Assert.Equal(ReturningPlayerDevice.Gems, KorvaGameFramework.PlayerData.Gems);
+    }
+
     /// <summary>Starts the game on the device, signs in on the embedded backend and comes through to the main menu.</summary>
     internal static GameHarness Launch(string device)
     {

@@ -221,7 +221,7 @@ public sealed class ServerStoreTests : IDisposable
                 KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
                 Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
                 Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
-                Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.FetchNewsFunction, new EmptyBody()));
+                Assert.All(rig.Answer<GetNewsResult>(ServiceManager.FetchNewsFunction, new EmptyBody()).Mails!, m => Assert.True(m.Claimed));
             }
         });
     }

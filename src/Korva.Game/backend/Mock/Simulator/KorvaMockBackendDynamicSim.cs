@@ -65,7 +65,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.SubmitAccessCodeFunction] = p => Store.Change(ServiceManager.SubmitAccessCodeFunction, true, r => SubmitAccessCode(r, ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p))),
             [ServiceManager.RedeemCodeFunction] = p => Store.Change(ServiceManager.RedeemCodeFunction, true, r => RedeemCode(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p))),
             [ServiceManager.ClaimMailFunction] = p => Store.Change(ServiceManager.ClaimMailFunction, true, r => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), r)),
-            [ServiceManager.FetchNewsFunction] = _ => Store.Change(ServiceManager.FetchNewsFunction, false, r => MockMail.News(CannedNews(), r)),
+            [ServiceManager.FetchNewsFunction] = _ => Store.Usable
+                ? Store.Change(ServiceManager.FetchNewsFunction, false, r => MockMail.News(CannedNews(), r))
+                : MockMail.News(CannedNews(), new MockServerRecord { MailsClaimed = [.. MockMail.Ids(CannedNews())] }),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
             [ServiceManager.CheckInLocationFunction] = p => Compact(MockKicklaneVenue.CheckIn(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p).GeoLoc, Now, CheckInMinutes)),
             [ServiceManager.SubmitUserDetailsFunction] = p => Store.Change(ServiceManager.SubmitUserDetailsFunction, false, r => SubmitUserDetails(r, ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p))),

@@ -12,7 +12,7 @@ namespace Ostrel.Korva.MockBackend;
 /// no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and the server holds what it held. A stored
 /// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
 /// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
-/// stays set aside, so a restart refuses too). A device that played before this store kept the marks in its stored
+/// stays set aside, so a restart refuses too); only the news still answers, every mail in it claimed. A device that played before this store kept the marks in its stored
 /// settings: they are read once into the store and removed there.
 /// </summary>
 public sealed class MockServerStore
