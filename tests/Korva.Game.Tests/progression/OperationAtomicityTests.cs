@@ -147,6 +147,24 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         }
     }
 
+    /// <summary>
+    /// A full disk at any one write, the save files' own and the server's confirmation among them, never leaves half:
+    /// the reward.dat write failing while p.dat's goes through used to keep the gems taken and lose the item.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void An_operation_with_any_one_of_its_writes_failing_is_all_or_nothing_after_a_restart(string operation)
+    {
+        var steps = CleanRun(operation);
+        for (var failing = 1; failing <= steps.Count; failing++)
+        {
+            var (before, after) = Cut(operation, WriteFaults.FailingAt(failing, Counted), out _);
+            var restarted = Restart();
+
+            Assert.True(restarted == before || restarted == after, $"{operation} with {steps[failing - 1]} (write {failing}) failing left\n{restarted}\nwhich is neither\n{before}\nnor\n{after}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(FullDisks))]
     public void An_operation_whose_write_fails_shows_the_error_and_is_all_or_nothing_after_a_restart(string operation, int failing)
@@ -157,6 +175,35 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         var restarted = Restart();
 
         Assert.True(restarted == before || restarted == after, $"{operation} with write {failing} failing left\n{restarted}\nwhich is neither\n{before}\nnor\n{after}");
+    }
+
+    /// <summary>
+    /// The journal stood and the save files did not follow; the next start cannot write at all (the disk is still
+    /// full): the game plays on from the journal's texts, and the start after that puts them in place.
+    /// </summary>
+    [Theory]
+    [InlineData("purchase", KorvaSaveFiles.PlayerFileName)]
+    [InlineData("purchase", KorvaSaveFiles.RewardFileName)]
+    [InlineData("mail claim", KorvaSaveFiles.PlayerFileName)]
+    [InlineData("code redemption", KorvaSaveFiles.RewardFileName)]
+    public void A_start_on_a_full_disk_after_a_cut_save_plays_on_from_the_journal(string operation, string file)
+    {
+        var steps = CleanRun(operation);
+        var failing = steps.FindIndex(p => p.EndsWith(file, StringComparison.Ordinal)) + 1;
+        var (_, after) = Cut(operation, WriteFaults.FailingAt(failing, Counted), out _);
+        Assert.True(File.Exists(device + OperationJournal.FileName));
+
+        string onFullDisk;
+        using (WriteFaults.KillingAt(1, Counted).Use())
+        {
+            using var game = DamagedSavesTests.Launch(device);
+            game.Frames(5);
+            onFullDisk = Snapshot();
+        }
+
+        Assert.Equal(after, onFullDisk);
+        Assert.Equal(after, Restart());
+        Assert.False(File.Exists(device + OperationJournal.FileName));
     }
 
     // A full run without faults: it changes the state, the state survives a restart, and nothing stays unsaved.
