@@ -7,6 +7,7 @@ using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -162,13 +163,11 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void OnClickGemDetails() => ShowDetails(RankGemDetailsPayload.SubScreenType.GEMS);
 
-    /// <summary>The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here.</summary>
-    public void OnClickLogin() =>
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(_ =>
-        {
-            SubmitServerHoldUI.ShowLoader();
-            ServiceManager.LoginBackendWithFacebook(WhileShown(OnBackendLogin), WhileShown<ErrorCode>(OnBackendLoginFailed));
-        }));
+    /// <summary>
+    /// The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here. The link runs to
+    /// its end even if the tab is left meanwhile; only its welcome or error needs the tab.
+    /// </summary>
+    public void OnClickLogin() => FacebookLink.Run(null, WhileShown(OnBackendLogin), WhileShown<ErrorCode>(OnBackendLoginFailed));
 
     public void OnClickBuySpecialVoucher(ShopVoucherData voucher)
     {
@@ -428,13 +427,11 @@ public sealed class RewardScreen : MenuTabScreen
 
     private void OnBackendLogin()
     {
-        SubmitServerHoldUI.HideLoader();
         SharedPopUps.Acknowledge(WelcomeHeader, WelcomeText, WhileShown(Refresh));
     }
 
     private void OnBackendLoginFailed(ErrorCode code)
     {
-        SubmitServerHoldUI.HideLoader();
         if (code == ErrorCode.VERSION_MISMATCH)
         {
             ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);
