@@ -89,6 +89,9 @@ public sealed class RewardScreen : MenuTabScreen
     /// <summary>Takes every touch while the tab hides.</summary>
     public GameObject blocker { get; private set; } = null!;
 
+    /// <summary>The stand-in offer the rewards tutorial shows over the top of the shop (<see cref="RewardOfferStandIn"/>).</summary>
+    public GameObject fakeRewardOfferTab { get; private set; } = null!;
+
     public ShopStockWindow stock => window;
 
     /// <summary>The tiles showing offers now, in order.</summary>
@@ -291,6 +294,7 @@ public sealed class RewardScreen : MenuTabScreen
         offlineGroup = offline.GameObject;
         offlineGroup.SetActive(false);
         fbGroup.SetActive(false);
+        fakeRewardOfferTab = RewardOfferStandIn.Build(shop);
     }
 
     private static Toggle SubViewToggle(UiNode toggles, string name, string label, float x, ToggleGroup group, bool isOn, Action<bool> onChanged)
