@@ -8,7 +8,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in round's combo score, its score panel and its timer, fed the round driver's events.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneComboSystemTests : IDisposable
 {
     private readonly UiRig ui = new();

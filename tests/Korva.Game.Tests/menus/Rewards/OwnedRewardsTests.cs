@@ -10,7 +10,6 @@ using Ostrel.Services;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class OwnedRewardsTests
 {
     private static RealRewardInstance Owned(string id, string type = "VOUCHER", bool seen = true, string? url = null) => new()
