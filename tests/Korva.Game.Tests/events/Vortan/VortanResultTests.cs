@@ -14,7 +14,6 @@ using GroupType = Ostrel.Korva.Events.VortanEndGameObjectivesPopUp.VortanEndResu
 namespace Korva.Game.Tests.Events.Vortan;
 
 /// <summary>The map event's round and result: the first round's rules, the score, the rewards and bags, the points on every path.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class VortanResultTests : IDisposable
 {
     private static readonly List<KorvaLoyaltyPointsData> RoundLines = [new(TempLoc.ROUND_FINISHED, 10), new(TempLoc.ITEM_COLLECTED, 15 * 26)];
