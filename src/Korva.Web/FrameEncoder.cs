@@ -30,7 +30,7 @@ internal sealed class FrameEncoder
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
     private readonly FrameMessageWriter output = new();
-    private readonly Dictionary<Matrix3x2, int> transforms = [];
+    private readonly Dictionary<WrittenTransform, int> transforms = [];
     private readonly List<Matrix3x2> transformOrder = [];
     private readonly EncodedFrame frame = new();
     private DisplayCommand[] previous = new DisplayCommand[256];
@@ -487,10 +487,13 @@ internal sealed class FrameEncoder
             return lastTransformIndex;
         }
 
-        if (!transforms.TryGetValue(m, out var index))
+        // Transforms written alike are one: objects side by side on a turning face differ only past the written
+        // digits, and a count that changes with them would shift every later index and make the frame new.
+        var key = WrittenTransform.Of(m);
+        if (!transforms.TryGetValue(key, out var index))
         {
             index = transformOrder.Count;
-            transforms[m] = index;
+            transforms[key] = index;
             transformOrder.Add(m);
         }
 

@@ -104,6 +104,30 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
+    public void Transforms_written_alike_share_one_entry_and_keep_later_indices_from_frame_to_frame()
+    {
+        // Two objects side by side on a turning face: their transforms differ only past the written digits, and in
+        // the next frame they come apart, then together again.
+        DisplayList Face(float first, float second)
+        {
+            var list = new DisplayList();
+            list.AddRect(Matrix3x2.CreateScale(0.4f, 0.8f) * Matrix3x2.CreateTranslation(first, 5), new Rect(0, 0, 1, 1), Color.White);
+            list.AddRect(Matrix3x2.CreateScale(0.4f, 0.8f) * Matrix3x2.CreateTranslation(second, 5), new Rect(0, 0, 2, 2), Color.White);
+            list.AddRect(Matrix3x2.CreateTranslation(300, 40), new Rect(0, 0, 3, 3), Color.White);
+            return list;
+        }
+
+        var together = Whole(Face(10.00001f, 10.00002f));
+        var negative = Whole(Face(-10.00001f, -10.00002f));
+
+        Assert.Equal("[[0.4,0,0,0.8,10,5],[1,0,0,1,300,40]]", together.GetProperty("m").GetRawText());
+        Assert.Equal([0, 0, 1], together.GetProperty("c").EnumerateArray().Select(c => c[1].GetInt32()));
+        Assert.Equal("[[0.4,0,0,0.8,-10,5],[1,0,0,1,300,40]]", negative.GetProperty("m").GetRawText());
+        var apart = Whole(Face(10.001f, 10.002f));
+        Assert.Equal([0, 1, 2], apart.GetProperty("c").EnumerateArray().Select(c => c[1].GetInt32()));
+    }
+
+    [Fact]
     public void Numbers_that_are_not_finite_are_written_as_zero()
     {
         var list = new DisplayList();
