@@ -98,7 +98,8 @@ public sealed class BrowserHost : IAsyncDisposable
         GameEngine engine;
         try
         {
-            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration);
+            // A page sees the splash as soon as it is built; the other screens are built once it is drawn.
+            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration, splashFirst: true);
         }
         catch
         {

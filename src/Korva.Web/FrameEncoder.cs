@@ -13,7 +13,8 @@ namespace Korva.Web;
 /// (a number n above 0 takes its next n commands, -n passes over n of them) and new commands (arrays);
 /// {"t":"frame","k":1,"w","h","bg","m":[transforms]} keeps every command of the last frame and only moves them: each
 /// takes the transform of the index it had in the last whole frame (sent when every command is as it was but for
-/// its transform, objects turning or sliding together, and the last frame was whole or such a frame).
+/// its transform, objects turning or sliding together, commands that shared a transform still share one, and the
+/// last frame was whole or such a frame).
 /// A frame goes whole when neither would be smaller. Each transform is [M11,M12,M21,M22,M31,M32]; a command is
 /// an array that starts with its op and the index of its transform in this message; colours are 0xRRGGBBAA numbers;
 /// paths and textures are named by id and sent on their own. Allocates nothing once its buffers have grown.
@@ -49,6 +50,11 @@ internal sealed class FrameEncoder
     private int[] placedAt = new int[256];
     private bool placedTogether;
     private int lastWrittenTransform;
+    private int placedTransforms;
+    private WrittenTransform[] movedKeys = new WrittenTransform[64];
+    private Matrix3x2[] movedTransforms = new Matrix3x2[64];
+    private long[] movedStamps = new long[64];
+    private long moveStamp;
     private int changedCount;
     private bool shifted;
     private Matrix3x2 lastTransform;
@@ -145,6 +151,7 @@ internal sealed class FrameEncoder
             placedAt[i] = lastWrittenTransform;
         }
 
+        placedTransforms = transformOrder.Count;
         End();
     }
 
@@ -161,16 +168,44 @@ internal sealed class FrameEncoder
             return false;
         }
 
-        transforms.Clear();
-        transformOrder.Clear();
-        lastTransformIndex = -1;
+        // Commands the page placed on one transform must still share one; transforms that came together are written twice.
+        if (movedKeys.Length < placedTransforms)
+        {
+            movedKeys = new WrittenTransform[Math.Max(placedTransforms, movedKeys.Length * 2)];
+            movedTransforms = new Matrix3x2[movedKeys.Length];
+            movedStamps = new long[movedKeys.Length];
+        }
+
+        moveStamp++;
         for (var i = 0; i < now.Length; i++)
         {
             ref readonly var c = ref now[i];
-            if (!SameButWhere(c, previous[i]) || (c.Op != DisplayOp.POP_CLIP && TransformIndex(c.Transform) != placedAt[i]))
+            if (!SameButWhere(c, previous[i]))
             {
                 return false;
             }
+
+            var at = placedAt[i];
+            if (at < 0)
+            {
+                continue;
+            }
+
+            var key = WrittenTransform.Of(c.Transform);
+            if (movedStamps[at] != moveStamp)
+            {
+                (movedStamps[at], movedKeys[at], movedTransforms[at]) = (moveStamp, key, c.Transform);
+            }
+            else if (movedKeys[at] != key)
+            {
+                return false;
+            }
+        }
+
+        transformOrder.Clear();
+        for (var k = 0; k < placedTransforms; k++)
+        {
+            transformOrder.Add(movedStamps[k] == moveStamp ? movedTransforms[k] : Matrix3x2.Identity);
         }
 
         // What each command draws and names is the last frame's.

@@ -170,7 +170,7 @@ public sealed class FrameEncoderTests
         // name, the frame after Ring(0) and Ring(0.05) (the second sent as a move)
         { "a face's text changed", () => Edited(Ring(0.1f), 9, c => c.Text = "Slot 9") },
         { "a face moved and recoloured", () => Edited(Ring(0.1f), 0, c => c.Color = Color.Black) },
-        { "two faces now share one transform", () => Edited(Ring(0.1f), 5, c => c.Transform = Ring(0.1f)[0].Transform) },
+        { "a face's path left its face", () => Edited(Ring(0.1f), 2, c => c.Transform = Matrix3x2.CreateTranslation(7, 7)) },
         { "a face went out of sight", () => Ring(0.1f, faces: 5) },
     };
 
@@ -217,6 +217,38 @@ public sealed class FrameEncoderTests
 
         Assert.False(message.TryGetProperty("k", out _), name + " was sent as a move");
         Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(frame)!)), replay.Commands);
+    }
+
+    [Fact]
+    public void Faces_that_come_to_share_a_transform_are_still_moved_each_on_its_own_index()
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Ring(0f))!));
+        var together = Ring(0.05f);
+        for (var i = 5; i < 10; i++)
+        {
+            // The second face's commands, drawn where the first face is.
+            var box = new DisplayCommandBox(together[i]) { Transform = together[0].Transform };
+            together = Replaced(together, i, box.Command);
+        }
+
+        var message = Json(encoder.Encode(together)!);
+        replay.Apply(message);
+
+        Assert.Equal(1, message.GetProperty("k").GetInt32());
+        Assert.Equal(6, message.GetProperty("m").GetArrayLength());
+        Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(together)!)), replay.Commands);
+    }
+
+    private static DisplayList Replaced(DisplayList frame, int index, DisplayCommand command)
+    {
+        var list = new DisplayList();
+        for (var i = 0; i < frame.Count; i++)
+        {
+            list.Add(i == index ? command : frame[i]);
+        }
+
+        return list;
     }
 
     [Fact]
