@@ -98,11 +98,7 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         ["free bag"] = () =>
         {
             var run = new Run();
-            ServiceManager.RollBag(new EmptyBody(), roll =>
-            {
-                FreeBagRoll.Apply(roll, out var saved);
-                run.Finish(saved);
-            }, run.Refuse);
+            ServiceManager.RollBag(new EmptyBody(), roll => FreeBagRoll.Open(roll, _ => run.Finish(SaveResult.Ok)), run.Refuse);
             return run;
         },
         ["map-event result"] = () =>
@@ -204,6 +200,40 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         Assert.Equal(after, onFullDisk);
         Assert.Equal(after, Restart());
         Assert.False(File.Exists(device + OperationJournal.FileName));
+    }
+
+    /// <summary>
+    /// The save error's Back goes on with the grant held in memory: the next save the game makes (the main menu's)
+    /// writes it whole with its confirmation, so the restart neither loses it nor grants it again.
+    /// </summary>
+    [Theory]
+    [InlineData("mail claim")]
+    [InlineData("code redemption")]
+    [InlineData("free bag")]
+    public void After_back_on_the_save_error_the_next_save_stores_the_operation_whole(string operation)
+    {
+        var journal = CleanRun(operation).FindIndex(p => p.EndsWith(OperationJournal.FileName, StringComparison.Ordinal)) + 1;
+        Directory.Delete(device, recursive: true);
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        string after;
+        using (var game = DamagedSavesTests.Launch(device))
+        {
+            var run = Runs[operation]();
+            using (WriteFaults.FailingAt(journal, Counted).Use())
+            {
+                game.StepUntil(() => run.Over(game), seconds: 5, what: "the save error of " + operation);
+            }
+
+            Assert.True(run.SaveErrorShown);
+            game.TopPayload<ConfirmationScreenPayload<ErrorConfirmationContext>>().onCanceledCallback!();
+            game.Frames(5);
+            Assert.NotEmpty(OperationSave.Unconfirmed);
+            Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
+            Assert.Empty(OperationSave.Unconfirmed);
+            after = Snapshot();
+        }
+
+        Assert.Equal(after, Restart());
     }
 
     // A full run without faults: it changes the state, the state survives a restart, and nothing stays unsaved.
