@@ -3,6 +3,7 @@ using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
@@ -34,8 +35,13 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         var target = await game.OnGameThread(_ => VortanEventChain.Load()[0].Target);
         await game.OnGameThread(e =>
         {
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.IndexKey, 0);
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.ProgressKey, target - 1);
+            var server = ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim.Store;
+            server.Change("test", grants: false, r =>
+            {
+                r.VortanIndex = 0;
+                r.VortanProgress = target - 1;
+                return MockBackendResultData.Success(string.Empty);
+            });
             e.Settings.DeleteKey(VortanGameplayScreen.TutorialKey);
         });
         await game.Relaunch();
