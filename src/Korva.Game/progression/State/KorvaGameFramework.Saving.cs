@@ -42,9 +42,17 @@ public static partial class KorvaGameFramework
         SharedPopUps.SaveError(saved, () => SavePlayerData(submitToServer, next), next);
     }
 
-    /// <summary>Writes "/reward.dat" from the current inventory; nothing is sent.</summary>
-    public static SaveResult SaveRewardInventory() =>
-        KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
+    /// <summary>
+    /// Writes "/reward.dat" from the current inventory, and its last good copy unless the inventory was read from
+    /// damaged files while that copy holds what could not be read; nothing is sent.
+    /// </summary>
+    public static SaveResult SaveRewardInventory()
+    {
+        var body = new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet);
+        return RewardInventory.KeepsLastCopy
+            ? KorvaSaveFiles.WriteWithoutCopy(KorvaSaveFiles.RewardFileName, body)
+            : KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, body);
+    }
 
     /// <summary>
     /// The local player data: "/p.dat" when it can be read, else the starting data with the starting objectives.
@@ -73,6 +81,17 @@ public static partial class KorvaGameFramework
         return saved;
     }
 
-    /// <summary>The local reward inventory: "/reward.dat" when it can be read, else no rewards.</summary>
+    /// <summary>The local reward inventory: what "/reward.dat" and its last good copy hold, else no rewards.</summary>
     public static RewardDataPayload GetLocalRewardData() => KorvaSaveFiles.ReadRewardData() ?? KorvaDefaults.DefaultRewardData;
+
+    /// <summary>
+    /// Puts the local reward inventory in place, as <see cref="SetRewardInventory"/> does; when it was read from damaged
+    /// files, its saves leave the damaged last good copy as it is.
+    /// </summary>
+    public static void SetLocalRewardInventory()
+    {
+        var read = KorvaSaveFiles.ReadRewardInventory();
+        SetRewardInventory(read.Data ?? KorvaDefaults.DefaultRewardData);
+        RewardInventory.KeepsLastCopy = read.KeepsLastCopy;
+    }
 }

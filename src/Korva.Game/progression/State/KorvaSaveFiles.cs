@@ -30,7 +30,13 @@ public static class KorvaSaveFiles
     public static GetPlayerDataResult? ReadPlayerData(string dataPath) =>
         StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
 
-    /// <summary>"/reward.dat" as saved or restored from its last good copy; null when there is none or neither can be used.</summary>
-    public static RewardDataPayload? ReadRewardData() =>
-        StoredJson.ReadWithCopy<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag, r => r.Rewards is null ? "no reward list" : null);
+    /// <summary>"/reward.dat" and its last good copy, entry by entry (see <see cref="RewardInventoryFile"/>).</summary>
+    public static RewardInventoryRead ReadRewardInventory() => RewardInventoryFile.Read(EngineServices.PersistentDataPath);
+
+    /// <summary>What <see cref="ReadRewardInventory"/> kept; null when neither copy exists or nothing could be kept.</summary>
+    public static RewardDataPayload? ReadRewardData() => ReadRewardInventory().Data;
+
+    /// <summary>Writes "/reward.dat" alone, leaving its last good copy as it is.</summary>
+    public static SaveResult WriteWithoutCopy(string fileName, object body) =>
+        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag);
 }
