@@ -1,3 +1,4 @@
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
@@ -26,9 +27,25 @@ public static class KorvaSaveFiles
     /// </summary>
     public static GetPlayerDataResult? ReadPlayerData() => ReadPlayerData(EngineServices.PersistentDataPath);
 
-    /// <summary>"/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it.</summary>
-    public static GetPlayerDataResult? ReadPlayerData(string dataPath) =>
-        StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
+    /// <summary>
+    /// "/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it, its counts checked
+    /// (<see cref="StoredPlayerDataCheck"/>): one out of range is read as the nearest in range, in one warning.
+    /// </summary>
+    public static GetPlayerDataResult? ReadPlayerData(string dataPath)
+    {
+        if (StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null) is not { } saved)
+        {
+            return null;
+        }
+
+        var outOfRange = StoredPlayerDataCheck.Check(ref saved);
+        if (outOfRange.Count > 0)
+        {
+            Log.Warning($"[{LogTag}] {PlayerFileName.TrimStart('/')} holds values out of range ({string.Join(", ", outOfRange)}); each is read as the nearest in range");
+        }
+
+        return saved;
+    }
 
     /// <summary>"/reward.dat" and its last good copy, entry by entry (see <see cref="RewardInventoryFile"/>).</summary>
     public static RewardInventoryRead ReadRewardInventory() => RewardInventoryFile.Read(EngineServices.PersistentDataPath);
