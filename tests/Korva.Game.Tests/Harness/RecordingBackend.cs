@@ -85,13 +85,20 @@ public sealed class RecordingBackend : IBackendService
         {
             // As every backend reports: a throw while the caller reads or applies the answer reaches its failure
             // callback as UNKNOWN.
-            if (answer is not null)
+            if (answer is null)
             {
-                BackendGuard.Succeed(functionName, onSuccess, answer, onError);
+                onError?.Invoke(error);
+                return;
             }
-            else
+
+            try
             {
-                BackendGuard.Fail(onError, error);
+                onSuccess?.Invoke(answer);
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                // A failed assertion is the test's own and still ends it.
+                onError?.Invoke(ErrorCode.UNKNOWN);
             }
         }
 
