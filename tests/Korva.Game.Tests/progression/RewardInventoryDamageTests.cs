@@ -118,7 +118,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
         PlayerDataSync.ApplyLocal();
 
         var line = Assert.Single(game.Log.Messages, m => m.Contains("reward.dat", StringComparison.Ordinal));
-        Assert.Contains("1 rewards kept, 1 entries left out", line, StringComparison.Ordinal);
+        Assert.Contains("reward.dat could not be read (1 of 2 entries unreadable) and was set aside as reward.dat.bad; it has no last good copy; rewards kept: 1", line, StringComparison.Ordinal);
         Assert.DoesNotContain("C-V1", line, StringComparison.Ordinal);
     }
 

@@ -38,12 +38,11 @@ public static class RewardInventoryFile
         var kept = Combine(main, copy);
         if (main.Exists)
         {
-            var aside = main.Problem ?? copy.Problem ?? "damaged";
-            StoredFile.SetAside(path, aside, KorvaSaveFiles.LogTag, Outcome(main, copy, kept));
+            StoredFile.SetAside(path, main.Problem!, KorvaSaveFiles.LogTag, Outcome(copy, kept));
         }
         else
         {
-            Log.Error($"[{KorvaSaveFiles.LogTag}] {Path.GetFileName(path)} is missing; {Outcome(main, copy, kept)}");
+            Log.Error($"[{KorvaSaveFiles.LogTag}] {Path.GetFileName(path)} is missing; {Outcome(copy, kept)}");
         }
 
         if (kept.Rewards is { Count: > 0 } || kept.ChanceWallet is { Count: > 0 })
@@ -67,10 +66,10 @@ public static class RewardInventoryFile
         return new RewardDataPayload { Rewards = rewards, ChanceWallet = main.Readable && main.WalletWhole ? main.Wallet : copy.Wallet ?? main.Wallet };
     }
 
-    private static string Outcome(Copy main, Copy copy, RewardDataPayload kept)
+    private static string Outcome(Copy copy, RewardDataPayload kept)
     {
         var from = copy.Whole ? "restored from its last good copy" : copy.Exists ? "its last good copy is damaged too and is kept as it is" : "it has no last good copy";
-        return $"{from}; {kept.Rewards!.Count} rewards kept" + (main.BadEntries > 0 && !copy.Whole ? $", {main.BadEntries} entries left out" : string.Empty);
+        return from + "; rewards kept: " + kept.Rewards!.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static Copy ReadCopy(string path)
@@ -115,7 +114,8 @@ public static class RewardInventoryFile
         }
 
         var (wallet, walletWhole) = Wallet(body[WalletKey]);
-        return new Copy(true, true, null, rewards, bad, wallet, walletWhole);
+        var damage = bad > 0 ? $"{bad} of {list.Count} entries unreadable" : walletWhole ? null : "chance counts unreadable";
+        return new Copy(true, true, damage, rewards, bad, wallet, walletWhole);
     }
 
     // An owned reward must say which one it is: without its instance id it can be neither redeemed nor told apart.

@@ -24,6 +24,8 @@ public sealed class MissingFieldAnswerTests : IDisposable
         ["purchaseLuckyDraw"] = "{\"Voucher\":" + Reward("D1", "DRAW1") + ",\"NewGems\":" + Gems + ",\"ChanceWallet\":{\"DRAW1\":3}}",
         ["submitAccessCode"] = "{\"PackageName\":\"CNY\",\"ItemType\":\"LUCKYDRAW\",\"ItemId\":\"DRAW1\",\"ItemAmount\":1,\"VoucherData\":" + Reward("D1", "DRAW1")
             + ",\"ChanceWallet\":{\"DRAW1\":1},\"PlayerPromoData\":{\"IsUnlocked\":true}}",
+        ["submitAccessCode/VOUCHER"] = "{\"PackageName\":\"CNY\",\"ItemType\":\"VOUCHER\",\"ItemId\":\"DRAW1\",\"ItemAmount\":1,\"VoucherData\":" + Reward("D1", "DRAW1")
+            + ",\"ChanceWallet\":{\"DRAW1\":1},\"PlayerPromoData\":{\"IsUnlocked\":true}}",
         ["claimMail"] = "{\"ItemType\":\"CURRENCY\",\"ItemId\":\"GEMS\",\"ItemAmount\":50}",
         ["redeemCode/CURRENCY"] = "{\"PackageName\":\"Pack\",\"ItemType\":\"CURRENCY\",\"ItemId\":\"GEMS\",\"ItemAmount\":5}",
         ["redeemCode/VOUCHER"] = "{\"PackageName\":\"Pack\",\"ItemType\":\"VOUCHER\",\"ItemId\":\"SHOE10\",\"ItemAmount\":1,\"VoucherData\":" + Reward("V2", "SHOE10") + "}",
@@ -67,6 +69,7 @@ public sealed class MissingFieldAnswerTests : IDisposable
         { "submitAccessCode", "ItemType" }, { "submitAccessCode", "ItemId" }, { "submitAccessCode", "ItemAmount" }, { "submitAccessCode", "PackageName" },
         { "submitAccessCode", "VoucherData" }, { "submitAccessCode", "VoucherData.Data.ItemId" }, { "submitAccessCode", "ChanceWallet" },
         { "submitAccessCode", "PlayerPromoData" }, { "submitAccessCode", "PlayerPromoData.IsUnlocked" },
+        { "submitAccessCode/VOUCHER", "ChanceWallet" }, { "submitAccessCode/VOUCHER", "VoucherData" },
         { "claimMail", "ItemType" }, { "claimMail", "ItemId" }, { "claimMail", "ItemAmount" },
         { "redeemCode/CURRENCY", "ItemType" }, { "redeemCode/CURRENCY", "ItemId" }, { "redeemCode/CURRENCY", "ItemAmount" }, { "redeemCode/CURRENCY", "PackageName" },
         { "redeemCode/VOUCHER", "VoucherData" }, { "redeemCode/VOUCHER", "VoucherData.Id" }, { "redeemCode/VOUCHER", "VoucherData.Data" },
@@ -187,7 +190,7 @@ public sealed class MissingFieldAnswerTests : IDisposable
             case "purchaseLuckyDraw":
                 PurchasePipeline.BuyLuckyDrawTickets(draw, 2, _ => Apply(() => { }), Fail);
                 break;
-            case "submitAccessCode":
+            case var _ when function == "submitAccessCode":
                 game.Engine.StartRoutine(AccessCode(Apply, Fail));
                 break;
             case "claimMail":
