@@ -84,6 +84,25 @@ public sealed class RewardInventoryDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_saved_in_one_write_also_leaves_a_damaged_copy_as_it_was()
+    {
+        Put(Cut, Cut);
+        game.Start();
+        PlayerDataSync.ApplyLocal();
+        KorvaGameFramework.PlayerData.GemSystem.SetData(500, new PlayerGemPayload.GemExpiry { Amount = 50 });
+        game.Backend.Answer(
+            "purchaseVoucher",
+            "{\"Voucher\":" + Entry("BOUGHT") + ",\"NewGems\":{\"Amount\":400,\"NextExpiry\":{\"Amount\":50,\"Date\":\"2027-01-01T00:00:00Z\"}}}");
+        var bought = 0;
+
+        Ostrel.Korva.Purchases.PurchasePipeline.BuyVoucher(new RealRewardData { ItemId = "SHOE" }, _ => bought++, null);
+
+        Assert.Equal(1, bought);
+        Assert.Equal(["BOUGHT"], Ids(Read("/reward.dat")));
+        Assert.Equal(Cut, Read("/reward.dat.last"));
+    }
+
+    [Fact]
     public void A_missing_file_beside_a_good_copy_is_restored_from_the_copy()
     {
         Put(null, Whole);

@@ -14,6 +14,11 @@ public static partial class KorvaGameFramework
     /// </summary>
     public static SaveResult SavePlayerData(bool submitToServer)
     {
+        if (OperationSave.SavesWhole)
+        {
+            return OperationSave.SaveWhole(upload: submitToServer);
+        }
+
         var body = new PlayerSaveBody(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
         var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
         if (submitToServer)
@@ -43,16 +48,25 @@ public static partial class KorvaGameFramework
     }
 
     /// <summary>
-    /// Writes "/reward.dat" from the current inventory, and its last good copy unless the inventory was read from
-    /// damaged files while that copy holds what could not be read; nothing is sent.
+    /// Writes "/reward.dat" from the current inventory (with the operation's one write while one is saved), and its
+    /// last good copy unless the inventory was read from damaged files while that copy holds what could not be read;
+    /// nothing is sent.
     /// </summary>
     public static SaveResult SaveRewardInventory()
     {
+        if (OperationSave.SavesWhole)
+        {
+            return OperationSave.SaveWhole();
+        }
+
         var body = new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet);
         return RewardInventory.KeepsLastCopy
             ? KorvaSaveFiles.WriteWithoutCopy(KorvaSaveFiles.RewardFileName, body)
             : KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, body);
     }
+
+    /// <summary>True when the reward file's last good copy must be left as it is (see <see cref="KorvaPlayerRewardInventory.KeepsLastCopy"/>).</summary>
+    internal static bool KeepsRewardCopy => State.rewardInventory?.KeepsLastCopy ?? false;
 
     /// <summary>
     /// The local player data: "/p.dat" when it can be read, else the starting data with the starting objectives.
