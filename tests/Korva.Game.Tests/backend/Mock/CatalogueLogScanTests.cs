@@ -17,6 +17,7 @@ public sealed class CatalogueLogScanTests : IDisposable
     private const string Contact = "+6598765432";
     private const string PushToken = "MARKPUSH-0099";
     private const string DeviceId = "MARKDEVICE-4242";
+    private const string PlayerId = "MARKPLAYER-3141";
     private const double Latitude = 1.3521937;
     private const double Longitude = 103.8198449;
 
@@ -29,7 +30,7 @@ public sealed class CatalogueLogScanTests : IDisposable
 
     private static readonly string[] Marked =
     [
-        TypedCode, MockRedeemCodes.VoucherCode, AccessCode, Name, "98765432", PushToken, DeviceId, "1.3521937", "103.8198449",
+        TypedCode, MockRedeemCodes.VoucherCode, AccessCode, Name, "98765432", PushToken, DeviceId, "1.3521937", "103.8198449", PlayerId,
     ];
 
     private readonly EmbeddedBackendRig rig = new(runningEvent: KorvaMockBackendDynamicSim.KicklaneEventId);
@@ -40,6 +41,10 @@ public sealed class CatalogueLogScanTests : IDisposable
     {
         AnalyticsPlatform.Use(analytics, analytics);
         KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+
+        // The player's own id, in the save the device backend answers "getPlayerData" from and in every body that carries it.
+        KorvaGameFramework.PlayerData.Id = PlayerId;
+        KorvaGameFramework.SavePlayerData(false);
     }
 
     public void Dispose() => rig.Dispose();
@@ -76,11 +81,12 @@ public sealed class CatalogueLogScanTests : IDisposable
         }
 
         var events = analytics.Engine.Select(e => e.name + " " + string.Join(",", e.parameters.Select(p => p.Key + "=" + p.Value)));
-        foreach (var secret in Marked.Concat(AnsweredSecrets))
-        {
-            Assert.DoesNotContain(log, line => line.Contains(secret, StringComparison.Ordinal));
-            Assert.DoesNotContain(events, line => line.Contains(secret, StringComparison.Ordinal));
-        }
+        var secrets = Marked.Concat(AnsweredSecrets).ToArray();
+        bool Leaks(string line) => secrets.Any(secret => line.Contains(secret, StringComparison.Ordinal));
+
+        // The lines themselves are the message: they name the function that leaked.
+        Assert.Equal([], log.Where(Leaks).ToArray());
+        Assert.Equal([], events.Where(Leaks).ToArray());
     }
 
     private void Call(string function)
