@@ -30,8 +30,8 @@ public static class OstrelGameFramework
         state.screenManager?.Dispose();
         state.screenManager = new ScreenManager();
 
-        // A stuck flag from the previous scene would swallow every back key of this one.
-        GameManager.SuppressBackButton = false;
+        // A hold left by the previous scene would swallow every back key of this one.
+        BackKeyHold.ReleaseAll();
 
         state.trophySaves = new TrophySaveStore(EngineServices.PersistentDataPath);
         state.trophySystem = new TrophySystem(state.trophySaves.Load());

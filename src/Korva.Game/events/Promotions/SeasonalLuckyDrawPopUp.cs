@@ -177,11 +177,11 @@ public abstract class SeasonalLuckyDrawPopUp<TPayload, TAccessAnswer> : ScreenBa
 
     private IEnumerator SubmitCode(string code)
     {
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         SubmitServerHoldUI.ShowLoader();
         yield return ServiceManager.WaitForAccessCodeResult<TAccessAnswer>(Draw.PromoId, code, out var slot);
         SubmitServerHoldUI.HideLoader();
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         if (!slot.TryGetResult(out var answer, out _))
         {
             SharedPopUps.Acknowledge(ErrorHeader, ErrorText, OkLabel);

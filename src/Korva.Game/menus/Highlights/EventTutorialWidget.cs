@@ -14,7 +14,7 @@ namespace Ostrel.Korva.Menus;
 /// dragged, the footer takes no taps and the back key is held; past the last panel it marks "TUT_EVENTS" done,
 /// lets everything go and calls its end callback once. Until then it starts again on the next visit.
 /// </summary>
-public sealed class EventTutorialWidget : Component
+public sealed class EventTutorialWidget : MenuTutorial
 {
     public const float StartDelay = 0.4f;
     public const string NextText = "NEXT";
@@ -30,29 +30,9 @@ public sealed class EventTutorialWidget : Component
 
     private GameObject panelRoot = null!;
 
-    public required CanvasGroup footerCanvasGroup { get; init; }
+    public EventTutorialWidget() => startDelay = StartDelay;
 
-    public required CarouselPanelDragger menuDragger { get; init; }
-
-    public IReadOnlyList<TutorialSequence> sequences { get; private set; } = [];
-
-    public Action? onTutorialCompleted { get; private set; }
-
-    /// <summary>The panel shown now.</summary>
-    public int tutorialState { get; private set; }
-
-    public bool IsRunning { get; private set; }
-
-    public void StartTutorial(Action? onTutorialEnds)
-    {
-        onTutorialCompleted = onTutorialEnds;
-        IsRunning = true;
-        MenuTutorialHold.Hold(menuDragger, footerCanvasGroup);
-        tutorialState = 0;
-        StartRoutine(MenuTutorialHold.After(StartDelay, () => ShowPanel(tutorialState)));
-    }
-
-    protected override void Awake()
+    protected override IReadOnlyList<TutorialSequence> BuildPanels()
     {
         var root = UiNode.On(GameObject).Panel("EventTutorial").Stretch();
         panelRoot = root.GameObject;
@@ -69,41 +49,15 @@ public sealed class EventTutorialWidget : Component
                 .KorvaButton(bank.GetSpriteFor("Button_Green"), out var button, feedback: PressFeedback.POP_UP)
                 .Panel("Label").Stretch(12, 0, 12, 12).Text(i == PanelTexts.Count - 1 ? DoneText : NextText, 50, Color.White, bold: true).NoRaycast();
             panel.Add(new TutorialSequence { tutSeqId = i, optionalButton = button }, out var sequence);
-            sequence.OnSequenceCompleted += OnPanelCompleted;
             built.Add(sequence);
         }
 
-        sequences = built;
+        return built;
     }
 
     // The tab's own layout is built after this component on some objects; the panels must lie over it.
     protected override void Start() => panelRoot.SetAsLastSibling();
 
-    private void OnPanelCompleted(TutorialSequence.TutSeqCompleteEvent completed)
-    {
-        if (!IsRunning || completed.tutSeqId != tutorialState)
-        {
-            return;
-        }
-
-        sequences[tutorialState].Hide(null);
-        tutorialState++;
-        ShowPanel(tutorialState);
-    }
-
-    private void ShowPanel(int index)
-    {
-        if (index < sequences.Count)
-        {
-            sequences[index].Show(null);
-            return;
-        }
-
-        MenuTutorialHold.Release(menuDragger, footerCanvasGroup);
+    protected override void OnPassedLastPanel() =>
         EngineServices.Settings.SetString(MainMenuScreen.EventsTutorialKey, MainMenuScreen.TutorialDone);
-        IsRunning = false;
-        var completed = onTutorialCompleted;
-        onTutorialCompleted = null;
-        completed?.Invoke();
-    }
 }

@@ -69,12 +69,13 @@ public static class MainMenuHub
             showing.gameToMenuCanvas = wipe;
             o.AddComponent<CarouselMainMenuTransitionOut>().menuGroupCanvas = groupCanvas;
         });
-        menu.GameObject.AddComponent(new RewardsTutorialWidget
+        // Beside the footer, not in the main tab: the tutorial turns the menu to another tab and its hold of the back
+        // key must outlast the main tab's hide.
+        UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch().Add(new RewardsTutorialWidget
         {
-            dragger = dragger,
+            menuDragger = dragger,
             blocker = footerObject.FindChild(BlockerName)!,
             footerWidget = footer,
-            sequences = RewardsTutorialPanels.Build(UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch()),
         });
 
         AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));

@@ -15,7 +15,7 @@ namespace Ostrel.Korva.Menus;
 /// footer takes no taps and the back key is ignored. Past its last panel it stores "TUT_TROPHIES" = "DONE" and calls
 /// its end callback once.
 /// </summary>
-public sealed class TrophyTutorialWidget : Component
+public sealed class TrophyTutorialWidget : MenuTutorial
 {
     public const string TutorialKey = "TUT_TROPHIES";
     public const string DoneValue = MainMenuScreen.TutorialDone;
@@ -30,31 +30,11 @@ public sealed class TrophyTutorialWidget : Component
         "Tap a trophy to see its ranks, and swipe to look through them. Some trophies stay <b>secret</b> until you find them!",
     ];
 
-    private Action? onTutorialCompleted;
-
-    /// <summary>The main menu's ring dragger and footer, which the tutorial holds still.</summary>
-    public required CarouselPanelDragger menuDragger { get; init; }
-
-    public required CanvasGroup footerCanvasGroup { get; init; }
-
-    public IReadOnlyList<TutorialSequence> sequences { get; private set; } = [];
-
-    public int tutorialState { get; private set; }
-
-    public bool IsRunning { get; private set; }
+    public TrophyTutorialWidget() => startDelay = StartDelay;
 
     public static bool ShouldStart() => EngineServices.Settings.GetString(TutorialKey, string.Empty).Length == 0;
 
-    public void StartTutorial(Action? onEnds)
-    {
-        onTutorialCompleted = onEnds;
-        MenuTutorialHold.Hold(menuDragger, footerCanvasGroup);
-        IsRunning = true;
-        tutorialState = 0;
-        StartRoutine(MenuTutorialHold.After(StartDelay, ShowCurrent));
-    }
-
-    protected override void Awake()
+    protected override IReadOnlyList<TutorialSequence> BuildPanels()
     {
         var root = UiNode.On(GameObject);
         var made = new List<TutorialSequence>();
@@ -69,40 +49,11 @@ public sealed class TrophyTutorialWidget : Component
                 .KorvaButton(FrameworkSprites.ConfirmButton, out var button, feedback: PressFeedback.POP_UP)
                 .Panel("Label").Stretch(16, 0, 16, 8).Text(i == PanelTexts.Count - 1 ? LastLabel : NextLabel, 46, Color.White, bold: true).NoRaycast();
             panel.Add(new TutorialSequence { tutSeqId = i, optionalButton = button }, out var sequence);
-            sequence.OnSequenceCompleted += _ => OnSequenceCompleted();
             made.Add(sequence);
         }
 
-        sequences = made;
+        return made;
     }
 
-    private void OnSequenceCompleted()
-    {
-        if (tutorialState >= sequences.Count)
-        {
-            return;
-        }
-
-        sequences[tutorialState].Hide(() =>
-        {
-            tutorialState++;
-            ShowCurrent();
-        });
-    }
-
-    private void ShowCurrent()
-    {
-        if (tutorialState < sequences.Count)
-        {
-            sequences[tutorialState].Show(null);
-            return;
-        }
-
-        MenuTutorialHold.Release(menuDragger, footerCanvasGroup);
-        IsRunning = false;
-        EngineServices.Settings.SetString(TutorialKey, DoneValue);
-        var done = onTutorialCompleted;
-        onTutorialCompleted = null;
-        done?.Invoke();
-    }
+    protected override void OnPassedLastPanel() => EngineServices.Settings.SetString(TutorialKey, DoneValue);
 }
