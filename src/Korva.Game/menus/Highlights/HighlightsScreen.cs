@@ -78,12 +78,8 @@ public sealed class HighlightsScreen : MenuTabScreen
         var face = poster.KorvaButton(null, out var button, feedback: PressFeedback.GLOW_NO_SHAKE);
         posterButton = button;
         posterImage = face.Get<Image>();
-        var loading = area.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(200, 200).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
-        loader = spinner;
-        loadingGroup = group;
+        loadingGroup = LoadingGroup.Build(area, spinnerSide: 140, plateSide: 200);
+        loader = loadingGroup.loaderRotator;
     }
 
     protected override void OnAwake()

@@ -88,11 +88,8 @@ public sealed class NewsInspectSubScreen : Component
             .Position(0, -(PostHeaderParts.Height + 48)).Size(-64, PictureHeight);
         picture.RawImage(color: Color.Clear).NoRaycast();
         newsImage = picture.Get<RawImage>();
-        var loading = picture.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
-        loader = spinner;
-        loadingGroup = group;
+        loadingGroup = LoadingGroup.Build(picture, spinnerSide: 140);
+        loader = loadingGroup.loaderRotator;
 
         var text = sheet.Panel("Content").Stretch(56, 0, 56, 230)
             .Text("", 38, NewsSprites.Ink, HorizontalAlignment.LEFT, VerticalAlignment.TOP).NoRaycast();

@@ -251,9 +251,7 @@ public sealed class RewardScreen : MenuTabScreen
 
         var status = content.Panel("Status").LayoutElement(preferredHeight: StatusHeight);
         statusSize = status.Get<LayoutElement>();
-        var loading = status.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(120, 120).Add(new LoaderRotator(), out LoaderRotator _);
-        loadingGroup = loading.GameObject;
+        loadingGroup = LoadingGroup.Build(status, spinnerSide: 120).GameObject;
         var failed = status.Panel("FailedGroup").Stretch();
         failed.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Height(80).Text(FailedText, 44, Color.White).NoRaycast();
         failed.Panel(RetryButtonName).Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 10).Size(360, 100)
