@@ -64,7 +64,7 @@ public sealed class HighlightsScreen : MenuTabScreen
 
         requestedUrl = url;
         loadingGroup.ShowLoader(true);
-        RequestPicture(url, texture => OnPosterFound(url, texture));
+        PictureRequest.Request(url, texture => OnPosterFound(url, texture));
     }
 
     public void OnClickPoster() => PosterRoute.Open(KorvaGameFramework.MenuBannerData);
@@ -152,16 +152,5 @@ public sealed class HighlightsScreen : MenuTabScreen
     {
         ServiceManager.OnPlayerDataProcessed.Unsubscribe(OnPlayerDataProcessedFirstTime);
         SetPoster();
-    }
-
-    private static void RequestPicture(string url, Action<Texture?> onFound)
-    {
-        if (ImageLoader.instance is not { } loader)
-        {
-            onFound(null);
-            return;
-        }
-
-        loader.RequestTexture2D(url, onFound);
     }
 }

@@ -131,7 +131,7 @@ public sealed class NewsInspectSubScreen : Component
             OnPictureFound(texture, waited);
         };
         afterLoad = found;
-        RequestPicture(url!, found, () =>
+        PictureRequest.Request(url!, found, () =>
         {
             waited = true;
             OnPictureWaiting();
@@ -168,16 +168,5 @@ public sealed class NewsInspectSubScreen : Component
     {
         var top = PostHeaderParts.Height + 48 + (underPicture ? PictureHeight + 40 : 0);
         UiNode.On(content.GameObject).Stretch(56, top, 56, 230);
-    }
-
-    private static void RequestPicture(string url, Action<Texture?> onFound, Action onWaiting)
-    {
-        if (ImageLoader.instance is not { } loader)
-        {
-            onFound(null);
-            return;
-        }
-
-        loader.RequestTexture2D(url, onFound, onWaiting);
     }
 }
