@@ -4,7 +4,6 @@ using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.UI;
-using Korva.Game;
 using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Hud;
 using Korva.Game.Match3.Round;
@@ -21,14 +20,10 @@ namespace Korva.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(15)]
-public class GameplayFrameBenchmarks
+public class GameplayFrameBenchmarks : EngineBenchmark
 {
-    private const double Frame = 1.0 / 60.0;
-
     private readonly SteppedBoardClock clock = new();
     private readonly BenchPointer pointer = new();
-    private string dataPath = "";
-    private GameEngine engine = null!;
     private BlitzRound round = null!;
 
     [GlobalSetup]
@@ -37,13 +32,7 @@ public class GameplayFrameBenchmarks
         dataPath = BenchFolder.NewDataPath();
         var settings = StoredSettings.InMemory();
         settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(3),
-        });
+        engine = BenchEngine.Create(dataPath, settings);
         StartupFonts.EnsureSet(engine.Resources);
         engine.LoadScene("Round", scene =>
         {
@@ -75,9 +64,6 @@ public class GameplayFrameBenchmarks
     [Benchmark]
     [InvocationCount(1800)]
     public void GameplayFrame() => engine.Tick(Frame);
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     private void StartRound()
     {
