@@ -1,8 +1,6 @@
-using Korva.Engine;
 using Korva.Engine.Randomness;
 using Korva.Engine.Storage;
 using Korva.Game;
-using Korva.Game.Match3.Round;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using static Ostrel.Framework.ScreenContext;
@@ -34,6 +32,14 @@ internal static class BenchEngine
             Settings = settings,
             Random = new SeededRandom(seed),
         });
+
+    /// <summary>An engine for a round of its own scene, with the game's fonts (no first scene sets them).</summary>
+    public static GameEngine ForRound(string dataPath, StoredSettings settings, int seed = 3)
+    {
+        var engine = Create(dataPath, settings, seed);
+        StartupFonts.EnsureSet(engine.Resources);
+        return engine;
+    }
 
     /// <summary>
     /// A returning player's game, current in the calling flow, with the main menu shown after the first frame;

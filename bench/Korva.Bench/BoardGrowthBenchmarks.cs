@@ -1,12 +1,4 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Storage;
-using Korva.Engine.UI;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
-using Korva.Game.Match3.Round;
-using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -31,10 +23,8 @@ public class BoardGrowthBenchmarks : EngineBenchmark
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        engine = BenchEngine.Create(dataPath, settings, seed: 7);
-        StartupFonts.EnsureSet(engine.Resources);
+        var settings = BenchEngine.ReturningSettings();
+        engine = BenchEngine.ForRound(dataPath, settings, seed: 7);
         engine.LoadScene("BoardGrowth", scene =>
         {
             var canvas = scene.CreateObject("RoundCanvas");

@@ -1,5 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 
 namespace Korva.Bench;
 

@@ -1,13 +1,5 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
-using Korva.Engine.Storage;
-using Korva.Engine.UI;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
-using Korva.Game.Match3.Round;
-using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -30,10 +22,8 @@ public class GameplayFrameBenchmarks : EngineBenchmark
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        engine = BenchEngine.Create(dataPath, settings);
-        StartupFonts.EnsureSet(engine.Resources);
+        var settings = BenchEngine.ReturningSettings();
+        engine = BenchEngine.ForRound(dataPath, settings);
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");

@@ -1,5 +1,3 @@
-using Korva.Engine;
-using Korva.Game.Match3.Round;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;

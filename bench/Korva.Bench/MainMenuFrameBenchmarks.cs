@@ -1,7 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
-using Ostrel.Framework;
-using Ostrel.Korva.Menus;
 
 namespace Korva.Bench;
 

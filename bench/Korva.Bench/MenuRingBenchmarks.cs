@@ -1,6 +1,4 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 
