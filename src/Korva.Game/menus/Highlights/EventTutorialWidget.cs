@@ -1,6 +1,4 @@
-using System.Collections;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;

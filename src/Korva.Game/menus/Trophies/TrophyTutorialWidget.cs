@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
