@@ -1,6 +1,5 @@
-using Korva.Engine.Mathematics;
+using System.Numerics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.Framework;
@@ -35,22 +34,29 @@ public sealed class EventTutorialWidget : MenuTutorial
         var root = UiNode.On(GameObject).Panel("EventTutorial").Stretch();
         panelRoot = root.GameObject;
         var bank = OstrelGameFramework.SpriteBank;
-        var built = new List<TutorialSequence>();
-        for (var i = 0; i < PanelTexts.Count; i++)
+        return MenuTutorialPanels.Build(root, PanelTexts, new MenuTutorialLook
         {
-            var panel = root.Panel("Panel" + i).Stretch().Image(color: FrameworkSprites.Dim with { A = 0.55f });
-            var bubble = panel.Panel("Bubble").Anchor(UiAnchor.CENTER).Position(0, 80).Size(900, 560)
-                .Image(bank.GetSpriteFor("PopUp_Panel"), type: ImageType.SLICED).NoRaycast();
-            bubble.Panel("Text").Stretch(60, 60, 60, 200)
-                .Text(PanelTexts[i], 46, NewsSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE, bold: true).NoRaycast();
-            bubble.Panel("Button").Anchor(UiAnchor.BOTTOM_CENTER).Pivot(0.5f, 0f).Position(0, 50).Size(380, 130)
-                .KorvaButton(bank.GetSpriteFor("Button_Green"), out var button, feedback: PressFeedback.POP_UP)
-                .Panel("Label").Stretch(12, 0, 12, 12).Text(i == PanelTexts.Count - 1 ? DoneText : NextText, 50, Color.White, bold: true).NoRaycast();
-            panel.Add(new TutorialSequence { tutSeqId = i, optionalButton = button }, out var sequence);
-            built.Add(sequence);
-        }
-
-        return built;
+            PanelName = "Panel",
+            Dim = FrameworkSprites.Dim with { A = 0.55f },
+            DimsItself = true,
+            CardName = "Bubble",
+            CardFace = bank.GetSpriteFor("PopUp_Panel"),
+            CardType = ImageType.SLICED,
+            CardTakesTouches = false,
+            CardPosition = new Vector2(0, 80),
+            CardSize = new Vector2(900, 560),
+            TextInsets = (60, 60, 60, 200),
+            Ink = NewsSprites.Ink,
+            BoldText = true,
+            ButtonFace = bank.GetSpriteFor("Button_Green"),
+            ButtonPivot = new Vector2(0.5f, 0f),
+            ButtonPosition = new Vector2(0, 50),
+            ButtonSize = new Vector2(380, 130),
+            LabelInsets = (12, 0, 12, 12),
+            LabelSize = 50,
+            NextLabel = NextText,
+            LastLabel = DoneText,
+        });
     }
 
     // The tab's own layout is built after this component on some objects; the panels must lie over it.

@@ -1,7 +1,6 @@
-using System.Globalization;
+using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.Framework;
@@ -28,30 +27,27 @@ public sealed class TrophyTutorialWidget : MenuTutorial
         "Tap a trophy to see its ranks, and swipe to look through them. Some trophies stay <b>secret</b> until you find them!",
     ];
 
+    private static readonly MenuTutorialLook Look = new()
+    {
+        PanelName = "Panel",
+        Dim = new Color(0.02f, 0.03f, 0.08f, 0.55f),
+        CardFace = FrameworkSprites.PopUpPanel,
+        CardPosition = new Vector2(0, -420),
+        CardSize = new Vector2(880, 460),
+        TextInsets = (60, 50, 60, 170),
+        Ink = FrameworkSprites.Ink,
+        ButtonFace = FrameworkSprites.ConfirmButton,
+        ButtonPosition = new Vector2(0, 48),
+        ButtonSize = new Vector2(420, 100),
+        NextLabel = NextLabel,
+        LastLabel = LastLabel,
+    };
+
     public TrophyTutorialWidget() => startDelay = StartDelay;
 
     public static bool ShouldStart() => EngineServices.Settings.GetString(TutorialKey, string.Empty).Length == 0;
 
-    protected override IReadOnlyList<TutorialSequence> BuildPanels()
-    {
-        var root = UiNode.On(GameObject);
-        var made = new List<TutorialSequence>();
-        for (var i = 0; i < PanelTexts.Count; i++)
-        {
-            var panel = root.Panel("Panel" + i.ToString(CultureInfo.InvariantCulture)).Stretch();
-            panel.Panel("Blocker").Stretch().Image(color: new Color(0.02f, 0.03f, 0.08f, 0.55f));
-            var card = panel.Panel("Card").Anchor(UiAnchor.CENTER).Position(0, -420).Size(880, 460).Image(FrameworkSprites.PopUpPanel);
-            card.Panel("Text").Stretch(60, 50, 60, 170)
-                .Text(PanelTexts[i], 46, FrameworkSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE).NoRaycast();
-            card.Panel("Button").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 48).Size(420, 100)
-                .KorvaButton(FrameworkSprites.ConfirmButton, out var button, feedback: PressFeedback.POP_UP)
-                .Panel("Label").Stretch(16, 0, 16, 8).Text(i == PanelTexts.Count - 1 ? LastLabel : NextLabel, 46, Color.White, bold: true).NoRaycast();
-            panel.Add(new TutorialSequence { tutSeqId = i, optionalButton = button }, out var sequence);
-            made.Add(sequence);
-        }
-
-        return made;
-    }
+    protected override IReadOnlyList<TutorialSequence> BuildPanels() => MenuTutorialPanels.Build(UiNode.On(GameObject), PanelTexts, Look);
 
     protected override void OnPassedLastPanel() => EngineServices.Settings.SetString(TutorialKey, DoneValue);
 }
