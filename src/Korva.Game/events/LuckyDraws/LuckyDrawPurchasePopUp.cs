@@ -13,10 +13,8 @@ namespace Ostrel.Korva.Events;
 public sealed class LuckyDrawPurchasePopUp : ScreenBase<VoucherPurchasePayload>, IKorvaPopUp
 {
     public const string BuyLabel = "BUY TICKETS";
-    public const string BackLabel = OfferWindow.BackLabel;
     public const string BuyButtonName = OfferWindow.BuyButtonName;
     public const string BackButtonName = OfferWindow.BackButtonName;
-    public const float BodyHeight = OfferWindow.BodyHeight;
 
     private OfferWindow window = null!;
 

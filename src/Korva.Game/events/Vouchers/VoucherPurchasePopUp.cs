@@ -17,12 +17,10 @@ namespace Ostrel.Korva.Events;
 public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, IKorvaPopUp
 {
     public const string BuyLabel = "BUY";
-    public const string BackLabel = OfferWindow.BackLabel;
     public const string BuyButtonName = OfferWindow.BuyButtonName;
     public const string BackButtonName = OfferWindow.BackButtonName;
     public const string ConfirmHeader = "Purchase Voucher";
     public const string ConfirmText = "Purchase this voucher for {0}<size=24><sprite=1></size>?";
-    public const string TierBlockerText = OfferWindow.TierBlockerText;
     public const string GemBlockerText = OfferWindow.GemBlockerText;
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Voucher successfully purchased. Enjoy!";
@@ -31,7 +29,6 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     public const string PurchaseLimitText = "You have reached the purchase limit for this voucher";
     public const string NoStockText = "This voucher is no longer in stock";
     public const string FailedText = "Failed to purchase voucher";
-    public const float BodyHeight = OfferWindow.BodyHeight;
 
     private static readonly PurchaseTexts Texts = new(SuccessHeader, SuccessText, InsufficientGemsText, PurchaseLimitText, NoStockText, FailedText);
 

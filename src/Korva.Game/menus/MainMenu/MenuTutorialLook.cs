@@ -2,6 +2,7 @@ using System.Numerics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Sprites;
 using Korva.Engine.UI;
+using Ostrel.Framework;
 
 namespace Ostrel.Korva.Menus;
 
@@ -56,4 +57,24 @@ public sealed record MenuTutorialLook
 
     /// <summary>The last panel's button.</summary>
     public required string LastLabel { get; init; }
+
+    /// <summary>
+    /// The plain card the rewards and trophy tutorials use: the shared panel and confirm button over a dark dim of
+    /// <paramref name="dimAlpha"/>, the card <paramref name="cardY"/> from the middle.
+    /// </summary>
+    public static MenuTutorialLook Card(string panelName, float dimAlpha, float cardY, Vector2 cardSize, float textBottom, float buttonY, float buttonHeight, string nextLabel, string lastLabel) => new()
+    {
+        PanelName = panelName,
+        Dim = new Color(0.02f, 0.03f, 0.08f, dimAlpha),
+        CardFace = FrameworkSprites.PopUpPanel,
+        CardPosition = new Vector2(0, cardY),
+        CardSize = cardSize,
+        TextInsets = (60, 50, 60, textBottom),
+        Ink = FrameworkSprites.Ink,
+        ButtonFace = FrameworkSprites.ConfirmButton,
+        ButtonPosition = new Vector2(0, buttonY),
+        ButtonSize = new Vector2(420, buttonHeight),
+        NextLabel = nextLabel,
+        LastLabel = lastLabel,
+    };
 }

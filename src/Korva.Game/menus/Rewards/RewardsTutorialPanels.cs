@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Mathematics;
 using Korva.Engine.UI;
 using Ostrel.Framework;
 
@@ -19,21 +18,8 @@ public static class RewardsTutorialPanels
         "Open a <b>free bag</b> every few hours, and find everything you bought under <b>MY REWARDS</b>.",
     ];
 
-    public static readonly MenuTutorialLook Look = new()
-    {
-        PanelName = "RewardsPanel",
-        Dim = new Color(0.02f, 0.03f, 0.08f, 0.45f),
-        CardFace = FrameworkSprites.PopUpPanel,
-        CardPosition = new Vector2(0, -80),
-        CardSize = new Vector2(940, 520),
-        TextInsets = (60, 50, 60, 180),
-        Ink = FrameworkSprites.Ink,
-        ButtonFace = FrameworkSprites.ConfirmButton,
-        ButtonPosition = new Vector2(0, 50),
-        ButtonSize = new Vector2(420, 110),
-        NextLabel = NextLabel,
-        LastLabel = LastLabel,
-    };
+    public static readonly MenuTutorialLook Look =
+        MenuTutorialLook.Card("RewardsPanel", dimAlpha: 0.45f, cardY: -80, new Vector2(940, 520), textBottom: 180, buttonY: 50, buttonHeight: 110, NextLabel, LastLabel);
 
     /// <summary>Builds the panels, hidden, on <paramref name="parent"/>, which they fill.</summary>
     public static IReadOnlyList<TutorialSequence> Build(UiNode parent) => MenuTutorialPanels.Build(parent, Texts, Look);

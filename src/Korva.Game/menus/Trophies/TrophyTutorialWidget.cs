@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
@@ -27,21 +26,8 @@ public sealed class TrophyTutorialWidget : MenuTutorial
         "Tap a trophy to see its ranks, and swipe to look through them. Some trophies stay <b>secret</b> until you find them!",
     ];
 
-    private static readonly MenuTutorialLook Look = new()
-    {
-        PanelName = "Panel",
-        Dim = new Color(0.02f, 0.03f, 0.08f, 0.55f),
-        CardFace = FrameworkSprites.PopUpPanel,
-        CardPosition = new Vector2(0, -420),
-        CardSize = new Vector2(880, 460),
-        TextInsets = (60, 50, 60, 170),
-        Ink = FrameworkSprites.Ink,
-        ButtonFace = FrameworkSprites.ConfirmButton,
-        ButtonPosition = new Vector2(0, 48),
-        ButtonSize = new Vector2(420, 100),
-        NextLabel = NextLabel,
-        LastLabel = LastLabel,
-    };
+    private static readonly MenuTutorialLook Look =
+        MenuTutorialLook.Card("Panel", dimAlpha: 0.55f, cardY: -420, new Vector2(880, 460), textBottom: 170, buttonY: 48, buttonHeight: 100, NextLabel, LastLabel);
 
     public TrophyTutorialWidget() => startDelay = StartDelay;
 
