@@ -1,13 +1,15 @@
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva.Menus;
 
 /// <summary>
-/// The guest's sign-in offer over the shop: Facebook first (a cancelled sign-in ends there), then the backend under
-/// the modal loader. A sign-in is welcomed and then <c>onSignedIn</c> runs; a game too old for the server shows the
-/// version pop-up; any other failure says so with a retry of the whole sign-in. Every step runs only while the tab's
+/// The guest's sign-in offer over the shop, through <see cref="FacebookLink"/>: Facebook first (a cancelled sign-in
+/// ends there), then the backend link under the modal loader, which runs to its end even if the tab is left
+/// meanwhile. A sign-in is welcomed and then <c>onSignedIn</c> runs; a game too old for the server shows the version
+/// pop-up; any other failure says so with a retry of the whole sign-in. What it shows, it shows only while the tab's
 /// show lasts.
 /// </summary>
 public sealed class ShopSignIn
@@ -31,16 +33,10 @@ public sealed class ShopSignIn
 
     public void Start()
     {
-        var toBackend = whileShown(SignInToBackend);
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, _ => toBackend());
-    }
-
-    private void SignInToBackend()
-    {
-        SubmitServerHoldUI.ShowLoader();
         var failed = ErrorCode.UNKNOWN;
         var onFailed = whileShown(() => Failed(failed));
-        ServiceManager.LoginBackendWithFacebook(
+        FacebookLink.Run(
+            null,
             whileShown(Welcome),
             code =>
             {
@@ -49,15 +45,11 @@ public sealed class ShopSignIn
             });
     }
 
-    private void Welcome()
-    {
-        SubmitServerHoldUI.HideLoader();
+    private void Welcome() =>
         SharedPopUps.Acknowledge(WelcomeHeader, WelcomeText, whileShown(onSignedIn));
-    }
 
     private void Failed(ErrorCode code)
     {
-        SubmitServerHoldUI.HideLoader();
         if (code == ErrorCode.VERSION_MISMATCH)
         {
             OstrelGameFramework.ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);

@@ -6,6 +6,7 @@ using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -88,6 +89,9 @@ public sealed class RewardScreen : MenuTabScreen
     /// <summary>Takes every touch while the tab hides.</summary>
     public GameObject blocker { get; private set; } = null!;
 
+    /// <summary>The stand-in offer the rewards tutorial shows over the top of the shop (<see cref="RewardOfferStandIn"/>).</summary>
+    public GameObject fakeRewardOfferTab { get; private set; } = null!;
+
     public ShopStockWindow stock => fetch.Window;
 
     /// <summary>The tiles showing offers now, in order.</summary>
@@ -162,7 +166,7 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void OnClickGemDetails() => ShowDetails(RankGemDetailsPayload.SubScreenType.GEMS);
 
-    /// <summary>The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here.</summary>
+    /// <summary>The guest's sign-in offer (<see cref="ShopSignIn"/>).</summary>
     public void OnClickLogin() => signIn.Start();
 
     public void OnClickBuySpecialVoucher(ShopVoucherData voucher)
@@ -288,6 +292,7 @@ public sealed class RewardScreen : MenuTabScreen
         offlineGroup = offline.GameObject;
         offlineGroup.SetActive(false);
         fbGroup.SetActive(false);
+        fakeRewardOfferTab = RewardOfferStandIn.Build(shop);
     }
 
     private static Toggle SubViewToggle(UiNode toggles, string name, string label, float x, ToggleGroup group, bool isOn, Action<bool> onChanged)
@@ -390,8 +395,8 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
-        var granted = FreeBagRoll.Grant(roll);
-        KorvaGameFramework.SavePlayerData(true, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
+        var granted = FreeBagRoll.Apply(roll, out var saved);
+        OperationSave.ThenShow(saved, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
             new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }
