@@ -89,7 +89,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
     public void OnPressSubmit()
     {
         displayNameErrorField.GameObject.SetActive(false);
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         SetInteractableState(false);
         ServiceManager.SubmitUserDetails(
             new UserDetailsBody(GameEventEntries.KicklaneId, displayNameField.Text, contactField.Text),
@@ -99,7 +99,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
 
     public void OnSubmitUserDetailsError(ErrorCode code)
     {
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         SetInteractableState(true);
         if (code == ErrorCode.NAME_PROFANITY)
         {
@@ -165,7 +165,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         loadingGroup.ShowLoader(false);
         successGroup.PlaySuccess(WhileShown(() =>
         {
-            GameManager.SuppressBackButton = false;
+            BackKey.Release();
             ScreenManager.Pop();
         }));
     }

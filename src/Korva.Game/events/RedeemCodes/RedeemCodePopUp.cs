@@ -86,7 +86,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
 
         SubmitServerHoldUI.ShowLoader();
         backButton.Interactable = false;
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         ClaimCode(inputField.Text, OnClaimed, OnError);
     }
 
@@ -120,7 +120,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
                 SubmitServerHoldUI.HideLoader();
                 ClearInput();
                 backButton.Interactable = true;
-                GameManager.SuppressBackButton = false;
+                BackKey.Release();
             },
             error =>
             {
@@ -143,7 +143,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
     private void OnClaimed(CodeClaimData claim)
     {
         backButton.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         Log.Info(claim.ItemId + " " + claim.ItemAmount);
     }
 
@@ -152,7 +152,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
         SubmitServerHoldUI.HideLoader();
         ClearInput();
         backButton.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         var (header, text) = RedeemCodeErrors.For(code, Attempts.SecondsLeft(Now));
         SharedPopUps.Acknowledge(header, text, RedeemCodeErrors.CloseLabel);
     }

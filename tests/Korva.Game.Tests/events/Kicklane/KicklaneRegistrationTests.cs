@@ -119,6 +119,29 @@ public sealed class KicklaneRegistrationTests : IDisposable
         Assert.False(Steps.registerDetailsCover.ActiveSelf);
     }
 
+    [Fact]
+    public void A_form_hidden_while_its_submission_waits_gives_the_back_key_back_with_it()
+    {
+        rig.Game.Backend.AnswerAfterFrames(ServiceManager.SubmitUserDetailsFunction, 30);
+        rig.Game.Backend.Answer(ServiceManager.SubmitUserDetailsFunction, "{\"Registered\":true,\"CanPlay\":true,\"DisplayName\":\"Ana Tan\",\"LeaderboardPosition\":-1}");
+        Type(Form.displayNameField, "Ana Tan");
+        Type(Form.contactField, "91234567");
+        rig.Game.Click(Form.submitButton.GameObject);
+        rig.Game.Frames(2);
+        var waiting = GameManager.SuppressBackButton;
+
+        // Something else closes the form mid-wait (the answer that follows is the closed form's, and is dropped).
+        rig.Game.Screens.Pop();
+        rig.Game.StepUntil(() => rig.Game.Backend.Pending == 0, seconds: 2, what: "the answer");
+        rig.Game.Seconds(3);
+        rig.Game.PressBack();
+        rig.Game.Seconds(1);
+
+        Assert.True(waiting);
+        Assert.False(GameManager.SuppressBackButton);
+        Assert.NotEqual(typeof(KicklaneCheckInReqPopUp), rig.Top);
+    }
+
     // As a player types: a tap gives the field the keyboard, the page sends the whole text, then the edit ends.
     private void Type(InputField field, string text)
     {

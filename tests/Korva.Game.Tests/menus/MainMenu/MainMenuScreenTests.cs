@@ -266,6 +266,23 @@ public sealed class MainMenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_rewards_tutorial_keeps_the_back_key_held_on_the_rewards_tab_it_turns_to()
+    {
+        Open(before: g => g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart));
+        var tutorial = rig.Menu.rewardsTutorialWidget;
+        rig.Game.Seconds(0.6);
+        rig.Game.Click(tutorial.sequences[0].optionalButton!.GameObject);
+        rig.Game.Seconds(0.9);
+
+        var onRewards = (rig.Top, GameManager.SuppressBackButton, tutorial.tutorialState);
+        rig.Game.PressBack();
+        rig.Game.Seconds(0.6);
+
+        Assert.Equal((typeof(RewardScreen), true, 1), onRewards);
+        Assert.Equal(typeof(RewardScreen), rig.Top);
+    }
+
+    [Fact]
     public void A_save_that_fails_after_the_tutorial_round_asks_to_retry_and_a_retry_saves_the_finished_tutorial()
     {
         Open(before: g =>
