@@ -10,6 +10,9 @@ public sealed partial class KorvaMockBackendDynamicSim
     /// <summary>The player's best check-in score.</summary>
     public const string KicklaneBestKey = "MOCK_KICKLANE_BEST";
 
+    /// <summary>When the player's last check-in at the venue ends, as UTC ticks.</summary>
+    public const string KicklaneCheckedInUntilKey = "MOCK_KICKLANE_CHECKIN_UNTIL";
+
     private static string? RegisteredName(StoredSettings settings) =>
         settings.HasKey(KicklaneNameKey) ? settings.GetString(KicklaneNameKey) : null;
 
@@ -19,4 +22,8 @@ public sealed partial class KorvaMockBackendDynamicSim
         settings.SetInt(KicklaneBestKey, best);
         return best;
     }
+
+    // A round begun before the check-in ran out may end after it.
+    private static bool CheckedIn(StoredSettings settings, DateTime utcNow, float roundSeconds) =>
+        StoredUtcTicks.Read(settings, KicklaneCheckedInUntilKey) is { } until && utcNow <= until.AddSeconds(roundSeconds);
 }

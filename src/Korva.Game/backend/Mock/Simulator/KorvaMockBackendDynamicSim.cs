@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Match3.Round;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
@@ -16,7 +17,7 @@ namespace Ostrel.Korva.MockBackend;
 /// stored settings, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -28,6 +29,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const int MockLeaderboardPosition = 4;
     public const int MockTenthPlaceScore = 10000;
     public const int CheckInMinutes = 10;
+    public const int ExpiringStandIn = 20;
 
     public static IReadOnlyList<string> AdUrls =>
     [
@@ -44,6 +46,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
     private readonly MockCodeGuard codeGuard = new();
+    private (long Tokens, long CheckInScore)? roundLimits;
+    private GameConfig? roundConfig;
 
     public KorvaMockBackendDynamicSim()
     {
@@ -57,6 +61,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
             [ServiceManager.RollBagFunction] = _ => RollBag(),
             [ServiceManager.CheckShopStockFunction] = _ => Indented(Shop.Stock(Now)),
+            [ServiceManager.RedeemVoucherFunction] = p => MockVoucherCodes.Redeem(EngineServices.Settings, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id),
             [ServiceManager.MarkShopVoucherSeenFunction] = p => MarkShopVoucherSeen(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseVoucherFunction] = p => PurchaseVoucher(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
             [ServiceManager.PurchaseLuckyDrawFunction] = p => PurchaseLuckyDraw(ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)),
@@ -66,17 +71,23 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), EngineServices.Settings),
             [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
-            [ServiceManager.CheckInLocationFunction] = p => Compact(MockKicklaneVenue.CheckIn(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p).GeoLoc, Now, CheckInMinutes)),
+            [ServiceManager.CheckInLocationFunction] = p => CheckInLocation(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p)),
             [ServiceManager.SubmitUserDetailsFunction] = p => SubmitUserDetails(ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p)),
             [ServiceManager.GetPlayerEventDataFunction] = p => PlayerEventData(ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p)),
             [ServiceManager.SubmitEventScoreFunction] = SubmitEventScore,
             [ServiceManager.GetVortanProgressFunction] = _ => Indented(VortanProgress()),
-            ["submitScore_VORTAN_2019"] = p => Indented(VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
+            ["submitScore_VORTAN_2019"] = p => VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p)),
         };
     }
 
-    /// <summary>The asset this simulation was made with.</summary>
-    public MockBackendSimulationConfig loadedConfig { get; }
+    /// <summary>The asset this simulation reads: its own copy until the service hands it the service's.</summary>
+    public MockBackendSimulationConfig loadedConfig { get; private set; }
+
+    public void UseConfig(MockBackendSimulationConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        loadedConfig = config;
+    }
 
     /// <summary>The title data's running event when none runs.</summary>
     public RunningGameEventPayload GameEventDataNull { get; } = new();
@@ -163,7 +174,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var rarity = (BagRarity)random.Range(0, (int)BagRarity.Count);
         var roll = kind switch
         {
-            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(MockRewards.QrCode, Now) },
+            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(EngineServices.Settings, Now) },
             0 => new BagRollResult { Type = KorvaGameFramework.BoosterItemType, Value = 2 },
             _ => new BagRollResult { Type = KorvaGameFramework.GemsCurrency, Value = random.Range(10, 21) },
         };
@@ -171,18 +182,24 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(roll);
     }
 
-    private static MockShop Shop => new(EngineServices.Settings);
+    /// <summary>What the shop sells; the shipped catalogue unless a test sets its own.</summary>
+    public IReadOnlyList<MockShop.Offer> ShopCatalogue { get; set; } = MockShop.Catalogue;
 
-    private static MockBackendResultData MarkShopVoucherSeen(ShopItemRequest request)
+    private MockShop Shop => new(EngineServices.Settings, ShopCatalogue);
+
+    // The player's tier as this server knows it: the device's own loyalty record.
+    private static int PlayerRank => KorvaGameFramework.LoyaltyProgression.LoyaltyRankId;
+
+    private MockBackendResultData MarkShopVoucherSeen(ShopItemRequest request)
     {
         Shop.MarkSeen(request.Id ?? request.ItemId);
         return MockBackendResultData.Success("{}");
     }
 
-    private static MockBackendResultData PurchaseVoucher(ShopItemRequest request)
+    private MockBackendResultData PurchaseVoucher(ShopItemRequest request)
     {
         var gems = KorvaGameFramework.PlayerData.Gems;
-        var voucher = Shop.SellVoucher(request.ItemId, gems, Now, out var error);
+        var voucher = Shop.SellVoucher(request.ItemId, gems, PlayerRank, Now, out var error);
         if (voucher is null)
         {
             return MockBackendResultData.Failure(error);
@@ -195,7 +212,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
-    private static MockBackendResultData PurchaseLuckyDraw(PurchaseLuckyDrawRequest request)
+    private MockBackendResultData PurchaseLuckyDraw(PurchaseLuckyDrawRequest request)
     {
         if (string.IsNullOrEmpty(request.ItemId) || request.Amount < 1)
         {
@@ -203,12 +220,17 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         }
 
         // The shop's draws, and a seasonal one once its access code was taken.
-        RealRewardData? item = MockShop.Find(request.ItemId) is { RewardType: KorvaGameFramework.LuckyDrawItemType } offer
-            ? MockShop.Data(offer, Now)
-            : MockPromotions.UnlockedDraw(request.ItemId, EngineServices.Settings, Now);
+        var now = Now;
+        var item = Shop.DrawOnSale(request.ItemId, PlayerRank, now, out var refusal);
+        if (item is null && refusal == ErrorCode.INVALID_INPUT && MockPromotions.UnlockedDraw(request.ItemId, EngineServices.Settings, now) is { } seasonal)
+        {
+            refusal = MockOfferRules.Refusal(seasonal, PlayerRank, now);
+            item = refusal == ErrorCode.NONE ? seasonal : null;
+        }
+
         if (item is not { } draw)
         {
-            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
+            return MockBackendResultData.Failure(refusal);
         }
 
         var gems = KorvaGameFramework.PlayerData.Gems;
@@ -231,10 +253,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
+    // The batch expiring next is a stand-in of 20 gems a month away, never more than the gems left.
     private static PlayerGemPayload NewGems(int amount) => new()
     {
         Amount = amount,
-        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = 20, Date = Now.Date.AddMonths(1) },
+        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = Math.Clamp(ExpiringStandIn, 0, Math.Max(0, amount)), Date = Now.Date.AddMonths(1) },
     };
 
     private static MockBackendResultData ShopPromo(string? id) =>
@@ -292,17 +315,18 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             NoFacebookTestName => ErrorCode.NO_FB_LINKED,
             _ => ErrorCode.NONE,
         };
-        if (code != ErrorCode.NONE)
+        var name = code == ErrorCode.NONE ? MockKicklaneRegistration.Accept(request.DisplayName, request.ContactNumber, out code) : null;
+        if (name is null)
         {
             return MockBackendResultData.Failure(code);
         }
 
-        EngineServices.Settings.SetString(KicklaneNameKey, request.DisplayName ?? string.Empty);
+        EngineServices.Settings.SetString(KicklaneNameKey, name);
         return Compact(new PlayerKicklaneData
         {
             Registered = true,
             CanPlay = CanPlay(KicklaneEventId),
-            DisplayName = request.DisplayName,
+            DisplayName = name,
             HighestScore = EngineServices.Settings.GetInt(KicklaneBestKey),
             LeaderboardPosition = -1,
         });
@@ -331,19 +355,65 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private MockBackendResultData SubmitEventScore(object? payload) =>
         ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(payload).EventId switch
         {
-            Mock_Vortan_ServerLogic.EventId => Indented(VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload))),
-            KicklaneEventId => Compact(new MockEventScoreBody(
-                new PlayerKicklaneData
-                {
-                    Registered = true,
-                    CanPlay = CanPlay(KicklaneEventId),
-                    DisplayName = RegisteredName(EngineServices.Settings) ?? MockEventDisplayName,
-                    HighestScore = KeepBest(EngineServices.Settings, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
-                    LeaderboardPosition = MockLeaderboardPosition,
-                },
-                MockTenthPlaceScore)),
+            Mock_Vortan_ServerLogic.EventId => VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload)),
+            KicklaneEventId => KicklaneScore(ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
             _ => MockBackendResultData.Failure(ErrorCode.UNKNOWN),
         };
+
+    /// <summary>The most one round can make, from the round's rules (<see cref="MockEventRoundLimits"/>).</summary>
+    public (long Tokens, long CheckInScore) RoundLimits => roundLimits ??= MockEventRoundLimits.Shipped(RoundConfig);
+
+    private GameConfig RoundConfig => roundConfig ??= GameConfig.Load(EngineServices.Resources);
+
+    // Scores come only while the event runs: before it, early; after it, ended.
+    private ErrorCode OutsideWindow(string eventId) => Phase(eventId) switch
+    {
+        ReasonType.BEFORE => ErrorCode.GAME_EVENT_EARLY,
+        ReasonType.DURING => ErrorCode.NONE,
+        _ => ErrorCode.GAME_EVENT_ENDED,
+    };
+
+    private MockBackendResultData KicklaneScore(int score)
+    {
+        var settings = EngineServices.Settings;
+        var refusal = OutsideWindow(KicklaneEventId);
+        if (refusal == ErrorCode.NONE && (RegisteredName(settings) is null || !CheckedIn(settings, Now, MockEventRoundLimits.RoundSeconds(RoundConfig.duration))))
+        {
+            refusal = ErrorCode.UNAUTHORIZED;
+        }
+
+        if (refusal == ErrorCode.NONE && (score < 0 || score > RoundLimits.CheckInScore))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        if (refusal != ErrorCode.NONE)
+        {
+            return MockBackendResultData.Failure(refusal);
+        }
+
+        return Compact(new MockEventScoreBody(
+            new PlayerKicklaneData
+            {
+                Registered = true,
+                CanPlay = CanPlay(KicklaneEventId),
+                DisplayName = RegisteredName(settings),
+                HighestScore = KeepBest(settings, score),
+                LeaderboardPosition = MockLeaderboardPosition,
+            },
+            MockTenthPlaceScore));
+    }
+
+    private MockBackendResultData CheckInLocation(CheckInLocationRequest request)
+    {
+        var check = MockKicklaneVenue.CheckIn(request.GeoLoc, KicklaneEventId, Now, CheckInMinutes);
+        if (check.AccessAllowed)
+        {
+            StoredUtcTicks.Write(EngineServices.Settings, KicklaneCheckedInUntilKey, check.ExpireTime);
+        }
+
+        return Compact(check);
+    }
 
     private MockVortanProgressBody VortanProgress()
     {
@@ -351,8 +421,19 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return new MockVortanProgressBody(progress.CurrentIndex, progress.CurrentProgress, progress.CanPlay, progress.IsCompleted);
     }
 
-    private VortanSubmitServerResult VortanScore(VortanScoreSubmit score) =>
-        Mock_Vortan_ServerLogic.AddItems(score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId));
+    // Tokens collected and stars set off with a token each take a token the round made.
+    private MockBackendResultData VortanScore(VortanScoreSubmit score)
+    {
+        var refusal = OutsideWindow(Mock_Vortan_ServerLogic.EventId);
+        if (refusal == ErrorCode.NONE && (score.ItemCount < 0 || score.ItemFactory < 0 || score.ItemCount > RoundLimits.Tokens || score.ItemFactory > RoundLimits.Tokens))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        return refusal != ErrorCode.NONE
+            ? MockBackendResultData.Failure(refusal)
+            : Indented(Mock_Vortan_ServerLogic.AddItems(score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId)));
+    }
 
     // The answer is the whole title data; the log says only what it holds.
     private MockBackendResultData TitleDataAnswer()
