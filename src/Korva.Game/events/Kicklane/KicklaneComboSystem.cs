@@ -140,8 +140,12 @@ public sealed partial class KicklaneComboSystem : Component
             return;
         }
 
-        // With no combo running the window stays closed: the clamp keeps it at 0 and nothing counts it down.
-        currentTimer = Math.Clamp(currentTimer + PowerUpExtension, 0f, baseTimer);
+        // Only a running window is lengthened: a closed one would fill the bar with nothing to count it down.
+        if (comboRoutine)
+        {
+            currentTimer = Math.Min(currentTimer + PowerUpExtension, baseTimer);
+        }
+
         CurrentScore += value;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PowerUpLog, value));
     }

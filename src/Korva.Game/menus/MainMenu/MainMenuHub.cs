@@ -69,16 +69,16 @@ public static class MainMenuHub
             showing.gameToMenuCanvas = wipe;
             o.AddComponent<CarouselMainMenuTransitionOut>().menuGroupCanvas = groupCanvas;
         });
+        AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
+        var rewards = AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
         menu.GameObject.AddComponent(new RewardsTutorialWidget
         {
             dragger = dragger,
             blocker = footerObject.FindChild(BlockerName)!,
             footerWidget = footer,
+            fakeRewardOfferTab = rewards.fakeRewardOfferTab,
             sequences = RewardsTutorialPanels.Build(UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch()),
         });
-
-        AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
-        AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
         var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
         highlights.GameObject.AddComponent(new EventTutorialWidget
         {

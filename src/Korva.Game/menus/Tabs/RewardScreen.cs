@@ -7,6 +7,7 @@ using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -88,6 +89,9 @@ public sealed class RewardScreen : MenuTabScreen
     /// <summary>Takes every touch while the tab hides.</summary>
     public GameObject blocker { get; private set; } = null!;
 
+    /// <summary>The stand-in offer the rewards tutorial shows over the top of the shop (<see cref="RewardOfferStandIn"/>).</summary>
+    public GameObject fakeRewardOfferTab { get; private set; } = null!;
+
     public ShopStockWindow stock => window;
 
     /// <summary>The tiles showing offers now, in order.</summary>
@@ -162,13 +166,11 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void OnClickGemDetails() => ShowDetails(RankGemDetailsPayload.SubScreenType.GEMS);
 
-    /// <summary>The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here.</summary>
-    public void OnClickLogin() =>
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(_ =>
-        {
-            SubmitServerHoldUI.ShowLoader();
-            ServiceManager.LoginBackendWithFacebook(WhileShown(OnBackendLogin), WhileShown<ErrorCode>(OnBackendLoginFailed));
-        }));
+    /// <summary>
+    /// The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here. The link runs to
+    /// its end even if the tab is left meanwhile; only its welcome or error needs the tab.
+    /// </summary>
+    public void OnClickLogin() => FacebookLink.Run(null, WhileShown(OnBackendLogin), WhileShown<ErrorCode>(OnBackendLoginFailed));
 
     public void OnClickBuySpecialVoucher(ShopVoucherData voucher)
     {
@@ -292,6 +294,7 @@ public sealed class RewardScreen : MenuTabScreen
         offlineGroup = offline.GameObject;
         offlineGroup.SetActive(false);
         fbGroup.SetActive(false);
+        fakeRewardOfferTab = RewardOfferStandIn.Build(shop);
     }
 
     private static Toggle SubViewToggle(UiNode toggles, string name, string label, float x, ToggleGroup group, bool isOn, Action<bool> onChanged)
@@ -413,8 +416,8 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
-        var granted = FreeBagRoll.Grant(roll);
-        KorvaGameFramework.SavePlayerData(true, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
+        var granted = FreeBagRoll.Apply(roll, out var saved);
+        OperationSave.ThenShow(saved, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
             new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }
@@ -428,13 +431,11 @@ public sealed class RewardScreen : MenuTabScreen
 
     private void OnBackendLogin()
     {
-        SubmitServerHoldUI.HideLoader();
         SharedPopUps.Acknowledge(WelcomeHeader, WelcomeText, WhileShown(Refresh));
     }
 
     private void OnBackendLoginFailed(ErrorCode code)
     {
-        SubmitServerHoldUI.HideLoader();
         if (code == ErrorCode.VERSION_MISMATCH)
         {
             ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);

@@ -1,4 +1,6 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
 
 namespace Ostrel.Korva;
 
@@ -6,6 +8,12 @@ namespace Ostrel.Korva;
 public static class FreeBagRoll
 {
     public const string OpenBagEventPrefix = "open_dufflebag_";
+
+    /// <summary>
+    /// Grants the roll (see <see cref="Grant"/>) and saves it, uploaded, in one write before the bag shows it.
+    /// </summary>
+    public static BagRollResult Apply(BagRollResult roll, out SaveResult saved) =>
+        (BagRollResult)OperationSave.Apply<object>(ServiceManager.RollBagFunction, () => Grant(roll), out saved, upload: true)!;
 
     /// <summary>
     /// Grants the roll and returns it as the bag pop-up shows it: a booster of a kind drawn here (not the server's),

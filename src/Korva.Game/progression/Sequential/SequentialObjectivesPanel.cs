@@ -60,7 +60,7 @@ public sealed class SequentialObjectivesPanel : Component
             return;
         }
 
-        var current = manager.Progression.Index;
+        var current = SequentialObjectiveStrip.PlaceInChain(manager.Progression.Index, chain.ObjectivesCount);
         var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, current);
         if (!chain.IsActive())
         {
@@ -72,7 +72,7 @@ public sealed class SequentialObjectivesPanel : Component
 
         var left = (chain.ActiveDuration?.EndDate ?? ModelClock.UtcNow) - ModelClock.UtcNow;
         durationLabel.Text = EndsInPrefix + left.ToEventTimeCountdownStringShort();
-        if (manager.IsCompleted)
+        if (manager.IsCompleted || current >= chain.ObjectivesCount)
         {
             ShowOnly(completedGroup);
             return;

@@ -67,15 +67,16 @@ public sealed class SequentialObjectivesResultFeedback : Component
         }
 
         scrollRect.GameObject.SetActive(true);
-        var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, addResult.IndexBefore);
+        var index = SequentialObjectiveStrip.PlaceInChain(addResult.IndexBefore, chain.ObjectivesCount);
+        var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, index);
         StartRoutine(PostSetData(focus));
-        var inChain = addResult.IndexBefore < chain.ObjectivesCount;
+        var inChain = index < chain.ObjectivesCount;
         objectiveRectTransform.GameObject.SetActive(inChain);
         completedRectTransform.GameObject.SetActive(!inChain);
         invalidRectTransform.GameObject.SetActive(false);
         if (inChain)
         {
-            SetInitialProgressData(chain.Objectives![addResult.IndexBefore], addResult.ProgressBefore);
+            SetInitialProgressData(chain.Objectives![index], addResult.ProgressBefore);
         }
     }
 

@@ -14,6 +14,11 @@ public static partial class KorvaGameFramework
     /// </summary>
     public static SaveResult SavePlayerData(bool submitToServer)
     {
+        if (OperationSave.SavesWhole)
+        {
+            return OperationSave.SaveWhole(upload: submitToServer);
+        }
+
         var body = new PlayerSaveBody(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
         var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
         if (submitToServer)
@@ -44,7 +49,9 @@ public static partial class KorvaGameFramework
 
     /// <summary>Writes "/reward.dat" from the current inventory; nothing is sent.</summary>
     public static SaveResult SaveRewardInventory() =>
-        KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
+        OperationSave.SavesWhole
+            ? OperationSave.SaveWhole()
+            : KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
 
     /// <summary>
     /// The local player data: "/p.dat" when it can be read, else the starting data with the starting objectives.

@@ -28,9 +28,29 @@ public static class KorvaSaveFiles
 
     /// <summary>"/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it.</summary>
     public static GetPlayerDataResult? ReadPlayerData(string dataPath) =>
-        StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
+        Newer<GetPlayerDataResult>(dataPath + PlayerFileName)
+        ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
 
     /// <summary>"/reward.dat" as saved or restored from its last good copy; null when there is none or neither can be used.</summary>
     public static RewardDataPayload? ReadRewardData() =>
-        StoredJson.ReadWithCopy<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag, r => r.Rewards is null ? "no reward list" : null);
+        Newer<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName)
+        ?? StoredJson.ReadWithCopy<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag, r => r.Rewards is null ? "no reward list" : null);
+
+    // An operation's journal that could not be put in place at start holds the newest text of the file.
+    private static T? Newer<T>(string path) where T : struct
+    {
+        if (OperationJournal.NewerText(path) is not { } text)
+        {
+            return null;
+        }
+
+        try
+        {
+            return KorvaJson.FromFile<T?>(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 }

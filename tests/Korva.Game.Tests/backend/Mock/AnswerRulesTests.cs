@@ -26,7 +26,7 @@ public sealed class AnswerRulesTests : IDisposable
         rig.Backend.loadedConfig.OnDisable();
 
         Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(function, new IdBody("MAIL2")));
-        Assert.False(rig.Game.Settings.HasKey(MockMail.ClaimedKeyPrefix + "MAIL2"));
+        Assert.DoesNotContain("MAIL2", rig.Sim.Store.Read()!.MailsClaimed);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class AnswerRulesTests : IDisposable
     public void A_registration_outside_the_form_s_limits_or_with_markup_is_refused_and_nothing_is_stored(string name, string contact, ErrorCode expected)
     {
         Assert.Equal(expected, rig.Failure(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, contact)));
-        Assert.False(rig.Game.Settings.HasKey(KorvaMockBackendDynamicSim.KicklaneNameKey));
+        Assert.Null(rig.Sim.Store.Read()!.KicklaneName);
     }
 
     [Theory]
@@ -76,6 +76,6 @@ public sealed class AnswerRulesTests : IDisposable
     {
         var player = rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, contact));
 
-        Assert.Equal((kept, kept), (player.DisplayName, rig.Game.Settings.GetString(KorvaMockBackendDynamicSim.KicklaneNameKey)));
+        Assert.Equal((kept, kept), (player.DisplayName, rig.Sim.Store.Read()!.KicklaneName));
     }
 }

@@ -10,14 +10,16 @@ namespace Korva.Game.Tests.Backend.Mock;
 /// <summary>A headless game whose backend is the embedded one, and calls that step the game until they report.</summary>
 public sealed class EmbeddedBackendRig : IDisposable
 {
-    public EmbeddedBackendRig(string? runningEvent = null)
+    /// <param name="dataPath">A device's data directory to play on (kept on dispose); by default a new one.</param>
+    public EmbeddedBackendRig(string? runningEvent = null, string? dataPath = null)
     {
+        Game = new GameHarness(dataPath: dataPath);
         Game.Settings.SetString("REGION", "SG");
         Backend = EmbeddedBackend.Create(Game.Engine, key => key == EmbeddedBackend.RunningEventSetting ? runningEvent : null);
         ServiceManager.UseBackend(Backend);
     }
 
-    public GameHarness Game { get; } = new();
+    public GameHarness Game { get; }
 
     public MockBackendService<KorvaMockBackendDynamicSim> Backend { get; }
 

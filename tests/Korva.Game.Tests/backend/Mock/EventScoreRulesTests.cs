@@ -39,8 +39,8 @@ public sealed class EventScoreRulesTests
             Assert.Equal(expectedCalls, outcome.Calls);
         }
 
-        var untouched = expected != ErrorCode.NONE;
-        Assert.Equal(untouched, !rig.Game.Settings.HasKey(Mock_Vortan_ServerLogic.IndexKey));
+        var server = rig.Sim.Store.Read()!;
+        Assert.Equal(expected == ErrorCode.NONE ? (0, 6) : (0, 0), (server.VortanIndex, server.VortanProgress));
     }
 
     [Theory]
@@ -56,7 +56,8 @@ public sealed class EventScoreRulesTests
         starTokens = starTokens == 100_000 ? (int)rig.Sim.RoundLimits.Tokens + 1 : starTokens;
 
         Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.SubmitEventScoreFunction, new VortanScoreBody(Map, tokens, starTokens)));
-        Assert.Equal((0, 0), (Mock_Vortan_ServerLogic.currentIndex, Mock_Vortan_ServerLogic.currentProgress));
+        var server = rig.Sim.Store.Read()!;
+        Assert.Equal((0, 0), (server.VortanIndex, server.VortanProgress));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class EventScoreRulesTests
         rig.Answer<KicklaneCheckInLocationResult>(ServiceManager.CheckInLocationFunction, new GeoLocBody(Venue));
 
         Assert.Equal(ErrorCode.UNAUTHORIZED, rig.Failure(ServiceManager.SubmitEventScoreFunction, Score(900)));
-        Assert.False(rig.Game.Settings.HasKey(KorvaMockBackendDynamicSim.KicklaneBestKey));
+        Assert.Equal(0, rig.Sim.Store.Read()!.KicklaneBest);
     }
 
     [Theory]

@@ -32,7 +32,7 @@ public sealed class OfferRulesTests : IDisposable
         var outcome = rig.Call(ServiceManager.PurchaseVoucherFunction, new ItemIdBody(item));
 
         Assert.Equal(expected == ErrorCode.NONE ? ["success"] : ["failure:" + expected], outcome.Calls);
-        Assert.Equal(expected == ErrorCode.NONE ? 1 : 0, new MockShop(rig.Game.Settings).Bought(item));
+        Assert.Equal(expected == ErrorCode.NONE ? 1 : 0, new MockShop(rig.Sim.Store.Read()!).Bought(item));
     }
 
     [Theory]

@@ -59,7 +59,7 @@ public sealed class SimulatedServerTests : IDisposable
         var claim = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(code));
 
         Assert.Equal((type, id, amount), (claim.ItemType, claim.ItemId, claim.ItemAmount));
-        Assert.Equal(1, rig.Game.Settings.GetInt(MockRedeemCodes.RedeemedKeyPrefix + code));
+        Assert.Contains(code, rig.Sim.Store.Read()!.CodesRedeemed);
         Assert.True(rig.Sim.hasRedeemed);
     }
 
@@ -72,7 +72,7 @@ public sealed class SimulatedServerTests : IDisposable
     public void Other_codes_fail_with_their_code(string code, ErrorCode expected)
     {
         Assert.Equal(expected, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(code)));
-        Assert.False(rig.Game.Settings.HasKey(MockRedeemCodes.RedeemedKeyPrefix + code));
+        Assert.DoesNotContain(code, rig.Sim.Store.Read()!.CodesRedeemed);
     }
 
     [Fact]
@@ -114,7 +114,10 @@ public sealed class SimulatedServerTests : IDisposable
         CodeClaimData? last = null;
         for (var i = 0; i < 3; i++)
         {
+            // The device's wallet moves only as the device applies each answer's wallet.
+            Assert.Equal(i, KorvaGameFramework.RewardInventory.GetChanceWalletAmount(MockRedeemCodes.FakeLuckyDrawId));
             last = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.LuckyDrawCode));
+            KorvaGameFramework.RewardInventory.SetChanceWallet(last.ChanceWallet);
         }
 
         Assert.Equal(3, KorvaGameFramework.RewardInventory.GetChanceWalletAmount(MockRedeemCodes.FakeLuckyDrawId));
@@ -153,7 +156,7 @@ public sealed class SimulatedServerTests : IDisposable
     public void A_claim_of_a_mail_the_news_does_not_hold_is_refused_and_pays_nothing(string mail)
     {
         Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody(mail)));
-        Assert.False(rig.Game.Settings.HasKey(MockMail.ClaimedKeyPrefix + mail));
+        Assert.DoesNotContain(mail, rig.Sim.Store.Read()!.MailsClaimed);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class VoucherCodeRulesTests : IDisposable
         Assert.All(bought, v => Assert.Equal(codeType, v.RewardCode.CodeType));
         Assert.Equal(times, bought.Select(v => v.RewardCode.Code).Distinct().Count());
         Assert.Equal(times, bought.Select(v => v.Id).Distinct().Count());
-        Assert.All(bought, v => Assert.Equal(v.RewardCode.Code, MockVoucherCodes.CodeOf(rig.Game.Settings, v.Id)));
+        Assert.All(bought, v => Assert.Equal(v.RewardCode.Code, MockVoucherCodes.CodeOf(rig.Sim.Store.Read()!, v.Id)));
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public sealed class VoucherCodeRulesTests : IDisposable
         var unknown = rig.Failure(ServiceManager.RedeemVoucherFunction, new IdBody("SOCKS_FREE-0099"));
 
         Assert.Equal((ErrorCode.CODE_ALREADY_REDEEMED, ErrorCode.INVALID_INPUT), (twice, unknown));
-        Assert.True(MockVoucherCodes.IsRedeemed(rig.Game.Settings, first.Id));
-        Assert.False(MockVoucherCodes.IsRedeemed(rig.Game.Settings, second.Id));
+        Assert.True(MockVoucherCodes.IsRedeemed(rig.Sim.Store.Read()!, first.Id));
+        Assert.False(MockVoucherCodes.IsRedeemed(rig.Sim.Store.Read()!, second.Id));
         Assert.Equal(["success"], rig.Call(ServiceManager.RedeemVoucherFunction, new IdBody(second.Id!)).Calls);
     }
 }

@@ -13,7 +13,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The way into the check-in event: landing, check-in steps, location permission, geo check.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneCheckInTests : IDisposable
 {
     private readonly KicklaneRig rig = new();

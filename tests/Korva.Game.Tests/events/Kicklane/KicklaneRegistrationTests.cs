@@ -10,7 +10,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in registration: typing, validation, the submission and each answer.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneRegistrationTests : IDisposable
 {
     private readonly KicklaneRig rig = new();

@@ -240,9 +240,16 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Game.Seconds(0.6);
 
         var seen = new List<(int state, bool onRewards, bool shows)>();
+        var standIn = new List<bool>();
         for (var i = 0; i < tutorial.sequences.Count; i++)
         {
             seen.Add((tutorial.tutorialState, rig.Game.Stack[^1].screen == typeof(RewardScreen), rig.Game.Shows(RewardsTutorialPanels.Texts[i])));
+            standIn.Add(tutorial.fakeRewardOfferTab!.ActiveInHierarchy && rig.Game.Shows(RewardOfferStandIn.Title));
+            if (i == 1)
+            {
+                Pictures.Render(rig.Game.Engine, "rewards-tutorial-stand-in-offer.png").Dispose();
+            }
+
             rig.Game.Click(tutorial.sequences[i].optionalButton!.GameObject);
             rig.Game.Seconds(0.9);
         }
@@ -250,6 +257,9 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Game.Seconds(1);
 
         Assert.Equal([(0, false, true), (1, true, true), (2, true, true)], seen);
+        Assert.Equal([true, true], standIn.Skip(1));
+        Assert.Same(rig.Game.Screen<RewardScreen>().fakeRewardOfferTab, tutorial.fakeRewardOfferTab);
+        Assert.False(tutorial.fakeRewardOfferTab!.ActiveSelf);
         Assert.False(tutorial.IsRunning);
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
         Assert.All(tutorial.sequences, s => Assert.Equal(TutorialSequence.TutSeqState.HIDDEN, s.State));

@@ -11,7 +11,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RewardScreenTests
 {
     private const string Stock = ServiceManager.CheckShopStockFunction;

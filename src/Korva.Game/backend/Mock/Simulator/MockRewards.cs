@@ -1,4 +1,3 @@
-using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.ClientModels.CNY2020;
 using Ostrel.Korva.Commons;
@@ -30,13 +29,13 @@ public static class MockRewards
     /// A drink voucher of the mock vendor that expires 10 years from today, handed out now: its id is "UID123" with a
     /// serial, and it carries a QR code of its own (<see cref="MockVoucherCodes"/>).
     /// </summary>
-    public static RealRewardInstance Voucher(StoredSettings settings, DateTime utcNow)
+    public static RealRewardInstance Voucher(MockServerRecord server, DateTime utcNow)
     {
-        var id = MockVoucherCodes.NewVoucherId(settings, VoucherId);
+        var id = MockVoucherCodes.NewVoucherId(server, VoucherId);
         return new RealRewardInstance
         {
             Id = id,
-            RewardCode = MockVoucherCodes.Issue(settings, id, MockVoucherCodes.QrCode),
+            RewardCode = MockVoucherCodes.Issue(server, id, MockVoucherCodes.QrCode),
             Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
         };
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Commons;
@@ -8,12 +7,10 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's shop: vouchers of every tier and two lucky draws, each with its own picture, stock and
-/// purchase limit. What the device bought and saw is kept in stored settings, so stock runs out as it would.
+/// purchase limit. What the player bought and saw is kept in the server's store, so stock runs out as it would.
 /// </summary>
-public sealed class MockShop(StoredSettings settings, IReadOnlyList<MockShop.Offer>? catalogue = null)
+public sealed class MockShop(MockServerRecord server, IReadOnlyList<MockShop.Offer>? catalogue = null)
 {
-    public const string BoughtKeyPrefix = "MOCK_SHOP_BOUGHT_";
-    public const string SeenKeyPrefix = "MOCK_SHOP_SEEN_";
     public const string Normal = "NORMAL";
     public const string Special = "SPECIAL";
     public const string DrawTerms = "Mock Terms and Conditions for this draw: one prize per player, drawn at the end of the month.";
@@ -73,7 +70,14 @@ public sealed class MockShop(StoredSettings settings, IReadOnlyList<MockShop.Off
         Price = offer.Price,
     };
 
-    public int Bought(string itemId) => settings.GetInt(BoughtKeyPrefix + itemId, 0);
+    /// <summary>The most one player can have bought of <paramref name="offer"/>: its limit, else its stock.</summary>
+    public static int MostSold(Offer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        return offer.Limit ?? offer.Stock ?? int.MaxValue;
+    }
+
+    public int Bought(string itemId) => server.ShopBought.GetValueOrDefault(itemId);
 
     public bool InStock(Offer offer) => offer.Stock is not { } stock || Bought(offer.ItemId) < stock;
 
@@ -89,7 +93,10 @@ public sealed class MockShop(StoredSettings settings, IReadOnlyList<MockShop.Off
     {
         if (Find(offers, itemId) is { } offer)
         {
-            settings.SetInt(SeenKeyPrefix + offer.ItemId, 1);
+            if (!server.ShopSeen.Contains(offer.ItemId))
+            {
+                server.ShopSeen.Add(offer.ItemId);
+            }
         }
     }
 
@@ -113,12 +120,12 @@ public sealed class MockShop(StoredSettings settings, IReadOnlyList<MockShop.Off
         }
 
         var count = Bought(offer!.ItemId) + 1;
-        settings.SetInt(BoughtKeyPrefix + offer.ItemId, count);
+        server.ShopBought[offer.ItemId] = count;
         var serial = string.Format(CultureInfo.InvariantCulture, "{0}-{1:D4}", offer.ItemId, count);
         return new RealRewardInstance
         {
             Id = serial,
-            RewardCode = MockVoucherCodes.Issue(settings, serial, offer.CodeType == MockVoucherCodes.Barcode ? MockVoucherCodes.Barcode : MockVoucherCodes.QrCode),
+            RewardCode = MockVoucherCodes.Issue(server, serial, offer.CodeType == MockVoucherCodes.Barcode ? MockVoucherCodes.Barcode : MockVoucherCodes.QrCode),
             Data = Data(offer, utcNow),
         };
     }
@@ -141,5 +148,5 @@ public sealed class MockShop(StoredSettings settings, IReadOnlyList<MockShop.Off
     }
 
     private ShopVoucherData Entry(Offer offer, DateTime utcNow) =>
-        new(offer.Kind, InStock(offer), settings.GetInt(SeenKeyPrefix + offer.ItemId, 0) == 1, Data(offer, utcNow));
+        new(offer.Kind, InStock(offer), server.ShopSeen.Contains(offer.ItemId), Data(offer, utcNow));
 }
