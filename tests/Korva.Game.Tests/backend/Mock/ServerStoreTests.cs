@@ -246,6 +246,10 @@ public sealed class ServerStoreTests : IDisposable
         { "WrongCodes", "{\"User\": {\"Start\": 0, \"Wrong\": -1}}" },
         { "MailsClaimed", "null" },
         { "Unsaved", "[{\"Function\": null, \"Answer\": \"{}\"}]" },
+        { "KicklaneCheckedInUntil", "-1" },
+        { "VoucherSerial", "-3" },
+        { "VoucherCodes", "null" },
+        { "VouchersRedeemed", "null" },
     };
 
     [Theory]
