@@ -126,6 +126,21 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         },
     };
 
+    // What an operation needs in place before it starts: a check-in score comes from a registered player checked in at
+    // the venue while that event runs.
+    private static readonly Dictionary<string, Action<GameHarness>> Preparations = new(StringComparer.Ordinal)
+    {
+        [CheckInResult] = game =>
+        {
+            var today = ModelClock.UtcNow.Date;
+            Server.RunningEvent = new MockRunningEvent(KorvaMockBackendDynamicSim.KicklaneEventId, today.AddDays(-1), today.AddDays(1));
+            var answered = 0;
+            ServiceManager.SubmitUserDetails(new UserDetailsBody(KorvaMockBackendDynamicSim.KicklaneEventId, "Runner", "91234567"), _ => answered++, null);
+            ServiceManager.CheckGeoCoord(new GeoCoord(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude), _ => answered++, null);
+            game.StepUntil(() => answered == 2, seconds: 2, what: "the registration and the check-in");
+        },
+    };
+
     [Theory]
     [MemberData(nameof(Operations))]
     public void An_operation_killed_at_any_of_its_writes_is_all_or_nothing_after_a_restart(string operation)
@@ -260,6 +275,7 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
 
         DamagedSavesTests.CopyDirectory(player.Template, device);
         using var game = DamagedSavesTests.Launch(device);
+        Preparations.GetValueOrDefault(operation)?.Invoke(game);
         var before = Snapshot();
         using (faults.Use())
         {

@@ -21,12 +21,15 @@ public sealed class CatalogueLogScanTests : IDisposable
     private const double Latitude = 1.3521937;
     private const double Longitude = 103.8198449;
 
-    // What the embedded server itself answers that is just as private: voucher codes, the friends' names and ids.
+    // What the embedded server itself answers that is just as private: the friends' names and ids (and the codes of
+    // the vouchers it hands out, read from its answers).
     private static readonly string[] AnsweredSecrets =
     [
-        MockRewards.BarcodeText, MockRewards.QrCodeText, "Mock_Facebook_Name", "Mock Friend", "Other Friend", "MOCK_FB_FRIEND_0",
+        "Mock_Facebook_Name", "Mock Friend", "Other Friend", "MOCK_FB_FRIEND_0",
         KorvaMockBackendDynamicSim.MockEventDisplayName,
     ];
+
+    private readonly List<string> answeredCodes = [];
 
     private static readonly string[] Marked =
     [
@@ -81,7 +84,8 @@ public sealed class CatalogueLogScanTests : IDisposable
         }
 
         var events = analytics.Engine.Select(e => e.name + " " + string.Join(",", e.parameters.Select(p => p.Key + "=" + p.Value)));
-        var secrets = Marked.Concat(AnsweredSecrets).ToArray();
+        Assert.Equal(2, answeredCodes.Distinct().Count());
+        var secrets = Marked.Concat(AnsweredSecrets).Concat(answeredCodes).ToArray();
         bool Leaks(string line) => secrets.Any(secret => line.Contains(secret, StringComparison.Ordinal));
 
         // The lines themselves are the message: they name the function that leaked.
@@ -106,14 +110,14 @@ public sealed class CatalogueLogScanTests : IDisposable
             case "submitGameResult": ServiceManager.SubmitGameResult(new ScoreBody(10), Done, Any); break;
             case "checkForBag": ServiceManager.CheckForBag(null, Any, Any); break;
             case "rollBag": ServiceManager.RollBag(null, Any, Any); break;
-            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), Any, Any); break;
+            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("SOCKS_FREE"), bought => { answeredCodes.Add(bought.Voucher!.RewardCode.Code!); Done(); }, Any); break;
             case "markShopVoucherSeen": ServiceManager.MarkShopVoucherSeen(new IdBody("TEE_10"), Done, Any); break;
             case "redeemVoucher": ServiceManager.RedeemVoucher(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "markPlayerVoucherSeen": ServiceManager.MarkPlayerVoucherSeen(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "redeemCode":
                 ServiceManager.RedeemCode(new IdBody(TypedCode), Any, Any);
                 pending++;
-                ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), Any, Any);
+                ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), claim => { answeredCodes.Add(claim.VoucherData!.RewardCode.Code!); Done(); }, Any);
                 break;
             case "purchaseLuckyDraw": ServiceManager.PurchaseLuckyDraw(new LuckyDrawPurchaseBody("MockLuckyDraw", 2), Any, Any); break;
             case "submitEventScore":
