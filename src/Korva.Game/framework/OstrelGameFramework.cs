@@ -34,8 +34,8 @@ public static class OstrelGameFramework
         state.screenManager?.Dispose();
         state.screenManager = new ScreenManager();
 
-        // A stuck flag from the previous scene would swallow every back key of this one.
-        GameManager.SuppressBackButton = false;
+        // A hold left by the previous scene would swallow every back key of this one.
+        BackKeyHold.ReleaseAll();
 
         // An operation whose saves were cut short is completed before anything reads them.
         OperationSave.RollForward();

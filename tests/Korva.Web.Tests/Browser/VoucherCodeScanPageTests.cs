@@ -17,11 +17,14 @@ namespace Korva.Web.Tests.Browser;
 [Collection(VoucherHostCollection.NAME)]
 public sealed class VoucherCodeScanPageTests(VoucherHostFixture game, ITestOutputHelper output)
 {
+    private const string BarcodeText = "01234567890";
+    private const string QrCodeText = "KORVA-TILL-VOUCHER-0001";
+
     [TillScannerTheory]
-    [InlineData("BARCODE", "CODE-128:" + MockRewards.BarcodeText, 412, 915, 2.625f)]
-    [InlineData("BARCODE", "CODE-128:" + MockRewards.BarcodeText, 360, 840, 3f)]
-    [InlineData("QRCODE", "QR-Code:" + MockRewards.QrCodeText, 412, 915, 2.625f)]
-    [InlineData("QRCODE", "QR-Code:" + MockRewards.QrCodeText, 360, 840, 3f)]
+    [InlineData("BARCODE", "CODE-128:" + BarcodeText, 412, 915, 2.625f)]
+    [InlineData("BARCODE", "CODE-128:" + BarcodeText, 360, 840, 3f)]
+    [InlineData("QRCODE", "QR-Code:" + QrCodeText, 412, 915, 2.625f)]
+    [InlineData("QRCODE", "QR-Code:" + QrCodeText, 360, 840, 3f)]
     public async Task A_voucher_code_scans_from_the_whole_screen_with_the_pop_up_round_it(string codeType, string scanned, int width, int height, float scale)
     {
         await using var page = await game.OpenPage(output, new PageView(width, height, scale, Touch: true));
@@ -39,7 +42,7 @@ public sealed class VoucherCodeScanPageTests(VoucherHostFixture game, ITestOutpu
             var voucher = new RealRewardInstance
             {
                 Id = "TEE_10-0001",
-                RewardCode = codeType == CodePictures.BarcodeType ? MockRewards.Barcode : MockRewards.QrCode,
+                RewardCode = new RewardCode { CodeType = codeType, Code = codeType == CodePictures.BarcodeType ? BarcodeText : QrCodeText },
                 Data = MockShop.Data(MockShop.Find("TEE_10")!, ModelClock.UtcNow),
             };
             OstrelGameFramework.ScreenManager.Show<VoucherCodePopUp, VoucherCodePayload>(new() { rewardInstance = voucher }, ScreenShowType.OVERLAY);

@@ -71,13 +71,15 @@ public static class MainMenuHub
         });
         AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
         var rewards = AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
-        menu.GameObject.AddComponent(new RewardsTutorialWidget
+
+        // Beside the footer, not in the main tab: the tutorial turns the menu to another tab and its hold of the back
+        // key must outlast the main tab's hide.
+        UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch().Add(new RewardsTutorialWidget
         {
-            dragger = dragger,
+            menuDragger = dragger,
             blocker = footerObject.FindChild(BlockerName)!,
             footerWidget = footer,
             fakeRewardOfferTab = rewards.fakeRewardOfferTab,
-            sequences = RewardsTutorialPanels.Build(UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch()),
         });
         var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
         highlights.GameObject.AddComponent(new EventTutorialWidget

@@ -17,6 +17,7 @@ namespace Ostrel.Korva;
 public sealed class SequentialObjectivesPanel : Component
 {
     public const string EndsInPrefix = "Ends in ";
+    /// <summary>What both the panel and the round's result say once every objective of the event is done.</summary>
     public const string CompletedText = "ALL OBJECTIVES COMPLETED!";
     public const string RewardPrefix = "x";
 

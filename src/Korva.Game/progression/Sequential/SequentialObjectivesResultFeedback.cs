@@ -19,7 +19,6 @@ public sealed class SequentialObjectivesResultFeedback : Component
 {
     public const string ProgressSound = "OBJECTIVES";
     public const string CompleteSound = "OBJECTIVE_COMPLETE";
-    public const string CompletedText = "ALL OBJECTIVES COMPLETED!";
     public const string InvalidText = "This event is not running.";
     public const float SliderSeconds = 1.5f;
     public const float GlowSeconds = 1f;
@@ -214,7 +213,7 @@ public sealed class SequentialObjectivesResultFeedback : Component
         sliderCompleteGlow = glow;
         rewardAmountLabel = reward;
 
-        root.Panel("Completed").Stretch(0, 180, 0, 0).Text(CompletedText, 48, Gold, bold: true).NoRaycast().Out(out GameObject completed);
+        root.Panel("Completed").Stretch(0, 180, 0, 0).Text(SequentialObjectivesPanel.CompletedText, 48, Gold, bold: true).NoRaycast().Out(out GameObject completed);
         completedRectTransform = completed.Transform;
         root.Panel("Invalid").Stretch().Text(InvalidText, 46, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out GameObject invalid);
         invalidRectTransform = invalid.Transform;

@@ -1,4 +1,5 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Text;
 using Ostrel.BackendService;
@@ -155,9 +156,9 @@ public static partial class KorvaGameFramework
                 AddToRewardInventory(voucher);
                 action = () =>
                 {
-                    GameManager.SuppressBackButton = true;
+                    var hold = HoldBackKeyWhileShown<VoucherCodePopUp>();
                     Screens.Show<VoucherCodePopUp, VoucherCodePayload>(
-                        new() { rewardInstance = voucher, onBackCallback = () => ShowHowToFindNotice(callback) },
+                        new() { rewardInstance = voucher, onBackCallback = () => ShowHowToFindNotice(hold, callback) },
                         ScreenShowType.OVERLAY);
                 };
                 break;
@@ -176,13 +177,13 @@ public static partial class KorvaGameFramework
 
                 action = () =>
                 {
-                    GameManager.SuppressBackButton = true;
+                    var hold = HoldBackKeyWhileShown<LuckyDrawInspectPopUp>();
                     Screens.Show<LuckyDrawInspectPopUp, LuckyDrawInspectPayload>(
                         new()
                         {
                             rewardInstance = draw,
                             amount = RewardInventory.GetChanceWalletAmount(itemId ?? string.Empty),
-                            onBackCallback = () => ShowHowToFindNotice(callback),
+                            onBackCallback = () => ShowHowToFindNotice(hold, callback),
                         },
                         ScreenShowType.OVERLAY);
                 };
@@ -230,11 +231,19 @@ public static partial class KorvaGameFramework
         }
     }
 
-    // The back key was held off while the claimed reward showed; it comes back as that pop-up closes, whatever the
-    // caller's callback does.
-    private static void ShowHowToFindNotice(Action? callback)
+    // The back key is held off while the claimed reward shows: the hold is the pop-up's, so it also ends when the
+    // pop-up hides.
+    private static BackKeyHold HoldBackKeyWhileShown<TPopUp>() where TPopUp : class, IUserInterfaceScreen
     {
-        GameManager.SuppressBackButton = false;
+        var hold = new BackKeyHold(Screens.GetScreen<TPopUp>() as Component);
+        hold.Take();
+        return hold;
+    }
+
+    // The back key comes back as the claimed reward's pop-up closes, whatever the caller's callback does.
+    private static void ShowHowToFindNotice(BackKeyHold hold, Action? callback)
+    {
+        hold.Release();
         Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
             new()
             {

@@ -266,6 +266,23 @@ public sealed class MainMenuScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_rewards_tutorial_keeps_the_back_key_held_on_the_rewards_tab_it_turns_to()
+    {
+        Open(before: g => g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart));
+        var tutorial = rig.Menu.rewardsTutorialWidget;
+        rig.Game.Seconds(0.6);
+        rig.Game.Click(tutorial.sequences[0].optionalButton!.GameObject);
+        rig.Game.Seconds(0.9);
+
+        var onRewards = (rig.Top, GameManager.SuppressBackButton, tutorial.tutorialState);
+        rig.Game.PressBack();
+        rig.Game.Seconds(0.6);
+
+        Assert.Equal((typeof(RewardScreen), true, 1), onRewards);
+        Assert.Equal(typeof(RewardScreen), rig.Top);
+    }
+
+    [Fact]
     public void A_save_that_fails_after_the_tutorial_round_asks_to_retry_and_a_retry_saves_the_finished_tutorial()
     {
         Open(before: g =>
@@ -311,7 +328,7 @@ public sealed class MainMenuScreenTests : IDisposable
     {
         Open(before: g =>
         {
-            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
             if (signedIn)
             {
                 g.Settings.SetString(MockFacebookService.MockLoginKey, MockFacebookService.MockLoginValue);
@@ -337,7 +354,7 @@ public sealed class MainMenuScreenTests : IDisposable
         var soon = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
         rig.Game.Seconds(1.5);
         var again = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
-        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
         rig.Game.Seconds(10);
 
         Assert.Equal((1, 2), (soon, again));
