@@ -98,11 +98,7 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         ["free bag"] = () =>
         {
             var run = new Run();
-            ServiceManager.RollBag(new EmptyBody(), roll =>
-            {
-                FreeBagRoll.Apply(roll, out var saved);
-                run.Finish(saved);
-            }, run.Refuse);
+            ServiceManager.RollBag(new EmptyBody(), roll => FreeBagRoll.Open(roll, _ => run.Finish(SaveResult.Ok)), run.Refuse);
             return run;
         },
         ["map-event result"] = () =>
@@ -127,6 +123,21 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
                 _ => run.Finish(SaveResult.Ok),
                 run.Refuse);
             return run;
+        },
+    };
+
+    // What an operation needs in place before it starts: a check-in score comes from a registered player checked in at
+    // the venue while that event runs.
+    private static readonly Dictionary<string, Action<GameHarness>> Preparations = new(StringComparer.Ordinal)
+    {
+        [CheckInResult] = game =>
+        {
+            var today = ModelClock.UtcNow.Date;
+            Server.RunningEvent = new MockRunningEvent(KorvaMockBackendDynamicSim.KicklaneEventId, today.AddDays(-1), today.AddDays(1));
+            var answered = 0;
+            ServiceManager.SubmitUserDetails(new UserDetailsBody(KorvaMockBackendDynamicSim.KicklaneEventId, "Runner", "91234567"), _ => answered++, null);
+            ServiceManager.CheckGeoCoord(new GeoCoord(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude), _ => answered++, null);
+            game.StepUntil(() => answered == 2, seconds: 2, what: "the registration and the check-in");
         },
     };
 
@@ -206,6 +217,40 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         Assert.False(File.Exists(device + OperationJournal.FileName));
     }
 
+    /// <summary>
+    /// The save error's Back goes on with the grant held in memory: the next save the game makes (the main menu's)
+    /// writes it whole with its confirmation, so the restart neither loses it nor grants it again.
+    /// </summary>
+    [Theory]
+    [InlineData("mail claim")]
+    [InlineData("code redemption")]
+    [InlineData("free bag")]
+    public void After_back_on_the_save_error_the_next_save_stores_the_operation_whole(string operation)
+    {
+        var journal = CleanRun(operation).FindIndex(p => p.EndsWith(OperationJournal.FileName, StringComparison.Ordinal)) + 1;
+        Directory.Delete(device, recursive: true);
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        string after;
+        using (var game = DamagedSavesTests.Launch(device))
+        {
+            var run = Runs[operation]();
+            using (WriteFaults.FailingAt(journal, Counted).Use())
+            {
+                game.StepUntil(() => run.Over(game), seconds: 5, what: "the save error of " + operation);
+            }
+
+            Assert.True(run.SaveErrorShown);
+            game.TopPayload<ConfirmationScreenPayload<ErrorConfirmationContext>>().onCanceledCallback!();
+            game.Frames(5);
+            Assert.NotEmpty(OperationSave.Unconfirmed);
+            Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
+            Assert.Empty(OperationSave.Unconfirmed);
+            after = Snapshot();
+        }
+
+        Assert.Equal(after, Restart());
+    }
+
     // A full run without faults: it changes the state, the state survives a restart, and nothing stays unsaved.
     private List<string> CleanRun(string operation)
     {
@@ -230,6 +275,7 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
 
         DamagedSavesTests.CopyDirectory(player.Template, device);
         using var game = DamagedSavesTests.Launch(device);
+        Preparations.GetValueOrDefault(operation)?.Invoke(game);
         var before = Snapshot();
         using (faults.Use())
         {

@@ -13,11 +13,14 @@ public sealed class LongestFirstOrderer : ITestCollectionOrderer
     private static readonly string[] Longest =
     [
         GameplayHostCollection.NAME,
-        MapEventHostCollection.NAME,
-        CheckInHostCollection.NAME,
         RewardsHostCollection.NAME,
-        NewsHostCollection.NAME,
+        ReturningPlayerHostCollection.NAME,
+        MapEventHostCollection.NAME,
         RoundHostCollection.NAME,
+        MenuDrawHostCollection.NAME,
+        CheckInHostCollection.NAME,
+        NewsHostCollection.NAME,
+        HostCollection.NAME,
         EventHostCollection.NAME,
         SetupHostCollection.NAME,
     ];

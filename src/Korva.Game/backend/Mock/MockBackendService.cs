@@ -43,6 +43,7 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers whe
         this.engine = engine;
         loadedConfig = MockBackendSimulationConfig.Load(engine.Resources);
         dynamicSim = new T();
+        (dynamicSim as IMockBackendConfiguredSimulation)?.UseConfig(loadedConfig);
     }
 
     /// <summary>"not_logged_in", then "logged_in_guest", "logged_in_facebook" or "logged_out" by the last sign-in.</summary>

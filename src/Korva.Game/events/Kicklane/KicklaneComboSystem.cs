@@ -46,7 +46,9 @@ public sealed partial class KicklaneComboSystem : Component
     /// <summary>The round's combo score, zeroed only when the next round counts down.</summary>
     public int CurrentScore { get; private set; }
 
-    public int baseScore { get; init; } = 100;
+    public const int DefaultBaseScore = 100;
+
+    public int baseScore { get; init; } = DefaultBaseScore;
 
     public float multiplierPerCombo { get; init; } = 0.1f;
 

@@ -395,8 +395,7 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
-        var granted = FreeBagRoll.Apply(roll, out var saved);
-        OperationSave.ThenShow(saved, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
+        FreeBagRoll.Open(roll, granted => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
             new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }

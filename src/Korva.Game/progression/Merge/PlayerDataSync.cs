@@ -55,7 +55,7 @@ public static class PlayerDataSync
         KorvaGameFramework.SetLoyaltyProgression(local.LoyaltyData);
         KorvaGameFramework.SetObjectivesPayload(local.ObjectivesData ?? DefaultObjectives.Create());
         KorvaGameFramework.SetSequentialObjectivesPlayerData(local.SequentialObjectivesData);
-        KorvaGameFramework.SetRewardInventory(KorvaGameFramework.GetLocalRewardData());
+        KorvaGameFramework.SetLocalRewardInventory();
         KorvaGameFramework.SetNewsData(null);
     }
 
@@ -91,7 +91,7 @@ public static class PlayerDataSync
                 Log.Warning(DefaultRewardsLog);
                 break;
             default:
-                KorvaGameFramework.SetRewardInventory(KorvaGameFramework.GetLocalRewardData());
+                KorvaGameFramework.SetLocalRewardInventory();
                 Log.Warning(LocalRewardsLog);
                 break;
         }

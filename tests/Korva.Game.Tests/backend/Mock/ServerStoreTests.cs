@@ -33,19 +33,25 @@ public sealed class ServerStoreTests : IDisposable
     {
         using (var rig = Rig())
         {
-            KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+            rig.Player(1000, rank: 2);
             rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody("MAIL0"));
             rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
             rig.Answer<object>(ServiceManager.MarkShopVoucherSeenFunction, new IdBody("BAG_20"));
             rig.Answer<CodeClaimData>(ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody(MockPromotions.ChineseNewYearId, MockPromotions.ChineseNewYearAccessCode));
             rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(KorvaMockBackendDynamicSim.KicklaneEventId, "Runner", "91234567"));
+
+            // A check-in score comes from a player checked in at the venue while that event runs.
+            var mapEvent = rig.Sim.RunningEvent;
+            rig.Sim.RunningEvent = mapEvent! with { EventId = KorvaMockBackendDynamicSim.KicklaneEventId };
+            rig.Answer<KicklaneCheckInLocationResult>(ServiceManager.CheckInLocationFunction, new GeoLocBody(new GeoCoord(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude)));
             rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody(KorvaMockBackendDynamicSim.KicklaneEventId, new ScoreBody(5000)));
+            rig.Sim.RunningEvent = mapEvent;
             rig.Answer<VortanSubmitServerResult>(KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 1, 1));
             rig.Answer<BagRollResult>(ServiceManager.RollBagFunction, new EmptyBody());
         }
 
         using var again = Rig();
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+        again.Player(1000, rank: 2);
         var player = again.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody(KorvaMockBackendDynamicSim.KicklaneEventId));
         var stock = again.Answer<ShopStockResult>(ServiceManager.CheckShopStockFunction);
 
@@ -84,7 +90,7 @@ public sealed class ServerStoreTests : IDisposable
         { ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.VoucherCode), 1 },
         { ServiceManager.RollBagFunction, new EmptyBody(), 2 },
         { ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody(MockPromotions.ChristmasId, MockPromotions.ChristmasAccessCode), 1 },
-        { KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 100_000, 1), 2 },
+        { KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 200, 1), 2 },
     };
 
     /// <summary>
@@ -97,7 +103,7 @@ public sealed class ServerStoreTests : IDisposable
     public void A_change_the_server_cannot_store_is_refused_and_changes_nothing(string function, object body, int failing)
     {
         using var rig = Rig();
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+        rig.Player(1000, rank: 2);
         rig.Answer<object>(ServiceManager.CheckForBagFunction);
         var held = KorvaJson.ToFile(rig.Sim.Store.Read());
 
@@ -170,7 +176,7 @@ public sealed class ServerStoreTests : IDisposable
     public void A_count_out_of_range_in_an_older_device_s_settings_is_taken_at_its_limit(string key, int value, string? offer, ErrorCode buy)
     {
         using var rig = Rig();
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 10_000;
+        rig.Player(10_000, rank: 2);
         rig.Game.Settings.SetInt(key, value);
 
         if (offer is not null)
@@ -181,7 +187,7 @@ public sealed class ServerStoreTests : IDisposable
 
         var progress = rig.Answer<PlayerVortanProgression>(ServiceManager.GetVortanProgressFunction);
         Assert.True(progress.IsCompleted);
-        Assert.Empty(rig.Answer<VortanSubmitServerResult>(KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 100_000, 1)).RewardsObtained!);
+        Assert.Empty(rig.Answer<VortanSubmitServerResult>(KorvaMockBackendDynamicSim.VortanScoreFunction, new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 200, 1)).RewardsObtained!);
     }
 
     public static TheoryData<Damage> Damages => [.. Korva.Game.Tests.Progression.DamagedSavesTests.Everyway];
@@ -196,7 +202,7 @@ public sealed class ServerStoreTests : IDisposable
         StoredDamage.AsUnprivileged(() =>
         {
             using var rig = Rig();
-            KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+            rig.Player(1000, rank: 2);
             Assert.Equal(ErrorCode.MAIL_CLAIMED, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
             Assert.Equal(ErrorCode.PURCHASE_LIMIT_EXCEEDED, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
             var error = Assert.Single(rig.Game.Log.Entries, e => e.Level == LogLevel.ERROR);
@@ -218,7 +224,7 @@ public sealed class ServerStoreTests : IDisposable
             foreach (var _ in new[] { "first start", "next start" })
             {
                 using var rig = Rig();
-                KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+                rig.Player(1000, rank: 2);
                 Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
                 Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
                 Assert.All(rig.Answer<GetNewsResult>(ServiceManager.FetchNewsFunction, new EmptyBody()).Mails!, m => Assert.True(m.Claimed));
@@ -240,6 +246,10 @@ public sealed class ServerStoreTests : IDisposable
         { "WrongCodes", "{\"User\": {\"Start\": 0, \"Wrong\": -1}}" },
         { "MailsClaimed", "null" },
         { "Unsaved", "[{\"Function\": null, \"Answer\": \"{}\"}]" },
+        { "KicklaneCheckedInUntil", "-1" },
+        { "VoucherSerial", "-3" },
+        { "VoucherCodes", "null" },
+        { "VouchersRedeemed", "null" },
     };
 
     [Theory]
@@ -251,7 +261,7 @@ public sealed class ServerStoreTests : IDisposable
 
         using (var rig = Rig())
         {
-            KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+            rig.Player(1000, rank: 2);
             Assert.Equal(ErrorCode.MAIL_CLAIMED, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
             Assert.Equal(ErrorCode.PURCHASE_LIMIT_EXCEEDED, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
             Assert.Single(rig.Game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.Contains("restored from its last good copy", StringComparison.Ordinal));
@@ -267,7 +277,7 @@ public sealed class ServerStoreTests : IDisposable
     private void ClaimMailAndBuy()
     {
         using var rig = Rig();
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+        rig.Player(1000, rank: 2);
         rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody("MAIL0"));
         rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
     }

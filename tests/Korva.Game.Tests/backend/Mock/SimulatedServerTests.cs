@@ -175,7 +175,7 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData(340, 240)]
     public void A_voucher_purchase_checks_the_balance_and_never_leaves_it_negative(int gems, int? left)
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = gems;
+        rig.Player(gems, rank: 2);
 
         if (left is null)
         {
@@ -194,7 +194,7 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData(1000, -2, ErrorCode.INVALID_INPUT)]
     public void A_lucky_draw_purchase_the_player_cannot_make_is_refused(int gems, int amount, ErrorCode expected)
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = gems;
+        rig.Player(gems, rank: 2);
 
         Assert.Equal(expected, rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", amount)));
     }
@@ -202,7 +202,7 @@ public sealed class SimulatedServerTests : IDisposable
     [Fact]
     public void A_lucky_draw_purchase_answers_the_new_balance_and_wallet_and_leaves_the_local_wallet_alone()
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 350;
+        rig.Player(gems: 350, rank: 2);
         KorvaGameFramework.RewardInventory.ChanceWallet["LD_BIKE"] = 2;
 
         var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", 3));
@@ -275,7 +275,7 @@ public sealed class SimulatedServerTests : IDisposable
     [Fact]
     public void A_voucher_sells_out_its_stock_and_its_purchase_limit_and_a_seen_mark_is_kept()
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 10_000;
+        rig.Player(gems: 10_000, rank: 2);
 
         var first = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
         var limited = rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
@@ -331,32 +331,11 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
-    public void A_registration_is_remembered_and_the_best_score_kept()
-    {
-        Assert.False(rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019")).Registered);
-        rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody("KICKLANE_2019", "Jane Tan", "91234567"));
-        rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)));
-        var lower = rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(400)));
-        var player = rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019"));
-
-        Assert.Equal(900, lower.UpdatedData!.HighestScore);
-        Assert.Equal((true, "Jane Tan", 900), (player.Registered, player.DisplayName, player.HighestScore));
-    }
-
-    [Fact]
     public void Ads_are_four_pictures()
     {
         var ads = rig.Answer<AdUrlResult>(ServiceManager.GetAdsFunction, new EventIdBody("KICKLANE_2019"));
 
         Assert.Equal(KorvaMockBackendDynamicSim.AdUrls, ads.Urls);
-    }
-
-    [Fact]
-    public void The_check_in_event_s_score_answers_its_place_and_the_tenth_place_score()
-    {
-        var result = rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)));
-
-        Assert.Equal((4, 10000, true), (result.UpdatedData!.LeaderboardPosition, result.TenthPlaceScore, result.UpdatedData.Registered));
     }
 
     [Fact]

@@ -38,6 +38,18 @@ public sealed class KicklaneRegistrationTests : IDisposable
     public void Submit_shows_only_for_a_name_of_three_characters_and_a_contact_number(string name, string contact, bool valid) =>
         Assert.Equal(valid, KicklaneUserDetailsInputPopUp.IsValid(name, contact));
 
+    [Theory]
+    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "color=#FF0000Jane/color and", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
+    [InlineData("Jane\nTan", "JaneTan", "nine one two", "  ")]
+    [InlineData("Ana", "Ana", "+6591234567+6591234567", "+6591234567+65912345")]
+    public void The_fields_keep_a_name_without_markup_and_a_phone_number_within_their_limits(string name, string keptName, string contact, string keptContact)
+    {
+        Type(Form.displayNameField, name.Replace("9,975 more", new string('x', 9_975), StringComparison.Ordinal));
+        Type(Form.contactField, contact);
+
+        Assert.Equal((keptName[..Math.Min(keptName.Length, KicklaneUserDetailsInputPopUp.NameLimit)], keptContact), (Form.displayNameField.Text, Form.contactField.Text));
+    }
+
     [Fact]
     public void Typing_a_third_character_enables_submit_once_the_field_s_editing_ends()
     {

@@ -328,7 +328,7 @@ public sealed class MainMenuScreenTests : IDisposable
     {
         Open(before: g =>
         {
-            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
             if (signedIn)
             {
                 g.Settings.SetString(MockFacebookService.MockLoginKey, MockFacebookService.MockLoginValue);
@@ -354,7 +354,7 @@ public sealed class MainMenuScreenTests : IDisposable
         var soon = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
         rig.Game.Seconds(1.5);
         var again = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
-        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
         rig.Game.Seconds(10);
 
         Assert.Equal((1, 2), (soon, again));

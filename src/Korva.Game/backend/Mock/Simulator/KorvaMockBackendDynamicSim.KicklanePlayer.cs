@@ -10,4 +10,8 @@ public sealed partial class KorvaMockBackendDynamicSim
         server.KicklaneBest = Math.Max(server.KicklaneBest, score);
         return server.KicklaneBest;
     }
+
+    // A round begun before the check-in ran out may end after it.
+    private static bool CheckedIn(MockServerRecord server, DateTime utcNow, float roundSeconds) =>
+        server.KicklaneCheckedInUntil is { } until && utcNow <= new DateTime(until, DateTimeKind.Utc).AddSeconds(roundSeconds);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Match3.Round;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
@@ -17,7 +18,7 @@ namespace Ostrel.Korva.MockBackend;
 /// answer leaves, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -29,6 +30,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const int MockLeaderboardPosition = 4;
     public const int MockTenthPlaceScore = 10000;
     public const int CheckInMinutes = 10;
+    public const int ExpiringStandIn = 20;
 
     public static IReadOnlyList<string> AdUrls =>
     [
@@ -44,6 +46,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
+    private (long Tokens, long CheckInScore)? roundLimits;
+    private GameConfig? roundConfig;
 
     public KorvaMockBackendDynamicSim()
     {
@@ -57,7 +61,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
             [ServiceManager.CheckForBagFunction] = _ => Store.Change(ServiceManager.CheckForBagFunction, false, r => Compact(new MockFreeBag(r).Check(Now))),
             [ServiceManager.RollBagFunction] = _ => Store.Change(ServiceManager.RollBagFunction, true, RollBag),
-            [ServiceManager.CheckShopStockFunction] = _ => Store.Change(ServiceManager.CheckShopStockFunction, false, r => Indented(new MockShop(r).Stock(Now))),
+            [ServiceManager.CheckShopStockFunction] = _ => Store.Change(ServiceManager.CheckShopStockFunction, false, r => Indented(Shop(r).Stock(Now))),
+            [ServiceManager.RedeemVoucherFunction] = p => Store.Change(ServiceManager.RedeemVoucherFunction, false, r => MockVoucherCodes.Redeem(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
             [ServiceManager.MarkShopVoucherSeenFunction] = p => Store.Change(ServiceManager.MarkShopVoucherSeenFunction, false, r => MarkShopVoucherSeen(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
             [ServiceManager.PurchaseVoucherFunction] = p => Store.Change(ServiceManager.PurchaseVoucherFunction, true, r => PurchaseVoucher(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
             [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p))),
@@ -69,12 +74,12 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
                 ? Store.Change(ServiceManager.FetchNewsFunction, false, r => MockMail.News(CannedNews(), r))
                 : MockMail.News(CannedNews(), new MockServerRecord { MailsClaimed = [.. MockMail.Ids(CannedNews())] }),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
-            [ServiceManager.CheckInLocationFunction] = p => Compact(MockKicklaneVenue.CheckIn(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p).GeoLoc, Now, CheckInMinutes)),
+            [ServiceManager.CheckInLocationFunction] = p => Store.Change(ServiceManager.CheckInLocationFunction, false, r => CheckInLocation(r, ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p))),
             [ServiceManager.SubmitUserDetailsFunction] = p => Store.Change(ServiceManager.SubmitUserDetailsFunction, false, r => SubmitUserDetails(r, ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p))),
             [ServiceManager.GetPlayerEventDataFunction] = p => Store.Change(ServiceManager.GetPlayerEventDataFunction, false, r => PlayerEventData(r, ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p))),
             [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p)),
             [ServiceManager.GetVortanProgressFunction] = _ => Store.Change(ServiceManager.GetVortanProgressFunction, false, r => Indented(VortanProgress(r))),
-            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => Indented(VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p)))),
+            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
         };
     }
 
@@ -84,8 +89,14 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     /// <summary>What this server keeps of its player.</summary>
     public MockServerStore Store { get; }
 
-    /// <summary>The asset this simulation was made with.</summary>
-    public MockBackendSimulationConfig loadedConfig { get; }
+    /// <summary>The asset this simulation reads: its own copy until the service hands it the service's.</summary>
+    public MockBackendSimulationConfig loadedConfig { get; private set; }
+
+    public void UseConfig(MockBackendSimulationConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        loadedConfig = config;
+    }
 
     /// <summary>The title data's running event when none runs.</summary>
     public RunningGameEventPayload GameEventDataNull { get; } = new();
@@ -174,7 +185,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var rarity = (BagRarity)random.Range(0, (int)BagRarity.Count);
         var roll = kind switch
         {
-            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(MockRewards.QrCode, Now) },
+            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(server, Now) },
             0 => new BagRollResult { Type = KorvaGameFramework.BoosterItemType, Value = 2 },
             _ => new BagRollResult { Type = KorvaGameFramework.GemsCurrency, Value = random.Range(10, 21) },
         };
@@ -182,16 +193,24 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(roll);
     }
 
-    private static MockBackendResultData MarkShopVoucherSeen(MockServerRecord server, ShopItemRequest request)
+    /// <summary>What the shop sells; the shipped catalogue unless a test sets its own.</summary>
+    public IReadOnlyList<MockShop.Offer> ShopCatalogue { get; set; } = MockShop.Catalogue;
+
+    // The player's tier as this server knows it: the device's own loyalty record.
+    private static int PlayerRank => KorvaGameFramework.LoyaltyProgression.LoyaltyRankId;
+
+    private MockShop Shop(MockServerRecord server) => new(server, ShopCatalogue);
+
+    private MockBackendResultData MarkShopVoucherSeen(MockServerRecord server, ShopItemRequest request)
     {
-        new MockShop(server).MarkSeen(request.Id ?? request.ItemId);
+        Shop(server).MarkSeen(request.Id ?? request.ItemId);
         return MockBackendResultData.Success("{}");
     }
 
-    private static MockBackendResultData PurchaseVoucher(MockServerRecord server, ShopItemRequest request)
+    private MockBackendResultData PurchaseVoucher(MockServerRecord server, ShopItemRequest request)
     {
         var gems = KorvaGameFramework.PlayerData.Gems;
-        var voucher = new MockShop(server).SellVoucher(request.ItemId, gems, Now, out var error);
+        var voucher = Shop(server).SellVoucher(request.ItemId, gems, PlayerRank, Now, out var error);
         if (voucher is null)
         {
             return MockBackendResultData.Failure(error);
@@ -204,7 +223,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
-    private static MockBackendResultData PurchaseLuckyDraw(MockServerRecord server, PurchaseLuckyDrawRequest request)
+    private MockBackendResultData PurchaseLuckyDraw(MockServerRecord server, PurchaseLuckyDrawRequest request)
     {
         if (string.IsNullOrEmpty(request.ItemId) || request.Amount < 1)
         {
@@ -212,12 +231,17 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         }
 
         // The shop's draws, and a seasonal one once its access code was taken.
-        RealRewardData? item = MockShop.Find(request.ItemId) is { RewardType: KorvaGameFramework.LuckyDrawItemType } offer
-            ? MockShop.Data(offer, Now)
-            : MockPromotions.UnlockedDraw(request.ItemId, server, Now);
+        var now = Now;
+        var item = Shop(server).DrawOnSale(request.ItemId, PlayerRank, now, out var refusal);
+        if (item is null && refusal == ErrorCode.INVALID_INPUT && MockPromotions.UnlockedDraw(request.ItemId, server, now) is { } seasonal)
+        {
+            refusal = MockOfferRules.Refusal(seasonal, PlayerRank, now);
+            item = refusal == ErrorCode.NONE ? seasonal : null;
+        }
+
         if (item is not { } draw)
         {
-            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
+            return MockBackendResultData.Failure(refusal);
         }
 
         var gems = KorvaGameFramework.PlayerData.Gems;
@@ -240,10 +264,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
+    // The batch expiring next is a stand-in of 20 gems a month away, never more than the gems left.
     private static PlayerGemPayload NewGems(int amount) => new()
     {
         Amount = amount,
-        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = 20, Date = Now.Date.AddMonths(1) },
+        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = Math.Clamp(ExpiringStandIn, 0, Math.Max(0, amount)), Date = Now.Date.AddMonths(1) },
     };
 
     private static MockBackendResultData ShopPromo(MockServerRecord server, string? id) =>
@@ -303,17 +328,18 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             NoFacebookTestName => ErrorCode.NO_FB_LINKED,
             _ => ErrorCode.NONE,
         };
-        if (code != ErrorCode.NONE)
+        var name = code == ErrorCode.NONE ? MockKicklaneRegistration.Accept(request.DisplayName, request.ContactNumber, out code) : null;
+        if (name is null)
         {
             return MockBackendResultData.Failure(code);
         }
 
-        server.KicklaneName = request.DisplayName ?? string.Empty;
+        server.KicklaneName = name;
         return Compact(new PlayerKicklaneData
         {
             Registered = true,
             CanPlay = CanPlay(KicklaneEventId),
-            DisplayName = request.DisplayName,
+            DisplayName = name,
             HighestScore = server.KicklaneBest,
             LeaderboardPosition = -1,
         });
@@ -346,19 +372,64 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private MockBackendResultData SubmitEventScore(MockServerRecord server, object? payload) =>
         ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(payload).EventId switch
         {
-            Mock_Vortan_ServerLogic.EventId => Indented(VortanScore(server, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload))),
-            KicklaneEventId => Compact(new MockEventScoreBody(
-                new PlayerKicklaneData
-                {
-                    Registered = true,
-                    CanPlay = CanPlay(KicklaneEventId),
-                    DisplayName = RegisteredName(server) ?? MockEventDisplayName,
-                    HighestScore = KeepBest(server, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
-                    LeaderboardPosition = MockLeaderboardPosition,
-                },
-                MockTenthPlaceScore)),
+            Mock_Vortan_ServerLogic.EventId => VortanScore(server, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload)),
+            KicklaneEventId => KicklaneScore(server, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
             _ => MockBackendResultData.Failure(ErrorCode.UNKNOWN),
         };
+
+    /// <summary>The most one round can make, from the round's rules (<see cref="MockEventRoundLimits"/>).</summary>
+    public (long Tokens, long CheckInScore) RoundLimits => roundLimits ??= MockEventRoundLimits.Shipped(RoundConfig);
+
+    private GameConfig RoundConfig => roundConfig ??= GameConfig.Load(EngineServices.Resources);
+
+    // Scores come only while the event runs: before it, early; after it, ended.
+    private ErrorCode OutsideWindow(string eventId) => Phase(eventId) switch
+    {
+        ReasonType.BEFORE => ErrorCode.GAME_EVENT_EARLY,
+        ReasonType.DURING => ErrorCode.NONE,
+        _ => ErrorCode.GAME_EVENT_ENDED,
+    };
+
+    private MockBackendResultData KicklaneScore(MockServerRecord server, int score)
+    {
+        var refusal = OutsideWindow(KicklaneEventId);
+        if (refusal == ErrorCode.NONE && (RegisteredName(server) is null || !CheckedIn(server, Now, MockEventRoundLimits.RoundSeconds(RoundConfig.duration))))
+        {
+            refusal = ErrorCode.UNAUTHORIZED;
+        }
+
+        if (refusal == ErrorCode.NONE && (score < 0 || score > RoundLimits.CheckInScore))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        if (refusal != ErrorCode.NONE)
+        {
+            return MockBackendResultData.Failure(refusal);
+        }
+
+        return Compact(new MockEventScoreBody(
+            new PlayerKicklaneData
+            {
+                Registered = true,
+                CanPlay = CanPlay(KicklaneEventId),
+                DisplayName = RegisteredName(server),
+                HighestScore = KeepBest(server, score),
+                LeaderboardPosition = MockLeaderboardPosition,
+            },
+            MockTenthPlaceScore));
+    }
+
+    private static MockBackendResultData CheckInLocation(MockServerRecord server, CheckInLocationRequest request)
+    {
+        var check = MockKicklaneVenue.CheckIn(request.GeoLoc, KicklaneEventId, Now, CheckInMinutes);
+        if (check.AccessAllowed)
+        {
+            server.KicklaneCheckedInUntil = check.ExpireTime.Ticks;
+        }
+
+        return Compact(check);
+    }
 
     private MockVortanProgressBody VortanProgress(MockServerRecord server)
     {
@@ -366,8 +437,19 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return new MockVortanProgressBody(progress.CurrentIndex, progress.CurrentProgress, progress.CanPlay, progress.IsCompleted);
     }
 
-    private VortanSubmitServerResult VortanScore(MockServerRecord server, VortanScoreSubmit score) =>
-        Mock_Vortan_ServerLogic.AddItems(server, score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId));
+    // Tokens collected and stars set off with a token each take a token the round made.
+    private MockBackendResultData VortanScore(MockServerRecord server, VortanScoreSubmit score)
+    {
+        var refusal = OutsideWindow(Mock_Vortan_ServerLogic.EventId);
+        if (refusal == ErrorCode.NONE && (score.ItemCount < 0 || score.ItemFactory < 0 || score.ItemCount > RoundLimits.Tokens || score.ItemFactory > RoundLimits.Tokens))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        return refusal != ErrorCode.NONE
+            ? MockBackendResultData.Failure(refusal)
+            : Indented(Mock_Vortan_ServerLogic.AddItems(server, score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId)));
+    }
 
     // The answer is the whole title data; the log says only what it holds.
     private MockBackendResultData TitleDataAnswer()

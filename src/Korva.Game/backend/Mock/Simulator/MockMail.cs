@@ -15,11 +15,18 @@ public static class MockMail
     /// <summary>
     /// The reward the canned news lists for the mail, <see cref="ErrorCode.MAIL_CLAIMED"/> when it was claimed before,
     /// <see cref="ErrorCode.MAIL_EXPIRED"/> for the expired one, or <see cref="ErrorCode.INVALID_INPUT"/> for a mail the
-    /// news does not hold.
+    /// news does not hold; without the news, the news' own failure.
     /// </summary>
     public static MockBackendResultData Claim(string? id, MockBackendResultData cannedNews, MockServerRecord server)
     {
         ArgumentNullException.ThrowIfNull(server);
+
+        // Without the news there is no mail to claim: the failure of the news is the answer.
+        if (cannedNews.errorCode != ErrorCode.NONE)
+        {
+            return cannedNews;
+        }
+
         if (id == ExpiredMailId)
         {
             return MockBackendResultData.Failure(ErrorCode.MAIL_EXPIRED, "{}");

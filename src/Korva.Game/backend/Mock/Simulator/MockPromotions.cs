@@ -43,7 +43,8 @@ public static class MockPromotions
     };
 
     /// <summary>
-    /// The answer of "submitAccessCode": the promotion's claim with one more chance in a copy of the local wallet, or
+    /// The answer of "submitAccessCode": the promotion's claim with one more chance in a copy of the local wallet (none
+    /// more once the draw is open), or
     /// <see cref="ErrorCode.CODE_INVALID"/> for a wrong code and <see cref="ErrorCode.INVALID_INPUT"/> for an unknown promotion.
     /// </summary>
     public static MockBackendResultData Submit(string? id, string? code, KorvaPlayerRewardInventory inventory, MockServerRecord server, DateTime utcNow, Func<object, MockBackendResultData> write)
@@ -67,20 +68,23 @@ public static class MockPromotions
             return MockBackendResultData.Failure(ErrorCode.CODE_INVALID, "{}");
         }
 
-        if (!server.PromosUnlocked.Contains(id!))
+        // The free chance comes with the unlock, once: the code sent again answers the open draw and the wallet as held.
+        var first = !server.PromosUnlocked.Contains(id!);
+        if (first)
         {
             server.PromosUnlocked.Add(id!);
         }
 
         var itemId = draw.ItemId!;
+        var granted = first ? 1 : 0;
         var wallet = new Dictionary<string, int>(inventory.ChanceWallet, StringComparer.Ordinal)
         {
-            [itemId] = inventory.GetChanceWalletAmount(itemId) + 1,
+            [itemId] = inventory.GetChanceWalletAmount(itemId) + granted,
         };
         var instance = new RealRewardInstance { Id = itemId, RewardCode = MockRewards.NoCode, Data = draw };
         return id == ChristmasId
-            ? write(new Xmas2019SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = true } })
-            : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
+            ? write(new Xmas2019SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = granted, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = true } })
+            : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = granted, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
     }
 
     /// <summary>The seasonal draw of this item id, only once its promotion is unlocked: tickets are not sold before.</summary>

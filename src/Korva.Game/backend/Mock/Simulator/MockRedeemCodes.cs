@@ -36,7 +36,7 @@ public static class MockRedeemCodes
                 ItemType = KorvaGameFramework.VoucherItemType,
                 ItemId = "TESTVOUCHER",
                 ItemAmount = 1,
-                VoucherData = MockRewards.Voucher(MockRewards.QrCode, utcNow),
+                VoucherData = MockRewards.Voucher(server, utcNow),
             },
             BoosterCode => new CodeClaimData { PackageName = "Korva Welcome Pack", ItemType = KorvaGameFramework.BoosterItemType, ItemId = "MORETIME", ItemAmount = 5 },
             GemsCode => new CodeClaimData { PackageName = "Korva Welcome Pack", ItemType = KorvaGameFramework.CurrencyItemType, ItemId = KorvaGameFramework.GemsCurrency, ItemAmount = 5 },

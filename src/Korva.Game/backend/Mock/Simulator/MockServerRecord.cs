@@ -28,6 +28,17 @@ public sealed class MockServerRecord
 
     public int KicklaneBest { get; set; }
 
+    /// <summary>When the player's last check-in at the venue ends, as UTC ticks; null before the first.</summary>
+    public long? KicklaneCheckedInUntil { get; set; }
+
+    /// <summary>The last voucher serial handed out.</summary>
+    public int VoucherSerial { get; set; }
+
+    /// <summary>The code of every voucher handed out, by voucher id.</summary>
+    public Dictionary<string, string> VoucherCodes { get; set; } = new(StringComparer.Ordinal);
+
+    public List<string> VouchersRedeemed { get; set; } = [];
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 
@@ -54,7 +65,8 @@ public sealed class MockServerRecord
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>
     public string? Problem(int vortanObjectives)
     {
-        if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null)
+        if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null
+            || VoucherCodes is null || VouchersRedeemed is null)
         {
             return "a part is missing";
         }
@@ -72,7 +84,8 @@ public sealed class MockServerRecord
             return "the map event's place is out of range";
         }
 
-        if (KicklaneBest < 0 || BagLastClaimed < 0 || BagLastClaimed > DateTime.MaxValue.Ticks)
+        if (KicklaneBest < 0 || BagLastClaimed < 0 || BagLastClaimed > DateTime.MaxValue.Ticks
+            || KicklaneCheckedInUntil < 0 || KicklaneCheckedInUntil > DateTime.MaxValue.Ticks || VoucherSerial < 0)
         {
             return "a score or the bag clock is out of range";
         }
