@@ -74,6 +74,40 @@ public sealed class GemSwapperTests
         Assert.Equal(["SWAP"], fixture.Sounds.Played);
     }
 
+    [Theory]
+    [MemberData(nameof(Swipes))]
+    public void A_finger_that_leaves_the_square_and_lifts_in_the_same_frame_swaps_too(float dx, float dy, int tx, int ty, SwapAxis axis, SwipeDirection direction)
+    {
+        var moved = fixture.At(1, 1);
+        var target = fixture.At(tx, ty);
+        Press(1, 1);
+
+        // A flick: its last move and its lift arrive in one frame, so the frame only shows the finger lifting there.
+        input.Up(fixture.PositionOf(1, 1) + new Vector2(dx, dy));
+        swapper.Update();
+        fixture.Animator.CompleteAll();
+
+        var swap = Assert.Single(swaps);
+        Assert.Equal((moved, target, axis, direction), (swap.Gem1, swap.Gem2, swap.SwapAxis, swap.SwapDirection));
+        Assert.Equal(-1, swapper.SelectedGemHashKey);
+        Assert.False(moved.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(0.3f, -0.2f)]
+    [InlineData(2.5f, 0f)]
+    public void Lifting_inside_the_square_or_past_the_edge_swaps_nothing(float dx, float dy)
+    {
+        Press(3, 1);
+
+        input.Up(fixture.PositionOf(3, 1) + new Vector2(dx, dy));
+        swapper.Update();
+
+        Assert.Empty(fixture.Animator.Moves);
+        Assert.Equal(-1, swapper.SelectedGemHashKey);
+        Assert.False(fixture.At(3, 1).IsSelected);
+    }
+
     [Fact]
     public void The_swap_is_in_the_board_at_once_and_announced_when_the_pieces_arrive()
     {

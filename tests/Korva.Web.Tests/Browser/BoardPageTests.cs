@@ -61,6 +61,34 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
     }
 
     [ChromiumFact]
+    public async Task Every_swipe_on_a_resting_board_swaps_or_swaps_back()
+    {
+        var page = await OpenOn(BoardLayouts.Three);
+
+        // Quick flicks as well as slow drags: a flick's last move and its release reach the host together.
+        (int X, int Y, int Dx, int Dy)[] swipes = [(0, 6, 1, 0), (3, 5, 0, -1), (5, 4, -1, 0), (1, 3, 0, 1), (6, 6, -1, 0), (2, 4, 1, 0)];
+        int[] steps = [1, 2, 3, 6];
+        var missed = new List<string>();
+        for (var i = 0; i < 48; i++)
+        {
+            var (x, y, dx, dy) = swipes[i % swipes.Length];
+            var before = await game.OnGameThread(s => s.Loop.SwapBacks + s.Loop.Matches);
+            var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
+            await page.Swipe(from, to, steps[i % steps.Length]);
+            if (!await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(1.5)))
+            {
+                missed.Add($"swipe {i} from ({x}, {y}) by ({dx}, {dy}) in {steps[i % steps.Length]} steps");
+            }
+
+            Assert.True(await game.Until(s => s.Loop.IsSettled), $"The board did not come to rest after swipe {i}.");
+        }
+
+        Assert.True(missed.Count == 0, $"{missed.Count} of 48 swipes moved no piece: " + string.Join("; ", missed));
+        Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
+        await page.KeepScreenshot("board-after-many-swipes.png");
+    }
+
+    [ChromiumFact]
     public async Task Lines_of_four_and_five_and_corners_make_power_ups()
     {
         (string Name, string[] Rows, int X, int Y, int Dx, int Dy, int Px, int Py, char Letter)[] cases =
