@@ -85,6 +85,8 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
 
         Assert.True(missed.Count == 0, $"{missed.Count} of 48 swipes moved no piece: " + string.Join("; ", missed));
         Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
+        Assert.True(await game.Until(s => s.Board.GemEntities.Values.All(g => !g!.IsSwapping)), "The last swap did not go back.");
+        Assert.True(await PageShowsTheBoard(page), "The page does not show the pieces back at their cells.");
         await page.KeepScreenshot("board-after-many-swipes.png");
     }
 
