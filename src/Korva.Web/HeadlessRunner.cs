@@ -12,7 +12,7 @@ public static class HeadlessRunner
 {
     public static int Run(HostOptions options, TextWriter output)
     {
-        var sink = new ConsoleLogSink(output);
+        var sink = new ConsoleLogSink(output, ConsoleLines.Format);
         Log.AddSink(sink);
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
