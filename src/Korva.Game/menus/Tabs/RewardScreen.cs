@@ -413,9 +413,10 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
+        var unseen = FreeBagRoll.HoldUntilSeen(roll);
         var granted = FreeBagRoll.Grant(roll);
         KorvaGameFramework.SavePlayerData(true, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
-            new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
+            new FreeBagPopupPayload { rollResult = granted, unseenUntilOpened = unseen, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }
 

@@ -7,6 +7,10 @@ public static class FreeBagRoll
 {
     public const string OpenBagEventPrefix = "open_dufflebag_";
 
+    /// <summary>The gems of a bag of gems, held out of the shown balance until its pop-up shows them; null for other bags.</summary>
+    public static BalanceHold? HoldUntilSeen(BagRollResult roll) =>
+        roll.Type == KorvaGameFramework.GemsCurrency && roll.Value > 0 ? BalanceReveal.Hold(BalanceKind.GEMS, roll.Value) : null;
+
     /// <summary>
     /// Grants the roll and returns it as the bag pop-up shows it: a booster of a kind drawn here (not the server's),
     /// gems, or a voucher, which joins the owned rewards at once. Other types grant nothing.
