@@ -16,7 +16,7 @@ internal static class StandInPage
         + "With the retailer's own backend the link opens the real page.";
 
     public const string BackText = "Close this tab to go back to the game.";
-    public const string RetailerPage = "The retailer's page";
+    public const string OtherPage = "The page this link opens";
 
     /// <summary>What each address of the game and of the built-in backend's data is.</summary>
     private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
@@ -44,7 +44,7 @@ internal static class StandInPage
     }
 
     /// <summary>What the page says a link to <paramref name="address"/> opens.</summary>
-    public static string TitleOf(Uri address) => Titles.TryGetValue(address.AbsoluteUri, out var title) ? title : RetailerPage;
+    public static string TitleOf(Uri address) => Titles.TryGetValue(address.AbsoluteUri, out var title) ? title : OtherPage;
 
     /// <summary>The address as a player reads it: no scheme, no trailing slash.</summary>
     public static string Shown(Uri address)

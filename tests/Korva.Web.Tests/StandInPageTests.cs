@@ -11,7 +11,7 @@ public sealed class StandInPageTests
     [InlineData(CreditsWebShop.SingaporeUrl, "The Korva Sports web shop for Singapore", "shop.korva.example/sg")]
     [InlineData(CreditsWebShop.MalaysiaUrl, "The Korva Sports web shop for Malaysia", "shop.korva.example/my")]
     [InlineData("https://mock.korva.example/", "The page of the highlights advert", "mock.korva.example")]
-    [InlineData("http://sale.example:8080/a?b=1", "The retailer's page", "sale.example:8080/a?b=1")]
+    [InlineData("http://sale.example:8080/a?b=1", "The page this link opens", "sale.example:8080/a?b=1")]
     public async Task The_page_names_what_the_link_will_open(string address, string title, string shown)
     {
         await using var server = await PictureServer.StartAsync();
