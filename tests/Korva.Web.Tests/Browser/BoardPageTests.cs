@@ -74,10 +74,14 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
             var (x, y, dx, dy) = swipes[i % swipes.Length];
             var before = await game.OnGameThread(s => s.Loop.SwapBacks + s.Loop.Matches);
             var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
+            game.Input.Clear();
             await page.Swipe(from, to, steps[i % steps.Length]);
             if (!await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(1.5)))
             {
-                missed.Add($"swipe {i} from ({x}, {y}) by ({dx}, {dy}) in {steps[i % steps.Length]} steps");
+                // Which way it failed: late, or never seen, and what the game's frames saw of the finger.
+                var late = await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(3));
+                var frames = string.Join(" ", game.Input.PointerFrames.Select(f => "[" + string.Join(",", f.Select(e => e.Kind.ToString()[0])) + "]"));
+                missed.Add($"swipe {i} from ({x}, {y}) by ({dx}, {dy}) in {steps[i % steps.Length]} steps {(late ? "swapped late" : "never swapped")}; frames {frames}");
             }
 
             Assert.True(await game.Until(s => s.Loop.IsSettled), $"The board did not come to rest after swipe {i}.");

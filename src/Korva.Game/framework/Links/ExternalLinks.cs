@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform.Links;
+using Ostrel.BackendService;
 
 namespace Ostrel.Framework;
 
@@ -47,7 +48,7 @@ public static class ExternalLinks
             return false;
         }
 
-        UrlPlatform.Opener.Open(StandInPages.Route(uri!));
+        UrlPlatform.Opener.Open(StandInPages.Route(uri!, ServiceManager.BackendService));
         return true;
     }
 

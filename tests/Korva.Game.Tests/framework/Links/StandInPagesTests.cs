@@ -1,5 +1,6 @@
 using Korva.Game.Platform.Links;
 using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 using Ostrel.Korva.MockBackend;
@@ -32,7 +33,7 @@ public sealed class StandInPagesTests : IDisposable
     [MemberData(nameof(RetailerAddresses))]
     public void On_the_embedded_backend_an_address_opens_the_host_s_page_that_names_it(string address)
     {
-        EmbeddedBackend.Create(game.Engine, _ => null);
+        ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
         StandInPages.UseBase(game.Engine, new Uri("http://127.0.0.1:4711/pictures/"));
 
         Assert.True(ExternalLinks.OpenWebAddress(address));
@@ -46,6 +47,9 @@ public sealed class StandInPagesTests : IDisposable
     [MemberData(nameof(RetailerAddresses))]
     public void On_another_backend_an_address_opens_as_it_is(string address)
     {
+        // The embedded backend made at start-up, then another put in its place (as a host or a test may).
+        EmbeddedBackend.Create(game.Engine, _ => null);
+        ServiceManager.UseBackend(game.Backend);
         StandInPages.UseBase(game.Engine, new Uri("http://127.0.0.1:4711/"));
 
         Assert.True(ExternalLinks.OpenWebAddress(address));
@@ -56,7 +60,7 @@ public sealed class StandInPagesTests : IDisposable
     [Fact]
     public void An_address_on_this_machine_opens_as_it_is_on_the_embedded_backend_too()
     {
-        EmbeddedBackend.Create(game.Engine, _ => null);
+        ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
 
         ExternalLinks.OpenWebAddress("http://127.0.0.1:4711/pictures/poster.png");
 
@@ -66,7 +70,7 @@ public sealed class StandInPagesTests : IDisposable
     [Fact]
     public void Before_a_host_names_itself_the_pages_are_on_the_default_host()
     {
-        EmbeddedBackend.Create(game.Engine, _ => null);
+        ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
 
         ExternalLinks.OpenSecureAddress(CreditsWebShop.SingaporeUrl);
 

@@ -31,7 +31,7 @@ public static class EmbeddedBackend
         var backend = new MockBackendService<KorvaMockBackendDynamicSim>(engine);
 
         // The retailer's pages of this backend's data and of the game's own links do not exist: the host's stand-ins do.
-        StandInPages.Use(engine);
+        StandInPages.Use(engine, backend);
         if (configuration(RunningEventSetting)?.Trim() is { Length: > 0 } eventId)
         {
             backend.dynamicSim.RunningEvent = string.Equals(eventId, NoEvent, StringComparison.OrdinalIgnoreCase)
