@@ -21,8 +21,10 @@ internal sealed class HostProcess : IAsyncDisposable
     private readonly Channel<string> messages = Channel.CreateUnbounded<string>();
     private ClientWebSocket? socket;
     private Task pump = Task.CompletedTask;
+    private readonly WireCounter wire = new(deflate: true);
     private long receivedMessages;
     private long receivedBytes;
+    private long receivedTextures;
 
     private HostProcess(string dataPath)
     {
@@ -105,8 +107,54 @@ internal sealed class HostProcess : IAsyncDisposable
         }
     }
 
-    /// <summary>Messages and their bytes (as the page reads them, inflated) received so far.</summary>
-    public (long Messages, long Bytes) Received => (Interlocked.Read(ref receivedMessages), Interlocked.Read(ref receivedBytes));
+    /// <summary>
+    /// Messages and their bytes received so far: as the page reads them (inflated), as they would cross the wire (sent
+    /// again through a socket with the host's deflate, pictures undeflated as the host sends them), and the pictures.
+    /// </summary>
+    public (long Messages, long Bytes, long Wire, long Textures) Received
+    {
+        get
+        {
+            lock (wire)
+            {
+                return (receivedMessages, receivedBytes, wire.Bytes, receivedTextures);
+            }
+        }
+    }
+
+    /// <summary>The host's resident memory now, in MiB.</summary>
+    public double ResidentMiB
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64 / (1024.0 * 1024.0);
+        }
+    }
+
+    /// <summary>A finger that goes down at (<paramref name="x"/>, <paramref name="y"/>) and sways left and right by <paramref name="reach"/> for a while, a move each 16 ms, then lifts.</summary>
+    public async Task SwayAsync(float x, float y, float reach, double seconds)
+    {
+        await PointerAsync(0, x, y);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            await PointerAsync(1, x + (reach * (float)Math.Sin(clock.Elapsed.TotalSeconds * 2)), y);
+            await Task.Delay(16);
+        }
+
+        await PointerAsync(2, x, y);
+    }
+
+    /// <summary>A tap at (<paramref name="x"/>, <paramref name="y"/>) in reference pixels.</summary>
+    public async Task TapAsync(float x, float y)
+    {
+        await PointerAsync(0, x, y);
+        await PointerAsync(2, x, y);
+    }
+
+    private Task PointerAsync(int kind, float x, float y) =>
+        SendAsync(FormattableString.Invariant($"{{\"t\":\"p\",\"k\":{kind},\"id\":0,\"x\":{x:0.###},\"y\":{y:0.###}}}"));
 
     public async ValueTask DisposeAsync()
     {
@@ -120,6 +168,7 @@ internal sealed class HostProcess : IAsyncDisposable
         socket?.Dispose();
 
         process.Dispose();
+        wire.Dispose();
         BenchFolder.Delete(dataPath);
     }
 
@@ -152,9 +201,17 @@ internal sealed class HostProcess : IAsyncDisposable
                 message.Write(buffer, 0, result.Count);
                 if (result.EndOfMessage)
                 {
-                    Interlocked.Increment(ref receivedMessages);
-                    Interlocked.Add(ref receivedBytes, message.Length);
-                    messages.Writer.TryWrite(Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length));
+                    var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
+                    lock (wire)
+                    {
+                        var texture = text.StartsWith("{\"t\":\"tex\"", StringComparison.Ordinal);
+                        receivedMessages++;
+                        receivedBytes += message.Length;
+                        receivedTextures += texture ? 1 : 0;
+                        wire.Send(message.GetBuffer().AsMemory(0, (int)message.Length), compress: !texture);
+                    }
+
+                    messages.Writer.TryWrite(text);
                     message.SetLength(0);
                 }
             }

@@ -7,8 +7,9 @@ namespace Korva.Bench;
 /// <summary>
 /// The built host from its start, in a process of its own, on a returning player's data directory with the embedded
 /// backend: to the first frame in a connected page (goal 300 ms) and to "Tap to Continue" (goal 1.2 s). Set-up prints
-/// the host's CPU per frame idling on the splash and on the main menu (goal 0.3 ms), with what the page was sent;
-/// clean-up prints when each run listened and drew its first frame.
+/// the host's CPU per frame idling on the splash and on the main menu (goal 0.3 ms) with what the page was sent, what
+/// the ring turned under a finger puts on the wire (goal 30 KB/s) and the host's resident memory on the menu and in a
+/// round (goals 110 and 120 MiB); clean-up prints when each run listened and drew its first frame.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
 [MedianColumn]
@@ -16,7 +17,8 @@ public class HostStartUpBenchmarks
 {
     private readonly List<(double Listening, double FirstFrame)> runs = [];
 
-    [GlobalSetup]
+    // Once, not again for the second benchmark's process.
+    [GlobalSetup(Target = nameof(StartToFirstFrame))]
     public void Setup() => IdleReport().GetAwaiter().GetResult();
 
     [Benchmark]
@@ -43,25 +45,42 @@ public class HostStartUpBenchmarks
         }
     }
 
+    // The host idling on the splash and the main menu, the ring turned under a finger, then a round: CPU, traffic and memory.
     private static async Task IdleReport()
     {
+        var road = await RoundRoad.FindAsync();
         await using var host = await HostProcess.StartAsync();
         await host.WaitForTapToContinueAsync();
         var splash = await IdleAsync(host, 5);
         await host.TapAsync();
         await host.ReadForAsync(3);
         var menu = await IdleAsync(host, 5);
+        var menuMemory = host.ResidentMiB;
+        var before = host.Received;
+        await host.SwayAsync(540, 1000, 300, 5);
+        var ring = Traffic(before, host.Received, 5);
+        await host.ReadForAsync(2);
+        await host.TapAsync(road.Menu.X, road.Menu.Y);
+        await host.ReadForAsync(2);
+        await host.TapAsync(road.SetUp.X, road.SetUp.Y);
+        await host.ReadForAsync(8);
+        var roundMemory = host.ResidentMiB;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// HostIdle: {splash.Cpu:0.000} ms of CPU per frame on the splash ({splash.Messages:0} messages, {splash.Bytes / 1024:0.0} KB a second), {menu.Cpu:0.000} ms on the main menu ({menu.Messages:0} messages, {menu.Bytes / 1024:0.0} KB a second)"));
+            $"// HostIdle: {splash.Cpu:0.000} ms of CPU per frame on the splash ({splash.Traffic}), {menu.Cpu:0.000} ms on the main menu ({menu.Traffic})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostRing: the ring turned under a finger for 5 s: {ring}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostMemory: {menuMemory:0.0} MiB resident on the main menu, {roundMemory:0.0} MiB 8 s into a round"));
     }
 
-    private static async Task<(double Cpu, double Messages, double Bytes)> IdleAsync(HostProcess host, double seconds)
+    private static async Task<(double Cpu, string Traffic)> IdleAsync(HostProcess host, double seconds)
     {
         var before = host.Received;
         var cpu = await host.IdleMillisecondsPerFrameAsync(seconds);
-        var after = host.Received;
-        return (cpu, (after.Messages - before.Messages) / seconds, (after.Bytes - before.Bytes) / seconds);
+        return (cpu, Traffic(before, host.Received, seconds));
     }
+
+    private static string Traffic((long Messages, long Bytes, long Wire, long Textures) before, (long Messages, long Bytes, long Wire, long Textures) after, double seconds) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{(after.Messages - before.Messages) / seconds:0} messages, {(after.Bytes - before.Bytes) / seconds / 1024:0.0} KB inflated and {(after.Wire - before.Wire) / seconds / 1024:0.0} KB on the wire a second, {after.Textures - before.Textures} pictures");
 
     private static double Median(IEnumerable<double> values)
     {

@@ -27,6 +27,7 @@ public sealed class GameEngine
     private Action<Scene>? sceneBuilder;
     private string sceneName = "";
     private Action<Scene>? pendingLoad;
+    private Action<Scene>? afterFirstFrame;
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
@@ -187,6 +188,17 @@ public sealed class GameEngine
         SwitchScene(name, build);
     }
 
+    /// <summary>
+    /// Builds the rest of the scene being built once its first frame has been drawn and handed to the render systems
+    /// (a page sees it at once); what it makes starts before the next frame, as if it had been there from the first.
+    /// Called from a scene's builder; a scene loaded before that frame drops it.
+    /// </summary>
+    public void BuildAfterFirstFrame(Action<Scene> rest)
+    {
+        ArgumentNullException.ThrowIfNull(rest);
+        afterFirstFrame += rest;
+    }
+
     /// <summary>Loads the current scene again from its builder.</summary>
     public void ReloadScene()
     {
@@ -238,6 +250,12 @@ public sealed class GameEngine
             StepSystems(FramePhase.LAYOUT);
             StepSystems(FramePhase.RENDER);
             Input.EndFrame();
+            if (afterFirstFrame is { } rest && pendingLoad is null)
+            {
+                afterFirstFrame = null;
+                rest(scene);
+                scene.RunStarts();
+            }
         }
         finally
         {
@@ -270,6 +288,7 @@ public sealed class GameEngine
 
         sceneBuilder = build;
         sceneName = name;
+        afterFirstFrame = null;
         ActiveScene = new Scene(this, name);
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
         SceneLoadCount++;

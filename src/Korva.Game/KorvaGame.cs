@@ -25,7 +25,8 @@ public static class KorvaGame
         string? dataDirectory = null,
         IFacebookLoginDialog? facebookDialog = null,
         Func<string, string?>? configuration = null,
-        IBackendSimulator? simulator = null)
+        IBackendSimulator? simulator = null,
+        bool splashFirst = false)
     {
         configuration ??= HostConfiguration.FromEnvironmentVariables;
         var analytics = ReadAnalyticsSettings(configuration);
@@ -49,7 +50,7 @@ public static class KorvaGame
             throw;
         }
 
-        engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
+        engine.LoadScene(KorvaFirstScene.SceneName, splashFirst ? KorvaFirstScene.BuildSplashFirst : KorvaFirstScene.Build);
         return engine;
     }
 

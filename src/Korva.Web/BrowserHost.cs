@@ -98,7 +98,8 @@ public sealed class BrowserHost : IAsyncDisposable
         GameEngine engine;
         try
         {
-            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration);
+            // A page sees the splash as soon as it is built; the other screens are built once it is drawn.
+            engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration, splashFirst: true);
         }
         catch
         {
@@ -230,25 +231,27 @@ public sealed class BrowserHost : IAsyncDisposable
         closing.Dispose();
     }
 
+    // Plain request delegates: handlers with bound parameters would be compiled from expression trees at the first
+    // request, which the page's first frame would wait for.
     private void MapRoutes()
     {
         foreach (var (requestPath, fileName, mediaType) in PageFiles.All)
         {
             var bytes = PageFiles.Read(fileName);
-            app.MapMethods(requestPath, PageFiles.Methods, (HttpContext context) =>
+            app.MapMethods(requestPath, PageFiles.Methods, Answer(context =>
             {
                 context.Response.Headers.CacheControl = "no-cache";
                 return Results.Bytes(bytes, mediaType);
-            });
+            }));
         }
 
         // Browsers ask for the old icon path whatever the page names.
-        app.MapMethods(PageFiles.LEGACY_ICON_PATH, PageFiles.Methods, () => Results.Redirect(PageFiles.ICON_PATH, permanent: true));
+        app.MapMethods(PageFiles.LEGACY_ICON_PATH, PageFiles.Methods, Answer(_ => Results.Redirect(PageFiles.ICON_PATH, permanent: true)));
 
         foreach (var file in new[] { GameFonts.REGULAR_FILE, GameFonts.BOLD_FILE })
         {
             var path = Path.Combine(GameFonts.Folder, file);
-            app.MapGet("/fonts/" + file, () => Results.File(path, "font/ttf"));
+            app.MapGet("/fonts/" + file, Answer(_ => Results.File(path, "font/ttf")));
         }
 
         PictureFiles.Map(app);
@@ -256,20 +259,24 @@ public sealed class BrowserHost : IAsyncDisposable
 
         // Only the share picture of the data directory, never another file of it. The game (and so its data
         // directory) may still be being set up when the server starts.
-        app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, (HttpContext context) =>
+        app.MapGet(PageShareSheet.RoutePrefix + SharingHandler.DefaultScreenshotName, Answer(context =>
         {
             context.Response.Headers.CacheControl = "no-store";
             var shot = Engine is { } engine ? Path.Combine(engine.DataPath, SharingHandler.DefaultScreenshotName) : null;
             return shot is not null && File.Exists(shot) ? Results.File(File.ReadAllBytes(shot), SharingHandler.MediaType) : Results.NotFound();
-        });
+        }));
 
         var sounds = Path.Combine(KorvaGame.AssetsPath, "Sounds");
-        app.MapGet("/sounds/{clip}", (string clip) =>
-            SoundFiles.Find(sounds, clip) is { } found ? Results.File(found.Path, found.MediaType) : Results.NotFound());
+        app.MapGet("/sounds/{clip}", Answer(context =>
+            SoundFiles.Find(sounds, RouteValue(context, "clip")) is { } found ? Results.File(found.Path, found.MediaType) : Results.NotFound()));
 
-        app.MapPost(FacebookLoginRelay.AnswerPath, (Delegate)ReceiveFacebookAnswerAsync);
+        app.MapPost(FacebookLoginRelay.AnswerPath, async context => await (await ReceiveFacebookAnswerAsync(context)).ExecuteAsync(context));
         app.Map(SOCKET_PATH, ServeSocketAsync);
     }
+
+    internal static RequestDelegate Answer(Func<HttpContext, IResult> answer) => context => answer(context).ExecuteAsync(context);
+
+    internal static string RouteValue(HttpContext context, string name) => context.Request.RouteValues[name] as string ?? "";
 
     private bool OpenFacebookLogin(string url)
     {

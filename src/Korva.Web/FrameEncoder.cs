@@ -10,8 +10,12 @@ namespace Korva.Web;
 /// Writes display lists as the page's frame messages, each against the one before it:
 /// {"t":"frame","f":1,"w","h","bg","c":[commands],"m":[transforms]} is a whole frame;
 /// {"t":"frame","w","h","bg","d":[changes],"m":[transforms]} lists the new frame's commands as runs of the last frame's
-/// (a number n above 0 takes its next n commands, -n passes over n of them) and new commands (arrays).
-/// A frame goes whole when its changes would not be smaller. Each transform is [M11,M12,M21,M22,M31,M32]; a command is
+/// (a number n above 0 takes its next n commands, -n passes over n of them) and new commands (arrays);
+/// {"t":"frame","k":1,"w","h","bg","m":[transforms]} keeps every command of the last frame and only moves them: each
+/// takes the transform of the index it had in the last whole frame (sent when every command is as it was but for
+/// its transform, objects turning or sliding together, commands that shared a transform still share one, and the
+/// last frame was whole or such a frame).
+/// A frame goes whole when neither would be smaller. Each transform is [M11,M12,M21,M22,M31,M32]; a command is
 /// an array that starts with its op and the index of its transform in this message; colours are 0xRRGGBBAA numbers;
 /// paths and textures are named by id and sent on their own. Allocates nothing once its buffers have grown.
 /// </summary>
@@ -30,7 +34,7 @@ internal sealed class FrameEncoder
     private readonly TextureStore textures;
     private readonly PathTable paths = new();
     private readonly FrameMessageWriter output = new();
-    private readonly Dictionary<Matrix3x2, int> transforms = [];
+    private readonly Dictionary<WrittenTransform, int> transforms = [];
     private readonly List<Matrix3x2> transformOrder = [];
     private readonly EncodedFrame frame = new();
     private DisplayCommand[] previous = new DisplayCommand[256];
@@ -41,6 +45,16 @@ internal sealed class FrameEncoder
     private CommandFacts[] previousFacts = new CommandFacts[256];
     private CommandFacts[] facts = new CommandFacts[256];
     private int[] changedInPlace = new int[256];
+
+    // The transform index each command of the last frame has on the page, while they all come from one whole frame.
+    private int[] placedAt = new int[256];
+    private bool placedTogether;
+    private int lastWrittenTransform;
+    private int placedTransforms;
+    private WrittenTransform[] movedKeys = new WrittenTransform[64];
+    private Matrix3x2[] movedTransforms = new Matrix3x2[64];
+    private long[] movedStamps = new long[64];
+    private long moveStamp;
     private int changedCount;
     private bool shifted;
     private Matrix3x2 lastTransform;
@@ -74,6 +88,11 @@ internal sealed class FrameEncoder
             changedInPlace = new int[Math.Max(list.Count, changedInPlace.Length * 2)];
         }
 
+        if (placedAt.Length < list.Count)
+        {
+            Array.Resize(ref placedAt, Math.Max(list.Count, placedAt.Length * 2));
+        }
+
         textures.BeginFrame();
         paths.BeginFrame();
         var isFull = whole || !hasPrevious;
@@ -86,6 +105,13 @@ internal sealed class FrameEncoder
             }
 
             isFull = written == Changes.LARGER;
+            if (isFull && TryWriteMoves(list))
+            {
+                textures.EndFrame();
+                paths.EndFrame();
+                Remember(list, all: true);
+                return Done(isFull: false);
+            }
         }
 
         if (isFull)
@@ -98,6 +124,12 @@ internal sealed class FrameEncoder
         textures.EndFrame();
         paths.EndFrame();
         Remember(list, isFull || shifted);
+        placedTogether = isFull;
+        return Done(isFull);
+    }
+
+    private EncodedFrame Done(bool isFull)
+    {
         frame.Message = output.Written;
         frame.IsFull = isFull;
         return frame;
@@ -116,9 +148,89 @@ internal sealed class FrameEncoder
         for (var i = 0; i < commands.Length; i++)
         {
             WriteCommand(commands[i], i, null);
+            placedAt[i] = lastWrittenTransform;
         }
 
+        placedTransforms = transformOrder.Count;
         End();
+    }
+
+    /// <summary>
+    /// Writes the frame as the last one moved, when every command is the last frame's but for its transform and each
+    /// transform falls on the index its command has on the page; false otherwise.
+    /// </summary>
+    private bool TryWriteMoves(DisplayList list)
+    {
+        var now = list.Commands;
+        if (!placedTogether || now.Length != previousCount || list.Width != previousWidth || list.Height != previousHeight
+            || list.Background != previousBackground)
+        {
+            return false;
+        }
+
+        // Commands the page placed on one transform must still share one; transforms that came together are written twice.
+        if (movedKeys.Length < placedTransforms)
+        {
+            movedKeys = new WrittenTransform[Math.Max(placedTransforms, movedKeys.Length * 2)];
+            movedTransforms = new Matrix3x2[movedKeys.Length];
+            movedStamps = new long[movedKeys.Length];
+        }
+
+        moveStamp++;
+        for (var i = 0; i < now.Length; i++)
+        {
+            ref readonly var c = ref now[i];
+            if (!SameButWhere(c, previous[i]))
+            {
+                return false;
+            }
+
+            var at = placedAt[i];
+            if (at < 0)
+            {
+                continue;
+            }
+
+            var key = WrittenTransform.Of(c.Transform);
+            if (movedStamps[at] != moveStamp)
+            {
+                (movedStamps[at], movedKeys[at], movedTransforms[at]) = (moveStamp, key, c.Transform);
+            }
+            else if (movedKeys[at] != key)
+            {
+                return false;
+            }
+        }
+
+        transformOrder.Clear();
+        for (var k = 0; k < placedTransforms; k++)
+        {
+            transformOrder.Add(movedStamps[k] == moveStamp ? movedTransforms[k] : Matrix3x2.Identity);
+        }
+
+        // What each command draws and names is the last frame's.
+        textures.BeginFrame();
+        paths.BeginFrame();
+        Carry(0, 0, now.Length);
+        output.Reset();
+        output.StartObject();
+        output.Name("\"t\""u8);
+        output.Raw("\"frame\""u8);
+        output.Name("\"k\""u8);
+        output.Integer(1);
+        WriteHeader(list);
+        WriteTransforms();
+        output.EndObject();
+        return true;
+    }
+
+    /// <summary>Whether two commands draw the same but for their transforms.</summary>
+    private static bool SameButWhere(in DisplayCommand a, in DisplayCommand b)
+    {
+        var moved = a;
+        moved.Transform = b.Transform;
+        return Bytes(new ReadOnlySpan<DisplayCommand>(in moved)).SequenceEqual(Bytes(new ReadOnlySpan<DisplayCommand>(in b)))
+            || (moved.Text is not null && moved.SameAs(b));
     }
 
     private void Remember(DisplayList list, bool all)
@@ -323,6 +435,11 @@ internal sealed class FrameEncoder
             output.Integer(1);
         }
 
+        WriteHeader(list);
+    }
+
+    private void WriteHeader(DisplayList list)
+    {
         output.Name("\"w\""u8);
         output.Float(list.Width);
         output.Name("\"h\""u8);
@@ -334,6 +451,12 @@ internal sealed class FrameEncoder
     private void End()
     {
         output.EndArray();
+        WriteTransforms();
+        output.EndObject();
+    }
+
+    private void WriteTransforms()
+    {
         output.Name("\"m\""u8);
         output.StartArray();
         foreach (var m in transformOrder)
@@ -360,7 +483,6 @@ internal sealed class FrameEncoder
         }
 
         output.EndArray();
-        output.EndObject();
     }
 
     private void WriteCommand(in DisplayCommand c, int index, PathPacket? replaced)
@@ -372,9 +494,11 @@ internal sealed class FrameEncoder
         var w = output.Begin(CommandRoom + (text.Length * 6));
         w.Open((byte)'[');
         w.Integer((int)c.Op);
+        lastWrittenTransform = -1;
         if (c.Op != DisplayOp.POP_CLIP)
         {
-            w.Integer(TransformIndex(c.Transform));
+            lastWrittenTransform = TransformIndex(c.Transform);
+            w.Integer(lastWrittenTransform);
             path = WriteOperands(ref w, c, text, replaced, out texture);
         }
 
@@ -487,10 +611,13 @@ internal sealed class FrameEncoder
             return lastTransformIndex;
         }
 
-        if (!transforms.TryGetValue(m, out var index))
+        // Transforms written alike are one: objects side by side on a turning face differ only past the written
+        // digits, and a count that changes with them would shift every later index and make the frame new.
+        var key = WrittenTransform.Of(m);
+        if (!transforms.TryGetValue(key, out var index))
         {
             index = transformOrder.Count;
-            transforms[m] = index;
+            transforms[key] = index;
             transformOrder.Add(m);
         }
 

@@ -14,10 +14,13 @@ internal static class PictureFiles
     {
         ArgumentNullException.ThrowIfNull(app);
         var known = new HashSet<string>(MockPictures.All, StringComparer.Ordinal);
-        app.MapGet(RoutePrefix + "{name}", (string name) =>
-            known.Contains(name) && File.Exists(Path.Combine(Folder, name))
+        app.MapGet(RoutePrefix + "{name}", BrowserHost.Answer(context =>
+        {
+            var name = BrowserHost.RouteValue(context, "name");
+            return known.Contains(name) && File.Exists(Path.Combine(Folder, name))
                 ? Results.File(Path.Combine(Folder, name), "image/png")
-                : Results.NotFound());
+                : Results.NotFound();
+        }));
     }
 
     /// <summary>The pictures' base address on a host serving at <paramref name="hostUrl"/>.</summary>

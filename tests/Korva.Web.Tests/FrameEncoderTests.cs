@@ -104,6 +104,174 @@ public sealed class FrameEncoderTests
     }
 
     [Fact]
+    public void Transforms_written_alike_share_one_entry_and_keep_later_indices_from_frame_to_frame()
+    {
+        // Two objects side by side on a turning face: their transforms differ only past the written digits, and in
+        // the next frame they come apart, then together again.
+        DisplayList Face(float first, float second)
+        {
+            var list = new DisplayList();
+            list.AddRect(Matrix3x2.CreateScale(0.4f, 0.8f) * Matrix3x2.CreateTranslation(first, 5), new Rect(0, 0, 1, 1), Color.White);
+            list.AddRect(Matrix3x2.CreateScale(0.4f, 0.8f) * Matrix3x2.CreateTranslation(second, 5), new Rect(0, 0, 2, 2), Color.White);
+            list.AddRect(Matrix3x2.CreateTranslation(300, 40), new Rect(0, 0, 3, 3), Color.White);
+            return list;
+        }
+
+        var together = Whole(Face(10.00001f, 10.00002f));
+        var negative = Whole(Face(-10.00001f, -10.00002f));
+
+        Assert.Equal("[[0.4,0,0,0.8,10,5],[1,0,0,1,300,40]]", together.GetProperty("m").GetRawText());
+        Assert.Equal([0, 0, 1], together.GetProperty("c").EnumerateArray().Select(c => c[1].GetInt32()));
+        Assert.Equal("[[0.4,0,0,0.8,-10,5],[1,0,0,1,300,40]]", negative.GetProperty("m").GetRawText());
+        var apart = Whole(Face(10.001f, 10.002f));
+        Assert.Equal([0, 1, 2], apart.GetProperty("c").EnumerateArray().Select(c => c[1].GetInt32()));
+    }
+
+    /// <summary>A ring's faces: each face an object of a rect, a text and a clipped path, all on the face's transform.</summary>
+    private static DisplayList Ring(float turn, int faces = 6)
+    {
+        var list = new DisplayList();
+        for (var f = 0; f < faces; f++)
+        {
+            var at = Matrix3x2.CreateScale(MathF.Cos(turn + f), 1f) * Matrix3x2.CreateTranslation(300 + (200 * MathF.Sin(turn + f)), 400);
+            list.AddRect(at, new Rect(-100, -100, 200, 200), Color.White, radius: 12);
+            list.PushClip(at, new Rect(-90, -90, 180, 180));
+            list.AddPath(at, Gem, new Color(0.2f, 0.4f, 1f));
+            list.PopClip();
+            list.AddText(at, "Slot " + f, -40, 60, 36, bold: true, italic: false, Color.Black);
+        }
+
+        return list;
+    }
+
+    [Fact]
+    public void Frames_that_only_move_what_was_drawn_send_only_the_transforms_and_rebuild_the_frame_sent_whole()
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Ring(0f))!));
+
+        for (var step = 1; step <= 3; step++)
+        {
+            var turned = encoder.Encode(Ring(step * 0.05f))!;
+            var message = Json(turned);
+            replay.Apply(message);
+
+            Assert.False(turned.IsFull);
+            Assert.Equal(1, message.GetProperty("k").GetInt32());
+            Assert.False(message.TryGetProperty("c", out _) || message.TryGetProperty("d", out _));
+            Assert.Equal(6, message.GetProperty("m").GetArrayLength());
+            Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(Ring(step * 0.05f))!)), replay.Commands);
+            Assert.Equal(1, encoder.Paths.Count);
+        }
+    }
+
+    public static TheoryData<string, Func<DisplayList>> NotOnlyMoved => new()
+    {
+        // name, the frame after Ring(0) and Ring(0.05) (the second sent as a move)
+        { "a face's text changed", () => Edited(Ring(0.1f), 9, c => c.Text = "Slot 9") },
+        { "a face moved and recoloured", () => Edited(Ring(0.1f), 0, c => c.Color = Color.Black) },
+        { "a face's path left its face", () => Edited(Ring(0.1f), 2, c => c.Transform = Matrix3x2.CreateTranslation(7, 7)) },
+        { "a face went out of sight", () => Ring(0.1f, faces: 5) },
+    };
+
+    // The frame with one command edited.
+    private static DisplayList Edited(DisplayList frame, int index, Action<DisplayCommandBox> edit)
+    {
+        var list = new DisplayList();
+        for (var i = 0; i < frame.Count; i++)
+        {
+            var box = new DisplayCommandBox(frame[i]);
+            if (i == index)
+            {
+                edit(box);
+            }
+
+            list.Add(box.Command);
+        }
+
+        return list;
+    }
+
+    public sealed class DisplayCommandBox(DisplayCommand command)
+    {
+        public DisplayCommand Command = command;
+
+        public string? Text { set => Command.Text = value; }
+
+        public Color Color { set => Command.Color = value; }
+
+        public Matrix3x2 Transform { set => Command.Transform = value; }
+    }
+
+    [Theory]
+    [MemberData(nameof(NotOnlyMoved))]
+    public void A_frame_that_does_more_than_move_what_was_drawn_is_sent_as_changes_or_whole(string name, Func<DisplayList> next)
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Ring(0f))!));
+        replay.Apply(Json(encoder.Encode(Ring(0.05f))!));
+
+        var frame = next();
+        var message = Json(encoder.Encode(frame)!);
+        replay.Apply(message);
+
+        Assert.False(message.TryGetProperty("k", out _), name + " was sent as a move");
+        Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(frame)!)), replay.Commands);
+    }
+
+    [Fact]
+    public void Faces_that_come_to_share_a_transform_are_still_moved_each_on_its_own_index()
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Ring(0f))!));
+        var together = Ring(0.05f);
+        for (var i = 5; i < 10; i++)
+        {
+            // The second face's commands, drawn where the first face is.
+            var box = new DisplayCommandBox(together[i]) { Transform = together[0].Transform };
+            together = Replaced(together, i, box.Command);
+        }
+
+        var message = Json(encoder.Encode(together)!);
+        replay.Apply(message);
+
+        Assert.Equal(1, message.GetProperty("k").GetInt32());
+        Assert.Equal(6, message.GetProperty("m").GetArrayLength());
+        Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(together)!)), replay.Commands);
+    }
+
+    private static DisplayList Replaced(DisplayList frame, int index, DisplayCommand command)
+    {
+        var list = new DisplayList();
+        for (var i = 0; i < frame.Count; i++)
+        {
+            list.Add(i == index ? command : frame[i]);
+        }
+
+        return list;
+    }
+
+    [Fact]
+    public void A_move_after_a_frame_of_changes_goes_whole_as_the_page_knows_its_commands_by_more_than_one_frame()
+    {
+        var replay = new FrameReplay();
+        replay.Apply(Json(encoder.Encode(Ring(0f))!));
+        var changed = Ring(0f);
+        changed.AddRect(Matrix3x2.Identity, new Rect(0, 0, 5, 5), Color.Black);
+        var changes = Json(encoder.Encode(changed)!);
+        Assert.True(changes.TryGetProperty("d", out _));
+        replay.Apply(changes);
+
+        var moved = Ring(0.05f);
+        moved.AddRect(Matrix3x2.Identity, new Rect(0, 0, 5, 5), Color.Black);
+        var next = encoder.Encode(moved)!;
+        replay.Apply(Json(next));
+
+        Assert.True(next.IsFull);
+        Assert.Equal(FrameReplay.Of(Json(new FrameEncoder(new TextureStore()).Encode(moved)!)), replay.Commands);
+    }
+
+    [Fact]
     public void Numbers_that_are_not_finite_are_written_as_zero()
     {
         var list = new DisplayList();

@@ -23,6 +23,12 @@ public class TextLabel : Graphic, ILayoutElement
     private float fittedWidth = float.NaN;
     private TextLayoutSettings fittedFor;
     private float fittedSize;
+    private string? measuredText;
+    private TextLayouter? measuredBy;
+    private TextLayoutSettings measuredWidthFor;
+    private float measuredWidth;
+    private TextLayoutSettings measuredHeightFor;
+    private float measuredHeight;
 
     public string Text
     {
@@ -67,7 +73,26 @@ public class TextLabel : Graphic, ILayoutElement
         get
         {
             var layouter = UiFonts.Layouter;
-            return layouter is null || text.Length == 0 ? 0f : layouter.GetPreferredWidth(text, Settings(float.PositiveInfinity));
+            if (layouter is null || text.Length == 0)
+            {
+                return 0f;
+            }
+
+            // Layout asks every frame; the layouter's shared cache would hash the whole text each time.
+            var settings = Settings(float.PositiveInfinity);
+            if (!ReferenceEquals(measuredText, text) || !ReferenceEquals(measuredBy, layouter))
+            {
+                ForgetMeasures(layouter);
+            }
+
+            if (!float.IsNaN(measuredWidth) && measuredWidthFor == settings)
+            {
+                return measuredWidth;
+            }
+
+            measuredWidth = layouter.GetPreferredWidth(text, settings);
+            measuredWidthFor = settings;
+            return measuredWidth;
         }
     }
 
@@ -88,7 +113,33 @@ public class TextLabel : Graphic, ILayoutElement
     public float GetPreferredHeight(float width)
     {
         var layouter = UiFonts.Layouter;
-        return layouter is null || text.Length == 0 ? 0f : layouter.GetPreferredHeight(text, Settings(width));
+        if (layouter is null || text.Length == 0)
+        {
+            return 0f;
+        }
+
+        var settings = Settings(width);
+        if (!ReferenceEquals(measuredText, text) || !ReferenceEquals(measuredBy, layouter))
+        {
+            ForgetMeasures(layouter);
+        }
+
+        if (!float.IsNaN(measuredHeight) && measuredHeightFor == settings)
+        {
+            return measuredHeight;
+        }
+
+        measuredHeight = layouter.GetPreferredHeight(text, settings);
+        measuredHeightFor = settings;
+        return measuredHeight;
+    }
+
+    private void ForgetMeasures(TextLayouter layouter)
+    {
+        measuredText = text;
+        measuredBy = layouter;
+        measuredWidth = float.NaN;
+        measuredHeight = float.NaN;
     }
 
     /// <summary>The text as set in a rect of this width, lines from the top (null without a font).</summary>

@@ -253,6 +253,11 @@
       cmds = m.c.map(c => place(c, mats));
       stable = settled = 0;
       wholeNeeded = true;
+    } else if (m.k) {
+      // The last frame's commands, moved: each takes the transform of the index it came with.
+      cmds = frame.cmds.map(c => move(c, mats));
+      stable = settled = 0;
+      wholeNeeded = true;
     } else {
       const r = applyChanges(frame.cmds, m.d, mats, kept.layer ? kept.layer.cut : -1);
       cmds = r.cmds;
@@ -269,10 +274,18 @@
     if (resized) { fit(); } else { queueDraw(); }
   }
 
-  // A command as received, its transform index replaced by the transform itself.
+  // A command as received, its transform index replaced by the transform itself (the index kept for moves).
   function place(c, mats) {
-    if (c[0] !== POP_CLIP) { c[1] = mats[c[1]]; }
+    if (c[0] !== POP_CLIP) { c.ti = c[1]; c[1] = mats[c[1]]; }
     return c;
+  }
+
+  function move(c, mats) {
+    if (c[0] === POP_CLIP) { return c; }
+    const moved = c.slice();
+    moved.ti = c.ti;
+    moved[1] = mats[c.ti];
+    return moved;
   }
 
   // The new frame's commands from the last frame's and the new ones, noting where the picture changed. Returns the

@@ -39,6 +39,28 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
+    public void Preferred_sizes_asked_again_follow_every_change_of_text_and_settings()
+    {
+        var label = Label("Coins");
+        Assert.Equal(W("Coins", 40), label.PreferredWidth, TOLERANCE);
+        Assert.Equal(LineHeight(40), label.GetPreferredHeight(600), 0.5f);
+
+        label.Text = "Gems and coins";
+        Assert.Equal(W("Gems and coins", 40), label.PreferredWidth, TOLERANCE);
+        label.Bold = true;
+        Assert.Equal(W("Gems and coins", 40, bold: true), label.PreferredWidth, TOLERANCE);
+        label.FontSize = 20;
+        Assert.Equal(W("Gems and coins", 20, bold: true), label.PreferredWidth, TOLERANCE);
+
+        // The same letters in a new string, then a width that wraps them.
+        label.Text = string.Concat("Gems", " and coins");
+        Assert.Equal(W("Gems and coins", 20, bold: true), label.PreferredWidth, TOLERANCE);
+        Assert.Equal(LineHeight(20), label.GetPreferredHeight(600), 0.5f);
+        Assert.Equal(3 * LineHeight(20), label.GetPreferredHeight(W("coins ", 20, bold: true) + 1), 0.5f);
+        Assert.Equal(LineHeight(20), label.GetPreferredHeight(600), 0.5f);
+    }
+
+    [Fact]
     public void Inline_sprite_counts_as_one_square_of_the_font_size()
     {
         var label = Label("5 <sprite=0>");

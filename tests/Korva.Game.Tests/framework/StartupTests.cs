@@ -1,3 +1,4 @@
+using Korva.Engine.Scenes;
 using System.Text.Json.Nodes;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Tests.Harness;
@@ -24,6 +25,37 @@ public sealed class StartupTests : IDisposable
         KorvaGameFramework.PlayerData.RegionId = region;
         game.TopPayload<SplashScreenPayload>().onSplashHidden!();
         game.Frames(1);
+    }
+
+    private static List<string> Tree(GameObject o, string path = "")
+    {
+        var here = path + "/" + o.Name;
+        return [here, .. o.Children.SelectMany(c => Tree(c, here))];
+    }
+
+    [Fact]
+    public void Splash_first_draws_the_start_up_road_alone_then_holds_the_scene_built_whole_from_its_second_frame()
+    {
+        using var whole = new GameHarness();
+        whole.Settings.SetString("REGION", "SG");
+        whole.Start();
+        game.Settings.SetString("REGION", "SG");
+        game.Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.BuildSplashFirst);
+        Assert.Null(game.Scene.FindDeep(nameof(MainMenuScreen)));
+        Assert.NotNull(game.Scene.FindDeep(nameof(SplashScreen)));
+
+        game.Frames(1);
+        Assert.NotNull(game.Scene.FindDeep(nameof(MainMenuScreen)));
+        whole.Frames(1);
+        game.Frames(1);
+
+        Assert.Equal(whole.Scene.RootObjects.SelectMany(r => Tree(r)), game.Scene.RootObjects.SelectMany(r => Tree(r)));
+        Assert.Equal(whole.Stack, game.Stack);
+
+        // Every screen registered before the second frame: the menu shows from a call made right after the first.
+        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        game.Frames(2);
+        Assert.Contains(game.Stack, s => s.screen == typeof(MainMenuScreen));
     }
 
     [Fact]
@@ -156,7 +188,7 @@ public sealed class StartupTests : IDisposable
         game.PressBack();
         Assert.Equal(1, received);
 
-        GameManager.SuppressBackButton = true;
+        new BackKeyHold(null).Take();
         game.PressBack();
         Assert.Equal(1, received);
     }
@@ -182,7 +214,7 @@ public sealed class StartupTests : IDisposable
         game.Settings.SetString("REGION", "SG");
         game.Start();
         var first = game.Screens;
-        GameManager.SuppressBackButton = true;
+        new BackKeyHold(null).Take();
 
         game.Engine.ReloadScene();
         game.Frames(1);

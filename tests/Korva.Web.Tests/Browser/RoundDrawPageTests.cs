@@ -10,6 +10,7 @@ namespace Korva.Web.Tests.Browser;
 public sealed class RoundDrawPageTests(RoundHostFixture game, ITestOutputHelper output)
 {
     private static readonly TimeSpan Sample = TimeSpan.FromSeconds(3);
+    private static readonly PageView Phone = new(412, 915, 2.625f);
 
     /// <summary>
     /// Chromium smooths the edges of shapes under a clip differently (measured: a whole frame drawn under rect clips
@@ -20,7 +21,7 @@ public sealed class RoundDrawPageTests(RoundHostFixture game, ITestOutputHelper 
     [ChromiumFact]
     public async Task Kept_layer_and_changed_regions_draw_what_a_whole_frame_draws_in_a_fraction_of_its_time()
     {
-        await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f));
+        await using var page = await game.OpenPage(output, Phone);
         await game.StartRound();
         Assert.True(await game.Until(s => s.Manager.CurrentState == GameState.GAMEPLAY), "The round did not start.");
 
@@ -29,9 +30,12 @@ public sealed class RoundDrawPageTests(RoundHostFixture game, ITestOutputHelper 
         var layerDiff = await CompareWithWholeFrame(page, "round-layered-frame.png");
         var quick = await MeasureDraws(page, DrawMode.Regions);
         var regionDiff = await CompareWithWholeFrame(page, "round-changed-regions-frame.png");
+        var box = await page.CanvasBox();
+        var peer = await SkiaPeerTiming.Measure(game, (int)Math.Round(box.Width * Phone.Scale), (int)Math.Round(box.Height * Phone.Scale));
         output.WriteLine($"whole frames: {whole}");
         output.WriteLine($"over the kept layer: {layered}; {layerDiff}");
         output.WriteLine($"over the kept layer, changed regions only: {quick}; {regionDiff}");
+        output.WriteLine($"the Skia peer drawing the same frame: {peer}");
 
         Assert.True(layered.Layered > 0, "The layer under the board was never used.");
         Assert.True(quick.Regions > 0, "No frame was drawn by its changed regions.");

@@ -1,25 +1,35 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Korva.Web.Tests.Support;
 
 /// <summary>
 /// What a page makes of the frame messages it is sent, as the page's script does it: each command written out with
-/// its transform in place of the transform's index, so two frames can be compared command for command.
+/// its transform in place of the transform's index, so two frames can be compared command for command. A command
+/// keeps the index it came with, which a frame that only moves the commands ("k") looks up in its own transforms.
 /// </summary>
 internal sealed class FrameReplay
 {
-    public List<string> Commands { get; private set; } = [];
+    private List<(List<string> Parts, int Placed)> commands = [];
+
+    public List<string> Commands => commands.Select(c => "[" + string.Join(",", c.Parts) + "]").ToList();
 
     public void Apply(JsonElement message)
     {
         var transforms = message.GetProperty("m");
         if (message.TryGetProperty("c", out var whole))
         {
-            Commands = whole.EnumerateArray().Select(c => Resolve(c, transforms)).ToList();
+            commands = whole.EnumerateArray().Select(c => Resolve(c, transforms)).ToList();
             return;
         }
 
-        var next = new List<string>();
+        if (message.TryGetProperty("k", out _))
+        {
+            commands = commands.Select(c => c.Placed < 0 ? c : (Moved(c.Parts, transforms[c.Placed].GetRawText()), c.Placed)).ToList();
+            return;
+        }
+
+        var next = new List<(List<string>, int)>();
         var j = 0;
         foreach (var change in message.GetProperty("d").EnumerateArray())
         {
@@ -28,7 +38,7 @@ internal sealed class FrameReplay
                 var n = change.GetInt32();
                 if (n > 0)
                 {
-                    next.AddRange(Commands.GetRange(j, n));
+                    next.AddRange(commands.GetRange(j, n));
                 }
 
                 j += Math.Abs(n);
@@ -39,7 +49,7 @@ internal sealed class FrameReplay
             }
         }
 
-        Commands = next;
+        commands = next;
     }
 
     public static List<string> Of(JsonElement wholeFrame)
@@ -49,14 +59,22 @@ internal sealed class FrameReplay
         return replay.Commands;
     }
 
-    private static string Resolve(JsonElement command, JsonElement transforms)
+    private static (List<string> Parts, int Placed) Resolve(JsonElement command, JsonElement transforms)
     {
         var parts = command.EnumerateArray().Select(e => e.GetRawText()).ToList();
-        if (parts.Count > 1)
+        if (parts.Count <= 1)
         {
-            parts[1] = transforms[int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture)].GetRawText();
+            return (parts, -1);
         }
 
-        return "[" + string.Join(",", parts) + "]";
+        var placed = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        return (Moved(parts, transforms[placed].GetRawText()), placed);
+    }
+
+    private static List<string> Moved(List<string> parts, string transform)
+    {
+        var moved = new List<string>(parts);
+        moved[1] = transform;
+        return moved;
     }
 }

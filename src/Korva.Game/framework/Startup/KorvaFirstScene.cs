@@ -9,7 +9,8 @@ namespace Ostrel.Framework;
 
 /// <summary>
 /// Builds the first scene: the start-up component, every screen on its own canvas, the shared pop-ups above them and
-/// the modal loader above everything.
+/// the modal loader above everything. <see cref="BuildSplashFirst"/> builds the start-up road (splash, region choice,
+/// their pop-ups and the shared ones) before the first frame and the rest once that frame is drawn.
 /// </summary>
 public static class KorvaFirstScene
 {
@@ -22,6 +23,24 @@ public static class KorvaFirstScene
     public const int StartUpPopUpSortOrder = 50;
 
     public static void Build(Scene scene)
+    {
+        var (screens, wipe) = BuildStartUpRoad(scene);
+        BuildRest(screens, wipe);
+        SubmitServerHoldUI.Create(scene);
+    }
+
+    /// <summary>
+    /// The scene as <see cref="Build"/> makes it, in the same order, with the start-up road alone in its first frame:
+    /// a player sees the splash without waiting for the screens and pop-ups they meet only after it.
+    /// </summary>
+    public static void BuildSplashFirst(Scene scene)
+    {
+        var (screens, wipe) = BuildStartUpRoad(scene);
+        SubmitServerHoldUI.Create(scene);
+        scene.Engine.BuildAfterFirstFrame(_ => BuildRest(screens, wipe));
+    }
+
+    private static (GameObject Screens, Canvas Wipe) BuildStartUpRoad(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         StartupFonts.EnsureSet(scene.Engine.Resources);
@@ -53,6 +72,11 @@ public static class KorvaFirstScene
         AddPopUp<CustomButtonLabelAcknowledgePopUp>(screens);
         AddPopUp<CustomButtonLabelConfirmationPopUp>(screens);
         AddPopUp<ErrorConfirmationPopUp>(screens);
+        return (screens, wipe);
+    }
+
+    private static void BuildRest(GameObject screens, Canvas wipe)
+    {
         AddPopUp<TrophyObtainedPopUp>(screens);
         AddScreen<MiniBonusPopUp>(screens, PopUpSortOrder, o =>
         {
@@ -104,7 +128,6 @@ public static class KorvaFirstScene
 
         // Ready for the event objectives; no flow of the game opens it yet.
         AddPopUp<SequentialObjectivesResultPopUp>(screens);
-        SubmitServerHoldUI.Create(scene);
     }
 
     /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>

@@ -1,0 +1,79 @@
+using Korva.Engine;
+using Korva.Engine.Scenes;
+using Korva.Engine.UI;
+using Korva.Web;
+using Ostrel.Korva;
+using Ostrel.Korva.Menus;
+
+namespace Korva.Bench;
+
+/// <summary>
+/// Where a returning player taps to go from the main menu to a round (PLAY, then the set-up's PLAY), found once on a
+/// host run in this process with the page's size, so a host in its own process can be walked there by its socket.
+/// </summary>
+internal static class RoundRoad
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    public static async Task<((float X, float Y) Menu, (float X, float Y) SetUp)> FindAsync()
+    {
+        var path = ReturningPlayer.NewDataPath();
+        var query = new GameThreadQuery();
+        try
+        {
+            await using var host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = path }, engine => engine.AddSystem(FramePhase.RENDER, query));
+            await using var page = await PageSocket.OpenAsync(host.Url);
+            await page.ReadUntilAsync(m => m.Contains("Tap to Continue", StringComparison.Ordinal), Timeout);
+            await Tap(page, (540, 960));
+            var menu = await Until(query, engine => Centre<MainMenuScreen>(engine, "PlayButton"));
+            await Tap(page, menu);
+            var setUp = await Until(query, engine => Centre<GameSetupPopUp>(engine, "PlayButton"));
+            await Tap(page, setUp);
+            await Until(query, engine => engine.ActiveScene.FindComponents<GameplayScreen>().Single().GameObject.ActiveInHierarchy ? (0f, 0f) : null);
+            return (menu, setUp);
+        }
+        finally
+        {
+            BenchFolder.Delete(path);
+        }
+    }
+
+    private static async Task Tap(PageSocket page, (float X, float Y) at)
+    {
+        await page.PointerAsync(0, at.X, at.Y);
+        await page.PointerAsync(2, at.X, at.Y);
+    }
+
+    // The screen's control, once it is shown and its opening has settled.
+    private static (float X, float Y)? Centre<T>(GameEngine engine, string name) where T : Component
+    {
+        var screen = engine.ActiveScene.FindComponents<T>().Single().GameObject;
+        if (!screen.ActiveInHierarchy || screen.FindDeep(name) is not { ActiveInHierarchy: true } control)
+        {
+            return null;
+        }
+
+        var centre = RectTransformUtility.GetScreenCenter(control.Transform);
+        return (centre.X, centre.Y);
+    }
+
+    private static async Task<(float X, float Y)> Until(GameThreadQuery query, Func<GameEngine, (float X, float Y)?> found)
+    {
+        var deadline = DateTime.UtcNow + Timeout;
+        (float X, float Y)? last = null;
+        while (DateTime.UtcNow < deadline)
+        {
+            // Asked until it stands still: a pop-up grows in.
+            var now = await query.AskAsync(found);
+            if (now is { } at && last == now)
+            {
+                return at;
+            }
+
+            last = now;
+            await Task.Delay(300);
+        }
+
+        throw new TimeoutException("The round's road stopped short.");
+    }
+}
