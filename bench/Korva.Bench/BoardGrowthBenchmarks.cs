@@ -1,14 +1,4 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 using Korva.Engine.Mathematics;
-using Korva.Engine.Randomness;
-using Korva.Engine.Storage;
-using Korva.Engine.UI;
-using Korva.Game;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
-using Korva.Game.Match3.Round;
-using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -19,13 +9,10 @@ namespace Korva.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class BoardGrowthBenchmarks
+public class BoardGrowthBenchmarks : EngineBenchmark
 {
-    private const double Frame = 1.0 / 60.0;
     private const float BoardWidth = 980f;
 
-    private string dataPath = "";
-    private GameEngine engine = null!;
     private BlitzRound round = null!;
     private BenchPlayer player = null!;
 
@@ -36,16 +23,8 @@ public class BoardGrowthBenchmarks
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(7),
-        });
-        StartupFonts.EnsureSet(engine.Resources);
+        var settings = BenchEngine.ReturningSettings();
+        engine = BenchEngine.ForRound(dataPath, settings, seed: 7);
         engine.LoadScene("BoardGrowth", scene =>
         {
             var canvas = scene.CreateObject("RoundCanvas");
@@ -87,7 +66,4 @@ public class BoardGrowthBenchmarks
         player.BeforeFrame();
         engine.Tick(Frame);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchFolder.Delete(dataPath);
 }

@@ -1,14 +1,5 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
-using Korva.Engine.Storage;
-using Korva.Engine.UI;
-using Korva.Game;
-using Korva.Game.Match3.Board;
-using Korva.Game.Match3.Hud;
-using Korva.Game.Match3.Round;
-using Ostrel.Framework;
 
 namespace Korva.Bench;
 
@@ -21,30 +12,18 @@ namespace Korva.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(15)]
-public class GameplayFrameBenchmarks
+public class GameplayFrameBenchmarks : EngineBenchmark
 {
-    private const double Frame = 1.0 / 60.0;
-
     private readonly SteppedBoardClock clock = new();
     private readonly BenchPointer pointer = new();
-    private string dataPath = "";
-    private GameEngine engine = null!;
     private BlitzRound round = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(3),
-        });
-        StartupFonts.EnsureSet(engine.Resources);
+        var settings = BenchEngine.ReturningSettings();
+        engine = BenchEngine.ForRound(dataPath, settings);
         engine.LoadScene("Round", scene =>
         {
             var root = scene.CreateObject("Round");
@@ -75,9 +54,6 @@ public class GameplayFrameBenchmarks
     [Benchmark]
     [InvocationCount(1800)]
     public void GameplayFrame() => engine.Tick(Frame);
-
-    [GlobalCleanup]
-    public void Cleanup() => BenchFolder.Delete(dataPath);
 
     private void StartRound()
     {

@@ -1,8 +1,3 @@
-using Korva.Engine;
-using Korva.Engine.Randomness;
-using Korva.Engine.Storage;
-using Korva.Game;
-using Korva.Game.Match3.Round;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
@@ -22,22 +17,9 @@ internal sealed class GameplayScreenRig : IDisposable
 
     public GameplayScreenRig()
     {
-        var settings = StoredSettings.InMemory();
-        settings.SetString(BasicGameManager.RegionKey, "SG");
-        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
-        Engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(3),
-        });
-        Engine.MakeCurrent();
-        Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
-        Page = EncodingPage.On(Engine);
-        Engine.Tick(Frame);
-        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        EncodingPage page = null!;
+        Engine = BenchEngine.OnMainMenu(dataPath, e => page = EncodingPage.On(e));
+        Page = page;
         Frames(120);
         OstrelGameFramework.ScreenManager.Show<GameplayScreen, GameplayPayload>(new GameplayPayload(), ScreenShowType.SWITCH);
         Screen = Engine.ActiveScene.FindComponents<GameplayScreen>().Single();

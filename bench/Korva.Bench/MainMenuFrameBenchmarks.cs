@@ -1,11 +1,3 @@
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
-using Korva.Engine.Randomness;
-using Korva.Engine.Storage;
-using Korva.Game;
-using Ostrel.Framework;
-using Ostrel.Korva.Menus;
-using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Bench;
 
@@ -16,32 +8,14 @@ namespace Korva.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class MainMenuFrameBenchmarks
+public class MainMenuFrameBenchmarks : EngineBenchmark
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private string dataPath = "";
-    private GameEngine engine = null!;
-
     [GlobalSetup]
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetString(BasicGameManager.RegionKey, "SG");
-        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(3),
-        });
-        engine.MakeCurrent();
-        engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
-        var page = EncodingPage.On(engine);
-        engine.Tick(Frame);
-        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        EncodingPage page = null!;
+        engine = BenchEngine.OnMainMenu(dataPath, e => page = EncodingPage.On(e));
         for (var i = 0; i < 600; i++)
         {
             engine.Tick(Frame);
@@ -59,11 +33,4 @@ public class MainMenuFrameBenchmarks
 
     [Benchmark]
     public void RestingFrame() => engine.Tick(Frame);
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.ReleaseCurrent();
-        BenchFolder.Delete(dataPath);
-    }
 }

@@ -1,12 +1,6 @@
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using Korva.Engine;
-using Korva.Engine.Randomness;
-using Korva.Engine.Storage;
-using Korva.Game;
 using Ostrel.Framework;
 using Ostrel.Korva.Menus;
-using static Ostrel.Framework.ScreenContext;
 
 namespace Korva.Bench;
 
@@ -17,12 +11,8 @@ namespace Korva.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class MenuRingBenchmarks
+public class MenuRingBenchmarks : EngineBenchmark
 {
-    private const double Frame = 1.0 / 60.0;
-
-    private string dataPath = "";
-    private GameEngine engine = null!;
     private NeoCarousel ring = null!;
     private float yaw;
 
@@ -30,20 +20,7 @@ public class MenuRingBenchmarks
     public void Setup()
     {
         dataPath = BenchFolder.NewDataPath();
-        var settings = StoredSettings.InMemory();
-        settings.SetString(BasicGameManager.RegionKey, "SG");
-        settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        engine = new GameEngine(new GameEngineOptions
-        {
-            DataPath = dataPath,
-            ResourceRoot = KorvaGame.AssetsPath,
-            Settings = settings,
-            Random = new SeededRandom(3),
-        });
-        engine.MakeCurrent();
-        engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.Build);
-        engine.Tick(Frame);
-        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        engine = BenchEngine.OnMainMenu(dataPath);
         ring = engine.ActiveScene.FindComponents<NeoCarousel>().Single();
 
         // Past the first frames and once round the ring, so every slot's text is laid out.
@@ -62,12 +39,5 @@ public class MenuRingBenchmarks
         ring.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         engine.Tick(Frame);
         return engine.LastFrame.Count;
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        engine.ReleaseCurrent();
-        BenchFolder.Delete(dataPath);
     }
 }

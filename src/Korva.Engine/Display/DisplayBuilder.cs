@@ -79,7 +79,7 @@ public sealed class DisplayBuilder : IFrameSystem
         {
             switch (components[i])
             {
-                case Canvas { Enabled: false } when !isRoot:
+                case Canvas { Enabled: false } or Canvas { OffScreen: true } when !isRoot:
                     return;
                 case CanvasGroup { Enabled: true } group:
                     alpha *= group.Alpha;

@@ -25,6 +25,11 @@ public static partial class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(bytes);
+        if (WriteFaults.Intercept(path) is { } refused)
+        {
+            return refused;
+        }
+
         string? temp = null;
         try
         {
@@ -60,6 +65,26 @@ public static partial class AtomicFile
                 TryDelete(temp);
             }
 
+            return SaveResult.From(e);
+        }
+    }
+
+    /// <summary>Removes a file; a missing one is no failure.</summary>
+    public static SaveResult Delete(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (WriteFaults.Intercept(path, removal: true) is { } refused)
+        {
+            return refused;
+        }
+
+        try
+        {
+            File.Delete(path);
+            return SaveResult.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
             return SaveResult.From(e);
         }
     }

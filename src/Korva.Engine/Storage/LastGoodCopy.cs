@@ -23,6 +23,17 @@ public static class LastGoodCopy
     }
 
     /// <summary>
+    /// Writes the copy, then the file, each whole, and reports either failure: for a save whose copy must never fall
+    /// behind what was reported written. A copy written ahead of a failed file holds the newer text, which the file
+    /// gets at its next write.
+    /// </summary>
+    public static SaveResult WriteBoth(string path, string text)
+    {
+        var copy = AtomicFile.WriteAllText(path + Suffix, text);
+        return copy.Succeeded ? AtomicFile.WriteAllText(path, text) : copy;
+    }
+
+    /// <summary>
     /// The file's text when <paramref name="problemOf"/> finds nothing wrong with it (null when there is no file).
     /// Otherwise the file is set aside and, when the copy is good, put back from it and its text returned; without a
     /// good copy, null, as for a missing file.

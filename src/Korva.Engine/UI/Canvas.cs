@@ -16,6 +16,12 @@ public class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// True for a canvas drawn only into a texture (its subtree rendered on its own), never on the screen and never
+    /// touched there, even while enabled.
+    /// </summary>
+    public bool OffScreen { get; set; }
+
     public RenderMode RenderMode { get; set; } = RenderMode.SCREEN_SPACE_OVERLAY;
 
     /// <summary>The camera of <see cref="RenderMode.SCREEN_SPACE_CAMERA"/> and <see cref="RenderMode.WORLD_SPACE"/>.</summary>

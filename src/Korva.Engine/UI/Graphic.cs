@@ -46,8 +46,9 @@ public abstract class Graphic : Component
                 alpha *= CanvasGroup.AlphaOf(o);
                 if (o.GetComponent<Canvas>() is { } canvas)
                 {
-                    // A disabled root canvas is not drawn, and a disabled nested one hides what it holds.
-                    if (!canvas.Enabled)
+                    // A disabled root canvas is not drawn, and a disabled nested one hides what it holds; an
+                    // off-screen one is drawn only into its texture.
+                    if (!canvas.Enabled || canvas.OffScreen)
                     {
                         return false;
                     }

@@ -140,6 +140,8 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
     {
         InputContentType.INTEGER_NUMBER => char.IsAsciiDigit(c) || (c == '-' && position == 0),
         InputContentType.ALPHANUMERIC => char.IsAsciiLetterOrDigit(c),
+        InputContentType.NO_MARKUP => c is not ('\n' or '\r' or '<' or '>'),
+        InputContentType.PHONE_NUMBER => char.IsAsciiDigit(c) || c is ' ' or '+' or '-' or '(' or ')',
         _ => c is not ('\n' or '\r'),
     };
 

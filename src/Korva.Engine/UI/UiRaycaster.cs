@@ -70,7 +70,7 @@ internal static class UiRaycaster
         {
             switch (components[i])
             {
-                case Canvas { Enabled: false } when !isRoot:
+                case Canvas { Enabled: false } or Canvas { OffScreen: true } when !isRoot:
                     return false;
                 case CanvasGroup { Enabled: true, BlocksRaycasts: false }:
                     return false;

@@ -43,7 +43,7 @@ internal static class UiTree
         var canvas = o.GetComponent<Canvas>();
         if (canvas is not null)
         {
-            if (canvas.Enabled || includeDisabled)
+            if ((canvas.Enabled && !canvas.OffScreen) || includeDisabled)
             {
                 into.Add(canvas);
             }

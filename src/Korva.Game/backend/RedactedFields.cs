@@ -2,7 +2,7 @@ namespace Ostrel.BackendService;
 
 /// <summary>
 /// The one table of fields whose values never reach a log line: credentials, codes, voucher codes, names, contact
-/// numbers and positions. <see cref="Always"/> holds the names that mean the same in every body and answer; a
+/// numbers, positions and the player's id. <see cref="Always"/> holds the names that mean the same in every body and answer; a
 /// function's row adds the generic names that carry a secret only there. Matched without regard to case, at any
 /// depth. <see cref="CallLog"/> is the one place that applies it.
 /// </summary>
@@ -25,6 +25,10 @@ public static class RedactedFields
         {
             // the code exactly as the player typed it
             [ServiceManager.RedeemCodeFunction] = Set("Id"),
+
+            // the player's own id: the record saved and the record the login reads back
+            [ServiceManager.SavePlayerDataFunction] = Set("Id"),
+            [ServiceManager.GetPlayerDataFunction] = Set("Id"),
         };
 
     /// <summary>Every field hidden in the lines of <paramref name="function"/>.</summary>

@@ -167,9 +167,24 @@ public static partial class ServiceManager
     public static WaitForServerResult<T> WaitForAccessCodeResult<T>(string promoId, string accessCode, out YieldableReturn<T> result) =>
         new(SubmitAccessCodeFunction, new AccessCodeBody(promoId, accessCode), out result);
 
-    /// <summary>Reads an answer by the client-model conventions. An answer that is not the expected JSON throws.</summary>
-    internal static T Read<T>(string answer) =>
-        KorvaJson.FromWire<T>(answer) ?? throw new JsonException($"The answer is not a {typeof(T).Name}.");
+    /// <summary>
+    /// Reads an answer by the client-model conventions. An answer that is not the expected JSON throws, and so does one
+    /// that lacks a field its record requires (<see cref="IRequiredFields"/>): the caller then hears <c>UNKNOWN</c>.
+    /// </summary>
+    internal static T Read<T>(string answer)
+    {
+        var value = KorvaJson.FromWire<T>(answer) ?? throw new JsonException($"The answer is not a {typeof(T).Name}.");
+        if (value is IRequiredFields required)
+        {
+            using var doc = JsonDocument.Parse(answer);
+            if (AnswerFields.FirstMissing(doc.RootElement, required.RequiredFields()) is { } missing)
+            {
+                throw new JsonException($"The {typeof(T).Name} answer has no \"{missing}\"; nothing was applied.");
+            }
+        }
+
+        return value;
+    }
 
     private static GameGiftData? ReadGift(string answer)
     {

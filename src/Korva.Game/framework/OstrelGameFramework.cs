@@ -1,5 +1,6 @@
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform;
+using Ostrel.Korva;
 using Ostrel.Trophies;
 
 namespace Ostrel.Framework;
@@ -24,15 +25,20 @@ public static class OstrelGameFramework
 
     private static FrameworkState State => EngineServices.Globals<FrameworkState>();
 
+    /// <summary>The trophy system, or null before <see cref="Initialize"/>.</summary>
+    internal static TrophySystem? TrophySystemIfMade => State.trophySystem;
+
     public static void Initialize()
     {
         var state = State;
         state.screenManager?.Dispose();
         state.screenManager = new ScreenManager();
 
-        // A stuck flag from the previous scene would swallow every back key of this one.
-        GameManager.SuppressBackButton = false;
+        // A hold left by the previous scene would swallow every back key of this one.
+        BackKeyHold.ReleaseAll();
 
+        // An operation whose saves were cut short is completed before anything reads them.
+        OperationSave.RollForward();
         state.trophySaves = new TrophySaveStore(EngineServices.PersistentDataPath);
         state.trophySystem = new TrophySystem(state.trophySaves.Load());
         state.trophySystem.OnAddProgress += Save;
@@ -51,7 +57,14 @@ public static class OstrelGameFramework
         }
     }
 
-    private static void Save(object? sender, EventArgs args) => State.trophySaves?.Save(TrophySystem);
+    // Within an operation the trophies are saved with the rest of it, in one write.
+    private static void Save(object? sender, EventArgs args)
+    {
+        if (!OperationSave.TakesTrophySave())
+        {
+            State.trophySaves?.Save(TrophySystem);
+        }
+    }
 
     private sealed class FrameworkState
     {

@@ -69,6 +69,8 @@ public sealed class DisplayBuilderTests : IDisposable
     {
         "canvas disabled",
         "nested canvas disabled",
+        "canvas off-screen",
+        "nested canvas off-screen",
         "object inactive",
         "parent inactive",
         "graphic disabled",
@@ -91,6 +93,12 @@ public sealed class DisplayBuilderTests : IDisposable
             case "nested canvas disabled":
                 parent.Canvas().Get<Canvas>().Enabled = false;
                 break;
+            case "canvas off-screen":
+                canvas.Get<Canvas>().OffScreen = true;
+                break;
+            case "nested canvas off-screen":
+                parent.Canvas().Get<Canvas>().OffScreen = true;
+                break;
             case "object inactive":
                 image.Active(false);
                 break;
@@ -108,6 +116,21 @@ public sealed class DisplayBuilderTests : IDisposable
         ui.Frames();
 
         Assert.Equal([green], RectColors());
+    }
+
+    [Fact]
+    public void An_off_screen_canvas_is_drawn_when_its_subtree_is_rendered_on_its_own()
+    {
+        var card = ui.Canvas().Panel("Card").Size(100, 100).Canvas();
+        card.Get<Canvas>().OffScreen = true;
+        card.Image(color: red);
+        ui.Frames();
+        var list = new DisplayList();
+
+        ui.Engine.Ui.Display.BuildSubtree(card.GameObject, list);
+
+        Assert.Empty(ui.Frame.Of(DisplayOp.RECT).ToArray());
+        Assert.Equal(red, Assert.Single(list.Of(DisplayOp.RECT).ToArray()).Color);
     }
 
     [Fact]

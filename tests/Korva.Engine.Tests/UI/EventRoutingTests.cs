@@ -56,6 +56,7 @@ public sealed class EventRoutingTests : IDisposable
     {
         "group does not block raycasts",
         "canvas disabled",
+        "canvas off-screen",
         "object inactive",
         "graphic is no raycast target",
         "graphic disabled",
@@ -75,6 +76,9 @@ public sealed class EventRoutingTests : IDisposable
                 break;
             case "canvas disabled":
                 frontCanvas.Get<Canvas>().Enabled = false;
+                break;
+            case "canvas off-screen":
+                frontCanvas.Get<Canvas>().OffScreen = true;
                 break;
             case "object inactive":
                 above.Active(false);

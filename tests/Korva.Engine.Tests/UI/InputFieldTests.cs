@@ -40,6 +40,10 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.ALPHANUMERIC, 4, "ab-12 C!", "ab12")]
     [InlineData(InputContentType.INTEGER_NUMBER, 0, "-12a3-4", "-1234")]
     [InlineData(InputContentType.STANDARD, 0, "two\nlines", "twolines")]
+    [InlineData(InputContentType.NO_MARKUP, 0, "<color=red>Jane</color>\n<3", "color=redJane/color3")]
+    [InlineData(InputContentType.NO_MARKUP, 8, "<b>李小龍</b> runs", "b李小龍/b r")]
+    [InlineData(InputContentType.PHONE_NUMBER, 0, "+65 (9123) 4567-8 ext. 9", "+65 (9123) 4567-8  9")]
+    [InlineData(InputContentType.PHONE_NUMBER, 6, "+6591234567", "+65912")]
     public void Typed_text_is_filtered_and_cut_to_the_limit(InputContentType type, int limit, string typed, string kept)
     {
         var field = Field(limit, type);

@@ -5,7 +5,8 @@ using Ostrel.Korva.ClientModels;
 namespace Korva.Game.Tests.Harness;
 
 /// <summary>
-/// A backend that records every cloud-function and sign-in call and answers from a script per function; the sign-ins
+/// A backend that records every cloud-function and sign-in call and answers from a script per function, reporting as
+/// every backend does (a throw in the success callback reaches the failure callback as UNKNOWN); the sign-ins
 /// are scripted under <see cref="LoginAsGuestCall"/>, <see cref="LoginWithFacebookCall"/> and
 /// <see cref="LinkFacebookCall"/> (by default they succeed), notification calls succeed at once (recorded as the
 /// functions they send). Like the real client, an answer may arrive some frames later (<see cref="AnswerAfterFrames"/>),
@@ -82,13 +83,22 @@ public sealed class RecordingBackend : IBackendService
         var (answer, error) = script.TryGetValue(functionName, out var s) ? s(body) : ("{}", ErrorCode.NONE);
         void Deliver()
         {
-            if (answer is not null)
+            // As every backend reports: a throw while the caller reads or applies the answer reaches its failure
+            // callback as UNKNOWN.
+            if (answer is null)
+            {
+                onError?.Invoke(error);
+                return;
+            }
+
+            try
             {
                 onSuccess?.Invoke(answer);
             }
-            else
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
             {
-                onError?.Invoke(error);
+                // A failed assertion is the test's own and still ends it.
+                onError?.Invoke(ErrorCode.UNKNOWN);
             }
         }
 

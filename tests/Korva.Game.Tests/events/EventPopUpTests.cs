@@ -1,3 +1,4 @@
+using Korva.Engine.Audio;
 using Korva.Engine.Animation;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Framework.PopUps;
@@ -13,12 +14,13 @@ public sealed class EventPopUpTests : IDisposable
     private const string ThreeLines = "One\nTwo\nThree";
 
     private readonly GameHarness game = new();
-    private readonly RecordingAudioService audio = new();
+    private readonly RecordingAudioOutput audio = new();
 
     public EventPopUpTests()
     {
+        // What the player hears, whichever audio service plays it.
+        game.Engine.AudioOutput = audio;
         game.Start();
-        AudioLocator.SetAudioService(audio);
     }
 
     public void Dispose() => game.Dispose();
@@ -113,7 +115,7 @@ public sealed class EventPopUpTests : IDisposable
         Assert.InRange(rolling.Y, 1f, 621f);
         Assert.Equal((true, false), (rolling.Enabled, rolling.Interactable));
         Assert.Equal((622f, false, true), (window.Size.Y, mask.Enabled, group.Interactable));
-        Assert.Single(audio.Played, p => p.Id == KicklanePopUpTransitionIn.SoundId);
+        Assert.Single(audio.Calls, c => c.Op == AudioOutputOp.PLAY_ONE_SHOT && c.Clip == KicklanePopUpTransitionIn.SoundId);
     }
 
     [Fact]
@@ -135,5 +137,24 @@ public sealed class EventPopUpTests : IDisposable
         Assert.Equal((1, 0), afterSecondStart);
         Assert.Equal((1, 1), (first, second));
         Assert.Equal(622f, window.Size.Y);
+    }
+
+    [Fact]
+    public void A_roll_down_started_again_after_the_window_was_sized_anew_opens_to_the_new_size()
+    {
+        var popUp = typeof(KicklaneCustomButtonLabelAcknowledgePopUp);
+        game.Open(popUp, PopUpSteps.ContextFor(popUp, "H", ThreeLines));
+        game.Seconds(0.5);
+        var transition = game.FindDeep(popUp.Name)!.GetComponent<KicklanePopUpTransitionIn>()!;
+        var window = game.FindDeep(popUp.Name)!.FindChild(PopUpFrame.WindowName)!.Transform;
+
+        // A new text fits the window while the last roll is still running, as a show with another context does.
+        transition.Animate(null);
+        game.Seconds(0.1);
+        window.SetSize(window.Size with { Y = 900f });
+        transition.Animate(null);
+        game.Seconds(0.5);
+
+        Assert.Equal(900f, window.Size.Y);
     }
 }

@@ -188,7 +188,7 @@ public sealed class StartupTests : IDisposable
         game.PressBack();
         Assert.Equal(1, received);
 
-        GameManager.SuppressBackButton = true;
+        new BackKeyHold(null).Take();
         game.PressBack();
         Assert.Equal(1, received);
     }
@@ -214,7 +214,7 @@ public sealed class StartupTests : IDisposable
         game.Settings.SetString("REGION", "SG");
         game.Start();
         var first = game.Screens;
-        GameManager.SuppressBackButton = true;
+        new BackKeyHold(null).Take();
 
         game.Engine.ReloadScene();
         game.Frames(1);

@@ -4,6 +4,7 @@ using Korva.Engine.Diagnostics;
 using Korva.Game.Match3.Input;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Match3.Support;
+using Ostrel.Korva.MockBackend;
 
 namespace Korva.Game.Tests.Match3;
 
@@ -70,6 +71,29 @@ public sealed class ScriptedRoundTests
         Assert.True(Value("TotalPowerUpsActivated") > 0, "no power-up went off in a whole round");
         Assert.Equal(items, Value("itemsCollected"));
         Assert.Equal((moreTime ? 65 : 60, moreTime ? 1 : 0, lineToCross ? 1 : 0, fasterToken ? 1 : 0), (Value("startGameDuration"), Value("timeBoosterUsed"), Value("lineToCrossBoosterUsed"), Value("fasterTokenBoosterUsed")));
+    }
+
+    // The server refuses an event score above these bounds; a round played move after move stays far within them.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(11)]
+    public void A_played_round_stays_within_what_the_server_takes_from_one_round(int seed)
+    {
+        var rig = new RoundRig(seed);
+        rig.BoxRequiredPerToken = MockTitleData.BalanceData.BoxRequiredPerToken;
+        var player = new ScriptedPlayer(rig);
+        rig.StartPlaying();
+        var start = rig.FrameCount;
+
+        player.PlayToTheEnd();
+        var seconds = (rig.FrameCount - start) * RoundRig.Frame;
+        var session = rig.Manager.CleanUp();
+        var cells = rig.Board.GridConfig.width * rig.Board.GridConfig.height;
+
+        Assert.InRange(seconds, rig.Config.duration, MockEventRoundLimits.RoundSeconds(rig.Config.duration));
+        Assert.InRange(session.gemsCollected, 1, MockEventRoundLimits.MaxPieces(cells, rig.Config.duration));
+        Assert.InRange(session.itemsCollected + session.starItemActivated, 1, MockEventRoundLimits.MaxTokens(cells, rig.Config.duration, rig.BoxRequiredPerToken));
     }
 
     [Fact]

@@ -56,6 +56,22 @@ public sealed class CurrencyTests : IDisposable
         Assert.Equal(new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), Player.GemSystem.NextExpiry.ExpireTime);
     }
 
+    // A balance of 0 with 20 expiring, then a mail of 20000, read "20000" with "20020 expiring".
+    [Theory]
+    [InlineData(0, 20, 20000, 0, 20000)]
+    [InlineData(5, 20, 0, 5, 5)]
+    [InlineData(100, 20, 7, 20, 27)]
+    [InlineData(100, -3, 0, 0, 0)]
+    public void Gems_expiring_never_exceed_the_gems_held(int amount, int expiring, int mailed, int expiringAfterAnswer, int expiringAfterMail)
+    {
+        Player.GemSystem.SetData(amount, new PlayerGemPayload.GemExpiry { Amount = expiring, Date = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc) });
+        var answered = Player.GemSystem.NextExpiry.Amount;
+        Player.GemSystem.AddGems(mailed);
+
+        Assert.Equal((expiringAfterAnswer, expiringAfterMail), (answered, Player.GemSystem.NextExpiry.Amount));
+        Assert.True(Player.GemSystem.Expiring.Amount <= Player.Gems);
+    }
+
     [Theory]
     [InlineData(300, 200, true, 100)]
     [InlineData(200, 300, true, -100)]

@@ -16,13 +16,14 @@ using Ostrel.Korva.MockBackend;
 namespace Korva.Game.Tests.Progression;
 
 /// <summary>
-/// A returning player's device, on the embedded backend, made once: coins, loyalty, a trophy's progress and a voucher,
-/// each saved the way the game saves them. Each test damages a copy of it.
+/// A returning player's device, on the embedded backend, made once: coins, gems to spend, loyalty, a trophy's progress
+/// and a voucher, each saved the way the game saves them. Each test damages (or plays on) a copy of it.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class ReturningPlayerDevice : IDisposable
 {
     public const int Coins = 4321;
+    public const int Gems = 1000;
     public const int Loyalty = 777;
     public const int GamePlays = 3;
     public const string VoucherId = "R-KEPT";
@@ -33,6 +34,7 @@ public sealed class ReturningPlayerDevice : IDisposable
         Directory.CreateDirectory(Template);
         using var game = DamagedSavesTests.Launch(Template);
         KorvaGameFramework.PlayerData.CoinSystem.Coins = Coins;
+        KorvaGameFramework.PlayerData.GemSystem.Amount = Gems;
         KorvaGameFramework.LoyaltyProgression.AddXP(Loyalty - KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
         KorvaGameFramework.AddTrophyTrackAmount("GAMEPLAYS", GamePlays - OstrelGameFramework.TrophySystem.trophies["GAMEPLAYS"].progression.Current);
         KorvaGameFramework.AddToRewardInventory(new RealRewardInstance
@@ -65,13 +67,13 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
     public void Dispose() => Directory.Delete(device, recursive: true);
 
-    private static readonly Damage[] Everyway = [Damage.EMPTY, Damage.CUT, Damage.NULL, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE];
+    internal static readonly Damage[] Everyway = [Damage.EMPTY, Damage.CUT, Damage.NULL, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE];
 
     /// <summary>(file, damage, what the start does with it: set aside with one line, or replaced without a word).</summary>
     public static TheoryData<string, Damage, bool> Cases()
     {
         var cases = new TheoryData<string, Damage, bool>();
-        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile })
+        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile, MockServerStore.FileName, OperationJournal.FileName })
         {
             foreach (var damage in Everyway)
             {
@@ -132,11 +134,41 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
             Assert.True(errors.Count <= 1 && errors.All(e => e.Contains(name, StringComparison.Ordinal)), string.Join("\n", errors));
         }
 
-        // What the start rewrites is whole again (the terms wait for the server's next copy).
-        if (damage != Damage.UNREADABLE && file != ReturningPlayerDevice.Terms)
+        // What the start rewrites is whole again (the terms wait for the server's next copy; a journal is written
+        // only by the next operation).
+        if (damage != Damage.UNREADABLE && file != ReturningPlayerDevice.Terms && file != OperationJournal.FileName)
         {
             Assert.Equal(FileEntryKind.REGULAR, FileEntry.Inspect(path));
         }
+    }
+
+    /// <summary>
+    /// With the server's store and its copy both damaged the player still reaches the main menu with every saved thing,
+    /// and the server grants nothing again: every mail shows claimed and a claim is refused.
+    /// </summary>
+    [Theory]
+    [InlineData(Damage.CUT, Damage.CUT)]
+    [InlineData(Damage.EMPTY, Damage.WRONG_SHAPE)]
+    [InlineData(Damage.FOLDER, Damage.NULL)]
+    public void With_both_copies_of_the_server_s_store_damaged_the_player_keeps_everything_and_nothing_is_granted_again(Damage file, Damage copy)
+    {
+        CopyDirectory(player.Template, device);
+        StoredDamage.Apply(device + MockServerStore.FileName, file);
+        StoredDamage.Apply(device + MockServerStore.FileName + LastGoodCopy.Suffix, copy);
+
+        using var game = Launch(device);
+        game.Frames(30);
+        ErrorCode? refused = null;
+        var mail = KorvaGameFramework.NewsManager.Mails!.First(m => m.ItemType == "CURRENCY");
+        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
+        game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
+
+        Assert.Equal(ReturningPlayerDevice.Coins, KorvaGameFramework.PlayerData.Coins);
+        Assert.Equal(ReturningPlayerDevice.Loyalty, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
+        Assert.Contains(KorvaGameFramework.RewardInventory.Rewards, r => r.Id == ReturningPlayerDevice.VoucherId);
+        Assert.All(KorvaGameFramework.NewsManager.Mails!, m => Assert.True(m.Claimed));
+        Assert.NotEqual(ErrorCode.NONE, refused);
+        Assert.Equal(ReturningPlayerDevice.Gems, KorvaGameFramework.PlayerData.Gems);
     }
 
     /// <summary>Starts the game on the device, signs in on the embedded backend and comes through to the main menu.</summary>
@@ -158,7 +190,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
     private static bool Stands(string path) => FileEntry.Inspect(path) != FileEntryKind.MISSING;
 
-    private static void CopyDirectory(string from, string to)
+    internal static void CopyDirectory(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var entry in Directory.EnumerateFileSystemEntries(from))

@@ -25,6 +25,9 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
 
+    /// <summary>The round's length: the 8 s of swipes and the time to see them scored.</summary>
+    private const float RoundSeconds = 16f;
+
     [ChromiumFact]
     public async Task A_player_registers_checks_in_at_the_venue_plays_and_sees_the_result_with_an_advert_and_is_refused_away_from_it()
     {
@@ -82,7 +85,8 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         await road.Ready<KicklaneGameSetupPopUp>("checkin-8-setup.png");
         Assert.True(await game.OnGameThread(_ => KicklaneSession.IsValid()));
 
-        // The round, scored by combo, to its result with an advert.
+        // The round, scored by combo, to its result with an advert: long enough for the swipes the test makes, no longer.
+        await game.OnGameThread(_ => Screen<KicklaneGameplayScreen>().gameManager.GameConfig.duration = RoundSeconds);
         await page.Click(_ => Screen<KicklaneGameSetupPopUp>().playButton.Transform);
         Assert.True(await game.Until(_ => Top == typeof(KicklaneGameplayScreen) && Screen<KicklaneGameplayScreen>().gameManager.CurrentState == GameState.GAMEPLAY, Wait), "The round did not start.");
         var swipes = await PlayFor(page, TimeSpan.FromSeconds(8));

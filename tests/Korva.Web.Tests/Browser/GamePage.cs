@@ -29,6 +29,9 @@ public sealed class GamePage : IAsyncDisposable
 
     public IPage Page { get; }
 
+    /// <summary>How far, in display points, the host's finger may sit from where the page put the mouse (CSS pixels round).</summary>
+    private const float FingerSlack = 4f;
+
     public Task<Vector2> ToPage(Vector2 display) => PageCoordinates.ToPage(Page, display);
 
     public async Task Click(Vector2 display)
@@ -45,13 +48,20 @@ public sealed class GamePage : IAsyncDisposable
         host.OnGameThread(engine => RectTransformUtility.GetScreenCenter(target(engine)));
 
     /// <summary>Presses the mouse at <paramref name="from"/>, drags it to <paramref name="to"/> and lets go.</summary>
+    /// <remarks>
+    /// As a finger does, each part lands in a frame of its own: the press is taken before the finger moves, and the
+    /// move before it lifts. Sent back to back, all three can reach a busy host within one frame, where the board reads
+    /// only a finger that lifted.
+    /// </remarks>
     public async Task Swipe(Vector2 from, Vector2 to, int steps = 6)
     {
         var start = await ToPage(from);
         var end = await ToPage(to);
         await Page.Mouse.MoveAsync(start.X, start.Y);
         await Page.Mouse.DownAsync();
+        await FingerTaken(_ => true);
         await Page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = steps });
+        await FingerTaken(at => Vector2.Distance(at, to) <= FingerSlack);
         await Page.Mouse.UpAsync();
     }
 
@@ -121,5 +131,14 @@ public sealed class GamePage : IAsyncDisposable
     {
         await context.CloseAsync();
         await host.OnGameThread(engine => ScreenFacts.Reference().ApplyTo(engine.Screen));
+    }
+
+    // Waits until the host holds the page's finger (pointer 0) where <paramref name="at"/> accepts it.
+    private async Task FingerTaken(Func<Vector2, bool> at)
+    {
+        if (!await host.Until(e => e.Input.Touches.Any(t => t.FingerId == 0 && at(t.Position))))
+        {
+            throw new TimeoutException("The host never took the page's finger.");
+        }
     }
 }

@@ -95,7 +95,7 @@ public sealed class RewardsPageTests(RewardsHostFixture game, ITestOutputHelper 
         await road.Click("VoucherInspectPopUp" + StartUpSteps.PopUpContent + VoucherInspectPopUp.ViewCodeButtonName);
         await road.Ready<VoucherCodePopUp>();
         var code = await page.KeepScreenshot("rewards/10-voucher-code.png");
-        Assert.Equal(Ostrel.Korva.MockBackend.MockRewards.QrCodeText, ReadQr(code));
+        Assert.Equal(await game.OnGameThread(_ => KorvaGameFramework.RewardInventory.Rewards.Single().RewardCode.Code), ReadQr(code));
         await page.Page.Keyboard.PressAsync("Escape");
         await road.Ready<VoucherInspectPopUp>();
         await page.Page.Keyboard.PressAsync("Escape");

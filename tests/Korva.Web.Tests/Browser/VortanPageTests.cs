@@ -1,7 +1,9 @@
 using Korva.Engine;
+using Korva.Game.Match3.Board;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Events;
@@ -17,11 +19,14 @@ namespace Korva.Web.Tests.Browser;
 /// The map event played in the page on the embedded backend: from the event button through its set-up, the first
 /// round's rules and a round, to a completed objective whose bag opens and a map that moves on, kept after a restart.
 /// </summary>
-[Collection(EventHostCollection.NAME)]
+[Collection(MapEventHostCollection.NAME)]
 public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper output)
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan RoundBound = TimeSpan.FromSeconds(120);
+
+    /// <summary>The round's length: time for a few swipes and a screenshot, and no longer.</summary>
+    private const float RoundSeconds = 20f;
 
     [ChromiumFact]
     public async Task A_player_completes_a_map_objective_opens_its_bag_sees_the_map_move_on_and_keeps_it_after_a_restart()
@@ -30,8 +35,13 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         var target = await game.OnGameThread(_ => VortanEventChain.Load()[0].Target);
         await game.OnGameThread(e =>
         {
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.IndexKey, 0);
-            e.Settings.SetInt(Mock_Vortan_ServerLogic.ProgressKey, target - 1);
+            var server = ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim.Store;
+            server.Change("test", grants: false, r =>
+            {
+                r.VortanIndex = 0;
+                r.VortanProgress = target - 1;
+                return MockBackendResultData.Success(string.Empty);
+            });
             e.Settings.DeleteKey(VortanGameplayScreen.TutorialKey);
         });
         await game.Relaunch();
@@ -44,14 +54,17 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         Assert.Equal(NodeState.CURRENT, await game.OnGameThread(_ => Screen<VortanGameSetupPopUp>().map.nodes[0].State));
         await page.KeepScreenshot("map-2-set-up.png");
 
-        // The first round opens the rules before its countdown.
+        // The first round opens the rules before its countdown. It lasts long enough for the swipes and no longer.
+        await game.OnGameThread(_ => Screen<VortanGameplayScreen>().gameManager.GameConfig.duration = RoundSeconds);
         await page.Click(_ => Screen<VortanGameSetupPopUp>().playButton.Transform);
         Assert.True(await game.Until(_ => Top == typeof(VortanRulesPopUp), Wait), "The rules did not come before the first round.");
         await road.Ready<VortanRulesPopUp>("map-3-rules.png");
         await page.Click(_ => Screen<VortanRulesPopUp>().button.Transform);
         Assert.True(await game.Until(_ => Screen<VortanGameplayScreen>().gameManager.CurrentState == GameState.GAMEPLAY, Wait), "The round did not start.");
 
-        // Play the round to its end, swiping what the move search finds.
+        // The round brings the one token the objective lacks however few swipes a busy machine makes: a token waits
+        // on the bottom row, collected at the first swipe's check. Then play to the end, swiping what the search finds.
+        Assert.True(await game.OnGameThread(_ => GemUtility.GetGemAtCellPosition(Screen<VortanGameplayScreen>().gameManager.GameBoard!, 0, 0) is { IsFalling: false } gem && Token(gem)), "No piece to turn into a token.");
         var swipes = 0;
         var deadline = DateTime.UtcNow + RoundBound;
         while (DateTime.UtcNow < deadline && await game.OnGameThread(_ => Screen<VortanGameplayScreen>().gameManager.CurrentState) is GameState.GAMEPLAY or GameState.COUNTDOWN)
@@ -60,7 +73,7 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
                     ? BoardMoves.Find(s.gameManager.GameBoard, s.Round.Board) : null) is { } move)
             {
                 await page.Swipe(move.From, move.To);
-                if (++swipes == 10)
+                if (++swipes == 5)
                 {
                     await page.KeepScreenshot("map-4-playing.png");
                 }
@@ -70,6 +83,7 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         }
 
         output.WriteLine($"{swipes} swipes");
+        Assert.True(swipes > 0, "No move was played.");
         Assert.True(await game.Until(_ => Top == typeof(VortanEndGameResultPopUp), RoundBound), "The round's result did not open.");
 
         // The objective completes: its bag opens, then the map moves on to the next node.
@@ -116,6 +130,12 @@ public sealed class VortanPageTests(EventHostFixture game, ITestOutputHelper out
         await again.KeepScreenshot("map-10-after-restart.png");
         await again.Click(_ => Screen<VortanGameSetupPopUp>().backButton.Transform);
         await second.Ready<MainMenuScreen>();
+    }
+
+    private static bool Token(Gem gem)
+    {
+        gem.ConvertToItemGem(-1);
+        return true;
     }
 
     private static Korva.Engine.Scenes.GameObject? TapOnResult() =>

@@ -89,7 +89,7 @@ public sealed class VoucherPageTests(VoucherHostFixture game, ITestOutputHelper 
         await road.Click("VoucherInspectPopUp" + StartUpSteps.PopUpContent + VoucherInspectPopUp.ViewCodeButtonName);
         await road.Ready<VoucherCodePopUp>();
         var shot = await page.KeepScreenshot("voucher-5-code.png");
-        Assert.Equal(MockRewards.QrCodeText, ReadQr(shot));
+        Assert.Equal(bought.RewardCode.Code, ReadQr(shot));
 
         await road.Click("VoucherCodePopUp" + StartUpSteps.PopUpContent + VoucherCodePopUp.MarkRedeemButtonName);
         await road.Ready<GenericConfirmationPopUp>("voucher-6-redeem-confirm.png");

@@ -32,6 +32,24 @@ public static class CodePictures
         return picture;
     }
 
+    /// <summary>
+    /// Draws as <see cref="Draw"/> does, or answers false for a code the format cannot carry (empty, or a character
+    /// outside it).
+    /// </summary>
+    public static bool TryDraw(string data, BarcodeFormat format, int width, int height, out Texture? picture)
+    {
+        try
+        {
+            picture = Draw(data, format, width, height);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or WriterException)
+        {
+            picture = null;
+            return false;
+        }
+    }
+
     /// <summary>The format a code type draws with; <paramref name="current"/> for any other type.</summary>
     public static BarcodeFormat FormatFor(string? codeType, BarcodeFormat current) => codeType switch
     {

@@ -36,21 +36,46 @@ public sealed class testqr : Component
         return CodePictures.Draw(data, format, width, height);
     }
 
+    /// <summary>
+    /// As <see cref="GenerateCode"/>, but a code that cannot be drawn answers false and leaves no picture, so nothing
+    /// drawn before stays on show.
+    /// </summary>
+    public bool TryGenerateCode(string data, string? codeType)
+    {
+        format = CodePictures.FormatFor(codeType, format);
+        Log.Info("[testqr] Renderer: " + CodePictures.RendererName);
+        var drawn = CodePictures.TryDraw(data, format, width, height, out var picture);
+        Show(picture);
+        return drawn;
+    }
+
+    /// <summary>Forgets the picture drawn last.</summary>
+    public void Clear() => Show(null);
+
     /// <summary>Draws <paramref name="data"/> by code type ("QRCODE", "BARCODE"; any other keeps the last format) and shows it at its pixel size.</summary>
     public void GenerateCode(string data, string? codeType)
     {
         format = CodePictures.FormatFor(codeType, format);
-        var picture = GenerateBarcode(data, format, width, height);
-        cRawImage ??= GetComponent<RawImage>();
-        if (cRawImage is not null)
-        {
-            cRawImage.Texture = picture;
-            Transform.SizeDelta = new System.Numerics.Vector2(picture.Width, picture.Height);
-        }
+        Show(GenerateBarcode(data, format, width, height));
     }
 
     /// <summary>Draws the component's own data in its own format.</summary>
     public void Try() => GenerateCode(data, format == BarcodeFormat.CODE_128 ? CodePictures.BarcodeType : CodePictures.QrCodeType);
+
+    private void Show(Texture? picture)
+    {
+        cRawImage ??= GetComponent<RawImage>();
+        if (cRawImage is null)
+        {
+            return;
+        }
+
+        cRawImage.Texture = picture;
+        if (picture is not null)
+        {
+            Transform.SizeDelta = new System.Numerics.Vector2(picture.Width, picture.Height);
+        }
+    }
 
     protected override void Start() => cRawImage ??= GetComponent<RawImage>();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Korva.Engine.Diagnostics;
@@ -120,14 +121,15 @@ public sealed class ImageLoader : Component
         if (FileEntry.Inspect(path) == FileEntryKind.REGULAR)
         {
             Log.Info("Found Texture named " + name + " from Disk");
-            if (ReadPicture(path) is { } fromDisk)
+            if (ReadPicture(path, out var problem) is { } fromDisk)
             {
                 cachedImages[name] = fromDisk;
                 picture = fromDisk;
                 return true;
             }
 
-            StoredFile.SetAside(path, "not a picture", Tag.TrimEnd());
+            // Set aside so no later start trips on it again; the picture is downloaded anew, within the limits.
+            StoredFile.SetAside(path, problem, Tag.TrimEnd());
         }
 
         picture = null;
@@ -262,14 +264,25 @@ public sealed class ImageLoader : Component
         }
     }
 
-    private static Texture? ReadPicture(string path)
+    // A disk copy is held to the download's limits, its size before it is read and its sides (from the picture's
+    // header) before its pixels are made: a copy placed or left there by anything else is no cheaper to trust.
+    private static Texture? ReadPicture(string path, out string problem)
     {
         try
         {
-            return TextureCodec.Decode(File.ReadAllBytes(path));
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                problem = "larger than " + MaxBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+                return null;
+            }
+
+            var picture = TextureCodec.Decode(File.ReadAllBytes(path), MaxSide);
+            problem = picture is null ? "not a picture of at most " + MaxSide.ToString(CultureInfo.InvariantCulture) + " pixels a side" : string.Empty;
+            return picture;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            problem = e.Message;
             return null;
         }
     }

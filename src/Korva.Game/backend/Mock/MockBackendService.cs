@@ -18,7 +18,7 @@ namespace Ostrel.BackendService;
 /// <see cref="ErrorCode.UNKNOWN"/>. An answer still waiting when the scene reloads is dropped without a callback.
 /// It takes no credential from anyone and gives none: a sign-in here proves nothing to any other backend.
 /// </summary>
-public sealed class MockBackendService<T> : IBackendService where T : IMockBackendDynamicSimulation, new()
+public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers where T : IMockBackendDynamicSimulation, new()
 {
     public const float MinDelaySeconds = 0f;
     public const float MaxDelaySeconds = 0.1f;
@@ -43,6 +43,7 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
         this.engine = engine;
         loadedConfig = MockBackendSimulationConfig.Load(engine.Resources);
         dynamicSim = new T();
+        (dynamicSim as IMockBackendConfiguredSimulation)?.UseConfig(loadedConfig);
     }
 
     /// <summary>"not_logged_in", then "logged_in_guest", "logged_in_facebook" or "logged_out" by the last sign-in.</summary>
@@ -112,6 +113,10 @@ public sealed class MockBackendService<T> : IBackendService where T : IMockBacke
 
             BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
         });
+
+    public IReadOnlyList<(string Function, string Answer)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
+
+    public bool Saved(IReadOnlyList<string> functions) => dynamicSim is not IUnsavedAnswers kept || kept.Saved(functions);
 
     public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
         BackendGuard.Succeed("EnableNotifications", onSuccess, onFailure);

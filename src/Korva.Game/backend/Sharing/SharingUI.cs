@@ -9,8 +9,8 @@ using Ostrel.Framework;
 namespace Ostrel.Services;
 
 /// <summary>
-/// The share card: a voucher's picture and short description under the game's logo. It is never drawn on screen (its
-/// canvas is off); while it shows, the sharing handler draws it into its render texture.
+/// The share card: a voucher's picture and short description under the game's logo. Its canvas is switched on while it
+/// shows and draws only off-screen, into the sharing handler's render texture, never on the player's screen.
 /// </summary>
 public sealed class SharingUI : Component
 {
@@ -43,6 +43,7 @@ public sealed class SharingUI : Component
     {
         closeCallback = onClosed;
         IsShowing = true;
+        mainCanvas.Enabled = true;
         if (SharingHandler.Instance is not { } handler)
         {
             Log.Error("Sharing Instance is NULL!!");
@@ -58,6 +59,7 @@ public sealed class SharingUI : Component
     public void Hide()
     {
         IsShowing = false;
+        mainCanvas.Enabled = false;
         if (SharingHandler.Instance is { } handler && handler.renderTexture.Source == GameObject)
         {
             handler.renderTexture.Source = null;
@@ -76,6 +78,7 @@ public sealed class SharingUI : Component
         Transform.SizeDelta = new System.Numerics.Vector2(SharingHandler.CardWidth, SharingHandler.CardHeight);
         mainCanvas = GameObject.GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
         mainCanvas.Enabled = false;
+        mainCanvas.OffScreen = true;
 
         var bank = OstrelGameFramework.SpriteBank;
         var root = UiNode.On(GameObject);

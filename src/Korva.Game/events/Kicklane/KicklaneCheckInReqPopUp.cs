@@ -6,6 +6,7 @@ using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform.Location;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Services;
@@ -124,26 +125,16 @@ public sealed class KicklaneCheckInReqPopUp : ScreenBase<KicklaneCheckInReqPaylo
 
     public override void OnReceiveBackButtonContext() => OnBack();
 
+    /// <summary>Signs in with Facebook and links it; the link ends whatever shows by then, the record is fetched only under this pop-up.</summary>
     public void LoginFacebook()
     {
         SubmitServerHoldUI.ShowLoader();
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(result =>
+        var refresh = WhileShown(() =>
         {
-            if (string.IsNullOrEmpty(result))
-            {
-                SubmitServerHoldUI.HideLoader();
-                return;
-            }
-
             SubmitServerHoldUI.ShowLoader();
-            ServiceManager.LoginBackendWithFacebook(
-                WhileShown(() => StartRoutine(RefreshPlayerEventData())),
-                WhileShown<ErrorCode>(code =>
-                {
-                    SubmitServerHoldUI.HideLoader();
-                    Log.Error("[KicklaneCheckInReqPopUp] Backend login failed: " + code);
-                }));
-        }));
+            StartRoutine(RefreshPlayerEventData());
+        });
+        FacebookLink.Run(null, refresh, code => Log.Error("[KicklaneCheckInReqPopUp] Backend login failed: " + code));
     }
 
     public void RegisterDetails() => ScreenManager.Show<KicklaneUserDetailsInputPopUp, EmptyScreenPayload>(null, ScreenShowType.SWITCH);

@@ -46,7 +46,9 @@ public sealed partial class KicklaneComboSystem : Component
     /// <summary>The round's combo score, zeroed only when the next round counts down.</summary>
     public int CurrentScore { get; private set; }
 
-    public int baseScore { get; init; } = 100;
+    public const int DefaultBaseScore = 100;
+
+    public int baseScore { get; init; } = DefaultBaseScore;
 
     public float multiplierPerCombo { get; init; } = 0.1f;
 
@@ -138,8 +140,12 @@ public sealed partial class KicklaneComboSystem : Component
             return;
         }
 
-        // With no combo running the window stays closed: the clamp keeps it at 0 and nothing counts it down.
-        currentTimer = Math.Clamp(currentTimer + PowerUpExtension, 0f, baseTimer);
+        // Only a running window is lengthened: a closed one would fill the bar with nothing to count it down.
+        if (comboRoutine)
+        {
+            currentTimer = Math.Min(currentTimer + PowerUpExtension, baseTimer);
+        }
+
         CurrentScore += value;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, PowerUpLog, value));
     }

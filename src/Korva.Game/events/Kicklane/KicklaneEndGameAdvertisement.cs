@@ -124,10 +124,7 @@ public sealed class KicklaneEndGameAdvertisement : Component
         node.Panel("Frame").Stretch().Image(null, EventSprites.KicklanePitch).NoRaycast();
         node.Panel("AdImage").Stretch(6, 6, 6, 6).RawImage().NoRaycast().Out(out RawImage image);
         image.Color = image.Color with { A = 0f };
-        var loading = node.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(160, 160).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(110, 110).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
+        var group = LoadingGroup.Build(node, spinnerSide: 110, plateSide: 160);
         group.ShowLoader(false);
         adImage = image;
         loadingGroup = group;

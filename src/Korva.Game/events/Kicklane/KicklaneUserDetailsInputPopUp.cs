@@ -89,7 +89,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
     public void OnPressSubmit()
     {
         displayNameErrorField.GameObject.SetActive(false);
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         SetInteractableState(false);
         ServiceManager.SubmitUserDetails(
             new UserDetailsBody(GameEventEntries.KicklaneId, displayNameField.Text, contactField.Text),
@@ -99,7 +99,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
 
     public void OnSubmitUserDetailsError(ErrorCode code)
     {
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         SetInteractableState(true);
         if (code == ErrorCode.NAME_PROFANITY)
         {
@@ -126,10 +126,10 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         frame = KicklaneWindow.Build(GameObject, HeaderText);
         var body = frame.Body;
         Caption(body, NameCaption, -10);
-        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit);
+        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit, InputContentType.NO_MARKUP);
         displayNameErrorField = KicklaneWindow.Text(body, "DisplayNameError", ProfanityText, -180, 50, 34, color: FrameworkSprites.Hex("#D2362B"));
         Caption(body, ContactCaption, -240);
-        contactField = Field(body, "ContactField", ContactPlaceholder, -300, ContactLimit);
+        contactField = Field(body, "ContactField", ContactPlaceholder, -300, ContactLimit, InputContentType.PHONE_NUMBER);
 
         var buttons = body.Panel("ButtonGroup").Anchor(UiAnchor.BOTTOM_STRETCH).Pivot(0.5f, 0f).Height(220);
         submitButton = KicklaneWindow.Button(buttons, "SubmitButton", SubmitLabel, FrameworkSprites.ConfirmButton, 0);
@@ -165,7 +165,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         loadingGroup.ShowLoader(false);
         successGroup.PlaySuccess(WhileShown(() =>
         {
-            GameManager.SuppressBackButton = false;
+            BackKey.Release();
             ScreenManager.Pop();
         }));
     }
@@ -174,9 +174,10 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         body.Panel(text.Replace(' ', '_')).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(56)
             .Text(text, 36, FrameworkSprites.Ink, HorizontalAlignment.LEFT, bold: true).NoRaycast();
 
-    private static InputField Field(UiNode body, string name, string placeholder, float y, int limit) =>
+    // The name is shown to other players in labels that read markup; the number is a phone's.
+    private static InputField Field(UiNode body, string name, string placeholder, float y, int limit, InputContentType contentType) =>
         body.Panel(name).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(100)
             .Image(null, Color.White)
-            .InputField(placeholder, 44, limit, textColor: FrameworkSprites.Ink)
+            .InputField(placeholder, 44, limit, contentType, textColor: FrameworkSprites.Ink)
             .Get<InputField>();
 }

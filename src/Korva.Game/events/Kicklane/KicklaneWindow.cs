@@ -80,10 +80,7 @@ public sealed class KicklaneWindow
     /// <summary>A spinner on its plate in the middle of <paramref name="parent"/>, hidden.</summary>
     public static LoadingGroup Loader(UiNode parent, string name)
     {
-        var loading = parent.Panel(name).Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(160, 160).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(110, 110).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
+        var group = LoadingGroup.Build(parent, spinnerSide: 110, plateSide: 160, name: name);
         group.ShowLoader(false);
         return group;
     }

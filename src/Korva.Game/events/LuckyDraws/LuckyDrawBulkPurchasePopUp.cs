@@ -24,15 +24,17 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     public const string Question = "How many tickets would you like?";
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Ticket successfully purchased. Enjoy!";
-    public const string ErrorHeader = "Error";
+    public const string ErrorHeader = PurchaseTexts.ErrorHeader;
     public const string InsufficientGemsText = "You do not have enough <size=30><sprite=1></size> to purchase tickets for this draw";
     public const string PurchaseLimitText = "You have reached the purchase limit for this draw";
     public const string NoStockText = "This ticket is no longer in stock";
     public const string FailedText = "Failed to purchase ticket";
     public const float BodyHeight = 420f;
 
+    private static readonly PurchaseTexts Texts = new(SuccessHeader, SuccessText, InsufficientGemsText, PurchaseLimitText, NoStockText, FailedText);
+
     private PopUpFrame frame = null!;
-    private PurchaseFollowUp followUp = null!;
+    private PurchaseFlow flow = null!;
 
     public Button confirmButton { get; private set; } = null!;
 
@@ -43,17 +45,11 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     public LuckyDrawPurchaseWidget purchaseWidget { get; private set; } = null!;
 
     /// <summary>True while a trophy pop-up of this purchase waits for its acknowledgement.</summary>
-    public bool waitAck => followUp.WaitingForTrophies;
+    public bool waitAck => flow.WaitingForTrophies;
 
     public RectTransform WindowRectTransform => frame.Window;
 
-    public static string ErrorText(ErrorCode code) => code switch
-    {
-        ErrorCode.INSUFFICIENT_GEMS => InsufficientGemsText,
-        ErrorCode.PURCHASE_LIMIT_EXCEEDED => PurchaseLimitText,
-        ErrorCode.NO_STOCK => NoStockText,
-        _ => FailedText,
-    };
+    public static string ErrorText(ErrorCode code) => Texts.ErrorText(code);
 
     public static string ConfirmText(long total) => string.Format(CultureInfo.InvariantCulture, ConfirmFormat, total);
 
@@ -64,8 +60,9 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
             return;
         }
 
-        SubmitServerHoldUI.ShowLoader();
-        PurchasePipeline.BuyLuckyDrawTickets(Payload.Item, purchaseWidget.Amount, WhileShown<PurchaseOutcome>(followUp.Sold), WhileShown<ErrorCode>(OnPurchaseFailed));
+        var item = Payload.Item;
+        var amount = purchaseWidget.Amount;
+        flow.Buy((sold, refused) => PurchasePipeline.BuyLuckyDrawTickets(item, amount, sold, refused));
     }
 
     public void OnClickBack()
@@ -93,7 +90,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
             .Add(new LuckyDrawPurchaseWidget(), out var widget);
         purchaseWidget = widget;
         purchaseWidget.stepper.onAmountChanged += OnAmountChanged;
-        followUp = new PurchaseFollowUp(WhileShown, SuccessHeader, SuccessText, TellPurchased);
+        flow = new PurchaseFlow(WhileShown, Texts, onSold: TellPurchased, beforeFailureNotice: CloseAfterRefusal);
         confirmButton.OnClick.AddListener(OnClickConfirm);
         backButton.OnClick.AddListener(OnClickBack);
     }
@@ -118,11 +115,9 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     }
 
     // The ticket pop-up goes; the notice shows over the draw's details, which keep their count.
-    private void OnPurchaseFailed(ErrorCode code)
+    private void CloseAfterRefusal()
     {
-        SubmitServerHoldUI.HideLoader();
         ScreenManager.Pop();
         Payload.OnPurchased = null;
-        SharedPopUps.Acknowledge(ErrorHeader, ErrorText(code));
     }
 }

@@ -2,7 +2,6 @@ using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.Framework;
-using Ostrel.Korva.ClientModels;
 using static Ostrel.Framework.ScreenContext;
 
 namespace Ostrel.Korva.Events;
@@ -14,28 +13,26 @@ namespace Ostrel.Korva.Events;
 public sealed class LuckyDrawPurchasePopUp : ScreenBase<VoucherPurchasePayload>, IKorvaPopUp
 {
     public const string BuyLabel = "BUY TICKETS";
-    public const string BackLabel = "BACK";
-    public const string BuyButtonName = "BuyButton";
-    public const string BackButtonName = "BackButton";
-    public const float BodyHeight = 1180f;
+    public const string BuyButtonName = OfferWindow.BuyButtonName;
+    public const string BackButtonName = OfferWindow.BackButtonName;
 
-    private PopUpFrame frame = null!;
+    private OfferWindow window = null!;
 
-    public VoucherDetails details { get; private set; } = null!;
+    public VoucherDetails details => window.Details;
 
-    public Button buyButton { get; private set; } = null!;
+    public Button buyButton => window.BuyButton;
 
-    public Button backButton { get; private set; } = null!;
+    public Button backButton => window.BackButton;
 
-    public GameObject purchaseBlocker { get; private set; } = null!;
+    public GameObject purchaseBlocker => window.Blocker;
 
-    public TextLabel purchaseBlockerLabel { get; private set; } = null!;
+    public TextLabel purchaseBlockerLabel => window.BlockerLabel;
 
     public TextLabel currentTicketsLabel => details.ticketsLabel!;
 
-    public TextLabel voucherName => frame.Header;
+    public TextLabel voucherName => window.Frame.Header;
 
-    public RectTransform WindowRectTransform => frame.Window;
+    public RectTransform WindowRectTransform => window.Frame.Window;
 
     public void RefreshTicketCountLabel() =>
         currentTicketsLabel.Text = LuckyDrawTexts.Tickets(KorvaGameFramework.RewardInventory.GetChanceWalletAmount(Payload.RewardData.ItemId ?? string.Empty));
@@ -51,31 +48,16 @@ public sealed class LuckyDrawPurchasePopUp : ScreenBase<VoucherPurchasePayload>,
 
     protected override void OnAwake()
     {
-        frame = PopUpFrame.Build(
-            GameObject,
-            new PopUpButton(BuyButtonName, BuyLabel, FrameworkSprites.ConfirmButton),
-            new PopUpButton(BackButtonName, BackLabel, FrameworkSprites.CancelButton));
-        buyButton = frame.Buttons[0];
-        backButton = frame.Buttons[1];
-        frame.FitBody(BodyHeight);
-        details = VoucherDetails.Build(frame.Body, withTickets: true);
-        purchaseBlocker = PurchaseBlocker.Build(buyButton, out var label);
-        purchaseBlockerLabel = label;
+        window = OfferWindow.Build(GameObject, BuyLabel, withTickets: true);
         buyButton.OnClick.AddListener(ShowBulkPurchase);
-        backButton.OnClick.AddListener(() => ScreenManager.Pop());
     }
 
     protected override void OnPayloadSet()
     {
         GameObject.SetAsLastSibling();
         var data = Payload.RewardData;
-        frame.Header.Text = RichTextParser.Escape(data.ShortDescription ?? string.Empty);
-        details.Bind(data);
+        window.Show(data);
         details.expiryLabel.Text = LuckyDrawTexts.Period(data);
         RefreshTicketCountLabel();
-        var blocker = VoucherPurchasePopUp.BlockerText(data);
-        purchaseBlocker.SetActive(blocker is not null);
-        buyButton.GameObject.SetActive(blocker is null);
-        purchaseBlockerLabel.Text = blocker ?? string.Empty;
     }
 }

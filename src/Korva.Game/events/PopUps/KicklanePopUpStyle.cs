@@ -43,21 +43,25 @@ public static class KicklanePopUpStyle
         return band.Transform;
     }
 
+    /// <summary>
+    /// Dresses a shared pop-up's frame just built and keeps the window and the band fitted to its body on every fit:
+    /// the body's height (rounded to a whole unit, halves to even), the footer of its buttons and the taller header
+    /// region.
+    /// </summary>
+    public static PopUpFrame DressFitted(PopUpFrame frame)
+    {
+        var band = Dress(frame);
+        frame.Fitted += bodyHeight =>
+        {
+            var height = HeightFor(bodyHeight, frame.Buttons.Count);
+            band.SetSize(new Vector2(BandWidth, height));
+            frame.Window.SetSizeWithCurrentAnchors(Axis.VERTICAL, height);
+        };
+        return frame;
+    }
+
     /// <summary>The window's height for a description this high over <paramref name="buttons"/> buttons.</summary>
     public static int HeightFor(float descriptionHeight, int buttons) =>
         (int)MathF.Round(descriptionHeight, MidpointRounding.ToEven) + KorvaPopUpUtility.GetFooterHeight(buttons) + HeaderRegionHeight;
 
-    /// <summary>
-    /// The window and the band: the description's height (rounded to a whole unit, halves to even), the footer of
-    /// <paramref name="buttons"/> buttons and the taller header region.
-    /// </summary>
-    public static int Fit(IKorvaPopUp popUp, TextLabel description, RectTransform band, int buttons)
-    {
-        ArgumentNullException.ThrowIfNull(description);
-        ArgumentNullException.ThrowIfNull(band);
-        var newHeight = HeightFor(description.PreferredHeight, buttons);
-        band.SetSize(new Vector2(BandWidth, newHeight));
-        KorvaPopUpUtility.SetPopUpHeight(popUp, newHeight);
-        return newHeight;
-    }
 }

@@ -127,10 +127,7 @@ public abstract class SeasonalLuckyDrawPopUp<TPayload, TAccessAnswer> : ScreenBa
         greeting = Line(body, "Greeting", ref y, GreetingHeight, 42, bold: true);
         var pictureFrame = body.Panel("PictureFrame").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -y).Size(640, PictureHeight);
         pictureFrame.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage image);
-        var loading = pictureFrame.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(160, 160).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(110, 110).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loadingGroup);
+        var loadingGroup = LoadingGroup.Build(pictureFrame, spinnerSide: 110, plateSide: 160);
         loadingGroup.ShowLoader(false);
         voucherImage = image;
         picture = new VoucherPicture(image, loadingGroup);
@@ -177,11 +174,11 @@ public abstract class SeasonalLuckyDrawPopUp<TPayload, TAccessAnswer> : ScreenBa
 
     private IEnumerator SubmitCode(string code)
     {
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         SubmitServerHoldUI.ShowLoader();
         yield return ServiceManager.WaitForAccessCodeResult<TAccessAnswer>(Draw.PromoId, code, out var slot);
         SubmitServerHoldUI.HideLoader();
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         if (!slot.TryGetResult(out var answer, out _))
         {
             SharedPopUps.Acknowledge(ErrorHeader, ErrorText, OkLabel);

@@ -1,27 +1,44 @@
 namespace Ostrel.Korva.Events;
 
 /// <summary>
-/// How often this device may try a code, on the game clock in seconds: five attempts in a window of 30 s, and a
-/// sixth within it starts a lockout of 60 s. The window starts at 0 and moves only with an attempt made 30 s or more
-/// after it began. A courtesy to the player; the server keeps its own limit.
+/// How often this device may try a code, in seconds of the caller's clock: five attempts in a window of 30 s, and a
+/// sixth within it starts a lockout of 60 s. The window moves only with an attempt made 30 s or more after it began.
+/// A courtesy to the player; the server keeps its own limit. <see cref="RedeemCodeAttemptStore"/> keeps it across
+/// restarts.
 /// </summary>
 public sealed class RedeemCodeAttempts
 {
     public const int maxAttemptPerDuration = 5;
-    public const float duration = 30f;
-    public const float cooldownDuration = 60f;
+    public const double duration = 30;
+    public const double cooldownDuration = 60;
+
+    /// <summary>No attempt yet: the first one opens a window.</summary>
+    public RedeemCodeAttempts()
+    {
+        timer = double.NegativeInfinity;
+    }
+
+    /// <summary>A window as stored: its start, the attempts in it, and the start of a running lockout (null: none).</summary>
+    public RedeemCodeAttempts(double timer, int count, double? lockoutStart)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        this.timer = timer;
+        redeemCountSinceLastRecordedTime = count;
+        isSamaned = lockoutStart is not null;
+        timeSamanIssued = lockoutStart ?? 0;
+    }
 
     /// <summary>Start of the current window.</summary>
-    public float timer { get; private set; }
+    public double timer { get; private set; }
 
     public int redeemCountSinceLastRecordedTime { get; private set; }
 
     public bool isSamaned { get; private set; }
 
-    public float timeSamanIssued { get; private set; }
+    public double timeSamanIssued { get; private set; }
 
     /// <summary>Counts an attempt at <paramref name="now"/>; false when it must not reach the server.</summary>
-    public bool TryAttempt(float now)
+    public bool TryAttempt(double now)
     {
         if (isSamaned)
         {
@@ -31,7 +48,7 @@ public sealed class RedeemCodeAttempts
             }
 
             isSamaned = false;
-            timeSamanIssued = 0f;
+            timeSamanIssued = 0;
         }
 
         if (now - timer < duration)
@@ -52,12 +69,12 @@ public sealed class RedeemCodeAttempts
     }
 
     /// <summary>Starts a lockout at <paramref name="now"/>; also what a refusal of the server's own limit does.</summary>
-    public void StartLockout(float now)
+    public void StartLockout(double now)
     {
         isSamaned = true;
         timeSamanIssued = now;
     }
 
     /// <summary>The whole seconds left of the lockout, rounded up.</summary>
-    public int SecondsLeft(float now) => (int)MathF.Ceiling(cooldownDuration - (now - timeSamanIssued));
+    public int SecondsLeft(double now) => (int)Math.Ceiling(cooldownDuration - (now - timeSamanIssued));
 }

@@ -11,7 +11,7 @@ namespace Ostrel.Korva.Events;
 
 /// <summary>
 /// Where a player types a promotional code (opened by the settings). The confirm button takes the code once editing
-/// has ended with text in the field; attempts are limited on the game clock (<see cref="RedeemCodeAttempts"/>), the
+/// has ended with text in the field; attempts are limited and stored (<see cref="RedeemCodeAttempts"/>), the
 /// code goes to "redeemCode", and the claim to <see cref="KorvaGameFramework.ConsumeCodeClaimData"/>.
 /// </summary>
 public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopUp
@@ -36,12 +36,14 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
 
     public Button backButton { get; private set; } = null!;
 
-    /// <summary>The attempt limit; it lives as long as this pop-up, so a scene reload starts it again.</summary>
-    public RedeemCodeAttempts Attempts { get; } = new();
+    /// <summary>The attempt limit, as stored on the device: a restart or a scene reload carries it on.</summary>
+    public RedeemCodeAttempts Attempts => attempts ??= RedeemCodeAttemptStore.Load(Engine.Settings, Now);
 
     public RectTransform WindowRectTransform => frame.Window;
 
-    private float Now => (float)Engine.Time.Time;
+    private RedeemCodeAttempts? attempts;
+
+    private static double Now => RedeemCodeAttemptStore.Now;
 
     protected override void OnAwake()
     {
@@ -84,7 +86,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
 
         SubmitServerHoldUI.ShowLoader();
         backButton.Interactable = false;
-        GameManager.SuppressBackButton = true;
+        BackKey.Take();
         ClaimCode(inputField.Text, OnClaimed, OnError);
     }
 
@@ -96,7 +98,9 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
     {
         ArgumentNullException.ThrowIfNull(onClaimed);
         ArgumentNullException.ThrowIfNull(onError);
-        if (!Attempts.TryAttempt(Now))
+        var allowed = Attempts.TryAttempt(Now);
+        RedeemCodeAttemptStore.Save(Engine.Settings, Attempts);
+        if (!allowed)
         {
             onError(ErrorCode.CODE_POLIS_SAMAN);
             return;
@@ -116,7 +120,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
                 SubmitServerHoldUI.HideLoader();
                 ClearInput();
                 backButton.Interactable = true;
-                GameManager.SuppressBackButton = false;
+                BackKey.Release();
             },
             error =>
             {
@@ -129,6 +133,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
                 if (error == ErrorCode.CODE_POLIS_SAMAN && !Attempts.isSamaned)
                 {
                     Attempts.StartLockout(Now);
+                    RedeemCodeAttemptStore.Save(Engine.Settings, Attempts);
                 }
 
                 onError(error);
@@ -138,7 +143,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
     private void OnClaimed(CodeClaimData claim)
     {
         backButton.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         Log.Info(claim.ItemId + " " + claim.ItemAmount);
     }
 
@@ -147,7 +152,7 @@ public sealed class RedeemCodePopUp : ScreenBase<EmptyScreenPayload>, IKorvaPopU
         SubmitServerHoldUI.HideLoader();
         ClearInput();
         backButton.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        BackKey.Release();
         var (header, text) = RedeemCodeErrors.For(code, Attempts.SecondsLeft(Now));
         SharedPopUps.Acknowledge(header, text, RedeemCodeErrors.CloseLabel);
     }

@@ -99,9 +99,7 @@ public sealed class ShopVoucher : Component
         var frame = face.Panel("PictureFrame").Anchor(UiAnchor.TOP_CENTER).Position(0, -20).Size(440, 293);
         frame.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage image);
         voucherImage = image;
-        var loading = frame.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(90, 90).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loadingGroup);
+        var loadingGroup = LoadingGroup.Build(frame, spinnerSide: 90);
         loadingGroup.ShowLoader(false);
         picture = new VoucherPicture(image, loadingGroup);
 

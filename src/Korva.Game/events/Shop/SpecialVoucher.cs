@@ -59,9 +59,7 @@ public sealed class SpecialVoucher : Component
         var root = UiNode.On(GameObject);
         root.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage image);
         voucherImage = image;
-        var loading = root.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(110, 110).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loadingGroup);
+        var loadingGroup = LoadingGroup.Build(root, spinnerSide: 110);
         loadingGroup.ShowLoader(false);
         picture = new VoucherPicture(image, loadingGroup);
 

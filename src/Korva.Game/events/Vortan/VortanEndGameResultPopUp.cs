@@ -170,12 +170,19 @@ public sealed class VortanEndGameResultPopUp : ScreenBase<VortanGameResultPayloa
         }
 
         var before = playerData ?? Before(progress, res.RewardsObtained?.Count ?? 0);
-        if (!ledger.TakeAnswer(res, VortanGameEventData.BalanceData))
+
+        if (!ledger.TakeAndSave(res, VortanGameEventData.BalanceData, out var saved))
         {
             Log.Warning("[VortanEndGameResultPopUp] A second answer to the round's score was ignored");
             return;
         }
 
+        // What the round granted is stored before the map shows it.
+        OperationSave.ThenShow(saved, WhileShown(() => ShowAnswer(res, progress, before)));
+    }
+
+    private void ShowAnswer(VortanSubmitServerResult res, PlayerVortanProgression progress, PlayerVortanProgression before)
+    {
         var rewards = res.RewardsObtained ?? [];
         if (rewards.Count > 0)
         {

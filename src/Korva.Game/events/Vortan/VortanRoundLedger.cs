@@ -1,3 +1,5 @@
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.Events;
@@ -65,6 +67,13 @@ public sealed class VortanRoundLedger
         AddPoints();
         return true;
     }
+
+    /// <summary>
+    /// Takes the answer as <see cref="TakeAnswer"/> does and saves what it granted in one write, before anything
+    /// shows it. An answer refused here is saved as granting nothing, so the server stops listing it as unsaved.
+    /// </summary>
+    public bool TakeAndSave(VortanSubmitServerResult answer, BalanceDataPayload balance, out SaveResult saved) =>
+        (bool)OperationSave.Apply<object>(ServiceManager.SubmitEventScoreFunction, () => TakeAnswer(answer, balance), out saved)!;
 
     /// <summary>The round's points when no answer grants anything (event over, given up, chain done); once.</summary>
     public RankResultPayload AddPoints()

@@ -31,6 +31,7 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
     public const string FailedHeader = "Redeem Failed";
     public const string FailedText = "Failed to connect to server.\nWould you like to try redeeming your voucher again?";
     public const string UnknownCodeTypeLog = "[VoucherCodePopUp] Unknown code type, no code shown: ";
+    public const string UndrawableCodeLog = "[VoucherCodePopUp] The voucher's code cannot be drawn, no code shown";
 
     private const float Gap = 24f;
     private const float VendorHeight = 60f;
@@ -148,30 +149,35 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         SizeCodeAreas();
         var voucher = Payload.rewardInstance;
         var code = voucher.RewardCode.Code ?? string.Empty;
+
+        // Nothing of the voucher shown before may stay under this one's name, whatever follows.
+        ShowOnly(null);
+        qrCodeGenerator.Clear();
+        barCodeGenerator.Clear();
+        barCodeLabel.Text = string.Empty;
+        pinCodeLabel.Text = string.Empty;
         switch (voucher.RewardCode.CodeType)
         {
             case CodePictures.QrCodeType:
-                ShowOnly(qrCodeGroup);
                 qrCodeGenerator.SetSize(qrRT.SizeDelta.X, qrRT.SizeDelta.Y);
-                qrCodeGenerator.GenerateCode(code, CodePictures.QrCodeType);
+                ShowDrawn(qrCodeGroup, qrCodeGenerator.TryGenerateCode(code, CodePictures.QrCodeType));
                 break;
             case CodePictures.BarcodeType:
-                ShowOnly(barCodeGroup);
-                barCodeLabel.Text = RichTextParser.Escape(code);
                 barCodeGenerator.SetSize(barRT.SizeDelta.X, barRT.SizeDelta.Y);
-                barCodeGenerator.GenerateCode(code, CodePictures.BarcodeType);
+                if (ShowDrawn(barCodeGroup, barCodeGenerator.TryGenerateCode(code, CodePictures.BarcodeType)))
+                {
+                    barCodeLabel.Text = RichTextParser.Escape(code);
+                }
+
                 break;
             case PinCodeType:
                 ShowOnly(pinCodeGroup);
                 pinCodeLabel.Text = RichTextParser.Escape(code);
                 break;
             case NoCodeType:
-                ShowOnly(null);
                 break;
             default:
-                // Never the last voucher's code under this voucher's name.
                 Log.Warning(UnknownCodeTypeLog + voucher.RewardCode.CodeType);
-                ShowOnly(null);
                 break;
         }
 
@@ -180,6 +186,21 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         descriptionLabel.Text = RichTextParser.Escape(voucher.Data.Description ?? string.Empty);
         expiryLabel.Text = VoucherDetails.ValidTill(voucher.Data.Expiry);
         markRedeemButton.GameObject.SetActive(!voucher.IsRedeemed);
+    }
+
+    // A code that cannot be drawn (empty, or a character the format cannot carry) shows no group, as an unknown type.
+    private bool ShowDrawn(GameObject group, bool drawn)
+    {
+        if (drawn)
+        {
+            ShowOnly(group);
+        }
+        else
+        {
+            Log.Warning(UndrawableCodeLog);
+        }
+
+        return drawn;
     }
 
     // The window takes the height of the code it shows.

@@ -63,10 +63,7 @@ public sealed class VoucherDetails
 
         var frame = content.Panel("PictureFrame").LayoutElement(preferredWidth: PictureWidth, preferredHeight: PictureHeight);
         frame.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage picture);
-        var loading = frame.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(160, 160).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(110, 110).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loadingGroup);
+        var loadingGroup = LoadingGroup.Build(frame, spinnerSide: 110, plateSide: 160);
         loadingGroup.ShowLoader(false);
 
         content.Panel("RankStrip").LayoutElement(preferredHeight: 70).Panel("Strip").Anchor(UiAnchor.CENTER).Size(420, 70)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
@@ -18,61 +17,46 @@ namespace Ostrel.Korva.Events;
 public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, IKorvaPopUp
 {
     public const string BuyLabel = "BUY";
-    public const string BackLabel = "BACK";
-    public const string BuyButtonName = "BuyButton";
-    public const string BackButtonName = "BackButton";
+    public const string BuyButtonName = OfferWindow.BuyButtonName;
+    public const string BackButtonName = OfferWindow.BackButtonName;
     public const string ConfirmHeader = "Purchase Voucher";
     public const string ConfirmText = "Purchase this voucher for {0}<size=24><sprite=1></size>?";
-    public const string TierBlockerText = "{0} required";
-    public const string GemBlockerText = "Insufficient <size=40><sprite=1></size>";
+    public const string GemBlockerText = OfferWindow.GemBlockerText;
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Voucher successfully purchased. Enjoy!";
-    public const string ErrorHeader = "Error";
+    public const string ErrorHeader = PurchaseTexts.ErrorHeader;
     public const string InsufficientGemsText = "You do not have enough <size=30><sprite=1></size> to purchase this voucher";
     public const string PurchaseLimitText = "You have reached the purchase limit for this voucher";
     public const string NoStockText = "This voucher is no longer in stock";
     public const string FailedText = "Failed to purchase voucher";
-    public const float BodyHeight = 1180f;
 
-    private PopUpFrame frame = null!;
-    private PurchaseFollowUp followUp = null!;
+    private static readonly PurchaseTexts Texts = new(SuccessHeader, SuccessText, InsufficientGemsText, PurchaseLimitText, NoStockText, FailedText);
 
-    public VoucherDetails details { get; private set; } = null!;
+    private OfferWindow window = null!;
+    private PurchaseFlow flow = null!;
 
-    public Button buyButton { get; private set; } = null!;
+    public VoucherDetails details => window.Details;
 
-    public Button backButton { get; private set; } = null!;
+    public Button buyButton => window.BuyButton;
 
-    public GameObject purchaseBlocker { get; private set; } = null!;
+    public Button backButton => window.BackButton;
 
-    public TextLabel purchaseBlockerLabel { get; private set; } = null!;
+    public GameObject purchaseBlocker => window.Blocker;
 
-    public TextLabel voucherName => frame.Header;
+    public TextLabel purchaseBlockerLabel => window.BlockerLabel;
+
+    public TextLabel voucherName => window.Frame.Header;
 
     /// <summary>True while a trophy pop-up of this purchase waits for its acknowledgement.</summary>
-    public bool waitAck => followUp.WaitingForTrophies;
+    public bool waitAck => flow.WaitingForTrophies;
 
-    public RectTransform WindowRectTransform => frame.Window;
+    public RectTransform WindowRectTransform => window.Frame.Window;
 
     /// <summary>The text of a failed purchase's notice.</summary>
-    public static string ErrorText(ErrorCode code) => code switch
-    {
-        ErrorCode.INSUFFICIENT_GEMS => InsufficientGemsText,
-        ErrorCode.PURCHASE_LIMIT_EXCEEDED => PurchaseLimitText,
-        ErrorCode.NO_STOCK => NoStockText,
-        _ => FailedText,
-    };
+    public static string ErrorText(ErrorCode code) => Texts.ErrorText(code);
 
     /// <summary>What stops the player buying <paramref name="data"/> now, or null when nothing does.</summary>
-    public static string? BlockerText(RealRewardData data)
-    {
-        if (!data.TierRequirementMet(KorvaGameFramework.LoyaltyProgression.LoyaltyRankId))
-        {
-            return string.Format(CultureInfo.InvariantCulture, TierBlockerText, data.Tier);
-        }
-
-        return KorvaGameFramework.PlayerData.Gems < data.Price ? GemBlockerText : null;
-    }
+    public static string? BlockerText(RealRewardData data) => OfferWindow.BlockerText(data);
 
     /// <summary>The buy button: asks for confirmation; with too few gems nothing happens.</summary>
     public void OnClickBuy()
@@ -83,7 +67,10 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
             return;
         }
 
-        SharedPopUps.Confirm(ConfirmHeader, string.Format(CultureInfo.InvariantCulture, ConfirmText, data.Price), WhileShown(Purchase));
+        flow.ConfirmThenBuy(
+            ConfirmHeader,
+            string.Format(CultureInfo.InvariantCulture, ConfirmText, data.Price),
+            (sold, refused) => PurchasePipeline.BuyVoucher(data, sold, refused));
     }
 
     public override void OnReceiveBackButtonContext()
@@ -92,44 +79,15 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
 
     protected override void OnAwake()
     {
-        frame = PopUpFrame.Build(
-            GameObject,
-            new PopUpButton(BuyButtonName, BuyLabel, FrameworkSprites.ConfirmButton),
-            new PopUpButton(BackButtonName, BackLabel, FrameworkSprites.CancelButton));
-        buyButton = frame.Buttons[0];
-        backButton = frame.Buttons[1];
-        frame.FitBody(BodyHeight);
-        details = VoucherDetails.Build(frame.Body);
-
-        purchaseBlocker = PurchaseBlocker.Build(buyButton, out var blockerLabel);
-        purchaseBlockerLabel = blockerLabel;
-        followUp = new PurchaseFollowUp(WhileShown, SuccessHeader, SuccessText);
+        window = OfferWindow.Build(GameObject, BuyLabel);
+        flow = new PurchaseFlow(WhileShown, Texts);
         buyButton.OnClick.AddListener(OnClickBuy);
-        backButton.OnClick.AddListener(() => ScreenManager.Pop());
     }
 
     protected override void OnPayloadSet()
     {
         // In front of the pop-up that opened it, whichever was made first.
         GameObject.SetAsLastSibling();
-        var data = Payload.RewardData;
-        frame.Header.Text = RichTextParser.Escape(data.ShortDescription ?? string.Empty);
-        details.Bind(data);
-        var blocker = BlockerText(data);
-        purchaseBlocker.SetActive(blocker is not null);
-        buyButton.GameObject.SetActive(blocker is null);
-        purchaseBlockerLabel.Text = blocker ?? string.Empty;
-    }
-
-    private void Purchase()
-    {
-        SubmitServerHoldUI.ShowLoader();
-        PurchasePipeline.BuyVoucher(Payload.RewardData, WhileShown<PurchaseOutcome>(followUp.Sold), WhileShown<ErrorCode>(OnPurchaseFailed));
-    }
-
-    private void OnPurchaseFailed(ErrorCode code)
-    {
-        SubmitServerHoldUI.HideLoader();
-        SharedPopUps.Acknowledge(ErrorHeader, ErrorText(code));
+        window.Show(Payload.RewardData);
     }
 }

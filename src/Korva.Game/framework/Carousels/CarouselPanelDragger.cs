@@ -11,6 +11,8 @@ namespace Ostrel.Framework;
 /// </summary>
 public sealed partial class CarouselPanelDragger : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    private BackKeyHold? backKeyHold;
+
     public bool enableDragging { get; set; } = true;
 
     public bool dragging { get; private set; }
@@ -25,6 +27,8 @@ public sealed partial class CarouselPanelDragger : Component, IBeginDragHandler,
     public Vector3 lastPointerDelta { get; private set; }
 
     public event Action? onDragStart;
+
+    private BackKeyHold backKey => backKeyHold ??= new BackKeyHold(this);
 
     public event DraggingEvent? onDragging;
 
@@ -41,7 +45,7 @@ public sealed partial class CarouselPanelDragger : Component, IBeginDragHandler,
             return;
         }
 
-        GameManager.SuppressBackButton = true;
+        backKey.Take();
         onDragStart?.Invoke();
         pointerStartLocalCursor = LocalPoint(eventData);
 
@@ -80,7 +84,7 @@ public sealed partial class CarouselPanelDragger : Component, IBeginDragHandler,
             : 0;
         onDragEnd?.Invoke(step);
         dragging = false;
-        GameManager.SuppressBackButton = false;
+        backKey.Release();
     }
 
     private Vector2 LocalPoint(PointerEventData eventData) =>

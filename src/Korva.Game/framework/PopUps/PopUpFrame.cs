@@ -48,6 +48,9 @@ public sealed class PopUpFrame
 
     public IReadOnlyList<TextLabel> ButtonLabels { get; }
 
+    /// <summary>Raised after <see cref="FitBody"/> has sized the window, with the body's height: a themed frame fits its own parts to it.</summary>
+    public event Action<float>? Fitted;
+
     /// <summary>Builds the frame under <paramref name="popUp"/>; buttons are given top to bottom.</summary>
     public static PopUpFrame Build(GameObject popUp, params PopUpButton[] buttons)
     {
@@ -102,6 +105,7 @@ public sealed class PopUpFrame
         var rounded = MathF.Round(bodyHeight, MidpointRounding.ToEven);
         Body.Transform.SetSizeWithCurrentAnchors(Axis.VERTICAL, rounded);
         Window.SetSizeWithCurrentAnchors(Axis.VERTICAL, KorvaPopUpUtility.GetPopUpHeight(bodyHeight, Buttons.Count));
+        Fitted?.Invoke(bodyHeight);
     }
 
     /// <summary>A text label filling the body's width, for pop-ups whose body is one description.</summary>

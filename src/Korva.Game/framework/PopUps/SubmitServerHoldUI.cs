@@ -7,8 +7,8 @@ namespace Ostrel.Framework;
 
 /// <summary>
 /// The modal loader of a blocking server call: above every screen it takes all touches, shows a spinner and keeps
-/// the back key away. One per scene; there is no counting, so one <see cref="HideLoader"/> ends any number of
-/// <see cref="ShowLoader"/> calls.
+/// the back key away with a hold of its own. One per scene; there is no counting, so one <see cref="HideLoader"/> ends
+/// any number of <see cref="ShowLoader"/> calls; it releases only the loader's hold, never another holder's.
 /// </summary>
 public sealed class SubmitServerHoldUI : Component
 {
@@ -38,7 +38,7 @@ public sealed class SubmitServerHoldUI : Component
 
     public static void ShowLoader()
     {
-        GameManager.SuppressBackButton = true;
+        LoaderHold.Take();
         if (Registered() is not { } hold)
         {
             return;
@@ -50,7 +50,7 @@ public sealed class SubmitServerHoldUI : Component
 
     public static void HideLoader()
     {
-        GameManager.SuppressBackButton = false;
+        LoaderHold.Release();
         if (Registered() is not { } hold)
         {
             return;
@@ -86,6 +86,25 @@ public sealed class SubmitServerHoldUI : Component
         }
     }
 
+    // The loader's own hold, or the scene's when it has no loader; kept beside the registration so that it outlives
+    // neither the scene nor the engine.
+    private static BackKeyHold LoaderHold
+    {
+        get
+        {
+            var registration = EngineServices.Globals<Registration>();
+            var owner = registration.instance is { IsDestroyed: false } hold ? hold : null;
+            if (registration.hold is null || !ReferenceEquals(registration.holdOwner, owner))
+            {
+                registration.hold?.Release();
+                registration.hold = new BackKeyHold(owner);
+                registration.holdOwner = owner;
+            }
+
+            return registration.hold;
+        }
+    }
+
     private static SubmitServerHoldUI? Registered()
     {
         if (instance is { IsDestroyed: false } hold)
@@ -100,5 +119,7 @@ public sealed class SubmitServerHoldUI : Component
     private sealed class Registration
     {
         public SubmitServerHoldUI? instance;
+        public BackKeyHold? hold;
+        public SubmitServerHoldUI? holdOwner;
     }
 }

@@ -21,6 +21,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     private int showCount;
     private bool showing;
     private Button? heldTap;
+    private BackKeyHold? backKeyHold;
 
     public Canvas Canvas { get; private set; } = null!;
 
@@ -48,6 +49,9 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     protected ScreenTransitionOutBase transOut =>
         transitionOut ??= GameObject.GetComponent<ScreenTransitionOutBase>() ?? AddComponent<ScreenTransitionOutInstant>();
 
+    /// <summary>This screen's own hold on the back key; it ends when the screen starts to hide.</summary>
+    protected BackKeyHold BackKey => backKeyHold ??= new BackKeyHold(this);
+
     /// <summary>The payload of the current show; for screens that are never shown without one.</summary>
     protected T Payload =>
         payload ?? throw new InvalidOperationException($"{GetType().Name} was shown without its {typeof(T).Name}.");
@@ -68,6 +72,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         IsShown = false;
         showing = false;
         heldTap = null;
+        BackKeyHold.EndWithScreen(this);
         OnPreHide(nextScreen);
         transOut.Animate(() =>
         {

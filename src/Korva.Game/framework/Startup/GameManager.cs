@@ -1,6 +1,5 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
-using Korva.Game.Platform;
 
 namespace Ostrel.Framework;
 
@@ -14,12 +13,11 @@ public abstract class GameManager : Component
     /// </summary>
     public const int StartupExecutionOrder = 100;
 
-    /// <summary>While true the back key is ignored (modal loader, drags, tutorials, code entry).</summary>
-    public static bool SuppressBackButton
-    {
-        get => EngineServices.Globals<BackKeyState>().suppressed;
-        set => EngineServices.Globals<BackKeyState>().suppressed = value;
-    }
+    /// <summary>
+    /// While true the back key is ignored: some holder (the modal loader, a drag, a tutorial, a code entry) has taken
+    /// a <see cref="BackKeyHold"/>.
+    /// </summary>
+    public static bool SuppressBackButton => BackKeyHold.AnyTaken;
 
     protected sealed override void Awake()
     {
@@ -37,9 +35,4 @@ public abstract class GameManager : Component
     protected abstract void OnAwake();
 
     protected abstract void OnStart();
-
-    private sealed class BackKeyState
-    {
-        public bool suppressed;
-    }
 }

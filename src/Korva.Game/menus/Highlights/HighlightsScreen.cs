@@ -64,7 +64,7 @@ public sealed class HighlightsScreen : MenuTabScreen
 
         requestedUrl = url;
         loadingGroup.ShowLoader(true);
-        RequestPicture(url, texture => OnPosterFound(url, texture));
+        PictureRequest.Request(url, texture => OnPosterFound(url, texture));
     }
 
     public void OnClickPoster() => PosterRoute.Open(KorvaGameFramework.MenuBannerData);
@@ -78,12 +78,8 @@ public sealed class HighlightsScreen : MenuTabScreen
         var face = poster.KorvaButton(null, out var button, feedback: PressFeedback.GLOW_NO_SHAKE);
         posterButton = button;
         posterImage = face.Get<Image>();
-        var loading = area.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(200, 200).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
-        loader = spinner;
-        loadingGroup = group;
+        loadingGroup = LoadingGroup.Build(area, spinnerSide: 140, plateSide: 200);
+        loader = loadingGroup.loaderRotator;
     }
 
     protected override void OnAwake()
@@ -156,16 +152,5 @@ public sealed class HighlightsScreen : MenuTabScreen
     {
         ServiceManager.OnPlayerDataProcessed.Unsubscribe(OnPlayerDataProcessedFirstTime);
         SetPoster();
-    }
-
-    private static void RequestPicture(string url, Action<Texture?> onFound)
-    {
-        if (ImageLoader.instance is not { } loader)
-        {
-            onFound(null);
-            return;
-        }
-
-        loader.RequestTexture2D(url, onFound);
     }
 }

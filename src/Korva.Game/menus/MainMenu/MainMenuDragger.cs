@@ -21,6 +21,7 @@ public sealed class MainMenuDragger : Component, IInitializePotentialDragHandler
     private Vector2 pointerStart;
     private float lastDeltaX;
     private double beginTime;
+    private BackKeyHold? backKeyHold;
 
     public required RectTransform carousel { get; init; }
 
@@ -29,6 +30,8 @@ public sealed class MainMenuDragger : Component, IInitializePotentialDragHandler
     public float anglePerDiv => 360f / divisions;
 
     public bool enableDragging { get; set; } = true;
+
+    private BackKeyHold backKey => backKeyHold ??= new BackKeyHold(this);
 
     public bool dragging { get; private set; }
 
@@ -78,7 +81,7 @@ public sealed class MainMenuDragger : Component, IInitializePotentialDragHandler
             return;
         }
 
-        GameManager.SuppressBackButton = true;
+        backKey.Take();
         onDragStart?.Invoke();
         RectTransformUtility.ScreenPointToLocalPointInRectangle(Transform, eventData.Position, eventData.PressEventCamera, out pointerStart);
         lastDeltaX = 0f;
@@ -125,6 +128,6 @@ public sealed class MainMenuDragger : Component, IInitializePotentialDragHandler
 
         dragging = false;
         onDragEnd?.Invoke();
-        GameManager.SuppressBackButton = false;
+        backKey.Release();
     }
 }

@@ -69,16 +69,18 @@ public static class MainMenuHub
             showing.gameToMenuCanvas = wipe;
             o.AddComponent<CarouselMainMenuTransitionOut>().menuGroupCanvas = groupCanvas;
         });
-        menu.GameObject.AddComponent(new RewardsTutorialWidget
+        AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
+        var rewards = AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
+
+        // Beside the footer, not in the main tab: the tutorial turns the menu to another tab and its hold of the back
+        // key must outlast the main tab's hide.
+        UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch().Add(new RewardsTutorialWidget
         {
-            dragger = dragger,
+            menuDragger = dragger,
             blocker = footerObject.FindChild(BlockerName)!,
             footerWidget = footer,
-            sequences = RewardsTutorialPanels.Build(UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch()),
+            fakeRewardOfferTab = rewards.fakeRewardOfferTab,
         });
-
-        AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
-        AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
         var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
         highlights.GameObject.AddComponent(new EventTutorialWidget
         {

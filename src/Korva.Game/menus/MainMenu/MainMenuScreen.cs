@@ -69,7 +69,9 @@ public sealed class MainMenuScreen : ScreenBase<MainMenuPayload>
     public NeoMainMenuFooterWidget footerWidget => Proxy.footerObject.GetComponent<NeoMainMenuFooterWidget>()
         ?? throw new InvalidOperationException("The menu's footer object has no footer widget.");
 
-    public RewardsTutorialWidget rewardsTutorialWidget => GetRequiredComponent<RewardsTutorialWidget>();
+    public RewardsTutorialWidget rewardsTutorialWidget =>
+        Proxy.footerObject.GetComponentInChildren<RewardsTutorialWidget>()
+        ?? throw new InvalidOperationException("The menu hub builds the rewards tutorial beside its footer.");
 
     public FreeBagFooterPip freeBagFooterPip => Proxy.footerObject.GetComponentInChildren<FreeBagFooterPip>()
         ?? throw new InvalidOperationException("The menu's footer has no free-bag pip.");

@@ -23,6 +23,7 @@ public sealed class MailInspectSubScreen : Component
     public const float RewardIconSide = 220f;
 
     private PostHeaderParts header = null!;
+    private BackKeyHold? backKeyHold;
 
     /// <summary>Raised when a claim has ended and the view closes; the mail list repopulates.</summary>
     public event Action? onClaimedClose;
@@ -54,6 +55,8 @@ public sealed class MailInspectSubScreen : Component
     public bool IsClaiming { get; private set; }
 
     public bool IsOpen => canvas.Enabled;
+
+    private BackKeyHold backKey => backKeyHold ??= new BackKeyHold(this);
 
     private ScreenManager Screens => screenManager ?? OstrelGameFramework.ScreenManager;
 
@@ -111,7 +114,7 @@ public sealed class MailInspectSubScreen : Component
 
         IsClaiming = true;
         backButton.Interactable = false;
-        GameManager.SuppressBackButton = true;
+        backKey.Take();
         SubmitServerHoldUI.ShowLoader();
         news.ClaimMail(mail, claim => OnClaimed(mail, claim), code => OnClaimFailed(mail, code));
     }
@@ -207,7 +210,7 @@ public sealed class MailInspectSubScreen : Component
         IsClaiming = false;
         SubmitServerHoldUI.HideLoader();
         backButton.Interactable = true;
-        GameManager.SuppressBackButton = false;
+        backKey.Release();
     }
 
     private void Close()

@@ -88,11 +88,8 @@ public sealed class NewsInspectSubScreen : Component
             .Position(0, -(PostHeaderParts.Height + 48)).Size(-64, PictureHeight);
         picture.RawImage(color: Color.Clear).NoRaycast();
         newsImage = picture.Get<RawImage>();
-        var loading = picture.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var group);
-        loader = spinner;
-        loadingGroup = group;
+        loadingGroup = LoadingGroup.Build(picture, spinnerSide: 140);
+        loader = loadingGroup.loaderRotator;
 
         var text = sheet.Panel("Content").Stretch(56, 0, 56, 230)
             .Text("", 38, NewsSprites.Ink, HorizontalAlignment.LEFT, VerticalAlignment.TOP).NoRaycast();
@@ -134,7 +131,7 @@ public sealed class NewsInspectSubScreen : Component
             OnPictureFound(texture, waited);
         };
         afterLoad = found;
-        RequestPicture(url!, found, () =>
+        PictureRequest.Request(url!, found, () =>
         {
             waited = true;
             OnPictureWaiting();
@@ -171,16 +168,5 @@ public sealed class NewsInspectSubScreen : Component
     {
         var top = PostHeaderParts.Height + 48 + (underPicture ? PictureHeight + 40 : 0);
         UiNode.On(content.GameObject).Stretch(56, top, 56, 230);
-    }
-
-    private static void RequestPicture(string url, Action<Texture?> onFound, Action onWaiting)
-    {
-        if (ImageLoader.instance is not { } loader)
-        {
-            onFound(null);
-            return;
-        }
-
-        loader.RequestTexture2D(url, onFound, onWaiting);
     }
 }

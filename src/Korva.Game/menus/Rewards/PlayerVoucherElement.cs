@@ -73,9 +73,7 @@ public sealed class PlayerVoucherElement : Component
         var frame = face.Panel("PictureFrame").Anchor(UiAnchor.MIDDLE_LEFT).Pivot(0f, 0.5f).Position(20, 0).Size(360, 240);
         frame.Panel("Picture").Stretch().RawImage().NoRaycast().Out(out RawImage image);
         voucherImage = image;
-        var loading = frame.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(90, 90).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loadingGroup);
+        var loadingGroup = LoadingGroup.Build(frame, spinnerSide: 90);
         loadingGroup.ShowLoader(false);
         picture = new VoucherPicture(image, loadingGroup);
 

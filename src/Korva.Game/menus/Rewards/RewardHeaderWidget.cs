@@ -43,7 +43,7 @@ public sealed class RewardHeaderWidget : Component
         var loyalty = KorvaGameFramework.LoyaltyProgression;
         SetBadgeBackground(loyalty.LoyaltyRankId);
         var gems = KorvaGameFramework.PlayerData.GemSystem;
-        gemExpiryLabel.Text = GemExpiryTexts.Header(gems.NextExpiry, ModelClock.UtcNow, ServiceManager.IsConnected);
+        gemExpiryLabel.Text = GemExpiryTexts.Header(gems.Expiring, ModelClock.UtcNow, ServiceManager.IsConnected);
         pointsLabel.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, loyalty.LoyaltyPoints);
         rankLabel.Text = loyalty.GetRankName();
     }

@@ -1,6 +1,5 @@
-using System.Collections;
-using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.Framework;
 using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
@@ -8,16 +7,20 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 namespace Ostrel.Korva.Menus;
 
 /// <summary>
-/// The rewards tutorial that the main menu runs after the tutorial round: while it runs the menu is blocked, the ring
-/// cannot be dragged and the back key is ignored; it walks its panels in order (a panel's own button also turns the
-/// menu to the rewards tab) and, past the last one, marks the welcome done, returns to the main tab and calls its end
-/// callback once.
+/// The rewards tutorial that the main menu runs after the tutorial round. It lies in the menu hub beside the footer,
+/// not in a tab, because it walks across tabs: a panel's own button also turns the menu to the rewards tab, and past
+/// the last panel it marks the welcome done and returns to the main tab before letting go.
 /// </summary>
-public sealed class RewardsTutorialWidget : Component
+public sealed class RewardsTutorialWidget : MenuTutorial
 {
     public const float StepDelay = 0.5f;
 
-    public required CarouselPanelDragger dragger { get; init; }
+    public RewardsTutorialWidget()
+    {
+        startDelay = StepDelay;
+        buttonStepDelay = StepDelay;
+        endDelay = StepDelay;
+    }
 
     /// <summary>Takes every touch while the tutorial runs.</summary>
     public required GameObject blocker { get; init; }
@@ -27,84 +30,17 @@ public sealed class RewardsTutorialWidget : Component
     /// <summary>A stand-in reward offer shown during the tutorial, when the rewards tab has one.</summary>
     public GameObject? fakeRewardOfferTab { get; init; }
 
-    /// <summary>The tutorial's panels in order (<see cref="RewardsTutorialPanels"/>).</summary>
-    public IReadOnlyList<TutorialSequence> sequences { get; init; } = [];
+    protected override IEnumerable<GameObject?> ShownWhileRunning => [blocker, fakeRewardOfferTab];
 
-    public Action? onTutorialCompleted { get; private set; }
+    protected override bool ButtonDoesMore => true;
 
-    public int tutorialState { get; private set; }
+    protected override IReadOnlyList<TutorialSequence> BuildPanels() => RewardsTutorialPanels.Build(UiNode.On(GameObject));
 
-    public bool IsRunning { get; private set; }
+    protected override void OnPanelButton() => footerWidget.EnableFooterToggle(MMFooterToggle.REWARDS);
 
-    public void StartTutorial(Action onTutorialEnds)
+    protected override void OnPassedLastPanel()
     {
-        ArgumentNullException.ThrowIfNull(onTutorialEnds);
-        GameManager.SuppressBackButton = true;
-        IsRunning = true;
-        blocker.SetActive(true);
-        fakeRewardOfferTab?.SetActive(true);
-        onTutorialCompleted = onTutorialEnds;
-        tutorialState = 0;
-        dragger.enableDragging = false;
-        StartRoutine(MenuTutorialHold.After(StepDelay, () => ShowPanel(tutorialState)));
-    }
-
-    protected override void Awake()
-    {
-        foreach (var sequence in sequences)
-        {
-            sequence.OnSequenceCompleted += e => OnSequenceCompleted(e.isFromButton);
-        }
-    }
-
-    private void OnSequenceCompleted(bool isFromButton)
-    {
-        if (!IsRunning || tutorialState >= sequences.Count)
-        {
-            return;
-        }
-
-        var current = sequences[tutorialState];
-        if (isFromButton)
-        {
-            current.Hide(null);
-            footerWidget.EnableFooterToggle(MMFooterToggle.REWARDS);
-            StartRoutine(MenuTutorialHold.After(StepDelay, Advance));
-        }
-        else
-        {
-            current.Hide(Advance);
-        }
-    }
-
-    private void Advance()
-    {
-        tutorialState++;
-        ShowPanel(tutorialState);
-    }
-
-    private void ShowPanel(int index)
-    {
-        if (index < sequences.Count)
-        {
-            sequences[index].Show(null);
-            return;
-        }
-
         EngineServices.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
         footerWidget.EnableFooterToggle(MMFooterToggle.MAINMENU);
-        StartRoutine(MenuTutorialHold.After(StepDelay, End));
-    }
-
-    private void End()
-    {
-        fakeRewardOfferTab?.SetActive(false);
-        var completed = onTutorialCompleted;
-        onTutorialCompleted = null;
-        completed?.Invoke();
-        blocker.SetActive(false);
-        dragger.enableDragging = true;
-        GameManager.SuppressBackButton = false;
-        IsRunning = false;
     }
 }

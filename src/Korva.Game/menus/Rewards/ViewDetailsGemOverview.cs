@@ -28,7 +28,7 @@ public sealed class ViewDetailsGemOverview : Component
     {
         var gems = KorvaGameFramework.PlayerData.GemSystem;
         gemAmountLabel.Text = gems.Amount.ToString(CultureInfo.InvariantCulture) + "<size=60><sprite=1></size>";
-        expiryLabel.Text = GemExpiryTexts.Details(gems.NextExpiry, ModelClock.UtcNow, ServiceManager.IsConnected);
+        expiryLabel.Text = GemExpiryTexts.Details(gems.Expiring, ModelClock.UtcNow, ServiceManager.IsConnected);
     }
 
     protected override void Awake()

@@ -171,8 +171,7 @@ public sealed class SettingsScreen : SettingsScreenBase
         }
 
         SubmitServerHoldUI.ShowLoader();
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(_ =>
-            ServiceManager.LoginBackendWithFacebook(WhileShown(OnBackendLoginSuccess), WhileShown<ErrorCode>(OnBackendLoginFailure))));
+        FacebookLink.Run(null, WhileShown(OnBackendLoginSuccess), WhileShown<ErrorCode>(OnBackendLoginFailure));
     }
 
     public void OnClickReconnect() => SharedPopUps.Confirm(ReconnectHeader, ReconnectText, ReloadGame);
@@ -235,19 +234,14 @@ public sealed class SettingsScreen : SettingsScreenBase
 
     private void OnBackendLoginSuccess()
     {
-        SubmitServerHoldUI.HideLoader();
         ScreenManager.Show<GenericAcknowledgePopUp, AcknowledgementScreenPayload<HeaderWithDescriptionContext>>(
             new() { context = new() { header = WelcomeHeader, textData = WelcomeText } },
             ScreenShowType.SWITCH);
     }
 
-    // The account was refused after the Facebook sign-in: signed in, the next launch would log in with an account
-    // that was never linked, so Facebook is signed out too and the settings show the guest's labels.
+    // The link signed Facebook out again; the settings show the guest's labels.
     private void OnBackendLoginFailure(ErrorCode code)
     {
-        ServiceManager.FacebookService.LogOut();
-        EngineServices.Settings.DeleteKey(MockFacebookLoginKey);
-        SubmitServerHoldUI.HideLoader();
         facebookLabel.Text = LoginLabel;
         if (code == ErrorCode.VERSION_MISMATCH)
         {

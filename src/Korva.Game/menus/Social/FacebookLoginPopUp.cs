@@ -2,6 +2,7 @@ using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using static Ostrel.Framework.ScreenContext;
 
@@ -40,7 +41,7 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
     public void OnClickLogin()
     {
         SubmitServerHoldUI.ShowLoader();
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(OnFacebookLoginSuccess), WhileShown<bool>(OnFacebookLoginFailed));
+        FacebookLink.Run(null, LinkedThen(), WhileShown<ErrorCode>(OnBackendLoginFailure), WhileShown<bool>(OnFacebookLoginFailed));
     }
 
     /// <summary>Goes on as a guest; the prompt is never offered again, even if the player leaves before the welcome.</summary>
@@ -51,8 +52,7 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
     }
 
     /// <summary>The Facebook sign-in succeeded: link it to this player (or sign in as the player it belongs to).</summary>
-    public void OnFacebookLoginSuccess(string? jsonResult) =>
-        ServiceManager.LoginBackendWithFacebook(WhileShown(OnBackendLoginSuccess), WhileShown<ErrorCode>(OnBackendLoginFailure));
+    public void OnFacebookLoginSuccess(string? jsonResult) => FacebookLink.Link(LinkedThen(), WhileShown<ErrorCode>(OnBackendLoginFailure));
 
     /// <summary>Opens the main menu in the welcome's place.</summary>
     public void OnAcknowledged() =>
@@ -74,18 +74,19 @@ public sealed class FacebookLoginPopUp : ScreenBase<EmptyScreenPayload>, IKorvaP
         noButton.OnClick.AddListener(OnClickGuest);
     }
 
-    private void OnBackendLoginSuccess()
+    // A linked player has answered the prompt, even one who left it before the link ended; only the welcome needs it.
+    private Action LinkedThen()
     {
-        _ = EngineServices.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
-        SubmitServerHoldUI.HideLoader();
-        Welcome(FacebookWelcomeText);
+        var welcome = WhileShown(() => Welcome(FacebookWelcomeText));
+        return () =>
+        {
+            _ = EngineServices.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
+            welcome();
+        };
     }
 
-    // The Facebook account was never linked to this player: signed in, the next launch would log in with it anyway.
     private void OnBackendLoginFailure(ErrorCode code)
     {
-        ServiceManager.FacebookService.LogOut();
-        SubmitServerHoldUI.HideLoader();
         if (code == ErrorCode.VERSION_MISMATCH)
         {
             ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Routines;
@@ -7,6 +6,7 @@ using Korva.Engine.Sprites;
 using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Ostrel.BackendService;
+using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -34,17 +34,18 @@ public sealed class RewardScreen : MenuTabScreen
     public const string FailedText = "The shop could not be loaded.";
     public const string RetryLabel = "RETRY";
     public const string EmptyShopText = "Nothing in the shop right now.\nCome back soon!";
-    public const string StockFailedLog = "Failed to get shop stock from server";
-    public const string WelcomeHeader = "Welcome!";
-    public const string WelcomeText = "You're logged in using Facebook!";
-    public const string LoginFailedHeader = "Login Failed";
+    public const string StockFailedLog = ShopStockFetch.StockFailedLog;
+    public const string WelcomeHeader = ShopSignIn.WelcomeHeader;
+    public const string WelcomeText = ShopSignIn.WelcomeText;
+    public const string LoginFailedHeader = ShopSignIn.LoginFailedHeader;
     public const float HeaderGlowAlpha = 0.24f;
     public const float ContentWidth = 1000f;
     public const float FreeBagHeight = 560f;
-    public const float TileSpacing = 20f;
-    public const float StatusHeight = 200f;
+    public const float TileSpacing = ShopStockLayout.TileSpacing;
+    public const float StatusHeight = ShopStockLayout.StatusAreaHeight;
 
-    private readonly ShopStockWindow window = new();
+    private readonly ShopStockFetch fetch = new();
+    private ShopSignIn signIn = null!;
     private RowList<ShopVoucherData, ShopVoucher> tiles = null!;
     private RoutineHandle? stockRoutine;
     private LayoutElement gridSize = null!;
@@ -88,7 +89,10 @@ public sealed class RewardScreen : MenuTabScreen
     /// <summary>Takes every touch while the tab hides.</summary>
     public GameObject blocker { get; private set; } = null!;
 
-    public ShopStockWindow stock => window;
+    /// <summary>The stand-in offer the rewards tutorial shows over the top of the shop (<see cref="RewardOfferStandIn"/>).</summary>
+    public GameObject fakeRewardOfferTab { get; private set; } = null!;
+
+    public ShopStockWindow stock => fetch.Window;
 
     /// <summary>The tiles showing offers now, in order.</summary>
     public IReadOnlyList<ShopVoucher> ShownTiles => [.. tiles.Rows.Take(tiles.ShownCount).Where(t => t.GameObject.ActiveSelf)];
@@ -103,14 +107,14 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void Refresh()
     {
-        var connected = ShowConnection();
+        var access = ShowConnection();
         headerGlow.Color = headerGlow.Color.WithAlpha(HeaderGlowAlpha);
         rewardHeader.Refresh();
         playerVoucherWidget.Refresh();
         shopScrollRect.VerticalNormalizedPosition = 1f;
         playerVoucherWidget.scrollRect.VerticalNormalizedPosition = 1f;
         // Offline, the stock routine would end at once; the bag panel still shows its loader under the notice.
-        if (connected && window.ShouldGetStock(Now))
+        if (access.FetchesStock && stock.ShouldGetStock(Now))
         {
             foreach (var tile in tiles.Rows)
             {
@@ -127,7 +131,7 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void RetryCheckShopStock()
     {
-        if (window.isGettingStock)
+        if (stock.isGettingStock)
         {
             return;
         }
@@ -162,13 +166,8 @@ public sealed class RewardScreen : MenuTabScreen
 
     public void OnClickGemDetails() => ShowDetails(RankGemDetailsPayload.SubScreenType.GEMS);
 
-    /// <summary>The guest's sign-in offer: Facebook first, then the backend; a cancelled sign-in ends here.</summary>
-    public void OnClickLogin() =>
-        ServiceManager.FacebookService.LogInWithReadPermissions(null, WhileShown<string?>(_ =>
-        {
-            SubmitServerHoldUI.ShowLoader();
-            ServiceManager.LoginBackendWithFacebook(WhileShown(OnBackendLogin), WhileShown<ErrorCode>(OnBackendLoginFailed));
-        }));
+    /// <summary>The guest's sign-in offer (<see cref="ShopSignIn"/>).</summary>
+    public void OnClickLogin() => signIn.Start();
 
     public void OnClickBuySpecialVoucher(ShopVoucherData voucher)
     {
@@ -210,6 +209,9 @@ public sealed class RewardScreen : MenuTabScreen
         freeBagWidget.onOpenBagClick.AddListener(RollBag);
         specialVoucherWidget.onClickBuy += OnClickBuySpecialVoucher;
         ServiceManager.OnPlayerDataProcessed.Subscribe(this, OnPlayerDataProcessed);
+        signIn = new ShopSignIn(WhileShown, Refresh);
+        fetch.Changed += ShowStockStatus;
+        fetch.Received += result => ShowStock(ShopStockLayout.Of(result));
     }
 
     protected override void OnPayloadSet()
@@ -251,9 +253,7 @@ public sealed class RewardScreen : MenuTabScreen
 
         var status = content.Panel("Status").LayoutElement(preferredHeight: StatusHeight);
         statusSize = status.Get<LayoutElement>();
-        var loading = status.Panel("LoadingGroup").Stretch();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(120, 120).Add(new LoaderRotator(), out LoaderRotator _);
-        loadingGroup = loading.GameObject;
+        loadingGroup = LoadingGroup.Build(status, spinnerSide: 120).GameObject;
         var failed = status.Panel("FailedGroup").Stretch();
         failed.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Height(80).Text(FailedText, 44, Color.White).NoRaycast();
         failed.Panel(RetryButtonName).Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 10).Size(360, 100)
@@ -292,6 +292,7 @@ public sealed class RewardScreen : MenuTabScreen
         offlineGroup = offline.GameObject;
         offlineGroup.SetActive(false);
         fbGroup.SetActive(false);
+        fakeRewardOfferTab = RewardOfferStandIn.Build(shop);
     }
 
     private static Toggle SubViewToggle(UiNode toggles, string name, string label, float x, ToggleGroup group, bool isOn, Action<bool> onChanged)
@@ -325,86 +326,67 @@ public sealed class RewardScreen : MenuTabScreen
         ShowConnection();
     }
 
-    private bool ShowConnection()
+    private ShopAccess ShowConnection()
     {
-        var connected = ServiceManager.IsConnected;
-        var signedIn = ServiceManager.FacebookService.IsLoggedIn;
-        offlineGroup.SetActive(!connected);
-        fbGroup.SetActive(connected && !signedIn);
-        shopScrollRect.Vertical = signedIn;
-        return connected;
+        var access = ShopAccess.Now;
+        offlineGroup.SetActive(access.Cover == ShopCover.OFFLINE);
+        fbGroup.SetActive(access.Cover == ShopCover.SIGN_IN);
+        shopScrollRect.Vertical = access.CanScroll;
+        return access;
     }
 
-    // A fetch cut off by the tab going away must not hold off the next one.
     protected override void OnDisable()
     {
-        if (window.isGettingStock)
+        if (fetch.CutOff())
         {
             StopRoutine(stockRoutine);
             stockRoutine = null;
-            window.Failed();
-            loadingGroup.SetActive(false);
         }
     }
 
     private void StartStock()
     {
         StopRoutine(stockRoutine);
-        stockRoutine = StartRoutine(GetStock());
+        stockRoutine = StartRoutine(fetch.Run(() => Now));
     }
 
-    private IEnumerator GetStock()
+    private void ShowStockStatus(ShopStockStatus status)
     {
-        if (!ServiceManager.IsConnected)
+        loadingGroup.SetActive(status == ShopStockStatus.LOADING);
+        failedGroup.SetActive(status == ShopStockStatus.FAILED);
+        switch (status)
         {
-            yield break;
+            case ShopStockStatus.LOADING:
+                freeBagWidget.EnableRectMask();
+                freeBagWidget.Refresh();
+                voucherBlocker.SetActive(false);
+                statusSize.PreferredHeight = StatusHeight;
+                break;
+            case ShopStockStatus.SHOWN:
+                freeBagWidget.DisableRectMask();
+                break;
         }
-
-        window.Begin();
-        freeBagWidget.EnableRectMask();
-        freeBagWidget.Refresh();
-        failedGroup.SetActive(false);
-        voucherBlocker.SetActive(false);
-        loadingGroup.SetActive(true);
-        statusSize.PreferredHeight = StatusHeight;
-        yield return ServiceManager.WaitforCheckShopStockResult(out var answer);
-        loadingGroup.SetActive(false);
-        if (!answer.TryGetResult(out var result, out var error))
-        {
-            window.Failed();
-            failedGroup.SetActive(true);
-            Log.Error(StockFailedLog);
-            Log.Info("[RewardScreen] The shop answered " + error);
-            yield break;
-        }
-
-        window.Succeeded(Now);
-        freeBagWidget.DisableRectMask();
-        ShowStock(result);
     }
 
-    private void ShowStock(ShopStockResult result)
+    private void ShowStock(ShopStockLayout layout)
     {
-        shopPromoButton.SetData(result.ShopPromo);
-        var special = result.ShopSpecialStock ?? [];
-        if (special.Count == 0)
+        shopPromoButton.SetData(layout.Promo);
+        if (layout.Special.Count == 0)
         {
             specialVoucherWidget.Hide();
-            specialSize.PreferredHeight = 0;
         }
         else
         {
-            specialVoucherWidget.SetSpecialVoucherData(special);
-            specialSize.PreferredHeight = SpecialVoucherWidget.Height;
+            specialVoucherWidget.SetSpecialVoucherData(layout.Special);
         }
 
-        var offers = result.ShopVoucherStock ?? [];
-        voucherBlocker.SetActive(offers.Count == 0);
-        statusSize.PreferredHeight = offers.Count == 0 ? StatusHeight : 0;
+        specialSize.PreferredHeight = layout.SpecialHeight;
+        voucherBlocker.SetActive(layout.ShowsEmpty);
+        statusSize.PreferredHeight = layout.StatusHeight;
 
         // Every refresh hides the tiles past the new list, so no stale tile is left to tap.
-        tiles.Show(offers);
-        gridSize.PreferredHeight = (offers.Count + 1) / 2 * (ShopVoucher.Height + TileSpacing);
+        tiles.Show(layout.Offers);
+        gridSize.PreferredHeight = layout.GridHeight;
     }
 
     private void ShowDetails(RankGemDetailsPayload.SubScreenType type) =>
@@ -413,8 +395,7 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
-        var granted = FreeBagRoll.Grant(roll);
-        KorvaGameFramework.SavePlayerData(true, () => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
+        FreeBagRoll.Open(roll, granted => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
             new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }
@@ -424,23 +405,5 @@ public sealed class RewardScreen : MenuTabScreen
         SubmitServerHoldUI.HideLoader();
         Log.Error("[RewardScreen] The bag could not be opened: " + code);
         SharedPopUps.ConnectionError(code, RollBag);
-    }
-
-    private void OnBackendLogin()
-    {
-        SubmitServerHoldUI.HideLoader();
-        SharedPopUps.Acknowledge(WelcomeHeader, WelcomeText, WhileShown(Refresh));
-    }
-
-    private void OnBackendLoginFailed(ErrorCode code)
-    {
-        SubmitServerHoldUI.HideLoader();
-        if (code == ErrorCode.VERSION_MISMATCH)
-        {
-            ScreenManager.Show<VersionMismatchedPopUpScreen>(ScreenShowType.OVERLAY);
-            return;
-        }
-
-        SharedPopUps.Error(LoginFailedHeader, SharedPopUps.RetryPreviousActionText, code, OnClickLogin);
     }
 }

@@ -1,9 +1,5 @@
-using System.Collections;
-using System.Globalization;
-using Korva.Engine.Mathematics;
-using Korva.Engine.Routines;
+using System.Numerics;
 using Korva.Engine.Scenes;
-using Korva.Engine.Text;
 using Korva.Engine.UI;
 using Korva.Game.Platform;
 using Ostrel.Framework;
@@ -15,7 +11,7 @@ namespace Ostrel.Korva.Menus;
 /// footer takes no taps and the back key is ignored. Past its last panel it stores "TUT_TROPHIES" = "DONE" and calls
 /// its end callback once.
 /// </summary>
-public sealed class TrophyTutorialWidget : Component
+public sealed class TrophyTutorialWidget : MenuTutorial
 {
     public const string TutorialKey = "TUT_TROPHIES";
     public const string DoneValue = MainMenuScreen.TutorialDone;
@@ -30,79 +26,14 @@ public sealed class TrophyTutorialWidget : Component
         "Tap a trophy to see its ranks, and swipe to look through them. Some trophies stay <b>secret</b> until you find them!",
     ];
 
-    private Action? onTutorialCompleted;
+    private static readonly MenuTutorialLook Look =
+        MenuTutorialLook.Card("Panel", dimAlpha: 0.55f, cardY: -420, new Vector2(880, 460), textBottom: 170, buttonY: 48, buttonHeight: 100, NextLabel, LastLabel);
 
-    /// <summary>The main menu's ring dragger and footer, which the tutorial holds still.</summary>
-    public required CarouselPanelDragger menuDragger { get; init; }
-
-    public required CanvasGroup footerCanvasGroup { get; init; }
-
-    public IReadOnlyList<TutorialSequence> sequences { get; private set; } = [];
-
-    public int tutorialState { get; private set; }
-
-    public bool IsRunning { get; private set; }
+    public TrophyTutorialWidget() => startDelay = StartDelay;
 
     public static bool ShouldStart() => EngineServices.Settings.GetString(TutorialKey, string.Empty).Length == 0;
 
-    public void StartTutorial(Action? onEnds)
-    {
-        onTutorialCompleted = onEnds;
-        MenuTutorialHold.Hold(menuDragger, footerCanvasGroup);
-        IsRunning = true;
-        tutorialState = 0;
-        StartRoutine(MenuTutorialHold.After(StartDelay, ShowCurrent));
-    }
+    protected override IReadOnlyList<TutorialSequence> BuildPanels() => MenuTutorialPanels.Build(UiNode.On(GameObject), PanelTexts, Look);
 
-    protected override void Awake()
-    {
-        var root = UiNode.On(GameObject);
-        var made = new List<TutorialSequence>();
-        for (var i = 0; i < PanelTexts.Count; i++)
-        {
-            var panel = root.Panel("Panel" + i.ToString(CultureInfo.InvariantCulture)).Stretch();
-            panel.Panel("Blocker").Stretch().Image(color: new Color(0.02f, 0.03f, 0.08f, 0.55f));
-            var card = panel.Panel("Card").Anchor(UiAnchor.CENTER).Position(0, -420).Size(880, 460).Image(FrameworkSprites.PopUpPanel);
-            card.Panel("Text").Stretch(60, 50, 60, 170)
-                .Text(PanelTexts[i], 46, FrameworkSprites.Ink, HorizontalAlignment.CENTER, VerticalAlignment.MIDDLE).NoRaycast();
-            card.Panel("Button").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 48).Size(420, 100)
-                .KorvaButton(FrameworkSprites.ConfirmButton, out var button, feedback: PressFeedback.POP_UP)
-                .Panel("Label").Stretch(16, 0, 16, 8).Text(i == PanelTexts.Count - 1 ? LastLabel : NextLabel, 46, Color.White, bold: true).NoRaycast();
-            panel.Add(new TutorialSequence { tutSeqId = i, optionalButton = button }, out var sequence);
-            sequence.OnSequenceCompleted += _ => OnSequenceCompleted();
-            made.Add(sequence);
-        }
-
-        sequences = made;
-    }
-
-    private void OnSequenceCompleted()
-    {
-        if (tutorialState >= sequences.Count)
-        {
-            return;
-        }
-
-        sequences[tutorialState].Hide(() =>
-        {
-            tutorialState++;
-            ShowCurrent();
-        });
-    }
-
-    private void ShowCurrent()
-    {
-        if (tutorialState < sequences.Count)
-        {
-            sequences[tutorialState].Show(null);
-            return;
-        }
-
-        MenuTutorialHold.Release(menuDragger, footerCanvasGroup);
-        IsRunning = false;
-        EngineServices.Settings.SetString(TutorialKey, DoneValue);
-        var done = onTutorialCompleted;
-        onTutorialCompleted = null;
-        done?.Invoke();
-    }
+    protected override void OnPassedLastPanel() => EngineServices.Settings.SetString(TutorialKey, DoneValue);
 }

@@ -1,4 +1,6 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Ostrel.BackendService;
 
 namespace Ostrel.Korva;
 
@@ -6,6 +8,17 @@ namespace Ostrel.Korva;
 public static class FreeBagRoll
 {
     public const string OpenBagEventPrefix = "open_dufflebag_";
+
+    /// <summary>
+    /// Grants the roll (see <see cref="Grant"/>) and saves it, uploaded, in one write; then <paramref name="show"/>
+    /// gets what the bag shows, once the save succeeded or, after the save-error pop-up, the player went back.
+    /// </summary>
+    public static void Open(BagRollResult roll, Action<BagRollResult> show)
+    {
+        ArgumentNullException.ThrowIfNull(show);
+        var granted = (BagRollResult)OperationSave.Apply<object>(ServiceManager.RollBagFunction, () => Grant(roll), out var saved, upload: true)!;
+        OperationSave.ThenShow(saved, () => show(granted));
+    }
 
     /// <summary>
     /// Grants the roll and returns it as the bag pop-up shows it: a booster of a kind drawn here (not the server's),

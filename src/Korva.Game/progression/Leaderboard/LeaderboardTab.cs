@@ -420,11 +420,9 @@ public sealed partial class LeaderboardTab : Component
         placementLabel = placement;
         claimButton = claimControl;
 
-        var loading = root.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(200, 200).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
+        var loading = LoadingGroup.Build(root, spinnerSide: 140, plateSide: 200);
         loadingGroup = loading.GameObject;
-        loader = spinner;
+        loader = loading.loaderRotator;
 
         var failed = root.Panel("FailedGroup").Stretch();
         failed.Panel("Text").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -360).Size(-80, 140)

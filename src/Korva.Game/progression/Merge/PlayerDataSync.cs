@@ -25,6 +25,7 @@ public static class PlayerDataSync
     /// </summary>
     public static void ApplyCloud(GetPlayerDataResult cloud)
     {
+        OperationSave.AtLogin();
         var merged = SaveDataConflictHandler.Merge(cloud, KorvaGameFramework.ReadLocalPlayerData());
 
         KorvaGameFramework.SetPlayerData(merged.PlayerData);
@@ -37,6 +38,9 @@ public static class PlayerDataSync
 
         KorvaGameFramework.SavePlayerData(merged.LoyaltyModified);
         KorvaGameFramework.SaveRewardInventory();
+
+        // What the server granted and the device lost comes back now.
+        OperationRepair.Run();
     }
 
     /// <summary>
@@ -45,12 +49,13 @@ public static class PlayerDataSync
     /// </summary>
     public static void ApplyLocal()
     {
+        OperationSave.AtLogin();
         var local = KorvaGameFramework.GetLocalPlayerData();
         KorvaGameFramework.SetPlayerData(local.PlayerData);
         KorvaGameFramework.SetLoyaltyProgression(local.LoyaltyData);
         KorvaGameFramework.SetObjectivesPayload(local.ObjectivesData ?? DefaultObjectives.Create());
         KorvaGameFramework.SetSequentialObjectivesPlayerData(local.SequentialObjectivesData);
-        KorvaGameFramework.SetRewardInventory(KorvaGameFramework.GetLocalRewardData());
+        KorvaGameFramework.SetLocalRewardInventory();
         KorvaGameFramework.SetNewsData(null);
     }
 
@@ -86,7 +91,7 @@ public static class PlayerDataSync
                 Log.Warning(DefaultRewardsLog);
                 break;
             default:
-                KorvaGameFramework.SetRewardInventory(KorvaGameFramework.GetLocalRewardData());
+                KorvaGameFramework.SetLocalRewardInventory();
                 Log.Warning(LocalRewardsLog);
                 break;
         }

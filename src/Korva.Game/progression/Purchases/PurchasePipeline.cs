@@ -44,10 +44,28 @@ public static class PurchasePipeline
     }
 
     /// <summary>
-    /// Applies an accepted voucher purchase: the new balance, the voucher, then "SPENDGEM" by the drop and
-    /// "PURCHASEVOUCHER" by 1. Null when the answer names no voucher; then nothing changed.
+    /// Applies an accepted voucher purchase (see <see cref="GrantVoucher"/>) and saves it in one write
+    /// (<see cref="OperationSave"/>). Null when the answer names no voucher; then nothing changed.
     /// </summary>
-    public static PurchaseOutcome? ApplyVoucher(VoucherPurchaseResult answer)
+    public static PurchaseOutcome? ApplyVoucher(VoucherPurchaseResult answer) =>
+        OperationSave.Apply(ServiceManager.PurchaseVoucherFunction, () => GrantVoucher(answer), out var saved) is { } outcome
+            ? outcome with { Saved = saved }
+            : null;
+
+    /// <summary>
+    /// Applies an accepted ticket purchase of <paramref name="itemId"/> (see <see cref="GrantLuckyDraw"/>) and saves it
+    /// in one write. Null when the answer names no draw.
+    /// </summary>
+    public static PurchaseOutcome? ApplyLuckyDraw(string itemId, LuckyDrawPurchaseResult answer) =>
+        OperationSave.Apply(ServiceManager.PurchaseLuckyDrawFunction, () => GrantLuckyDraw(itemId, answer), out var saved) is { } outcome
+            ? outcome with { Saved = saved }
+            : null;
+
+    /// <summary>
+    /// The game state after an accepted voucher purchase: the new balance, the voucher, then "SPENDGEM" by the drop
+    /// and "PURCHASEVOUCHER" by 1; saved by the caller. Null when the answer names no voucher.
+    /// </summary>
+    public static PurchaseOutcome? GrantVoucher(VoucherPurchaseResult answer)
     {
         if (answer.Voucher is not { } voucher)
         {
@@ -68,10 +86,11 @@ public static class PurchasePipeline
     }
 
     /// <summary>
-    /// Applies an accepted ticket purchase of <paramref name="itemId"/>: the new balance, the whole chance wallet, the
-    /// draw itself on its first purchase only, then "SPENDGEM" by the drop. Null when the answer names no draw.
+    /// The game state after an accepted ticket purchase of <paramref name="itemId"/>: the new balance, the whole chance
+    /// wallet, the draw itself on its first purchase only, then "SPENDGEM" by the drop; saved by the caller. Null when
+    /// the answer names no draw.
     /// </summary>
-    public static PurchaseOutcome? ApplyLuckyDraw(string itemId, LuckyDrawPurchaseResult answer)
+    public static PurchaseOutcome? GrantLuckyDraw(string itemId, LuckyDrawPurchaseResult answer)
     {
         if (answer.Voucher is not { } draw)
         {
@@ -109,21 +128,27 @@ public static class PurchasePipeline
 
     /// <summary>
     /// Applies an accepted access code of a seasonal draw ("submitAccessCode"): the whole chance wallet, and the draw
-    /// itself unless a reward of that item is held already; "/reward.dat" is written either way. True when the draw
-    /// was added. No gems move and no trophy counts.
+    /// itself unless a reward of that item is held already, saved in one write either way. True when the draw was
+    /// added. No gems move and no trophy counts.
     /// </summary>
     public static bool ApplyUnlockedDraw(CodeClaimData answer, out SaveResult saved)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        return (bool)OperationSave.Apply<object>(ServiceManager.SubmitAccessCodeFunction, () => GrantUnlockedDraw(answer), out saved)!;
+    }
+
+    /// <summary>The game state after an accepted access code (see <see cref="ApplyUnlockedDraw"/>); saved by the caller.</summary>
+    public static bool GrantUnlockedDraw(CodeClaimData answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
         var inventory = KorvaGameFramework.RewardInventory;
         inventory.SetChanceWallet(answer.ChanceWallet);
         if (answer.VoucherData is { } draw && !inventory.HoldsItem(answer.ItemId))
         {
-            saved = KorvaGameFramework.AddToRewardInventory(draw);
+            KorvaGameFramework.AddToRewardInventory(draw);
             return true;
         }
 
-        saved = KorvaGameFramework.SaveRewardInventory();
         return false;
     }
 

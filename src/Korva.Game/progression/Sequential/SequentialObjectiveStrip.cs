@@ -46,6 +46,12 @@ public static class SequentialObjectiveStrip
         return focus;
     }
 
+    /// <summary>
+    /// A stored place in a chain of <paramref name="count"/> objectives as the views read it: below the first is the
+    /// first, past the last is the chain done (<paramref name="count"/>).
+    /// </summary>
+    public static int PlaceInChain(int index, int count) => Math.Clamp(index, 0, Math.Max(0, count));
+
     /// <summary>The scroll position that brings <paramref name="node"/> into view: (|x| − width) ÷ (content − viewport), within 0..1.</summary>
     public static float GetNormalizedPosition(RectTransform node, RectTransform content, RectTransform viewport)
     {

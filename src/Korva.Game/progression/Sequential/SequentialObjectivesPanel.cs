@@ -17,6 +17,7 @@ namespace Ostrel.Korva;
 public sealed class SequentialObjectivesPanel : Component
 {
     public const string EndsInPrefix = "Ends in ";
+    /// <summary>What both the panel and the round's result say once every objective of the event is done.</summary>
     public const string CompletedText = "ALL OBJECTIVES COMPLETED!";
     public const string RewardPrefix = "x";
 
@@ -60,7 +61,7 @@ public sealed class SequentialObjectivesPanel : Component
             return;
         }
 
-        var current = manager.Progression.Index;
+        var current = SequentialObjectiveStrip.PlaceInChain(manager.Progression.Index, chain.ObjectivesCount);
         var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, current);
         if (!chain.IsActive())
         {
@@ -72,7 +73,7 @@ public sealed class SequentialObjectivesPanel : Component
 
         var left = (chain.ActiveDuration?.EndDate ?? ModelClock.UtcNow) - ModelClock.UtcNow;
         durationLabel.Text = EndsInPrefix + left.ToEventTimeCountdownStringShort();
-        if (manager.IsCompleted)
+        if (manager.IsCompleted || current >= chain.ObjectivesCount)
         {
             ShowOnly(completedGroup);
             return;

@@ -19,7 +19,6 @@ public sealed class SequentialObjectivesResultFeedback : Component
 {
     public const string ProgressSound = "OBJECTIVES";
     public const string CompleteSound = "OBJECTIVE_COMPLETE";
-    public const string CompletedText = "ALL OBJECTIVES COMPLETED!";
     public const string InvalidText = "This event is not running.";
     public const float SliderSeconds = 1.5f;
     public const float GlowSeconds = 1f;
@@ -67,15 +66,16 @@ public sealed class SequentialObjectivesResultFeedback : Component
         }
 
         scrollRect.GameObject.SetActive(true);
-        var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, addResult.IndexBefore);
+        var index = SequentialObjectiveStrip.PlaceInChain(addResult.IndexBefore, chain.ObjectivesCount);
+        var focus = SequentialObjectiveStrip.Build(nodes, scrollRect.Content!, chain.ObjectivesCount, index);
         StartRoutine(PostSetData(focus));
-        var inChain = addResult.IndexBefore < chain.ObjectivesCount;
+        var inChain = index < chain.ObjectivesCount;
         objectiveRectTransform.GameObject.SetActive(inChain);
         completedRectTransform.GameObject.SetActive(!inChain);
         invalidRectTransform.GameObject.SetActive(false);
         if (inChain)
         {
-            SetInitialProgressData(chain.Objectives![addResult.IndexBefore], addResult.ProgressBefore);
+            SetInitialProgressData(chain.Objectives![index], addResult.ProgressBefore);
         }
     }
 
@@ -213,7 +213,7 @@ public sealed class SequentialObjectivesResultFeedback : Component
         sliderCompleteGlow = glow;
         rewardAmountLabel = reward;
 
-        root.Panel("Completed").Stretch(0, 180, 0, 0).Text(CompletedText, 48, Gold, bold: true).NoRaycast().Out(out GameObject completed);
+        root.Panel("Completed").Stretch(0, 180, 0, 0).Text(SequentialObjectivesPanel.CompletedText, 48, Gold, bold: true).NoRaycast().Out(out GameObject completed);
         completedRectTransform = completed.Transform;
         root.Panel("Invalid").Stretch().Text(InvalidText, 46, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out GameObject invalid);
         invalidRectTransform = invalid.Transform;

@@ -512,11 +512,7 @@ public sealed class GameSetupPopUp : ScreenBase<GameSetupPayload>
             .Panel("Label").Stretch(0, 0, 0, 8).Text(RetryText, 50, Color.White, bold: true).NoRaycast();
         retryButton = retry;
         failedGroup = failed.GameObject;
-        var loading = area.Panel("LoadingGroup").Stretch();
-        loading.Panel("Plate").Anchor(UiAnchor.CENTER).Size(200, 200).Image(FrameworkSprites.LoaderPlate).NoRaycast();
-        loading.Panel("Loader").Anchor(UiAnchor.CENTER).Size(140, 140).Add(new LoaderRotator(), out var spinner);
-        loading.Add(new LoadingGroup { loaderRotator = spinner }, out var loader);
-        loadingGroup = loader;
+        loadingGroup = LoadingGroup.Build(area, spinnerSide: 140, plateSide: 200);
         completedGroup.SetActive(false);
         failedGroup.SetActive(false);
         loadingGroup.ShowLoader(false);

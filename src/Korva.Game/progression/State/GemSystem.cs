@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
 using Ostrel.Korva.ClientModels;
 
@@ -30,6 +31,10 @@ public sealed class GemSystem
 
     public GemExpiry NextExpiry { get; set; } = new();
 
+    /// <summary>The batch that expires next as far as it is still held: never more gems than the balance.</summary>
+    [JsonIgnore]
+    public GemExpiry Expiring => new() { Amount = Math.Clamp(NextExpiry.Amount, 0, Math.Max(0, Amount)), ExpireTime = NextExpiry.ExpireTime };
+
     /// <summary>Takes the balance the server sent; a negative balance is refused and the held one stays.</summary>
     public bool SetData(int gem, PlayerGemPayload.GemExpiry next) => SetData(gem, next, out _);
 
@@ -45,7 +50,8 @@ public sealed class GemSystem
 
         delta = Amount - gem;
         Amount = gem;
-        NextExpiry = new GemExpiry { Amount = Math.Max(0, next.Amount), ExpireTime = next.Date };
+        // Gems cannot expire that are not held, whatever the answer says.
+        NextExpiry = new GemExpiry { Amount = Math.Clamp(next.Amount, 0, gem), ExpireTime = next.Date };
         return true;
     }
 

@@ -1,6 +1,8 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
 using Korva.Engine.Text;
+using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
@@ -67,42 +69,76 @@ public static partial class KorvaGameFramework
         Screens.Show<TrophyObtainedPopUp, TrophyObtainedPayload>(new() { onAcknowledgeCallback = callback, result = result }, ScreenShowType.SWITCH);
 
     /// <summary>
-    /// Grants a claimed mail item. A trophy rank-up shows the trophy pop-up, which calls back when acknowledged;
-    /// otherwise the callback runs at once. The player data is saved and uploaded either way.
+    /// Grants a claimed mail item and saves and uploads it in one write, before anything shows it (a failed save
+    /// shows the save-error pop-up first). A trophy rank-up then shows the trophy pop-up, which calls back when
+    /// acknowledged; otherwise the callback runs.
     /// </summary>
     public static void ConsumeMailClaimData(MailClaimData data, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(data);
-        switch (data.ItemType)
+        var result = (TrophyModel.TrophyModelAddResult)OperationSave.Apply<object>(ServiceManager.ClaimMailFunction, () => GrantMail(data), out var saved, upload: true)!;
+        OperationSave.ThenShow(saved, () =>
         {
-            case TrophyItemType:
-                var result = AddTrophyTrackAmount(data.ItemId, data.ItemAmount);
-                if (result.RankUp)
-                {
-                    ShowTrophyObtainedPopUp(result, callback);
-                    SavePlayerData(true);
-                    return;
-                }
+            if (result.RankUp)
+            {
+                ShowTrophyObtainedPopUp(result, callback);
+                return;
+            }
 
-                break;
-            default:
-                if (!TryGrantItem(data.ItemType, data.ItemId, data.ItemAmount))
-                {
-                    Log.Error("Unknown ItemType: " + data.ItemType);
-                }
+            callback?.Invoke();
+        });
+    }
 
-                break;
+    /// <summary>The game state after a mail claim; the trophy result of a trophy item (else none). Saved by the caller.</summary>
+    public static TrophyModel.TrophyModelAddResult GrantMail(MailClaimData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.ItemType == TrophyItemType)
+        {
+            return AddTrophyTrackAmount(data.ItemId, data.ItemAmount);
         }
 
-        callback?.Invoke();
-        SavePlayerData(true);
+        if (!TryGrantItem(data.ItemType, data.ItemId, data.ItemAmount))
+        {
+            Log.Error("Unknown ItemType: " + data.ItemType);
+        }
+
+        return TrophyModel.TrophyModelAddResult.Null;
     }
 
     /// <summary>
-    /// Grants a redeemed code and shows "Redeem Success"; what follows its acknowledgement depends on the reward
-    /// (the trophy pop-up, the voucher's code, the lucky draw, or the callback). Saves and uploads the player data.
+    /// Grants a redeemed code, saves and uploads it in one write (a failed save shows the save-error pop-up first),
+    /// then shows "Redeem Success"; what follows its acknowledgement depends on the reward (the trophy pop-up, the
+    /// voucher's code, the lucky draw, or the callback).
     /// </summary>
     public static void ConsumeCodeClaimData(CodeClaimData data, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Action? action = null;
+        OperationSave.Apply<object>(ServiceManager.RedeemCodeFunction, () =>
+        {
+            action = GrantCode(data, callback);
+            return data;
+        }, out var saved, upload: true);
+        OperationSave.ThenShow(saved, () => Screens.Show<RedeemCodeAcknowledgePopUp, AcknowledgementScreenPayload<RedeemCodeContext>>(
+            new()
+            {
+                onAcknowledgeCallback = action,
+                context = new()
+                {
+                    header = RedeemSuccessHeader,
+                    textData = RedeemedTextStart + RichTextParser.Escape(data.PackageName ?? string.Empty) + RedeemedTextEnd,
+                    claimData = data,
+                },
+            },
+            ScreenShowType.SWITCH));
+    }
+
+    /// <summary>
+    /// The game state after a redeemed code; what follows the notice's acknowledgement (none when nothing shows).
+    /// Saved by the caller.
+    /// </summary>
+    public static Action? GrantCode(CodeClaimData data, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(data);
         Action? action;
@@ -120,9 +156,9 @@ public static partial class KorvaGameFramework
                 AddToRewardInventory(voucher);
                 action = () =>
                 {
-                    GameManager.SuppressBackButton = true;
+                    var hold = HoldBackKeyWhileShown<VoucherCodePopUp>();
                     Screens.Show<VoucherCodePopUp, VoucherCodePayload>(
-                        new() { rewardInstance = voucher, onBackCallback = () => ShowHowToFindNotice(callback) },
+                        new() { rewardInstance = voucher, onBackCallback = () => ShowHowToFindNotice(hold, callback) },
                         ScreenShowType.OVERLAY);
                 };
                 break;
@@ -141,13 +177,13 @@ public static partial class KorvaGameFramework
 
                 action = () =>
                 {
-                    GameManager.SuppressBackButton = true;
+                    var hold = HoldBackKeyWhileShown<LuckyDrawInspectPopUp>();
                     Screens.Show<LuckyDrawInspectPopUp, LuckyDrawInspectPayload>(
                         new()
                         {
                             rewardInstance = draw,
                             amount = RewardInventory.GetChanceWalletAmount(itemId ?? string.Empty),
-                            onBackCallback = () => ShowHowToFindNotice(callback),
+                            onBackCallback = () => ShowHowToFindNotice(hold, callback),
                         },
                         ScreenShowType.OVERLAY);
                 };
@@ -164,19 +200,7 @@ public static partial class KorvaGameFramework
                 break;
         }
 
-        Screens.Show<RedeemCodeAcknowledgePopUp, AcknowledgementScreenPayload<RedeemCodeContext>>(
-            new()
-            {
-                onAcknowledgeCallback = action,
-                context = new()
-                {
-                    header = RedeemSuccessHeader,
-                    textData = RedeemedTextStart + RichTextParser.Escape(data.PackageName ?? string.Empty) + RedeemedTextEnd,
-                    claimData = data,
-                },
-            },
-            ScreenShowType.SWITCH);
-        SavePlayerData(true);
+        return action;
     }
 
     /// <summary>Grants last week's leaderboard prize ("CURRENCY" or "BOOSTER") and saves and uploads the player data.</summary>
@@ -207,11 +231,19 @@ public static partial class KorvaGameFramework
         }
     }
 
-    // The back key was held off while the claimed reward showed; it comes back as that pop-up closes, whatever the
-    // caller's callback does.
-    private static void ShowHowToFindNotice(Action? callback)
+    // The back key is held off while the claimed reward shows: the hold is the pop-up's, so it also ends when the
+    // pop-up hides.
+    private static BackKeyHold HoldBackKeyWhileShown<TPopUp>() where TPopUp : class, IUserInterfaceScreen
     {
-        GameManager.SuppressBackButton = false;
+        var hold = new BackKeyHold(Screens.GetScreen<TPopUp>() as Component);
+        hold.Take();
+        return hold;
+    }
+
+    // The back key comes back as the claimed reward's pop-up closes, whatever the caller's callback does.
+    private static void ShowHowToFindNotice(BackKeyHold hold, Action? callback)
+    {
+        hold.Release();
         Screens.Show<CustomButtonLabelAcknowledgePopUp, AcknowledgementScreenPayload<HeaderDescCustomAckLabelsContext>>(
             new()
             {

@@ -1,3 +1,4 @@
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
 using Ostrel.Korva.ClientModels;
@@ -26,11 +27,59 @@ public static class KorvaSaveFiles
     /// </summary>
     public static GetPlayerDataResult? ReadPlayerData() => ReadPlayerData(EngineServices.PersistentDataPath);
 
-    /// <summary>"/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it.</summary>
-    public static GetPlayerDataResult? ReadPlayerData(string dataPath) =>
-        StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null);
+    /// <summary>
+    /// "/p.dat" in <paramref name="dataPath"/>, read as <see cref="ReadPlayerData()"/> reads it (an operation's journal
+    /// that could not be put in place first), its counts checked (<see cref="StoredPlayerDataCheck"/>): one out of range
+    /// is read as the nearest in range, in one warning.
+    /// </summary>
+    public static GetPlayerDataResult? ReadPlayerData(string dataPath)
+    {
+        if ((Newer<GetPlayerDataResult>(dataPath + PlayerFileName)
+            ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null)) is not { } saved)
+        {
+            return null;
+        }
 
-    /// <summary>"/reward.dat" as saved or restored from its last good copy; null when there is none or neither can be used.</summary>
-    public static RewardDataPayload? ReadRewardData() =>
-        StoredJson.ReadWithCopy<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName, LogTag, r => r.Rewards is null ? "no reward list" : null);
+        var outOfRange = StoredPlayerDataCheck.Check(ref saved);
+        if (outOfRange.Count > 0)
+        {
+            Log.Warning($"[{LogTag}] {PlayerFileName.TrimStart('/')} holds values out of range ({string.Join(", ", outOfRange)}); each is read as the nearest in range");
+        }
+
+        return saved;
+    }
+
+    /// <summary>
+    /// "/reward.dat": an operation's journal that could not be put in place, else the file and its last good copy read
+    /// entry by entry (see <see cref="RewardInventoryFile"/>).
+    /// </summary>
+    public static RewardInventoryRead ReadRewardInventory() =>
+        Newer<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName) is { } newer
+            ? new RewardInventoryRead(newer, KeepsLastCopy: false)
+            : RewardInventoryFile.Read(EngineServices.PersistentDataPath);
+
+    /// <summary>What <see cref="ReadRewardInventory"/> kept; null when neither copy exists or nothing could be kept.</summary>
+    public static RewardDataPayload? ReadRewardData() => ReadRewardInventory().Data;
+
+    /// <summary>Writes "/reward.dat" alone, leaving its last good copy as it is.</summary>
+    public static SaveResult WriteWithoutCopy(string fileName, object body) =>
+        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag);
+
+    // An operation's journal that could not be put in place at start holds the newest text of the file.
+    private static T? Newer<T>(string path) where T : struct
+    {
+        if (OperationJournal.NewerText(path) is not { } text)
+        {
+            return null;
+        }
+
+        try
+        {
+            return KorvaJson.FromFile<T?>(text);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Ostrel.BackendService;
+using Ostrel.Korva;
 
 namespace Ostrel.Trophies;
 
@@ -63,6 +64,11 @@ public sealed class TrophySaveStore
             }
         }
 
+        if (OperationJournal.NewerText(FilePath) is { } newer && ProblemOf(newer) is null)
+        {
+            return file!;
+        }
+
         return LastGoodCopy.ReadText(FilePath, LogTag, ProblemOf) is null ? TrophySaveFile.Default : file!;
     }
 
@@ -75,7 +81,7 @@ public sealed class TrophySaveStore
         ArgumentNullException.ThrowIfNull(trophies);
         Log.Info(SavingLog);
         var result = Write(trophies, out var text);
-        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
+        Upload(text);
         return result;
     }
 
@@ -106,9 +112,20 @@ public sealed class TrophySaveStore
         return true;
     }
 
+    /// <summary>The file's text for every trophy of the system, as <see cref="Save"/> writes it.</summary>
+    public static string TextOf(TrophySystem trophies)
+    {
+        ArgumentNullException.ThrowIfNull(trophies);
+        return JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+    }
+
+    /// <summary>Uploads a text of <see cref="TextOf"/> as "saveTrophyData".</summary>
+    public static void Upload(string text) =>
+        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
+
     private SaveResult Write(TrophySystem trophies, out string text)
     {
-        text = JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+        text = TextOf(trophies);
         var result = LastGoodCopy.WriteAllText(FilePath, text);
         if (!result.Succeeded)
         {

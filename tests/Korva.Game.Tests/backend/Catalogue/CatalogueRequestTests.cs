@@ -71,7 +71,7 @@ public sealed class CatalogueRequestTests : IDisposable
     [Fact]
     public void Typed_operation_hands_over_the_read_record()
     {
-        backend.Answer("purchaseVoucher", "{\"Voucher\":{\"Id\":\"r1\"},\"NewGems\":{\"Amount\":12,\"NextExpiry\":{\"Amount\":2}}}");
+        backend.Answer("purchaseVoucher", "{\"Voucher\":{\"Id\":\"r1\",\"Data\":{\"ItemId\":\"i1\"}},\"NewGems\":{\"Amount\":12,\"NextExpiry\":{\"Amount\":2,\"Date\":\"2027-01-01T00:00:00Z\"}}}");
         VoucherPurchaseResult? read = null;
 
         ServiceManager.PurchaseVoucher(new ItemIdBody("i1"), r => read = r, null);

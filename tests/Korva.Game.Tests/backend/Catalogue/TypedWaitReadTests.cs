@@ -43,7 +43,8 @@ public sealed class TypedWaitReadTests : IDisposable
     [InlineData(null, ErrorCode.NO_STOCK, false, ErrorCode.NO_STOCK)]
     [InlineData(null, ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
     [InlineData("[not json", ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
-    [InlineData("{\"CanOpen\":true}", ErrorCode.NONE, true, ErrorCode.NONE)]
+    [InlineData("{\"CanOpen\":true}", ErrorCode.NONE, false, ErrorCode.UNKNOWN)]
+    [InlineData("{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}", ErrorCode.NONE, true, ErrorCode.NONE)]
     public void The_outcome_is_the_answer_or_a_code_and_no_code_reads_as_unknown(string? answer, ErrorCode failure, bool read, ErrorCode expected)
     {
         if (answer is null)

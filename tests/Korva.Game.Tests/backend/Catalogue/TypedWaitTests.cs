@@ -105,7 +105,8 @@ public sealed class TypedWaitTests : BackendTestBase
         var voucher = F.Secret("VC-88-1234");
         F.Server.On(BackendFixture.GameApi + "submitUserDetails", Reply.Json("{\"Registered\":true,\"DisplayName\":\"" + name + "\"}"));
         F.Server.On(BackendFixture.GameApi + "checkInLocation", Reply.Json("{\"AccessAllowed\":true}"));
-        F.Server.On(BackendFixture.GameApi + "purchaseVoucher", Reply.Json("{\"Voucher\":{\"RewardCode\":{\"CodeType\":\"BARCODE\",\"Code\":\"" + voucher + "\"}}}"));
+        F.Server.On(BackendFixture.GameApi + "purchaseVoucher", Reply.Json("{\"Voucher\":{\"Id\":\"v1\",\"RewardCode\":{\"CodeType\":\"BARCODE\",\"Code\":\"" + voucher + "\"},\"Data\":{\"ItemId\":\"i1\"}},"
+            + "\"NewGems\":{\"Amount\":5,\"NextExpiry\":{\"Amount\":0,\"Date\":\"2027-01-01T00:00:00Z\"}}}"));
         F.Server.On(BackendFixture.GameApi + "submitAccessCode", Reply.Json("{\"errorCode\":30}", 400));
         var outcomes = 0;
 

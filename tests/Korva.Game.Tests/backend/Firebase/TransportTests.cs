@@ -200,6 +200,26 @@ public sealed class TransportTests : BackendTestBase
         Assert.Contains("<color=green>Calling " + url + " with {\"Id\":\"[redacted]\"}</color>", F.Log.Messages);
         Assert.Contains(F.Log.Messages, m => m.StartsWith("<color=green>Successful response from " + url + " with {\"ItemType\":\"VOUCHER\"", StringComparison.Ordinal));
     }
+
+    // The functions whose bodies or answers carry the player's own id: the saved record and the record read back.
+    [Theory]
+    [InlineData("savePlayerData")]
+    [InlineData("getPlayerData")]
+    public void The_players_id_never_reaches_a_line_of_a_function_that_carries_it(string function)
+    {
+        var id = F.Secret("MARKPLAYER-9917");
+        var record = "{\"PlayerData\":{\"Id\":\"" + id + "\",\"RegionId\":\"SG\",\"Coins\":3}}";
+        F.Server.On(BackendFixture.GameApi + function, Reply.Json(record));
+        var outcome = new Outcome();
+
+        F.Service.ExecuteCloudCode(function, JsonNode.Parse(record)!, outcome.Text, outcome.Failure);
+        F.RunUntil(() => outcome.Reported);
+
+        var url = F.Server.BaseUrl + BackendFixture.GameApi + function;
+        Assert.Contains("<color=green>Calling " + url + " with {\"PlayerData\":{\"Id\":\"[redacted]\",\"RegionId\":\"SG\",\"Coins\":3}}</color>", F.Log.Messages);
+        Assert.Contains("<color=green>Successful response from " + url + " with {\"PlayerData\":{\"Id\":\"[redacted]\",\"RegionId\":\"SG\",\"Coins\":3}}</color>", F.Log.Messages);
+        Assert.DoesNotContain(F.Log.Messages, m => m.Contains(id, StringComparison.Ordinal));
+    }
 }
 
 public sealed class ReadinessTests : IAsyncLifetime

@@ -1,3 +1,4 @@
+using Korva.Engine.Diagnostics;
 using Korva.Engine.Images;
 using Korva.Game.Tests.Backend.Http;
 using Korva.Game.Tests.Harness;
@@ -165,6 +166,73 @@ public sealed class ImageLoaderTests
         Assert.Single(rig.Server.RequestsTo("/p/torn.png"));
         Assert.True(File.Exists(path + ".bad"));
         Assert.Equal(4, TextureCodec.Decode(File.ReadAllBytes(path))!.Width);
+    }
+
+    // Disk copies past what a download may bring: each is set aside in one line and the picture is fetched again.
+    private static readonly Dictionary<string, Func<byte[]>> PastTheLimits = new(StringComparer.Ordinal)
+    {
+        ["24000 px a side"] = () => WithSides(ImageLoaderRig.Png(1, 1), 24000, 24000),
+        ["20000 px a side"] = () => WithSides(ImageLoaderRig.Png(1, 1), 20000, 20000),
+        ["5000 px wide"] = () => WithSides(ImageLoaderRig.Png(1, 1), 5000, 1),
+        ["larger than a download may be"] = () => [.. ImageLoaderRig.Png(2, 2), .. new byte[ImageLoader.MaxBytes]],
+        ["not a picture"] = () => "<html>not found</html>"u8.ToArray(),
+    };
+
+    public static TheoryData<string> CopiesPastTheLimits() => new(PastTheLimits.Keys);
+
+    [Theory]
+    [MemberData(nameof(CopiesPastTheLimits))]
+    public async Task A_disk_copy_past_the_download_s_limits_is_set_aside_in_one_line_and_fetched_again(string copyKind)
+    {
+        var copy = PastTheLimits[copyKind]();
+        await using var rig = await ImageLoaderRig.StartAsync();
+        rig.Server.On("/p/big.png", Reply.Picture(ImageLoaderRig.Png(4, 4)));
+        var path = rig.Loader.DiskPath("big.png");
+        File.WriteAllBytes(path, copy);
+
+        var got = rig.Fetch(rig.Url("/p/big.png"));
+
+        Assert.Equal((4, 4), (got!.Width, got.Height));
+        Assert.Equal(copy, File.ReadAllBytes(path + ".bad"));
+        Assert.Equal(4, TextureCodec.Decode(File.ReadAllBytes(path))!.Width);
+        var line = Assert.Single(rig.Game.Log.Entries, e => e.Level == LogLevel.ERROR);
+        Assert.Contains("set aside", line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_disk_copy_at_the_limits_is_served_from_disk()
+    {
+        await using var rig = await ImageLoaderRig.StartAsync();
+        File.WriteAllBytes(rig.Loader.DiskPath("wide.png"), ImageLoaderRig.Png(ImageLoader.MaxSide, 1));
+
+        Assert.True(rig.Loader.TryGetTextureFromCache("wide.png", out var picture));
+        Assert.Equal(ImageLoader.MaxSide, picture!.Width);
+    }
+
+    // A PNG whose header claims other sides: the pixels it holds are not read before the sides are checked.
+    private static byte[] WithSides(byte[] png, int width, int height)
+    {
+        var copy = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), Crc32(copy.AsSpan(12, 17)));
+        return copy;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
     }
 
     [Fact]

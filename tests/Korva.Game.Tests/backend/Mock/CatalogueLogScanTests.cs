@@ -17,19 +17,23 @@ public sealed class CatalogueLogScanTests : IDisposable
     private const string Contact = "+6598765432";
     private const string PushToken = "MARKPUSH-0099";
     private const string DeviceId = "MARKDEVICE-4242";
+    private const string PlayerId = "MARKPLAYER-3141";
     private const double Latitude = 1.3521937;
     private const double Longitude = 103.8198449;
 
-    // What the embedded server itself answers that is just as private: voucher codes, the friends' names and ids.
+    // What the embedded server itself answers that is just as private: the friends' names and ids (and the codes of
+    // the vouchers it hands out, read from its answers).
     private static readonly string[] AnsweredSecrets =
     [
-        MockRewards.BarcodeText, MockRewards.QrCodeText, "Mock_Facebook_Name", "Mock Friend", "Other Friend", "MOCK_FB_FRIEND_0",
+        "Mock_Facebook_Name", "Mock Friend", "Other Friend", "MOCK_FB_FRIEND_0",
         KorvaMockBackendDynamicSim.MockEventDisplayName,
     ];
 
+    private readonly List<string> answeredCodes = [];
+
     private static readonly string[] Marked =
     [
-        TypedCode, MockRedeemCodes.VoucherCode, AccessCode, Name, "98765432", PushToken, DeviceId, "1.3521937", "103.8198449",
+        TypedCode, MockRedeemCodes.VoucherCode, AccessCode, Name, "98765432", PushToken, DeviceId, "1.3521937", "103.8198449", PlayerId,
     ];
 
     private readonly EmbeddedBackendRig rig = new(runningEvent: KorvaMockBackendDynamicSim.KicklaneEventId);
@@ -40,6 +44,10 @@ public sealed class CatalogueLogScanTests : IDisposable
     {
         AnalyticsPlatform.Use(analytics, analytics);
         KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+
+        // The player's own id, in the save the device backend answers "getPlayerData" from and in every body that carries it.
+        KorvaGameFramework.PlayerData.Id = PlayerId;
+        KorvaGameFramework.SavePlayerData(false);
     }
 
     public void Dispose() => rig.Dispose();
@@ -76,11 +84,13 @@ public sealed class CatalogueLogScanTests : IDisposable
         }
 
         var events = analytics.Engine.Select(e => e.name + " " + string.Join(",", e.parameters.Select(p => p.Key + "=" + p.Value)));
-        foreach (var secret in Marked.Concat(AnsweredSecrets))
-        {
-            Assert.DoesNotContain(log, line => line.Contains(secret, StringComparison.Ordinal));
-            Assert.DoesNotContain(events, line => line.Contains(secret, StringComparison.Ordinal));
-        }
+        Assert.Equal(2, answeredCodes.Distinct().Count());
+        var secrets = Marked.Concat(AnsweredSecrets).Concat(answeredCodes).ToArray();
+        bool Leaks(string line) => secrets.Any(secret => line.Contains(secret, StringComparison.Ordinal));
+
+        // The lines themselves are the message: they name the function that leaked.
+        Assert.Equal([], log.Where(Leaks).ToArray());
+        Assert.Equal([], events.Where(Leaks).ToArray());
     }
 
     private void Call(string function)
@@ -100,14 +110,14 @@ public sealed class CatalogueLogScanTests : IDisposable
             case "submitGameResult": ServiceManager.SubmitGameResult(new ScoreBody(10), Done, Any); break;
             case "checkForBag": ServiceManager.CheckForBag(null, Any, Any); break;
             case "rollBag": ServiceManager.RollBag(null, Any, Any); break;
-            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), Any, Any); break;
+            case "purchaseVoucher": ServiceManager.PurchaseVoucher(new ItemIdBody("SOCKS_FREE"), bought => { answeredCodes.Add(bought.Voucher!.RewardCode.Code!); Done(); }, Any); break;
             case "markShopVoucherSeen": ServiceManager.MarkShopVoucherSeen(new IdBody("TEE_10"), Done, Any); break;
             case "redeemVoucher": ServiceManager.RedeemVoucher(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "markPlayerVoucherSeen": ServiceManager.MarkPlayerVoucherSeen(new IdBody(MockRewards.VoucherId), Done, Any); break;
             case "redeemCode":
                 ServiceManager.RedeemCode(new IdBody(TypedCode), Any, Any);
                 pending++;
-                ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), Any, Any);
+                ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), claim => { answeredCodes.Add(claim.VoucherData!.RewardCode.Code!); Done(); }, Any);
                 break;
             case "purchaseLuckyDraw": ServiceManager.PurchaseLuckyDraw(new LuckyDrawPurchaseBody("MockLuckyDraw", 2), Any, Any); break;
             case "submitEventScore":

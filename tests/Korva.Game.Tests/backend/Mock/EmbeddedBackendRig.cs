@@ -1,6 +1,7 @@
 using Korva.Game.Tests.Backend.Firebase;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.MockBackend;
 
@@ -9,14 +10,16 @@ namespace Korva.Game.Tests.Backend.Mock;
 /// <summary>A headless game whose backend is the embedded one, and calls that step the game until they report.</summary>
 public sealed class EmbeddedBackendRig : IDisposable
 {
-    public EmbeddedBackendRig(string? runningEvent = null)
+    /// <param name="dataPath">A device's data directory to play on (kept on dispose); by default a new one.</param>
+    public EmbeddedBackendRig(string? runningEvent = null, string? dataPath = null)
     {
+        Game = new GameHarness(dataPath: dataPath);
         Game.Settings.SetString("REGION", "SG");
         Backend = EmbeddedBackend.Create(Game.Engine, key => key == EmbeddedBackend.RunningEventSetting ? runningEvent : null);
         ServiceManager.UseBackend(Backend);
     }
 
-    public GameHarness Game { get; } = new();
+    public GameHarness Game { get; }
 
     public MockBackendService<KorvaMockBackendDynamicSim> Backend { get; }
 
@@ -25,6 +28,23 @@ public sealed class EmbeddedBackendRig : IDisposable
     public DateTime UtcNow => Game.Clock.GetUtcNow().UtcDateTime;
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>Gives the device's player <paramref name="gems"/> and the loyalty rank <paramref name="rank"/> (0 unranked to 4 platinum).</summary>
+    public void Player(int gems, int rank)
+    {
+        KorvaGameFramework.PlayerData.GemSystem.SetData(gems, new PlayerGemPayload.GemExpiry());
+        var today = UtcNow.Date;
+        KorvaGameFramework.SetLoyaltyProgression(new PlayerLoyaltyPayload
+        {
+            LoyaltyRankId = rank,
+            StartRankId = rank,
+            LoyaltyPoints = 500 * rank,
+            VersionDate = today.AddDays(1 - today.Day),
+            TodayDate = today,
+            RankTable = new LoyaltyRankTablePayload { NextRankRequirements = [500, 1000, 1500, 2000], PostPlatinumRankReq = 500 },
+        });
+        Assert.Equal(rank, KorvaGameFramework.LoyaltyProgression.LoyaltyRankId);
+    }
 
     /// <summary>Calls one cloud function and steps until it reported (at most a second of game time).</summary>
     public Outcome Call(string function, object? body = null)

@@ -14,7 +14,7 @@ public sealed class FreeBagClockTests : IDisposable
 
     private BagAvailableResult Check() => rig.Answer<BagAvailableResult>(ServiceManager.CheckForBagFunction);
 
-    private string StoredClaim => rig.Game.Settings.GetString(MockFreeBag.LastClaimedKey);
+    private string StoredClaim => rig.Sim.Store.Read()!.BagLastClaimed!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Theory]
     [InlineData(0, true, false)]

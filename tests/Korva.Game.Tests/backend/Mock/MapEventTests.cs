@@ -32,7 +32,7 @@ public sealed class MapEventTests : IDisposable
 
         Assert.Equal([Chain[0].Reward!.Id], result.RewardsObtained!.Select(r => r.Id));
         Assert.Equal((1, Chain[1].Target / 2, false, true), (result.CurrentProgress!.CurrentIndex, result.CurrentProgress.CurrentProgress, result.CurrentProgress.IsCompleted, result.CurrentProgress.CanPlay));
-        Assert.Equal((1, Chain[1].Target / 2), (rig.Game.Settings.GetInt(Mock_Vortan_ServerLogic.IndexKey), rig.Game.Settings.GetInt(Mock_Vortan_ServerLogic.ProgressKey)));
+        Assert.Equal((1, Chain[1].Target / 2), (rig.Sim.Store.Read()!.VortanIndex, rig.Sim.Store.Read()!.VortanProgress));
     }
 
     [Fact]
@@ -46,10 +46,10 @@ public sealed class MapEventTests : IDisposable
     }
 
     [Fact]
-    public void The_place_is_read_from_the_stored_settings_at_first_use()
+    public void The_place_an_older_device_kept_in_its_stored_settings_is_read_at_first_use()
     {
-        rig.Game.Settings.SetInt(Mock_Vortan_ServerLogic.IndexKey, 3);
-        rig.Game.Settings.SetInt(Mock_Vortan_ServerLogic.ProgressKey, 2);
+        rig.Game.Settings.SetInt(MockServerMigration.VortanIndexKey, 3);
+        rig.Game.Settings.SetInt(MockServerMigration.VortanProgressKey, 2);
 
         var progress = rig.Answer<PlayerVortanProgression>(ServiceManager.GetVortanProgressFunction);
 

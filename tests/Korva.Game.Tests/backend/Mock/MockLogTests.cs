@@ -12,23 +12,27 @@ public sealed class MockLogTests
     public void No_log_line_carries_voucher_codes_names_contact_numbers_or_positions()
     {
         using var rig = new EmbeddedBackendRig(runningEvent: KorvaMockBackendDynamicSim.KicklaneEventId);
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 1000;
+        rig.Player(gems: 1000, rank: 2);
         var answered = 0;
+        var codes = new List<string>();
         void Count<T>(T _) => answered++;
 
-        ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), Count, null);
-        ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), Count, null);
+        ServiceManager.RedeemCode(new IdBody(MockRedeemCodes.VoucherCode), claim => { codes.Add(claim.VoucherData!.RewardCode.Code!); answered++; }, null);
+        ServiceManager.PurchaseVoucher(new ItemIdBody("TEE_10"), bought => { codes.Add(bought.Voucher!.RewardCode.Code!); answered++; }, null);
+        ServiceManager.PurchaseVoucher(new ItemIdBody("BOTTLE_RM10"), bought => { codes.Add(bought.Voucher!.RewardCode.Code!); answered++; }, null);
         ServiceManager.SubmitUserDetails(new UserDetailsBody("KICKLANE_2019", "Jane Tan", "+6591234567"), Count, null);
         ServiceManager.CheckGeoCoord(new GeoCoord(1.352083, 103.819836), Count, null);
-        ServiceManager.SubmitEventScore<KicklaneSubmitScoreResult>(new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)), Count, null);
+        ServiceManager.SubmitEventScore<KicklaneSubmitScoreResult>(new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)), Count, Count);
         ServiceManager.ClaimMail(new IdBody("MAIL0"), Count, null);
-        rig.Game.StepUntil(() => answered == 6, seconds: 2, what: "all six answers");
+        rig.Game.StepUntil(() => answered == 7, seconds: 2, what: "all seven answers");
 
         // The answers are logged, with what must not be shown taken out.
+        Assert.Equal(3, codes.Distinct().Count());
         Assert.Contains(rig.Game.Log.Messages, line => line.Contains("\"CodeType\":\"QRCODE\"", StringComparison.Ordinal));
+        Assert.Contains(rig.Game.Log.Messages, line => line.Contains("\"CodeType\":\"BARCODE\"", StringComparison.Ordinal));
         Assert.All(rig.Game.Log.Messages, line =>
         {
-            foreach (var secret in new[] { MockRewards.BarcodeText, MockRewards.QrCodeText, MockRedeemCodes.VoucherCode, "Jane Tan", "91234567", "1.352083", "103.819836" })
+            foreach (var secret in codes.Concat([MockRedeemCodes.VoucherCode, "Jane Tan", "91234567", "1.352083", "103.819836"]))
             {
                 Assert.DoesNotContain(secret, line, StringComparison.Ordinal);
             }

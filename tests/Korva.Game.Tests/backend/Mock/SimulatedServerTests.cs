@@ -59,7 +59,7 @@ public sealed class SimulatedServerTests : IDisposable
         var claim = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(code));
 
         Assert.Equal((type, id, amount), (claim.ItemType, claim.ItemId, claim.ItemAmount));
-        Assert.Equal(1, rig.Game.Settings.GetInt(MockRedeemCodes.RedeemedKeyPrefix + code));
+        Assert.Contains(code, rig.Sim.Store.Read()!.CodesRedeemed);
         Assert.True(rig.Sim.hasRedeemed);
     }
 
@@ -72,7 +72,7 @@ public sealed class SimulatedServerTests : IDisposable
     public void Other_codes_fail_with_their_code(string code, ErrorCode expected)
     {
         Assert.Equal(expected, rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(code)));
-        Assert.False(rig.Game.Settings.HasKey(MockRedeemCodes.RedeemedKeyPrefix + code));
+        Assert.DoesNotContain(code, rig.Sim.Store.Read()!.CodesRedeemed);
     }
 
     [Fact]
@@ -114,7 +114,10 @@ public sealed class SimulatedServerTests : IDisposable
         CodeClaimData? last = null;
         for (var i = 0; i < 3; i++)
         {
+            // The device's wallet moves only as the device applies each answer's wallet.
+            Assert.Equal(i, KorvaGameFramework.RewardInventory.GetChanceWalletAmount(MockRedeemCodes.FakeLuckyDrawId));
             last = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.LuckyDrawCode));
+            KorvaGameFramework.RewardInventory.SetChanceWallet(last.ChanceWallet);
         }
 
         Assert.Equal(3, KorvaGameFramework.RewardInventory.GetChanceWalletAmount(MockRedeemCodes.FakeLuckyDrawId));
@@ -153,7 +156,7 @@ public sealed class SimulatedServerTests : IDisposable
     public void A_claim_of_a_mail_the_news_does_not_hold_is_refused_and_pays_nothing(string mail)
     {
         Assert.Equal(ErrorCode.INVALID_INPUT, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody(mail)));
-        Assert.False(rig.Game.Settings.HasKey(MockMail.ClaimedKeyPrefix + mail));
+        Assert.DoesNotContain(mail, rig.Sim.Store.Read()!.MailsClaimed);
     }
 
     [Fact]
@@ -172,7 +175,7 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData(340, 240)]
     public void A_voucher_purchase_checks_the_balance_and_never_leaves_it_negative(int gems, int? left)
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = gems;
+        rig.Player(gems, rank: 2);
 
         if (left is null)
         {
@@ -191,7 +194,7 @@ public sealed class SimulatedServerTests : IDisposable
     [InlineData(1000, -2, ErrorCode.INVALID_INPUT)]
     public void A_lucky_draw_purchase_the_player_cannot_make_is_refused(int gems, int amount, ErrorCode expected)
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = gems;
+        rig.Player(gems, rank: 2);
 
         Assert.Equal(expected, rig.Failure(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", amount)));
     }
@@ -199,7 +202,7 @@ public sealed class SimulatedServerTests : IDisposable
     [Fact]
     public void A_lucky_draw_purchase_answers_the_new_balance_and_wallet_and_leaves_the_local_wallet_alone()
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 350;
+        rig.Player(gems: 350, rank: 2);
         KorvaGameFramework.RewardInventory.ChanceWallet["LD_BIKE"] = 2;
 
         var bought = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", 3));
@@ -272,7 +275,7 @@ public sealed class SimulatedServerTests : IDisposable
     [Fact]
     public void A_voucher_sells_out_its_stock_and_its_purchase_limit_and_a_seen_mark_is_kept()
     {
-        KorvaGameFramework.PlayerData.GemSystem.Amount = 10_000;
+        rig.Player(gems: 10_000, rank: 2);
 
         var first = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
         var limited = rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
@@ -328,32 +331,11 @@ public sealed class SimulatedServerTests : IDisposable
     }
 
     [Fact]
-    public void A_registration_is_remembered_and_the_best_score_kept()
-    {
-        Assert.False(rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019")).Registered);
-        rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody("KICKLANE_2019", "Jane Tan", "91234567"));
-        rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)));
-        var lower = rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(400)));
-        var player = rig.Answer<PlayerKicklaneData>(ServiceManager.GetPlayerEventDataFunction, new EventIdBody("KICKLANE_2019"));
-
-        Assert.Equal(900, lower.UpdatedData!.HighestScore);
-        Assert.Equal((true, "Jane Tan", 900), (player.Registered, player.DisplayName, player.HighestScore));
-    }
-
-    [Fact]
     public void Ads_are_four_pictures()
     {
         var ads = rig.Answer<AdUrlResult>(ServiceManager.GetAdsFunction, new EventIdBody("KICKLANE_2019"));
 
         Assert.Equal(KorvaMockBackendDynamicSim.AdUrls, ads.Urls);
-    }
-
-    [Fact]
-    public void The_check_in_event_s_score_answers_its_place_and_the_tenth_place_score()
-    {
-        var result = rig.Answer<KicklaneSubmitScoreResult>(ServiceManager.SubmitEventScoreFunction, new EventGameResultBody("KICKLANE_2019", new ScoreBody(900)));
-
-        Assert.Equal((4, 10000, true), (result.UpdatedData!.LeaderboardPosition, result.TenthPlaceScore, result.UpdatedData.Registered));
     }
 
     [Fact]

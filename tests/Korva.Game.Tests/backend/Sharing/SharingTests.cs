@@ -58,6 +58,29 @@ public sealed class SharingTests : IDisposable
     }
 
     [Fact]
+    public void While_it_shares_the_card_s_canvas_is_on_yet_drawn_only_into_the_picture_never_on_the_screen()
+    {
+        Build(withHandler: true);
+        var closed = 0;
+        card.SetData("FREE BIKE CHECK", Solid(4, 4, 0, 200, 0));
+
+        card.Show(() => closed++);
+        game.Frames(1);
+        var showing = (card.mainCanvas.Enabled, card.IsShowing);
+        var onScreen = TextsDrawn();
+        var shown = game.VisibleTexts();
+        game.StepUntil(() => closed > 0, seconds: 2, what: "the share");
+
+        Assert.Equal((true, true), showing);
+        Assert.DoesNotContain(SharingUI.ShareText, onScreen);
+        Assert.DoesNotContain("FREE BIKE CHECK", onScreen);
+        Assert.Empty(shown);
+        Assert.False(card.mainCanvas.Enabled);
+        var picture = TextureCodec.Decode(File.ReadAllBytes(ShotPath))!;
+        Assert.Equal(new byte[] { 0, 200, 0, 255 }, Pixel(picture, 540, 660));
+    }
+
+    [Fact]
     public void Sharing_twice_replaces_the_one_screenshot()
     {
         Build(withHandler: true);
@@ -134,6 +157,20 @@ public sealed class SharingTests : IDisposable
         });
         game.Frames(1);
         card = made!;
+    }
+
+    private List<string> TextsDrawn()
+    {
+        var texts = new List<string>();
+        foreach (var command in game.Engine.LastFrame.Commands)
+        {
+            if (command.Text is { } text)
+            {
+                texts.Add(text);
+            }
+        }
+
+        return texts;
     }
 
     private static Texture Solid(int w, int h, byte r, byte g, byte b)

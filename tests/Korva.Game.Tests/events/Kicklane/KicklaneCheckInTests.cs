@@ -13,7 +13,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The way into the check-in event: landing, check-in steps, location permission, geo check.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneCheckInTests : IDisposable
 {
     private readonly KicklaneRig rig = new();
@@ -234,7 +233,7 @@ public sealed class KicklaneCheckInTests : IDisposable
     public void Inside_the_venue_the_check_in_opens_the_session_and_goes_on_to_the_set_up()
     {
         rig.Game.Backend.Answer(ServiceManager.CheckInLocationFunction, body =>
-            KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, ModelClock.UtcNow, 10)));
+            KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, KorvaMockBackendDynamicSim.KicklaneEventId, ModelClock.UtcNow, 10)));
         rig.Cache(KicklaneRig.Record());
         asker.AnswersAtOnce = true;
         Permission(true, new GeoPosition(MockKicklaneVenue.Latitude, MockKicklaneVenue.Longitude));
@@ -251,7 +250,7 @@ public sealed class KicklaneCheckInTests : IDisposable
     public void Outside_the_venue_the_backend_s_reason_is_shown_and_back_returns_to_the_previous_screen()
     {
         rig.Game.Backend.Answer(ServiceManager.CheckInLocationFunction, body =>
-            KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, ModelClock.UtcNow, 10)));
+            KorvaJson.ToWire(MockKicklaneVenue.CheckIn(((GeoLocBody)body).GeoLoc, KorvaMockBackendDynamicSim.KicklaneEventId, ModelClock.UtcNow, 10)));
         asker.AnswersAtOnce = true;
         Permission(true, new GeoPosition(1.35, 103.99));
         var geo = ShowGeo(typeof(KicklaneCheckInReqPopUp));

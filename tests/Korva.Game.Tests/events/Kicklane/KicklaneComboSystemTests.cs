@@ -8,7 +8,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in round's combo score, its score panel and its timer, fed the round driver's events.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneComboSystemTests : IDisposable
 {
     private readonly UiRig ui = new();
@@ -95,16 +94,23 @@ public sealed class KicklaneComboSystemTests : IDisposable
         Assert.Equal(3f, combo.currentTimer);
     }
 
-    [Fact]
-    public void Power_up_pieces_without_a_running_combo_leave_the_window_closed()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(40)]
+    public void Power_up_pieces_without_a_running_combo_leave_the_window_closed_and_the_bar_empty(int pieces)
     {
         combo.OnPowerUpJustActivated(null, new PowerUpHashEventArgs(3));
-        combo.OnPowerUpDeleteGem(null, new PowerUpHashEventArgs(3));
+        for (var i = 0; i < pieces; i++)
+        {
+            combo.OnPowerUpDeleteGem(null, new PowerUpHashEventArgs(3));
+        }
+
         ui.Game.Seconds(1);
 
-        Assert.Equal(100, combo.CurrentScore);
-        Assert.False(combo.IsComboRunning);
-        Assert.Equal(0, combo.currentCombo);
+        Assert.Equal(100 * pieces, combo.CurrentScore);
+        Assert.Equal((false, 0, -1f), (combo.IsComboRunning, combo.currentCombo, combo.currentTimer));
+        Assert.Equal(0f, panel.fillBar.FillAmount);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in registration: typing, validation, the submission and each answer.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneRegistrationTests : IDisposable
 {
     private readonly KicklaneRig rig = new();
@@ -38,6 +37,18 @@ public sealed class KicklaneRegistrationTests : IDisposable
     [InlineData("李小龍", "+65 9123 4567", true)]
     public void Submit_shows_only_for_a_name_of_three_characters_and_a_contact_number(string name, string contact, bool valid) =>
         Assert.Equal(valid, KicklaneUserDetailsInputPopUp.IsValid(name, contact));
+
+    [Theory]
+    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "color=#FF0000Jane/color and", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
+    [InlineData("Jane\nTan", "JaneTan", "nine one two", "  ")]
+    [InlineData("Ana", "Ana", "+6591234567+6591234567", "+6591234567+65912345")]
+    public void The_fields_keep_a_name_without_markup_and_a_phone_number_within_their_limits(string name, string keptName, string contact, string keptContact)
+    {
+        Type(Form.displayNameField, name.Replace("9,975 more", new string('x', 9_975), StringComparison.Ordinal));
+        Type(Form.contactField, contact);
+
+        Assert.Equal((keptName[..Math.Min(keptName.Length, KicklaneUserDetailsInputPopUp.NameLimit)], keptContact), (Form.displayNameField.Text, Form.contactField.Text));
+    }
 
     [Fact]
     public void Typing_a_third_character_enables_submit_once_the_field_s_editing_ends()
@@ -118,6 +129,29 @@ public sealed class KicklaneRegistrationTests : IDisposable
         rig.Game.Seconds(1);
         Assert.Equal(typeof(KicklaneCheckInReqPopUp), rig.Top);
         Assert.False(Steps.registerDetailsCover.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_form_hidden_while_its_submission_waits_gives_the_back_key_back_with_it()
+    {
+        rig.Game.Backend.AnswerAfterFrames(ServiceManager.SubmitUserDetailsFunction, 30);
+        rig.Game.Backend.Answer(ServiceManager.SubmitUserDetailsFunction, "{\"Registered\":true,\"CanPlay\":true,\"DisplayName\":\"Ana Tan\",\"LeaderboardPosition\":-1}");
+        Type(Form.displayNameField, "Ana Tan");
+        Type(Form.contactField, "91234567");
+        rig.Game.Click(Form.submitButton.GameObject);
+        rig.Game.Frames(2);
+        var waiting = GameManager.SuppressBackButton;
+
+        // Something else closes the form mid-wait (the answer that follows is the closed form's, and is dropped).
+        rig.Game.Screens.Pop();
+        rig.Game.StepUntil(() => rig.Game.Backend.Pending == 0, seconds: 2, what: "the answer");
+        rig.Game.Seconds(3);
+        rig.Game.PressBack();
+        rig.Game.Seconds(1);
+
+        Assert.True(waiting);
+        Assert.False(GameManager.SuppressBackButton);
+        Assert.NotEqual(typeof(KicklaneCheckInReqPopUp), rig.Top);
     }
 
     // As a player types: a tap gives the field the keyboard, the page sends the whole text, then the edit ends.

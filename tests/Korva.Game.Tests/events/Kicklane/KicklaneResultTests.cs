@@ -12,7 +12,6 @@ using static Ostrel.Korva.Events.KicklaneScoreResultPopUp;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in result: the score sent, its breakdown and place, the failures, and the advert area.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneResultTests : IDisposable
 {
     private const string Placed = "{\"UpdatedData\":{\"Registered\":true,\"CanPlay\":true,\"HighestScore\":16345,\"LeaderboardPosition\":0},\"TenthPlaceScore\":900}";

@@ -12,7 +12,6 @@ using static Ostrel.Framework.ScreenContext;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in set-up pop-up and round: what the set-up shows, play, and the round's end up to its result.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneRoundTests : IDisposable
 {
     private readonly KicklaneRig rig = new();

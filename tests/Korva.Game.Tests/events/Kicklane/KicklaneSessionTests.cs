@@ -6,7 +6,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events.Kicklane;
 
 /// <summary>The check-in session: its expiry in the server's time, and its end at any Facebook sign-in or sign-out.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class KicklaneSessionTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -18,7 +18,6 @@ namespace Korva.Game.Tests.Events.Promotions;
 /// The shop's promotion banner and the seasonal draws it opens: locked behind an access code, unlocked with the
 /// chances held, the buy and terms pop-ups, and the server's texts shown as written.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SeasonalLuckyDrawTests : IDisposable
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;

@@ -6,7 +6,6 @@ using Ostrel.Korva.Menus;
 namespace Korva.Game.Tests.Events.Promotions;
 
 /// <summary>The splash's snow: still while connecting, falling once logged in, gone when the player goes on.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class SplashSnowflakeTests : IDisposable
 {
     private readonly GameHarness game = new();

@@ -53,6 +53,6 @@ public sealed class RedeemCodeAttemptsTests
         }
 
         Assert.True(attempts.TryAttempt(165));
-        Assert.Equal((false, 165f, 1), (attempts.isSamaned, attempts.timer, attempts.redeemCountSinceLastRecordedTime));
+        Assert.Equal((false, 165d, 1), (attempts.isSamaned, attempts.timer, attempts.redeemCountSinceLastRecordedTime));
     }
 }

@@ -15,7 +15,6 @@ namespace Korva.Game.Tests.Events.RedeemCodes;
 /// The code entry from the settings: the confirm button through typing and answers, the device's attempt limit,
 /// each refusal's texts, and the claim's acknowledgement with the chest or the voucher's code after it.
 /// </summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RedeemCodePopUpTests : IDisposable
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;

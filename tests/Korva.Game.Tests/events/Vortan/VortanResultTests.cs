@@ -1,3 +1,4 @@
+using Korva.Engine.Storage;
 using Korva.Game.Match3.Round;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Progression.Results;
@@ -13,7 +14,6 @@ using GroupType = Ostrel.Korva.Events.VortanEndGameObjectivesPopUp.VortanEndResu
 namespace Korva.Game.Tests.Events.Vortan;
 
 /// <summary>The map event's round and result: the first round's rules, the score, the rewards and bags, the points on every path.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class VortanResultTests : IDisposable
 {
     private static readonly List<KorvaLoyaltyPointsData> RoundLines = [new(TempLoc.ROUND_FINISHED, 10), new(TempLoc.ITEM_COLLECTED, 15 * 26)];
@@ -255,6 +255,43 @@ public sealed class VortanResultTests : IDisposable
         rig.Game.Screens.Show<VortanGameplayScreen, GameplayPayload>(new GameplayPayload(), ScreenShowType.SWITCH);
         rig.Game.StepUntil(() => round.gameManager.CurrentState == GameState.GAMEPLAY, 10, "the second round's play");
         Assert.DoesNotContain(rig.Game.Stack, s => s.screen == typeof(VortanRulesPopUp));
+    }
+
+    [Fact]
+    public void What_the_round_granted_is_stored_before_its_first_bag_shows()
+    {
+        KorvaGameEventsPlayerData.SetPlayerEventData(GameEventEntries.VortanId, Record(0, 4));
+        rig.Game.Backend.Answer(Submit, SubmitJson(ProgressJson(1, 0), Gift("CURRENCY", "GEMS", 5)));
+        var gems = KorvaGameFramework.PlayerData.GemSystem.Amount;
+        var points = Points;
+
+        ShowResult(26, 2, settle: 0);
+        rig.Game.StepUntil(() => rig.Top == typeof(FreeBagPopUp), 10, "the first bag");
+
+        var stored = KorvaSaveFiles.ReadPlayerData(rig.Game.DataPath)!.Value;
+        Assert.Equal(gems + 5, stored.PlayerData!.Gems.Amount);
+        Assert.Equal(points + 10 + (15 * 26) + 500, stored.LoyaltyData.LoyaltyPoints);
+    }
+
+    [Fact]
+    public void A_result_that_cannot_be_stored_shows_the_save_error_before_any_bag_and_a_retry_stores_it()
+    {
+        KorvaGameEventsPlayerData.SetPlayerEventData(GameEventEntries.VortanId, Record(0, 4));
+        rig.Game.Backend.Answer(Submit, SubmitJson(ProgressJson(1, 0), Gift("CURRENCY", "GEMS", 5)));
+        var gems = KorvaGameFramework.PlayerData.GemSystem.Amount;
+
+        using (WriteFaults.FailingAt(1).Use())
+        {
+            ShowResult(26, 2, settle: 0);
+            rig.Game.StepUntil(() => rig.Top == typeof(ErrorConfirmationPopUp), 10, "the save error");
+        }
+
+        Assert.DoesNotContain(rig.Game.Stack, s => s.screen == typeof(FreeBagPopUp));
+        Assert.NotEqual(gems + 5, KorvaSaveFiles.ReadPlayerData(rig.Game.DataPath)?.PlayerData?.Gems.Amount);
+
+        rig.Game.TopPayload<ConfirmationScreenPayload<ErrorConfirmationContext>>().onConfirmedCallback!();
+        rig.Game.StepUntil(() => rig.Top == typeof(FreeBagPopUp), 10, "the first bag after the retry");
+        Assert.Equal(gems + 5, KorvaSaveFiles.ReadPlayerData(rig.Game.DataPath)!.Value.PlayerData!.Gems.Amount);
     }
 
     private void ShowResult(int tokens, int stars, double settle = 0.6)

@@ -11,7 +11,6 @@ using NodeState = Ostrel.Korva.Events.VortanMapNode.VortanNodeState;
 namespace Korva.Game.Tests.Events.Vortan;
 
 /// <summary>The map event's set-up pop-up: the progress fetch and its retries, the map and its panel, the what-is pop-up and the play gate.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class VortanSetUpTests : IDisposable
 {
     private readonly VortanRig rig = new();

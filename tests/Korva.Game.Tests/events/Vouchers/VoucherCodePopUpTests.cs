@@ -82,6 +82,40 @@ public sealed class VoucherCodePopUpTests
         Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("SECRET-77", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("BARCODE", "BARCODE", "")]
+    [InlineData("BARCODE", "BARCODE", "BIKE-\u20AC50")]
+    [InlineData("BARCODE", "BARCODE", "BIKE\u00E950")]
+    [InlineData("QRCODE", "QRCODE", "")]
+    [InlineData("QRCODE", "BARCODE", "BIKE-\u20AC50")]
+    [InlineData("BARCODE", "QRCODE", "")]
+    public void A_code_that_cannot_be_drawn_leaves_no_trace_of_the_voucher_shown_before(string firstType, string type, string code)
+    {
+        using var rig = new VoucherRig();
+        rig.ShowCode(VoucherRig.Owned(firstType, "4417-2093"));
+        rig.Tap<VoucherCodePopUp>(VoucherCodePopUp.BackButtonName);
+        var before = rig.Game.Log.Messages.Count;
+
+        rig.ShowCode(new RealRewardInstance
+        {
+            Id = "V2",
+            RewardCode = new RewardCode { CodeType = type, Code = code },
+            Data = new RealRewardData { RewardType = "VOUCHER", VendorId = "BIKES", ShortDescription = "FREE BIKE CHECK", Expiry = new DateTime(2027, 6, 30, 0, 0, 0, DateTimeKind.Utc) },
+        });
+
+        var popUp = rig.Game.Screen<VoucherCodePopUp>();
+        Assert.False(popUp.qrCodeGroup.ActiveInHierarchy || popUp.barCodeGroup.ActiveInHierarchy || popUp.pinCodeGroup.ActiveInHierarchy);
+        Assert.Null(popUp.qrCodeGenerator.Picture);
+        Assert.Null(popUp.barCodeGenerator.Picture);
+        Assert.Equal(string.Empty, popUp.barCodeLabel.Text);
+        Assert.False(rig.Game.Shows("4417-2093") || rig.Game.Shows("10% OFF SHOES") || rig.Game.Shows("Valid till 31/3/27"), string.Join(" | ", rig.Game.VisibleTexts()));
+        Assert.True(rig.Game.Shows("FREE BIKE CHECK") && rig.Game.Shows("Valid till 30/6/27"), string.Join(" | ", rig.Game.VisibleTexts()));
+        Assert.True(popUp.markRedeemButton.GameObject.ActiveInHierarchy);
+        var warnings = rig.Game.Log.Messages.Skip(before).Where(m => m.StartsWith("[VoucherCodePopUp]", StringComparison.Ordinal)).ToList();
+        Assert.Equal([VoucherCodePopUp.UndrawableCodeLog], warnings);
+        Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("4417-2093", StringComparison.Ordinal) || (code.Length > 0 && m.Contains(code, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_redeemed_voucher_offers_no_redeem_button()
     {

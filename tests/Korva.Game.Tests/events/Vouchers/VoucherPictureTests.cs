@@ -11,7 +11,9 @@ public sealed class VoucherPictureTests
     public async Task A_picture_that_must_be_fetched_shows_the_loader_then_fades_in_and_a_cached_one_shows_at_once()
     {
         await using var server = await LoopbackServer.StartAsync();
-        server.On("/pictures/shoe.png", Reply.Picture(ImageLoaderRig.Png(30, 20)));
+        // Held until the waiting look is read: a download from this machine can end within the pop-up's first frame.
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.On("/pictures/shoe.png", Reply.Picture(ImageLoaderRig.Png(30, 20)) with { Gate = held });
         using var rig = new VoucherRig();
         var data = VoucherRig.Shoe() with { Url = server.BaseUrl + "/pictures/shoe.png" };
 
@@ -20,6 +22,7 @@ public sealed class VoucherPictureTests
         var loader = rig.Game.FindDeep("VoucherPurchasePopUp")!.FindDeep("LoadingGroup")!;
         Assert.True(loader.ActiveSelf);
         Assert.Equal(0f, details.voucherImage.Color.A);
+        held.SetResult();
 
         var until = DateTime.UtcNow.AddSeconds(10);
         while (details.Picture.Shown is null && DateTime.UtcNow < until)

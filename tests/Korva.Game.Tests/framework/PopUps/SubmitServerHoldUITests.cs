@@ -66,12 +66,16 @@ public sealed class SubmitServerHoldUITests : IDisposable
     }
 
     [Fact]
-    public void Hiding_the_loader_clears_a_back_key_suppression_set_elsewhere_too()
+    public void Hiding_the_loader_leaves_a_hold_taken_elsewhere()
     {
-        GameManager.SuppressBackButton = true;
+        var other = new BackKeyHold(Hold);
+        other.Take();
+        SubmitServerHoldUI.ShowLoader();
 
         SubmitServerHoldUI.HideLoader();
 
+        Assert.True(GameManager.SuppressBackButton);
+        other.Release();
         Assert.False(GameManager.SuppressBackButton);
     }
 

@@ -240,9 +240,16 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Game.Seconds(0.6);
 
         var seen = new List<(int state, bool onRewards, bool shows)>();
+        var standIn = new List<bool>();
         for (var i = 0; i < tutorial.sequences.Count; i++)
         {
             seen.Add((tutorial.tutorialState, rig.Game.Stack[^1].screen == typeof(RewardScreen), rig.Game.Shows(RewardsTutorialPanels.Texts[i])));
+            standIn.Add(tutorial.fakeRewardOfferTab!.ActiveInHierarchy && rig.Game.Shows(RewardOfferStandIn.Title));
+            if (i == 1)
+            {
+                Pictures.Render(rig.Game.Engine, "rewards-tutorial-stand-in-offer.png").Dispose();
+            }
+
             rig.Game.Click(tutorial.sequences[i].optionalButton!.GameObject);
             rig.Game.Seconds(0.9);
         }
@@ -250,9 +257,29 @@ public sealed class MainMenuScreenTests : IDisposable
         rig.Game.Seconds(1);
 
         Assert.Equal([(0, false, true), (1, true, true), (2, true, true)], seen);
+        Assert.Equal([true, true], standIn.Skip(1));
+        Assert.Same(rig.Game.Screen<RewardScreen>().fakeRewardOfferTab, tutorial.fakeRewardOfferTab);
+        Assert.False(tutorial.fakeRewardOfferTab!.ActiveSelf);
         Assert.False(tutorial.IsRunning);
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], rig.Game.Stack);
         Assert.All(tutorial.sequences, s => Assert.Equal(TutorialSequence.TutSeqState.HIDDEN, s.State));
+    }
+
+    [Fact]
+    public void The_rewards_tutorial_keeps_the_back_key_held_on_the_rewards_tab_it_turns_to()
+    {
+        Open(before: g => g.Settings.SetString(MainMenuScreen.RewardsTutorialKey, MainMenuScreen.RewardsTutorialStart));
+        var tutorial = rig.Menu.rewardsTutorialWidget;
+        rig.Game.Seconds(0.6);
+        rig.Game.Click(tutorial.sequences[0].optionalButton!.GameObject);
+        rig.Game.Seconds(0.9);
+
+        var onRewards = (rig.Top, GameManager.SuppressBackButton, tutorial.tutorialState);
+        rig.Game.PressBack();
+        rig.Game.Seconds(0.6);
+
+        Assert.Equal((typeof(RewardScreen), true, 1), onRewards);
+        Assert.Equal(typeof(RewardScreen), rig.Top);
     }
 
     [Fact]
@@ -301,7 +328,7 @@ public sealed class MainMenuScreenTests : IDisposable
     {
         Open(before: g =>
         {
-            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+            g.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
             if (signedIn)
             {
                 g.Settings.SetString(MockFacebookService.MockLoginKey, MockFacebookService.MockLoginValue);
@@ -327,7 +354,7 @@ public sealed class MainMenuScreenTests : IDisposable
         var soon = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
         rig.Game.Seconds(1.5);
         var again = rig.Game.Backend.CountOf(ServiceManager.CheckForBagFunction);
-        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true}");
+        rig.Game.Backend.Answer(ServiceManager.CheckForBagFunction, "{\"CanOpen\":true,\"HasBuffer\":false,\"NextTime\":\"2026-12-18T08:00:00Z\",\"NextNextTime\":\"2026-12-18T12:00:00Z\",\"CurrentServerTime\":\"2026-12-18T04:00:00Z\"}");
         rig.Game.Seconds(10);
 
         Assert.Equal((1, 2), (soon, again));

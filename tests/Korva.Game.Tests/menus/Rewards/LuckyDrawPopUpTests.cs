@@ -11,7 +11,6 @@ using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class LuckyDrawPopUpTests
 {
     private const string Close = AcknowledgementScreenBase<HeaderWithDescriptionContext>.CloseButtonName;

@@ -6,10 +6,10 @@ using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.Menus;
+using Ostrel.Services;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class OwnedRewardsTests
 {
     private static RealRewardInstance Owned(string id, string type = "VOUCHER", bool seen = true, string? url = null) => new()
@@ -104,12 +104,10 @@ public sealed class OwnedRewardsTests
         var row = widget[0];
         Until(rig.Game, () => row.picture.Shown is { Width: 12 });
         gate.SetResult();
-        Until(rig.Game, () => server.RequestsTo("/pictures/slow.png").Count == 1);
-        for (var i = 0; i < 30; i++)
-        {
-            rig.Game.Frames(1);
-            Thread.Sleep(5);
-        }
+
+        // The loader keeps the late picture in the frame it hands it to its requester; a row that kept it would show it.
+        Until(rig.Game, () => ImageLoader.instance!.TryGetTextureFromCache("slow.png", out _));
+        rig.Game.Frames(2);
 
         Assert.Equal(12, row.picture.Shown!.Width);
     }

@@ -11,7 +11,6 @@ using static Ostrel.Korva.Menus.NeoMainMenuFooterWidget;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RewardScreenTests
 {
     private const string Stock = ServiceManager.CheckShopStockFunction;
@@ -226,6 +225,19 @@ public sealed class RewardScreenTests
         Assert.Equal(0, rig.Game.Backend.CountOf(Stock));
     }
 
+    // The answer said 40 expiring; the header never says more expire than are held.
+    [Theory]
+    [InlineData(0, GemExpiryTexts.NothingExpiringHeader)]
+    [InlineData(25, "25 expiring in ")]
+    [InlineData(777, "40 expiring in ")]
+    public void The_header_keeps_the_gems_expiring_within_the_balance(int gems, string expected)
+    {
+        using var rig = new RewardsRig(gems: gems);
+        rig.OpenTab();
+
+        Assert.StartsWith(expected, rig.Screen.rewardHeader.gemExpiryLabel.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_header_shows_the_rank_badge_name_points_and_the_gems_with_their_expiry_and_opens_the_details()
     {
@@ -241,6 +253,8 @@ public sealed class RewardScreenTests
         KorvaGameFramework.PlayerData.GemSystem.Amount = 12;
         rig.Game.Frames(1);
         Assert.StartsWith("12", header.gemsCountLabel.Text, StringComparison.Ordinal);
+        header.Refresh();
+        Assert.StartsWith("12 expiring in ", header.gemExpiryLabel.Text, StringComparison.Ordinal);
 
         rig.Game.Click(header.gemsButton.GameObject);
         rig.Game.Seconds(0.5);

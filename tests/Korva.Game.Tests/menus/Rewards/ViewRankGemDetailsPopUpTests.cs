@@ -6,7 +6,6 @@ using Ostrel.Korva.Menus;
 
 namespace Korva.Game.Tests.Menus.Rewards;
 
-[Collection(StaticsCollection.Name)]
 public sealed class ViewRankGemDetailsPopUpTests
 {
     [Theory]

@@ -71,6 +71,7 @@ public sealed class NewsManagerTests : IDisposable
     {
         var answer = Answer("unread", "unread");
         var manager = Listened(new NewsManager());
+        game.Backend.Answer("claimMail", "{\"ItemType\":\"CURRENCY\",\"ItemId\":\"COINS\",\"ItemAmount\":5}");
 
         manager.UpdateCache(answer);
         manager.UpdateNewsRead(answer.News![0]);

@@ -110,6 +110,27 @@ public sealed class SequentialObjectivesViewTests : IDisposable
         Assert.Equal([false, false, true], panel.Nodes.Select(n => n.incompleteVis.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(-1, true, 0)]
+    [InlineData(-40, true, 0)]
+    [InlineData(3, false, -1)]
+    [InlineData(12, false, -1)]
+    public void A_place_below_the_chain_reads_as_its_first_objective_and_one_past_it_as_the_chain_done(int index, bool inProgress, int currentNode)
+    {
+        var panel = Panel();
+        SetChain(-5, 2, index, 1);
+
+        panel.Populate();
+        game.Frames(0);
+
+        Assert.Equal((inProgress, !inProgress, false), (panel.inProgressGroup.ActiveSelf, panel.completedGroup.ActiveSelf, panel.inactiveGroup.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == currentNode), panel.Nodes.Select(n => n.currentVis.ActiveSelf));
+        if (inProgress)
+        {
+            Assert.Equal("x5", panel.rewardLabel.Text);
+        }
+    }
+
     [Fact]
     public void The_strip_reuses_its_nodes_and_hides_those_past_a_shorter_chain()
     {
@@ -246,6 +267,24 @@ public sealed class SequentialObjectivesViewTests : IDisposable
 
         Assert.Equal((false, true, false), (feedback.objectiveRectTransform.GameObject.ActiveSelf, feedback.completedRectTransform.GameObject.ActiveSelf, feedback.invalidRectTransform.GameObject.ActiveSelf));
         Assert.True(feedback.Nodes.All(n => n.completedVis.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(-9, true)]
+    [InlineData(4, false)]
+    [InlineData(30, false)]
+    public void A_result_whose_place_is_outside_the_chain_shows_the_first_objective_or_the_completed_part(int index, bool objective)
+    {
+        AtMenu();
+        SetChain(-5, 5, 0, 0);
+        ShowResult(new SequentialObjectiveAddResult { IndexBefore = index, Data = Steps[0], Target = 3, ProgressBefore = 1, ProgressAdded = 1 });
+        game.Frames(2);
+        var feedback = Popup.resultFeedback;
+
+        Assert.Equal((objective, !objective, false), (feedback.objectiveRectTransform.GameObject.ActiveSelf, feedback.completedRectTransform.GameObject.ActiveSelf, feedback.invalidRectTransform.GameObject.ActiveSelf));
+        Assert.Equal(objective, feedback.Nodes[0].currentVis.ActiveSelf);
+        game.StepUntil(() => acknowledged == 1, seconds: 5, what: "the pop-up to close");
     }
 
     [Fact]

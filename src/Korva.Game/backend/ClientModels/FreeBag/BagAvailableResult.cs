@@ -1,6 +1,11 @@
+using Ostrel.Korva.ClientModels;
+
 /// <summary>The answer of "checkForBag".</summary>
-public struct BagAvailableResult
+public struct BagAvailableResult : IRequiredFields
 {
+    public readonly IEnumerable<string> RequiredFields() =>
+        [nameof(CanOpen), nameof(HasBuffer), nameof(NextTime), nameof(NextNextTime), nameof(CurrentServerTime)];
+
     public bool CanOpen { get; set; }
 
     /// <summary>A second bag is waiting.</summary>

@@ -1,8 +1,11 @@
 namespace Ostrel.Korva.ClientModels;
 
 /// <summary>The answer of "purchaseLuckyDraw".</summary>
-public struct LuckyDrawPurchaseResult
+public struct LuckyDrawPurchaseResult : IRequiredFields
 {
+    public readonly IEnumerable<string> RequiredFields() =>
+        [.. RealRewardInstance.RequiredUnder(nameof(Voucher)), .. PlayerGemPayload.RequiredUnder(nameof(NewGems)), nameof(ChanceWallet)];
+
     public RealRewardInstance? Voucher { get; set; }
 
     public PlayerGemPayload NewGems { get; set; }

@@ -13,5 +13,8 @@ public sealed class RealRewardInstance
 
     public bool IsSeen { get; set; }
 
+    /// <summary>What an answer must carry of a reward it grants, under <paramref name="path"/>: its instance and its item.</summary>
+    public static IEnumerable<string> RequiredUnder(string path) => [path, path + ".Id", path + ".Data", path + ".Data.ItemId"];
+
     public override string ToString() => "Id: " + Id + ", Data: " + Data;
 }

@@ -1,22 +1,17 @@
-using Korva.Engine.Storage;
-
 namespace Ostrel.Korva.MockBackend;
 
 public sealed partial class KorvaMockBackendDynamicSim
 {
-    /// <summary>The registered display name of the device's player (the contact number is not kept).</summary>
-    public const string KicklaneNameKey = "MOCK_KICKLANE_NAME";
+    // The registered display name of the player (the contact number is not kept).
+    private static string? RegisteredName(MockServerRecord server) => server.KicklaneName;
 
-    /// <summary>The player's best check-in score.</summary>
-    public const string KicklaneBestKey = "MOCK_KICKLANE_BEST";
-
-    private static string? RegisteredName(StoredSettings settings) =>
-        settings.HasKey(KicklaneNameKey) ? settings.GetString(KicklaneNameKey) : null;
-
-    private static int KeepBest(StoredSettings settings, int score)
+    private static int KeepBest(MockServerRecord server, int score)
     {
-        var best = Math.Max(settings.GetInt(KicklaneBestKey), score);
-        settings.SetInt(KicklaneBestKey, best);
-        return best;
+        server.KicklaneBest = Math.Max(server.KicklaneBest, score);
+        return server.KicklaneBest;
     }
+
+    // A round begun before the check-in ran out may end after it.
+    private static bool CheckedIn(MockServerRecord server, DateTime utcNow, float roundSeconds) =>
+        server.KicklaneCheckedInUntil is { } until && utcNow <= new DateTime(until, DateTimeKind.Utc).AddSeconds(roundSeconds);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Match3.Round;
 using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
@@ -12,11 +13,12 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The game's simulated server, asked first by the embedded backend: about twenty cloud functions answered in code,
-/// with the server's answer shapes. The free bag, the map event and the redeemed test codes keep their state in
-/// stored settings, so it survives restarts; purchases read and the lucky draws change the device's own state, which
+/// with the server's answer shapes. What it keeps of its player (marks, counts, the bag clock, the map event's place,
+/// the check-in registration, the code guard) is in its own store (<see cref="MockServerStore"/>), stored before each
+/// answer leaves, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -28,6 +30,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const int MockLeaderboardPosition = 4;
     public const int MockTenthPlaceScore = 10000;
     public const int CheckInMinutes = 10;
+    public const int ExpiringStandIn = 20;
 
     public static IReadOnlyList<string> AdUrls =>
     [
@@ -43,40 +46,57 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
     private readonly Dictionary<string, Func<object?, MockBackendResultData>> answers;
-    private readonly MockCodeGuard codeGuard = new();
+    private (long Tokens, long CheckInScore)? roundLimits;
+    private GameConfig? roundConfig;
 
     public KorvaMockBackendDynamicSim()
     {
         loadedConfig = MockBackendSimulationConfig.Load(EngineServices.Resources);
         RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
+        Store = new MockServerStore(() => EngineServices.PersistentDataPath, () => EngineServices.Settings, () => MockMail.Ids(CannedNews()));
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
             [ServiceManager.GetTitleDataFunction] = _ => TitleDataAnswer(),
             [ServiceManager.RefreshObjectivesFunction] = _ => Compact(RefreshObjectives()),
             [ServiceManager.UpdateObjectivesFunction] = _ => MockBackendResultData.Success(string.Empty),
-            [ServiceManager.CheckForBagFunction] = _ => Compact(FreeBag.Check(Now)),
-            [ServiceManager.RollBagFunction] = _ => RollBag(),
-            [ServiceManager.CheckShopStockFunction] = _ => Indented(Shop.Stock(Now)),
-            [ServiceManager.MarkShopVoucherSeenFunction] = p => MarkShopVoucherSeen(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
-            [ServiceManager.PurchaseVoucherFunction] = p => PurchaseVoucher(ConvertClientPayloadToRequestPayload<ShopItemRequest>(p)),
-            [ServiceManager.PurchaseLuckyDrawFunction] = p => PurchaseLuckyDraw(ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)),
-            [ServiceManager.GetShopPromoFunction] = p => ShopPromo(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id),
-            [ServiceManager.SubmitAccessCodeFunction] = p => SubmitAccessCode(ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p)),
-            [ServiceManager.RedeemCodeFunction] = p => RedeemCode(ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)),
-            [ServiceManager.ClaimMailFunction] = p => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), EngineServices.Settings),
-            [ServiceManager.FetchNewsFunction] = _ => MockMail.News(CannedNews(), EngineServices.Settings),
+            [ServiceManager.CheckForBagFunction] = _ => Store.Change(ServiceManager.CheckForBagFunction, false, r => Compact(new MockFreeBag(r).Check(Now))),
+            [ServiceManager.RollBagFunction] = _ => Store.Change(ServiceManager.RollBagFunction, true, RollBag),
+            [ServiceManager.CheckShopStockFunction] = _ => Store.Change(ServiceManager.CheckShopStockFunction, false, r => Indented(Shop(r).Stock(Now))),
+            [ServiceManager.RedeemVoucherFunction] = p => Store.Change(ServiceManager.RedeemVoucherFunction, false, r => MockVoucherCodes.Redeem(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
+            [ServiceManager.MarkShopVoucherSeenFunction] = p => Store.Change(ServiceManager.MarkShopVoucherSeenFunction, false, r => MarkShopVoucherSeen(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
+            [ServiceManager.PurchaseVoucherFunction] = p => Store.Change(ServiceManager.PurchaseVoucherFunction, true, r => PurchaseVoucher(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
+            [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p))),
+            [ServiceManager.GetShopPromoFunction] = p => Store.Change(ServiceManager.GetShopPromoFunction, false, r => ShopPromo(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
+            [ServiceManager.SubmitAccessCodeFunction] = p => Store.Change(ServiceManager.SubmitAccessCodeFunction, true, r => SubmitAccessCode(r, ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p))),
+            [ServiceManager.RedeemCodeFunction] = p => Store.Change(ServiceManager.RedeemCodeFunction, true, r => RedeemCode(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p))),
+            [ServiceManager.ClaimMailFunction] = p => Store.Change(ServiceManager.ClaimMailFunction, true, r => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), r)),
+            [ServiceManager.FetchNewsFunction] = _ => Store.Usable
+                ? Store.Change(ServiceManager.FetchNewsFunction, false, r => MockMail.News(CannedNews(), r))
+                : MockMail.News(CannedNews(), new MockServerRecord { MailsClaimed = [.. MockMail.Ids(CannedNews())] }),
             [ServiceManager.GetAdsFunction] = _ => Compact(new MockAdUrlsBody([.. AdUrls])),
-            [ServiceManager.CheckInLocationFunction] = p => Compact(MockKicklaneVenue.CheckIn(ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p).GeoLoc, Now, CheckInMinutes)),
-            [ServiceManager.SubmitUserDetailsFunction] = p => SubmitUserDetails(ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p)),
-            [ServiceManager.GetPlayerEventDataFunction] = p => PlayerEventData(ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p)),
-            [ServiceManager.SubmitEventScoreFunction] = SubmitEventScore,
-            [ServiceManager.GetVortanProgressFunction] = _ => Indented(VortanProgress()),
-            ["submitScore_VORTAN_2019"] = p => Indented(VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
+            [ServiceManager.CheckInLocationFunction] = p => Store.Change(ServiceManager.CheckInLocationFunction, false, r => CheckInLocation(r, ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p))),
+            [ServiceManager.SubmitUserDetailsFunction] = p => Store.Change(ServiceManager.SubmitUserDetailsFunction, false, r => SubmitUserDetails(r, ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p))),
+            [ServiceManager.GetPlayerEventDataFunction] = p => Store.Change(ServiceManager.GetPlayerEventDataFunction, false, r => PlayerEventData(r, ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p))),
+            [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p)),
+            [ServiceManager.GetVortanProgressFunction] = _ => Store.Change(ServiceManager.GetVortanProgressFunction, false, r => Indented(VortanProgress(r))),
+            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
         };
     }
 
-    /// <summary>The asset this simulation was made with.</summary>
-    public MockBackendSimulationConfig loadedConfig { get; }
+    /// <summary>The map event's own score function.</summary>
+    public const string VortanScoreFunction = "submitScore_VORTAN_2019";
+
+    /// <summary>What this server keeps of its player.</summary>
+    public MockServerStore Store { get; }
+
+    /// <summary>The asset this simulation reads: its own copy until the service hands it the service's.</summary>
+    public MockBackendSimulationConfig loadedConfig { get; private set; }
+
+    public void UseConfig(MockBackendSimulationConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        loadedConfig = config;
+    }
 
     /// <summary>The title data's running event when none runs.</summary>
     public RunningGameEventPayload GameEventDataNull { get; } = new();
@@ -92,8 +112,6 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     private static DateTime Now => ModelClock.UtcNow;
 
-    private static MockFreeBag FreeBag => new(EngineServices.Settings);
-
     public bool TryGetValue(string functionName, object? clientPayload, out MockBackendResultData serverResult)
     {
         ArgumentNullException.ThrowIfNull(functionName);
@@ -106,6 +124,10 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         serverResult = answer(clientPayload);
         return true;
     }
+
+    public IReadOnlyList<(string Function, string Answer)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!))];
+
+    public bool Saved(IReadOnlyList<string> functions) => Store.Saved(functions);
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>
     public static TRequest ConvertClientPayloadToRequestPayload<TRequest>(object? clientPayload) where TRequest : struct =>
@@ -151,9 +173,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     }
 
     // A roll with no bag waiting (a second tap) is refused and the clock stays, as a server would.
-    private static MockBackendResultData RollBag()
+    private static MockBackendResultData RollBag(MockServerRecord server)
     {
-        if (!FreeBag.TryTake(Now))
+        if (!new MockFreeBag(server).TryTake(Now))
         {
             return MockBackendResultData.Failure(ErrorCode.NO_STOCK);
         }
@@ -163,7 +185,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var rarity = (BagRarity)random.Range(0, (int)BagRarity.Count);
         var roll = kind switch
         {
-            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(MockRewards.QrCode, Now) },
+            1 => new BagRollResult { Type = KorvaGameFramework.VoucherItemType, Value = 1, Reward = MockRewards.Voucher(server, Now) },
             0 => new BagRollResult { Type = KorvaGameFramework.BoosterItemType, Value = 2 },
             _ => new BagRollResult { Type = KorvaGameFramework.GemsCurrency, Value = random.Range(10, 21) },
         };
@@ -171,18 +193,24 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(roll);
     }
 
-    private static MockShop Shop => new(EngineServices.Settings);
+    /// <summary>What the shop sells; the shipped catalogue unless a test sets its own.</summary>
+    public IReadOnlyList<MockShop.Offer> ShopCatalogue { get; set; } = MockShop.Catalogue;
 
-    private static MockBackendResultData MarkShopVoucherSeen(ShopItemRequest request)
+    // The player's tier as this server knows it: the device's own loyalty record.
+    private static int PlayerRank => KorvaGameFramework.LoyaltyProgression.LoyaltyRankId;
+
+    private MockShop Shop(MockServerRecord server) => new(server, ShopCatalogue);
+
+    private MockBackendResultData MarkShopVoucherSeen(MockServerRecord server, ShopItemRequest request)
     {
-        Shop.MarkSeen(request.Id ?? request.ItemId);
+        Shop(server).MarkSeen(request.Id ?? request.ItemId);
         return MockBackendResultData.Success("{}");
     }
 
-    private static MockBackendResultData PurchaseVoucher(ShopItemRequest request)
+    private MockBackendResultData PurchaseVoucher(MockServerRecord server, ShopItemRequest request)
     {
         var gems = KorvaGameFramework.PlayerData.Gems;
-        var voucher = Shop.SellVoucher(request.ItemId, gems, Now, out var error);
+        var voucher = Shop(server).SellVoucher(request.ItemId, gems, PlayerRank, Now, out var error);
         if (voucher is null)
         {
             return MockBackendResultData.Failure(error);
@@ -195,7 +223,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
-    private static MockBackendResultData PurchaseLuckyDraw(PurchaseLuckyDrawRequest request)
+    private MockBackendResultData PurchaseLuckyDraw(MockServerRecord server, PurchaseLuckyDrawRequest request)
     {
         if (string.IsNullOrEmpty(request.ItemId) || request.Amount < 1)
         {
@@ -203,12 +231,17 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         }
 
         // The shop's draws, and a seasonal one once its access code was taken.
-        RealRewardData? item = MockShop.Find(request.ItemId) is { RewardType: KorvaGameFramework.LuckyDrawItemType } offer
-            ? MockShop.Data(offer, Now)
-            : MockPromotions.UnlockedDraw(request.ItemId, EngineServices.Settings, Now);
+        var now = Now;
+        var item = Shop(server).DrawOnSale(request.ItemId, PlayerRank, now, out var refusal);
+        if (item is null && refusal == ErrorCode.INVALID_INPUT && MockPromotions.UnlockedDraw(request.ItemId, server, now) is { } seasonal)
+        {
+            refusal = MockOfferRules.Refusal(seasonal, PlayerRank, now);
+            item = refusal == ErrorCode.NONE ? seasonal : null;
+        }
+
         if (item is not { } draw)
         {
-            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT);
+            return MockBackendResultData.Failure(refusal);
         }
 
         var gems = KorvaGameFramework.PlayerData.Gems;
@@ -231,41 +264,44 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         });
     }
 
+    // The batch expiring next is a stand-in of 20 gems a month away, never more than the gems left.
     private static PlayerGemPayload NewGems(int amount) => new()
     {
         Amount = amount,
-        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = 20, Date = Now.Date.AddMonths(1) },
+        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = Math.Clamp(ExpiringStandIn, 0, Math.Max(0, amount)), Date = Now.Date.AddMonths(1) },
     };
 
-    private static MockBackendResultData ShopPromo(string? id) =>
-        MockPromotions.Promo(id, EngineServices.Settings, Now) is { } promo ? WithEnumNames(promo) : MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+    private static MockBackendResultData ShopPromo(MockServerRecord server, string? id) =>
+        MockPromotions.Promo(id, server, Now) is { } promo ? WithEnumNames(promo) : MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
 
     // Access codes are guessed like redeem codes, so the same limit holds them back.
-    private MockBackendResultData SubmitAccessCode(AccessCodeRequest request)
+    private static MockBackendResultData SubmitAccessCode(MockServerRecord server, AccessCodeRequest request)
     {
         var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
         var now = Now;
+        var codeGuard = new MockCodeGuard(server);
         if (!codeGuard.Allows(player, now))
         {
             return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
         }
 
-        var answer = MockPromotions.Submit(request.Id, request.AccessCode, KorvaGameFramework.RewardInventory, EngineServices.Settings, now, WithEnumNames);
+        var answer = MockPromotions.Submit(request.Id, request.AccessCode, KorvaGameFramework.RewardInventory, server, now, WithEnumNames);
         codeGuard.Record(player, answer.errorCode, now);
         return answer;
     }
 
-    private MockBackendResultData RedeemCode(RedeemCodeRequest request)
+    private MockBackendResultData RedeemCode(MockServerRecord server, RedeemCodeRequest request)
     {
         hasRedeemed = false;
         var player = KorvaGameFramework.PlayerData.Id ?? string.Empty;
         var now = Now;
+        var codeGuard = new MockCodeGuard(server);
         if (!codeGuard.Allows(player, now))
         {
             return MockBackendResultData.Failure(ErrorCode.CODE_POLIS_SAMAN, "{}");
         }
 
-        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, EngineServices.Settings, now);
+        var answer = MockRedeemCodes.Redeem(request.Id, KorvaGameFramework.RewardInventory, server, now);
         codeGuard.Record(player, answer.errorCode, now);
         hasRedeemed = answer.errorCode == ErrorCode.NONE;
         return answer;
@@ -277,7 +313,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             ? canned with { successResponse = MockPictures.Resolve(MockRelativeDates.Resolve(canned.successResponse, Now)) }
             : MockBackendResultData.Failure(ErrorCode.UNKNOWN);
 
-    private MockBackendResultData SubmitUserDetails(PlayerSubmitDetailsRequest request)
+    private MockBackendResultData SubmitUserDetails(MockServerRecord server, PlayerSubmitDetailsRequest request)
     {
         if (request.EventId != KicklaneEventId)
         {
@@ -292,67 +328,128 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             NoFacebookTestName => ErrorCode.NO_FB_LINKED,
             _ => ErrorCode.NONE,
         };
-        if (code != ErrorCode.NONE)
+        var name = code == ErrorCode.NONE ? MockKicklaneRegistration.Accept(request.DisplayName, request.ContactNumber, out code) : null;
+        if (name is null)
         {
             return MockBackendResultData.Failure(code);
         }
 
-        EngineServices.Settings.SetString(KicklaneNameKey, request.DisplayName ?? string.Empty);
+        server.KicklaneName = name;
         return Compact(new PlayerKicklaneData
         {
             Registered = true,
             CanPlay = CanPlay(KicklaneEventId),
-            DisplayName = request.DisplayName,
-            HighestScore = EngineServices.Settings.GetInt(KicklaneBestKey),
+            DisplayName = name,
+            HighestScore = server.KicklaneBest,
             LeaderboardPosition = -1,
         });
     }
 
-    private MockBackendResultData PlayerEventData(PlayerEventDataRequest request)
+    private MockBackendResultData PlayerEventData(MockServerRecord server, PlayerEventDataRequest request)
     {
         if (request.EventId != KicklaneEventId)
         {
             return MockBackendResultData.Failure(ErrorCode.UNKNOWN);
         }
 
-        var name = RegisteredName(EngineServices.Settings);
+        var name = RegisteredName(server);
         return Compact(new PlayerKicklaneData
         {
             Registered = name is not null,
             DisplayName = name,
             CanPlay = CanPlay(KicklaneEventId),
             CannotPlayReason = Phase(KicklaneEventId).ToString(),
-            HighestScore = EngineServices.Settings.GetInt(KicklaneBestKey),
+            HighestScore = server.KicklaneBest,
             LeaderboardPosition = -1,
         });
     }
 
+    // The map event's score grants the rewards of what it completes; the check-in event's grants nothing.
+    private static bool GrantsOnScore(object? payload) =>
+        ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(payload).EventId == Mock_Vortan_ServerLogic.EventId;
+
     // One function, one body per event: the event id says which.
-    private MockBackendResultData SubmitEventScore(object? payload) =>
+    private MockBackendResultData SubmitEventScore(MockServerRecord server, object? payload) =>
         ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(payload).EventId switch
         {
-            Mock_Vortan_ServerLogic.EventId => Indented(VortanScore(ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload))),
-            KicklaneEventId => Compact(new MockEventScoreBody(
-                new PlayerKicklaneData
-                {
-                    Registered = true,
-                    CanPlay = CanPlay(KicklaneEventId),
-                    DisplayName = RegisteredName(EngineServices.Settings) ?? MockEventDisplayName,
-                    HighestScore = KeepBest(EngineServices.Settings, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
-                    LeaderboardPosition = MockLeaderboardPosition,
-                },
-                MockTenthPlaceScore)),
+            Mock_Vortan_ServerLogic.EventId => VortanScore(server, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(payload)),
+            KicklaneEventId => KicklaneScore(server, ConvertClientPayloadToRequestPayload<SubmitEventScoreRequest>(payload).GameResult.Score),
             _ => MockBackendResultData.Failure(ErrorCode.UNKNOWN),
         };
 
-    private MockVortanProgressBody VortanProgress()
+    /// <summary>The most one round can make, from the round's rules (<see cref="MockEventRoundLimits"/>).</summary>
+    public (long Tokens, long CheckInScore) RoundLimits => roundLimits ??= MockEventRoundLimits.Shipped(RoundConfig);
+
+    private GameConfig RoundConfig => roundConfig ??= GameConfig.Load(EngineServices.Resources);
+
+    // Scores come only while the event runs: before it, early; after it, ended.
+    private ErrorCode OutsideWindow(string eventId) => Phase(eventId) switch
     {
-        var progress = Mock_Vortan_ServerLogic.Progress(CanPlay(Mock_Vortan_ServerLogic.EventId));
+        ReasonType.BEFORE => ErrorCode.GAME_EVENT_EARLY,
+        ReasonType.DURING => ErrorCode.NONE,
+        _ => ErrorCode.GAME_EVENT_ENDED,
+    };
+
+    private MockBackendResultData KicklaneScore(MockServerRecord server, int score)
+    {
+        var refusal = OutsideWindow(KicklaneEventId);
+        if (refusal == ErrorCode.NONE && (RegisteredName(server) is null || !CheckedIn(server, Now, MockEventRoundLimits.RoundSeconds(RoundConfig.duration))))
+        {
+            refusal = ErrorCode.UNAUTHORIZED;
+        }
+
+        if (refusal == ErrorCode.NONE && (score < 0 || score > RoundLimits.CheckInScore))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        if (refusal != ErrorCode.NONE)
+        {
+            return MockBackendResultData.Failure(refusal);
+        }
+
+        return Compact(new MockEventScoreBody(
+            new PlayerKicklaneData
+            {
+                Registered = true,
+                CanPlay = CanPlay(KicklaneEventId),
+                DisplayName = RegisteredName(server),
+                HighestScore = KeepBest(server, score),
+                LeaderboardPosition = MockLeaderboardPosition,
+            },
+            MockTenthPlaceScore));
+    }
+
+    private static MockBackendResultData CheckInLocation(MockServerRecord server, CheckInLocationRequest request)
+    {
+        var check = MockKicklaneVenue.CheckIn(request.GeoLoc, KicklaneEventId, Now, CheckInMinutes);
+        if (check.AccessAllowed)
+        {
+            server.KicklaneCheckedInUntil = check.ExpireTime.Ticks;
+        }
+
+        return Compact(check);
+    }
+
+    private MockVortanProgressBody VortanProgress(MockServerRecord server)
+    {
+        var progress = Mock_Vortan_ServerLogic.Progress(server, CanPlay(Mock_Vortan_ServerLogic.EventId));
         return new MockVortanProgressBody(progress.CurrentIndex, progress.CurrentProgress, progress.CanPlay, progress.IsCompleted);
     }
 
-    private VortanSubmitServerResult VortanScore(VortanScoreSubmit score) =>
-        Mock_Vortan_ServerLogic.AddItems(score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId));
+    // Tokens collected and stars set off with a token each take a token the round made.
+    private MockBackendResultData VortanScore(MockServerRecord server, VortanScoreSubmit score)
+    {
+        var refusal = OutsideWindow(Mock_Vortan_ServerLogic.EventId);
+        if (refusal == ErrorCode.NONE && (score.ItemCount < 0 || score.ItemFactory < 0 || score.ItemCount > RoundLimits.Tokens || score.ItemFactory > RoundLimits.Tokens))
+        {
+            refusal = ErrorCode.INVALID_INPUT;
+        }
+
+        return refusal != ErrorCode.NONE
+            ? MockBackendResultData.Failure(refusal)
+            : Indented(Mock_Vortan_ServerLogic.AddItems(server, score.ItemCount, score.ItemFactory, CanPlay(Mock_Vortan_ServerLogic.EventId)));
+    }
 
     // The answer is the whole title data; the log says only what it holds.
     private MockBackendResultData TitleDataAnswer()

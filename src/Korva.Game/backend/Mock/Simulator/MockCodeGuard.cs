@@ -5,18 +5,16 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>
 /// The server's own limit on guessing codes, which no client can skip: ten wrong codes from one player within a
 /// minute of the first of them, and every code that player sends is refused with <see cref="ErrorCode.CODE_POLIS_SAMAN"/>
-/// until that minute is over.
+/// until that minute is over. The count is kept in the server's store, so a restart does not reset it.
 /// </summary>
-public sealed class MockCodeGuard
+public sealed class MockCodeGuard(MockServerRecord server)
 {
     public const int WrongCodesPerWindow = 10;
     public static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
-    private readonly Dictionary<string, (DateTime start, int wrong)> players = new(StringComparer.Ordinal);
-
     /// <summary>False while <paramref name="playerId"/> is held back.</summary>
     public bool Allows(string playerId, DateTime utcNow) =>
-        !players.TryGetValue(playerId, out var entry) || utcNow - entry.start >= Window || entry.wrong < WrongCodesPerWindow;
+        !server.WrongCodes.TryGetValue(playerId, out var entry) || utcNow.Ticks - entry.Start >= Window.Ticks || entry.Wrong < WrongCodesPerWindow;
 
     /// <summary>Counts an answer: only a code that does not exist is a guess.</summary>
     public void Record(string playerId, ErrorCode answer, DateTime utcNow)
@@ -26,8 +24,8 @@ public sealed class MockCodeGuard
             return;
         }
 
-        players[playerId] = players.TryGetValue(playerId, out var entry) && utcNow - entry.start < Window
-            ? (entry.start, entry.wrong + 1)
-            : (utcNow, 1);
+        server.WrongCodes[playerId] = server.WrongCodes.TryGetValue(playerId, out var entry) && utcNow.Ticks - entry.Start < Window.Ticks
+            ? new MockServerRecord.CodeGuesses { Start = entry.Start, Wrong = entry.Wrong + 1 }
+            : new MockServerRecord.CodeGuesses { Start = utcNow.Ticks, Wrong = 1 };
     }
 }

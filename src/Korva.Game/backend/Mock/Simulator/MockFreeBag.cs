@@ -1,16 +1,13 @@
-using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated free-bag clock: a bag every 4 hours, counted in blocks aligned to 00:00 UTC, at most two waiting. The
-/// time of the last claimed bag is kept as ticks in the stored setting "LAST_CLAIMED_BAG_DATE".
+/// time of the last claimed bag is kept in the server's store.
 /// </summary>
-public sealed class MockFreeBag(StoredSettings settings)
+public sealed class MockFreeBag(MockServerRecord server)
 {
-    public const string LastClaimedKey = "LAST_CLAIMED_BAG_DATE";
-
     public static readonly TimeSpan Period = TimeSpan.FromHours(4);
 
     /// <summary>A player away this long or longer keeps exactly two bags.</summary>
@@ -63,9 +60,9 @@ public sealed class MockFreeBag(StoredSettings settings)
     // A device that never claimed starts one block back, so its first check finds one bag.
     private DateTime LastClaimed(DateTime utcNow)
     {
-        if (StoredUtcTicks.Read(settings, LastClaimedKey) is { } stored)
+        if (server.BagLastClaimed is { } stored)
         {
-            return stored;
+            return new DateTime(stored, DateTimeKind.Utc);
         }
 
         var first = utcNow - Into(utcNow) - Period;
@@ -73,5 +70,5 @@ public sealed class MockFreeBag(StoredSettings settings)
         return first;
     }
 
-    private void Store(DateTime last) => StoredUtcTicks.Write(settings, LastClaimedKey, last);
+    private void Store(DateTime last) => server.BagLastClaimed = last.Ticks;
 }

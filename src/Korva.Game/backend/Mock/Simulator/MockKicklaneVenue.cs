@@ -9,7 +9,6 @@ namespace Ostrel.Korva.MockBackend;
 public static class MockKicklaneVenue
 {
     public const string Name = "Kicklane Arena";
-    public const string LocationId = "KICKLANE_ARENA";
     public const double Latitude = 1.3039;
     public const double Longitude = 103.8318;
     public const double RadiusMeters = 300;
@@ -31,13 +30,16 @@ public static class MockKicklaneVenue
     public static bool Contains(GeoCoord at) =>
         double.IsFinite(at.Latitude) && double.IsFinite(at.Longitude) && DistanceMeters(at) <= RadiusMeters;
 
-    /// <summary>The answer to a check-in at <paramref name="at"/>, <paramref name="now"/> being the server's time.</summary>
-    public static KicklaneCheckInLocationResult CheckIn(GeoCoord at, DateTime now, int minutes)
+    /// <summary>
+    /// The answer to a check-in at <paramref name="at"/> for the event <paramref name="eventId"/>, whose id the answer
+    /// names as its location; <paramref name="now"/> is the server's time.
+    /// </summary>
+    public static KicklaneCheckInLocationResult CheckIn(GeoCoord at, string eventId, DateTime now, int minutes)
     {
         var inside = Contains(at);
         return new KicklaneCheckInLocationResult
         {
-            LocationId = inside ? LocationId : string.Empty,
+            LocationId = eventId,
             AccessAllowed = inside,
             ExpireTime = inside ? now.AddMinutes(minutes) : now,
             CurrentTime = now,

@@ -1,4 +1,3 @@
-using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.ClientModels.CNY2020;
@@ -9,7 +8,7 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's two seasonal promotions, each locked until its access code is sent; an accepted code is
-/// remembered in the stored setting "MOCK_PROMO_UNLOCKED_" + id, so the draw stays open.
+/// remembered in the server's store, so the draw stays open.
 /// </summary>
 public static class MockPromotions
 {
@@ -18,12 +17,11 @@ public static class MockPromotions
     public const string ChristmasAccessCode = "snowKorva19";
     public const string ChineseNewYearAccessCode = "lanternGold20";
     public const string ChristmasDrawId = "XMAS_2019_LD";
-    public const string UnlockedKeyPrefix = "MOCK_PROMO_UNLOCKED_";
 
-    public static bool IsUnlocked(StoredSettings settings, string id) => settings.GetInt(UnlockedKeyPrefix + id, 0) == 1;
+    public static bool IsUnlocked(MockServerRecord server, string id) => server.PromosUnlocked.Contains(id);
 
     /// <summary>The answer of "getShopPromo" for <paramref name="id"/>, or null for a promotion that does not exist.</summary>
-    public static object? Promo(string? id, StoredSettings settings, DateTime utcNow) => id switch
+    public static object? Promo(string? id, MockServerRecord server, DateTime utcNow) => id switch
     {
         ChristmasId => new Xmas2019ShopPromoResult
         {
@@ -38,20 +36,21 @@ public static class MockPromotions
                 },
                 LuckyDrawItemData = ChristmasDraw(utcNow),
             },
-            PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = IsUnlocked(settings, ChristmasId) },
+            PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = IsUnlocked(server, ChristmasId) },
         },
-        ChineseNewYearId => MockRewards.Promo(IsUnlocked(settings, ChineseNewYearId), utcNow),
+        ChineseNewYearId => MockRewards.Promo(IsUnlocked(server, ChineseNewYearId), utcNow),
         _ => null,
     };
 
     /// <summary>
-    /// The answer of "submitAccessCode": the promotion's claim with one more chance in a copy of the local wallet, or
+    /// The answer of "submitAccessCode": the promotion's claim with one more chance in a copy of the local wallet (none
+    /// more once the draw is open), or
     /// <see cref="ErrorCode.CODE_INVALID"/> for a wrong code and <see cref="ErrorCode.INVALID_INPUT"/> for an unknown promotion.
     /// </summary>
-    public static MockBackendResultData Submit(string? id, string? code, KorvaPlayerRewardInventory inventory, StoredSettings settings, DateTime utcNow, Func<object, MockBackendResultData> write)
+    public static MockBackendResultData Submit(string? id, string? code, KorvaPlayerRewardInventory inventory, MockServerRecord server, DateTime utcNow, Func<object, MockBackendResultData> write)
     {
         ArgumentNullException.ThrowIfNull(inventory);
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(write);
         var (expected, draw) = id switch
         {
@@ -69,23 +68,30 @@ public static class MockPromotions
             return MockBackendResultData.Failure(ErrorCode.CODE_INVALID, "{}");
         }
 
-        settings.SetInt(UnlockedKeyPrefix + id, 1);
+        // The free chance comes with the unlock, once: the code sent again answers the open draw and the wallet as held.
+        var first = !server.PromosUnlocked.Contains(id!);
+        if (first)
+        {
+            server.PromosUnlocked.Add(id!);
+        }
+
         var itemId = draw.ItemId!;
+        var granted = first ? 1 : 0;
         var wallet = new Dictionary<string, int>(inventory.ChanceWallet, StringComparer.Ordinal)
         {
-            [itemId] = inventory.GetChanceWalletAmount(itemId) + 1,
+            [itemId] = inventory.GetChanceWalletAmount(itemId) + granted,
         };
         var instance = new RealRewardInstance { Id = itemId, RewardCode = MockRewards.NoCode, Data = draw };
         return id == ChristmasId
-            ? write(new Xmas2019SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = true } })
-            : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = 1, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
+            ? write(new Xmas2019SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = granted, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new Xmas2019PlayerData { IsUnlocked = true } })
+            : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = granted, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
     }
 
     /// <summary>The seasonal draw of this item id, only once its promotion is unlocked: tickets are not sold before.</summary>
-    public static RealRewardData? UnlockedDraw(string? itemId, StoredSettings settings, DateTime utcNow) => itemId switch
+    public static RealRewardData? UnlockedDraw(string? itemId, MockServerRecord server, DateTime utcNow) => itemId switch
     {
-        ChristmasDrawId when IsUnlocked(settings, ChristmasId) => ChristmasDraw(utcNow),
-        MockRewards.PromoLuckyDrawId when IsUnlocked(settings, ChineseNewYearId) => MockRewards.PromoLuckyDrawData(utcNow),
+        ChristmasDrawId when IsUnlocked(server, ChristmasId) => ChristmasDraw(utcNow),
+        MockRewards.PromoLuckyDrawId when IsUnlocked(server, ChineseNewYearId) => MockRewards.PromoLuckyDrawData(utcNow),
         _ => null,
     };
 

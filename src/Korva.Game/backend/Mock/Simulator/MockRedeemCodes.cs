@@ -1,4 +1,3 @@
-using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Commons;
@@ -17,21 +16,18 @@ public static class MockRedeemCodes
     public const string ExpiredCode = "grobanFelz";
     public const string UsedCode = "velmorTask";
 
-    /// <summary>The stored setting set to 1 for each code redeemed here, by code.</summary>
-    public const string RedeemedKeyPrefix = "MOCK_CODE_";
-
     public const string FakeLuckyDrawId = "FAKE_LUCKY";
 
     private const string ErrorText = "{}";
 
     /// <summary>
-    /// The answer for <paramref name="code"/>. The lucky-draw code adds its entry to <paramref name="inventory"/>'s
-    /// wallet before answering with that wallet.
+    /// The answer for <paramref name="code"/>. The lucky-draw code answers a copy of <paramref name="inventory"/>'s
+    /// wallet with its entry one higher; the device's wallet changes only when the device applies the answer.
     /// </summary>
-    public static MockBackendResultData Redeem(string? code, KorvaPlayerRewardInventory inventory, StoredSettings settings, DateTime utcNow)
+    public static MockBackendResultData Redeem(string? code, KorvaPlayerRewardInventory inventory, MockServerRecord server, DateTime utcNow)
     {
         ArgumentNullException.ThrowIfNull(inventory);
-        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(server);
         CodeClaimData? claim = code switch
         {
             VoucherCode => new CodeClaimData
@@ -40,7 +36,7 @@ public static class MockRedeemCodes
                 ItemType = KorvaGameFramework.VoucherItemType,
                 ItemId = "TESTVOUCHER",
                 ItemAmount = 1,
-                VoucherData = MockRewards.Voucher(MockRewards.QrCode, utcNow),
+                VoucherData = MockRewards.Voucher(server, utcNow),
             },
             BoosterCode => new CodeClaimData { PackageName = "Korva Welcome Pack", ItemType = KorvaGameFramework.BoosterItemType, ItemId = "MORETIME", ItemAmount = 5 },
             GemsCode => new CodeClaimData { PackageName = "Korva Welcome Pack", ItemType = KorvaGameFramework.CurrencyItemType, ItemId = KorvaGameFramework.GemsCurrency, ItemAmount = 5 },
@@ -62,13 +58,20 @@ public static class MockRedeemCodes
                 ErrorText);
         }
 
-        settings.SetInt(RedeemedKeyPrefix + code, 1);
+        if (!server.CodesRedeemed.Contains(code!))
+        {
+            server.CodesRedeemed.Add(code!);
+        }
+
         return MockBackendResultData.Success(KorvaJson.ToFile(claim));
     }
 
     private static CodeClaimData LuckyDraw(KorvaPlayerRewardInventory inventory, DateTime utcNow)
     {
-        inventory.ChanceWallet[FakeLuckyDrawId] = inventory.GetChanceWalletAmount(FakeLuckyDrawId) + 1;
+        var wallet = new Dictionary<string, int>(inventory.ChanceWallet, StringComparer.Ordinal)
+        {
+            [FakeLuckyDrawId] = inventory.GetChanceWalletAmount(FakeLuckyDrawId) + 1,
+        };
         return new CodeClaimData
         {
             PackageName = "Test LuckyDraw",
@@ -94,7 +97,7 @@ public static class MockRedeemCodes
                     Price = 10,
                 },
             },
-            ChanceWallet = inventory.ChanceWallet,
+            ChanceWallet = wallet,
         };
     }
 }

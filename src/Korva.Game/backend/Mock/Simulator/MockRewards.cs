@@ -5,8 +5,8 @@ using Ostrel.Korva.Commons;
 namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
-/// The simulated server's vouchers, lucky draws, shop and seasonal promotion. Their codes are test values that no
-/// shop accepts.
+/// The simulated server's vouchers, lucky draws, shop and seasonal promotion. Their codes are this server's own, which
+/// no shop accepts.
 /// </summary>
 public static class MockRewards
 {
@@ -15,8 +15,6 @@ public static class MockRewards
     public static string LuckyDrawPictureUrl => MockPictures.Url(MockPictures.LuckyDrawPicture);
     public static string PromoBannerUrl => MockPictures.Url(MockPictures.PromoBanner);
     public static string PromoPictureUrl => MockPictures.Url(MockPictures.PromoPicture);
-    public const string QrCodeText = "KORVA-MOCK-VOUCHER-0001";
-    public const string BarcodeText = "01234567890";
     public const string Terms = "Mock Terms and Conditions for using this voucher";
     public const string VoucherId = "UID123";
     public const string PromoId = "CNY_2020";
@@ -25,19 +23,22 @@ public static class MockRewards
     /// <summary>The price of everything in the mock shop, in gems.</summary>
     public const int Price = 100;
 
-    public static RewardCode QrCode => new() { CodeType = "QRCODE", Code = QrCodeText };
-
-    public static RewardCode Barcode => new() { CodeType = "BARCODE", Code = BarcodeText };
-
     public static RewardCode NoCode => new() { CodeType = "NONE", Code = string.Empty };
 
-    /// <summary>"UID123", a drink voucher of the mock vendor that expires 10 years from today.</summary>
-    public static RealRewardInstance Voucher(RewardCode code, DateTime utcNow) => new()
+    /// <summary>
+    /// A drink voucher of the mock vendor that expires 10 years from today, handed out now: its id is "UID123" with a
+    /// serial, and it carries a QR code of its own (<see cref="MockVoucherCodes"/>).
+    /// </summary>
+    public static RealRewardInstance Voucher(MockServerRecord server, DateTime utcNow)
     {
-        Id = VoucherId,
-        RewardCode = code,
-        Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
-    };
+        var id = MockVoucherCodes.NewVoucherId(server, VoucherId);
+        return new RealRewardInstance
+        {
+            Id = id,
+            RewardCode = MockVoucherCodes.Issue(server, id, MockVoucherCodes.QrCode),
+            Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
+        };
+    }
 
     /// <summary>The seasonal promotion "CNY_2020"; <paramref name="unlocked"/> once an access code was taken.</summary>
     public static CNY2020ShopPromoResult Promo(bool unlocked, DateTime utcNow) => new()

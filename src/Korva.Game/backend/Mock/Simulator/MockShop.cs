@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korva.Engine.Storage;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Commons;
@@ -8,19 +7,21 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's shop: vouchers of every tier and two lucky draws, each with its own picture, stock and
-/// purchase limit. What the device bought and saw is kept in stored settings, so stock runs out as it would.
+/// purchase limit. What the player bought and saw is kept in the server's store, so stock runs out as it would.
 /// </summary>
-public sealed class MockShop(StoredSettings settings)
+public sealed class MockShop(MockServerRecord server, IReadOnlyList<MockShop.Offer>? catalogue = null)
 {
-    public const string BoughtKeyPrefix = "MOCK_SHOP_BOUGHT_";
-    public const string SeenKeyPrefix = "MOCK_SHOP_SEEN_";
     public const string Normal = "NORMAL";
     public const string Special = "SPECIAL";
     public const string DrawTerms = "Mock Terms and Conditions for this draw: one prize per player, drawn at the end of the month.";
 
-    /// <summary>One thing the shop sells. <see cref="Stock"/> counts every buyer's purchases (here: this device's); a draw has none.</summary>
+    /// <summary>
+    /// One thing the shop sells. <see cref="Stock"/> counts every buyer's purchases (here: this device's); a draw has
+    /// none. <see cref="Start"/> and <see cref="Expiry"/> (its last day) fix when it is on sale; unset, it runs from
+    /// the first of this month (a voucher for six months, a draw to the month's end).
+    /// </summary>
     public sealed record Offer(string ItemId, string Kind, string RewardType, Tier Tier, int Price, int? Stock, int? Limit,
-        string Picture, string ShortDescription, string Description, string CodeType);
+        string Picture, string ShortDescription, string Description, string CodeType, DateTime? Start = null, DateTime? Expiry = null);
 
     public static readonly IReadOnlyList<Offer> Catalogue =
     [
@@ -48,15 +49,19 @@ public sealed class MockShop(StoredSettings settings)
             "WIN A PAIR OF SHOES", "Ten pairs of shoes are drawn among all tickets at the end of the month.", "NONE"),
     ];
 
-    public static Offer? Find(string? itemId) => Catalogue.FirstOrDefault(o => o.ItemId == itemId);
+    private readonly IReadOnlyList<Offer> offers = catalogue ?? Catalogue;
+
+    public static Offer? Find(string? itemId) => Find(Catalogue, itemId);
+
+    public static Offer? Find(IReadOnlyList<Offer> offers, string? itemId) => offers.FirstOrDefault(o => o.ItemId == itemId);
 
     public static RealRewardData Data(Offer offer, DateTime utcNow) => new()
     {
         RewardType = offer.RewardType,
         VendorId = "Korva Sports",
         ItemId = offer.ItemId,
-        Start = utcNow.Date.AddDays(1 - utcNow.Day),
-        Expiry = offer.RewardType == KorvaGameFramework.LuckyDrawItemType ? utcNow.Date.AddDays(1 - utcNow.Day).AddMonths(1).AddDays(-1) : utcNow.Date.AddMonths(6),
+        Start = offer.Start ?? utcNow.Date.AddDays(1 - utcNow.Day),
+        Expiry = offer.Expiry ?? (offer.RewardType == KorvaGameFramework.LuckyDrawItemType ? utcNow.Date.AddDays(1 - utcNow.Day).AddMonths(1).AddDays(-1) : utcNow.Date.AddMonths(6)),
         Url = MockPictures.Url(offer.Picture),
         Description = offer.Description,
         ShortDescription = offer.ShortDescription,
@@ -65,31 +70,46 @@ public sealed class MockShop(StoredSettings settings)
         Price = offer.Price,
     };
 
-    public int Bought(string itemId) => settings.GetInt(BoughtKeyPrefix + itemId, 0);
+    /// <summary>The most one player can have bought of <paramref name="offer"/>: its limit, else its stock.</summary>
+    public static int MostSold(Offer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        return offer.Limit ?? offer.Stock ?? int.MaxValue;
+    }
+
+    public int Bought(string itemId) => server.ShopBought.GetValueOrDefault(itemId);
 
     public bool InStock(Offer offer) => offer.Stock is not { } stock || Bought(offer.ItemId) < stock;
 
     public ShopStockResult Stock(DateTime utcNow) => new()
     {
-        ShopSpecialStock = [.. Catalogue.Where(o => o.Kind == Special).Select(o => Entry(o, utcNow))],
-        ShopVoucherStock = [.. Catalogue.Where(o => o.Kind == Normal).Select(o => Entry(o, utcNow))],
+        ShopSpecialStock = [.. offers.Where(o => o.Kind == Special).Select(o => Entry(o, utcNow))],
+        ShopVoucherStock = [.. offers.Where(o => o.Kind == Normal).Select(o => Entry(o, utcNow))],
         ShopPromo = new ShopPromo { Id = MockRewards.PromoId, Url = MockRewards.PromoBannerUrl },
     };
 
     /// <summary>Marks an offer seen; an id the shop does not sell is ignored.</summary>
     public void MarkSeen(string? itemId)
     {
-        if (Find(itemId) is { } offer)
+        if (Find(offers, itemId) is { } offer)
         {
-            settings.SetInt(SeenKeyPrefix + offer.ItemId, 1);
+            if (!server.ShopSeen.Contains(offer.ItemId))
+            {
+                server.ShopSeen.Add(offer.ItemId);
+            }
         }
     }
 
-    /// <summary>Sells one voucher: null with <paramref name="error"/> when the shop refuses.</summary>
-    public RealRewardInstance? SellVoucher(string? itemId, int gems, DateTime utcNow, out ErrorCode error)
+    /// <summary>
+    /// Sells one voucher to a player of rank <paramref name="playerRank"/> holding <paramref name="gems"/>: null with
+    /// <paramref name="error"/> when the shop refuses.
+    /// </summary>
+    public RealRewardInstance? SellVoucher(string? itemId, int gems, int playerRank, DateTime utcNow, out ErrorCode error)
     {
-        var offer = Find(itemId);
+        var offer = Find(offers, itemId);
+        var refusal = offer is null ? ErrorCode.NONE : MockOfferRules.Refusal(Data(offer, utcNow), playerRank, utcNow);
         error = offer is null || offer.RewardType != KorvaGameFramework.VoucherItemType ? ErrorCode.INVALID_INPUT
+            : refusal != ErrorCode.NONE ? refusal
             : !InStock(offer) ? ErrorCode.NO_STOCK
             : offer.Limit is { } limit && Bought(offer.ItemId) >= limit ? ErrorCode.PURCHASE_LIMIT_EXCEEDED
             : gems < offer.Price ? ErrorCode.INSUFFICIENT_GEMS
@@ -100,16 +120,33 @@ public sealed class MockShop(StoredSettings settings)
         }
 
         var count = Bought(offer!.ItemId) + 1;
-        settings.SetInt(BoughtKeyPrefix + offer.ItemId, count);
+        server.ShopBought[offer.ItemId] = count;
         var serial = string.Format(CultureInfo.InvariantCulture, "{0}-{1:D4}", offer.ItemId, count);
         return new RealRewardInstance
         {
             Id = serial,
-            RewardCode = offer.CodeType == "BARCODE" ? MockRewards.Barcode : MockRewards.QrCode,
+            RewardCode = MockVoucherCodes.Issue(server, serial, offer.CodeType == MockVoucherCodes.Barcode ? MockVoucherCodes.Barcode : MockVoucherCodes.QrCode),
             Data = Data(offer, utcNow),
         };
     }
 
+    /// <summary>
+    /// The draw <paramref name="itemId"/> as sold to a player of rank <paramref name="playerRank"/> now, or null with
+    /// <paramref name="error"/> when it is not one of this shop's draws or may not be sold.
+    /// </summary>
+    public RealRewardData? DrawOnSale(string? itemId, int playerRank, DateTime utcNow, out ErrorCode error)
+    {
+        if (Find(offers, itemId) is not { RewardType: KorvaGameFramework.LuckyDrawItemType } offer)
+        {
+            error = ErrorCode.INVALID_INPUT;
+            return null;
+        }
+
+        var draw = Data(offer, utcNow);
+        error = MockOfferRules.Refusal(draw, playerRank, utcNow);
+        return error == ErrorCode.NONE ? draw : null;
+    }
+
     private ShopVoucherData Entry(Offer offer, DateTime utcNow) =>
-        new(offer.Kind, InStock(offer), settings.GetInt(SeenKeyPrefix + offer.ItemId, 0) == 1, Data(offer, utcNow));
+        new(offer.Kind, InStock(offer), server.ShopSeen.Contains(offer.ItemId), Data(offer, utcNow));
 }

@@ -8,73 +8,62 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's side of the map event: the player's place in the objective chain of
-/// "GameEventData/VORTAN_2019", read at first use from the stored settings "MOCK_INDEX_VORTAN_2019" and
-/// "MOCK_PROGRESS_VORTAN_2019" and written back on every score.
+/// "GameEventData/VORTAN_2019", kept in the server's store and moved on by every score.
 /// </summary>
 public static class Mock_Vortan_ServerLogic
 {
     public const string EventId = "VORTAN_2019";
     public const string EventDataPath = "GameEventData/" + EventId;
-    public const string IndexKey = "MOCK_INDEX_VORTAN_2019";
-    public const string ProgressKey = "MOCK_PROGRESS_VORTAN_2019";
 
     private const string LogTag = "[Mock_Vortan_ServerLogic] ";
 
     /// <summary>The chain as shipped; none when the asset is missing or cannot be read.</summary>
     public static VortanGameEventData? cachedEventData => State.Loaded().eventData;
 
-    public static int currentIndex => State.Loaded().index;
-
-    public static int currentProgress => State.Loaded().progress;
-
     public static int ObjectiveCount => cachedEventData?.Data?.Objectives?.Count ?? 0;
 
     private static VortanState State => EngineServices.Globals<VortanState>();
 
     /// <summary>The player's progress; <paramref name="canPlay"/> is the running event's say.</summary>
-    public static PlayerVortanProgression Progress(bool canPlay)
+    public static PlayerVortanProgression Progress(MockServerRecord server, bool canPlay)
     {
-        var state = State.Loaded();
+        ArgumentNullException.ThrowIfNull(server);
         return new PlayerVortanProgression
         {
-            CurrentIndex = state.index,
-            CurrentProgress = state.progress,
+            CurrentIndex = server.VortanIndex,
+            CurrentProgress = server.VortanProgress,
             CanPlay = canPlay,
-            IsCompleted = state.index >= ObjectiveCount,
+            IsCompleted = server.VortanIndex >= ObjectiveCount,
         };
     }
 
     /// <summary>
-    /// Adds a round's tokens to the current objective, completing as many objectives as they cover, and stores the
-    /// place. <paramref name="itemFactory"/> is not used.
+    /// Adds a round's tokens to the current objective, completing as many objectives as they cover, and keeps the
+    /// place in <paramref name="server"/>. <paramref name="itemFactory"/> is not used.
     /// </summary>
-    public static VortanSubmitServerResult AddItems(int itemCount, int itemFactory, bool canPlay)
+    public static VortanSubmitServerResult AddItems(MockServerRecord server, int itemCount, int itemFactory, bool canPlay)
     {
-        var state = State.Loaded();
-        var objectives = state.eventData?.Data?.Objectives ?? [];
+        ArgumentNullException.ThrowIfNull(server);
+        var objectives = cachedEventData?.Data?.Objectives ?? [];
         var rewards = new List<GameGiftData>();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, LogTag + "Index {0} of {1} objectives", state.index, objectives.Count));
-        if (state.index < objectives.Count)
+        Log.Info(string.Format(CultureInfo.InvariantCulture, LogTag + "Index {0} of {1} objectives", server.VortanIndex, objectives.Count));
+        if (server.VortanIndex < objectives.Count)
         {
-            state.progress += Math.Max(0, itemCount);
-            while (state.index < objectives.Count && state.progress >= objectives[state.index].Target)
+            server.VortanProgress += Math.Max(0, itemCount);
+            while (server.VortanIndex < objectives.Count && server.VortanProgress >= objectives[server.VortanIndex].Target)
             {
-                if (objectives[state.index].Reward is { } reward)
+                if (objectives[server.VortanIndex].Reward is { } reward)
                 {
                     rewards.Add(reward);
                 }
 
-                state.progress -= objectives[state.index].Target;
-                state.index++;
+                server.VortanProgress -= objectives[server.VortanIndex].Target;
+                server.VortanIndex++;
             }
         }
 
-        var settings = EngineServices.Settings;
-        settings.SetInt(IndexKey, state.index);
-        settings.SetInt(ProgressKey, state.progress);
-        return new VortanSubmitServerResult { CurrentProgress = Progress(canPlay), RewardsObtained = rewards };
+        return new VortanSubmitServerResult { CurrentProgress = Progress(server, canPlay), RewardsObtained = rewards };
     }
-
     private static VortanGameEventData? LoadEventData()
     {
         try
@@ -98,8 +87,6 @@ public static class Mock_Vortan_ServerLogic
     {
         public bool loaded;
         public VortanGameEventData? eventData;
-        public int index;
-        public int progress;
 
         public VortanState Loaded()
         {
@@ -107,8 +94,6 @@ public static class Mock_Vortan_ServerLogic
             {
                 loaded = true;
                 eventData = LoadEventData();
-                index = Math.Max(0, EngineServices.Settings.GetInt(IndexKey, 0));
-                progress = Math.Max(0, EngineServices.Settings.GetInt(ProgressKey, 0));
             }
 
             return this;

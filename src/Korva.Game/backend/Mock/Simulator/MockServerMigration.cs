@@ -1,0 +1,74 @@
+using Korva.Engine.Storage;
+
+namespace Ostrel.Korva.MockBackend;
+
+/// <summary>
+/// Reads what the simulated server kept in the device's stored settings before it had a store of its own, once, so a
+/// returning player keeps every mark and nothing becomes claimable again. A count out of range is taken at its limit
+/// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again.
+/// </summary>
+public static class MockServerMigration
+{
+    public const string MailKeyPrefix = "MOCK_MAIL_";
+    public const string CodeKeyPrefix = "MOCK_CODE_";
+    public const string BoughtKeyPrefix = "MOCK_SHOP_BOUGHT_";
+    public const string SeenKeyPrefix = "MOCK_SHOP_SEEN_";
+    public const string UnlockedKeyPrefix = "MOCK_PROMO_UNLOCKED_";
+    public const string VortanIndexKey = "MOCK_INDEX_VORTAN_2019";
+    public const string VortanProgressKey = "MOCK_PROGRESS_VORTAN_2019";
+    public const string KicklaneNameKey = "MOCK_KICKLANE_NAME";
+    public const string KicklaneBestKey = "MOCK_KICKLANE_BEST";
+    public const string BagKey = "LAST_CLAIMED_BAG_DATE";
+
+    /// <summary>The codes and promotions whose marks an older device can hold (the mails are the canned news's).</summary>
+    public static readonly IReadOnlyList<string> Codes =
+        [MockRedeemCodes.VoucherCode, MockRedeemCodes.BoosterCode, MockRedeemCodes.GemsCode, MockRedeemCodes.LuckyDrawCode, MockRedeemCodes.TrophyCode];
+
+    public static readonly IReadOnlyList<string> Promos = [MockPromotions.ChristmasId, MockPromotions.ChineseNewYearId];
+
+    public static MockServerRecord FromSettings(StoredSettings settings, IEnumerable<string> mails, int vortanObjectives)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var record = new MockServerRecord
+        {
+            MailsClaimed = [.. mails.Where(id => settings.GetInt(MailKeyPrefix + id) == 1)],
+            CodesRedeemed = [.. Codes.Where(code => settings.GetInt(CodeKeyPrefix + code) == 1)],
+            ShopSeen = [.. MockShop.Catalogue.Where(o => settings.GetInt(SeenKeyPrefix + o.ItemId) == 1).Select(o => o.ItemId)],
+            PromosUnlocked = [.. Promos.Where(id => settings.GetInt(UnlockedKeyPrefix + id) == 1)],
+            KicklaneName = settings.HasKey(KicklaneNameKey) ? settings.GetString(KicklaneNameKey) : null,
+            KicklaneBest = Math.Max(0, settings.GetInt(KicklaneBestKey)),
+            BagLastClaimed = StoredUtcTicks.Read(settings, BagKey)?.Ticks,
+        };
+        foreach (var offer in MockShop.Catalogue)
+        {
+            if (settings.HasKey(BoughtKeyPrefix + offer.ItemId))
+            {
+                var bought = settings.GetInt(BoughtKeyPrefix + offer.ItemId);
+                var most = MockShop.MostSold(offer);
+                record.ShopBought[offer.ItemId] = bought < 0 || bought > most ? most : bought;
+            }
+        }
+
+        var index = settings.GetInt(VortanIndexKey);
+        var progress = settings.GetInt(VortanProgressKey);
+        var inRange = index >= 0 && index <= vortanObjectives && progress >= 0;
+        record.VortanIndex = inRange ? index : vortanObjectives;
+        record.VortanProgress = inRange ? progress : 0;
+        return record;
+    }
+
+    /// <summary>Removes the keys read into the store; a key that stays is never read again.</summary>
+    public static void Forget(StoredSettings settings, IEnumerable<string> mails)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var keys = mails.Select(id => MailKeyPrefix + id)
+            .Concat(Codes.Select(code => CodeKeyPrefix + code))
+            .Concat(MockShop.Catalogue.SelectMany(o => new[] { BoughtKeyPrefix + o.ItemId, SeenKeyPrefix + o.ItemId }))
+            .Concat(Promos.Select(id => UnlockedKeyPrefix + id))
+            .Concat([VortanIndexKey, VortanProgressKey, KicklaneNameKey, KicklaneBestKey, BagKey]);
+        foreach (var key in keys.Where(settings.HasKey))
+        {
+            settings.DeleteKey(key);
+        }
+    }
+}

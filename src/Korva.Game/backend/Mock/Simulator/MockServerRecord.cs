@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Ostrel.Korva.MockBackend;
+
+/// <summary>
+/// Everything the simulated server keeps of its one player, as stored in its own file: marks (mails claimed, codes
+/// redeemed, offers seen, promotions unlocked), counts (offers bought, the map event's place, the best check-in
+/// score, wrong code guesses), the free bag's clock, the check-in registration, and the answers that granted something
+/// the device has not yet said it saved.
+/// </summary>
+public sealed class MockServerRecord
+{
+    public List<string> MailsClaimed { get; set; } = [];
+
+    public List<string> CodesRedeemed { get; set; } = [];
+
+    public Dictionary<string, int> ShopBought { get; set; } = new(StringComparer.Ordinal);
+
+    public List<string> ShopSeen { get; set; } = [];
+
+    public List<string> PromosUnlocked { get; set; } = [];
+
+    public int VortanIndex { get; set; }
+
+    public int VortanProgress { get; set; }
+
+    public string? KicklaneName { get; set; }
+
+    public int KicklaneBest { get; set; }
+
+    /// <summary>When the player's last check-in at the venue ends, as UTC ticks; null before the first.</summary>
+    public long? KicklaneCheckedInUntil { get; set; }
+
+    /// <summary>The last voucher serial handed out.</summary>
+    public int VoucherSerial { get; set; }
+
+    /// <summary>The code of every voucher handed out, by voucher id.</summary>
+    public Dictionary<string, string> VoucherCodes { get; set; } = new(StringComparer.Ordinal);
+
+    public List<string> VouchersRedeemed { get; set; } = [];
+
+    /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
+    public long? BagLastClaimed { get; set; }
+
+    public Dictionary<string, CodeGuesses> WrongCodes { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Answers that granted something, oldest first, kept until the device has saved what they granted.</summary>
+    public List<UnsavedAnswer> Unsaved { get; set; } = [];
+
+    /// <summary>Wrong codes one player sent within the minute from <see cref="Start"/> (UTC ticks).</summary>
+    public sealed class CodeGuesses
+    {
+        public long Start { get; set; }
+
+        public int Wrong { get; set; }
+    }
+
+    public sealed class UnsavedAnswer
+    {
+        public string? Function { get; set; }
+
+        public string? Answer { get; set; }
+    }
+
+    /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>
+    public string? Problem(int vortanObjectives)
+    {
+        if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null
+            || VoucherCodes is null || VouchersRedeemed is null)
+        {
+            return "a part is missing";
+        }
+
+        foreach (var (item, count) in ShopBought)
+        {
+            if (count < 0 || (MockShop.Find(item) is { } offer && count > MockShop.MostSold(offer)))
+            {
+                return string.Format(CultureInfo.InvariantCulture, "{0} bought {1} times", item, count);
+            }
+        }
+
+        if (VortanIndex < 0 || VortanIndex > vortanObjectives || VortanProgress < 0)
+        {
+            return "the map event's place is out of range";
+        }
+
+        if (KicklaneBest < 0 || BagLastClaimed < 0 || BagLastClaimed > DateTime.MaxValue.Ticks
+            || KicklaneCheckedInUntil < 0 || KicklaneCheckedInUntil > DateTime.MaxValue.Ticks || VoucherSerial < 0)
+        {
+            return "a score or the bag clock is out of range";
+        }
+
+        if (WrongCodes.Values.Any(g => g is null || g.Wrong < 0 || g.Wrong > MockCodeGuard.WrongCodesPerWindow || g.Start < 0 || g.Start > DateTime.MaxValue.Ticks))
+        {
+            return "a code guess count is out of range";
+        }
+
+        return Unsaved.Any(u => u is null || string.IsNullOrEmpty(u.Function) || u.Answer is null) ? "an unsaved answer is incomplete" : null;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Ostrel.BackendService;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva.MockBackend;
+
+/// <summary>
+/// The codes of the vouchers this server hands out: each voucher its own, so that a till can tell two apart and
+/// redeeming one leaves the others as they were. A code is kept with its voucher in the server's store, as is its
+/// redemption. A code is a serial (unique on this server) followed by random characters (so that one code does not
+/// give away the next); a barcode's is digits only, which Code 128 always draws.
+/// </summary>
+public static class MockVoucherCodes
+{
+    public const string QrPrefix = "KORVA-";
+    public const string QrCode = "QRCODE";
+    public const string Barcode = "BARCODE";
+
+    private const string QrAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+    private const int RandomLength = 6;
+
+    /// <summary>The next voucher serial of this server, counted from 1.</summary>
+    public static int NextSerial(MockServerRecord server)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        server.VoucherSerial = Math.Max(0, server.VoucherSerial) + 1;
+        return server.VoucherSerial;
+    }
+
+    /// <summary>A voucher id of this server that no other voucher has: <paramref name="prefix"/>, "-" and a serial.</summary>
+    public static string NewVoucherId(MockServerRecord server, string prefix) =>
+        prefix + "-" + NextSerial(server).ToString("D6", CultureInfo.InvariantCulture);
+
+    /// <summary>A new code of <paramref name="codeType"/> for the voucher <paramref name="voucherId"/>, kept with it.</summary>
+    public static RewardCode Issue(MockServerRecord server, string voucherId, string codeType)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentException.ThrowIfNullOrEmpty(voucherId);
+        var serial = NextSerial(server);
+        var code = codeType == Barcode
+            ? serial.ToString("D6", CultureInfo.InvariantCulture) + RandomNumberGenerator.GetString("0123456789", RandomLength)
+            : QrPrefix + serial.ToString("D6", CultureInfo.InvariantCulture) + "-" + RandomNumberGenerator.GetString(QrAlphabet, RandomLength);
+        server.VoucherCodes[voucherId] = code;
+        return new RewardCode { CodeType = codeType, Code = code };
+    }
+
+    /// <summary>The code kept with <paramref name="voucherId"/>, or null for a voucher this server did not hand out.</summary>
+    public static string? CodeOf(MockServerRecord server, string? voucherId) =>
+        !string.IsNullOrEmpty(voucherId) && server.VoucherCodes.TryGetValue(voucherId, out var code) ? code : null;
+
+    public static bool IsRedeemed(MockServerRecord server, string? voucherId) =>
+        !string.IsNullOrEmpty(voucherId) && server.VouchersRedeemed.Contains(voucherId);
+
+    /// <summary>
+    /// Marks that one voucher redeemed: a voucher this server did not hand out is refused with
+    /// <see cref="ErrorCode.INVALID_INPUT"/>, one already redeemed with <see cref="ErrorCode.CODE_ALREADY_REDEEMED"/>.
+    /// </summary>
+    public static MockBackendResultData Redeem(MockServerRecord server, string? voucherId)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        if (CodeOf(server, voucherId) is null)
+        {
+            return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
+        }
+
+        if (IsRedeemed(server, voucherId))
+        {
+            return MockBackendResultData.Failure(ErrorCode.CODE_ALREADY_REDEEMED, "{}");
+        }
+
+        server.VouchersRedeemed.Add(voucherId!);
+        return MockBackendResultData.Success("{}");
+    }
+}

@@ -1,0 +1,178 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Ostrel.Korva.ClientModels;
+
+namespace Ostrel.Korva;
+
+/// <summary>
+/// Reads "/reward.dat" and its last good copy entry by entry, so a damaged inventory keeps what it can: an entry that
+/// cannot be read is left out alone and the good ones of both copies stay (the file's own entries first). The damaged
+/// file is set aside whole as ".bad" and rewritten at once from what was kept. When the copy itself is damaged it is
+/// left as it is: a state read from damaged files never replaces it (see <see cref="RewardInventoryRead.KeepsLastCopy"/>).
+/// </summary>
+public static class RewardInventoryFile
+{
+    public const string RewardsKey = "Rewards";
+    public const string WalletKey = "ChanceWallet";
+
+    /// <summary>"/reward.dat" in <paramref name="dataPath"/>; <see cref="RewardInventoryRead.Data"/> null when neither copy exists.</summary>
+    public static RewardInventoryRead Read(string dataPath)
+    {
+        var path = dataPath + KorvaSaveFiles.RewardFileName;
+        var copyPath = path + LastGoodCopy.Suffix;
+        var main = ReadCopy(path);
+        var copy = ReadCopy(copyPath);
+        var copyDamaged = copy.Exists && !copy.Whole;
+        if (main.Whole)
+        {
+            return new RewardInventoryRead(new RewardDataPayload { Rewards = main.Rewards, ChanceWallet = main.Wallet }, KeepsLastCopy: copyDamaged);
+        }
+
+        if (!main.Exists && !copy.Exists)
+        {
+            return new RewardInventoryRead(null, KeepsLastCopy: false);
+        }
+
+        var kept = Combine(main, copy);
+        if (main.Exists)
+        {
+            StoredFile.SetAside(path, main.Problem!, KorvaSaveFiles.LogTag, Outcome(copy, kept));
+        }
+        else
+        {
+            Log.Error($"[{KorvaSaveFiles.LogTag}] {Path.GetFileName(path)} is missing; {Outcome(copy, kept)}");
+        }
+
+        if (kept.Rewards is { Count: > 0 } || kept.ChanceWallet is { Count: > 0 })
+        {
+            // Written alone: the copy is only replaced by a state that lost nothing of it.
+            var written = AtomicFile.WriteAllText(path, KorvaJson.ToFile(new RewardInventorySaveBody(kept.Rewards!, kept.ChanceWallet)));
+            if (!written.Succeeded)
+            {
+                Log.Error($"[{KorvaSaveFiles.LogTag}] Could not save {Path.GetFileName(path)}: {written}");
+            }
+        }
+
+        return new RewardInventoryRead(kept, KeepsLastCopy: copyDamaged);
+    }
+
+    private static RewardDataPayload Combine(Copy main, Copy copy)
+    {
+        var rewards = new List<RealRewardInstance>(main.Rewards);
+        var ids = new HashSet<string>(rewards.Select(r => r.Id!), StringComparer.Ordinal);
+        rewards.AddRange(copy.Rewards.Where(r => ids.Add(r.Id!)));
+        return new RewardDataPayload { Rewards = rewards, ChanceWallet = main.Readable && main.WalletWhole ? main.Wallet : copy.Wallet ?? main.Wallet };
+    }
+
+    private static string Outcome(Copy copy, RewardDataPayload kept)
+    {
+        var from = copy.Whole ? "restored from its last good copy" : copy.Exists ? "its last good copy is damaged too and is kept as it is" : "it has no last good copy";
+        return from + "; rewards kept: " + kept.Rewards!.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static Copy ReadCopy(string path)
+    {
+        if (!StoredFile.TryReadText(path, out var text, out var problem))
+        {
+            return Copy.Unreadable(problem!);
+        }
+
+        if (text is null)
+        {
+            return Copy.Missing;
+        }
+
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, new JsonNodeOptions { PropertyNameCaseInsensitive = true });
+        }
+        catch (JsonException e)
+        {
+            return Copy.Unreadable(e.Message);
+        }
+
+        if (root is not JsonObject body || body[RewardsKey] is not JsonArray list)
+        {
+            return Copy.Unreadable("no reward list");
+        }
+
+        var rewards = new List<RealRewardInstance>();
+        var bad = 0;
+        foreach (var entry in list)
+        {
+            if (Entry(entry) is { } reward)
+            {
+                rewards.Add(reward);
+            }
+            else
+            {
+                bad++;
+            }
+        }
+
+        var (wallet, walletWhole) = Wallet(body[WalletKey]);
+        var damage = bad > 0 ? $"{bad} of {list.Count} entries unreadable" : walletWhole ? null : "chance counts unreadable";
+        return new Copy(true, true, damage, rewards, bad, wallet, walletWhole);
+    }
+
+    // An owned reward must say which one it is: without its instance id it can be neither redeemed nor told apart.
+    private static RealRewardInstance? Entry(JsonNode? entry)
+    {
+        if (entry is not JsonObject)
+        {
+            return null;
+        }
+
+        try
+        {
+            var reward = entry.Deserialize<RealRewardInstance>(KorvaJson.File);
+            return reward is { Id.Length: > 0 } ? reward : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    // A count that is not a whole number of chances, or below 0, is left out alone.
+    private static (Dictionary<string, int>? wallet, bool whole) Wallet(JsonNode? node)
+    {
+        if (node is null)
+        {
+            return (null, true);
+        }
+
+        if (node is not JsonObject counts)
+        {
+            return (null, false);
+        }
+
+        var wallet = new Dictionary<string, int>(StringComparer.Ordinal);
+        var whole = true;
+        foreach (var (id, value) in counts)
+        {
+            if (value is JsonValue v && v.TryGetValue<int>(out var count) && count >= 0)
+            {
+                wallet[id] = count;
+            }
+            else
+            {
+                whole = false;
+            }
+        }
+
+        return (wallet, whole);
+    }
+
+    private sealed record Copy(bool Exists, bool Readable, string? Problem, List<RealRewardInstance> Rewards, int BadEntries, Dictionary<string, int>? Wallet, bool WalletWhole)
+    {
+        public static Copy Missing { get; } = new(false, false, null, [], 0, null, true);
+
+        public bool Whole => Exists && Readable && BadEntries == 0 && WalletWhole;
+
+        public static Copy Unreadable(string problem) => new(true, false, problem, [], 0, null, false);
+    }
+}

@@ -1,0 +1,81 @@
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.MockBackend;
+
+namespace Korva.Game.Tests.Backend.Mock;
+
+/// <summary>What the embedded backend answers stays within what it holds and what it was given.</summary>
+public sealed class AnswerRulesTests : IDisposable
+{
+    private const string CheckIn = KorvaMockBackendDynamicSim.KicklaneEventId;
+
+    private readonly EmbeddedBackendRig rig = new(runningEvent: CheckIn);
+
+    public void Dispose() => rig.Dispose();
+
+    [Theory]
+    [InlineData(ServiceManager.FetchNewsFunction)]
+    [InlineData(ServiceManager.ClaimMailFunction)]
+    [InlineData("markPlayerVoucherSeen")]
+    public void A_disabled_asset_answers_nothing_not_even_what_the_server_builds_on_it(string function)
+    {
+        Assert.Equal(["success"], rig.Call(function, new IdBody("MAIL0")).Calls);
+
+        rig.Backend.loadedConfig.OnDisable();
+
+        Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(function, new IdBody("MAIL2")));
+        Assert.DoesNotContain("MAIL2", rig.Sim.Store.Read()!.MailsClaimed);
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(105, 5)]
+    [InlineData(140, 20)]
+    public void A_purchase_never_answers_more_gems_expiring_than_it_leaves(int gems, int expiring)
+    {
+        rig.Player(gems, rank: 4);
+
+        var voucher = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
+        rig.Player(gems, rank: 4);
+        var tickets = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", 1));
+
+        Assert.Equal((gems - 100, expiring), (voucher.NewGems.Amount, voucher.NewGems.NextExpiry.Amount));
+        Assert.Equal((gems - 100, expiring), (tickets.NewGems.Amount, tickets.NewGems.NextExpiry.Amount));
+    }
+
+    public static TheoryData<string, string, ErrorCode> Refused => new()
+    {
+        { "<color=#FF0000>" + new string('W', 9_970) + "</color>", "91234567", ErrorCode.NAME_PROFANITY },
+        { new string('W', 10_000), "91234567", ErrorCode.NAME_PROFANITY },
+        { "<b>Jane</b>", "91234567", ErrorCode.NAME_PROFANITY },
+        { "Jane\nTan", "91234567", ErrorCode.NAME_PROFANITY },
+        { "Jane Tan the Fastest Runner", "91234567", ErrorCode.NAME_PROFANITY },
+        { "  Al  ", "91234567", ErrorCode.NAME_PROFANITY },
+        { "Jane Tan", "", ErrorCode.INVALID_INPUT },
+        { "Jane Tan", "call me maybe", ErrorCode.INVALID_INPUT },
+        { "Jane Tan", "+ ( ) -", ErrorCode.INVALID_INPUT },
+        { "Jane Tan", new string('9', 21), ErrorCode.INVALID_INPUT },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_registration_outside_the_form_s_limits_or_with_markup_is_refused_and_nothing_is_stored(string name, string contact, ErrorCode expected)
+    {
+        Assert.Equal(expected, rig.Failure(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, contact)));
+        Assert.Null(rig.Sim.Store.Read()!.KicklaneName);
+    }
+
+    [Theory]
+    [InlineData("Jane Tan", "91234567", "Jane Tan")]
+    [InlineData("  Jane Tan  ", " +65 9123-4567 ", "Jane Tan")]
+    [InlineData("李小龍", "(65) 9123 4567", "李小龍")]
+    [InlineData("Twenty Characters Ok", "99999999999999999999", "Twenty Characters Ok")]
+    public void A_registration_within_the_limits_keeps_the_name_without_the_spaces_around_it(string name, string contact, string kept)
+    {
+        var player = rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, contact));
+
+        Assert.Equal((kept, kept), (player.DisplayName, rig.Sim.Store.Read()!.KicklaneName));
+    }
+}
