@@ -122,6 +122,7 @@ public sealed class BrowserHost : IAsyncDisposable
         try
         {
             MockPictures.UseBase(engine, PictureFiles.BaseOf(host.Url));
+            StandInPages.UseBase(engine, host.Url);
             host.AttachGame(engine, options, configure);
         }
         catch
@@ -254,6 +255,7 @@ public sealed class BrowserHost : IAsyncDisposable
         }
 
         PictureFiles.Map(app);
+        StandInPage.Map(app);
 
         // Only the share picture of the data directory, never another file of it. The game (and so its data
         // directory) may still be being set up when the server starts.

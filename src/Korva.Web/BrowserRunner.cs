@@ -7,7 +7,7 @@ public static class BrowserRunner
 {
     public static int Run(HostOptions options, TextWriter output)
     {
-        var sink = new ConsoleLogSink(output);
+        var sink = new ConsoleLogSink(output, ConsoleLines.Format);
         Log.AddSink(sink);
         var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         ConsoleCancelEventHandler onCancel = (_, e) =>

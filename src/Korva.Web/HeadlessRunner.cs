@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Timing;
 using Korva.Game;
+using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Notifications;
 using Ostrel.Korva.MockBackend;
 
@@ -11,7 +12,7 @@ public static class HeadlessRunner
 {
     public static int Run(HostOptions options, TextWriter output)
     {
-        var sink = new ConsoleLogSink(output);
+        var sink = new ConsoleLogSink(output, ConsoleLines.Format);
         Log.AddSink(sink);
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -26,6 +27,7 @@ public static class HeadlessRunner
             options.Screen.ApplyTo(engine.Screen);
             using var pictures = new PictureServerLease();
             MockPictures.UseBase(engine, PictureFiles.BaseOf(pictures.Url));
+            StandInPages.UseBase(engine, pictures.Url);
             NotificationPlatform.Start(engine, new LogNotificationOutput());
             using (var loop = new RealTimeLoop(engine))
             {

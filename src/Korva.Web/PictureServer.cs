@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace Korva.Web;
 
-/// <summary>The embedded backend's pictures for a run with no page: a loopback server on a free port.</summary>
+/// <summary>The embedded backend's pictures and stand-in pages for a run with no page: a loopback server on a free port.</summary>
 internal sealed class PictureServer : IAsyncDisposable
 {
     private readonly WebApplication app;
@@ -25,6 +25,7 @@ internal sealed class PictureServer : IAsyncDisposable
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
         PictureFiles.Map(app);
+        StandInPage.Map(app);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new PictureServer(app, new Uri($"http://127.0.0.1:{new Uri(address).Port}/"));

@@ -16,6 +16,9 @@ public sealed class InputState
     private readonly List<PointerEvent> pointersThisFrame = [];
     private readonly List<TextInputEvent> textThisFrame = [];
     private readonly List<Touch> touches = [];
+    private readonly List<int> settledFingers = [];
+    private List<PointerEvent> carried = [];
+    private List<PointerEvent> carrying = [];
 
     /// <summary>Queues a press; it shows as a key-down during the next frame.</summary>
     public void PressKey(KeyCode key) => queuedKeys.Enqueue(key);
@@ -35,7 +38,8 @@ public sealed class InputState
 
     /// <summary>
     /// The pressed pointers of this frame, raw (not routed to the UI): one per finger from its press to the frame
-    /// it lifts, in press order.
+    /// it lifts, in press order. A press shows as <see cref="TouchPhase.BEGAN"/> for a frame at the place pressed, and
+    /// a lift as <see cref="TouchPhase.ENDED"/> for a frame, even when both came within one frame.
     /// </summary>
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -76,6 +80,9 @@ public sealed class InputState
         textThisFrame.Clear();
     }
 
+    // A touch shows one phase a frame. A finger pressed and moved or lifted within one frame would otherwise show only
+    // where it went or only its lift, so a press is seen as a press for a frame and a lift as a lift: what a finger
+    // does after it began or ended in a frame is carried, in order, to the next frame. Routed events are not delayed.
     private void UpdateTouches()
     {
         touches.RemoveAll(static t => t.Phase is TouchPhase.ENDED or TouchPhase.CANCELED);
@@ -84,43 +91,66 @@ public sealed class InputState
             touches[i] = touches[i] with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.STATIONARY };
         }
 
+        settledFingers.Clear();
+        (carried, carrying) = (carrying, carried);
+        carried.Clear();
+        foreach (var e in carrying)
+        {
+            ApplyToTouches(e);
+        }
+
         foreach (var e in pointersThisFrame)
         {
-            var index = IndexOfTouch(e.PointerId);
-            switch (e.Kind)
-            {
-                case PointerEventKind.DOWN:
-                    var began = new Touch(e.PointerId, e.Position, Vector2.Zero, TouchPhase.BEGAN);
-                    if (index < 0)
-                    {
-                        touches.Add(began);
-                    }
-                    else
-                    {
-                        touches[index] = began;
-                    }
+            ApplyToTouches(e);
+        }
 
-                    break;
-                case PointerEventKind.MOVE when index >= 0:
-                    var moved = touches[index];
-                    touches[index] = moved with
-                    {
-                        DeltaPosition = moved.DeltaPosition + (e.Position - moved.Position),
-                        Position = e.Position,
-                        Phase = moved.Phase == TouchPhase.BEGAN ? TouchPhase.BEGAN : TouchPhase.MOVED,
-                    };
-                    break;
-                case PointerEventKind.UP when index >= 0:
-                case PointerEventKind.CANCEL when index >= 0:
-                    var lifted = touches[index];
-                    touches[index] = lifted with
-                    {
-                        DeltaPosition = lifted.DeltaPosition + (e.Position - lifted.Position),
-                        Position = e.Position,
-                        Phase = e.Kind == PointerEventKind.UP ? TouchPhase.ENDED : TouchPhase.CANCELED,
-                    };
-                    break;
-            }
+        carrying.Clear();
+    }
+
+    private void ApplyToTouches(PointerEvent e)
+    {
+        if (settledFingers.Contains(e.PointerId))
+        {
+            carried.Add(e);
+            return;
+        }
+
+        var index = IndexOfTouch(e.PointerId);
+        switch (e.Kind)
+        {
+            case PointerEventKind.DOWN:
+                var began = new Touch(e.PointerId, e.Position, Vector2.Zero, TouchPhase.BEGAN);
+                if (index < 0)
+                {
+                    touches.Add(began);
+                }
+                else
+                {
+                    touches[index] = began;
+                }
+
+                settledFingers.Add(e.PointerId);
+                break;
+            case PointerEventKind.MOVE when index >= 0:
+                var moved = touches[index];
+                touches[index] = moved with
+                {
+                    DeltaPosition = moved.DeltaPosition + (e.Position - moved.Position),
+                    Position = e.Position,
+                    Phase = TouchPhase.MOVED,
+                };
+                break;
+            case PointerEventKind.UP when index >= 0:
+            case PointerEventKind.CANCEL when index >= 0:
+                var lifted = touches[index];
+                touches[index] = lifted with
+                {
+                    DeltaPosition = lifted.DeltaPosition + (e.Position - lifted.Position),
+                    Position = e.Position,
+                    Phase = e.Kind == PointerEventKind.UP ? TouchPhase.ENDED : TouchPhase.CANCELED,
+                };
+                settledFingers.Add(e.PointerId);
+                break;
         }
     }
 

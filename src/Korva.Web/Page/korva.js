@@ -42,7 +42,7 @@
   const korva = window.korva = {
     connected: false, framesDrawn: 0, frame: null,
     options: { layer: true, regions: true, mend: true, whole: false },
-    measuring: false, draws: [],
+    measuring: false, draws: [], toast: "",
   };
 
   let socket = null;
@@ -148,31 +148,55 @@
     if (shown) { shown.opener = null; } else { location.assign(url); }
   }
 
-  // The picture the game made, shared through the browser's sheet where it can take files, else downloaded.
+  // The picture the game made, shared through the browser's sheet where it can take files, else downloaded; the
+  // page says what it did, since a download alone shows nothing a player sees.
+  const SHARE_SAVED = ["Picture saved", "This browser cannot share pictures, so the voucher card was saved to your downloads as "];
+  const SHARE_FAILED = ["Not shared", "The picture could not be shared. Please try again."];
   async function share(m) {
     if (!m.url.startsWith("/share/")) { return; }
     korva.lastShare = null;
+    let blob;
     try {
       const answer = await fetch(m.url, { cache: "no-store" });
-      if (!answer.ok) { return; }
-      const blob = await answer.blob();
-      const file = new File([blob], m.name, { type: m.type });
-      if (navigator.canShare && navigator.canShare({ files: [file] })) {
+      if (!answer.ok) { throw new Error("no picture"); }
+      blob = await answer.blob();
+    } catch (e) {
+      korva.lastShare = "failed";
+      showToast(SHARE_FAILED[0], SHARE_FAILED[1]);
+      return;
+    }
+    const file = new File([blob], m.name, { type: m.type });
+    if (navigator.canShare && navigator.canShare({ files: [file] })) {
+      try {
         korva.lastShare = "sheet";
         await navigator.share({ text: m.text, files: [file] });
         return;
+      } catch (e) {
+        // The player closed the sheet: nothing to say. A sheet the browser refused falls back to the download.
+        if (e && e.name === "AbortError") { return; }
       }
-      const link = document.createElement("a");
-      link.href = URL.createObjectURL(blob);
-      link.download = m.name;
-      document.body.appendChild(link);
-      link.click();
-      link.remove();
-      setTimeout(() => URL.revokeObjectURL(link.href), 10000);
-      korva.lastShare = "download";
-    } catch (e) {
-      // The player closed the sheet, or the browser refused it: nothing to undo.
     }
+    const link = document.createElement("a");
+    link.href = URL.createObjectURL(blob);
+    link.download = m.name;
+    document.body.appendChild(link);
+    link.click();
+    link.remove();
+    setTimeout(() => URL.revokeObjectURL(link.href), 10000);
+    korva.lastShare = "download";
+    showToast(SHARE_SAVED[0], SHARE_SAVED[1] + m.name + ".");
+  }
+
+  // A short message over the game that takes no input and goes by itself.
+  const toast = document.getElementById("toast");
+  let toastTimer = 0;
+  function showToast(title, text) {
+    toast.querySelector("h1").textContent = title;
+    toast.querySelector("p").textContent = text;
+    toast.hidden = false;
+    korva.toast = title + "\n" + text;
+    clearTimeout(toastTimer);
+    toastTimer = setTimeout(() => { toast.hidden = true; korva.toast = ""; }, 5000);
   }
 
   // The geolocation permission stands for the phone's location permission: reported on connect and on every change,

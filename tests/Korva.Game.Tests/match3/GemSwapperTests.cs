@@ -47,31 +47,76 @@ public sealed class GemSwapperTests
         swapper.Update();
     }
 
-    public static TheoryData<float, float, int, int, SwapAxis, SwipeDirection> Swipes => new()
+    private static readonly (float Dx, float Dy, int Tx, int Ty, SwapAxis Axis, SwipeDirection Direction)[] SwipeCases =
+    [
+        (0.8f, 0.1f, 2, 1, SwapAxis.HORIZONTAL, SwipeDirection.RIGHT),
+        (-0.8f, -0.3f, 0, 1, SwapAxis.HORIZONTAL, SwipeDirection.LEFT),
+        (0.2f, 0.8f, 1, 2, SwapAxis.VERTICAL, SwipeDirection.UP),
+        (-0.1f, -0.9f, 1, 0, SwapAxis.VERTICAL, SwipeDirection.DOWN),
+        (0.8f, 0.8f, 1, 2, SwapAxis.VERTICAL, SwipeDirection.UP),
+        (-0.8f, -0.8f, 1, 0, SwapAxis.VERTICAL, SwipeDirection.DOWN),
+    ];
+
+    /// <summary>Each swipe dragged (the finger held outside the square for a frame) and flicked (it lifts there in the frame it arrives).</summary>
+    public static TheoryData<float, float, int, int, SwapAxis, SwipeDirection, bool> Swipes
     {
-        { 0.8f, 0.1f, 2, 1, SwapAxis.HORIZONTAL, SwipeDirection.RIGHT },
-        { -0.8f, -0.3f, 0, 1, SwapAxis.HORIZONTAL, SwipeDirection.LEFT },
-        { 0.2f, 0.8f, 1, 2, SwapAxis.VERTICAL, SwipeDirection.UP },
-        { -0.1f, -0.9f, 1, 0, SwapAxis.VERTICAL, SwipeDirection.DOWN },
-        { 0.8f, 0.8f, 1, 2, SwapAxis.VERTICAL, SwipeDirection.UP },
-        { -0.8f, -0.8f, 1, 0, SwapAxis.VERTICAL, SwipeDirection.DOWN },
-    };
+        get
+        {
+            var data = new TheoryData<float, float, int, int, SwapAxis, SwipeDirection, bool>();
+            foreach (var flick in (bool[])[false, true])
+            {
+                foreach (var c in SwipeCases)
+                {
+                    data.Add(c.Dx, c.Dy, c.Tx, c.Ty, c.Axis, c.Direction, flick);
+                }
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Swipes))]
-    public void Leaving_the_selected_square_swaps_with_the_neighbour_in_that_direction(float dx, float dy, int tx, int ty, SwapAxis axis, SwipeDirection direction)
+    public void Leaving_the_selected_square_swaps_with_the_neighbour_in_that_direction(float dx, float dy, int tx, int ty, SwapAxis axis, SwipeDirection direction, bool flick)
     {
         var moved = fixture.At(1, 1);
         var target = fixture.At(tx, ty);
         Press(1, 1);
 
-        DragBy(dx, dy);
+        if (flick)
+        {
+            // The flick's last move and its lift arrive in one frame, which only shows the finger lifting there.
+            input.Up(fixture.PositionOf(1, 1) + new Vector2(dx, dy));
+            swapper.Update();
+        }
+        else
+        {
+            DragBy(dx, dy);
+        }
+
         fixture.Animator.CompleteAll();
 
         var swap = Assert.Single(swaps);
         Assert.Equal((moved, target, axis, direction), (swap.Gem1, swap.Gem2, swap.SwapAxis, swap.SwapDirection));
         Assert.Equal((moved, target), (fixture.At(tx, ty), fixture.At(1, 1)));
         Assert.Equal(["SWAP"], fixture.Sounds.Played);
+        Assert.Equal(-1, swapper.SelectedGemHashKey);
+        Assert.False(moved.IsSelected);
+    }
+
+    [Theory]
+    [InlineData(0.3f, -0.2f)]
+    [InlineData(2.5f, 0f)]
+    public void Lifting_inside_the_square_or_past_the_edge_swaps_nothing(float dx, float dy)
+    {
+        Press(3, 1);
+
+        input.Up(fixture.PositionOf(3, 1) + new Vector2(dx, dy));
+        swapper.Update();
+
+        Assert.Empty(fixture.Animator.Moves);
+        Assert.Equal(-1, swapper.SelectedGemHashKey);
+        Assert.False(fixture.At(3, 1).IsSelected);
     }
 
     [Fact]

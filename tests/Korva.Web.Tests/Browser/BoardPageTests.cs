@@ -61,6 +61,40 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
     }
 
     [ChromiumFact]
+    public async Task Every_swipe_on_a_resting_board_swaps_or_swaps_back()
+    {
+        var page = await OpenOn(BoardLayouts.Three);
+
+        // Quick flicks as well as slow drags: a flick's last move and its release reach the host together.
+        (int X, int Y, int Dx, int Dy)[] swipes = [(0, 6, 1, 0), (3, 5, 0, -1), (5, 4, -1, 0), (1, 3, 0, 1), (6, 6, -1, 0), (2, 4, 1, 0)];
+        int[] steps = [1, 2, 3, 6];
+        var missed = new List<string>();
+        for (var i = 0; i < 48; i++)
+        {
+            var (x, y, dx, dy) = swipes[i % swipes.Length];
+            var before = await game.OnGameThread(s => s.Loop.SwapBacks + s.Loop.Matches);
+            var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
+            game.Input.Clear();
+            await page.Swipe(from, to, steps[i % steps.Length]);
+            if (!await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(1.5)))
+            {
+                // Which way it failed: late, or never seen, and what the game's frames saw of the finger.
+                var late = await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(3));
+                var frames = string.Join(" ", game.Input.PointerFrames.Select(f => "[" + string.Join(",", f.Select(e => e.Kind.ToString()[0])) + "]"));
+                missed.Add($"swipe {i} from ({x}, {y}) by ({dx}, {dy}) in {steps[i % steps.Length]} steps {(late ? "swapped late" : "never swapped")}; frames {frames}");
+            }
+
+            Assert.True(await game.Until(s => s.Loop.IsSettled), $"The board did not come to rest after swipe {i}.");
+        }
+
+        Assert.True(missed.Count == 0, $"{missed.Count} of 48 swipes moved no piece: " + string.Join("; ", missed));
+        Assert.Equal(BoardLayouts.Three, await game.OnGameThread(s => BoardLetters.Render(s.Board)));
+        Assert.True(await game.Until(s => s.Board.GemEntities.Values.All(g => !g!.IsSwapping)), "The last swap did not go back.");
+        Assert.True(await PageShowsTheBoard(page), "The page does not show the pieces back at their cells.");
+        await page.KeepScreenshot("board-after-many-swipes.png");
+    }
+
+    [ChromiumFact]
     public async Task Lines_of_four_and_five_and_corners_make_power_ups()
     {
         (string Name, string[] Rows, int X, int Y, int Dx, int Dy, int Px, int Py, char Letter)[] cases =

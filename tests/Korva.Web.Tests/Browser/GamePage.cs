@@ -47,6 +47,23 @@ public sealed class GamePage : IAsyncDisposable
     public Task<Vector2> CentreOf(Func<GameEngine, RectTransform> target) =>
         host.OnGameThread(engine => RectTransformUtility.GetScreenCenter(target(engine)));
 
+    /// <summary>
+    /// Clicks the middle of the rect <paramref name="target"/> finds and returns the window the click opened, loaded,
+    /// after checking it is on the game's host and keeping its screenshot as <paramref name="screenshot"/>.
+    /// </summary>
+    public async Task<IPage> ClickOpeningWindow(Func<GameEngine, RectTransform> target, string screenshot)
+    {
+        var at = await ToPage(await CentreOf(target));
+        var opened = await Page.RunAndWaitForPopupAsync(() => Page.Mouse.ClickAsync(at.X, at.Y));
+        await opened.WaitForLoadStateAsync(LoadState.Load);
+        Assert.StartsWith(host.Url.GetLeftPart(UriPartial.Authority), opened.Url, StringComparison.Ordinal);
+
+        var path = ScreenshotPath(screenshot);
+        await opened.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        output.WriteLine("screenshot " + path);
+        return opened;
+    }
+
     /// <summary>Presses the mouse at <paramref name="from"/>, drags it to <paramref name="to"/> and lets go.</summary>
     /// <remarks>
     /// As a finger does, each part lands in a frame of its own: the press is taken before the finger moves, and the

@@ -102,6 +102,9 @@ public sealed class NewsPageTests(NewsHostFixture game, ITestOutputHelper output
         Assert.True(await game.Until(_ => !Screen<HighlightsScreen>().tutorialWidget.IsRunning && Screen<HighlightsScreen>().lastLoadedTexture is not null, Wait), "The poster did not come.");
         await Task.Delay(600);
         await page.KeepScreenshot("news/9-highlights-poster.png");
+        var advert = await page.ClickOpeningWindow(_ => Screen<HighlightsScreen>().posterButton.Transform, "news/9-highlights-poster-page.png");
+        Assert.Equal("The page of the highlights advert", await advert.Locator(".title").InnerTextAsync());
+        await advert.CloseAsync();
         Assert.Equal(MainMenuScreen.TutorialDone, await game.OnGameThread(e => e.Settings.GetString(MainMenuScreen.EventsTutorialKey, string.Empty)));
 
         await page.Page.Keyboard.PressAsync("Escape");

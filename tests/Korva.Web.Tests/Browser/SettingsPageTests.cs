@@ -102,6 +102,11 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         // The credits: the close a new reader taps counts the credits trophy.
         await road.Click(Body + SettingsScreen.CreditsButtonName);
         await road.Ready<CreditsPopUp>("settings-6-credits.png");
+        var shop = await page.ClickOpeningWindow(_ => GameScreens.Screen<CreditsPopUp>().websiteButton.Transform, "settings-6-credits-web-shop.png");
+        Assert.Equal(
+            ["The Korva Sports web shop for Singapore", CreditsWebShop.SingaporeNice],
+            [await shop.Locator(".title").InnerTextAsync(), await shop.Locator(".address").InnerTextAsync()]);
+        await shop.CloseAsync();
         await road.Click("CreditsPopUp" + PopUpContent + CreditsPopUp.NoTrophyCloseButtonName);
         await road.Ready<TrophyObtainedPopUp>("settings-7-credits-trophy.png");
 

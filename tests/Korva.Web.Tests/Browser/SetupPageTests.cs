@@ -95,9 +95,15 @@ public sealed class SetupPageTests(SetupHostFixture game, ITestOutputHelper outp
 
         await Click(() => Bag.openBagButton.GameObject);
         await road.Ready<FreeBagPopUp>("bag-2-closed.png");
+
+        // Whatever the bag holds, the header behind it still shows the balance from before it was opened.
+        Assert.StartsWith(gems + "<", await game.OnGameThread(_ => Screen<RewardScreen>().rewardHeader.gemsCountLabel.Text), StringComparison.Ordinal);
         await Click(() => Screen<FreeBagPopUp>().confirmButton.GameObject);
         await Task.Delay(TimeSpan.FromSeconds(FreeBagAnimation.OpenSeconds + 0.3));
         await page.KeepScreenshot("bag-3-opened.png");
+        Assert.True(
+            await game.Until(_ => Screen<RewardScreen>().rewardHeader.gemsCountLabel.Text.StartsWith(KorvaGameFramework.PlayerData.Gems + "<", StringComparison.Ordinal), Wait),
+            "The header did not show the balance once the bag was open.");
         var roll = await game.OnGameThread(_ => Screen<FreeBagPopUp>().CurrentPayload is FreeBagPopupPayload p ? p.rollResult : default);
         Assert.True(await game.Until(_ => !Screen<FreeBagPopUp>().Canvas.Enabled, Wait), "The bag pop-up did not close itself.");
 

@@ -86,6 +86,13 @@ public sealed class VoucherPageTests(VoucherHostFixture game, ITestOutputHelper 
         var card = TextureCodec.Decode(await File.ReadAllBytesAsync(await shared.PathAsync()))!;
         Assert.Equal((SharingHandler.CardWidth, SharingHandler.CardHeight), (card.Width, card.Height));
 
+        // This browser has no share sheet for files: the page says where the picture went.
+        await page.Page.WaitForFunctionAsync("() => window.korva.toast !== ''", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+        var toast = page.Page.Locator("#toast");
+        Assert.True(await toast.IsVisibleAsync(), "The page said nothing about the shared picture.");
+        Assert.Contains("saved to your downloads as " + SharingHandler.DefaultScreenshotName, await toast.InnerTextAsync(), StringComparison.Ordinal);
+        await page.KeepScreenshot("voucher-4-shared-saved.png");
+
         await road.Click("VoucherInspectPopUp" + StartUpSteps.PopUpContent + VoucherInspectPopUp.ViewCodeButtonName);
         await road.Ready<VoucherCodePopUp>();
         var shot = await page.KeepScreenshot("voucher-5-code.png");

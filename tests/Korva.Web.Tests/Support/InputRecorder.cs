@@ -10,10 +10,17 @@ public sealed class InputRecorder : IFrameSystem
     private readonly List<PointerEvent> pointers = [];
     private readonly List<KeyCode> keys = [];
     private readonly List<TextInputEvent> texts = [];
+    private readonly List<PointerEvent[]> pointerFrames = [];
 
     public IReadOnlyList<PointerEvent> Pointers
     {
         get { lock (gate) { return [.. pointers]; } }
+    }
+
+    /// <summary>The pointer events of each frame that had any, frame by frame.</summary>
+    public IReadOnlyList<PointerEvent[]> PointerFrames
+    {
+        get { lock (gate) { return [.. pointerFrames]; } }
     }
 
     public IReadOnlyList<KeyCode> Keys
@@ -31,6 +38,7 @@ public sealed class InputRecorder : IFrameSystem
         lock (gate)
         {
             pointers.Clear();
+            pointerFrames.Clear();
             keys.Clear();
             texts.Clear();
         }
@@ -41,6 +49,11 @@ public sealed class InputRecorder : IFrameSystem
         lock (gate)
         {
             pointers.AddRange(engine.Input.PointerEvents);
+            if (engine.Input.PointerEvents.Count > 0)
+            {
+                pointerFrames.Add([.. engine.Input.PointerEvents]);
+            }
+
             texts.AddRange(engine.Input.TextEvents);
             foreach (var key in Enum.GetValues<KeyCode>())
             {

@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Text;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Platform.Links;
+using Ostrel.BackendService;
 
 namespace Ostrel.Framework;
 
 /// <summary>
 /// Opens addresses from data the game does not control (links in server texts, configured store pages) only when they
 /// are absolute web addresses; anything else (another scheme, a relative path, a bare word) is logged and ignored.
+/// On the embedded backend they open the host's stand-in page for the address (<see cref="StandInPages"/>).
 /// </summary>
 public static class ExternalLinks
 {
@@ -46,7 +48,7 @@ public static class ExternalLinks
             return false;
         }
 
-        UrlPlatform.Opener.Open(uri!);
+        UrlPlatform.Opener.Open(StandInPages.Route(uri!, ServiceManager.BackendService));
         return true;
     }
 

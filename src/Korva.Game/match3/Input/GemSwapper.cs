@@ -6,7 +6,7 @@ namespace Korva.Game.Match3.Input;
 
 /// <summary>
 /// Turns the player's finger on the board into swaps of two neighbouring pieces. A swipe fires as soon as the
-/// finger leaves the selected piece's square; one touch makes at most one swap. A swipe made while either piece
+/// finger leaves the selected piece's square, or when it lifts outside it; one touch makes at most one swap. A swipe made while either piece
 /// is still moving (the board settling) is kept and played as soon as both have come to rest, so no swipe is lost.
 /// </summary>
 public sealed class GemSwapper
@@ -114,6 +114,9 @@ public sealed class GemSwapper
 
         if (input.IsPointerUp)
         {
+            // A flick's last move and its lift reach the board in one frame: where the finger lifted is where it
+            // went, so a lift outside the selected square is the swipe.
+            TrySwipe(board, p, keyUnderPointer);
             ClearSelection();
             return;
         }

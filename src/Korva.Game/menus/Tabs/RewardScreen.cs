@@ -395,8 +395,9 @@ public sealed class RewardScreen : MenuTabScreen
     private void OnBagRolled(BagRollResult roll)
     {
         SubmitServerHoldUI.HideLoader();
+        var unseen = FreeBagRoll.HoldUntilSeen(roll);
         FreeBagRoll.Open(roll, granted => ScreenManager.Show<FreeBagPopUp, FreeBagPopupPayload>(
-            new FreeBagPopupPayload { rollResult = granted, onAcknowledgeCallback = RefreshAfterReward },
+            new FreeBagPopupPayload { rollResult = granted, unseenUntilOpened = unseen, onAcknowledgeCallback = RefreshAfterReward },
             ScreenShowType.OVERLAY));
     }
 

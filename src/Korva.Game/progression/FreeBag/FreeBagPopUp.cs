@@ -58,9 +58,12 @@ public sealed class FreeBagPopUp : RewardOpeningPopUpBase<FreeBagPopupPayload>
         AudioService.PlaySoundFromID(OpenSound, 1f);
         shine.Show();
         bagRewardWidget.Show();
+        RevealGranted();
     }
 
     protected override Action? AcknowledgeOf(FreeBagPopupPayload shown) => shown.onAcknowledgeCallback;
+
+    protected override BalanceHold? UnseenOf(FreeBagPopupPayload shown) => shown.unseenUntilOpened;
 
     protected override void ShowPayload(FreeBagPopupPayload shown)
     {

@@ -9,6 +9,10 @@ public static class FreeBagRoll
 {
     public const string OpenBagEventPrefix = "open_dufflebag_";
 
+    /// <summary>The gems of a bag of gems, held out of the shown balance until its pop-up shows them; null for other bags.</summary>
+    public static BalanceHold? HoldUntilSeen(BagRollResult roll) =>
+        roll.Type == KorvaGameFramework.GemsCurrency && roll.Value > 0 ? BalanceReveal.Hold(BalanceKind.GEMS, roll.Value) : null;
+
     /// <summary>
     /// Grants the roll (see <see cref="Grant"/>) and saves it, uploaded, in one write; then <paramref name="show"/>
     /// gets what the bag shows, once the save succeeded or, after the save-error pop-up, the player went back.

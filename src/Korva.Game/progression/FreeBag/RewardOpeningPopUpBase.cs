@@ -31,6 +31,7 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
     private readonly AnimatorController controller;
     private readonly string openTrigger;
     private Action? onAcknowledge;
+    private BalanceHold? unseen;
 
     /// <param name="controller">The animator, built by <see cref="RewardOpeningAnimation.Build"/>.</param>
     /// <param name="openTrigger">The trigger, and the name, of its opening clip.</param>
@@ -70,6 +71,20 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
 
     /// <summary>Whom the pop-up tells once it has closed, as the payload shown says.</summary>
     protected abstract Action? AcknowledgeOf(TPayload shown);
+
+    /// <summary>
+    /// The granted amount the shown balances leave out until this pop-up shows the reward (<see cref="RevealGranted"/>),
+    /// or its close; none by default.
+    /// </summary>
+    protected virtual BalanceHold? UnseenOf(TPayload shown) => null;
+
+    /// <summary>The reward is in view: the balances on screen count it from now on.</summary>
+    protected void RevealGranted()
+    {
+        var held = unseen;
+        unseen = null;
+        held?.Release();
+    }
 
     /// <summary>On every show, with input off and no tap pending: the closed look and the reward.</summary>
     protected abstract void ShowPayload(TPayload shown);
@@ -127,6 +142,8 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
         var shown = Payload;
         GameObject.SetAsLastSibling();
         onAcknowledge = AcknowledgeOf(shown);
+        RevealGranted();
+        unseen = UnseenOf(shown);
         canvasGroup.Interactable = false;
 
         // A tap left over from the last opening must not open this one.
@@ -136,9 +153,13 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
 
     protected sealed override void OnScreenShown() => canvasGroup.Interactable = true;
 
+    // A scene reload mid-opening must not leave a balance short for the rest of the game.
+    protected override void OnDestroy() => RevealGranted();
+
     /// <summary>Calls back once; a pop-up that counts the opening does so after calling this.</summary>
     protected override void OnScreenHidden()
     {
+        RevealGranted();
         var callback = onAcknowledge;
         onAcknowledge = null;
         callback?.Invoke();

@@ -6,7 +6,7 @@ namespace Ostrel.Korva;
 
 /// <summary>
 /// Shows one of the player's balances in a label and keeps it current through the balance's change event, so no
-/// screen keeps a copy. Add it beside the label: <c>node.Add(new BalanceLabel { label = gems, balance = BalanceKind.GEMS }, out _)</c>.
+/// screen keeps a copy; an amount granted but not yet seen (<see cref="BalanceReveal"/>) is left out until it is. Add it beside the label: <c>node.Add(new BalanceLabel { label = gems, balance = BalanceKind.GEMS }, out _)</c>.
 /// </summary>
 public sealed class BalanceLabel : Component
 {
@@ -21,12 +21,17 @@ public sealed class BalanceLabel : Component
     {
         var changed = balance == BalanceKind.COINS ? KorvaGameFramework.OnCoinsChanged : KorvaGameFramework.OnGemsChanged;
         changed.Subscribe(this, Show);
+        BalanceReveal.OnChanged.Subscribe(this, ShowCurrent);
     }
 
-    protected override void OnEnable() =>
+    protected override void OnEnable() => ShowCurrent();
+
+    private void ShowCurrent() =>
         Show(balance == BalanceKind.COINS ? KorvaGameFramework.PlayerData.Coins : KorvaGameFramework.PlayerData.Gems);
 
-    private void Show(int amount) => label.Text = string.Format(CultureInfo.InvariantCulture, format, amount);
+    // A reward still waiting in its pop-up is not in the balance the player sees yet.
+    private void Show(int amount) =>
+        label.Text = string.Format(CultureInfo.InvariantCulture, format, Math.Max(0, amount - BalanceReveal.Unseen(balance)));
 }
 
 /// <summary>The balances a <see cref="BalanceLabel"/> can show.</summary>

@@ -139,6 +139,35 @@ public sealed class BoardSceneTests : IDisposable
         Assert.Equal(scene.View.ScreenPointOfCell(0, 6), scene.View.Projection.BoardToScreenPoint(ViewOf(corner).Transform.AnchoredPosition));
     }
 
+    [Theory]
+    [InlineData("d m u")]
+    [InlineData("d | m u")]
+    [InlineData("d m | u")]
+    [InlineData("d | m | u")]
+    public void A_swipe_swaps_however_its_events_fall_into_frames(string frames)
+    {
+        var scene = Load(BoardLayouts.Three);
+        var corner = GemUtility.GetGemAtCellPosition(scene.Board, 0, 6)!;
+
+        // "|" starts the next frame: a page sends a flick's events as they come, so several can meet in one frame.
+        foreach (var frame in frames.Split('|'))
+        {
+            foreach (var e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var (kind, x) = e switch { "d" => (PointerEventKind.DOWN, 0), "m" => (PointerEventKind.MOVE, 1), _ => (PointerEventKind.UP, 1) };
+                game.Engine.Input.QueuePointer(new PointerEvent(kind, 0, scene.View.ScreenPointOfCell(x, 6)));
+            }
+
+            game.Frames(1);
+        }
+
+        game.Seconds(3 * GemSwapAnimator.SwapDuration);
+
+        Assert.Equal((0, 1), (scene.Loop.Matches, scene.Loop.SwapBacks));
+        Assert.Equal(BoardLayouts.Three, BoardLetters.Render(scene.Board));
+        Assert.Equal(scene.View.ScreenPointOfCell(0, 6), scene.View.Projection.BoardToScreenPoint(ViewOf(corner).Transform.AnchoredPosition));
+    }
+
     [Fact]
     public void Hint_pulses_the_marked_move_one_second_after_the_board_rests()
     {

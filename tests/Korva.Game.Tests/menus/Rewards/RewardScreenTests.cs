@@ -267,6 +267,36 @@ public sealed class RewardScreenTests
     }
 
     [Fact]
+    public void A_bag_s_gems_are_kept_at_once_and_the_header_shows_them_once_the_bag_opens()
+    {
+        using var rig = new RewardsRig(gems: 777);
+        rig.Game.Backend.Answer(ServiceManager.RollBagFunction, _ => KorvaJson.ToWire(new BagRollResult { Type = "GEMS", Value = 25 }));
+        rig.OpenTab();
+        var header = rig.Screen.rewardHeader;
+
+        rig.Screen.RollBag();
+        rig.Game.StepUntil(() => rig.Top == typeof(FreeBagPopUp), seconds: 2, what: "the bag pop-up");
+        rig.Game.Seconds(0.5);
+        var popUp = rig.Game.Screen<FreeBagPopUp>();
+        var waiting = (KorvaGameFramework.PlayerData.Gems, header.gemsCountLabel.Text, rig.Game.Shows(RewardOpeningPopUpBase<FreeBagPopupPayload>.HintText));
+
+        rig.Game.Click(popUp.confirmButton.GameObject);
+        rig.Game.Seconds(FreeBagAnimation.ShowRewardAt - 0.1);
+        var opening = header.gemsCountLabel.Text;
+        rig.Game.Seconds(0.2);
+        var opened = header.gemsCountLabel.Text;
+        rig.Game.StepUntil(() => rig.Top != typeof(FreeBagPopUp), seconds: 5, what: "the bag pop-up to close");
+
+        Assert.Equal(802, waiting.Gems);
+        Assert.StartsWith("777<", waiting.Text, StringComparison.Ordinal);
+        Assert.True(waiting.Item3, "The bag did not wait to be opened.");
+        Assert.StartsWith("777<", opening, StringComparison.Ordinal);
+        Assert.StartsWith("802<", opened, StringComparison.Ordinal);
+        Assert.StartsWith("802<", header.gemsCountLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(0, BalanceReveal.Unseen(BalanceKind.GEMS));
+    }
+
+    [Fact]
     public void A_bag_that_brings_a_voucher_adds_it_to_the_owned_list_at_once()
     {
         using var rig = new RewardsRig();

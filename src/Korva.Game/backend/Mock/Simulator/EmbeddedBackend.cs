@@ -1,5 +1,6 @@
 using Korva.Engine;
 using Korva.Engine.Diagnostics;
+using Korva.Game.Platform.Links;
 using Ostrel.BackendService;
 using Ostrel.Korva.ClientModels;
 
@@ -28,6 +29,9 @@ public static class EmbeddedBackend
         ArgumentNullException.ThrowIfNull(configuration);
         engine.MakeCurrent();
         var backend = new MockBackendService<KorvaMockBackendDynamicSim>(engine);
+
+        // The retailer's pages of this backend's data and of the game's own links do not exist: the host's stand-ins do.
+        StandInPages.Use(engine, backend);
         if (configuration(RunningEventSetting)?.Trim() is { Length: > 0 } eventId)
         {
             backend.dynamicSim.RunningEvent = string.Equals(eventId, NoEvent, StringComparison.OrdinalIgnoreCase)
