@@ -81,6 +81,9 @@ internal sealed class HostProcess : IAsyncDisposable
         TapToContinueShown = clock.Elapsed;
     }
 
+    /// <summary>Reads frames until one draws <paramref name="text"/>.</summary>
+    public Task WaitForTextAsync(string text) => ReadUntilAsync(m => m.Contains(text, StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+
     /// <summary>A tap in the middle of the screen (reference pixels).</summary>
     public async Task TapAsync()
     {
@@ -132,7 +135,7 @@ internal sealed class HostProcess : IAsyncDisposable
         }
     }
 
-    /// <summary>A finger that goes down at (<paramref name="x"/>, <paramref name="y"/>) and sways left and right by <paramref name="reach"/> for a while, a move each 16 ms, then lifts.</summary>
+    /// <summary>A finger that goes down at (<paramref name="x"/>, <paramref name="y"/>) and sways left and right by <paramref name="reach"/> for a while, a move each 16 ms, then lifts where it went down.</summary>
     public async Task SwayAsync(float x, float y, float reach, double seconds)
     {
         await PointerAsync(0, x, y);
@@ -143,6 +146,9 @@ internal sealed class HostProcess : IAsyncDisposable
             await Task.Delay(16);
         }
 
+        // Back where it went down, so the ring settles on the tab it started from.
+        await PointerAsync(1, x, y);
+        await Task.Delay(50);
         await PointerAsync(2, x, y);
     }
 

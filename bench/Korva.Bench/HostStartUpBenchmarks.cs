@@ -1,6 +1,7 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Ostrel.Korva;
 
 namespace Korva.Bench;
 
@@ -45,30 +46,47 @@ public class HostStartUpBenchmarks
         }
     }
 
-    // The host idling on the splash and the main menu, the ring turned under a finger, then a round: CPU, traffic and memory.
+    // The host idling on the splash and the main menu, then a round: CPU, traffic and memory; then, on a host started
+    // again, the ring turned under a finger.
     private static async Task IdleReport()
     {
         var road = await RoundRoad.FindAsync();
-        await using var host = await HostProcess.StartAsync();
-        await host.WaitForTapToContinueAsync();
-        var splash = await IdleAsync(host, 5);
-        await host.TapAsync();
-        await host.ReadForAsync(3);
-        var menu = await IdleAsync(host, 5);
-        var menuMemory = host.ResidentMiB;
-        var before = host.Received;
-        await host.SwayAsync(540, 1000, 300, 5);
-        var ring = Traffic(before, host.Received, 5);
-        await host.ReadForAsync(2);
-        await host.TapAsync(road.Menu.X, road.Menu.Y);
-        await host.ReadForAsync(2);
-        await host.TapAsync(road.SetUp.X, road.SetUp.Y);
-        await host.ReadForAsync(8);
-        var roundMemory = host.ResidentMiB;
+        (double Cpu, string Traffic) splash, menu;
+        double menuMemory, roundMemory;
+        await using (var host = await HostProcess.StartAsync())
+        {
+            await host.WaitForTapToContinueAsync();
+            splash = await IdleAsync(host, 5);
+            await host.TapAsync();
+            await host.ReadForAsync(3);
+            menu = await IdleAsync(host, 5);
+            menuMemory = host.ResidentMiB;
+            await host.TapAsync(road.Menu.X, road.Menu.Y);
+            await host.WaitForTextAsync(GameSetupPopUp.BoostersTitle);
+            await host.ReadForAsync(2);
+            await host.TapAsync(road.SetUp.X, road.SetUp.Y);
+
+            // The round's countdown ends on "GO!".
+            await host.WaitForTextAsync("GO!");
+            await host.ReadForAsync(8);
+            roundMemory = host.ResidentMiB;
+        }
+
+        string ring;
+        await using (var host = await HostProcess.StartAsync())
+        {
+            await host.WaitForTapToContinueAsync();
+            await host.TapAsync();
+            await host.ReadForAsync(3);
+            var before = host.Received;
+            await host.SwayAsync(540, 1000, 300, 5);
+            ring = Traffic(before, host.Received, 5);
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"// HostIdle: {splash.Cpu:0.000} ms of CPU per frame on the splash ({splash.Traffic}), {menu.Cpu:0.000} ms on the main menu ({menu.Traffic})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostRing: the ring turned under a finger for 5 s: {ring}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostMemory: {menuMemory:0.0} MiB resident on the main menu, {roundMemory:0.0} MiB 8 s into a round"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostMemory: {menuMemory:0.0} MiB resident on the main menu, {roundMemory:0.0} MiB 8 s into a round, after its GO!"));
     }
 
     private static async Task<(double Cpu, string Traffic)> IdleAsync(HostProcess host, double seconds)

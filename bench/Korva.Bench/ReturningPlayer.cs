@@ -1,10 +1,11 @@
 using Korva.Engine.Storage;
 using Ostrel.Framework;
+using Korva.Game.Match3.Round;
 using Ostrel.Korva.Menus;
 
 namespace Korva.Bench;
 
-/// <summary>The data directory of a player who has played before in Singapore: terms accepted, the sign-in prompt and the welcome seen.</summary>
+/// <summary>The data directory of a player who has played before in Singapore: terms accepted, the sign-in prompt, the welcome and the tutorial round seen.</summary>
 internal static class ReturningPlayer
 {
     public static string NewDataPath()
@@ -16,6 +17,7 @@ internal static class ReturningPlayer
         settings.SetString("TERMS_ACCEPTED", "SG_0");
         settings.SetInt("SEENFACEBOOK", 1);
         settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         return dataPath;
     }
 }

@@ -2,6 +2,7 @@ using Korva.Engine;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Web;
+using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 
@@ -29,7 +30,7 @@ internal static class RoundRoad
             await Tap(page, menu);
             var setUp = await Until(query, engine => Centre<GameSetupPopUp>(engine, "PlayButton"));
             await Tap(page, setUp);
-            await Until(query, engine => engine.ActiveScene.FindComponents<GameplayScreen>().Single().GameObject.ActiveInHierarchy ? (0f, 0f) : null);
+            await Until(query, engine => OstrelGameFramework.ScreenManager.Stack.Any(s => s.Screen is GameplayScreen) ? (0f, 0f) : null);
             return (menu, setUp);
         }
         finally
@@ -45,10 +46,11 @@ internal static class RoundRoad
     }
 
     // The screen's control, once it is shown and its opening has settled.
-    private static (float X, float Y)? Centre<T>(GameEngine engine, string name) where T : Component
+    private static (float X, float Y)? Centre<T>(GameEngine engine, string name) where T : Component, IUserInterfaceScreen
     {
-        var screen = engine.ActiveScene.FindComponents<T>().Single().GameObject;
-        if (!screen.ActiveInHierarchy || screen.FindDeep(name) is not { ActiveInHierarchy: true } control)
+        var shown = engine.ActiveScene.FindComponents<T>().Single();
+        var screen = shown.GameObject;
+        if (!OstrelGameFramework.ScreenManager.Stack.Any(s => ReferenceEquals(s.Screen, shown)) || screen.FindDeep(name) is not { ActiveInHierarchy: true } control)
         {
             return null;
         }

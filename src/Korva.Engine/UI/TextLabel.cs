@@ -68,33 +68,7 @@ public class TextLabel : Graphic, ILayoutElement
     public SpriteSheet? SpriteSheet { get; set; }
 
     /// <summary>The width of the text on unbroken lines.</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            var layouter = UiFonts.Layouter;
-            if (layouter is null || text.Length == 0)
-            {
-                return 0f;
-            }
-
-            // Layout asks every frame; the layouter's shared cache would hash the whole text each time.
-            var settings = Settings(float.PositiveInfinity);
-            if (!ReferenceEquals(measuredText, text) || !ReferenceEquals(measuredBy, layouter))
-            {
-                ForgetMeasures(layouter);
-            }
-
-            if (!float.IsNaN(measuredWidth) && measuredWidthFor == settings)
-            {
-                return measuredWidth;
-            }
-
-            measuredWidth = layouter.GetPreferredWidth(text, settings);
-            measuredWidthFor = settings;
-            return measuredWidth;
-        }
-    }
+    public float PreferredWidth => Measure(float.PositiveInfinity, height: false);
 
     /// <summary>The height of the text set in the rect's current width.</summary>
     public float PreferredHeight => GetPreferredHeight(Transform.Size.X);
@@ -110,7 +84,10 @@ public class TextLabel : Graphic, ILayoutElement
     public int LayoutPriority => 0;
 
     /// <summary>The height of the text when set in <paramref name="width"/>.</summary>
-    public float GetPreferredHeight(float width)
+    public float GetPreferredHeight(float width) => Measure(width, height: true);
+
+    // Layout asks every frame; the layouter's shared cache would hash the whole text each time.
+    private float Measure(float width, bool height)
     {
         var layouter = UiFonts.Layouter;
         if (layouter is null || text.Length == 0)
@@ -121,25 +98,18 @@ public class TextLabel : Graphic, ILayoutElement
         var settings = Settings(width);
         if (!ReferenceEquals(measuredText, text) || !ReferenceEquals(measuredBy, layouter))
         {
-            ForgetMeasures(layouter);
+            (measuredText, measuredBy, measuredWidth, measuredHeight) = (text, layouter, float.NaN, float.NaN);
         }
 
-        if (!float.IsNaN(measuredHeight) && measuredHeightFor == settings)
+        ref var measured = ref height ? ref measuredHeight : ref measuredWidth;
+        ref var measuredFor = ref height ? ref measuredHeightFor : ref measuredWidthFor;
+        if (float.IsNaN(measured) || measuredFor != settings)
         {
-            return measuredHeight;
+            measured = height ? layouter.GetPreferredHeight(text, settings) : layouter.GetPreferredWidth(text, settings);
+            measuredFor = settings;
         }
 
-        measuredHeight = layouter.GetPreferredHeight(text, settings);
-        measuredHeightFor = settings;
-        return measuredHeight;
-    }
-
-    private void ForgetMeasures(TextLayouter layouter)
-    {
-        measuredText = text;
-        measuredBy = layouter;
-        measuredWidth = float.NaN;
-        measuredHeight = float.NaN;
+        return measured;
     }
 
     /// <summary>The text as set in a rect of this width, lines from the top (null without a font).</summary>

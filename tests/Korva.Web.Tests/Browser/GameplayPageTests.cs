@@ -70,7 +70,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
 
             // The tutorial's results told the menu to run the rewards tutorial, which holds the menu while it runs; the
             // player taps through its panels, the first of which turns the menu to the rewards tab.
-            var tutorial = await game.OnGameThread(_ => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>()!);
+            var tutorial = await game.OnGameThread(_ => Screen<MainMenuScreen>().rewardsTutorialWidget);
             Assert.True(await game.Until(_ => tutorial.IsRunning, TimeSpan.FromSeconds(5)), "The rewards tutorial did not start.");
             for (var i = 0; i < RewardsTutorialPanels.Texts.Count; i++)
             {
@@ -81,7 +81,7 @@ public sealed class GameplayPageTests(HostFixture game, ITestOutputHelper output
             }
 
             Assert.True(
-                await game.Until(e => Screen<MainMenuScreen>().GameObject.GetComponent<RewardsTutorialWidget>() is { IsRunning: false }
+                await game.Until(e => Screen<MainMenuScreen>().rewardsTutorialWidget is { IsRunning: false }
                     && !e.Settings.HasKey(EndGameTutorialWidget.RewardsTutorialKey)
                     && KorvaGameFramework.PlayerData.FinishedTutorial),
                 "The rewards tutorial did not run after the tutorial round.");

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korva.Engine.Audio;
 using Korva.Engine.Scenes;
+using Korva.Engine.UI;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Web.Tests.Support;
 using Ostrel.BackendService;
@@ -108,31 +109,31 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await shop.CloseAsync();
         await road.Click("CreditsPopUp" + PopUpContent + CreditsPopUp.NoTrophyCloseButtonName);
         await road.Ready<TrophyObtainedPopUp>("settings-7-credits-trophy.png");
-        Assert.True(
-            await Until(async () =>
-            {
-                var tap = await game.OnGameThread(_ => ResultTaps.NextTap(OstrelGameFramework.ScreenManager.GetCurrentScreen()) is { } o ? o : null);
-                if (tap is not null)
-                {
-                    await page.Click(_ => tap.Transform);
-                    await Task.Delay(300);
-                }
 
-                return await game.OnGameThread(_ => GameScreens.Top == typeof(SettingsScreen));
-            }, TimeSpan.FromSeconds(20)),
-            "The credits trophy did not lead back to the settings.");
+        // Its reward's chest opens from a tap on the trophy that shows above it, and shows the reward before the settings come back.
+        await page.Click(_ => GameScreens.Screen<TrophyObtainedPopUp>().closeButton.Transform);
+        Assert.True(await game.Until(_ => ResultTaps.NextTap(OstrelGameFramework.ScreenManager.GetCurrentScreen()) is not null && GameScreens.Top == typeof(MiniBonusPopUp), TimeSpan.FromSeconds(10)),
+            "The trophy's chest did not come to be tapped.");
+        await page.KeepScreenshot("settings-8-credits-chest.png");
+        await page.Click(_ => GameScreens.Screen<TrophyObtainedPopUp>().trophyImage.Transform);
+        Assert.True(await game.Until(_ => GameScreens.Screen<MiniBonusPopUp>().bagRewardWidget.GetComponent<CanvasGroup>()!.Alpha >= 0.99f, TimeSpan.FromSeconds(5)),
+            "A tap on the trophy above the chest did not open it.");
+        await Task.Delay(400);
+        await page.KeepScreenshot("settings-9-credits-chest-opened.png");
+        Assert.Equal("x1", await game.OnGameThread(_ => GameScreens.Screen<MiniBonusPopUp>().bagRewardWidget.amountLabel.Text));
+        Assert.True(await game.Until(_ => GameScreens.Top == typeof(SettingsScreen), TimeSpan.FromSeconds(10)), "The credits trophy did not lead back to the settings.");
         Assert.Equal(1, await game.OnGameThread(_ => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank));
 
         // The sign-out asks, says so and restarts the game as a guest.
         await road.Ready<SettingsScreen>();
         await road.Click(Body + SettingsScreen.FacebookButtonName);
-        await road.Ready<GenericConfirmationPopUp>("settings-8-logout-question.png");
+        await road.Ready<GenericConfirmationPopUp>("settings-10a-logout-question.png");
         await road.Click("GenericConfirmationPopUp" + PopUpContent + "YesButton");
-        await road.Ready<GenericAcknowledgePopUp>("settings-9-logged-out.png");
+        await road.Ready<GenericAcknowledgePopUp>("settings-10b-logged-out.png");
         var loads = await game.OnGameThread(e => e.SceneLoadCount);
         await road.Click("GenericAcknowledgePopUp" + PopUpContent + Close);
         Assert.True(await game.Until(e => e.SceneLoadCount > loads), "The game did not restart.");
-        await road.TapToContinue("settings-10-restarted.png");
+        await road.TapToContinue("settings-10c-restarted.png");
         await road.Ready<MainMenuScreen>();
         Assert.False(await game.OnGameThread(_ => ServiceManager.FacebookService.IsLoggedIn));
         await OpenSettings(page, road, "settings-11-guest-again.png");

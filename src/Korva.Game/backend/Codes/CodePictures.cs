@@ -10,12 +10,19 @@ public static class CodePictures
     public const string QrCodeType = "QRCODE";
     public const string BarcodeType = "BARCODE";
 
+    /// <summary>Light modules a till's reader needs on each side of a Code 128 barcode.</summary>
+    public const int BarcodeQuietModules = 10;
+
+    /// <summary>Light modules a reader needs round a QR code.</summary>
+    public const int QrQuietModules = 4;
+
     /// <summary>The writer's renderer, for the log line that names it.</summary>
     public static string RendererName => typeof(ZXing.Rendering.PixelDataRenderer).FullName!;
 
     /// <summary>
     /// The code as RGBA pixels of <paramref name="width"/> x <paramref name="height"/>: black modules on white, drawn
-    /// with point filtering so each module stays a sharp block however it is scaled.
+    /// with point filtering so each module stays a sharp block however it is scaled. The quiet zone is drawn into the
+    /// picture, so the code scans whatever lies round it.
     /// </summary>
     public static Texture Draw(string data, BarcodeFormat format, int width, int height)
     {
@@ -23,7 +30,7 @@ public static class CodePictures
         var writer = new BarcodeWriterPixelData
         {
             Format = format,
-            Options = new EncodingOptions { Width = Math.Max(1, width), Height = Math.Max(1, height), Margin = 1, PureBarcode = true },
+            Options = new EncodingOptions { Width = Math.Max(1, width), Height = Math.Max(1, height), Margin = MarginFor(format), PureBarcode = true },
         };
         var drawn = writer.Write(data);
 
@@ -31,6 +38,9 @@ public static class CodePictures
         var picture = new Texture(drawn.Width, drawn.Height, drawn.Pixels) { PointFilter = true };
         return picture;
     }
+
+    // The writer reads a QR code's margin as modules on each side, a 1D code's as modules on both sides together.
+    private static int MarginFor(BarcodeFormat format) => format == BarcodeFormat.QR_CODE ? QrQuietModules : 2 * BarcodeQuietModules;
 
     /// <summary>
     /// Draws as <see cref="Draw"/> does, or answers false for a code the format cannot carry (empty, or a character

@@ -20,7 +20,7 @@ public sealed class LuckyDrawBulkPurchasePopUp : ScreenBase<LuckyDrawBulkPurchas
     public const string ConfirmButtonName = "ConfirmButton";
     public const string BackButtonName = "BackButton";
     public const string BackLabel = "BACK";
-    public const string ConfirmFormat = "Purchase ({0}<size=28><sprite=1></size>)";
+    public const string ConfirmFormat = "Purchase ({0}<sprite=1>)";
     public const string Question = "How many tickets would you like?";
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Ticket successfully purchased. Enjoy!";

@@ -26,7 +26,7 @@ public abstract class SeasonalLuckyDrawPopUp<TPayload, TAccessAnswer> : ScreenBa
     public const string BuyButtonName = "BuyButton";
     public const string TermsButtonName = "TermsButton";
     public const string BackButtonName = "BackButton";
-    public const string CostSprite = "<size=40><sprite=1></size>";
+    public const string CostSprite = "<sprite=1>";
     public const string ErrorHeader = "OOPS";
     public const string ErrorText = "An error has occurred. Please try again.";
     public const string UnlockedHeader = "UNLOCKED";

@@ -11,7 +11,7 @@ namespace Ostrel.Korva.Events;
 public readonly record struct ShopTileLook(bool UnseenPip, bool Locked, string LockedText, bool PriceShown, bool OutOfStock, bool Interactable, string PriceText)
 {
     public const string LockedFormat = "{0}\nRequired";
-    public const string GemSprite = "<size=14><sprite=1></size>";
+    public const string GemSprite = "<sprite=1>";
 
     public static ShopTileLook For(ShopVoucherData data, int playerRank)
     {

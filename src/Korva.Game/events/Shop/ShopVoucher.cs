@@ -40,6 +40,9 @@ public sealed class ShopVoucher : Component
 
     public GameObject outOfStockGroup { get; private set; } = null!;
 
+    /// <summary>What the lock stands on over the picture.</summary>
+    public static readonly Color LockPlateColor = new(0.1f, 0.1f, 0.16f, 0.94f);
+
     public GameObject lockedGroup { get; private set; } = null!;
 
     public TextLabel lockedTierLabel { get; private set; } = null!;
@@ -117,6 +120,8 @@ public sealed class ShopVoucher : Component
         var price = face.Panel("PriceFakeButton").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 24).Size(280, 92)
             .Image(FrameworkSprites.ConfirmButton).NoRaycast();
         price.Panel("Label").Stretch(10, 0, 10, 6).Text(string.Empty, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel priceText);
+        priceText.WordWrap = false;
+        priceText.MinFontSize = 20;
         priceLabel = priceText;
         priceFakeButton = price.GameObject;
 
@@ -125,10 +130,15 @@ public sealed class ShopVoucher : Component
             .Text(OutOfStockText, 42, Color.White, bold: true).NoRaycast();
         outOfStockGroup = sold.GameObject;
 
+        // The lock and its rank sit on a plate of their own, never on the picture's own lettering.
         var locked = face.Panel("LockedGroup").Stretch().Image(color: new Color(0.1f, 0.1f, 0.16f, 0.55f)).NoRaycast();
-        locked.Panel("Lock").Anchor(UiAnchor.CENTER).Position(0, 200).Size(90, 90).Image(bank.GetSpriteFor("Icon_Lock")).NoRaycast();
-        locked.Panel("Tier").Anchor(UiAnchor.CENTER).Position(0, 85).Size(420, 120)
-            .Text(string.Empty, 40, Color.White, bold: true).NoRaycast().Out(out TextLabel tier);
+        var plate = locked.Panel("LockPlate").Anchor(UiAnchor.TOP_CENTER).Position(0, -20).Size(440, 293)
+            .Image(color: LockPlateColor).NoRaycast();
+        plate.Panel("Lock").Anchor(UiAnchor.TOP_CENTER).Position(0, -22).Size(90, 90).Image(bank.GetSpriteFor("Icon_Lock")).NoRaycast();
+        plate.Panel("Tier").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 22).Size(-40, 140)
+            .Text(string.Empty, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel tier);
+        tier.WordWrap = false;
+        tier.MinFontSize = 24;
         lockedTierLabel = tier;
         lockedGroup = locked.GameObject;
         lockedGroup.SetActive(false);

@@ -66,10 +66,13 @@ public sealed class SpecialVoucher : Component
         var sold = root.Panel("OutOfStockGroup").Stretch().Image(color: new Color(0.1f, 0.1f, 0.16f, 0.62f)).NoRaycast();
         sold.Panel("Label").Stretch().Text(ShopVoucher.OutOfStockText, 56, Color.White, bold: true).NoRaycast();
         outOfStockGroup = sold.GameObject;
-        var locked = root.Panel("LockedGroup").Stretch().Image(color: new Color(0.1f, 0.1f, 0.16f, 0.55f)).NoRaycast();
+        // The picture is covered whole: its own lettering never shows through the lock's words.
+        var locked = root.Panel("LockedGroup").Stretch().Image(color: ShopVoucher.LockPlateColor).NoRaycast();
         locked.Panel("Lock").Anchor(UiAnchor.CENTER).Position(-200, 0).Size(120, 120).Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Icon_Lock")).NoRaycast();
         locked.Panel("Tier").Anchor(UiAnchor.CENTER).Position(80, 0).Size(420, 160)
             .Text(string.Empty, 48, Color.White, bold: true).NoRaycast().Out(out TextLabel tier);
+        tier.WordWrap = false;
+        tier.MinFontSize = 28;
         lockedTierLabel = tier;
         lockedGroup = locked.GameObject;
         lockedGroup.SetActive(false);

@@ -52,6 +52,8 @@ public sealed class SpecialVoucherInfo : Component
         // The price sits on the buy button, which the strip places over this corner.
         root.Panel("Price").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-24, 0).Size(280, 100)
             .Text(string.Empty, 44, Color.White, bold: true).NoRaycast().Out(out TextLabel price);
+        price.WordWrap = false;
+        price.MinFontSize = 20;
         priceLabel = price;
         var sold = root.Panel("OutOfStockGroup").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-24, 0).Size(280, 100)
             .Image(OstrelGameFramework.SpriteBank.GetSpriteFor("Button_Grey")).NoRaycast();

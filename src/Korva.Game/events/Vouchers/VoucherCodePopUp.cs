@@ -161,6 +161,7 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
             case CodePictures.QrCodeType:
                 qrCodeGenerator.SetSize(qrRT.SizeDelta.X, qrRT.SizeDelta.Y);
                 ShowDrawn(qrCodeGroup, qrCodeGenerator.TryGenerateCode(code, CodePictures.QrCodeType));
+                HoldWhole(qrBgRT, qrRT);
                 break;
             case CodePictures.BarcodeType:
                 barCodeGenerator.SetSize(barRT.SizeDelta.X, barRT.SizeDelta.Y);
@@ -169,6 +170,7 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
                     barCodeLabel.Text = RichTextParser.Escape(code);
                 }
 
+                HoldWhole(barBgRT, barRT);
                 break;
             case PinCodeType:
                 ShowOnly(pinCodeGroup);
@@ -231,6 +233,10 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
         barCodeLabel.Transform.SetSizeWithCurrentAnchors(Axis.HORIZONTAL, sizes.BarBackground.X);
         barCodeLabel.Transform.AnchoredPosition = new Vector2(0, -(sizes.BarBackground.Y / 2f) + 50f);
     }
+
+    // A code too long for its area is drawn wider than asked; its white card grows with it, quiet zone and all.
+    private static void HoldWhole(RectTransform card, RectTransform code) =>
+        card.SizeDelta = Vector2.Max(card.SizeDelta, code.SizeDelta with { Y = card.SizeDelta.Y });
 
     private static Vector2 Whole(Vector2 size) => new(MathF.Floor(size.X), MathF.Floor(size.Y));
 

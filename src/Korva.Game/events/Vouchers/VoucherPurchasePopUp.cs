@@ -20,7 +20,7 @@ public sealed class VoucherPurchasePopUp : ScreenBase<VoucherPurchasePayload>, I
     public const string BuyButtonName = OfferWindow.BuyButtonName;
     public const string BackButtonName = OfferWindow.BackButtonName;
     public const string ConfirmHeader = "Purchase Voucher";
-    public const string ConfirmText = "Purchase this voucher for {0}<size=24><sprite=1></size>?";
+    public const string ConfirmText = "Purchase this voucher for {0}<sprite=1>?";
     public const string GemBlockerText = OfferWindow.GemBlockerText;
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Voucher successfully purchased. Enjoy!";

@@ -32,8 +32,10 @@ public static class FooterTabToggle
         face.Panel("Plate").Stretch().Image(MenuSprites.TabOn, Color.White.WithAlpha(0f)).NoRaycast();
         face.Panel("Picture").Stretch(14, 14, 14, 14).Image(icon).NoRaycast();
         face.Get<Animator>().Controller = controller.Value;
-        node.Panel("Label").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 14).Height(44)
-            .Text(label, 30, Color.White, bold: true).NoRaycast();
+        node.Panel("Label").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 14).Size(-8, 44)
+            .Text(label, 30, Color.White, bold: true).NoRaycast().Out(out TextLabel name);
+        name.WordWrap = false;
+        name.MinFontSize = 22f;
         node.Add(new KorvaMainMenuToggleAnimation());
         node.Add(new ToggleSoundPlayer { muteNegative = true, muteUninteractable = true });
         return toggle;

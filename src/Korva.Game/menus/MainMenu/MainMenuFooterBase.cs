@@ -29,6 +29,9 @@ public abstract class MainMenuFooterBase : Component
 
     public const float BarHeight = 230f;
 
+    /// <summary>Between an arrow and the nearest tab.</summary>
+    public const float TabsGap = 6f;
+
     private readonly Dictionary<MMFooterToggle, Toggle> toggles = [];
     private readonly Dictionary<MMFooterToggle, Action<bool>> handlers = [];
 
@@ -159,12 +162,13 @@ public abstract class MainMenuFooterBase : Component
     {
         var bank = OstrelGameFramework.SpriteBank;
         var safe = UiNode.On(GameObject).Panel("SafeArea").Stretch().SafeArea();
-        navigationWidget = AddNavigation(safe.Panel("Navigation").Stretch(0, 0, 0, BarHeight));
-
         var bar = safe.Panel("Bar").Anchor(UiAnchor.BOTTOM_STRETCH).Height(BarHeight).Image(MenuSprites.FooterBar)
             .ToggleGroup(allowSwitchOff: false);
         var group = bar.Get<ToggleGroup>();
-        var tabs = bar.Panel("Tabs").Stretch(12, 10, 12, 0).HorizontalLayout(alignment: TextAnchor.MIDDLE_CENTER);
+
+        // The arrows stand at the bar's two ends, beside the tabs, so no tab's content ever lies under them.
+        var tabsInset = NavigationArrowWidgetBase.EdgeInset + NavigationArrowWidgetBase.ButtonSize + TabsGap;
+        var tabs = bar.Panel("Tabs").Stretch(tabsInset, 10, tabsInset, 0).HorizontalLayout(alignment: TextAnchor.MIDDLE_CENTER);
         foreach (var (id, name, label, icon) in new[]
         {
             (MMFooterToggle.NEWS, "News", "NEWS", MenuSprites.News),
@@ -183,6 +187,8 @@ public abstract class MainMenuFooterBase : Component
             .Image(MenuSprites.Pip, MenuSprites.Alert).NoRaycast().Add(new FreeBagFooterPip());
         UiNode.On(toggles[MMFooterToggle.NEWS].GameObject).Panel("NewsPip").Anchor(UiAnchor.TOP_RIGHT).Position(-34, -8).Size(48, 48)
             .Image(MenuSprites.Pip, MenuSprites.Alert).NoRaycast().Add(new NewsMailFooterPip());
+
+        navigationWidget = AddNavigation(safe.Panel("Navigation").Anchor(UiAnchor.BOTTOM_STRETCH).Height(BarHeight));
 
         safe.Panel("Settings").Anchor(UiAnchor.TOP_RIGHT).Position(-28, -28).Size(130, 130)
             .KorvaButton(bank.GetSpriteFor("Icon_Settings"), out var settings);

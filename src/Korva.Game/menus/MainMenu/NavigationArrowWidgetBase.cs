@@ -6,13 +6,17 @@ using Ostrel.Framework;
 namespace Ostrel.Korva.Menus;
 
 /// <summary>
-/// The left and right arrows at the sides of the main menu tabs: they fade out while the ring is dragged and fade in
-/// again after it, and the footer says which of them a tab has. Place it on a node that fills the screen.
+/// The left and right arrows at the two ends of the footer bar, beside its tabs: they fade out while the ring is
+/// dragged and fade in again after it, and the footer says which of them a tab has. Place it on a node as wide and
+/// tall as the bar.
 /// </summary>
 public abstract class NavigationArrowWidgetBase : Component
 {
-    public const float ButtonSize = 150f;
-    public const float EdgeInset = 24f;
+    public const float ButtonSize = 108f;
+    public const float EdgeInset = 10f;
+
+    /// <summary>Level with the middle of the tabs' icons.</summary>
+    public const float Rise = 24f;
     public const float FadeInSeconds = 0.333f;
     public const float DragFadeOutSeconds = 0.1f;
 
@@ -40,9 +44,9 @@ public abstract class NavigationArrowWidgetBase : Component
     {
         canvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
         var root = UiNode.On(GameObject);
-        root.Panel("LeftArrow").Anchor(UiAnchor.MIDDLE_LEFT).Position(EdgeInset, 0).Size(ButtonSize, ButtonSize)
+        root.Panel("LeftArrow").Anchor(UiAnchor.MIDDLE_LEFT).Position(EdgeInset, Rise).Size(ButtonSize, ButtonSize)
             .KorvaButton(MenuSprites.ArrowLeft, out var left);
-        root.Panel("RightArrow").Anchor(UiAnchor.MIDDLE_RIGHT).Position(-EdgeInset, 0).Size(ButtonSize, ButtonSize)
+        root.Panel("RightArrow").Anchor(UiAnchor.MIDDLE_RIGHT).Position(-EdgeInset, Rise).Size(ButtonSize, ButtonSize)
             .KorvaButton(MenuSprites.ArrowRight, out var right);
         leftButton = left;
         rightButton = right;

@@ -34,6 +34,7 @@ public sealed record PostRowParts(Button button, Image icon, TextLabel titleLabe
             face.Panel("Amount").Anchor(UiAnchor.MIDDLE_RIGHT).Pivot(1f, 0.5f).Position(-30, 0).Size(160, 80)
                 .Text("", 48, NewsSprites.Ink, HorizontalAlignment.RIGHT, bold: true).NoRaycast().Out(out TextLabel a);
             a.WordWrap = false;
+            a.MinFontSize = 20f;
             amount = a;
         }
 

@@ -82,8 +82,10 @@ public sealed class RewardHeaderWidget : Component
         gemsButton = gemsPress;
         gems.Panel("Count").Anchor(UiAnchor.TOP_STRETCH).Position(0, -24).Height(110)
             .Text(string.Empty, 84, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel count);
+        count.WordWrap = false;
+        count.MinFontSize = 28;
         gemsCountLabel = count;
-        gems.Add(new BalanceLabel { label = count, balance = BalanceKind.GEMS, format = "{0}<size=60><sprite=1></size>" });
+        gems.Add(new BalanceLabel { label = count, balance = BalanceKind.GEMS, format = "{0}<sprite=1>" });
         gems.Panel("Expiry").Anchor(UiAnchor.BOTTOM_STRETCH).Position(0, 20).Size(-30, 80)
             .Text(string.Empty, 32, new Color(0.42f, 0.4f, 0.52f, 1f)).NoRaycast().Out(out TextLabel expiry);
         gemExpiryLabel = expiry;

@@ -27,7 +27,7 @@ public sealed class ViewDetailsGemOverview : Component
     public void Refresh()
     {
         var gems = KorvaGameFramework.PlayerData.GemSystem;
-        gemAmountLabel.Text = gems.Amount.ToString(CultureInfo.InvariantCulture) + "<size=60><sprite=1></size>";
+        gemAmountLabel.Text = gems.Amount.ToString(CultureInfo.InvariantCulture) + "<sprite=1>";
         expiryLabel.Text = GemExpiryTexts.Details(gems.Expiring, ModelClock.UtcNow, ServiceManager.IsConnected);
     }
 

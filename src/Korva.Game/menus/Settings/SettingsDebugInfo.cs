@@ -13,11 +13,11 @@ public static class SettingsDebugInfo
 {
     public const string Header = "DEBUG INFO";
     public const string BackLabel = "BACK";
-    public const string DeviceIdLine = "<color=#ffdd00>DeviceId:</color> ";
-    public const string IdLine = "<color=#ffdd00>Id:</color> ";
-    public const string RegionLine = "<color=#ffdd00>Region:</color> ";
-    public const string FacebookUserIdLine = "<color=#ffdd00>FBAppUserId:</color> ";
-    public const string UtcTimeLine = "<color=#ffdd00>UTCTimeNow:</color> {0}";
+    public const string DeviceIdLine = "<color=#9A4A00>DeviceId:</color> ";
+    public const string IdLine = "<color=#9A4A00>Id:</color> ";
+    public const string RegionLine = "<color=#9A4A00>Region:</color> ";
+    public const string FacebookUserIdLine = "<color=#9A4A00>FBAppUserId:</color> ";
+    public const string UtcTimeLine = "<color=#9A4A00>UTCTimeNow:</color> {0}";
 
     /// <summary>Hex digits of the fingerprint.</summary>
     public const int FingerprintLength = 8;

@@ -9,7 +9,8 @@ namespace Ostrel.Korva.Menus;
 
 /// <summary>
 /// The inspector's row of rank pictures: the focused one in the middle, white and larger, the others grey and
-/// smaller. Laid out once from its children; animated moves stay within <see cref="min"/>..<see cref="max"/>.
+/// smaller; a rank not reached yet stays dimmed even in the middle, so it never looks won. Laid out once from its
+/// children; animated moves stay within <see cref="min"/>..<see cref="max"/>.
 /// </summary>
 public sealed class TrophyInspectCarouselWidget : Component
 {
@@ -18,6 +19,9 @@ public sealed class TrophyInspectCarouselWidget : Component
     public const float AnimateSeconds = 0.25f;
 
     public static readonly Color OtherColor = new(0.25f, 0.25f, 0.25f, 1f);
+
+    /// <summary>A rank not reached yet, in the middle.</summary>
+    public static readonly Color UnreachedColor = new(0.42f, 0.42f, 0.46f, 1f);
 
     private readonly object moveTween = new();
 
@@ -38,6 +42,12 @@ public sealed class TrophyInspectCarouselWidget : Component
 
     public int FocusedIndex { get; private set; }
 
+    /// <summary>The last picture of a rank the player has reached; those past it are dimmed.</summary>
+    public int reached { get; set; } = int.MaxValue;
+
+    /// <summary>The colour of picture <paramref name="index"/> while <paramref name="focused"/> is in the middle.</summary>
+    public Color ColorOf(int index, int focused) => index != focused ? OtherColor : index > reached ? UnreachedColor : Color.White;
+
     /// <summary>The row's x that puts picture <paramref name="index"/> in the middle.</summary>
     public float ContentXFor(int index) => (-widthPerItem / 2) - (index * (widthPerItem + spacing));
 
@@ -49,7 +59,7 @@ public sealed class TrophyInspectCarouselWidget : Component
         for (var i = 0; i < children.Count; i++)
         {
             var focused = i == FocusedIndex;
-            children[i].Color = focused ? Color.White : OtherColor;
+            children[i].Color = ColorOf(i, FocusedIndex);
             children[i].Transform.LocalScale = Vector3.One * (focused ? FocusedScale : OtherScale);
         }
     }
@@ -63,7 +73,7 @@ public sealed class TrophyInspectCarouselWidget : Component
         for (var i = 0; i < children.Count; i++)
         {
             var focused = i == FocusedIndex;
-            move.Join(children[i].TweenColor(focused ? Color.White : OtherColor, AnimateSeconds).SetEase(VexCustomEase.Standard));
+            move.Join(children[i].TweenColor(ColorOf(i, FocusedIndex), AnimateSeconds).SetEase(VexCustomEase.Standard));
             move.Join(children[i].Transform.TweenScale(focused ? FocusedScale : OtherScale, AnimateSeconds).SetEase(VexCustomEase.Standard));
         }
     }

@@ -31,6 +31,12 @@ public sealed class TrophyInspectPopUp : AcknowledgementScreenBase<TrophyInspect
 
     private static readonly Color RankColor = Color.FromBytes(214, 120, 0);
 
+    /// <summary>The window's paper, which the row fades into at its edges.</summary>
+    private static readonly Color WindowColor = FrameworkSprites.Hex("#FFF8EC");
+
+    private const int EdgeFadeSteps = 16;
+    private const float EdgeFadeStep = 8f;
+
     private Vector2 carouselStartPosition;
     private RectTransform carouselViewport = null!;
     private TrophyModel? currentModel;
@@ -125,6 +131,17 @@ public sealed class TrophyInspectPopUp : AcknowledgementScreenBase<TrophyInspect
         carouselViewport = viewport.GameObject.Transform;
         carouselStartPosition = carouselViewport.AnchoredPosition;
 
+        // The neighbours fade into the window at its edges instead of being cut off.
+        for (var i = 0; i < EdgeFadeSteps; i++)
+        {
+            var alpha = 1f - ((float)i / EdgeFadeSteps);
+            var x = i * EdgeFadeStep;
+            viewport.Panel("FadeLeft" + i.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.STRETCH_LEFT).Position(x, 0).Size(EdgeFadeStep, 0)
+                .Image(color: WindowColor.WithAlpha(alpha)).NoRaycast();
+            viewport.Panel("FadeRight" + i.ToString(CultureInfo.InvariantCulture)).Anchor(UiAnchor.STRETCH_RIGHT).Position(-x, 0).Size(EdgeFadeStep, 0)
+                .Image(color: WindowColor.WithAlpha(alpha)).NoRaycast();
+        }
+
         // A clear surface over the pictures that takes the swipes.
         viewport.Panel(SwapperName).Stretch().Image(color: Color.Clear).Add(new TrophyInspectSwapper(), out var swapper);
         trophySwapper = swapper;
@@ -178,6 +195,7 @@ public sealed class TrophyInspectPopUp : AcknowledgementScreenBase<TrophyInspect
         maxIndex = model.Data.GetRankCount();
         trophyCarousel.min = minIndex;
         trophyCarousel.max = maxIndex;
+        trophyCarousel.reached = model.GetRankIndex();
         FocusOnRank(model.GetRankIndex(), instant: true);
         Frame.FitBody(BodyHeight);
     }

@@ -66,7 +66,11 @@ public sealed class BagRewardWidget : Component
         item.Panel("Icon").Anchor(UiAnchor.CENTER).Position(0, 40).Size(IconSize, IconSize).Image().NoRaycast().Out(out Image image);
         item.Panel("AmountPlate").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 0).Size(220, 96)
             .Image(FrameworkSprites.LoaderPlate).NoRaycast()
-            .Panel("Amount").Stretch(0, 0, 0, 6).Text("", 64, Color.White, bold: true).NoRaycast().Out(out TextLabel amount);
+            .Panel("Amount").Stretch(12, 0, 12, 6).Text("", 64, Color.White, bold: true).NoRaycast().Out(out TextLabel amount);
+
+        // A big amount ("x20000") shrinks onto its plate instead of breaking onto a second line.
+        amount.WordWrap = false;
+        amount.MinFontSize = 20;
         icon = image;
         amountLabel = amount;
         anim = GameObject.AddComponent<Animator>();

@@ -15,6 +15,9 @@ public sealed class FreeBagPopUp : RewardOpeningPopUpBase<FreeBagPopupPayload>
     public const string OpenSound = "OPEN_DUFFLE";
     public const string OpenBagTrophy = "OPENBAG";
 
+    /// <summary>The bag's centre in the window.</summary>
+    private const float BagY = -120f;
+
     public FreeBagPopUp()
         : base(FreeBagAnimation.Controller, FreeBagAnimation.OpenTrigger)
     {
@@ -101,15 +104,16 @@ public sealed class FreeBagPopUp : RewardOpeningPopUpBase<FreeBagPopupPayload>
         window.Panel("Shine").Anchor(UiAnchor.CENTER).Position(0, 160).Size(760, 760).Add(new ShineRotator(), out var rays);
         shine = rays;
 
-        var bag = window.Panel("Bag").Anchor(UiAnchor.CENTER).Position(0, -120).Size(480, 416)
+        var bag = window.Panel("Bag").Anchor(UiAnchor.CENTER).Position(0, BagY).Size(480, 416)
             .KorvaButton(null, out var button, feedback: PressFeedback.POP_UP);
+        CoverWindow(button.GameObject, BagY);
         bag.Panel("BagImage").Stretch().Image(bagTypes[0].closed).NoRaycast().Out(out Image back);
         confirmButton = button;
         bagImage = back;
 
         window.Panel("Reward").Anchor(UiAnchor.CENTER).Position(0, 230).Size(380, 420).Add(new BagRewardWidget(), out var reward);
         bagRewardWidget = reward;
-        window.Panel("Front").Anchor(UiAnchor.CENTER).Position(0, -120).Size(480, 416)
+        window.Panel("Front").Anchor(UiAnchor.CENTER).Position(0, BagY).Size(480, 416)
             .Image(bagTypes[0].openedFront, Color.White.WithAlpha(0f)).NoRaycast().Out(out Image front);
         bagFrontImage = front;
 

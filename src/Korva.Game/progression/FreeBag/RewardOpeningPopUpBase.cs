@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva.Engine.Animation;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
@@ -18,6 +19,11 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
     where TPayload : class, IScreenPayload
 {
     public const string HintText = "TAP TO OPEN!";
+
+    public const string TapAreaName = "TapArea";
+
+    /// <summary>The window's size, which the tap covers whole.</summary>
+    public static readonly Vector2 WindowSize = new(1000, 1400);
 
     /// <summary>Seconds the reward stays up after the opening ends.</summary>
     public const float CloseDelay = 2f;
@@ -98,6 +104,18 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
             .Text(HintText, 64, Color.White, bold: true).NoRaycast();
     }
 
+    /// <summary>
+    /// Makes the whole window the tap's: a clear hit area under <paramref name="buttonNode"/> (the bag's or chest's
+    /// button, centred in the window at <paramref name="buttonY"/>) that covers the window, so a tap on the caption,
+    /// on the reward's place or on whatever shows above the chest opens it as a tap on the chest does.
+    /// </summary>
+    protected static void CoverWindow(GameObject buttonNode, float buttonY)
+    {
+        ArgumentNullException.ThrowIfNull(buttonNode);
+        UiNode.On(buttonNode).Panel(TapAreaName).Anchor(UiAnchor.CENTER).Position(0, -buttonY).Size(WindowSize.X, WindowSize.Y)
+            .Image(color: Color.Clear).GameObject.SetAsFirstSibling();
+    }
+
     /// <summary>Adds trophy progress, and announces a rank it reaches.</summary>
     protected void CountForTrophy(string trophyId, int amount)
     {
@@ -114,7 +132,7 @@ public abstract class RewardOpeningPopUpBase<TPayload> : ScreenBase<TPayload>
     {
         var root = UiNode.On(GameObject);
         root.Panel("Background").Stretch().Image(color: FrameworkSprites.Dim.WithAlpha(0.86f));
-        BuildWindow(root.Panel(RewardPopUpAnimation.WindowPath).Size(1000, 1400));
+        BuildWindow(root.Panel(RewardPopUpAnimation.WindowPath).Size(WindowSize.X, WindowSize.Y));
         anim = GameObject.GetOrAddComponent<Animator>();
         anim.Controller = controller;
     }

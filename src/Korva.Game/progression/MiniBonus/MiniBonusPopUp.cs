@@ -124,6 +124,7 @@ public sealed class MiniBonusPopUp : RewardOpeningPopUpBase<MiniBonusPayload>
 
         var chest = window.Panel("Chest").Anchor(UiAnchor.CENTER).Position(0, ChestY).Size(440, 420)
             .KorvaButton(null, out var button, feedback: PressFeedback.POP_UP);
+        CoverWindow(button.GameObject, ChestY);
         confirmButton = button;
         chest.Panel("Box").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 0).Size(400, 260).Image().NoRaycast().Out(out Image box);
         chest.Panel("Front").Anchor(UiAnchor.BOTTOM_CENTER).Position(0, 0).Size(400, 260).Image().NoRaycast().Out(out Image front);

@@ -14,7 +14,7 @@ namespace Ostrel.Korva;
 public sealed partial class BoosterToggle : Component
 {
     public const string OwnedFormat = "x{0}";
-    public const string PriceFormat = "{0}<size=20><sprite=0></size>";
+    public const string PriceFormat = "{0}<sprite=0>";
     public const float RippleFromScale = 0.975f;
     public const float RippleToScale = 1.4f;
     public const float RippleGrowSeconds = 1f;

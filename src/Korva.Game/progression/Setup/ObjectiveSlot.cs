@@ -16,7 +16,7 @@ namespace Ostrel.Korva;
 /// </summary>
 public sealed partial class ObjectiveSlot : Component
 {
-    public const string SwapCostFormat = "{0}<size=24><sprite=0></size>";
+    public const string SwapCostFormat = "{0}<sprite=0>";
     public const string CompletedText = "COMPLETED";
     public const string NotEnoughCoinsLog = "Not enough coins to swap";
     public const string SwapEventPrefix = ObjectiveSwap.SwapEventPrefix;

@@ -22,6 +22,48 @@ public sealed class CodePictureTests
         Assert.Equal(data, CodeReader.Read(picture.Pixels, picture.Width, picture.Height, format));
     }
 
+    [Theory]
+    [InlineData("https://127.0.0.1/q/MOCK", BarcodeFormat.QR_CODE, 661, 661)]
+    [InlineData("VCH-0001-ABCD", BarcodeFormat.QR_CODE, 233, 233)]
+    [InlineData("01234567890", BarcodeFormat.CODE_128, 826, 496)]
+    [InlineData("01234567890", BarcodeFormat.CODE_128, 311, 186)]
+    [InlineData("KORVA-128-x", BarcodeFormat.CODE_128, 400, 120)]
+    public void A_drawn_code_keeps_its_quiet_zone_light_inside_its_own_picture(string data, BarcodeFormat format, int width, int height)
+    {
+        var picture = CodePictures.Draw(data, format, width, height);
+        var row = height / 2;
+        bool Dark(int x, int y) => picture.Pixels[((y * picture.Width) + x) * 4] < 128;
+
+        // A module's width: the narrowest run of dark pixels across the middle row (a QR code's finder ring is one module).
+        var first = Enumerable.Range(0, picture.Width).First(x => Dark(x, row));
+        var last = Enumerable.Range(0, picture.Width).Last(x => Dark(x, row));
+        var module = int.MaxValue;
+        for (var x = first; x <= last;)
+        {
+            var end = x;
+            while (end <= last && Dark(end, row) == Dark(x, row))
+            {
+                end++;
+            }
+
+            if (Dark(x, row))
+            {
+                module = Math.Min(module, end - x);
+            }
+
+            x = end;
+        }
+
+        var quiet = format == BarcodeFormat.QR_CODE ? CodePictures.QrQuietModules : CodePictures.BarcodeQuietModules;
+        Assert.True(first >= quiet * module, $"{first} light pixels on the left, {quiet} modules of {module} needed.");
+        Assert.True(picture.Width - 1 - last >= quiet * module, $"{picture.Width - 1 - last} light pixels on the right, {quiet} modules of {module} needed.");
+        if (format == BarcodeFormat.QR_CODE)
+        {
+            var top = Enumerable.Range(0, picture.Height).First(y => Enumerable.Range(0, picture.Width).Any(x => Dark(x, y)));
+            Assert.True(top >= quiet * module, $"{top} light rows above, {quiet} modules of {module} needed.");
+        }
+    }
+
     [Fact]
     public void A_code_type_that_names_no_format_draws_with_the_one_used_last()
     {

@@ -61,7 +61,7 @@ public sealed class VoucherPurchasePopUpTests
         rig.ShowPurchase(VoucherRig.Shoe());
 
         rig.Tap<VoucherPurchasePopUp>(VoucherPurchasePopUp.BuyButtonName);
-        Assert.True(game.Shows("Purchase this voucher for 100<size=24><sprite=1></size>?"), string.Join(" | ", game.VisibleTexts()));
+        Assert.True(game.Shows("Purchase this voucher for 100<sprite=1>?"), string.Join(" | ", game.VisibleTexts()));
         rig.Tap<GenericConfirmationPopUp>(Yes);
 
         Assert.Equal("{\"ItemId\":\"SHOE10\"}", KorvaJson.ToWire(game.Backend.BodiesOf("purchaseVoucher").Single()));

@@ -75,8 +75,8 @@ public sealed class LuckyDrawPopUpTests
 
         game.StepUntil(() => rig.Top == typeof(LuckyDrawPurchasePopUp), seconds: 3, what: "the ticket pop-up to close");
 
-        Assert.Equal((typeof(LuckyDrawBulkPurchasePopUp), 1, 6, "Purchase (40<size=28><sprite=1></size>)"), opened);
-        Assert.Equal("Purchase (120<size=28><sprite=1></size>)", label);
+        Assert.Equal((typeof(LuckyDrawBulkPurchasePopUp), 1, 6, "Purchase (40<sprite=1>)"), opened);
+        Assert.Equal("Purchase (120<sprite=1>)", label);
         Assert.Equal((typeof(GenericAcknowledgePopUp), true, "You hold 3 tickets for this draw."), notice);
         var body = (LuckyDrawPurchaseBody)Assert.Single(game.Backend.BodiesOf(ServiceManager.PurchaseLuckyDrawFunction));
         Assert.Equal(("BIKE", 3), (body.ItemId, body.Amount));

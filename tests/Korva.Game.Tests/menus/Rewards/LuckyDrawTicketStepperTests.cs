@@ -44,6 +44,6 @@ public sealed class LuckyDrawTicketStepperTests
         Assert.Equal([1, 2, 3, 1], raised);
         stepper.Max();
         Assert.Equal(25L * 40, stepper.Total);
-        Assert.Equal("Purchase (120<size=28><sprite=1></size>)", LuckyDrawBulkPurchasePopUp.ConfirmText(3L * 40));
+        Assert.Equal("Purchase (120<sprite=1>)", LuckyDrawBulkPurchasePopUp.ConfirmText(3L * 40));
     }
 }

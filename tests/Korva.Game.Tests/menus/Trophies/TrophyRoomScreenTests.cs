@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korva.Engine.Input;
+using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Menus.MainMenu;
@@ -212,6 +213,35 @@ public sealed class TrophyRoomScreenTests : IDisposable
         Assert.Equal((false, true, false, "BRONZE"), lower);
         Assert.Equal((false, false, true, "GOLD"), higher);
         Assert.Equal(4, Inspector.focusIndex);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    public void A_rank_not_reached_yet_stays_dimmed_in_the_middle_of_the_inspector(int focus, bool reached)
+    {
+        SetRank("GAMEPLAYS", 2, 30);
+        OpenRoom();
+        OpenInspector("GAMEPLAYS");
+        for (var i = Inspector.focusIndex; i < focus; i++)
+        {
+            Inspector.OnSwap(SwapDirection.LEFT);
+        }
+
+        for (var i = Inspector.focusIndex; i > focus; i--)
+        {
+            Inspector.OnSwap(SwapDirection.RIGHT);
+        }
+
+        Game.Seconds(0.5);
+        using var shot = Pictures.Render(Game.Engine, $"trophies/inspector-rank-{focus}.png");
+        var middle = Inspector.trophyImages[focus].Color;
+
+        Assert.Equal(focus, Inspector.focusIndex);
+        Assert.Equal(reached, middle == Color.White);
+        Assert.True(middle.R > TrophyInspectCarouselWidget.OtherColor.R, "The rank in the middle is as dark as its neighbours.");
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class GameSetupTests : IDisposable
         rig.Game.StepUntil(() => rig.Top == typeof(GameplayScreen), seconds: 2, what: "the round");
 
         Assert.Equal(("x2", true, true, true), offLook);
-        Assert.Equal("50<size=20><sprite=0></size>", priced);
+        Assert.Equal("50<sprite=0>", priced);
         Assert.Equal(("40 <sprite=0>", false), chosen);
         Assert.Equal(40, KorvaGameFramework.PlayerData.Coins);
         Assert.Equal(1, KorvaGameFramework.PlayerData.Boosters[BoosterType.LINETOCROSS]);
