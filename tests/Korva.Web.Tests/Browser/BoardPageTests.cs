@@ -65,7 +65,7 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
     {
         var page = await OpenOn(BoardLayouts.Three);
 
-        // Quick flicks as well as slow drags: a flick's last move and its release reach the host together.
+        // Flicked as players do, quickly as well as slowly: a flick's press, moves and lift can reach the host within one frame.
         (int X, int Y, int Dx, int Dy)[] swipes = [(0, 6, 1, 0), (3, 5, 0, -1), (5, 4, -1, 0), (1, 3, 0, 1), (6, 6, -1, 0), (2, 4, 1, 0)];
         int[] steps = [1, 2, 3, 6];
         var missed = new List<string>();
@@ -75,7 +75,7 @@ public sealed class BoardPageTests(BoardHostFixture game, ITestOutputHelper outp
             var before = await game.OnGameThread(s => s.Loop.SwapBacks + s.Loop.Matches);
             var (from, to) = await game.OnGameThread(s => (s.View.ScreenPointOfCell(x, y), s.View.ScreenPointOfCell(x + dx, y + dy)));
             game.Input.Clear();
-            await page.Swipe(from, to, steps[i % steps.Length]);
+            await page.Flick(from, to, steps[i % steps.Length]);
             if (!await game.Until(s => s.Loop.SwapBacks + s.Loop.Matches > before, TimeSpan.FromSeconds(1.5)))
             {
                 // Which way it failed: late, or never seen, and what the game's frames saw of the finger.

@@ -82,6 +82,20 @@ public sealed class GamePage : IAsyncDisposable
         await Page.Mouse.UpAsync();
     }
 
+    /// <summary>
+    /// Flicks from <paramref name="from"/> to <paramref name="to"/> as a quick player does: press, move and lift go as
+    /// they come, without waiting for the game, so a host may meet several of them in one frame.
+    /// </summary>
+    public async Task Flick(Vector2 from, Vector2 to, int steps)
+    {
+        var start = await ToPage(from);
+        var end = await ToPage(to);
+        await Page.Mouse.MoveAsync(start.X, start.Y);
+        await Page.Mouse.DownAsync();
+        await Page.Mouse.MoveAsync(end.X, end.Y, new MouseMoveOptions { Steps = steps });
+        await Page.Mouse.UpAsync();
+    }
+
     /// <summary>The canvas's box on the page, in CSS pixels.</summary>
     public async Task<LocatorBoundingBoxResult> CanvasBox() => (await Page.Locator("#screen").BoundingBoxAsync())!;
 
