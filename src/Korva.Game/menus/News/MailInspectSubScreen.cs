@@ -143,7 +143,8 @@ public sealed class MailInspectSubScreen : Component
         contentLabel = content;
 
         var reward = sheet.Panel("Reward").Anchor(UiAnchor.BOTTOM_CENTER).Pivot(0.5f, 0f).Position(0, 240).Size(440, 480);
-        reward.Panel("Shine").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, 0).Size(420, 420)
+        // The rays turn and breathe round their own centre, which is the reward's.
+        reward.Panel("Shine").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 0.5f).Position(0, -210).Size(420, 420)
             .Add(new ShineRotator(), out var shine);
         shineRotator = shine;
         reward.Panel("RewardIcon").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 0.5f).Position(0, -210).Size(RewardIconSide, RewardIconSide)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Korva.Engine.Input;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Progression.Results;
 using Korva.Game.Platform;
@@ -133,6 +135,21 @@ public sealed class MailClaimTests
         Assert.Equal(label, rig.MailDetail.amountLabel.Text);
         Assert.Same(OstrelGameFramework.SpriteBank.GetSpriteFor(item), rig.MailDetail.rewardIcon.Sprite);
         Assert.Equal((true, false, true), (rig.MailDetail.claimButton.GameObject.ActiveSelf, rig.MailDetail.backButton.GameObject.ActiveSelf, rig.MailDetail.shineRotator.IsShining));
+    }
+
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(2)]
+    [InlineData(4.3)]
+    public void The_rays_turn_and_breathe_round_the_reward_not_round_a_point_above_it(double seconds)
+    {
+        using var rig = Opened(Mail("gift", 1));
+
+        rig.Game.Seconds(seconds);
+
+        var rays = EventSystem.CenterOf(rig.MailDetail.shineRotator.GameObject);
+        var reward = EventSystem.CenterOf(rig.MailDetail.rewardIcon.GameObject);
+        Assert.True(Vector2.Distance(rays, reward) < 1f, $"The rays turn round {rays}, the reward is at {reward}.");
     }
 
     [Fact]
