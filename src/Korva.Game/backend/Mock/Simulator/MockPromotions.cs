@@ -105,7 +105,7 @@ public static class MockPromotions
         Url = MockRewards.PromoPictureUrl,
         Description = "A year of running gear for one lucky player.",
         ShortDescription = "CHRISTMAS LUCKY DRAW",
-        TermsDescription = string.Join('\n', Enumerable.Repeat("Mock Terms and Conditions for this Christmas lucky draw.", 12)),
+        TermsDescription = MockRewards.PromoDrawTerms,
         Tier = Tier.UNRANKED,
         Price = MockRewards.Price,
     };

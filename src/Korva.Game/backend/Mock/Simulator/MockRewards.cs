@@ -15,7 +15,7 @@ public static class MockRewards
     public static string LuckyDrawPictureUrl => MockPictures.Url(MockPictures.LuckyDrawPicture);
     public static string PromoBannerUrl => MockPictures.Url(MockPictures.PromoBanner);
     public static string PromoPictureUrl => MockPictures.Url(MockPictures.PromoPicture);
-    public const string Terms = "Mock Terms and Conditions for using this voucher";
+    public const string Terms = "Show this code at the till of any Korva Sports store before it expires. Valid once; not exchangeable for cash.";
 
     /// <summary>The seasonal draw's terms: each said once, short enough to read in the inspector at a glance.</summary>
     public const string PromoDrawTerms =
@@ -54,10 +54,10 @@ public static class MockRewards
         {
             Texts = new Dictionary<string, string>(StringComparer.Ordinal)
             {
-                ["T0"] = "[T0] Merry Christmas from Korva Sports!\nTest test test",
-                ["T1"] = "[T1] Instructions 1 RM300",
-                ["T2"] = "[T2] Instructions 2",
-                ["T3"] = "[T3] Instructions 3",
+                ["T0"] = "Happy Lunar New Year from Korva Sports!\nWin RM 300 of sports gear.",
+                ["T1"] = "Unlock the draw with the access code from our stores.",
+                ["T2"] = "Each ticket is one more chance to win.",
+                ["T3"] = "Winners are drawn on the last day.",
             },
             LuckyDrawItemData = PromoLuckyDrawData(utcNow),
         },

@@ -13,7 +13,7 @@ public sealed class MockShop(MockServerRecord server, IReadOnlyList<MockShop.Off
 {
     public const string Normal = "NORMAL";
     public const string Special = "SPECIAL";
-    public const string DrawTerms = "Mock Terms and Conditions for this draw: one prize per player, drawn at the end of the month.";
+    public const string DrawTerms = "One prize per player, drawn at the end of the month. Prizes cannot be exchanged for gems or cash.";
 
     /// <summary>
     /// One thing the shop sells. <see cref="Stock"/> counts every buyer's purchases (here: this device's); a draw has
