@@ -122,7 +122,7 @@ public sealed class ClaimTests : IDisposable
 
         Assert.Equal((typeof(RedeemCodeAcknowledgePopUp), ScreenShowType.SWITCH), game.Stack[^1]);
         var payload = game.TopPayload<AcknowledgementScreenPayload<RedeemCodeContext>>();
-        Assert.Equal(("Redeem Success", "You've redeemed\n <color=#ffdd00><noparse>Welcome Pack</noparse></color>"), (payload.context.header, payload.context.textData));
+        Assert.Equal(("Redeem Success", "You've redeemed\n <color=#9A4A00><noparse>Welcome Pack</noparse></color>"), (payload.context.header, payload.context.textData));
         Assert.Equal(0, callbacks);
         Assert.Equal(1, game.Backend.CountOf("savePlayerData"));
 

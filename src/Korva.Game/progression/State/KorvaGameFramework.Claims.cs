@@ -24,7 +24,8 @@ public static partial class KorvaGameFramework
     public const string LoyaltyPointCurrency = "LOYALTYPOINT";
 
     public const string RedeemSuccessHeader = "Redeem Success";
-    public const string RedeemedTextStart = "You've redeemed\n <color=#ffdd00>";
+    // Dark amber: the name reads on the pop-up's cream paper.
+    public const string RedeemedTextStart = "You've redeemed\n <color=#9A4A00>";
     public const string RedeemedTextEnd = "</color>";
     public const string HowToFindHeader = "Info";
     public const string HowToFindText = "To view the voucher again, go to \n<sprite=0> > My Rewards";

@@ -160,6 +160,19 @@ public sealed class RedeemCodePopUpTests : IDisposable
         Assert.Matches("try again in 59 seconds", Game.Label<CustomButtonLabelAcknowledgePopUp>(PopUpFrame.DescriptionName).Text);
     }
 
+    [Fact]
+    public void The_name_of_what_was_redeemed_reads_against_the_pop_up_s_paper()
+    {
+        Game.Backend.Answer(RedeemRig.ServiceManagerRedeem, RedeemRig.Claim("CURRENCY", "GEMS", 5));
+        rig.OpenFromSettings();
+
+        rig.Redeem("WELCOME");
+        var runs = InkContrast.Runs(Game.Label<RedeemCodeAcknowledgePopUp>(PopUpFrame.DescriptionName), InkContrast.PopUpPaper);
+
+        Assert.Contains(runs, run => run.Text.Contains("Korva Welcome Pack", StringComparison.Ordinal));
+        Assert.All(runs, run => Assert.True(run.Contrast >= 4.5, $"\"{run.Text}\" stands at {run.Contrast:F1}:1 against the paper."));
+    }
+
     [Theory]
     [InlineData("CURRENCY", "GEMS", 500)]
     [InlineData("BOOSTER", "MORETIME", 5)]
@@ -180,7 +193,7 @@ public sealed class RedeemCodePopUpTests : IDisposable
         Game.Click(Game.FindDeep("Chest")!);
         Game.StepUntil(() => rig.Top == typeof(RedeemCodePopUp), seconds: 6, what: "the chest and the acknowledgement to close");
 
-        Assert.Equal(((typeof(RedeemCodeAcknowledgePopUp), ScreenShowType.SWITCH), "Redeem Success", "You've redeemed\n <color=#ffdd00><noparse>Korva Welcome Pack</noparse></color>"), acknowledgement);
+        Assert.Equal(((typeof(RedeemCodeAcknowledgePopUp), ScreenShowType.SWITCH), "Redeem Success", "You've redeemed\n <color=#9A4A00><noparse>Korva Welcome Pack</noparse></color>"), acknowledgement);
         Assert.Equal((typeof(MiniBonusPopUp), typeof(RedeemCodeAcknowledgePopUp), MiniBonusPayload.CodeContext), chest);
         Assert.Equal([new MiniBonusItem(id, amount)], items);
         Assert.Equal(type == "CURRENCY" ? gems + amount : gems, KorvaGameFramework.PlayerData.Gems);

@@ -180,26 +180,11 @@ public sealed class SettingsScreenTests : IDisposable
         game.Click(Settings.debugInfoButton.GameObject);
         game.Seconds(0.5);
         var label = game.Label<CustomButtonLabelAcknowledgePopUp>("Description");
-        var paper = Korva.Engine.Mathematics.Color.FromBytes(0xFF, 0xF8, 0xEC);
 
-        var runs = label.GetLayout(label.Transform.Rect.Width)!.Runs;
+        var runs = InkContrast.Runs(label, InkContrast.PopUpPaper);
 
         Assert.NotEmpty(runs);
-        Assert.All(runs, run =>
-        {
-            var ink = run.Color.R < 0f ? label.Color : run.Color;
-            var contrast = Contrast(ink, paper);
-            Assert.True(contrast >= 4.5, $"\"{run.Text}\" stands at {contrast:F1}:1 against the paper.");
-        });
-    }
-
-    // The contrast ratio of two colours by their relative luminance.
-    private static double Contrast(Korva.Engine.Mathematics.Color a, Korva.Engine.Mathematics.Color b)
-    {
-        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-        static double Luminance(Korva.Engine.Mathematics.Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
-        var (x, y) = (Luminance(a), Luminance(b));
-        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+        Assert.All(runs, run => Assert.True(run.Contrast >= 4.5, $"\"{run.Text}\" stands at {run.Contrast:F1}:1 against the paper."));
     }
 
     [Theory]
