@@ -73,6 +73,22 @@ public sealed class LargestValueLabelTests
         }
     }
 
+    [Fact]
+    public void The_seasonal_draw_s_terms_show_each_line_once_and_whole_in_its_ticket_inspector()
+    {
+        using var rig = new RewardsRig();
+        var draw = new RealRewardInstance { Id = "LD", Data = Ostrel.Korva.MockBackend.MockRewards.PromoLuckyDrawData(new DateTime(2026, 12, 18, 0, 0, 0, DateTimeKind.Utc)) };
+        rig.Game.Show<Ostrel.Korva.Events.LuckyDrawInspectPopUp, Ostrel.Korva.Events.LuckyDrawInspectPayload>(new() { rewardInstance = draw, amount = 3 }, ScreenShowType.OVERLAY);
+        rig.Game.Seconds(0.6);
+        var details = rig.Game.Screen<Ostrel.Korva.Events.LuckyDrawInspectPopUp>().details;
+        var terms = RectTransformUtility.GetScreenRect(details.tncLabel.Transform);
+        var view = RectTransformUtility.GetScreenRect(details.scrollRect.Transform);
+        var lines = details.tncLabel.Text.Split('\n');
+
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+        Assert.True(terms.Max.Y <= view.Max.Y + 0.5f, $"The terms end at {terms.Max.Y}, below the view's edge at {view.Max.Y}.");
+    }
+
     private static bool IsAbove(Korva.Engine.Scenes.GameObject o, Korva.Engine.Scenes.GameObject part)
     {
         for (var p = part; p is not null; p = p.Parent)

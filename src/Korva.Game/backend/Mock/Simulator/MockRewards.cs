@@ -16,6 +16,13 @@ public static class MockRewards
     public static string PromoBannerUrl => MockPictures.Url(MockPictures.PromoBanner);
     public static string PromoPictureUrl => MockPictures.Url(MockPictures.PromoPicture);
     public const string Terms = "Mock Terms and Conditions for using this voucher";
+
+    /// <summary>The seasonal draw's terms: each said once, short enough to read in the inspector at a glance.</summary>
+    public const string PromoDrawTerms =
+        "Each ticket is one chance; hold as many as you like.\n" +
+        "Winners are drawn on the last day and told by mail in the game.\n" +
+        "Prizes cannot be exchanged for gems or cash.";
+
     public const string VoucherId = "UID123";
     public const string PromoId = "CNY_2020";
     public const string PromoLuckyDrawId = "CNY_2020_LD";
@@ -67,7 +74,7 @@ public static class MockRewards
         Url = PromoPictureUrl,
         Description = "CNY LUCKY DRAW",
         ShortDescription = "CNY LUCKY DRAW",
-        TermsDescription = string.Join('\n', Enumerable.Repeat("Mock Terms and Conditions for this CNY lucky draw.", 12)),
+        TermsDescription = PromoDrawTerms,
         Tier = Tier.UNRANKED,
         Price = Price,
     };
