@@ -114,7 +114,7 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers whe
             BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
         });
 
-    public IReadOnlyList<(string Function, string Answer)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
+    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
 
     public bool Saved(IReadOnlyList<string> functions) => dynamicSim is not IUnsavedAnswers kept || kept.Saved(functions);
 

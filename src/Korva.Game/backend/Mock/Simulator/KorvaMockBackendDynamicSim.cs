@@ -77,9 +77,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.CheckInLocationFunction] = p => Store.Change(ServiceManager.CheckInLocationFunction, false, r => CheckInLocation(r, ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p))),
             [ServiceManager.SubmitUserDetailsFunction] = p => Store.Change(ServiceManager.SubmitUserDetailsFunction, false, r => SubmitUserDetails(r, ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p))),
             [ServiceManager.GetPlayerEventDataFunction] = p => Store.Change(ServiceManager.GetPlayerEventDataFunction, false, r => PlayerEventData(r, ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p))),
-            [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p)),
+            [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p), KorvaJson.ToWire(p)),
             [ServiceManager.GetVortanProgressFunction] = _ => Store.Change(ServiceManager.GetVortanProgressFunction, false, r => Indented(VortanProgress(r))),
-            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
+            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p)), KorvaJson.ToWire(p)),
         };
     }
 
@@ -125,7 +125,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return true;
     }
 
-    public IReadOnlyList<(string Function, string Answer)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!))];
+    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!, u.Request))];
 
     public bool Saved(IReadOnlyList<string> functions) => Store.Saved(functions);
 

@@ -60,6 +60,9 @@ public sealed class MockServerRecord
         public string? Function { get; set; }
 
         public string? Answer { get; set; }
+
+        /// <summary>The call's body, when the answer alone cannot grant all of it (a map round's own points come from its score).</summary>
+        public string? Request { get; set; }
     }
 
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>
