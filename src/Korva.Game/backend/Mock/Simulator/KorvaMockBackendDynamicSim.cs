@@ -18,7 +18,7 @@ namespace Ostrel.Korva.MockBackend;
 /// answer leaves, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IMockBackendConfiguredSimulation
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IHandedOutVouchers, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -128,6 +128,22 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!, u.Request))];
 
     public bool Saved(IReadOnlyList<string> functions) => Store.Saved(functions);
+
+    public IReadOnlyList<RealRewardInstance> HandedOutVouchers()
+    {
+        // A copy of the record: marking its vouchers changes nothing stored.
+        if (Store.Read() is not { } server)
+        {
+            return [];
+        }
+
+        foreach (var voucher in server.Vouchers.Values)
+        {
+            voucher.IsRedeemed |= MockVoucherCodes.IsRedeemed(server, voucher.Id);
+        }
+
+        return [.. server.Vouchers.Values];
+    }
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>
     public static TRequest ConvertClientPayloadToRequestPayload<TRequest>(object? clientPayload) where TRequest : struct =>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.MockBackend;
 
@@ -39,6 +40,9 @@ public sealed class MockServerRecord
 
     public List<string> VouchersRedeemed { get; set; } = [];
 
+    /// <summary>Every voucher handed out, whole, by voucher id: the device's copies can be lost, the server's cannot.</summary>
+    public Dictionary<string, RealRewardInstance> Vouchers { get; set; } = new(StringComparer.Ordinal);
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 
@@ -69,7 +73,7 @@ public sealed class MockServerRecord
     public string? Problem(int vortanObjectives)
     {
         if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null
-            || VoucherCodes is null || VouchersRedeemed is null)
+            || VoucherCodes is null || VouchersRedeemed is null || Vouchers is null)
         {
             return "a part is missing";
         }
