@@ -40,9 +40,9 @@
 
   // Read by the browser tests; cheap to keep. options turn the drawing shortcuts off to compare with whole frames.
   const korva = window.korva = {
-    connected: false, framesDrawn: 0, frame: null,
+    connected: false, framesDrawn: 0, framesReceived: 0, lastArrival: 0, frame: null,
     options: { layer: true, regions: true, mend: true, whole: false },
-    measuring: false, draws: [], toast: "",
+    measuring: false, draws: [], arrivals: [], toast: "",
   };
 
   let socket = null;
@@ -116,6 +116,7 @@
   }
 
   function receive(m) {
+    if (korva.measuring) { korva.arrivals.push({ t: m.t, c: m.t === "au" ? m.c : "", at: performance.now(), received: korva.framesReceived }); }
     switch (m.t) {
       case "hello": italicSkew = m.skew; break;
       case "bye": endGame(); break;
@@ -246,6 +247,8 @@
   // ---- frames ----
 
   function showFrame(m) {
+    korva.framesReceived++;
+    korva.lastArrival = performance.now();
     const resized = !frame || frame.w !== m.w || frame.h !== m.h;
     const mats = m.m;
     let cmds, stable, settled, cut = -1;
@@ -743,6 +746,7 @@
       kind = "whole";
       drawWhole();
     }
+    const share = korva.measuring ? dirty.reduce((s, r) => s + area(r), 0) / (canvas.width * canvas.height) : 0;
     dirty = [];
     wholeNeeded = false;
     korva.framesDrawn++;
@@ -751,7 +755,8 @@
       ctx.getImageData(0, 0, 1, 1);
       performance.mark("korva-draw-end");
       performance.measure("korva-draw", "korva-draw-start", "korva-draw-end");
-      korva.draws.push({ ms: performance.now() - started, kind, layer: korva.drawnWithLayer });
+      const ended = performance.now();
+      korva.draws.push({ ms: ended - started, kind, layer: korva.drawnWithLayer, started, ended, received: korva.framesReceived, share });
     }
   }
 

@@ -8,7 +8,6 @@ using Ostrel.Korva.Events;
 namespace Korva.Game.Tests.Events.RedeemCodes;
 
 /// <summary>The device's code attempts outlive a restart, and what is read back is checked.</summary>
-[Collection(StaticsCollection.Name)]
 public sealed class RedeemCodeAttemptStoreTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2026, 12, 18, 4, 0, 0, TimeSpan.Zero);
