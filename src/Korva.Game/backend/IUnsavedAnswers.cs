@@ -7,8 +7,11 @@ namespace Ostrel.BackendService;
 /// </summary>
 public interface IUnsavedAnswers
 {
-    /// <summary>The answers not yet saved, oldest first, as (function, answer text).</summary>
-    IReadOnlyList<(string Function, string Answer)> Unsaved();
+    /// <summary>
+    /// The answers not yet saved, oldest first, as (function, answer text, the call's body when the answer alone does
+    /// not say all it granted, else null).
+    /// </summary>
+    IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved();
 
     /// <summary>The oldest unsaved answer of each of <paramref name="functions"/> was saved; false when that was not stored.</summary>
     bool Saved(IReadOnlyList<string> functions);

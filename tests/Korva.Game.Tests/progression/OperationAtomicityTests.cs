@@ -105,11 +105,15 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
         {
             var run = new Run();
             var chain = VortanEventChain.Load();
+            var tokens = chain[0].Target + chain[1].Target;
+
+            // The round's own points ride with the result, as the event's round screen hands them over.
+            var roundLines = RoundEarnings.PlayLoyaltyPoints(tokens, VortanGameEventData.BalanceData);
             ServiceManager.SubmitEventScore<VortanSubmitServerResult>(
-                new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, chain[0].Target + chain[1].Target, 1),
+                new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, tokens, 1),
                 answer =>
                 {
-                    new VortanRoundLedger(null, null).TakeAndSave(answer, VortanGameEventData.BalanceData, out var saved);
+                    new VortanRoundLedger(roundLines, null).TakeAndSave(answer, VortanGameEventData.BalanceData, out var saved);
                     run.Finish(saved);
                 },
                 run.Refuse);

@@ -18,7 +18,7 @@ namespace Ostrel.BackendService;
 /// <see cref="ErrorCode.UNKNOWN"/>. An answer still waiting when the scene reloads is dropped without a callback.
 /// It takes no credential from anyone and gives none: a sign-in here proves nothing to any other backend.
 /// </summary>
-public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers where T : IMockBackendDynamicSimulation, new()
+public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IHandedOutVouchers where T : IMockBackendDynamicSimulation, new()
 {
     public const float MinDelaySeconds = 0f;
     public const float MaxDelaySeconds = 0.1f;
@@ -114,9 +114,11 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers whe
             BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
         });
 
-    public IReadOnlyList<(string Function, string Answer)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
+    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
 
     public bool Saved(IReadOnlyList<string> functions) => dynamicSim is not IUnsavedAnswers kept || kept.Saved(functions);
+
+    public IReadOnlyList<RealRewardInstance> HandedOutVouchers() => dynamicSim is IHandedOutVouchers kept ? kept.HandedOutVouchers() : [];
 
     public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
         BackendGuard.Succeed("EnableNotifications", onSuccess, onFailure);

@@ -30,7 +30,7 @@ public static class OperationRepair
         var granted = new List<string>();
         OperationSave.Held(() =>
         {
-            foreach (var (function, answer) in server.Unsaved())
+            foreach (var (function, answer, request) in server.Unsaved())
             {
                 if (held.TryGetValue(function, out var count) && count > 0)
                 {
@@ -39,7 +39,7 @@ public static class OperationRepair
                 }
 
                 granted.Add(function);
-                if (!TryGrant(function, answer))
+                if (!TryGrant(function, answer, request))
                 {
                     Log.Error("[OperationRepair] An unsaved answer of " + function + " cannot be read; it is dropped");
                 }
@@ -63,8 +63,11 @@ public static class OperationRepair
         return granted;
     }
 
-    /// <summary>Applies one answer as its screen would, without showing anything; false when it cannot be read.</summary>
-    public static bool TryGrant(string function, string answer)
+    /// <summary>
+    /// Applies one answer as its screen would, without showing anything; false when it cannot be read. A map round's
+    /// own points come from its <paramref name="request"/>'s token count, as its round screen counted them.
+    /// </summary>
+    public static bool TryGrant(string function, string answer, string? request = null)
     {
         try
         {
@@ -89,13 +92,35 @@ public static class OperationRepair
                     return true;
                 default:
                     // The map event's score, by either function.
-                    new VortanRoundLedger(null, null).TakeAnswer(ServiceManager.Read<VortanSubmitServerResult>(answer), VortanGameEventData.BalanceData);
+                    var balance = VortanGameEventData.BalanceData;
+                    new VortanRoundLedger(RoundEarnings.PlayLoyaltyPoints(TokensOf(request), balance), null).TakeAnswer(ServiceManager.Read<VortanSubmitServerResult>(answer), balance);
                     return true;
             }
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             return false;
+        }
+    }
+
+    // A score kept before its body was (or one that is not a count) earns the round's base points only.
+    private static int TokensOf(string? request)
+    {
+        if (request is null)
+        {
+            return 0;
+        }
+
+        try
+        {
+            using var body = JsonDocument.Parse(request);
+            return body.RootElement.ValueKind == JsonValueKind.Object
+                && body.RootElement.TryGetProperty(nameof(VortanScoreBody.ItemCount), out var count)
+                && count.TryGetInt32(out var tokens) && tokens > 0 ? tokens : 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
         }
     }
 }

@@ -41,6 +41,7 @@ public static class PlayerDataSync
 
         // What the server granted and the device lost comes back now.
         OperationRepair.Run();
+        HandedOutVoucherRestore.Run();
     }
 
     /// <summary>

@@ -83,10 +83,16 @@ public static class RoundEarnings
     public static List<KorvaLoyaltyPointsData> PlayLoyaltyPoints(BlitzGameSession s, BalanceDataPayload balance)
     {
         ArgumentNullException.ThrowIfNull(s);
+        return PlayLoyaltyPoints(s.itemsCollected, balance);
+    }
+
+    /// <summary>The same lines from the round's token count alone, as its score carries it.</summary>
+    public static List<KorvaLoyaltyPointsData> PlayLoyaltyPoints(int itemsCollected, BalanceDataPayload balance)
+    {
         var lines = new List<KorvaLoyaltyPointsData> { new(TempLoc.ROUND_FINISHED, balance.GameplayBaseLP) };
-        if (s.itemsCollected > 0)
+        if (itemsCollected > 0)
         {
-            lines.Add(new(TempLoc.ITEM_COLLECTED, s.itemsCollected * balance.TokenBaseLP));
+            lines.Add(new(TempLoc.ITEM_COLLECTED, itemsCollected * balance.TokenBaseLP));
         }
 
         return lines;

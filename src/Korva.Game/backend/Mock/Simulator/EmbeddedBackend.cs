@@ -20,8 +20,8 @@ public static class EmbeddedBackend
 
     /// <summary>
     /// A backend that needs no network and no account: sign-ins always succeed, the player data is "/p.dat" of
-    /// <paramref name="engine"/>'s data directory, and the simulated server keeps its state in the engine's stored
-    /// settings. <paramref name="configuration"/> may name the running event.
+    /// <paramref name="engine"/>'s data directory, and the simulated server keeps its state in its own store there
+    /// ("/server.dat"). <paramref name="configuration"/> may name the running event.
     /// </summary>
     public static MockBackendService<KorvaMockBackendDynamicSim> Create(GameEngine engine, Func<string, string?> configuration)
     {

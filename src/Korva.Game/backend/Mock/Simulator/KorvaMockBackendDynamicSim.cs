@@ -18,7 +18,7 @@ namespace Ostrel.Korva.MockBackend;
 /// answer leaves, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IMockBackendConfiguredSimulation
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IHandedOutVouchers, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -77,9 +77,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.CheckInLocationFunction] = p => Store.Change(ServiceManager.CheckInLocationFunction, false, r => CheckInLocation(r, ConvertClientPayloadToRequestPayload<CheckInLocationRequest>(p))),
             [ServiceManager.SubmitUserDetailsFunction] = p => Store.Change(ServiceManager.SubmitUserDetailsFunction, false, r => SubmitUserDetails(r, ConvertClientPayloadToRequestPayload<PlayerSubmitDetailsRequest>(p))),
             [ServiceManager.GetPlayerEventDataFunction] = p => Store.Change(ServiceManager.GetPlayerEventDataFunction, false, r => PlayerEventData(r, ConvertClientPayloadToRequestPayload<PlayerEventDataRequest>(p))),
-            [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p)),
+            [ServiceManager.SubmitEventScoreFunction] = p => Store.Change(ServiceManager.SubmitEventScoreFunction, GrantsOnScore(p), r => SubmitEventScore(r, p), KorvaJson.ToWire(p)),
             [ServiceManager.GetVortanProgressFunction] = _ => Store.Change(ServiceManager.GetVortanProgressFunction, false, r => Indented(VortanProgress(r))),
-            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p))),
+            [VortanScoreFunction] = p => Store.Change(VortanScoreFunction, true, r => VortanScore(r, ConvertClientPayloadToRequestPayload<VortanScoreSubmit>(p)), KorvaJson.ToWire(p)),
         };
     }
 
@@ -125,9 +125,25 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return true;
     }
 
-    public IReadOnlyList<(string Function, string Answer)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!))];
+    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!, u.Request))];
 
     public bool Saved(IReadOnlyList<string> functions) => Store.Saved(functions);
+
+    public IReadOnlyList<RealRewardInstance> HandedOutVouchers()
+    {
+        // A copy of the record: marking its vouchers changes nothing stored.
+        if (Store.Read() is not { } server)
+        {
+            return [];
+        }
+
+        foreach (var voucher in server.Vouchers.Values)
+        {
+            voucher.IsRedeemed |= MockVoucherCodes.IsRedeemed(server, voucher.Id);
+        }
+
+        return [.. server.Vouchers.Values];
+    }
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>
     public static TRequest ConvertClientPayloadToRequestPayload<TRequest>(object? clientPayload) where TRequest : struct =>

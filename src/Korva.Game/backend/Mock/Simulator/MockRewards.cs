@@ -39,12 +39,7 @@ public static class MockRewards
     public static RealRewardInstance Voucher(MockServerRecord server, DateTime utcNow)
     {
         var id = MockVoucherCodes.NewVoucherId(server, VoucherId);
-        return new RealRewardInstance
-        {
-            Id = id,
-            RewardCode = MockVoucherCodes.Issue(server, id, MockVoucherCodes.QrCode),
-            Data = Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow),
-        };
+        return MockVoucherCodes.HandOut(server, id, MockVoucherCodes.QrCode, Item(KorvaGameFramework.VoucherItemType, "MockItemId", "RM 100", "Cheaper drink", Tier.BRONZE, utcNow));
     }
 
     /// <summary>The seasonal promotion "CNY_2020"; <paramref name="unlocked"/> once an access code was taken.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.MockBackend;
 
@@ -39,6 +40,9 @@ public sealed class MockServerRecord
 
     public List<string> VouchersRedeemed { get; set; } = [];
 
+    /// <summary>Every voucher handed out, whole, by voucher id: the device's copies can be lost, the server's cannot.</summary>
+    public Dictionary<string, RealRewardInstance> Vouchers { get; set; } = new(StringComparer.Ordinal);
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 
@@ -60,13 +64,16 @@ public sealed class MockServerRecord
         public string? Function { get; set; }
 
         public string? Answer { get; set; }
+
+        /// <summary>The call's body, when the answer alone cannot grant all of it (a map round's own points come from its score).</summary>
+        public string? Request { get; set; }
     }
 
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>
     public string? Problem(int vortanObjectives)
     {
         if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null
-            || VoucherCodes is null || VouchersRedeemed is null)
+            || VoucherCodes is null || VouchersRedeemed is null || Vouchers is null)
         {
             return "a part is missing";
         }

@@ -47,10 +47,10 @@ public sealed class MockServerStore
     /// <summary>
     /// Runs one call on a copy of the record and stores the copy when it changed, before the answer leaves. When
     /// <paramref name="grants"/> and the answer succeeds, the answer is kept as unsaved until the device says it saved
-    /// it. Refused with <see cref="ErrorCode.UNKNOWN"/> when the store is unusable or the write fails; then nothing
-    /// changed.
+    /// it, with <paramref name="request"/> beside it. Refused with <see cref="ErrorCode.UNKNOWN"/> when the store is
+    /// unusable or the write fails; then nothing changed.
     /// </summary>
-    public MockBackendResultData Change(string function, bool grants, Func<MockServerRecord, MockBackendResultData> call)
+    public MockBackendResultData Change(string function, bool grants, Func<MockServerRecord, MockBackendResultData> call, string? request = null)
     {
         ArgumentNullException.ThrowIfNull(call);
         if (Loaded() is not { } held)
@@ -63,7 +63,7 @@ public sealed class MockServerStore
         var answer = call(working);
         if (grants && answer.errorCode == ErrorCode.NONE)
         {
-            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer { Function = function, Answer = answer.successResponse ?? string.Empty });
+            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer { Function = function, Answer = answer.successResponse ?? string.Empty, Request = request });
         }
 
         var after = KorvaJson.ToFile(working);

@@ -122,12 +122,7 @@ public sealed class MockShop(MockServerRecord server, IReadOnlyList<MockShop.Off
         var count = Bought(offer!.ItemId) + 1;
         server.ShopBought[offer.ItemId] = count;
         var serial = string.Format(CultureInfo.InvariantCulture, "{0}-{1:D4}", offer.ItemId, count);
-        return new RealRewardInstance
-        {
-            Id = serial,
-            RewardCode = MockVoucherCodes.Issue(server, serial, offer.CodeType == MockVoucherCodes.Barcode ? MockVoucherCodes.Barcode : MockVoucherCodes.QrCode),
-            Data = Data(offer, utcNow),
-        };
+        return MockVoucherCodes.HandOut(server, serial, offer.CodeType == MockVoucherCodes.Barcode ? MockVoucherCodes.Barcode : MockVoucherCodes.QrCode, Data(offer, utcNow));
     }
 
     /// <summary>

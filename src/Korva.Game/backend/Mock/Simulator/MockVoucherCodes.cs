@@ -45,6 +45,14 @@ public static class MockVoucherCodes
         return new RewardCode { CodeType = codeType, Code = code };
     }
 
+    /// <summary>A voucher <paramref name="voucherId"/> of <paramref name="data"/> with a new code, kept whole in the server's store.</summary>
+    public static RealRewardInstance HandOut(MockServerRecord server, string voucherId, string codeType, RealRewardData data)
+    {
+        var voucher = new RealRewardInstance { Id = voucherId, RewardCode = Issue(server, voucherId, codeType), Data = data };
+        server.Vouchers[voucherId] = voucher;
+        return voucher;
+    }
+
     /// <summary>The code kept with <paramref name="voucherId"/>, or null for a voucher this server did not hand out.</summary>
     public static string? CodeOf(MockServerRecord server, string? voucherId) =>
         !string.IsNullOrEmpty(voucherId) && server.VoucherCodes.TryGetValue(voucherId, out var code) ? code : null;
