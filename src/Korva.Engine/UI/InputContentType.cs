@@ -11,9 +11,6 @@ public enum InputContentType
     /// <summary>The letters A to Z (either case) and the digits.</summary>
     ALPHANUMERIC = 2,
 
-    /// <summary>Any character but line breaks and the angle brackets that open and close rich-text tags.</summary>
-    NO_MARKUP = 3,
-
     /// <summary>Digits, spaces, '+', '-' and parentheses.</summary>
     PHONE_NUMBER = 4,
 }

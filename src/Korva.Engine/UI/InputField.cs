@@ -13,11 +13,24 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
 {
     private string text = "";
     private int characterLimit;
+    private TextLabel? textComponent;
     private UiEvent<string>? onValueChanged;
     private UiEvent<string>? onEndEdit;
 
-    /// <summary>The label that shows the text.</summary>
-    public TextLabel? TextComponent { get; set; }
+    /// <summary>The label that shows the text, as typed: tags in it are drawn as written, not read as markup.</summary>
+    public TextLabel? TextComponent
+    {
+        get => textComponent;
+        set
+        {
+            textComponent = value;
+            if (value is not null)
+            {
+                value.RichText = false;
+                UpdateLabel();
+            }
+        }
+    }
 
     /// <summary>Shown while the text is empty.</summary>
     public Graphic? Placeholder { get; set; }
@@ -140,7 +153,6 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
     {
         InputContentType.INTEGER_NUMBER => char.IsAsciiDigit(c) || (c == '-' && position == 0),
         InputContentType.ALPHANUMERIC => char.IsAsciiLetterOrDigit(c),
-        InputContentType.NO_MARKUP => c is not ('\n' or '\r' or '<' or '>'),
         InputContentType.PHONE_NUMBER => char.IsAsciiDigit(c) || c is ' ' or '+' or '-' or '(' or ')',
         _ => c is not ('\n' or '\r'),
     };

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korva.Engine.Display;
 using Korva.Engine.Input;
+using Korva.Engine.Mathematics;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;
@@ -40,8 +42,8 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.ALPHANUMERIC, 4, "ab-12 C!", "ab12")]
     [InlineData(InputContentType.INTEGER_NUMBER, 0, "-12a3-4", "-1234")]
     [InlineData(InputContentType.STANDARD, 0, "two\nlines", "twolines")]
-    [InlineData(InputContentType.NO_MARKUP, 0, "<color=red>Jane</color>\n<3", "color=redJane/color3")]
-    [InlineData(InputContentType.NO_MARKUP, 8, "<b>李小龍</b> runs", "b李小龍/b r")]
+    [InlineData(InputContentType.STANDARD, 0, "<color=red>Jane</color>\n<3", "<color=red>Jane</color><3")]
+    [InlineData(InputContentType.STANDARD, 8, "<b>李小龍</b> runs", "<b>李小龍</")]
     [InlineData(InputContentType.PHONE_NUMBER, 0, "+65 (9123) 4567-8 ext. 9", "+65 (9123) 4567-8  9")]
     [InlineData(InputContentType.PHONE_NUMBER, 6, "+6591234567", "+65912")]
     public void Typed_text_is_filtered_and_cut_to_the_limit(InputContentType type, int limit, string typed, string kept)
@@ -53,6 +55,22 @@ public sealed class InputFieldTests : IDisposable
 
         Assert.Equal(kept, field.Text);
         Assert.Equal(kept, field.TextComponent!.Text);
+    }
+
+    [Theory]
+    [InlineData("<b>BOLD</b><color=red>x")]
+    [InlineData("<size=200%>big<sprite=0><br>")]
+    [InlineData("<noparse></noparse></noparse>")]
+    public void Typed_markup_is_drawn_as_typed(string typed)
+    {
+        var field = Field();
+        Focus(field);
+
+        Type(typed, endEdit: true);
+        ui.Frames();
+
+        var drawn = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
+        Assert.Equal((typed, false, 36f, Color.Black), (drawn.Text, drawn.Bold, drawn.FontSize, drawn.Color));
     }
 
     [Fact]

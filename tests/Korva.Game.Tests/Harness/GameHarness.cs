@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korva.Engine;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Randomness;
 using Korva.Engine.Scenes;
@@ -154,6 +155,21 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>True when some label on screen holds <paramref name="text"/>.</summary>
     public bool Shows(string text) => VisibleTexts().Any(t => t.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The runs of text the last frame drew, after markup was read, each with whether it was bold.</summary>
+    public IReadOnlyList<(string Text, bool Bold)> DrawnTexts()
+    {
+        var drawn = new List<(string, bool)>();
+        foreach (ref readonly var command in Engine.LastFrame.Commands)
+        {
+            if (command.Op == DisplayOp.TEXT)
+            {
+                drawn.Add((command.Text ?? string.Empty, command.Bold));
+            }
+        }
+
+        return drawn;
+    }
 
     public void PressBack()
     {

@@ -126,7 +126,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         frame = KicklaneWindow.Build(GameObject, HeaderText);
         var body = frame.Body;
         Caption(body, NameCaption, -10);
-        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit, InputContentType.NO_MARKUP);
+        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit, InputContentType.STANDARD);
         displayNameErrorField = KicklaneWindow.Text(body, "DisplayNameError", ProfanityText, -180, 50, 34, color: FrameworkSprites.Hex("#D2362B"));
         Caption(body, ContactCaption, -240);
         contactField = Field(body, "ContactField", ContactPlaceholder, -300, ContactLimit, InputContentType.PHONE_NUMBER);
@@ -174,7 +174,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         body.Panel(text.Replace(' ', '_')).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(56)
             .Text(text, 36, FrameworkSprites.Ink, HorizontalAlignment.LEFT, bold: true).NoRaycast();
 
-    // The name is shown to other players in labels that read markup; the number is a phone's.
+    // The name is kept as typed: the server judges it, and its refusal asks for another. The number is a phone's.
     private static InputField Field(UiNode body, string name, string placeholder, float y, int limit, InputContentType contentType) =>
         body.Panel(name).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(100)
             .Image(null, Color.White)

@@ -39,15 +39,17 @@ public sealed class KicklaneRegistrationTests : IDisposable
         Assert.Equal(valid, KicklaneUserDetailsInputPopUp.IsValid(name, contact));
 
     [Theory]
-    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "color=#FF0000Jane/color and", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
+    [InlineData("<b>Big</b>", "<b>Big</b>", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
+    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "<color=#FF0000>Jane<", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
     [InlineData("Jane\nTan", "JaneTan", "nine one two", "  ")]
     [InlineData("Ana", "Ana", "+6591234567+6591234567", "+6591234567+65912345")]
-    public void The_fields_keep_a_name_without_markup_and_a_phone_number_within_their_limits(string name, string keptName, string contact, string keptContact)
+    public void The_fields_keep_the_name_as_typed_drawn_as_typed_and_a_phone_number_within_their_limits(string name, string keptName, string contact, string keptContact)
     {
         Type(Form.displayNameField, name.Replace("9,975 more", new string('x', 9_975), StringComparison.Ordinal));
         Type(Form.contactField, contact);
 
-        Assert.Equal((keptName[..Math.Min(keptName.Length, KicklaneUserDetailsInputPopUp.NameLimit)], keptContact), (Form.displayNameField.Text, Form.contactField.Text));
+        Assert.Equal((keptName, keptContact), (Form.displayNameField.Text, Form.contactField.Text));
+        Assert.Contains((keptName, false), rig.Game.DrawnTexts());
     }
 
     [Fact]
@@ -90,19 +92,22 @@ public sealed class KicklaneRegistrationTests : IDisposable
         Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("Ana Tan", StringComparison.Ordinal) || m.Contains("9123", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_rejected_name_asks_for_another_under_the_field_and_keeps_both_texts()
+    [Theory]
+    [InlineData("Badname")]
+    [InlineData("<b>Big</b>")]
+    public void A_rejected_name_goes_as_typed_asks_for_another_under_the_field_and_keeps_both_texts(string name)
     {
         rig.Game.Backend.Fail(ServiceManager.SubmitUserDetailsFunction, ErrorCode.NAME_PROFANITY);
-        Type(Form.displayNameField, "Badname");
+        Type(Form.displayNameField, name);
         Type(Form.contactField, "91234567");
         rig.Game.Click(Form.submitButton.GameObject);
         rig.Game.Seconds(0.5);
 
+        Assert.Equal(name, ((UserDetailsBody)rig.Game.Backend.BodiesOf(ServiceManager.SubmitUserDetailsFunction).Single()).DisplayName);
         Assert.Equal(typeof(KicklaneUserDetailsInputPopUp), rig.Top);
         Assert.True(Form.displayNameErrorField.IsDrawn);
         Assert.Equal(KicklaneUserDetailsInputPopUp.ProfanityText, Form.displayNameErrorField.Text);
-        Assert.Equal(("Badname", "91234567"), (Form.displayNameField.Text, Form.contactField.Text));
+        Assert.Equal((name, "91234567"), (Form.displayNameField.Text, Form.contactField.Text));
         Assert.True(Form.buttonGroup.ActiveSelf);
         Assert.False(GameManager.SuppressBackButton);
     }

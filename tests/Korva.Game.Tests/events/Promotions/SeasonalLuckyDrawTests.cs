@@ -129,6 +129,19 @@ public sealed class SeasonalLuckyDrawTests : IDisposable
     }
 
     [Fact]
+    public void Typed_markup_stays_in_the_code_box_and_is_drawn_as_typed()
+    {
+        const string typed = "<size=200%>RED</size><sprite=0>";
+        OpenDraw(Promo(unlocked: false));
+
+        TypeCode(typed);
+        Game.Frames(1);
+
+        Assert.Equal(typed, PopUp.lockedGroup.codeInputField.Text);
+        Assert.Contains((typed, false), Game.DrawnTexts());
+    }
+
+    [Fact]
     public void A_refused_code_says_oops_and_the_draw_stays_locked_for_another_try()
     {
         Game.Backend.Fail(ServiceManager.SubmitAccessCodeFunction, ErrorCode.CODE_INVALID);

@@ -72,6 +72,23 @@ public sealed class RedeemCodePopUpTests : IDisposable
     }
 
     [Fact]
+    public void Typed_markup_stays_in_the_box_is_drawn_as_typed_and_goes_to_the_server_as_typed()
+    {
+        const string typed = "<b>BOLD</b><color=red>x";
+        Game.Backend.Fail(RedeemRig.ServiceManagerRedeem, ErrorCode.CODE_INVALID);
+        rig.OpenFromSettings();
+
+        rig.Type(typed);
+        Game.Frames(1);
+        var shown = (PopUp.inputField.Text, Game.DrawnTexts().Contains((typed, false)));
+        Game.Click(PopUp.confirmButton.GameObject);
+        Game.StepUntil(() => Game.Backend.Pending == 0, seconds: 2, what: "the answer");
+
+        Assert.Equal((typed, true), shown);
+        Assert.Equal(typed, ((IdBody)Game.Backend.BodiesOf(RedeemRig.ServiceManagerRedeem).Single()).Id);
+    }
+
+    [Fact]
     public void While_the_code_is_with_the_server_the_loader_holds_the_back_key_and_both_come_back_with_the_answer()
     {
         Game.Backend.Fail(RedeemRig.ServiceManagerRedeem, ErrorCode.CODE_EXPIRED);
