@@ -67,6 +67,45 @@ public sealed class AnswerRulesTests : IDisposable
         Assert.Null(rig.Sim.Store.Read()!.KicklaneName);
     }
 
+    // Each name with whether the server keeps it (trimmed) or refuses it as a name to change.
+    public static TheoryData<string, bool> Names => new()
+    {
+        { "\u200B\u200B\u200B", false },
+        { "Bob\u202Eevil", false },
+        { "Jane\u2060Tan", false },
+        { "a" + new string('\u0301', 19), false },
+        { "Jane\u2028Tan", false },
+        { "Jane\u2029Tan", false },
+        { "Jane\u00A0Tan", false },
+        { "Jane\u3000Tan", false },
+        { "!!!", false },
+        { "\U0001F600\U0001F600\U0001F600", false },
+        { " damn ", false },
+        { "\u3000DAMN", false },
+        { string.Concat(Enumerable.Repeat("e\u0301", 21)), false },
+        { string.Concat(Enumerable.Repeat("e\u0301", 20)), true },
+        { "Zoe\u0308 Tan", true },
+        { "नमस्ते", true },
+        { "Jane-Ann O'Neil", true },
+        { "007", true },
+        { "Ana \U0001F600", true },
+        { " damnit ", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_that_shows_as_nothing_or_spoofs_is_refused_and_one_of_any_script_is_kept(string name, bool kept)
+    {
+        if (kept)
+        {
+            Assert.Equal(name.Trim(), rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, "91234567")).DisplayName);
+            return;
+        }
+
+        Assert.Equal(ErrorCode.NAME_PROFANITY, rig.Failure(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, "91234567")));
+        Assert.Null(rig.Sim.Store.Read()!.KicklaneName);
+    }
+
     [Theory]
     [InlineData("Jane Tan", "91234567", "Jane Tan")]
     [InlineData("  Jane Tan  ", " +65 9123-4567 ", "Jane Tan")]

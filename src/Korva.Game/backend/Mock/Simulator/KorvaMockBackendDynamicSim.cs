@@ -336,7 +336,8 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.UNKNOWN);
         }
 
-        var code = (request.DisplayName ?? string.Empty).ToLowerInvariant() switch
+        // The test names are judged as the name would be kept, so spaces around one do not slip it through.
+        var code = MockKicklaneRegistration.KeptName(request.DisplayName).ToLowerInvariant() switch
         {
             ProfaneTestName => ErrorCode.NAME_PROFANITY,
             EarlyTestName => ErrorCode.GAME_EVENT_EARLY,
