@@ -59,4 +59,35 @@ public sealed class RedeemCodePageTests(ReturningPlayerHostFixture game, ITestOu
         Assert.Equal(("", false), await game.OnGameThread(_ => (GameScreens.Screen<RedeemCodePopUp>().inputField.Text, GameScreens.Screen<RedeemCodePopUp>().confirmButton.Interactable)));
         Assert.Equal([typeof(SettingsScreen), typeof(RedeemCodePopUp)], (await road.Stack()).Select(s => s.Item1).TakeLast(2));
     }
+
+    [ChromiumFact]
+    public async Task Markup_typed_into_the_code_box_stays_and_is_drawn_as_typed()
+    {
+        const string typed = "<b>BOLD</b><color=red>x";
+        await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f, Touch: true));
+        var road = new StartUpSteps(game, page);
+        await game.ReloadScene(_ => { });
+        await road.TapToContinue("redeem-markup-0-splash.png");
+        await road.Ready<MainMenuScreen>();
+        await page.Click(e => e.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single().settingsButton.Transform);
+        await road.Ready<SettingsScreen>();
+        await road.Click("SettingsScreen" + PopUpContent + "Body/" + SettingsScreen.RedeemButtonName);
+        await road.Ready<RedeemCodePopUp>();
+
+        await road.Click(Content + "Body/CodeBox/" + CodeEntryBox.FieldName);
+        var field = page.Page.Locator("#field");
+        await field.WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
+        await page.Page.Keyboard.TypeAsync(typed);
+        await page.Page.Keyboard.PressAsync("Enter");
+        await field.WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Hidden });
+
+        // The page's own frame holds the whole text as one plain run: no tag was read.
+        await page.Page.WaitForFunctionAsync(
+            "t => window.korva.frame.cmds.some(c => c[0] === 4 && c[3] === t && !(c[7] & 1))",
+            typed,
+            new PageWaitForFunctionOptions { Timeout = (float)Eventually.Timeout.TotalMilliseconds });
+        await page.KeepScreenshot("redeem-markup-1-typed.png");
+        Assert.Equal(typed, await game.OnGameThread(_ => GameScreens.Screen<RedeemCodePopUp>().inputField.Text));
+        Assert.True(await game.OnGameThread(_ => GameScreens.Screen<RedeemCodePopUp>().confirmButton.Interactable));
+    }
 }
