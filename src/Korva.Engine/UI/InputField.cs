@@ -143,7 +143,8 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
 
         if (characterLimit > 0 && b.Length > characterLimit)
         {
-            b.Length = characterLimit;
+            // Never keep half of a pair: a lone surrogate draws as nothing and no server takes it.
+            b.Length = char.IsHighSurrogate(b[characterLimit - 1]) ? characterLimit - 1 : characterLimit;
         }
 
         return b.ToString();

@@ -46,6 +46,8 @@ public sealed class InputFieldTests : IDisposable
     [InlineData(InputContentType.STANDARD, 8, "<b>李小龍</b> runs", "<b>李小龍</")]
     [InlineData(InputContentType.PHONE_NUMBER, 0, "+65 (9123) 4567-8 ext. 9", "+65 (9123) 4567-8  9")]
     [InlineData(InputContentType.PHONE_NUMBER, 6, "+6591234567", "+65912")]
+    [InlineData(InputContentType.STANDARD, 5, "Ana \U0001F600!", "Ana ")]
+    [InlineData(InputContentType.STANDARD, 6, "Ana \U0001F600!", "Ana \U0001F600")]
     public void Typed_text_is_filtered_and_cut_to_the_limit(InputContentType type, int limit, string typed, string kept)
     {
         var field = Field(limit, type);
