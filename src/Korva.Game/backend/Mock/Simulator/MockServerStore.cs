@@ -13,7 +13,7 @@ namespace Ostrel.Korva.MockBackend;
 /// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
 /// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
 /// stays set aside, so a restart refuses too); only the news still answers, every mail in it claimed. A device that played before this store kept the marks in its stored
-/// settings: they are read once into the store and removed there.
+/// settings: they are read once into the store and removed there, and the vouchers it holds are adopted.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -136,6 +136,7 @@ public sealed class MockServerStore
         if (none && FileEntry.Inspect(path + StoredFile.AsideSuffix) == FileEntryKind.MISSING)
         {
             record = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
+            MockServerMigration.AdoptVouchers(record, RewardInventoryFile.Peek(dataPath()));
             var written = LastGoodCopy.WriteBoth(path, KorvaJson.ToFile(record));
             if (!written.Succeeded)
             {
