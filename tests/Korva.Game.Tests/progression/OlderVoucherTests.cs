@@ -1,4 +1,5 @@
 using System.Runtime.Versioning;
+using System.Text.Json.Nodes;
 using Ostrel.BackendService;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
@@ -26,9 +27,20 @@ public sealed class OlderVoucherTests : IDisposable
         "{\"Id\": \"" + id + "\", \"RewardCode\": {\"CodeType\": \"" + codeType + "\", \"Code\": \"" + code + "\"}, \"Data\": {\"RewardType\": \"" + type
         + "\", \"VendorId\": \"MockVendor\", \"ItemId\": \"MockItemId\", \"ShortDescription\": \"RM 100\"}, \"IsRedeemed\": " + (redeemed ? "true" : "false") + ", \"IsSeen\": true}";
 
-    [Fact]
-    public void Every_voucher_an_older_device_holds_redeems_once_and_the_device_takes_the_server_s_marks_at_login()
+    // whether the store is there already, as the build before made it (that build adopted no voucher)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_voucher_an_older_device_holds_redeems_once_and_the_device_takes_the_server_s_marks_at_login(bool storeOfTheBuildBefore)
     {
+        if (storeOfTheBuildBefore)
+        {
+            var earlier = JsonNode.Parse(KorvaJson.ToFile(new MockServerRecord { MailsClaimed = ["MAIL0"] }))!.AsObject();
+            Assert.True(earlier.Remove(nameof(MockServerRecord.HeldVouchersAdopted)));
+            File.WriteAllText(device + MockServerStore.FileName, earlier.ToJsonString());
+            File.WriteAllText(device + MockServerStore.FileName + ".last", earlier.ToJsonString());
+        }
+
         // A bought voucher, two bag vouchers alike, a code's voucher redeemed before, one with a barcode, and a draw's entry.
         var entries = new[]
         {
@@ -68,5 +80,7 @@ public sealed class OlderVoucherTests : IDisposable
         Assert.Equal(["SOCKS_FREE-0001", "UID123", "UID123", "UID123", "BOTTLE_RM10-0001", "CNY_2020_LD"], held.Select(r => r.Id));
         Assert.Equal([true, true, true, true, true, false], held.Select(r => r.IsRedeemed));
         Assert.Equal(2, KorvaGameFramework.RewardInventory.GetChanceWalletAmount("CNY_2020_LD"));
+        var store = ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim.Store.Read()!;
+        Assert.Equal((true, storeOfTheBuildBefore), (store.HeldVouchersAdopted, store.MailsClaimed.Contains("MAIL0")));
     }
 }

@@ -61,7 +61,8 @@ public static class MockServerMigration
 
     /// <summary>
     /// Keeps every voucher <paramref name="held"/> (the device's inventory) as the device holds it (id, code, redeemed
-    /// mark), so that each can be redeemed once. Vouchers of one id (older builds gave every bag and code voucher
+    /// mark), so that each can be redeemed once, and marks the store as having adopted them (once: a voucher that
+    /// appears on the device later was not handed out by this server). Vouchers of one id (older builds gave every bag and code voucher
     /// "UID123", and one code) are kept each under a key of its own (<see cref="MockVoucherCodes.FreeKey"/>) and the
     /// device's file is left as it is: "redeemVoucher" on that id redeems one of them at a time. Lucky-draw entries are
     /// no vouchers; a voucher this server already keeps is not taken twice.
@@ -87,6 +88,8 @@ public static class MockServerMigration
                 record.VouchersRedeemed.Add(key);
             }
         }
+
+        record.HeldVouchersAdopted = true;
     }
 
     /// <summary>Removes the keys read into the store; a key that stays is never read again.</summary>

@@ -158,19 +158,38 @@ public sealed class MockServerStore
             if (copy is not null && ProblemOf(copy) is null)
             {
                 AtomicFile.WriteAllText(path, copy);
-                record = Parse(copy);
+                record = Adopted(Parse(copy));
                 return record;
             }
         }
 
         var text = none ? null : LastGoodCopy.ReadText(path, LogTag, ProblemOf);
-        record = text is null ? null : Parse(text);
+        record = text is null ? null : Adopted(Parse(text));
         if (record is null)
         {
             Log.Error("[" + LogTag + "] Neither the server's store nor its copy can be used; calls on its marks are refused");
         }
 
         return record;
+    }
+
+    // A store an earlier build made adopted none of the vouchers the device held before it: they are adopted now, once.
+    private MockServerRecord? Adopted(MockServerRecord? read)
+    {
+        if (read is null || read.HeldVouchersAdopted)
+        {
+            return read;
+        }
+
+        MockServerMigration.AdoptVouchers(read, RewardInventoryFile.Peek(dataPath()));
+        var written = LastGoodCopy.WriteBoth(FilePath, KorvaJson.ToFile(read));
+        if (!written.Succeeded)
+        {
+            // Held as adopted from now on; the next change stores it, or the next start adopts again.
+            Log.Error("[" + LogTag + "] The device's older vouchers could not be stored: " + written);
+        }
+
+        return read;
     }
 
     private static MockServerRecord? Parse(string text)
