@@ -84,6 +84,28 @@ public sealed class HandedOutVoucherTests(ReturningPlayerDevice player) : IClass
         Assert.Equal(before, File.ReadAllText(device + KorvaSaveFiles.RewardFileName));
     }
 
+    [Fact]
+    public void A_redeem_the_server_stored_but_the_device_never_marked_is_marked_at_the_next_login()
+    {
+        var handedOut = HandOutTwoVouchers();
+        using (var game = DamagedSavesTests.Launch(device))
+        {
+            // The success that never reached the voucher (its pop-up gone, the game closed).
+            var answered = 0;
+            ServiceManager.RedeemVoucher(new IdBody(handedOut[0].Id!), () => answered++, _ => answered = -100);
+            game.StepUntil(() => answered != 0, seconds: 5, what: "the redeem");
+            Assert.Equal(1, answered);
+            Assert.False(KorvaGameFramework.RewardInventory.Rewards.Single(r => r.Id == handedOut[0].Id).IsRedeemed);
+        }
+
+        using var again = DamagedSavesTests.Launch(device);
+        again.Frames(5);
+        var held = KorvaGameFramework.RewardInventory.Rewards;
+        Assert.Equal((true, false, false), (held.Single(r => r.Id == handedOut[0].Id).IsRedeemed, held.Single(r => r.Id == handedOut[1].Id).IsRedeemed, held.Single(r => r.Id == ReturningPlayerDevice.VoucherId).IsRedeemed));
+        Assert.Equal(handedOut.Count + 1, held.Count);
+        Assert.Contains(HandedOutVoucherRestore.RedeemedLog + "1", again.Log.Messages);
+    }
+
     // A voucher bought and one from a code, both saved as the game saves them; their ids and codes as held then.
     private List<RealRewardInstance> HandOutTwoVouchers()
     {

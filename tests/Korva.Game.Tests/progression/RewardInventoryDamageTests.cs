@@ -37,6 +37,12 @@ public sealed class RewardInventoryDamageTests : IDisposable
         { Cut, Cut, [], true },
         { Cut, File("{}", Entry("V2"), "null"), ["V2"], true },
         { Whole, Cut, ["V1", "V2", "V3"], true },
+
+        // older bag and code vouchers all have the id "UID123" (and one code): two held are two kept, and the same
+        // voucher in the file in a newer state (redeemed) is not taken again from the copy
+        { Cut, File("{}", Entry("UID123"), Entry("UID123")), ["UID123", "UID123"], false },
+        { File("{}", Entry("UID123"), "{\"Id\": 7}"), File("{}", Entry("UID123"), Entry("UID123")), ["UID123", "UID123"], false },
+        { File("{}", Entry("V1").Replace("}}", "}, \"IsRedeemed\": true}", StringComparison.Ordinal), "{\"Id\": 7}"), Whole, ["V1", "V2", "V3"], false },
     };
 
     [Theory]

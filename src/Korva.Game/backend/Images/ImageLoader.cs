@@ -20,7 +20,8 @@ public sealed class ImageLoader : Component
 {
     public const string FolderName = "img";
 
-    private const string Tag = "[ImageLoader] ";
+    private const string LogTag = "ImageLoader";
+    private const string Tag = "[" + LogTag + "] ";
 
     private readonly Dictionary<string, Texture> cachedImages = new(StringComparer.Ordinal);
 
@@ -129,7 +130,7 @@ public sealed class ImageLoader : Component
             }
 
             // Set aside so no later start trips on it again; the picture is downloaded anew, within the limits.
-            StoredFile.SetAside(path, problem, Tag.TrimEnd());
+            StoredFile.SetAside(path, problem, LogTag);
         }
 
         picture = null;

@@ -40,6 +40,7 @@ public sealed class RedeemCodeAttempts
     /// <summary>Counts an attempt at <paramref name="now"/>; false when it must not reach the server.</summary>
     public bool TryAttempt(double now)
     {
+        Settle(now);
         if (isSamaned)
         {
             if (now - timeSamanIssued < cooldownDuration)
@@ -76,5 +77,24 @@ public sealed class RedeemCodeAttempts
     }
 
     /// <summary>The whole seconds left of the lockout, rounded up.</summary>
-    public int SecondsLeft(double now) => (int)Math.Ceiling(cooldownDuration - (now - timeSamanIssued));
+    public int SecondsLeft(double now)
+    {
+        Settle(now);
+        return (int)Math.Ceiling(cooldownDuration - (now - timeSamanIssued));
+    }
+
+    // A window or lockout that starts after now (the clock was set back) is taken as starting now, as a stored one is
+    // read: it never lasts longer than its length, and never grants more tries.
+    private void Settle(double now)
+    {
+        if (timer > now)
+        {
+            timer = now;
+        }
+
+        if (isSamaned && timeSamanIssued > now)
+        {
+            timeSamanIssued = now;
+        }
+    }
 }

@@ -14,7 +14,8 @@ namespace Ostrel.Korva.Events;
 /// <summary>
 /// An owned voucher's code for the till: a QR code, a Code 128 barcode or a PIN, drawn at a fixed physical size, and
 /// the button that marks it redeemed with "redeemVoucher". Back (and the back key) closes it and runs the payload's
-/// callback.
+/// callback. The server's answer is the voucher's, whatever shows when it comes: the loader goes and a success marks
+/// the voucher redeemed even when this pop-up is hidden; only the notices wait for this show.
 /// </summary>
 public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPopUp
 {
@@ -28,8 +29,8 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
     public const string ConfirmText = "Are you sure you want to redeem this voucher?\n\nYou will no longer be able to see the voucher code.\n\n<color=#FF2D86>Warning:\nThis action cannot be undone.</color>";
     public const string SuccessHeader = "Success";
     public const string SuccessText = "Your voucher has been successfully redeemed!";
-    public const string FailedHeader = "Redeem Failed";
-    public const string FailedText = "Failed to connect to server.\nWould you like to try redeeming your voucher again?";
+    public const string FailedHeader = VoucherRedeemErrors.FailedHeader;
+    public const string FailedText = VoucherRedeemErrors.FailedText;
     public const string UnknownCodeTypeLog = "[VoucherCodePopUp] Unknown code type, no code shown: ";
     public const string UndrawableCodeLog = "[VoucherCodePopUp] The voucher's code cannot be drawn, no code shown";
 
@@ -244,19 +245,30 @@ public sealed class VoucherCodePopUp : ScreenBase<VoucherCodePayload>, IKorvaPop
     {
         SubmitServerHoldUI.ShowLoader();
         var voucher = Payload.rewardInstance;
-        ServiceManager.RedeemVoucher(new IdBody(voucher.Id ?? string.Empty), WhileShown(() => OnRedeemed(voucher)), WhileShown<ErrorCode>(OnRedeemFailed));
+        var showSuccess = WhileShown(() => SharedPopUps.Acknowledge(SuccessHeader, SuccessText, WhileShown(Back)));
+        var showFailure = WhileShown<ErrorCode>(OnRedeemFailed);
+        ServiceManager.RedeemVoucher(new IdBody(voucher.Id ?? string.Empty), () => OnRedeemed(voucher, showSuccess), code =>
+        {
+            SubmitServerHoldUI.HideLoader();
+            showFailure(code);
+        });
     }
 
-    private void OnRedeemed(RealRewardInstance voucher)
+    private static void OnRedeemed(RealRewardInstance voucher, Action showSuccess)
     {
         SubmitServerHoldUI.HideLoader();
         KorvaGameFramework.RewardInventory.MarkRedeemVoucher(voucher);
-        SharedPopUps.Acknowledge(SuccessHeader, SuccessText, WhileShown(Back));
+        showSuccess();
     }
 
     private void OnRedeemFailed(ErrorCode code)
     {
-        SubmitServerHoldUI.HideLoader();
+        if (VoucherRedeemErrors.Refusal(code) is var (header, text))
+        {
+            SharedPopUps.Acknowledge(header, text, VoucherRedeemErrors.CloseLabel);
+            return;
+        }
+
         SharedPopUps.Error(FailedHeader, FailedText, code, WhileShown(Redeem), null, SharedPopUps.RetryLabel, SharedPopUps.BackLabel);
     }
 }

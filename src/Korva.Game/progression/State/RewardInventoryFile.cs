@@ -58,13 +58,42 @@ public static class RewardInventoryFile
         return new RewardInventoryRead(kept, KeepsLastCopy: copyDamaged);
     }
 
+    /// <summary>
+    /// The rewards <see cref="Read"/> keeps from "/reward.dat" and its copy in <paramref name="dataPath"/>, read
+    /// without setting anything aside or writing; none when neither exists.
+    /// </summary>
+    public static IReadOnlyList<RealRewardInstance> Peek(string dataPath)
+    {
+        var path = dataPath + KorvaSaveFiles.RewardFileName;
+        var main = ReadCopy(path);
+        return main.Whole ? main.Rewards : Combine(main, ReadCopy(path + LastGoodCopy.Suffix)).Rewards!;
+    }
+
     private static RewardDataPayload Combine(Copy main, Copy copy)
     {
+        // Paired by what tells a voucher apart at the till (id and code) and counted: older bag and code vouchers
+        // share one id and code, so two alike are two vouchers, while the file's newer state of one (seen, redeemed)
+        // is the same voucher as the copy's.
         var rewards = new List<RealRewardInstance>(main.Rewards);
-        var ids = new HashSet<string>(rewards.Select(r => r.Id!), StringComparer.Ordinal);
-        rewards.AddRange(copy.Rewards.Where(r => ids.Add(r.Id!)));
+        var unpaired = main.Rewards.GroupBy(Identity).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var reward in copy.Rewards)
+        {
+            var identity = Identity(reward);
+            if (unpaired.TryGetValue(identity, out var left) && left > 0)
+            {
+                unpaired[identity] = left - 1;
+            }
+            else
+            {
+                rewards.Add(reward);
+            }
+        }
+
         return new RewardDataPayload { Rewards = rewards, ChanceWallet = main.Readable && main.WalletWhole ? main.Wallet : copy.Wallet ?? main.Wallet };
     }
+
+    private static (string? Id, string? CodeType, string? Code) Identity(RealRewardInstance reward) =>
+        (reward.Id, reward.RewardCode.CodeType, reward.RewardCode.Code);
 
     private static string Outcome(Copy copy, RewardDataPayload kept)
     {

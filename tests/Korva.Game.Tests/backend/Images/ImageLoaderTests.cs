@@ -196,7 +196,9 @@ public sealed class ImageLoaderTests
         Assert.Equal(copy, File.ReadAllBytes(path + ".bad"));
         Assert.Equal(4, TextureCodec.Decode(File.ReadAllBytes(path))!.Width);
         var line = Assert.Single(rig.Game.Log.Entries, e => e.Level == LogLevel.ERROR);
-        Assert.Contains("set aside", line.Message, StringComparison.Ordinal);
+        var name = Path.GetFileName(path);
+        Assert.StartsWith("[ImageLoader] " + name + " could not be read (", line.Message, StringComparison.Ordinal);
+        Assert.EndsWith("and was set aside as " + name + ".bad", line.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(rig.Game.Log.Messages, m => m.Contains("   at ", StringComparison.Ordinal));
     }
 

@@ -75,8 +75,12 @@ public sealed class SimulatedServerTests : IDisposable
         Assert.DoesNotContain(code, rig.Sim.Store.Read()!.CodesRedeemed);
     }
 
-    [Fact]
-    public void Ten_wrong_codes_within_a_minute_hold_back_every_code_until_the_minute_of_the_first_is_over()
+    // seconds the clock moves after the ten wrong codes: on past the minute, or back an hour (a window that starts
+    // after now is no window)
+    [Theory]
+    [InlineData(61)]
+    [InlineData(-3600)]
+    public void Ten_wrong_codes_within_a_minute_hold_back_every_code_until_the_minute_of_the_first_is_over(int clockMoves)
     {
         for (var i = 0; i < MockCodeGuard.WrongCodesPerWindow; i++)
         {
@@ -84,7 +88,7 @@ public sealed class SimulatedServerTests : IDisposable
         }
 
         var heldBack = rig.Failure(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
-        rig.Game.Clock.Advance(TimeSpan.FromSeconds(61));
+        rig.Game.Clock.Advance(TimeSpan.FromSeconds(clockMoves));
         var claim = rig.Answer<CodeClaimData>(ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.GemsCode));
 
         Assert.Equal(ErrorCode.CODE_POLIS_SAMAN, heldBack);

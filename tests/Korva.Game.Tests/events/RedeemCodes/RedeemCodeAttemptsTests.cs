@@ -25,6 +25,18 @@ public sealed class RedeemCodeAttemptsTests
             [true, true, true, true, true, false, false, true, true, true, true, true],
             [0, 0, 0, 0, 0, 60, 1, 0, 0, 0, 0, 0]
         },
+        {
+            // the clock set back an hour inside the lockout: the lockout lasts its minute from then, not an hour more
+            [4000, 4001, 4002, 4003, 4004, 4005, 405, 464, 465],
+            [true, true, true, true, true, false, false, false, true],
+            [0, 0, 0, 0, 0, 60, 60, 1, 0]
+        },
+        {
+            // set back inside a window: the window runs its 30 s from then, not an hour more
+            [4000, 4001, 4002, 4003, 401, 431, 432],
+            [true, true, true, true, true, true, true],
+            [0, 0, 0, 0, 0, 0, 0]
+        },
     };
 
     [Theory]

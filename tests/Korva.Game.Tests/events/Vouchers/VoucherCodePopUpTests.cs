@@ -160,6 +160,57 @@ public sealed class VoucherCodePopUpTests
         Assert.DoesNotContain(game.Log.Messages, m => m.Contains(VoucherRig.ShoeCode, StringComparison.Ordinal));
     }
 
+    // A refusal says what it is, never a connection failure, and offers no retry that could not change it.
+    [Theory]
+    [InlineData(ErrorCode.CODE_ALREADY_REDEEMED, VoucherRedeemErrors.AlreadyRedeemedHeader, VoucherRedeemErrors.AlreadyRedeemedText)]
+    [InlineData(ErrorCode.INVALID_INPUT, VoucherRedeemErrors.NotValidHeader, VoucherRedeemErrors.NotValidText)]
+    public void A_refused_redeem_shows_the_refusal_and_the_voucher_stays_as_it_was(ErrorCode refusal, string header, string text)
+    {
+        using var rig = new VoucherRig();
+        var game = rig.Game;
+        var voucher = VoucherRig.Owned("QRCODE");
+        KorvaGameFramework.AddToRewardInventory(voucher);
+        rig.ShowCode(voucher);
+        game.Backend.Fail("redeemVoucher", refusal);
+
+        rig.Tap<VoucherCodePopUp>(VoucherCodePopUp.MarkRedeemButtonName);
+        rig.Tap<GenericConfirmationPopUp>(Yes);
+
+        Assert.True(game.Shows(header) && game.Shows(text), string.Join(" | ", game.VisibleTexts()));
+        Assert.False(game.Shows(VoucherCodePopUp.FailedText) || game.Shows(VoucherCodePopUp.FailedHeader), string.Join(" | ", game.VisibleTexts()));
+        Assert.DoesNotContain(game.Stack, e => e.screen == typeof(ErrorConfirmationPopUp));
+        Assert.False(voucher.IsRedeemed);
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+
+        rig.Tap<CustomButtonLabelAcknowledgePopUp>(Close);
+        Assert.Equal(typeof(VoucherCodePopUp), rig.Top);
+        Assert.Single(game.Backend.BodiesOf("redeemVoucher"));
+    }
+
+    [Fact]
+    public void A_success_that_comes_while_the_code_is_hidden_marks_the_voucher_and_takes_the_loader_down()
+    {
+        using var rig = new VoucherRig();
+        var game = rig.Game;
+        var voucher = VoucherRig.Owned("QRCODE");
+        KorvaGameFramework.AddToRewardInventory(voucher);
+        rig.ShowCode(voucher);
+        game.Backend.Answer("redeemVoucher", "{}").AnswerAfterFrames("redeemVoucher", 120);
+        rig.Tap<VoucherCodePopUp>(VoucherCodePopUp.MarkRedeemButtonName);
+        rig.Tap<GenericConfirmationPopUp>(Yes);
+        Assert.Equal(typeof(VoucherCodePopUp), rig.Top);
+
+        // Something else closes the code mid-wait.
+        game.Screens.Pop();
+        game.StepUntil(() => game.Backend.Pending == 0, seconds: 5, what: "the answer");
+        game.Seconds(1);
+
+        Assert.True(voucher.IsRedeemed);
+        Assert.Contains("\"IsRedeemed\": true", File.ReadAllText(game.SaveFile("/reward.dat")), StringComparison.Ordinal);
+        Assert.False(SubmitServerHoldUI.instance!.canvas.Enabled);
+        Assert.False(game.Shows(VoucherCodePopUp.SuccessText));
+    }
+
     [Fact]
     public void The_back_key_closes_the_code_and_runs_the_claim_s_callback()
     {

@@ -137,9 +137,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return [];
         }
 
-        foreach (var voucher in server.Vouchers.Values)
+        foreach (var (key, voucher) in server.Vouchers)
         {
-            voucher.IsRedeemed |= MockVoucherCodes.IsRedeemed(server, voucher.Id);
+            voucher.IsRedeemed |= MockVoucherCodes.IsRedeemed(server, key);
         }
 
         return [.. server.Vouchers.Values];

@@ -1,11 +1,13 @@
 using Korva.Engine.Storage;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// Reads what the simulated server kept in the device's stored settings before it had a store of its own, once, so a
 /// returning player keeps every mark and nothing becomes claimable again. A count out of range is taken at its limit
-/// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again.
+/// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again. The vouchers
+/// the device holds are adopted then too, since an older server kept none.
 /// </summary>
 public static class MockServerMigration
 {
@@ -55,6 +57,39 @@ public static class MockServerMigration
         record.VortanIndex = inRange ? index : vortanObjectives;
         record.VortanProgress = inRange ? progress : 0;
         return record;
+    }
+
+    /// <summary>
+    /// Keeps every voucher <paramref name="held"/> (the device's inventory) as the device holds it (id, code, redeemed
+    /// mark), so that each can be redeemed once, and marks the store as having adopted them (once: a voucher that
+    /// appears on the device later was not handed out by this server). Vouchers of one id (older builds gave every bag and code voucher
+    /// "UID123", and one code) are kept each under a key of its own (<see cref="MockVoucherCodes.FreeKey"/>) and the
+    /// device's file is left as it is: "redeemVoucher" on that id redeems one of them at a time. Lucky-draw entries are
+    /// no vouchers; a voucher this server already keeps is not taken twice.
+    /// </summary>
+    public static void AdoptVouchers(MockServerRecord record, IEnumerable<RealRewardInstance> held)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(held);
+        var kept = record.Vouchers.Values.GroupBy(v => v.Id ?? string.Empty, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        foreach (var voucher in held.Where(v => v is { Id.Length: > 0 } && v.Data.RewardType != KorvaGameFramework.LuckyDrawItemType))
+        {
+            if (kept.TryGetValue(voucher.Id!, out var left) && left > 0)
+            {
+                kept[voucher.Id!] = left - 1;
+                continue;
+            }
+
+            var key = MockVoucherCodes.FreeKey(record, voucher.Id!);
+            record.VoucherCodes[key] = voucher.RewardCode.Code ?? string.Empty;
+            record.Vouchers[key] = new RealRewardInstance { Id = voucher.Id, RewardCode = voucher.RewardCode, Data = voucher.Data, IsSeen = voucher.IsSeen };
+            if (voucher.IsRedeemed)
+            {
+                record.VouchersRedeemed.Add(key);
+            }
+        }
+
+        record.HeldVouchersAdopted = true;
     }
 
     /// <summary>Removes the keys read into the store; a key that stays is never read again.</summary>

@@ -43,6 +43,12 @@ public sealed class MockServerRecord
     /// <summary>Every voucher handed out, whole, by voucher id: the device's copies can be lost, the server's cannot.</summary>
     public Dictionary<string, RealRewardInstance> Vouchers { get; set; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Whether the vouchers the device held when this store began were adopted; false in a store an earlier build
+    /// made, which adopted none.
+    /// </summary>
+    public bool HeldVouchersAdopted { get; set; }
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 

@@ -13,7 +13,7 @@ namespace Ostrel.Korva.MockBackend;
 /// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
 /// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
 /// stays set aside, so a restart refuses too); only the news still answers, every mail in it claimed. A device that played before this store kept the marks in its stored
-/// settings: they are read once into the store and removed there.
+/// settings: they are read once into the store and removed there, and the vouchers it holds are adopted.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -136,6 +136,7 @@ public sealed class MockServerStore
         if (none && FileEntry.Inspect(path + StoredFile.AsideSuffix) == FileEntryKind.MISSING)
         {
             record = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
+            MockServerMigration.AdoptVouchers(record, RewardInventoryFile.Peek(dataPath()));
             var written = LastGoodCopy.WriteBoth(path, KorvaJson.ToFile(record));
             if (!written.Succeeded)
             {
@@ -157,19 +158,38 @@ public sealed class MockServerStore
             if (copy is not null && ProblemOf(copy) is null)
             {
                 AtomicFile.WriteAllText(path, copy);
-                record = Parse(copy);
+                record = Adopted(Parse(copy));
                 return record;
             }
         }
 
         var text = none ? null : LastGoodCopy.ReadText(path, LogTag, ProblemOf);
-        record = text is null ? null : Parse(text);
+        record = text is null ? null : Adopted(Parse(text));
         if (record is null)
         {
             Log.Error("[" + LogTag + "] Neither the server's store nor its copy can be used; calls on its marks are refused");
         }
 
         return record;
+    }
+
+    // A store an earlier build made adopted none of the vouchers the device held before it: they are adopted now, once.
+    private MockServerRecord? Adopted(MockServerRecord? read)
+    {
+        if (read is null || read.HeldVouchersAdopted)
+        {
+            return read;
+        }
+
+        MockServerMigration.AdoptVouchers(read, RewardInventoryFile.Peek(dataPath()));
+        var written = LastGoodCopy.WriteBoth(FilePath, KorvaJson.ToFile(read));
+        if (!written.Succeeded)
+        {
+            // Held as adopted from now on; the next change stores it, or the next start adopts again.
+            Log.Error("[" + LogTag + "] The device's older vouchers could not be stored: " + written);
+        }
+
+        return read;
     }
 
     private static MockServerRecord? Parse(string text)

@@ -57,27 +57,65 @@ public static class MockVoucherCodes
     public static string? CodeOf(MockServerRecord server, string? voucherId) =>
         !string.IsNullOrEmpty(voucherId) && server.VoucherCodes.TryGetValue(voucherId, out var code) ? code : null;
 
-    public static bool IsRedeemed(MockServerRecord server, string? voucherId) =>
-        !string.IsNullOrEmpty(voucherId) && server.VouchersRedeemed.Contains(voucherId);
+    /// <summary>Whether the voucher kept under <paramref name="key"/> (its id, or a second one's key) is redeemed.</summary>
+    public static bool IsRedeemed(MockServerRecord server, string? key) =>
+        !string.IsNullOrEmpty(key) && server.VouchersRedeemed.Contains(key);
 
     /// <summary>
-    /// Marks that one voucher redeemed: a voucher this server did not hand out is refused with
-    /// <see cref="ErrorCode.INVALID_INPUT"/>, one already redeemed with <see cref="ErrorCode.CODE_ALREADY_REDEEMED"/>.
+    /// The key a voucher of <paramref name="voucherId"/> is kept under that no other has: the id itself, or for a
+    /// second one of the same id (older builds gave every bag and code voucher the id "UID123") the id, "#" and its
+    /// place (2, 3 and so on). This server's own ids are unique, so each of them is its key.
+    /// </summary>
+    public static string FreeKey(MockServerRecord server, string voucherId)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        ArgumentException.ThrowIfNullOrEmpty(voucherId);
+        var key = voucherId;
+        for (var place = 2; server.VoucherCodes.ContainsKey(key); place++)
+        {
+            key = SecondKey(voucherId, place);
+        }
+
+        return key;
+    }
+
+    /// <summary>
+    /// Marks one voucher of <paramref name="voucherId"/> redeemed, the first of them not redeemed yet: a voucher this
+    /// server does not keep is refused with <see cref="ErrorCode.INVALID_INPUT"/>, one whose every voucher of that id is
+    /// redeemed with <see cref="ErrorCode.CODE_ALREADY_REDEEMED"/>.
     /// </summary>
     public static MockBackendResultData Redeem(MockServerRecord server, string? voucherId)
     {
         ArgumentNullException.ThrowIfNull(server);
-        if (CodeOf(server, voucherId) is null)
+        var keys = KeysOf(server, voucherId).ToList();
+        if (keys.Count == 0)
         {
             return MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
         }
 
-        if (IsRedeemed(server, voucherId))
+        if (keys.FirstOrDefault(k => !IsRedeemed(server, k)) is not { } open)
         {
             return MockBackendResultData.Failure(ErrorCode.CODE_ALREADY_REDEEMED, "{}");
         }
 
-        server.VouchersRedeemed.Add(voucherId!);
+        server.VouchersRedeemed.Add(open);
         return MockBackendResultData.Success("{}");
     }
+
+    // Every key the vouchers of one id are kept under, first to last.
+    private static IEnumerable<string> KeysOf(MockServerRecord server, string? voucherId)
+    {
+        if (CodeOf(server, voucherId) is null)
+        {
+            yield break;
+        }
+
+        yield return voucherId!;
+        for (var place = 2; server.VoucherCodes.ContainsKey(SecondKey(voucherId!, place)); place++)
+        {
+            yield return SecondKey(voucherId!, place);
+        }
+    }
+
+    private static string SecondKey(string voucherId, int place) => voucherId + "#" + place.ToString(CultureInfo.InvariantCulture);
 }
