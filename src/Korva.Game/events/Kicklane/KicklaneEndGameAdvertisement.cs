@@ -14,7 +14,8 @@ namespace Ostrel.Korva.Events;
 /// <summary>
 /// The advert area of the check-in result: the event's advert addresses are fetched once ("getAds"), the first
 /// picture to arrive is shown, and later rounds show a random one of those fetched. A picture that could not be
-/// downloaded is kept as the image loader's fallback picture. A failed fetch leaves the loader spinning, and the next round tries again.
+/// downloaded is kept as the image loader's fallback picture. A failed fetch leaves the loader spinning, and the next
+/// round tries again.
 /// </summary>
 public sealed class KicklaneEndGameAdvertisement : Component
 {
