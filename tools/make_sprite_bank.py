@@ -543,6 +543,17 @@ def box():
     ])
 
 
+def box_collect():
+    # The Box Collector trophy's progress as a reward: the box, with a trophy medal where boosters wear their plus.
+    shapes = box()["shapes"] + [
+        circle(78, 80, 18, SHADOW),
+        circle(78, 77, 18, "#B87400"),
+        circle(78, 77, 15, "#FFC21A"),
+        star(78, 78, 10, 4.5, 5, "#FFF0A0"),
+    ]
+    return sprite("BOXCOLLECT", 100, 100, shapes)
+
+
 def badges():
     return [
         sprite("Badge_Notification", 60, 60, [
@@ -759,7 +770,9 @@ def main():
     sprites += panels()
     sprites += [coin(), currency_gem(), loyalty(), cup("TROPHY", "#FFC21A", "#B87400", "#FFF0A0"),
                 stopwatch(), line_to_cross(), faster_token(), voucher(), lucky_draw(),
-                settings(), back(), close(), check(), play(), lock(), box()]
+                settings(), back(), close(), check(), play(), lock(), box(), box_collect(),
+                # An event trophy granted by a code.
+                cup("PELHAM", "#4FD1A5", "#1B7F5E", "#D2FFF0")]
     sprites += badges()
     sprites += [rank_strip(i, *c) for i, c in enumerate(RANKS)]
     sprites += [dummy(*d) for d in DUMMIES]

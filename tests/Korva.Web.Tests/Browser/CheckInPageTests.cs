@@ -95,7 +95,8 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         await page.KeepScreenshot("checkin-9-round.png");
         Assert.True(await game.Until(_ => Top == typeof(KicklaneEndGameResultPopUp), TimeSpan.FromSeconds(120)), "The round did not end in its result.");
         Assert.True(await game.Until(_ => Screen<KicklaneEndGameResultPopUp>().score.CurrentGroup == KicklaneScoreResultPopUp.KicklaneScoreResultGroupType.SCORE, Wait), "The score was not submitted.");
-        await Task.Delay(1700);
+        // The last line lands 2.25 s in and the panel slides out at 3.37 s.
+        await Task.Delay(2700);
         await page.KeepScreenshot("checkin-10-result-score.png");
         Assert.True(await game.Until(_ => Screen<KicklaneEndGameResultPopUp>() is { } r && r.confirmButton.GameObject.ActiveSelf && r.ad.adImage.Texture is not null, Wait), "No advert or no confirm button.");
         await Task.Delay(400);

@@ -40,7 +40,7 @@ public sealed class RewardsPageTests(RewardsHostFixture game, ITestOutputHelper 
         // The embedded backend reads the player from the device's save at the sign-in: a gold player with gems.
         var saved = await game.OnGameThread(_ =>
         {
-            KorvaGameFramework.PlayerData.GemSystem.SetData(1000, new PlayerGemPayload.GemExpiry { Amount = 120, Date = ModelClock.UtcNow.AddDays(9) });
+            KorvaGameFramework.PlayerData.GemSystem.SetData(1000, new PlayerGemPayload.GemExpiry { Amount = 400, Date = ModelClock.UtcNow.AddDays(9) });
             KorvaGameFramework.SetLoyaltyProgression(new PlayerLoyaltyPayload
             {
                 LoyaltyRankId = 3,
@@ -73,7 +73,9 @@ public sealed class RewardsPageTests(RewardsHostFixture game, ITestOutputHelper 
         await page.KeepScreenshot("rewards/05-tiles-locked.png");
         Assert.True(await game.OnGameThread(_ => Tile("CAP_15").outOfStockGroup.ActiveSelf && Tile("WATCH_PLAT").lockedGroup.ActiveSelf && !Tile("TEE_10").lockedGroup.ActiveSelf));
 
-        // A voucher from its tile.
+        // A voucher from its tile; its 100 gems come out of the batch that expires next, which keeps its day.
+        var batch = await game.OnGameThread(_ => KorvaGameFramework.PlayerData.GemSystem.Expiring);
+        Assert.Equal(400, batch.Amount);
         await ScrollTo(page, _ => Tile("TEE_10").Transform);
         await page.Click(_ => Tile("TEE_10").Transform);
         await road.Ready<VoucherPurchasePopUp>("rewards/06-voucher-purchase.png");
@@ -85,6 +87,12 @@ public sealed class RewardsPageTests(RewardsHostFixture game, ITestOutputHelper 
         await AcknowledgeTrophies(road, page);
         await road.Ready<RewardScreen>();
         Assert.Equal(900, await game.OnGameThread(_ => KorvaGameFramework.PlayerData.Gems));
+        var after = await game.OnGameThread(_ => KorvaGameFramework.PlayerData.GemSystem.Expiring);
+        Assert.Equal((batch.Amount - 100, batch.ExpireTime), (after.Amount, after.ExpireTime));
+        Assert.Equal(
+            GemExpiryTexts.Header(after, ModelClock.UtcNow, true),
+            await game.OnGameThread(_ => Tab.rewardHeader.gemExpiryLabel.Text));
+        await page.KeepScreenshot("rewards/07-header-after-voucher.png");
 
         await page.Click(_ => Tab.rewardsToggle.Transform);
         Assert.True(await game.Until(_ => Tab.playerVoucherWidget.ShownCount == 1 && Tab.playerVoucherWidget[0].voucherImage.Color.A >= 1f, TimeSpan.FromSeconds(10)), "The bought voucher is not in the owned list.");
@@ -139,7 +147,10 @@ public sealed class RewardsPageTests(RewardsHostFixture game, ITestOutputHelper 
         await road.Ready<RewardScreen>();
         await page.Click(_ => Tab.rewardHeader.gemsButton.Transform);
         await road.Ready<ViewRankGemDetailsPopUp>("rewards/18-gem-details.png");
-        Assert.True(await game.OnGameThread(_ => GameScreens.Screen<ViewRankGemDetailsPopUp>().gemGroup.expiryLabel.Text.Contains("will expire on", StringComparison.Ordinal)));
+        // 250 gems spent of the 400 that expire next: the rest expire on the same day as before.
+        Assert.Equal(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, GemExpiryTexts.DetailsFormat, 150, batch.ExpireTime.ToString(GemExpiryTexts.DateFormat, System.Globalization.CultureInfo.InvariantCulture)),
+            await game.OnGameThread(_ => GameScreens.Screen<ViewRankGemDetailsPopUp>().gemGroup.expiryLabel.Text));
         await road.Click("ViewRankGemDetailsPopUp" + StartUpSteps.PopUpContent + ViewRankGemDetailsPopUp.BackButtonName);
         await road.Ready<RewardScreen>();
     }

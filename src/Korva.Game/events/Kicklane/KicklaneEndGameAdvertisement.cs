@@ -14,7 +14,8 @@ namespace Ostrel.Korva.Events;
 /// <summary>
 /// The advert area of the check-in result: the event's advert addresses are fetched once ("getAds"), the first
 /// picture to arrive is shown, and later rounds show a random one of those fetched. A picture that could not be
-/// downloaded is neither shown nor kept. A failed fetch leaves the loader spinning, and the next round tries again.
+/// downloaded is kept as the image loader's fallback picture. A failed fetch leaves the loader spinning, and the next
+/// round tries again.
 /// </summary>
 public sealed class KicklaneEndGameAdvertisement : Component
 {
@@ -89,9 +90,10 @@ public sealed class KicklaneEndGameAdvertisement : Component
 
             loader.RequestTexture2D(url, picture =>
             {
-                // Any answer lets the requests go on; only a real picture is kept or shown.
+                // Any answer lets the requests go on. A failed download comes as the fallback picture and takes its
+                // slot like any other; a request that waited on a failed one gets nothing to keep.
                 arrived = true;
-                if (picture is null || picture == OstrelGameFramework.SpriteBank.FallbackTexture2D)
+                if (picture is null)
                 {
                     return;
                 }

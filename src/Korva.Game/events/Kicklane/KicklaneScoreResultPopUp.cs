@@ -28,6 +28,9 @@ public sealed partial class KicklaneScoreResultPopUp : Component
     public const float SlideSeconds = 0.333f;
     public const float PopSeconds = 0.333f;
     public const float PopFrom = 0.8f;
+    public const float StartWait = 0.25f;
+    public const float StepWait = 0.666f;
+    public const float EndWait = 0.792f;
 
     public GameObject scoreGroup { get; private set; } = null!;
 
@@ -99,7 +102,10 @@ public sealed partial class KicklaneScoreResultPopUp : Component
         placementLabel.Text = Placement(res);
     }
 
-    /// <summary>The breakdown shown line by line, a sound with each step; <paramref name="onComplete"/> 0.792 s after the last.</summary>
+    /// <summary>
+    /// The breakdown shown line by line, a sound with each step. Each wait starts once the step's grow has ended, so
+    /// the steps land at 0.25, 1.249 and 2.248 s and <paramref name="onComplete"/> comes at 3.373 s.
+    /// </summary>
     public void PlaySequence(Action? onComplete)
     {
         TextLabel[] labels = [gameScoreLabel, tokenAmountLabel, tokenScoreAddLabel, finalScoreLabel, placementLabel];
@@ -112,23 +118,23 @@ public sealed partial class KicklaneScoreResultPopUp : Component
         }
 
         Engine.Tweens.Sequence()
-            .AppendInterval(0.25f)
+            .AppendInterval(StartWait)
             .AppendCallback(Sound)
             .Append(Appear(gameScoreLabel))
             .Join(Pop(gameScoreLabel))
-            .AppendInterval(0.666f - PopSeconds)
+            .AppendInterval(StepWait)
             .AppendCallback(Sound)
             .Append(Appear(tokenAmountLabel))
             .Join(Appear(tokenScoreAddLabel))
             .Join(Pop(tokenAmountLabel))
             .Join(Pop(tokenScoreAddLabel))
-            .AppendInterval(0.666f - PopSeconds)
+            .AppendInterval(StepWait)
             .AppendCallback(Sound)
             .Append(Pop(finalScoreLabel))
             .Join(Pop(placementLabel))
             .Join(Appear(finalScoreLabel))
             .Join(Appear(placementLabel))
-            .AppendInterval(0.792f - PopSeconds)
+            .AppendInterval(EndWait)
             .AppendCallback(() => onComplete?.Invoke())
             .SetTarget(this);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korva.Engine.UI;
 using Ostrel.Korva.ClientModels;
 
@@ -17,7 +16,7 @@ public sealed partial class MailItemWidget : PostItemWidget<MailItemData>
     protected override bool WithAmount => true;
 
     protected override void ShowMore(PostRowParts row, MailItemData data) =>
-        row.amountLabel!.Text = string.Format(CultureInfo.InvariantCulture, AmountFormat, data.ItemAmount);
+        row.amountLabel!.Text = MailClaimAnswers.AmountText(data.ItemAmount);
 
     protected override void Clicked(MailItemData data) => onClick?.Invoke(data);
 }

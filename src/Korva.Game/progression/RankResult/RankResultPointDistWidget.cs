@@ -28,6 +28,17 @@ public sealed partial class RankResultPointDistWidget : Component
     public const int VisibleRows = 3;
     public const float RowHeight = 104f;
 
+    /// <summary>How far each line stands in from the list's sides, so that a landing line, grown, stays inside.</summary>
+    public const float RowInset = 40f;
+
+    /// <summary>The size a line lands from: grown about its middle, it stays inside its own slot.</summary>
+    public const float LandScale = 1.1f;
+
+    /// <summary>Seconds the line leaving the top takes to fade before the list scrolls, so none is cut by the edge.</summary>
+    public const float LeaveSeconds = 0.1f;
+
+    public const float ScrollSeconds = 0.25f;
+
     /// <summary>The highest of the rising points sounds; later lines repeat it.</summary>
     public const int MaxSound = 6;
 
@@ -154,7 +165,7 @@ public sealed partial class RankResultPointDistWidget : Component
         widgets = new LoyaltyPointDistWidget[RowCount];
         for (var i = 0; i < RowCount; i++)
         {
-            rows.Panel(RowName(i)).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -i * RowHeight).Height(RowHeight)
+            rows.Panel(RowName(i)).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 0.5f).Position(0, -(i + 0.5f) * RowHeight).Size(-2 * RowInset, RowHeight)
                 .Add(new LoyaltyPointDistWidget(), out widgets[i]);
         }
 
@@ -205,12 +216,14 @@ public sealed partial class RankResultPointDistWidget : Component
         AddLinesClip(built, "Two", 2, nameof(OnEndAnimateOneTwo));
         AddLinesClip(built, "Three", 3, nameof(OnEndAnimateThreeOnwards));
 
-        // The rows were refilled one line on: the list starts where the last clip left it and scrolls up by a row.
-        const float scrolled = 0.25f;
+        // The rows were refilled one line on: the list starts where the last clip left it, the top line fades out,
+        // then the list scrolls up by a row and the new bottom line lands.
+        const float scrolled = LeaveSeconds + ScrollSeconds;
         var onwards = new AnimationClip("Onwards", scrolled + LandAfter + 0.2f)
             .AddTrack(PropertyTrack.For(RowsName, "RectTransform.AnchoredPosition",
-                new Keyframe<Vector2>(0f, Vector2.Zero, Ease.OUT_QUAD), new Keyframe<Vector2>(scrolled, new Vector2(0f, RowHeight))));
-        for (var row = 0; row < VisibleRows; row++)
+                new Keyframe<Vector2>(0f, Vector2.Zero), new Keyframe<Vector2>(LeaveSeconds, Vector2.Zero, Ease.OUT_QUAD), new Keyframe<Vector2>(scrolled, new Vector2(0f, RowHeight))));
+        onwards.AddTrack(Alpha(0, new Keyframe<float>(0f, 1f), new Keyframe<float>(LeaveSeconds, 0f))).AddTrack(Scale(0, new Keyframe<Vector3>(0f, Vector3.One)));
+        for (var row = 1; row < VisibleRows; row++)
         {
             onwards.AddTrack(Alpha(row, new Keyframe<float>(0f, 1f))).AddTrack(Scale(row, new Keyframe<Vector3>(0f, Vector3.One)));
         }
@@ -249,13 +262,13 @@ public sealed partial class RankResultPointDistWidget : Component
         built.AddState(state, clip);
     }
 
-    /// <summary>Row <paramref name="row"/> fades in from <paramref name="start"/> and lands, grown a little, <see cref="LandAfter"/> later.</summary>
+    /// <summary>Row <paramref name="row"/> fades in from <paramref name="start"/> and lands from a little larger, <see cref="LandAfter"/> later.</summary>
     private static void AddLineIn(AnimationClip clip, int row, float start)
     {
         var alpha = start > 0f
             ? Alpha(row, new Keyframe<float>(0f, 0f), new Keyframe<float>(start, 0f), new Keyframe<float>(start + 0.12f, 1f))
             : Alpha(row, new Keyframe<float>(0f, 0f), new Keyframe<float>(0.12f, 1f));
-        var big = new Vector3(1.2f, 1.2f, 1f);
+        var big = new Vector3(LandScale, LandScale, 1f);
         var scale = start > 0f
             ? Scale(row, new Keyframe<Vector3>(0f, big), new Keyframe<Vector3>(start, big, Ease.OUT_BACK), new Keyframe<Vector3>(start + LandAfter, Vector3.One))
             : Scale(row, new Keyframe<Vector3>(0f, big, Ease.OUT_BACK), new Keyframe<Vector3>(LandAfter, Vector3.One));

@@ -118,21 +118,22 @@ public sealed class RankResultPopUp : Component
         canvasGroup = root.Get<CanvasGroup>();
         root.Panel("Title").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, 0).Height(70)
             .Text(TitleText, 50, FrameworkSprites.Ink, bold: true).NoRaycast();
-        root.Panel("Points").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -262).Height(86)
+        root.Panel("Points").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -244).Height(86)
             .Text("", 80, FrameworkSprites.Ink, bold: true).NoRaycast().Out(out TextLabel points);
         testLabel = points;
-        root.Panel("PointsCaption").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -344).Height(36)
+        root.Panel("PointsCaption").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -326).Height(36)
             .Text(PointsCaption, 32, FrameworkSprites.Ink.WithAlpha(0.7f), bold: true).NoRaycast();
-        root.Panel("Lines").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -392)
+        root.Panel("Lines").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -368)
             .Height(RankResultPointDistWidget.VisibleRows * RankResultPointDistWidget.RowHeight)
             .Add(new RankResultPointDistWidget(), out var lines);
         rankResultDistribution = lines;
+        // Well below the list, so that the bar never reads as part of the last line.
         root.Panel("Bar").Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, -716).Height(164)
             .Add(new RankProgressBarWidget(), out var bar);
         rankProgressBarWidget = bar;
 
         // Last, so that its darkener covers the rest of the panel during a rank-up.
-        root.Panel("Rank").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -92).Size(560, 150)
+        root.Panel("Rank").Anchor(UiAnchor.TOP_CENTER).Pivot(0.5f, 1f).Position(0, -84).Size(560, 150)
             .Add(new RankResultRankWidget(), out var badge);
         rankWidget = badge;
 

@@ -30,19 +30,23 @@ public sealed class AnswerRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100, 0)]
-    [InlineData(105, 5)]
-    [InlineData(140, 20)]
-    public void A_purchase_never_answers_more_gems_expiring_than_it_leaves(int gems, int expiring)
+    // held, of them expiring => expiring after spending 100
+    [InlineData(100, 0, 0)]
+    [InlineData(140, 20, 0)]
+    [InlineData(340, 300, 200)]
+    [InlineData(20310, 20030, 19930)]
+    [InlineData(150, 150, 50)]
+    public void A_purchase_spends_the_gems_held_soonest_expiring_first_and_keeps_the_batch_s_date(int gems, int expiring, int left)
     {
-        rig.Player(gems, rank: 4);
+        var date = rig.UtcNow.Date.AddDays(30);
 
+        rig.Player(gems, rank: 4, new PlayerGemPayload.GemExpiry { Amount = expiring, Date = date });
         var voucher = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
-        rig.Player(gems, rank: 4);
+        rig.Player(gems, rank: 4, new PlayerGemPayload.GemExpiry { Amount = expiring, Date = date });
         var tickets = rig.Answer<LuckyDrawPurchaseResult>(ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody("LD_BIKE", 1));
 
-        Assert.Equal((gems - 100, expiring), (voucher.NewGems.Amount, voucher.NewGems.NextExpiry.Amount));
-        Assert.Equal((gems - 100, expiring), (tickets.NewGems.Amount, tickets.NewGems.NextExpiry.Amount));
+        Assert.Equal((gems - 100, left, date), (voucher.NewGems.Amount, voucher.NewGems.NextExpiry.Amount, ModelClock.ToUtc(voucher.NewGems.NextExpiry.Date)));
+        Assert.Equal((gems - 100, left, date), (tickets.NewGems.Amount, tickets.NewGems.NextExpiry.Amount, ModelClock.ToUtc(tickets.NewGems.NextExpiry.Date)));
     }
 
     public static TheoryData<string, string, ErrorCode> Refused => new()

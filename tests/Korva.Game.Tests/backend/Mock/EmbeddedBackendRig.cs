@@ -30,9 +30,9 @@ public sealed class EmbeddedBackendRig : IDisposable
     public void Dispose() => Game.Dispose();
 
     /// <summary>Gives the device's player <paramref name="gems"/> and the loyalty rank <paramref name="rank"/> (0 unranked to 4 platinum).</summary>
-    public void Player(int gems, int rank)
+    public void Player(int gems, int rank, PlayerGemPayload.GemExpiry expiring = default)
     {
-        KorvaGameFramework.PlayerData.GemSystem.SetData(gems, new PlayerGemPayload.GemExpiry());
+        KorvaGameFramework.PlayerData.GemSystem.SetData(gems, expiring);
         var today = UtcNow.Date;
         KorvaGameFramework.SetLoyaltyProgression(new PlayerLoyaltyPayload
         {

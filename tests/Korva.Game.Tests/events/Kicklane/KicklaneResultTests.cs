@@ -40,7 +40,7 @@ public sealed class KicklaneResultTests : IDisposable
         Assert.Equal(0f, score.gameScoreLabel.Color.A);
         rig.Game.Seconds(0.25);
         Assert.Equal((1f, 0f), (score.gameScoreLabel.Color.A, score.finalScoreLabel.Color.A));
-        rig.Game.Seconds(1.4);
+        rig.Game.Seconds(2);
         Assert.Equal(1f, score.finalScoreLabel.Color.A);
         Pictures.Render(rig.Game.Engine, "kicklane/result-score.png");
         Assert.Equal(3, rig.Audio.Ids.Count(id => id == MenuRightSound));
@@ -113,7 +113,7 @@ public sealed class KicklaneResultTests : IDisposable
     }
 
     [Fact]
-    public async Task The_first_round_waits_for_the_first_advert_keeps_only_real_pictures_and_later_rounds_pick_one_at_once()
+    public async Task The_first_round_waits_for_the_first_advert_keeps_a_failed_one_as_the_fallback_and_later_rounds_pick_one_at_once()
     {
         await using var server = await LoopbackServer.StartAsync();
         // The pictures are held until the waiting look is read: a download from this machine can end within the
@@ -122,7 +122,7 @@ public sealed class KicklaneResultTests : IDisposable
         server.On("/ads/a.png", Reply.Picture(ImageLoaderRig.Png(80, 40)) with { Gate = held });
         server.On("/ads/broken.png", Reply.Aborted());
         server.On("/ads/c.png", Reply.Picture(ImageLoaderRig.Png(60, 30, red: 20)) with { Gate = held });
-        rig.Game.Backend.Answer(ServiceManager.GetAdsFunction, "{\"Urls\":[\"" + server.BaseUrl + "/ads/a.png\",\"" + server.BaseUrl + "/ads/broken.png\",\"" + server.BaseUrl + "/ads/c.png\"]}");
+        rig.Game.Backend.Answer(ServiceManager.GetAdsFunction, Urls(server, "a", "broken", "c"));
         rig.Game.Backend.Answer(ServiceManager.SubmitEventScoreFunction, Placed);
 
         var popUp = Show(settle: false);
@@ -130,10 +130,12 @@ public sealed class KicklaneResultTests : IDisposable
         Assert.True(ad.loadingGroup.GameObject.ActiveSelf);
         Assert.Null(ad.adImage.Texture);
         held.SetResult();
-        StepUntil(() => ad.initialized && server.Requests.Count == 3 && ad.cachedAdList.Count == 2);
+        StepUntil(() => ad.initialized && server.Requests.Count == 3 && ad.cachedAdList.Count == 3);
         rig.Game.Seconds(1);
 
-        Assert.Equal([80, 60], ad.cachedAdList.Select(t => t.Width).Order().Reverse());
+        var fallback = OstrelGameFramework.SpriteBank.FallbackTexture2D;
+        Assert.Equal(1, ad.cachedAdList.Count(t => t == fallback));
+        Assert.Equal([80, 60], ad.cachedAdList.Where(t => t != fallback).Select(t => t.Width).Order().Reverse());
         Assert.Contains(ad.adImage.Texture, ad.cachedAdList);
         Assert.False(ad.loadingGroup.GameObject.ActiveSelf);
         Pictures.Render(rig.Game.Engine, "kicklane/result-with-advert.png");
@@ -145,6 +147,28 @@ public sealed class KicklaneResultTests : IDisposable
         Assert.Contains(ad.adImage.Texture, ad.cachedAdList);
         Assert.False(ad.loadingGroup.GameObject.ActiveSelf);
         Assert.Equal(1, rig.Game.Backend.CountOf(ServiceManager.GetAdsFunction));
+    }
+
+    [Fact]
+    public async Task A_request_that_waited_on_a_failed_advert_gets_no_picture_and_keeps_nothing()
+    {
+        await using var server = await LoopbackServer.StartAsync();
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        server.On("/ads/a.png", Reply.Picture(ImageLoaderRig.Png(80, 40)));
+        server.On("/ads/broken.png", Reply.Aborted() with { Gate = held });
+        rig.Game.Backend.Answer(ServiceManager.GetAdsFunction, Urls(server, "a", "broken", "broken"));
+        rig.Game.Backend.Answer(ServiceManager.SubmitEventScoreFunction, Placed);
+
+        var ad = Show(settle: false).ad;
+        // The first request's download is still held, so the second waits on it.
+        StepUntil(() => rig.Game.Log.Messages.Any(m => m.Contains("broken.png is already downloading", StringComparison.Ordinal)));
+        held.SetResult();
+        StepUntil(() => ad.initialized && ad.cachedAdList.Count == 2);
+        rig.Game.Seconds(0.5);
+
+        var fallback = OstrelGameFramework.SpriteBank.FallbackTexture2D;
+        Assert.Equal([80, fallback.Width], ad.cachedAdList.Select(t => t.Width));
+        Assert.Same(fallback, ad.cachedAdList[1]);
     }
 
     [Fact]
@@ -170,6 +194,9 @@ public sealed class KicklaneResultTests : IDisposable
         Assert.Empty(ad.cachedAdList);
         Assert.Equal(2, rig.Game.Backend.CountOf(ServiceManager.GetAdsFunction));
     }
+
+    private static string Urls(LoopbackServer server, params string[] names) =>
+        "{\"Urls\":[" + string.Join(",", names.Select(n => "\"" + server.BaseUrl + "/ads/" + n + ".png\"")) + "]}";
 
     private KicklaneGameResultPayload Payload() => new()
     {

@@ -1,3 +1,4 @@
+using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
@@ -62,6 +63,41 @@ public sealed class RankResultPanelTests : IDisposable
         Assert.Equal(Sources.Take(4).Select(TempLoc.GetString), distribution.widgets.Select(w => w.sourceLabel.Text));
         Assert.Equal("<mspace=.65em>+40</mspace>", distribution.widgets[3].amountLabel.Text);
         Assert.Equal(1, completions);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Every_line_shown_lies_whole_inside_the_list_and_the_bar_is_clear_of_the_list(int lines)
+    {
+        Play(new RankResultPayload { distributions = Lines(lines), pointsBefore = 0 });
+        var list = RectTransformUtility.GetScreenRect(panel.rankResultDistribution.Transform);
+        var bar = RectTransformUtility.GetScreenRect(panel.rankProgressBarWidget.Transform);
+        var cut = new List<string>();
+
+        for (var frame = 0; frame < 8 * 60 && completions == 0; frame++)
+        {
+            rig.Game.Frames(1);
+            foreach (var row in panel.rankResultDistribution.widgets)
+            {
+                if (row.GameObject.GetComponent<CanvasGroup>()!.Alpha <= 0f)
+                {
+                    continue;
+                }
+
+                var plate = RectTransformUtility.GetScreenRect(row.GameObject.FindChild("Plate")!.Transform);
+                if (plate.Min.X < list.Min.X - 0.5f || plate.Max.X > list.Max.X + 0.5f || plate.Min.Y < list.Min.Y - 0.5f || plate.Max.Y > list.Max.Y + 0.5f)
+                {
+                    cut.Add($"frame {frame}: {row.GameObject.Name} {plate} outside {list}");
+                }
+            }
+        }
+
+        Pictures.Render(rig.Game.Engine, $"results/rank-{lines}-lines.png").Dispose();
+        Assert.Equal(1, completions);
+        Assert.Empty(cut);
+        Assert.True(bar.Min.Y - list.Max.Y >= 24f, $"the bar {bar} is not clear of the list {list}");
     }
 
     [Theory]

@@ -30,7 +30,6 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     public const int MockLeaderboardPosition = 4;
     public const int MockTenthPlaceScore = 10000;
     public const int CheckInMinutes = 10;
-    public const int ExpiringStandIn = 20;
 
     public static IReadOnlyList<string> AdUrls =>
     [
@@ -235,7 +234,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(new VoucherPurchaseResult
         {
             Voucher = voucher,
-            NewGems = NewGems(gems - voucher.Data.Price),
+            NewGems = NewGems(gems, voucher.Data.Price),
         });
     }
 
@@ -275,17 +274,23 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return Indented(new LuckyDrawPurchaseResult
         {
             Voucher = new RealRewardInstance { Id = draw.ItemId, RewardCode = MockRewards.NoCode, Data = draw },
-            NewGems = NewGems((int)(gems - cost)),
+            NewGems = NewGems(gems, (int)cost),
             ChanceWallet = chances,
         });
     }
 
-    // The batch expiring next is a stand-in of 20 gems a month away, never more than the gems left.
-    private static PlayerGemPayload NewGems(int amount) => new()
+    // The price comes out of the gems held, those that expire soonest first: the batch that expires next keeps its
+    // date and falls by the price, so the expiring figure never jumps and never says more than is left.
+    private static PlayerGemPayload NewGems(int held, int price)
     {
-        Amount = amount,
-        NextExpiry = new PlayerGemPayload.GemExpiry { Amount = Math.Clamp(ExpiringStandIn, 0, Math.Max(0, amount)), Date = Now.Date.AddMonths(1) },
-    };
+        var batch = KorvaGameFramework.PlayerData.GemSystem.Expiring;
+        var amount = held - price;
+        return new PlayerGemPayload
+        {
+            Amount = amount,
+            NextExpiry = new PlayerGemPayload.GemExpiry { Amount = Math.Clamp(batch.Amount - price, 0, Math.Max(0, amount)), Date = batch.ExpireTime },
+        };
+    }
 
     private static MockBackendResultData ShopPromo(MockServerRecord server, string? id) =>
         MockPromotions.Promo(id, server, Now) is { } promo ? WithEnumNames(promo) : MockBackendResultData.Failure(ErrorCode.INVALID_INPUT, "{}");
