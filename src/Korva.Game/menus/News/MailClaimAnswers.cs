@@ -12,11 +12,11 @@ public static class MailClaimAnswers
     public const string ClaimedText = "This reward has been claimed! Updating now.";
     public const string ClaimLog = "{0} {1}";
 
-    /// <summary>
-    /// The reward's amount as the row and the detail show it, "x{amount}", trophy progress too: the count it adds
-    /// (500 boxes) is what the mail gives.
-    /// </summary>
-    public static string AmountText(int amount) => string.Format(CultureInfo.InvariantCulture, MailItemWidget.AmountFormat, amount);
+    /// <summary>The reward's amount as the detail shows it: nothing for trophy progress, "x{amount}" otherwise.</summary>
+    public static string AmountText(string? itemType, int amount) =>
+        itemType == KorvaGameFramework.TrophyItemType
+            ? string.Empty
+            : string.Format(CultureInfo.InvariantCulture, MailItemWidget.AmountFormat, amount);
 
     /// <summary>Trophy progress shows no chest: its own pop-up, when it ranks up, is the reward.</summary>
     public static bool ShowsChest(MailClaimData claim)

@@ -86,7 +86,7 @@ public sealed class MailInspectSubScreen : Component
         }
 
         PostLook.SetIcon(rewardIcon, mail.ItemId, RewardIconSide);
-        amountLabel.Text = MailClaimAnswers.AmountText(mail.ItemAmount);
+        amountLabel.Text = MailClaimAnswers.AmountText(mail.ItemType, mail.ItemAmount);
     }
 
     public void Hide()

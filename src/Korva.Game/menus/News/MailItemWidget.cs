@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korva.Engine.UI;
 using Ostrel.Korva.ClientModels;
 
@@ -16,7 +17,7 @@ public sealed partial class MailItemWidget : PostItemWidget<MailItemData>
     protected override bool WithAmount => true;
 
     protected override void ShowMore(PostRowParts row, MailItemData data) =>
-        row.amountLabel!.Text = MailClaimAnswers.AmountText(data.ItemAmount);
+        row.amountLabel!.Text = string.Format(CultureInfo.InvariantCulture, AmountFormat, data.ItemAmount);
 
     protected override void Clicked(MailItemData data) => onClick?.Invoke(data);
 }

@@ -127,8 +127,8 @@ public sealed class MailClaimTests
     [Theory]
     [InlineData("CURRENCY", "GEMS", 20, "x20")]
     [InlineData("BOOSTER", "LINETOCROSS", 2, "x2")]
-    [InlineData("TROPHY", "BOXCOLLECT", 500, "x500")]
-    public void The_mail_shows_its_reward_s_own_picture_and_its_amount_trophy_progress_too(string type, string item, int amount, string label)
+    [InlineData("TROPHY", "BOXCOLLECT", 500, "")]
+    public void The_mail_shows_its_reward_s_own_picture_and_its_amount_but_no_amount_for_trophy_progress(string type, string item, int amount, string label)
     {
         using var rig = Opened(Mail("gift", 1, type: type, item: item, amount: amount));
 
