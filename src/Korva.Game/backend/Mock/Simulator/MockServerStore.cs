@@ -72,7 +72,7 @@ public sealed class MockServerStore
             return answer;
         }
 
-        var written = LastGoodCopy.WriteBoth(FilePath, after);
+        var written = Write(after);
         if (!written.Succeeded)
         {
             Log.Error("[" + LogTag + "] " + function + " was not stored and is refused: " + written);
@@ -132,44 +132,158 @@ public sealed class MockServerStore
 
         loaded = true;
         var path = FilePath;
-        var none = FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(path + LastGoodCopy.Suffix) == FileEntryKind.MISSING;
-        if (none && FileEntry.Inspect(path + StoredFile.AsideSuffix) == FileEntryKind.MISSING)
+        var copyPath = path + LastGoodCopy.Suffix;
+        var none = FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(copyPath) == FileEntryKind.MISSING;
+        if (none && !Existed())
         {
-            record = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            var written = LastGoodCopy.WriteBoth(path, KorvaJson.ToFile(record));
-            if (!written.Succeeded)
-            {
-                // The settings still hold the marks, so the next start tries again.
-                Log.Error("[" + LogTag + "] The server's store could not be made: " + written);
-                record = null;
-                loaded = false;
-                return null;
-            }
-
-            MockServerMigration.Forget(settings(), mails());
-            return record;
+            return Made(MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), migrated: true);
         }
 
-        if (FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(path + LastGoodCopy.Suffix) != FileEntryKind.MISSING)
+        if (none)
+        {
+            Log.Error("[" + LogTag + "] " + Path.GetFileName(path) + " and its copy are gone; " + RebuiltThen);
+            return Made(Rebuilt(), migrated: false);
+        }
+
+        if (FileEntry.Inspect(path) == FileEntryKind.MISSING)
         {
             // A copy without its file: the file was lost, not damaged; the copy stands for it.
-            StoredFile.TryReadText(path + LastGoodCopy.Suffix, out var copy, out _);
-            if (copy is not null && ProblemOf(copy) is null)
+            StoredFile.TryReadText(copyPath, out var copy, out _);
+            if (copy is not null && ProblemOf(copy) is null && Parse(copy) is { } kept)
             {
                 AtomicFile.WriteAllText(path, copy);
-                record = Parse(copy);
-                return record;
+                FolderSync.After(path);
+                return Kept(kept);
             }
         }
 
-        var text = none ? null : LastGoodCopy.ReadText(path, LogTag, ProblemOf);
-        record = text is null ? null : Parse(text);
-        if (record is null)
+        var text = LastGoodCopy.ReadText(path, LogTag, ProblemOf);
+        if (text is not null && Parse(text) is { } read)
         {
-            Log.Error("[" + LogTag + "] Neither the server's store nor its copy can be used; calls on its marks are refused");
+            CheckCopy(text);
+            return Kept(read);
         }
 
+        // Neither can be used: what the device holds is rebuilt, so nothing it shows it has is granted again.
+        if (FileEntry.Inspect(copyPath) != FileEntryKind.MISSING)
+        {
+            StoredFile.SetAside(copyPath, CopyProblem() ?? "it does not match its file", LogTag, RebuiltThen);
+        }
+        else
+        {
+            Log.Error("[" + LogTag + "] " + Path.GetFileName(copyPath) + " is gone too; " + RebuiltThen);
+        }
+
+        return Made(Rebuilt(), migrated: false);
+    }
+
+    /// <summary>What a line says when the server's store is made again from the device.</summary>
+    public const string RebuiltThen = "the server's store is rebuilt from what the device holds";
+
+    /// <summary>The setting that says this device's server had a store, so one found gone was lost, not never made.</summary>
+    public const string MadeKey = "MOCK_SERVER_STORE";
+
+    // A device that never had the store has none of these: a marked device, one set aside, or one holding a voucher
+    // only this store hands out.
+    private bool Existed() =>
+        settings().HasKey(MadeKey)
+        || FileEntry.Inspect(FilePath + StoredFile.AsideSuffix) != FileEntryKind.MISSING
+        || FileEntry.Inspect(FilePath + LastGoodCopy.Suffix + StoredFile.AsideSuffix) != FileEntryKind.MISSING
+        || MockServerRebuild.HoldsHandedOut(DeviceRewards());
+
+    private MockServerRecord Rebuilt() =>
+        MockServerRebuild.FromDevice(DeviceRewards(), MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), mails(), Mock_Vortan_ServerLogic.ObjectiveCount, ModelClock.UtcNow);
+
+    // The inventory as the game holds it and as its files hold it: either may be the one read last.
+    private static RewardDataPayload DeviceRewards()
+    {
+        var held = KorvaGameFramework.RewardInventory;
+        var stored = KorvaSaveFiles.ReadRewardData();
+        var wallet = new Dictionary<string, int>(stored?.ChanceWallet ?? [], StringComparer.Ordinal);
+        foreach (var (draw, tickets) in held.ChanceWallet)
+        {
+            wallet[draw] = Math.Max(tickets, wallet.GetValueOrDefault(draw));
+        }
+
+        return new RewardDataPayload
+        {
+            Rewards = [.. held.Rewards.Concat(stored?.Rewards ?? []).Where(r => r.Id is not null).DistinctBy(r => (r.Id, r.RewardCode.Code))],
+            ChanceWallet = wallet,
+        };
+    }
+
+    private MockServerRecord? Made(MockServerRecord made, bool migrated)
+    {
+        var written = Write(KorvaJson.ToFile(made));
+        if (!written.Succeeded)
+        {
+            // Nothing was made: the next call tries again (the settings still hold an older device's marks).
+            Log.Error("[" + LogTag + "] The server's store could not be made: " + written);
+            record = null;
+            loaded = false;
+            return null;
+        }
+
+        if (migrated)
+        {
+            MockServerMigration.Forget(settings(), mails());
+        }
+
+        return Kept(made);
+    }
+
+    private MockServerRecord Kept(MockServerRecord kept)
+    {
+        record = kept;
+        Mark();
         return record;
+    }
+
+    private void Mark()
+    {
+        var stored = settings();
+        if (!stored.HasKey(MadeKey))
+        {
+            stored.SetInt(MadeKey, 1);
+        }
+    }
+
+    // The copy is read with its file, not only at the next write: a damaged one is set aside and written again.
+    private void CheckCopy(string good)
+    {
+        var copyPath = FilePath + LastGoodCopy.Suffix;
+        if (FileEntry.Inspect(copyPath) == FileEntryKind.MISSING)
+        {
+            AtomicFile.WriteAllText(copyPath, good);
+            FolderSync.After(copyPath);
+            return;
+        }
+
+        if (CopyProblem() is { } problem)
+        {
+            StoredFile.SetAside(copyPath, problem, LogTag, "written again from " + Path.GetFileName(FilePath));
+            AtomicFile.WriteAllText(copyPath, good);
+            FolderSync.After(copyPath);
+        }
+    }
+
+    private string? CopyProblem()
+    {
+        var copyPath = FilePath + LastGoodCopy.Suffix;
+        if (!StoredFile.TryReadText(copyPath, out var copy, out var problem))
+        {
+            return problem;
+        }
+
+        return copy is null ? null : ProblemOf(copy);
+    }
+
+    // Both copies, then their folder, so the renames are on disk before the answer leaves.
+    private SaveResult Write(string text)
+    {
+        var written = LastGoodCopy.WriteBoth(FilePath, text);
+        FolderSync.After(FilePath);
+        return written;
     }
 
     private static MockServerRecord? Parse(string text)
@@ -188,7 +302,9 @@ public sealed class MockServerStore
     {
         try
         {
-            return KorvaJson.FromFile<MockServerRecord>(text) is { } read ? read.Problem(Mock_Vortan_ServerLogic.ObjectiveCount) : "no content";
+            return KorvaJson.FromFile<MockServerRecord>(text) is { } read
+                ? MockServerRecord.MissingPart(text) ?? read.Problem(Mock_Vortan_ServerLogic.ObjectiveCount)
+                : "no content";
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {
