@@ -7,9 +7,9 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>
 /// The simulated server's store made again from the device when both of its copies are lost: the vouchers the device
 /// holds (each as handed out, with its code and redeemed mark), the purchases they show, the serial past theirs and
-/// the lucky-draw tickets. The device keeps no mark of its claimed mails, its codes, its unlocked promotions or its
-/// place on the map since those moved into the store, so each is taken as used up (every mail claimed, every code
-/// redeemed, every promotion unlocked, the map chain done, a bag just taken): a lost mark never grants again.
+/// the lucky-draw tickets. The device keeps no mark of its claimed mails, its unlocked promotions or its place on the
+/// map since those moved into the store, so each is taken as used up (every mail claimed, every promotion unlocked,
+/// the map chain done, a bag just taken): a lost mark never grants again.
 /// </summary>
 public static partial class MockServerRebuild
 {
@@ -22,7 +22,6 @@ public static partial class MockServerRebuild
         ArgumentNullException.ThrowIfNull(fromSettings);
         var record = fromSettings;
         record.MailsClaimed = [.. record.MailsClaimed.Union(mails, StringComparer.Ordinal)];
-        record.CodesRedeemed = [.. record.CodesRedeemed.Union(MockServerMigration.Codes, StringComparer.Ordinal)];
         record.PromosUnlocked = [.. record.PromosUnlocked.Union(MockServerMigration.Promos, StringComparer.Ordinal)];
         record.VortanIndex = vortanObjectives;
         record.VortanProgress = 0;
