@@ -139,6 +139,30 @@ public sealed class ServerStoreDamageTests : IDisposable
         Assert.False(File.Exists(StoreFile + StoredFile.AsideSuffix));
     }
 
+    /// <summary>
+    /// The player data answered is the device's own save while it can be used; with both of its copies unusable it is
+    /// the last one uploaded, as from a cloud.
+    /// </summary>
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("{\"PlayerData\": ")]
+    public void The_last_upload_stands_only_for_a_save_whose_copies_are_both_unusable(string damaged)
+    {
+        using var rig = new EmbeddedBackendRig(dataPath: device);
+        KorvaGameFramework.PlayerData.GemSystem.SetData(111, new PlayerGemPayload.GemExpiry());
+        Assert.True(KorvaGameFramework.SavePlayerData(true).Succeeded);
+        rig.Game.Frames(10);
+        KorvaGameFramework.PlayerData.GemSystem.SetData(222, new PlayerGemPayload.GemExpiry());
+        Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
+
+        Assert.Equal(222, rig.PlayerData().PlayerData!.Gems.Amount);
+
+        File.WriteAllText(device + KorvaSaveFiles.PlayerFileName, damaged);
+        File.WriteAllText(device + KorvaSaveFiles.PlayerFileName + LastGoodCopy.Suffix, damaged);
+        Assert.Equal(111, rig.PlayerData().PlayerData!.Gems.Amount);
+    }
+
     [Fact]
     public void Each_write_of_the_store_flushes_its_folder()
     {

@@ -8,12 +8,14 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's own store: one file in the data directory, "/server.dat", written whole (see
-/// <see cref="AtomicFile"/>) with its last good copy (the copy first), before the server answers. A change that cannot be stored is
-/// no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and the server holds what it held. A stored
-/// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
-/// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
-/// stays set aside, so a restart refuses too); only the news still answers, every mail in it claimed. A device that played before this store kept the marks in its stored
-/// settings: they are read once into the store and removed there.
+/// <see cref="AtomicFile"/>) with its last good copy (the copy first), then their folder flushed, before the server
+/// answers. A change that cannot be stored is no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and
+/// the server holds what it held. A stored record that is damaged, out of range or lacks a part every written record
+/// has falls back to its last good copy, and a damaged copy beside a good file is written again from it, each set
+/// aside in one line. With neither usable, or both gone from a device that had the store, the store is rebuilt from
+/// what the device holds (<see cref="MockServerRebuild"/>), so nothing is granted again and nothing is refused for
+/// good. A device that played before this store kept the marks in its stored settings: they are read once into the
+/// store and removed there.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -38,7 +40,7 @@ public sealed class MockServerStore
 
     public string FilePath => dataPath() + FileName;
 
-    /// <summary>False when neither the file nor its copy can be used: then every call on it is refused.</summary>
+    /// <summary>False while the store cannot be read nor made (a write failed): then every call on it is refused.</summary>
     public bool Usable => Loaded() is not null;
 
     /// <summary>What the server holds now (a copy: changes go through <see cref="Change"/>); null when unusable.</summary>
