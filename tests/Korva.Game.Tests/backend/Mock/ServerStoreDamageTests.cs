@@ -118,17 +118,25 @@ public sealed class ServerStoreDamageTests : IDisposable
         Assert.Equal(File.ReadAllText(StoreFile), File.ReadAllText(StoreFile + LastGoodCopy.Suffix));
     }
 
-    /// <summary>A record the previous build wrote (without the parts added since) still reads as whole.</summary>
-    [Fact]
-    public void A_record_written_before_the_wallet_and_the_upload_were_kept_reads_as_whole()
+    /// <summary>
+    /// A record an earlier build wrote, without the parts added since (the vouchers, the wallet, the upload, as far
+    /// back as the store's first build), still reads as whole.
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(MockServerRecord.ChanceWallet), nameof(MockServerRecord.Draws), nameof(MockServerRecord.PlayerSave))]
+    [InlineData(nameof(MockServerRecord.ChanceWallet), nameof(MockServerRecord.Draws), nameof(MockServerRecord.PlayerSave), nameof(MockServerRecord.Vouchers),
+        nameof(MockServerRecord.VoucherCodes), nameof(MockServerRecord.VouchersRedeemed), nameof(MockServerRecord.VoucherSerial), nameof(MockServerRecord.KicklaneCheckedInUntil))]
+    public void A_record_an_earlier_build_wrote_reads_as_whole(params string[] addedSince)
     {
         ReturningPlayer();
         foreach (var path in new[] { StoreFile, StoreFile + LastGoodCopy.Suffix })
         {
             var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-            record.Remove(nameof(MockServerRecord.ChanceWallet));
-            record.Remove(nameof(MockServerRecord.Draws));
-            record.Remove(nameof(MockServerRecord.PlayerSave));
+            foreach (var part in addedSince)
+            {
+                Assert.True(record.Remove(part), part);
+            }
+
             File.WriteAllText(path, record.ToJsonString());
         }
 

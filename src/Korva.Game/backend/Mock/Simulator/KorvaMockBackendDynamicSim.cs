@@ -42,7 +42,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     ];
 
     /// <summary>The functions answered here from the asset's canned row, with this server's own state laid over it.</summary>
-    public static readonly IReadOnlyCollection<string> BuiltOnAsset = [ServiceManager.FetchNewsFunction];
+    public static readonly IReadOnlyCollection<string> BuiltOnAsset = [ServiceManager.FetchNewsFunction, ServiceManager.SavePlayerDataFunction];
 
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
@@ -177,15 +177,16 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return answer;
     }
 
-    // The upload is kept as sent, as a cloud keeps its player's data; its answer is the canned one's.
-    private static MockBackendResultData KeepPlayerSave(MockServerRecord server, object? body)
+    // The upload is kept as sent, as a cloud keeps its player's data; the asset's row answers it (and can refuse it).
+    private MockBackendResultData KeepPlayerSave(MockServerRecord server, object? body)
     {
-        if (KorvaJson.ToWire(body ?? new EmptyBody()) is { } text && JsonNode.Parse(text) is JsonObject save && save.Count > 0)
+        var answer = loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.SavePlayerDataFunction, out var canned) ? canned : MockBackendResultData.Success("{}");
+        if (answer.errorCode == ErrorCode.NONE && JsonNode.Parse(KorvaJson.ToWire(body ?? new EmptyBody())) is JsonObject { Count: > 0 } save)
         {
             server.PlayerSave = save;
         }
 
-        return MockBackendResultData.Success("{}");
+        return answer;
     }
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>
