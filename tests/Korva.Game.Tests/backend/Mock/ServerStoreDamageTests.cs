@@ -171,6 +171,33 @@ public sealed class ServerStoreDamageTests : IDisposable
         Assert.Equal(111, rig.PlayerData().PlayerData!.Gems.Amount);
     }
 
+    public static TheoryData<string, object, string> WalletAnswers => new()
+    {
+        { ServiceManager.PurchaseLuckyDrawFunction, new LuckyDrawPurchaseBody(Draw, Tickets), Draw },
+        { ServiceManager.SubmitAccessCodeFunction, new AccessCodeBody(MockPromotions.ChineseNewYearId, MockPromotions.ChineseNewYearAccessCode), MockRewards.PromoLuckyDrawId },
+        { ServiceManager.RedeemCodeFunction, new IdBody(MockRedeemCodes.LuckyDrawCode), MockRedeemCodes.FakeLuckyDrawId },
+    };
+
+    /// <summary>Every answer that sets the wallet sets it whole: the server keeps that wallet and the draw it is for.</summary>
+    [Theory]
+    [MemberData(nameof(WalletAnswers))]
+    public void The_server_keeps_the_wallet_and_the_draw_it_last_answered(string function, object body, string draw)
+    {
+        using (var rig = new EmbeddedBackendRig(dataPath: device))
+        {
+            rig.Player(1000, rank: 2);
+            KorvaGameFramework.RewardInventory.SetChanceWallet(new Dictionary<string, int> { ["OLDER_DRAW"] = 4 });
+            var wallet = JsonNode.Parse((string)rig.Call(function, body).Answer!)![nameof(LuckyDrawPurchaseResult.ChanceWallet)]!.AsObject();
+            Assert.Equal(wallet.Select(e => (e.Key, (int)e.Value!)).Order(), rig.Sim.AnsweredChanceWallet().Select(e => (e.Key, e.Value)).Order());
+        }
+
+        // Kept in the store, as read at the next start.
+        using var again = new EmbeddedBackendRig(dataPath: device);
+        Assert.Equal(4, again.Sim.AnsweredChanceWallet()["OLDER_DRAW"]);
+        Assert.True(again.Sim.AnsweredChanceWallet()[draw] > 0);
+        Assert.Equal(draw, Assert.Single(again.Sim.AnsweredDraws()).Data.ItemId);
+    }
+
     [Fact]
     public void Each_write_of_the_store_flushes_its_folder()
     {
