@@ -13,6 +13,7 @@ public sealed class WriteFaults
     private readonly int killAt;
     private readonly Func<string, bool> counts;
     private readonly List<string> steps = [];
+    private readonly List<string> folderSyncs = [];
 
     private WriteFaults(int failAt, int killAt, Func<string, bool>? counts)
     {
@@ -35,6 +36,9 @@ public sealed class WriteFaults
 
     public bool Killed { get; private set; }
 
+    /// <summary>The folders flushed so far (see <see cref="FolderSync"/>), in order; not counted as steps.</summary>
+    public IReadOnlyList<string> FolderSyncs => folderSyncs;
+
     /// <summary>Lays these faults over the calling flow until the result is disposed.</summary>
     public IDisposable Use()
     {
@@ -45,6 +49,8 @@ public sealed class WriteFaults
 
     /// <summary>Null to go on with the step; else what the step reports instead of happening.</summary>
     internal static SaveResult? Intercept(string path, bool removal = false) => current.Value?.Take(path, removal);
+
+    internal static void NoteFolderSync(string folder) => current.Value?.folderSyncs.Add(folder);
 
     private SaveResult? Take(string path, bool removal)
     {

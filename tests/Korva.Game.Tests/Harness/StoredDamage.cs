@@ -15,6 +15,10 @@ public enum Damage
     DANGLING_LINK,
     UNREADABLE,
     HUGE,
+
+    /// <summary>"{}": valid JSON and an object, but no record the game wrote.</summary>
+    EMPTY_RECORD,
+    MISSING,
 }
 
 /// <summary>
@@ -64,6 +68,11 @@ public static class StoredDamage
             case Damage.UNREADABLE:
                 File.WriteAllText(path, good);
                 File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+            case Damage.EMPTY_RECORD:
+                File.WriteAllText(path, "{}");
+                break;
+            case Damage.MISSING:
                 break;
             case Damage.HUGE:
                 using (var stream = File.Create(path))

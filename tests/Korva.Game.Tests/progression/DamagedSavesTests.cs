@@ -73,7 +73,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
     public static TheoryData<string, Damage, bool> Cases()
     {
         var cases = new TheoryData<string, Damage, bool>();
-        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile, MockServerStore.FileName, OperationJournal.FileName })
+        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, ServiceManager.MenuBannerCacheFileName, ReturningPlayerDevice.Terms, DeviceIdFile, MockServerStore.FileName, MockServerStore.FileName + LastGoodCopy.Suffix, OperationJournal.FileName })
         {
             foreach (var damage in Everyway)
             {

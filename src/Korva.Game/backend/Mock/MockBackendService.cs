@@ -18,7 +18,7 @@ namespace Ostrel.BackendService;
 /// <see cref="ErrorCode.UNKNOWN"/>. An answer still waiting when the scene reloads is dropped without a callback.
 /// It takes no credential from anyone and gives none: a sign-in here proves nothing to any other backend.
 /// </summary>
-public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IHandedOutVouchers where T : IMockBackendDynamicSimulation, new()
+public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IHandedOutVouchers, IAnsweredChanceWallet where T : IMockBackendDynamicSimulation, new()
 {
     public const float MinDelaySeconds = 0f;
     public const float MaxDelaySeconds = 0.1f;
@@ -120,6 +120,10 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
 
     public IReadOnlyList<RealRewardInstance> HandedOutVouchers() => dynamicSim is IHandedOutVouchers kept ? kept.HandedOutVouchers() : [];
 
+    public IReadOnlyDictionary<string, int> AnsweredChanceWallet() => dynamicSim is IAnsweredChanceWallet kept ? kept.AnsweredChanceWallet() : new Dictionary<string, int>();
+
+    public IReadOnlyList<RealRewardInstance> AnsweredDraws() => dynamicSim is IAnsweredChanceWallet kept ? kept.AnsweredDraws() : [];
+
     public void EnableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
         BackendGuard.Succeed("EnableNotifications", onSuccess, onFailure);
 
@@ -174,11 +178,11 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     }
 
     // The device's own save is its cloud copy, read as the game reads it: a damaged save is set aside (and restored
-    // from its last good copy when there is one), so a device whose save is lost gets the canned player, as one
-    // without a save does.
+    // from its last good copy when there is one). A device whose save is lost gets the last one it uploaded, as from
+    // a cloud, and without one the canned player, as a device without a save does.
     private GetPlayerDataResult ReadPlayerData()
     {
-        if (KorvaSaveFiles.ReadPlayerData(engine.DataPath) is not { } data)
+        if ((KorvaSaveFiles.ReadPlayerData(engine.DataPath) ?? Uploaded()) is not { } data)
         {
             var text = Current(loadedConfig.getPlayerData).successResponse;
             if (string.IsNullOrEmpty(text))
@@ -205,6 +209,33 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
             : null;
         return data;
     }
+
+    private GetPlayerDataResult? Uploaded()
+    {
+        if (dynamicSim is not IKeptPlayerSave kept || kept.KeptPlayerSave() is not { } save)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (KorvaJson.FromFile<GetPlayerDataResult?>(save.ToJsonString()) is not { PlayerData: not null } uploaded)
+            {
+                return null;
+            }
+
+            Log.Warning(UploadedSaveLog);
+            StoredPlayerDataCheck.Check(ref uploaded);
+            return uploaded;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Said when the device's save could not be used and the last one uploaded stands for it.</summary>
+    public const string UploadedSaveLog = "[MockBackendService] The device's save could not be used; the player data last uploaded stands for it";
 
     private static MockBackendResultData Current(MockBackendResultData canned) =>
         string.IsNullOrEmpty(canned.successResponse)

@@ -42,6 +42,7 @@ public static class PlayerDataSync
         // What the server granted and the device lost comes back now.
         OperationRepair.Run();
         HandedOutVoucherRestore.Run();
+        ChanceWalletRestore.Run();
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace Korva.Game.Tests.Backend.Mock;
 /// <summary>
 /// The simulated server's own store: what it granted survives a restart and is refused again, a change it cannot
 /// store is refused and changes nothing, an older device's settings are read into it once, and a damaged or
-/// out-of-range store falls back to its last good copy, or, with neither usable, refuses rather than grants again.
+/// out-of-range store falls back to its last good copy, or, with neither usable, is rebuilt from the device.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class ServerStoreTests : IDisposable
@@ -211,9 +211,13 @@ public sealed class ServerStoreTests : IDisposable
         Assert.Equal(FileEntryKind.REGULAR, FileEntry.Inspect(StoreFile));
     }
 
+    /// <summary>
+    /// Both copies damaged: the store is rebuilt from the device, which holds the voucher it bought, so the mail stays
+    /// claimed, the offer bought, and the player is not held on refusals; a restart finds the rebuilt store whole.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Damages))]
-    public void With_the_store_and_its_copy_damaged_the_server_refuses_every_claim_also_after_another_restart(Damage damage)
+    public void With_the_store_and_its_copy_damaged_the_server_is_rebuilt_and_grants_nothing_again_also_after_another_restart(Damage damage)
     {
         ClaimMailAndBuy();
         StoredDamage.Apply(StoreFile, damage);
@@ -225,9 +229,10 @@ public sealed class ServerStoreTests : IDisposable
             {
                 using var rig = Rig();
                 rig.Player(1000, rank: 2);
-                Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
-                Assert.Equal(ErrorCode.UNKNOWN, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
+                Assert.Equal(ErrorCode.MAIL_CLAIMED, rig.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
+                Assert.Equal(ErrorCode.PURCHASE_LIMIT_EXCEEDED, rig.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
                 Assert.All(rig.Answer<GetNewsResult>(ServiceManager.FetchNewsFunction, new EmptyBody()).Mails!, m => Assert.True(m.Claimed));
+                Assert.Equal(["success"], rig.Call(ServiceManager.MarkShopVoucherSeenFunction, new IdBody("BAG_20")).Calls);
             }
         });
     }
@@ -267,11 +272,13 @@ public sealed class ServerStoreTests : IDisposable
             Assert.Single(rig.Game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.Contains("restored from its last good copy", StringComparison.Ordinal));
         }
 
-        // Out of range in both: nothing can be trusted, so nothing is granted again.
+        // Out of range in both: neither can be trusted; what the device holds is rebuilt and nothing is granted again.
         OutOfRange(StoreFile, field, value);
         OutOfRange(StoreFile + LastGoodCopy.Suffix, field, value);
         using var again = Rig();
-        Assert.Equal(ErrorCode.UNKNOWN, again.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
+        again.Player(1000, rank: 2);
+        Assert.Equal(ErrorCode.MAIL_CLAIMED, again.Failure(ServiceManager.ClaimMailFunction, new IdBody("MAIL0")));
+        Assert.Equal(ErrorCode.PURCHASE_LIMIT_EXCEEDED, again.Failure(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10")));
     }
 
     private void ClaimMailAndBuy()
@@ -279,7 +286,11 @@ public sealed class ServerStoreTests : IDisposable
         using var rig = Rig();
         rig.Player(1000, rank: 2);
         rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody("MAIL0"));
-        rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
+        var bought = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("TEE_10"));
+
+        // The device holds what it bought, as the game saves it.
+        KorvaGameFramework.AddToRewardInventory(bought.Voucher!);
+        Assert.True(KorvaGameFramework.SaveRewardInventory().Succeeded);
     }
 
     private static void OutOfRange(string path, string field, string value)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Match3.Round;
@@ -18,7 +19,7 @@ namespace Ostrel.Korva.MockBackend;
 /// answer leaves, so it survives restarts; purchases read and the lucky draws change the device's own state, which
 /// is the only player there is.
 /// </summary>
-public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IHandedOutVouchers, IMockBackendConfiguredSimulation
+public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimulation, IUnsavedAnswers, IHandedOutVouchers, IAnsweredChanceWallet, IKeptPlayerSave, IMockBackendConfiguredSimulation
 {
     public const string KicklaneEventId = "KICKLANE_2019";
     public const string ProfaneTestName = "damn";
@@ -40,7 +41,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     ];
 
     /// <summary>The functions answered here from the asset's canned row, with this server's own state laid over it.</summary>
-    public static readonly IReadOnlyCollection<string> BuiltOnAsset = [ServiceManager.FetchNewsFunction];
+    public static readonly IReadOnlyCollection<string> BuiltOnAsset = [ServiceManager.FetchNewsFunction, ServiceManager.SavePlayerDataFunction];
 
     private static readonly JsonSerializerOptions enumNames = WithEnumNames();
 
@@ -64,10 +65,11 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.RedeemVoucherFunction] = p => Store.Change(ServiceManager.RedeemVoucherFunction, false, r => MockVoucherCodes.Redeem(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
             [ServiceManager.MarkShopVoucherSeenFunction] = p => Store.Change(ServiceManager.MarkShopVoucherSeenFunction, false, r => MarkShopVoucherSeen(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
             [ServiceManager.PurchaseVoucherFunction] = p => Store.Change(ServiceManager.PurchaseVoucherFunction, true, r => PurchaseVoucher(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
-            [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p))),
+            [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => KeepWallet(r, PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)))),
             [ServiceManager.GetShopPromoFunction] = p => Store.Change(ServiceManager.GetShopPromoFunction, false, r => ShopPromo(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
-            [ServiceManager.SubmitAccessCodeFunction] = p => Store.Change(ServiceManager.SubmitAccessCodeFunction, true, r => SubmitAccessCode(r, ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p))),
-            [ServiceManager.RedeemCodeFunction] = p => Store.Change(ServiceManager.RedeemCodeFunction, true, r => RedeemCode(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p))),
+            [ServiceManager.SubmitAccessCodeFunction] = p => Store.Change(ServiceManager.SubmitAccessCodeFunction, true, r => KeepWallet(r, SubmitAccessCode(r, ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p)))),
+            [ServiceManager.RedeemCodeFunction] = p => Store.Change(ServiceManager.RedeemCodeFunction, true, r => KeepWallet(r, RedeemCode(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)))),
+            [ServiceManager.SavePlayerDataFunction] = p => Store.Change(ServiceManager.SavePlayerDataFunction, false, r => KeepPlayerSave(r, p)),
             [ServiceManager.ClaimMailFunction] = p => Store.Change(ServiceManager.ClaimMailFunction, true, r => MockMail.Claim(ConvertClientPayloadToRequestPayload<ClaimMailRequest>(p).Id, CannedNews(), r)),
             [ServiceManager.FetchNewsFunction] = _ => Store.Usable
                 ? Store.Change(ServiceManager.FetchNewsFunction, false, r => MockMail.News(CannedNews(), r))
@@ -142,6 +144,48 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         }
 
         return [.. server.Vouchers.Values];
+    }
+
+    public IReadOnlyDictionary<string, int> AnsweredChanceWallet() => Store.Read()?.ChanceWallet ?? [];
+
+    public IReadOnlyList<RealRewardInstance> AnsweredDraws() => Store.Read() is { } server ? [.. server.Draws.Values] : [];
+
+    public JsonObject? KeptPlayerSave() => Store.Read()?.PlayerSave;
+
+    // Every answer that sets the wallet sets it whole: the last one is what the player holds.
+    private static MockBackendResultData KeepWallet(MockServerRecord server, MockBackendResultData answer)
+    {
+        if (answer.errorCode != ErrorCode.NONE || string.IsNullOrEmpty(answer.successResponse) || JsonNode.Parse(answer.successResponse) is not JsonObject body)
+        {
+            return answer;
+        }
+
+        if (body[nameof(LuckyDrawPurchaseResult.ChanceWallet)] is JsonObject wallet)
+        {
+            server.ChanceWallet = KorvaJson.FromWire<Dictionary<string, int>>(wallet.ToJsonString()) ?? server.ChanceWallet;
+        }
+
+        var draw = (body[nameof(LuckyDrawPurchaseResult.Voucher)] ?? body[nameof(CodeClaimData.VoucherData)]) is JsonObject given
+            ? KorvaJson.FromWire<RealRewardInstance>(given.ToJsonString())
+            : null;
+        if (draw is { Data: { RewardType: KorvaGameFramework.LuckyDrawItemType, ItemId: { } itemId } })
+        {
+            server.Draws[itemId] = draw;
+        }
+
+        return answer;
+    }
+
+    // The upload is kept as sent, as a cloud keeps its player's data; the asset's row answers it (and can refuse it).
+    private MockBackendResultData KeepPlayerSave(MockServerRecord server, object? body)
+    {
+        var answer = loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.SavePlayerDataFunction, out var canned) ? canned : MockBackendResultData.Success("{}");
+        if (answer.errorCode == ErrorCode.NONE && JsonNode.Parse(KorvaJson.ToWire(body ?? new EmptyBody())) is JsonObject { Count: > 0 } save)
+        {
+            server.PlayerSave = save;
+        }
+
+        return answer;
     }
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>

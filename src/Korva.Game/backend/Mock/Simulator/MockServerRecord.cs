@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Korva.MockBackend;
@@ -6,11 +8,19 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>
 /// Everything the simulated server keeps of its one player, as stored in its own file: marks (mails claimed, codes
 /// redeemed, offers seen, promotions unlocked), counts (offers bought, the map event's place, the best check-in
-/// score, wrong code guesses), the free bag's clock, the check-in registration, and the answers that granted something
-/// the device has not yet said it saved.
+/// score, wrong code guesses), the free bag's clock, the check-in registration, the answers that granted something
+/// the device has not yet said it saved, the chance wallet it last answered and the player data last uploaded.
 /// </summary>
 public sealed class MockServerRecord
 {
+    /// <summary>
+    /// The parts every build that wrote this record wrote, empty or not: a text that lacks one (such as "{}") was not
+    /// written by this server.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AlwaysWritten =
+        [nameof(MailsClaimed), nameof(CodesRedeemed), nameof(ShopBought), nameof(ShopSeen), nameof(PromosUnlocked), nameof(VortanIndex),
+        nameof(VortanProgress), nameof(KicklaneName), nameof(KicklaneBest), nameof(BagLastClaimed), nameof(WrongCodes), nameof(Unsaved)];
+
     public List<string> MailsClaimed { get; set; } = [];
 
     public List<string> CodesRedeemed { get; set; } = [];
@@ -54,6 +64,15 @@ public sealed class MockServerRecord
 
     public Dictionary<string, CodeGuesses> WrongCodes { get; set; } = new(StringComparer.Ordinal);
 
+    /// <summary>The lucky-draw tickets held, by draw, as the last answer that set them said: the device's copies can be lost.</summary>
+    public Dictionary<string, int> ChanceWallet { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Each draw tickets were answered for, whole, by its item id.</summary>
+    public Dictionary<string, RealRewardInstance> Draws { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The last "savePlayerData" body, as uploaded; null before the first.</summary>
+    public JsonObject? PlayerSave { get; set; }
+
     /// <summary>Answers that granted something, oldest first, kept until the device has saved what they granted.</summary>
     public List<UnsavedAnswer> Unsaved { get; set; } = [];
 
@@ -79,7 +98,7 @@ public sealed class MockServerRecord
     public string? Problem(int vortanObjectives)
     {
         if (MailsClaimed is null || CodesRedeemed is null || ShopBought is null || ShopSeen is null || PromosUnlocked is null || WrongCodes is null || Unsaved is null
-            || VoucherCodes is null || VouchersRedeemed is null || Vouchers is null)
+            || VoucherCodes is null || VouchersRedeemed is null || Vouchers is null || ChanceWallet is null || Draws is null)
         {
             return "a part is missing";
         }
@@ -108,6 +127,24 @@ public sealed class MockServerRecord
             return "a code guess count is out of range";
         }
 
+        if (ChanceWallet.Values.Any(tickets => tickets < 0))
+        {
+            return "a ticket count is out of range";
+        }
+
         return Unsaved.Any(u => u is null || string.IsNullOrEmpty(u.Function) || u.Answer is null) ? "an unsaved answer is incomplete" : null;
+    }
+
+    /// <summary>The first part of <see cref="AlwaysWritten"/> the stored text lacks, or null (the text must be an object).</summary>
+    public static string? MissingPart(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return "it is not a record";
+        }
+
+        var present = document.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        return AlwaysWritten.FirstOrDefault(part => !present.Contains(part)) is { } missing ? missing + " is missing" : null;
     }
 }

@@ -8,12 +8,14 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// The simulated server's own store: one file in the data directory, "/server.dat", written whole (see
-/// <see cref="AtomicFile"/>) with its last good copy (the copy first), before the server answers. A change that cannot be stored is
-/// no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and the server holds what it held. A stored
-/// record that is damaged or out of range falls back to its last good copy; with neither usable the server refuses
-/// every call that reads or changes its player's marks, rather than grant again what was granted (the damaged file
-/// stays set aside, so a restart refuses too); only the news still answers, every mail in it claimed. A device that played before this store kept the marks in its stored
-/// settings: they are read once into the store and removed there, and the vouchers it holds are adopted.
+/// <see cref="AtomicFile"/>) with its last good copy (the copy first), then their folder flushed, before the server
+/// answers. A change that cannot be stored is no change: the call is refused with <see cref="ErrorCode.UNKNOWN"/> and
+/// the server holds what it held. A stored record that is damaged, out of range or lacks a part every written record
+/// has falls back to its last good copy, and a damaged copy beside a good file is written again from it, each set
+/// aside in one line. With neither usable, or both gone from a device that had the store, the store is rebuilt from
+/// what the device holds (<see cref="MockServerRebuild"/>), so nothing is granted again and nothing is refused for
+/// good. A device that played before this store kept the marks in its stored settings: they are read once into the
+/// store and removed there, and the vouchers it holds are adopted.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -38,7 +40,7 @@ public sealed class MockServerStore
 
     public string FilePath => dataPath() + FileName;
 
-    /// <summary>False when neither the file nor its copy can be used: then every call on it is refused.</summary>
+    /// <summary>False while the store cannot be read nor made (a write failed): then every call on it is refused.</summary>
     public bool Usable => Loaded() is not null;
 
     /// <summary>What the server holds now (a copy: changes go through <see cref="Change"/>); null when unusable.</summary>
@@ -72,7 +74,7 @@ public sealed class MockServerStore
             return answer;
         }
 
-        var written = LastGoodCopy.WriteBoth(FilePath, after);
+        var written = Write(after);
         if (!written.Succeeded)
         {
             Log.Error("[" + LogTag + "] " + function + " was not stored and is refused: " + written);
@@ -132,57 +134,141 @@ public sealed class MockServerStore
 
         loaded = true;
         var path = FilePath;
-        var none = FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(path + LastGoodCopy.Suffix) == FileEntryKind.MISSING;
-        if (none && FileEntry.Inspect(path + StoredFile.AsideSuffix) == FileEntryKind.MISSING)
+        var copyPath = path + LastGoodCopy.Suffix;
+        var none = FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(copyPath) == FileEntryKind.MISSING;
+        if (none && !Existed())
         {
-            record = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            MockServerMigration.AdoptVouchers(record, RewardInventoryFile.Peek(dataPath()));
-            var written = LastGoodCopy.WriteBoth(path, KorvaJson.ToFile(record));
-            if (!written.Succeeded)
-            {
-                // The settings still hold the marks, so the next start tries again.
-                Log.Error("[" + LogTag + "] The server's store could not be made: " + written);
-                record = null;
-                loaded = false;
-                return null;
-            }
-
-            MockServerMigration.Forget(settings(), mails());
-            return record;
+            var made = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
+            MockServerMigration.AdoptVouchers(made, RewardInventoryFile.Peek(dataPath()));
+            return Made(made, migrated: true);
         }
 
-        if (FileEntry.Inspect(path) == FileEntryKind.MISSING && FileEntry.Inspect(path + LastGoodCopy.Suffix) != FileEntryKind.MISSING)
+        if (none)
+        {
+            Log.Error("[" + LogTag + "] " + Path.GetFileName(path) + " and its copy are gone; " + RebuiltThen);
+            return Made(Rebuilt(), migrated: false);
+        }
+
+        if (FileEntry.Inspect(path) == FileEntryKind.MISSING)
         {
             // A copy without its file: the file was lost, not damaged; the copy stands for it.
-            StoredFile.TryReadText(path + LastGoodCopy.Suffix, out var copy, out _);
-            if (copy is not null && ProblemOf(copy) is null)
+            StoredFile.TryReadText(copyPath, out var copy, out _);
+            if (copy is not null && ProblemOf(copy) is null && Parse(copy) is { } kept)
             {
                 AtomicFile.WriteAllText(path, copy);
-                record = Adopted(Parse(copy));
-                return record;
+                FolderSync.After(path);
+                return Kept(Adopted(kept));
             }
         }
 
-        var text = none ? null : LastGoodCopy.ReadText(path, LogTag, ProblemOf);
-        record = text is null ? null : Adopted(Parse(text));
-        if (record is null)
+        var text = LastGoodCopy.ReadText(path, LogTag, ProblemOf);
+        if (text is not null && Parse(text) is { } read)
         {
-            Log.Error("[" + LogTag + "] Neither the server's store nor its copy can be used; calls on its marks are refused");
+            CheckCopy(text);
+            return Kept(Adopted(read));
         }
 
+        // Neither can be used: what the device holds is rebuilt, so nothing it shows it has is granted again.
+        if (FileEntry.Inspect(copyPath) != FileEntryKind.MISSING)
+        {
+            StoredFile.SetAside(copyPath, CopyProblem() ?? "it does not match its file", LogTag, RebuiltThen);
+        }
+        else
+        {
+            Log.Error("[" + LogTag + "] " + Path.GetFileName(copyPath) + " is gone too; " + RebuiltThen);
+        }
+
+        return Made(Rebuilt(), migrated: false);
+    }
+
+    /// <summary>What a line says when the server's store is made again from the device.</summary>
+    public const string RebuiltThen = "the server's store is rebuilt from what the device holds";
+
+    /// <summary>The setting that says this device's server had a store, so one found gone was lost, not never made.</summary>
+    public const string MadeKey = "MOCK_SERVER_STORE";
+
+    // A device that never had the store has none of these: a marked device, one set aside, or one holding a voucher
+    // only this store hands out.
+    private bool Existed() =>
+        settings().HasKey(MadeKey)
+        || FileEntry.Inspect(FilePath + StoredFile.AsideSuffix) != FileEntryKind.MISSING
+        || FileEntry.Inspect(FilePath + LastGoodCopy.Suffix + StoredFile.AsideSuffix) != FileEntryKind.MISSING
+        || MockServerRebuild.HoldsHandedOut(DeviceRewards());
+
+    private MockServerRecord Rebuilt() =>
+        MockServerRebuild.FromDevice(DeviceRewards(), MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), mails(), Mock_Vortan_ServerLogic.ObjectiveCount, ModelClock.UtcNow);
+
+    // The inventory as the game holds it and as its files hold it: either may be the one read last.
+    private static RewardDataPayload DeviceRewards()
+    {
+        var held = KorvaGameFramework.RewardInventory;
+        var stored = KorvaSaveFiles.ReadRewardData();
+        var wallet = new Dictionary<string, int>(stored?.ChanceWallet ?? [], StringComparer.Ordinal);
+        foreach (var (draw, tickets) in held.ChanceWallet)
+        {
+            wallet[draw] = Math.Max(tickets, wallet.GetValueOrDefault(draw));
+        }
+
+        return new RewardDataPayload
+        {
+            Rewards = [.. Union(held.Rewards, stored?.Rewards ?? [])],
+            ChanceWallet = wallet,
+        };
+    }
+
+    // Entries alike are counted, not merged: older vouchers of one id and one code are each a voucher.
+    private static IEnumerable<RealRewardInstance> Union(IEnumerable<RealRewardInstance> held, IEnumerable<RealRewardInstance> stored)
+    {
+        var heldList = held.Where(r => r.Id is not null).ToList();
+        var storedList = stored.Where(r => r.Id is not null).ToList();
+        foreach (var group in heldList.Concat(storedList).GroupBy(r => (r.Id, r.RewardCode.Code)))
+        {
+            var fromHeld = heldList.Where(r => (r.Id, r.RewardCode.Code) == group.Key).ToList();
+            var fromStored = storedList.Where(r => (r.Id, r.RewardCode.Code) == group.Key).ToList();
+            foreach (var entry in fromHeld.Count >= fromStored.Count ? fromHeld : fromStored)
+            {
+                yield return entry;
+            }
+        }
+    }
+
+    private MockServerRecord? Made(MockServerRecord made, bool migrated)
+    {
+        var written = Write(KorvaJson.ToFile(made));
+        if (!written.Succeeded)
+        {
+            // Nothing was made: the next call tries again (the settings still hold an older device's marks).
+            Log.Error("[" + LogTag + "] The server's store could not be made: " + written);
+            record = null;
+            loaded = false;
+            return null;
+        }
+
+        if (migrated)
+        {
+            MockServerMigration.Forget(settings(), mails());
+        }
+
+        return Kept(made);
+    }
+
+    private MockServerRecord Kept(MockServerRecord kept)
+    {
+        record = kept;
+        Mark();
         return record;
     }
 
     // A store an earlier build made adopted none of the vouchers the device held before it: they are adopted now, once.
-    private MockServerRecord? Adopted(MockServerRecord? read)
+    private MockServerRecord Adopted(MockServerRecord read)
     {
-        if (read is null || read.HeldVouchersAdopted)
+        if (read.HeldVouchersAdopted)
         {
             return read;
         }
 
         MockServerMigration.AdoptVouchers(read, RewardInventoryFile.Peek(dataPath()));
-        var written = LastGoodCopy.WriteBoth(FilePath, KorvaJson.ToFile(read));
+        var written = Write(KorvaJson.ToFile(read));
         if (!written.Succeeded)
         {
             // Held as adopted from now on; the next change stores it, or the next start adopts again.
@@ -190,6 +276,53 @@ public sealed class MockServerStore
         }
 
         return read;
+    }
+
+    private void Mark()
+    {
+        var stored = settings();
+        if (!stored.HasKey(MadeKey))
+        {
+            stored.SetInt(MadeKey, 1);
+        }
+    }
+
+    // The copy is read with its file, not only at the next write: a damaged one is set aside and written again.
+    private void CheckCopy(string good)
+    {
+        var copyPath = FilePath + LastGoodCopy.Suffix;
+        if (FileEntry.Inspect(copyPath) == FileEntryKind.MISSING)
+        {
+            AtomicFile.WriteAllText(copyPath, good);
+            FolderSync.After(copyPath);
+            return;
+        }
+
+        if (CopyProblem() is { } problem)
+        {
+            StoredFile.SetAside(copyPath, problem, LogTag, "written again from " + Path.GetFileName(FilePath));
+            AtomicFile.WriteAllText(copyPath, good);
+            FolderSync.After(copyPath);
+        }
+    }
+
+    private string? CopyProblem()
+    {
+        var copyPath = FilePath + LastGoodCopy.Suffix;
+        if (!StoredFile.TryReadText(copyPath, out var copy, out var problem))
+        {
+            return problem;
+        }
+
+        return copy is null ? null : ProblemOf(copy);
+    }
+
+    // Both copies, then their folder, so the renames are on disk before the answer leaves.
+    private SaveResult Write(string text)
+    {
+        var written = LastGoodCopy.WriteBoth(FilePath, text);
+        FolderSync.After(FilePath);
+        return written;
     }
 
     private static MockServerRecord? Parse(string text)
@@ -208,7 +341,9 @@ public sealed class MockServerStore
     {
         try
         {
-            return KorvaJson.FromFile<MockServerRecord>(text) is { } read ? read.Problem(Mock_Vortan_ServerLogic.ObjectiveCount) : "no content";
+            return KorvaJson.FromFile<MockServerRecord>(text) is { } read
+                ? MockServerRecord.MissingPart(text) ?? read.Problem(Mock_Vortan_ServerLogic.ObjectiveCount)
+                : "no content";
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {

@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+
+namespace Korva.Engine.Storage;
+
+/// <summary>
+/// A rename is on disk only once its folder is: after renaming a file into place, its folder is flushed too, so a
+/// power cut cannot bring back the old name. Best effort: where a folder cannot be opened (Windows, no libc) it does
+/// nothing and never throws.
+/// </summary>
+public static class FolderSync
+{
+    // A folder opens read-only like a file; the other flags' values differ between architectures.
+    private const int O_RDONLY = 0;
+
+    private static bool unavailable;
+
+    /// <summary>Flushes the folder that holds <paramref name="filePath"/>; true when the system confirmed it.</summary>
+    public static bool After(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        if (string.IsNullOrEmpty(folder))
+        {
+            return false;
+        }
+
+        WriteFaults.NoteFolderSync(folder);
+        if (!OperatingSystem.IsLinux() || unavailable)
+        {
+            return false;
+        }
+
+        try
+        {
+            var fd = Open(folder, O_RDONLY);
+            if (fd < 0)
+            {
+                return false;
+            }
+
+            var synced = Fsync(fd) == 0;
+            Close(fd);
+            return synced;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+            return false;
+        }
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "open", ExactSpelling = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc.so.6", EntryPoint = "fsync", ExactSpelling = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc.so.6", EntryPoint = "close", ExactSpelling = true)]
+    private static extern int Close(int fd);
+}

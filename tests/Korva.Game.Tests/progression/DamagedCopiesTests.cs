@@ -1,0 +1,169 @@
+using System.Runtime.Versioning;
+using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
+using Korva.Game.Match3.Round;
+using Korva.Game.Tests.Harness;
+using Ostrel.BackendService;
+using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
+using Ostrel.Korva.Events;
+using Ostrel.Korva.MockBackend;
+using Ostrel.Korva.Purchases;
+
+namespace Korva.Game.Tests.Progression;
+
+/// <summary>
+/// The returning player of <see cref="ReturningPlayerDevice"/> who then claimed a mail, moved on the map, bought a
+/// voucher of a limit-3 offer and two lucky-draw tickets, each as the game does it, and uploaded the player data.
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class ReturningPlayerWithClaims : IDisposable
+{
+    public const string Mail = "MAIL0";
+    public const string LimitThree = "SOCKS_FREE";
+    public const string Draw = "LD_SHOES";
+    public const int Tickets = 2;
+
+    public ReturningPlayerWithClaims()
+    {
+        using var device = new ReturningPlayerDevice();
+        DamagedSavesTests.CopyDirectory(device.Template, Template);
+        using var game = DamagedSavesTests.Launch(Template);
+
+        var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == Mail);
+        var claimed = false;
+        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, code => Assert.Fail("the mail was refused: " + code));
+        game.StepUntil(() => claimed, seconds: 5, what: "the mail's claim");
+
+        VortanSubmitServerResult? round = null;
+        ServiceManager.SubmitEventScore<VortanSubmitServerResult>(new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 30, 0), answer => round = answer, code => Assert.Fail("the map round was refused: " + code));
+        game.StepUntil(() => round is not null, seconds: 5, what: "the map round's answer");
+        Assert.True(new VortanRoundLedger(null, null).TakeAndSave(round!, KorvaGameFramework.BalanceData, out var saved) && saved.Succeeded);
+        MapIndex = round!.CurrentProgress!.CurrentIndex;
+        Assert.True(MapIndex > 0);
+
+        var bought = 0;
+        PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find(LimitThree)!, ModelClock.UtcNow), _ => bought++, code => Assert.Fail("the voucher was refused: " + code));
+        game.StepUntil(() => bought == 1, seconds: 5, what: "the voucher");
+        PurchasePipeline.BuyLuckyDrawTickets(MockShop.Data(MockShop.Find(Draw)!, ModelClock.UtcNow), Tickets, _ => bought++, code => Assert.Fail("the tickets were refused: " + code));
+        game.StepUntil(() => bought == 2, seconds: 5, what: "the tickets");
+        game.Frames(5);
+
+        Voucher = KorvaGameFramework.RewardInventory.Rewards.Single(r => r.Data.ItemId == LimitThree);
+        Assert.Equal(Tickets, KorvaGameFramework.RewardInventory.GetChanceWalletAmount(Draw));
+        Assert.True(KorvaGameFramework.SavePlayerData(true).Succeeded);
+        game.Frames(10);
+
+        var player = KorvaGameFramework.PlayerData;
+        Balances = (player.Gems, player.Coins, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints, player.Boosters.Values.Sum());
+        Assert.NotNull(Sim.Store.Read()!.PlayerSave);
+    }
+
+    public string Template { get; } = Path.Combine(Path.GetTempPath(), "korva-claims-" + Guid.NewGuid().ToString("N"));
+
+    public RealRewardInstance Voucher { get; }
+
+    public int MapIndex { get; }
+
+    /// <summary>Gems, coins, loyalty points and boosters as the player left them.</summary>
+    public (int Gems, int Coins, int Loyalty, int Boosters) Balances { get; }
+
+    public static KorvaMockBackendDynamicSim Sim => ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim;
+
+    public void Dispose() => Directory.Delete(Template, recursive: true);
+}
+
+/// <summary>
+/// The player's save, inventory and the server's store, each damaged every way on the file, on its copy and on both,
+/// on a returning player with vouchers, tickets, a claimed mail and map progress: the start reaches the main menu
+/// with every balance, voucher and ticket paid for, and nothing the server granted can be claimed again.
+/// </summary>
+[SupportedOSPlatform("linux")]
+public sealed class DamagedCopiesTests(ReturningPlayerWithClaims player) : IClassFixture<ReturningPlayerWithClaims>, IDisposable
+{
+    public enum Where
+    {
+        FILE,
+        COPY,
+        BOTH,
+    }
+
+    private readonly string device = Path.Combine(Path.GetTempPath(), "korva-device-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(device, recursive: true);
+
+    public static TheoryData<string, Where, Damage> Cases()
+    {
+        var cases = new TheoryData<string, Where, Damage>();
+        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, MockServerStore.FileName })
+        {
+            foreach (var where in Enum.GetValues<Where>())
+            {
+                foreach (var damage in DamagedSavesTests.Everyway.Append(Damage.EMPTY_RECORD).Append(Damage.MISSING))
+                {
+                    cases.Add(file, where, damage);
+                }
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Nothing_paid_for_is_lost_and_nothing_granted_is_claimable_twice(string file, Where where, Damage damage)
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var paths = where switch
+        {
+            Where.FILE => new[] { device + file },
+            Where.COPY => [device + file + LastGoodCopy.Suffix],
+            _ => [device + file, device + file + LastGoodCopy.Suffix],
+        };
+        foreach (var path in paths)
+        {
+            StoredDamage.Apply(path, damage);
+        }
+
+        StoredDamage.AsUnprivileged(() =>
+        {
+            using var game = DamagedSavesTests.Launch(device);
+            game.Frames(30);
+            var errors = game.Log.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message).ToList();
+
+            var held = KorvaGameFramework.RewardInventory;
+            var playerData = KorvaGameFramework.PlayerData;
+            Assert.Equal(player.Balances, (playerData.Gems, playerData.Coins, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints, playerData.Boosters.Values.Sum()));
+            Assert.Equal(player.Voucher.RewardCode.Code, Assert.Single(held.Rewards, r => r.Id == player.Voucher.Id).RewardCode.Code);
+            Assert.Equal(ReturningPlayerWithClaims.Tickets, held.GetChanceWalletAmount(ReturningPlayerWithClaims.Draw));
+            Assert.True(held.HoldsItem(ReturningPlayerWithClaims.Draw));
+
+            // Only the device held this one: it can go only with both copies of the inventory.
+            if (file != KorvaSaveFiles.RewardFileName || where != Where.BOTH)
+            {
+                Assert.Contains(held.Rewards, r => r.Id == ReturningPlayerDevice.VoucherId);
+            }
+
+            var server = ReturningPlayerWithClaims.Sim.Store.Read()!;
+            Assert.Contains(ReturningPlayerWithClaims.Mail, server.MailsClaimed);
+            Assert.True(server.VortanIndex >= player.MapIndex, "the map's objectives would pay again");
+            Assert.True(server.ShopBought.GetValueOrDefault(ReturningPlayerWithClaims.LimitThree) >= 1, "the limit-3 offer's count restarted");
+
+            var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == ReturningPlayerWithClaims.Mail);
+            Assert.True(mail.Claimed);
+            ErrorCode? refused = null;
+            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
+            game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
+            Assert.Equal(ErrorCode.MAIL_CLAIMED, refused);
+            Assert.Equal(player.Balances.Gems, KorvaGameFramework.PlayerData.Gems);
+
+            var names = paths.Select(Path.GetFileName).ToList();
+            Assert.True(errors.All(e => names.Any(n => e.Contains(n!, StringComparison.Ordinal))), string.Join("\n", errors));
+        });
+
+        if (file == MockServerStore.FileName && damage != Damage.MISSING)
+        {
+            Assert.All(paths, p => Assert.NotEqual(FileEntryKind.MISSING, FileEntry.Inspect(p + StoredFile.AsideSuffix)));
+        }
+    }
+}
