@@ -27,12 +27,21 @@ public sealed class OlderVoucherTests : IDisposable
         "{\"Id\": \"" + id + "\", \"RewardCode\": {\"CodeType\": \"" + codeType + "\", \"Code\": \"" + code + "\"}, \"Data\": {\"RewardType\": \"" + type
         + "\", \"VendorId\": \"MockVendor\", \"ItemId\": \"MockItemId\", \"ShortDescription\": \"RM 100\"}, \"IsRedeemed\": " + (redeemed ? "true" : "false") + ", \"IsSeen\": true}";
 
-    // whether the store is there already, as the build before made it (that build adopted no voucher)
+    // no store yet; one as the build before made it (that build adopted no voucher); or both copies damaged, so the
+    // store is rebuilt from the device
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_voucher_an_older_device_holds_redeems_once_and_the_device_takes_the_server_s_marks_at_login(bool storeOfTheBuildBefore)
+    [InlineData("none")]
+    [InlineData("before")]
+    [InlineData("damaged")]
+    public void Every_voucher_an_older_device_holds_redeems_once_and_the_device_takes_the_server_s_marks_at_login(string storeAtStart)
     {
+        var storeOfTheBuildBefore = storeAtStart == "before";
+        if (storeAtStart == "damaged")
+        {
+            File.WriteAllText(device + MockServerStore.FileName, "{\"MailsClaimed\": [");
+            File.WriteAllText(device + MockServerStore.FileName + ".last", "{}");
+        }
+
         if (storeOfTheBuildBefore)
         {
             var earlier = JsonNode.Parse(KorvaJson.ToFile(new MockServerRecord { MailsClaimed = ["MAIL0"] }))!.AsObject();
@@ -81,6 +90,7 @@ public sealed class OlderVoucherTests : IDisposable
         Assert.Equal([true, true, true, true, true, false], held.Select(r => r.IsRedeemed));
         Assert.Equal(2, KorvaGameFramework.RewardInventory.GetChanceWalletAmount("CNY_2020_LD"));
         var store = ((MockBackendService<KorvaMockBackendDynamicSim>)ServiceManager.BackendService).dynamicSim.Store.Read()!;
-        Assert.Equal((true, storeOfTheBuildBefore), (store.HeldVouchersAdopted, store.MailsClaimed.Contains("MAIL0")));
+        // A rebuilt store takes every mail as claimed: the device keeps no mark of them.
+        Assert.Equal((true, storeAtStart != "none"), (store.HeldVouchersAdopted, store.MailsClaimed.Contains("MAIL0")));
     }
 }
