@@ -166,6 +166,29 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     }
 
     /// <summary>
+    /// A journal that could not be set aside (a folder the game cannot write) and fails the check is not read either:
+    /// the save readers keep to the files.
+    /// </summary>
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("another player's id")]
+    public void A_journal_left_standing_that_fails_the_check_is_not_read(string journal)
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, Device);
+        var playerText = File.ReadAllText(Device + KorvaSaveFiles.PlayerFileName);
+        var rewardText = File.ReadAllText(Device + KorvaSaveFiles.RewardFileName);
+        File.WriteAllText(Device + OperationJournal.FileName, BadJournals[journal](folder, playerText, rewardText));
+        using var game = new GameHarness(dataPath: Device);
+
+        Assert.Null(OperationJournal.NewerText(Device + KorvaSaveFiles.PlayerFileName));
+        Assert.Null(OperationJournal.NewerText(Device + KorvaSaveFiles.RewardFileName));
+        Assert.Equal(PayingPlayerDevice.Coins, KorvaSaveFiles.ReadPlayerData(Device)!.Value.PlayerData!.Coins);
+        Assert.True(File.Exists(Device + OperationJournal.FileName));
+    }
+
+    /// <summary>
     /// A gems code answered and dropped (its pop-up was gone), then a booster code redeemed and saved: the save confirms
     /// the booster answer alone, and the restart grants the gems the device never had, once.
     /// </summary>
