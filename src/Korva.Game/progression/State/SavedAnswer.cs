@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Ostrel.Korva;
 
 /// <summary>
@@ -11,7 +13,9 @@ public readonly record struct SavedAnswer(string Function, string? Id)
 {
     public const string NoList = "";
 
+    [JsonIgnore]
     public bool ByName => Id is null;
 
+    [JsonIgnore]
     public bool Listed => Id is { Length: > 0 };
 }
