@@ -124,7 +124,7 @@ public static class OperationSave
         {
             files[TrophySaveStore.FileName] = trophies;
         }
-        var journal = OperationJournal.Of(state.pending, files, DevicePlatform.Facts.DeviceId);
+        var journal = OperationJournal.Of(state.pending, files, Device);
         var written = journal.Write(dataPath);
         if (!written.Succeeded)
         {
@@ -165,6 +165,7 @@ public static class OperationSave
         var state = State;
         var dataPath = OperationJournal.DataPath;
         state.pending.Clear();
+        state.device = DevicePlatform.Facts.DeviceId;
         if (FileEntry.Inspect(OperationJournal.PathIn(dataPath)) == FileEntryKind.MISSING || OperationJournal.Read(dataPath) is not { } journal)
         {
             state.journalStands = false;
@@ -324,7 +325,7 @@ public static class OperationSave
         var ids = heard.Where(a => a.Listed).Select(a => a.Id!).ToList();
         if (ids.Count > 0 && !server!.Saved(ids))
         {
-            OperationJournal.Of(saved, null, DevicePlatform.Facts.DeviceId).Write(dataPath);
+            OperationJournal.Of(saved, null, Device).Write(dataPath);
             return;
         }
 
@@ -339,12 +340,16 @@ public static class OperationSave
         }
         else if (state.pending.Count > 0)
         {
-            OperationJournal.Of(state.pending, null, DevicePlatform.Facts.DeviceId).Write(dataPath);
+            OperationJournal.Of(state.pending, null, Device).Write(dataPath);
         }
     }
 
+    // Taken at start: a first start makes the id there, not in the middle of an operation's writes.
+    private static string Device => State.device ??= DevicePlatform.Facts.DeviceId;
+
     private sealed class SaveState
     {
+        public string? device;
         public int holding;
         public readonly List<SavedAnswer> pending = [];
         public bool journalStands;
