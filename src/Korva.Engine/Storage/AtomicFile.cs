@@ -14,14 +14,17 @@ public static partial class AtomicFile
 
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Writes UTF-8 text without a byte-order mark; a failure leaves the old file as it was.</summary>
-    public static SaveResult WriteAllText(string path, string text)
+    /// <summary>
+    /// Writes UTF-8 text without a byte-order mark; a failure leaves the old file as it was. With
+    /// <paramref name="syncFolder"/> the folder is flushed after the rename, so the new file survives a power cut.
+    /// </summary>
+    public static SaveResult WriteAllText(string path, string text, bool syncFolder = false)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return WriteAllBytes(path, utf8.GetBytes(text));
+        return WriteAllBytes(path, utf8.GetBytes(text), syncFolder);
     }
 
-    public static SaveResult WriteAllBytes(string path, byte[] bytes)
+    public static SaveResult WriteAllBytes(string path, byte[] bytes, bool syncFolder = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(bytes);
@@ -56,6 +59,11 @@ public static partial class AtomicFile
             }
 
             File.Move(temp, full, overwrite: true);
+            if (syncFolder)
+            {
+                FolderSync.Flush(directory);
+            }
+
             return SaveResult.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,8 +77,8 @@ public static partial class AtomicFile
         }
     }
 
-    /// <summary>Removes a file; a missing one is no failure.</summary>
-    public static SaveResult Delete(string path)
+    /// <summary>Removes a file; a missing one is no failure. With <paramref name="syncFolder"/> the removal is flushed to disk.</summary>
+    public static SaveResult Delete(string path, bool syncFolder = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (WriteFaults.Intercept(path, removal: true) is { } refused)
@@ -81,6 +89,11 @@ public static partial class AtomicFile
         try
         {
             File.Delete(path);
+            if (syncFolder)
+            {
+                FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            }
+
             return SaveResult.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -19,11 +19,13 @@ public static class FolderSync
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
-        if (string.IsNullOrEmpty(folder))
-        {
-            return false;
-        }
+        return !string.IsNullOrEmpty(folder) && Flush(folder);
+    }
 
+    /// <summary>Flushes <paramref name="folder"/>; false when it could not be (a system without it, or the folder is gone).</summary>
+    public static bool Flush(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
         WriteFaults.NoteFolderSync(folder);
         if (!OperatingSystem.IsLinux() || unavailable)
         {
@@ -32,15 +34,20 @@ public static class FolderSync
 
         try
         {
-            var fd = Open(folder, O_RDONLY);
-            if (fd < 0)
+            var handle = Open(folder, O_RDONLY);
+            if (handle < 0)
             {
                 return false;
             }
 
-            var synced = Fsync(fd) == 0;
-            Close(fd);
-            return synced;
+            try
+            {
+                return Fsync(handle) == 0;
+            }
+            finally
+            {
+                _ = Close(handle);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -7,6 +7,9 @@ public struct MockBackendResultData
 
     public string? successResponse;
 
+    /// <summary>The id the server's store gave a granting answer it keeps as unsaved; null for any other answer.</summary>
+    public string? answerId;
+
     public MockBackendResultData(ErrorCode errorCode, string? successResponse)
     {
         this.errorCode = errorCode;

@@ -114,9 +114,11 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
             BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
         });
 
-    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
+    public IReadOnlyList<UnsavedAnswerView> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
 
-    public bool Saved(IReadOnlyList<string> functions) => dynamicSim is not IUnsavedAnswers kept || kept.Saved(functions);
+    public bool Saved(IReadOnlyList<string> ids) => dynamicSim is not IUnsavedAnswers kept || kept.Saved(ids);
+
+    public string? Delivering { get; private set; }
 
     public IReadOnlyList<RealRewardInstance> HandedOutVouchers() => dynamicSim is IHandedOutVouchers kept ? kept.HandedOutVouchers() : [];
 
@@ -146,7 +148,7 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
         BackendGuard.Succeed(operation, onSuccess, onFailure);
     }
 
-    private static void Deliver(string operation, MockBackendResultData result, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
+    private void Deliver(string operation, MockBackendResultData result, Action<string>? onSuccess, Action<ErrorCode>? onFailure)
     {
         if (result.errorCode != ErrorCode.NONE)
         {
@@ -156,7 +158,18 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
         }
 
         Log.Info(CallLog.Answered(operation, CallLog.ShowAnswer(operation, result.successResponse)));
-        BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
+
+        // The device applies a granting answer in its callback: it takes the answer's id from here to confirm it by.
+        var outer = Delivering;
+        Delivering = result.answerId;
+        try
+        {
+            BackendGuard.Succeed(operation, onSuccess, result.successResponse ?? string.Empty, onFailure);
+        }
+        finally
+        {
+            Delivering = outer;
+        }
     }
 
     private void AnswerCloudCode(string functionName, object? request, Action<string>? onSuccess, Action<ErrorCode>? onFailure)

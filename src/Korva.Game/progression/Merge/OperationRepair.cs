@@ -10,8 +10,9 @@ namespace Ostrel.Korva;
 /// <summary>
 /// At login, what the server granted and the device never saved (it was killed, or its disk was full, between the
 /// server's answer and the device's one write) is granted again from the server's own list, without a pop-up, and
-/// saved in one write; the server then stops listing it. An answer the device already holds in a journal is not
-/// granted again (<see cref="OperationSave.AtLogin"/>).
+/// saved in one write; the server then stops listing it. An answer the device already holds in a journal (by its id)
+/// is not granted again (<see cref="OperationSave.AtLogin"/>). An answer that set a whole figure (the gems of a
+/// purchase, a draw's chance wallet) is granted as the change it made, so it does not set back what came after it.
 /// </summary>
 public static class OperationRepair
 {
@@ -25,23 +26,22 @@ public static class OperationRepair
             return [];
         }
 
-        // The oldest of each function were saved in a journal the server has not heard of yet.
-        var held = OperationSave.Unconfirmed.GroupBy(f => f, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
-        var granted = new List<string>();
+        // Saved in a journal the server has not heard of yet.
+        var held = OperationSave.Unconfirmed.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        var granted = new List<UnsavedAnswerView>();
         OperationSave.Held(() =>
         {
-            foreach (var (function, answer, request) in server.Unsaved())
+            foreach (var unsaved in server.Unsaved())
             {
-                if (held.TryGetValue(function, out var count) && count > 0)
+                if (held.Contains(unsaved.Id))
                 {
-                    held[function] = count - 1;
                     continue;
                 }
 
-                granted.Add(function);
-                if (!TryGrant(function, answer, request))
+                granted.Add(unsaved);
+                if (!TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request))
                 {
-                    Log.Error("[OperationRepair] An unsaved answer of " + function + " cannot be read; it is dropped");
+                    Log.Error("[OperationRepair] An unsaved answer of " + unsaved.Function + " cannot be read; it is dropped");
                 }
             }
 
@@ -50,17 +50,104 @@ public static class OperationRepair
 
         if (granted.Count == 0)
         {
-            return granted;
+            return [];
         }
 
-        Log.Warning(RepairedLog + string.Join(", ", granted));
-        foreach (var function in granted)
+        Log.Warning(RepairedLog + string.Join(", ", granted.Select(g => g.Function)));
+        foreach (var answer in granted)
         {
-            OperationSave.Add(function);
+            OperationSave.Add(answer.Function, answer.Id);
         }
 
         OperationSave.SaveWhole(upload: true);
-        return granted;
+        return [.. granted.Select(g => g.Function)];
+    }
+
+    /// <summary>
+    /// The answer's text with its whole figures (the gems after a purchase, a chance wallet) set from what the device
+    /// holds now plus the change the answer made: the gems less the price paid, the draw's chances plus those bought.
+    /// An answer that cannot be read, or a ticket purchase without its call's body (kept by an earlier build), is
+    /// taken as it stands.
+    /// </summary>
+    public static string AsChange(UnsavedAnswerView unsaved)
+    {
+        try
+        {
+            switch (unsaved.Function)
+            {
+                case ServiceManager.PurchaseVoucherFunction:
+                    var voucher = ServiceManager.Read<VoucherPurchaseResult>(unsaved.Answer);
+                    if (voucher.Voucher is { } bought)
+                    {
+                        voucher.NewGems = GemsLess(voucher.NewGems, bought.Data.Price);
+                        return KorvaJson.ToWire(voucher);
+                    }
+
+                    break;
+                case ServiceManager.PurchaseLuckyDrawFunction:
+                    var tickets = ServiceManager.Read<LuckyDrawPurchaseResult>(unsaved.Answer);
+                    if (tickets.Voucher is { } draw && Amount(unsaved.Request) is { } amount && draw.Data.ItemId is { } item)
+                    {
+                        tickets.NewGems = GemsLess(tickets.NewGems, (long)amount * draw.Data.Price);
+                        tickets.ChanceWallet = WalletPlus(item, amount);
+                        return KorvaJson.ToWire(tickets);
+                    }
+
+                    break;
+                case ServiceManager.SubmitAccessCodeFunction or ServiceManager.RedeemCodeFunction:
+                    var code = ServiceManager.Read<CodeClaimData>(unsaved.Answer);
+                    if (code.ChanceWallet is not null && code.ItemId is { } drawn)
+                    {
+                        code.ChanceWallet = WalletPlus(drawn, code.ItemAmount);
+                        return KorvaJson.ToWire(code);
+                    }
+
+                    break;
+            }
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            // Granted as it stands, which fails the same way and is logged there.
+        }
+
+        return unsaved.Answer;
+    }
+
+    private static PlayerGemPayload GemsLess(PlayerGemPayload answered, long price)
+    {
+        var amount = (int)Math.Clamp(KorvaGameFramework.PlayerData.Gems - price, 0, int.MaxValue);
+        var expiry = answered.NextExpiry;
+        expiry.Amount = Math.Clamp(expiry.Amount, 0, amount);
+        return new PlayerGemPayload { Amount = amount, NextExpiry = expiry };
+    }
+
+    private static Dictionary<string, int> WalletPlus(string item, int chances)
+    {
+        var inventory = KorvaGameFramework.RewardInventory;
+        return new Dictionary<string, int>(inventory.ChanceWallet, StringComparer.Ordinal)
+        {
+            [item] = inventory.GetChanceWalletAmount(item) + Math.Max(0, chances),
+        };
+    }
+
+    private static int? Amount(string? request)
+    {
+        if (request is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var body = JsonDocument.Parse(request);
+            return body.RootElement.ValueKind == JsonValueKind.Object
+                && body.RootElement.TryGetProperty(nameof(LuckyDrawPurchaseBody.Amount), out var count)
+                && count.TryGetInt32(out var amount) && amount > 0 ? amount : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

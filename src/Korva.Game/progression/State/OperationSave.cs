@@ -1,6 +1,7 @@
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
 using Korva.Game.Platform;
+using Korva.Game.Platform.Device;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
@@ -14,7 +15,9 @@ namespace Ostrel.Korva;
 /// whole with every file's new text, then the files, then the server hears that its answers were saved. A start
 /// that finds the journal puts its files in place, so the device holds all of the operation or none of it; what it
 /// holds none of, the server still lists as unsaved and the next login grants again (<see cref="OperationRepair"/>).
-/// While an answer is applied and not yet confirmed, every save writes the whole state this way.
+/// While an answer is applied and not yet confirmed, every save writes the whole state this way. Answers are named by
+/// their own ids (<see cref="SavedAnswer"/>), so the server drops exactly those the device saved; a journal is put in
+/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing.
 /// </summary>
 public static class OperationSave
 {
@@ -26,7 +29,7 @@ public static class OperationSave
     public static bool Holding => State.holding > 0;
 
     /// <summary>Answers applied on the device that the server has not heard were saved, oldest first.</summary>
-    public static IReadOnlyList<string> Unconfirmed => State.pending;
+    public static IReadOnlyList<SavedAnswer> Unconfirmed => State.pending;
 
     /// <summary>
     /// Applies the answer of <paramref name="function"/> with <paramref name="apply"/> and saves what it changed in one
@@ -43,14 +46,17 @@ public static class OperationSave
             return null;
         }
 
-        State.pending.Add(function);
+        State.pending.Add(Applied(function));
         State.upload |= upload;
         saved = Commit();
         return result;
     }
 
-    /// <summary>One more answer applied (with the caller's own saves held), to be saved by the next <see cref="Commit"/>.</summary>
-    public static void Add(string function) => State.pending.Add(function);
+    /// <summary>
+    /// One more answer applied, the server's <paramref name="id"/> (with the caller's own saves held), to be saved by
+    /// the next <see cref="Commit"/>.
+    /// </summary>
+    public static void Add(string function, string id) => State.pending.Add(new SavedAnswer(function, id));
 
     /// <summary>Runs <paramref name="apply"/> with every save it makes held for the caller's <see cref="Commit"/>.</summary>
     public static T Held<T>(Func<T> apply)
@@ -118,7 +124,7 @@ public static class OperationSave
         {
             files[TrophySaveStore.FileName] = trophies;
         }
-        var journal = new OperationJournal([.. state.pending], files);
+        var journal = OperationJournal.Of(state.pending, files, Device);
         var written = journal.Write(dataPath);
         if (!written.Succeeded)
         {
@@ -146,21 +152,38 @@ public static class OperationSave
             return filesWritten;
         }
 
-        Confirm(dataPath, [.. state.pending]);
+        Confirm(dataPath);
         return SaveResult.Ok;
     }
 
-    /// <summary>At start, before anything reads the saves: a journal left by a cut operation puts its files in place.</summary>
+    /// <summary>
+    /// At start, before anything reads the saves: a journal left by a cut operation puts its files in place, once it
+    /// passed <see cref="OperationJournalCheck"/>; one that did not is set aside with one line and changes nothing.
+    /// </summary>
     public static void RollForward()
     {
+        var state = State;
         var dataPath = OperationJournal.DataPath;
+        state.pending.Clear();
+        state.device = DevicePlatform.Facts.DeviceId;
         if (FileEntry.Inspect(OperationJournal.PathIn(dataPath)) == FileEntryKind.MISSING || OperationJournal.Read(dataPath) is not { } journal)
         {
-            State.journalStands = false;
+            state.journalStands = false;
             return;
         }
 
-        State.journalStands = true;
+        if (OperationJournalCheck.ProblemOf(journal, dataPath) is { } problem)
+        {
+            // Not this device's operation: no file takes it and the server hears nothing of it.
+            StoredFile.SetAside(OperationJournal.PathIn(dataPath), problem, OperationJournal.LogTag);
+            state.journalStands = false;
+            return;
+        }
+
+        state.journalStands = true;
+
+        // Whatever backend this start talks to, the answers stay named until the one that gave them hears of them.
+        state.pending.AddRange(journal.Entries);
         if (journal.Files is { Count: > 0 } files)
         {
             Log.Warning("[OperationSave] Completing the saves of an operation cut short");
@@ -171,15 +194,15 @@ public static class OperationSave
             }
 
             journal = journal with { Files = null };
-            if (journal.Saved!.Count > 0 && !journal.Write(dataPath).Succeeded)
+            if (journal.Entries.Count > 0 && !journal.Write(dataPath).Succeeded)
             {
                 return;
             }
         }
 
-        if (journal.Saved!.Count == 0 && OperationJournal.Remove(dataPath).Succeeded)
+        if (journal.Entries.Count == 0 && OperationJournal.Remove(dataPath).Succeeded)
         {
-            State.journalStands = false;
+            state.journalStands = false;
         }
     }
 
@@ -188,27 +211,27 @@ public static class OperationSave
     /// and answers applied only in memory are dropped with the state they were applied to (the login replaces it).
     /// The answers still unconfirmed after this, in order.
     /// </summary>
-    public static IReadOnlyList<string> AtLogin()
+    public static IReadOnlyList<SavedAnswer> AtLogin()
     {
         var state = State;
         state.pending.Clear();
         state.upload = false;
         state.trophies = false;
         var dataPath = OperationJournal.DataPath;
-        if (!state.journalStands || OperationJournal.Read(dataPath) is not { } journal)
+        if (!state.journalStands || OperationJournal.Read(dataPath) is not { } journal || OperationJournalCheck.ProblemOf(journal, dataPath) is not null)
         {
             return [];
         }
 
+        state.pending.AddRange(journal.Entries);
+        ByIds(state.pending);
         if (journal.Files is { Count: > 0 })
         {
             // Not yet in place: the saves after this login write them with the rest.
-            state.pending.AddRange(journal.Saved!);
             return state.pending;
         }
 
-        state.pending.AddRange(journal.Saved!);
-        Confirm(dataPath, [.. journal.Saved!]);
+        Confirm(dataPath);
         return state.pending;
     }
 
@@ -246,20 +269,69 @@ public static class OperationSave
         return result;
     }
 
-    // The server drops the answers; a server that could not store that hears it again from the journal at the next login.
-    private static void Confirm(string dataPath, List<string> saved)
+    // The answer being applied: the one the server is handing over now. An answer applied later than its callback
+    // (a screen that waited a frame) is the newest of its function that nothing applied yet: any older one was
+    // dropped, and stays listed for the next login.
+    private static SavedAnswer Applied(string function)
     {
-        var state = State;
-        var confirmed = saved.Count == 0 || ServiceManager.BackendService is not IUnsavedAnswers server || server.Saved(saved);
-        if (!confirmed)
+        if (ServiceManager.BackendService is not IUnsavedAnswers server)
         {
-            new OperationJournal(saved, null).Write(dataPath);
+            return new SavedAnswer(function, SavedAnswer.NoList);
+        }
+
+        var held = State.pending.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        if (server.Delivering is { } delivering && !held.Contains(delivering))
+        {
+            return new SavedAnswer(function, delivering);
+        }
+
+        var newest = server.Unsaved().LastOrDefault(u => u.Function == function && !held.Contains(u.Id));
+        return new SavedAnswer(function, newest.Id ?? SavedAnswer.NoList);
+    }
+
+    // Answers named by function (a journal of an earlier build) stand for the oldest unsaved answers of it, as that
+    // build meant; from here on they are confirmed, and skipped by the repair, by those ids. One the server no longer
+    // lists is already confirmed.
+    private static void ByIds(List<SavedAnswer> answers)
+    {
+        if (!answers.Any(a => a.ByName) || ServiceManager.BackendService is not IUnsavedAnswers server)
+        {
             return;
         }
 
-        foreach (var function in saved)
+        var listed = server.Unsaved();
+        var taken = answers.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        for (var i = 0; i < answers.Count; i++)
         {
-            state.pending.Remove(function);
+            if (answers[i].ByName)
+            {
+                var function = answers[i].Function;
+                var oldest = listed.FirstOrDefault(u => u.Function == function && !taken.Contains(u.Id));
+                answers[i] = new SavedAnswer(function, oldest.Id ?? SavedAnswer.NoList);
+                taken.Add(answers[i].Id!);
+            }
+        }
+    }
+
+    // The server drops the answers by id; a server that could not store that hears it again from the journal at the
+    // next login. Answers of a backend that is not running now stay in the journal until it runs again.
+    private static void Confirm(string dataPath)
+    {
+        var state = State;
+        ByIds(state.pending);
+        List<SavedAnswer> saved = [.. state.pending];
+        var server = ServiceManager.BackendService as IUnsavedAnswers;
+        var heard = server is null ? saved.Where(a => !a.Listed && !a.ByName).ToList() : saved;
+        var ids = heard.Where(a => a.Listed).Select(a => a.Id!).ToList();
+        if (ids.Count > 0 && !server!.Saved(ids))
+        {
+            OperationJournal.Of(saved, null, Device).Write(dataPath);
+            return;
+        }
+
+        foreach (var answer in heard)
+        {
+            state.pending.Remove(answer);
         }
 
         if (state.pending.Count == 0 && OperationJournal.Remove(dataPath).Succeeded)
@@ -268,14 +340,18 @@ public static class OperationSave
         }
         else if (state.pending.Count > 0)
         {
-            new OperationJournal([.. state.pending], null).Write(dataPath);
+            OperationJournal.Of(state.pending, null, Device).Write(dataPath);
         }
     }
 
+    // Taken at start: a first start makes the id there, not in the middle of an operation's writes.
+    private static string Device => State.device ??= DevicePlatform.Facts.DeviceId;
+
     private sealed class SaveState
     {
+        public string? device;
         public int holding;
-        public readonly List<string> pending = [];
+        public readonly List<SavedAnswer> pending = [];
         public bool journalStands;
         public bool upload;
         public bool trophies;

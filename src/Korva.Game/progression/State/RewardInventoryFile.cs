@@ -108,11 +108,19 @@ public static class RewardInventoryFile
             return Copy.Unreadable(problem!);
         }
 
-        if (text is null)
-        {
-            return Copy.Missing;
-        }
+        return text is null ? Copy.Missing : Parse(text);
+    }
 
+    /// <summary>What keeps <paramref name="text"/> from reading whole as "/reward.dat" (as its reader reads it), or null.</summary>
+    public static string? ProblemOf(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var read = Parse(text);
+        return read.Whole ? null : read.Problem ?? "damaged";
+    }
+
+    private static Copy Parse(string text)
+    {
         JsonNode? root;
         try
         {

@@ -135,6 +135,20 @@ public sealed class TrophySaveStore
         return result;
     }
 
+    /// <summary>What keeps <paramref name="text"/> from reading as a whole trophy save, or null.</summary>
+    public static string? ProblemOf(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            return Damage(JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions));
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>What makes the saved trophies unusable, or null when they are whole.</summary>
     public static string? Damage(TrophySaveFile? file)
     {

@@ -65,7 +65,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             [ServiceManager.RedeemVoucherFunction] = p => Store.Change(ServiceManager.RedeemVoucherFunction, false, r => MockVoucherCodes.Redeem(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
             [ServiceManager.MarkShopVoucherSeenFunction] = p => Store.Change(ServiceManager.MarkShopVoucherSeenFunction, false, r => MarkShopVoucherSeen(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
             [ServiceManager.PurchaseVoucherFunction] = p => Store.Change(ServiceManager.PurchaseVoucherFunction, true, r => PurchaseVoucher(r, ConvertClientPayloadToRequestPayload<ShopItemRequest>(p))),
-            [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => KeepWallet(r, PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p)))),
+            [ServiceManager.PurchaseLuckyDrawFunction] = p => Store.Change(ServiceManager.PurchaseLuckyDrawFunction, true, r => KeepWallet(r, PurchaseLuckyDraw(r, ConvertClientPayloadToRequestPayload<PurchaseLuckyDrawRequest>(p))), KorvaJson.ToWire(p)),
             [ServiceManager.GetShopPromoFunction] = p => Store.Change(ServiceManager.GetShopPromoFunction, false, r => ShopPromo(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p).Id)),
             [ServiceManager.SubmitAccessCodeFunction] = p => Store.Change(ServiceManager.SubmitAccessCodeFunction, true, r => KeepWallet(r, SubmitAccessCode(r, ConvertClientPayloadToRequestPayload<AccessCodeRequest>(p)))),
             [ServiceManager.RedeemCodeFunction] = p => Store.Change(ServiceManager.RedeemCodeFunction, true, r => KeepWallet(r, RedeemCode(r, ConvertClientPayloadToRequestPayload<RedeemCodeRequest>(p)))),
@@ -126,9 +126,12 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return true;
     }
 
-    public IReadOnlyList<(string Function, string Answer, string? Request)> Unsaved() => [.. Store.Unsaved().Select(u => (u.Function!, u.Answer!, u.Request))];
+    public IReadOnlyList<UnsavedAnswerView> Unsaved() => [.. Store.Unsaved().Select(u => new UnsavedAnswerView(u.Id!, u.Function!, u.Answer!, u.Request))];
 
-    public bool Saved(IReadOnlyList<string> functions) => Store.Saved(functions);
+    public bool Saved(IReadOnlyList<string> ids) => Store.Saved(ids);
+
+    /// <summary>Answers are handed over by the service (<see cref="MockBackendService{T}.Delivering"/>).</summary>
+    public string? Delivering => null;
 
     public IReadOnlyList<RealRewardInstance> HandedOutVouchers()
     {

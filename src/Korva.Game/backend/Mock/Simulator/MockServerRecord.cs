@@ -86,6 +86,9 @@ public sealed class MockServerRecord
 
     public sealed class UnsavedAnswer
     {
+        /// <summary>The answer's own id, which the device confirms it by; null in a record of an earlier build (given one when read).</summary>
+        public string? Id { get; set; }
+
         public string? Function { get; set; }
 
         public string? Answer { get; set; }

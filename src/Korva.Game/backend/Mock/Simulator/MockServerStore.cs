@@ -65,7 +65,8 @@ public sealed class MockServerStore
         var answer = call(working);
         if (grants && answer.errorCode == ErrorCode.NONE)
         {
-            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer { Function = function, Answer = answer.successResponse ?? string.Empty, Request = request });
+            answer.answerId = NewAnswerId();
+            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer { Id = answer.answerId, Function = function, Answer = answer.successResponse ?? string.Empty, Request = request });
         }
 
         var after = KorvaJson.ToFile(working);
@@ -85,37 +86,58 @@ public sealed class MockServerStore
         return answer;
     }
 
-    /// <summary>The answers not yet saved by the device, oldest first; none when the store is unusable.</summary>
-    public IReadOnlyList<MockServerRecord.UnsavedAnswer> Unsaved() => Loaded()?.Unsaved.ToList() ?? [];
+    /// <summary>The answers not yet saved by the device, oldest first, each with its id; none when the store is unusable.</summary>
+    public IReadOnlyList<MockServerRecord.UnsavedAnswer> Unsaved()
+    {
+        if (Loaded() is not { } held)
+        {
+            return [];
+        }
+
+        if (held.Unsaved.Any(u => string.IsNullOrEmpty(u.Id)))
+        {
+            // Answers an earlier build kept had no ids: they get theirs once, stored, so every read names them alike.
+            Change("ids", grants: false, r =>
+            {
+                foreach (var unsaved in r.Unsaved.Where(u => string.IsNullOrEmpty(u.Id)))
+                {
+                    unsaved.Id = NewAnswerId();
+                }
+
+                return MockBackendResultData.Success(string.Empty);
+            });
+            foreach (var unsaved in record!.Unsaved.Where(u => string.IsNullOrEmpty(u.Id)))
+            {
+                // Not stored (a full disk): kept for this run alone.
+                unsaved.Id = NewAnswerId();
+            }
+        }
+
+        return record!.Unsaved.ToList();
+    }
 
     /// <summary>
-    /// The device saved what the oldest unsaved answer of each of <paramref name="functions"/> granted: they are
-    /// dropped. False when that could not be stored.
+    /// The device saved what the answers of <paramref name="ids"/> granted: they are dropped (an id not listed is
+    /// already dropped, or was never this server's). False when that could not be stored.
     /// </summary>
-    public bool Saved(IEnumerable<string> functions)
+    public bool Saved(IEnumerable<string> ids)
     {
-        ArgumentNullException.ThrowIfNull(functions);
-        var names = functions.ToList();
-        if (names.Count == 0)
+        ArgumentNullException.ThrowIfNull(ids);
+        var saved = ids.ToHashSet(StringComparer.Ordinal);
+        if (saved.Count == 0)
         {
             return true;
         }
 
         var answer = Change("saved", grants: false, r =>
         {
-            foreach (var name in names)
-            {
-                var index = r.Unsaved.FindIndex(u => u.Function == name);
-                if (index >= 0)
-                {
-                    r.Unsaved.RemoveAt(index);
-                }
-            }
-
+            r.Unsaved.RemoveAll(u => u.Id is { } id && saved.Contains(id));
             return MockBackendResultData.Success(string.Empty);
         });
         return answer.errorCode == ErrorCode.NONE;
     }
+
+    private static string NewAnswerId() => Guid.NewGuid().ToString("N");
 
     private static MockBackendResultData Refused(string function)
     {
