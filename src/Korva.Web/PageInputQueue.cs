@@ -38,6 +38,18 @@ internal sealed class PageInputQueue : IPageInput, IFrameSystem
     /// </summary>
     public Action? WakeLoop { get; set; }
 
+    /// <summary>How many input events wait for the next frame.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (gate)
+            {
+                return batch.Count;
+            }
+        }
+    }
+
     public void Pointer(PointerEvent e) => Add(QueuedInput.Of(e));
 
     public void Key(KeyCode key) => Add(QueuedInput.Of(key));

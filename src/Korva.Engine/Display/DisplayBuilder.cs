@@ -39,8 +39,10 @@ public sealed class DisplayBuilder : IFrameSystem
         into.Height = display.Y;
         context.List = into;
         UiTree.CollectRootCanvases(scene, canvases, includeDisabled: false);
+        var frame = engine.Time.FrameCount;
         foreach (var canvas in canvases)
         {
+            canvas.LastDrawnFrame = frame;
             var alpha = 1f;
             for (var o = canvas.GameObject.Parent; o is not null; o = o.Parent)
             {

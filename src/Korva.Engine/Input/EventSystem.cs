@@ -44,6 +44,13 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The topmost raycast target under a display point.</summary>
     public RaycastResult Raycast(Vector2 displayPoint) => UiRaycaster.Raycast(engine.ActiveScene, displayPoint, canvases);
 
+    /// <summary>
+    /// What a press meets: what is drawn now, and above it what is no longer drawn but was in the last two frames
+    /// drawn, since the player may still see the older of them while the newer is on its way.
+    /// </summary>
+    private RaycastResult RaycastPress(Vector2 displayPoint) =>
+        UiRaycaster.Raycast(engine.ActiveScene, displayPoint, canvases, drawnSince: engine.Time.FrameCount - 2);
+
     /// <summary>The state of a pointer seen before, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
@@ -122,7 +129,7 @@ public sealed class EventSystem : IFrameSystem
         Forget(data);
         data.Delta = e.Position - data.Position;
         data.Position = e.Position;
-        data.PointerCurrentRaycast = Raycast(e.Position);
+        data.PointerCurrentRaycast = e.Kind == PointerEventKind.DOWN ? RaycastPress(e.Position) : Raycast(e.Position);
         var over = data.PointerCurrentRaycast.GameObject;
         switch (e.Kind)
         {
@@ -132,7 +139,9 @@ public sealed class EventSystem : IFrameSystem
                     Release(data, over, click: false);
                 }
 
-                Press(data, over);
+                // A press on what has just gone (a pop-up closed in this frame or the one before, still on the
+                // player's screen) is that pop-up's: it reaches nothing, and nothing that lay under it.
+                Press(data, data.PointerCurrentRaycast.Canvas is { IsDrawn: false } ? null : over);
                 break;
             case PointerEventKind.MOVE:
                 ExitAndEnter(data, over);

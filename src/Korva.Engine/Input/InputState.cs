@@ -82,7 +82,8 @@ public sealed class InputState
 
     // A touch shows one phase a frame. A finger pressed and moved or lifted within one frame would otherwise show only
     // where it went or only its lift, so a press is seen as a press for a frame and a lift as a lift: what a finger
-    // does after it began or ended in a frame is carried, in order, to the next frame. Routed events are not delayed.
+    // does after it began or ended in a frame is carried, in order, to the next frame (see Carry for its bound).
+    // Routed events are not delayed.
     private void UpdateTouches()
     {
         touches.RemoveAll(static t => t.Phase is TouchPhase.ENDED or TouchPhase.CANCELED);
@@ -111,7 +112,7 @@ public sealed class InputState
     {
         if (settledFingers.Contains(e.PointerId))
         {
-            carried.Add(e);
+            Carry(e);
             return;
         }
 
@@ -152,6 +153,65 @@ public sealed class InputState
                 settledFingers.Add(e.PointerId);
                 break;
         }
+    }
+
+    // What a finger carries is at most the end of the touch it has, then its latest press with that press's move and
+    // lift: moves merge, nothing but a press counts after a lift, and a new press drops a carried one (with its move
+    // and lift) that was never seen. So a flood of presses and lifts holds back the finger's next tap by a frame or
+    // two, never by the length of the flood, while a quick press, move and lift is still seen whole.
+    private void Carry(PointerEvent e)
+    {
+        var last = LastCarriedOf(e.PointerId);
+        if (last >= 0 && carried[last].Kind is PointerEventKind.UP or PointerEventKind.CANCEL && e.Kind != PointerEventKind.DOWN)
+        {
+            return;
+        }
+
+        switch (e.Kind)
+        {
+            case PointerEventKind.MOVE when last >= 0 && carried[last].Kind == PointerEventKind.MOVE:
+                carried[last] = e;
+                return;
+            case PointerEventKind.DOWN:
+                for (var i = carried.Count - 1; i >= 0 && last >= 0; i--)
+                {
+                    if (carried[i].PointerId != e.PointerId)
+                    {
+                        continue;
+                    }
+
+                    if (carried[i].Kind == PointerEventKind.DOWN)
+                    {
+                        // Everything of the finger from its carried press on goes.
+                        for (var j = last; j >= i; j--)
+                        {
+                            if (carried[j].PointerId == e.PointerId)
+                            {
+                                carried.RemoveAt(j);
+                            }
+                        }
+
+                        break;
+                    }
+                }
+
+                break;
+        }
+
+        carried.Add(e);
+    }
+
+    private int LastCarriedOf(int fingerId)
+    {
+        for (var i = carried.Count - 1; i >= 0; i--)
+        {
+            if (carried[i].PointerId == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private int IndexOfTouch(int fingerId)

@@ -24,6 +24,12 @@ public class Canvas : Component
 
     public RenderMode RenderMode { get; set; } = RenderMode.SCREEN_SPACE_OVERLAY;
 
+    /// <summary>The frame whose display list last drew this root canvas; presses still meet it for a while after.</summary>
+    internal long LastDrawnFrame { get; set; } = long.MinValue;
+
+    /// <summary>True while the canvas draws on the screen.</summary>
+    internal bool IsDrawn => Enabled && !OffScreen;
+
     /// <summary>The camera of <see cref="RenderMode.SCREEN_SPACE_CAMERA"/> and <see cref="RenderMode.WORLD_SPACE"/>.</summary>
     public Camera? WorldCamera { get; set; }
 

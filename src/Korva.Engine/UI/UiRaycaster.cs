@@ -8,17 +8,21 @@ namespace Korva.Engine.UI;
 /// <summary>
 /// Finds the topmost raycast target under a display point: canvases from the last drawn back, and within one the
 /// objects drawn last first. Disabled canvases, groups that do not block raycasts and points outside rect masks
-/// let the touch through.
+/// let the touch through. A root canvas no longer drawn can still be met, when asked (see <c>drawnSince</c>).
 /// </summary>
 internal static class UiRaycaster
 {
-    public static RaycastResult Raycast(Scene scene, Vector2 point, List<Canvas> scratch)
+    /// <param name="drawnSince">
+    /// Also meet root canvases that are no longer drawn but were drawn in this frame or a later one; by default only
+    /// what is drawn now.
+    /// </param>
+    public static RaycastResult Raycast(Scene scene, Vector2 point, List<Canvas> scratch, long drawnSince = long.MaxValue)
     {
-        UiTree.CollectRootCanvases(scene, scratch, includeDisabled: false);
+        UiTree.CollectRootCanvases(scene, scratch, includeDisabled: drawnSince != long.MaxValue);
         for (var i = scratch.Count - 1; i >= 0; i--)
         {
             var canvas = scratch[i];
-            if (!GroupsAboveBlock(canvas.GameObject))
+            if ((!canvas.IsDrawn && canvas.LastDrawnFrame < drawnSince) || !GroupsAboveBlock(canvas.GameObject))
             {
                 continue;
             }

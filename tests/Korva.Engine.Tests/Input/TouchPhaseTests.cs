@@ -23,6 +23,8 @@ public sealed class TouchPhaseTests : IDisposable
         { "a tap", "d0@1 u0@1", "[0B@1] [0E@1] []" },
         { "a cancelled press", "d0@1 c0@1", "[0B@1] [0C@1] []" },
         { "two taps", "d0@1 u0@1 d0@7 u0@7", "[0B@1] [0E@1] [0B@7] [0E@7] []" },
+        { "three taps keep the first and the last", "d0@1 u0@1 d0@7 u0@7 d0@9 m0@8 u0@9", "[0B@1] [0E@1] [0B@9] [0E@9] []" },
+        { "a press after a flick's lift", "d0@1 m0@3 m0@5 u0@5 m0@6 d0@7 m0@8 m0@9", "[0B@1] [0E@5] [0B@7] [0M@9] [0S@9]" },
         { "a second finger keeps its frame", "d0@1 d1@9 u0@1", "[0B@1 1B@9] [0E@1 1S@9] [1S@9]" },
     };
 
@@ -61,6 +63,35 @@ public sealed class TouchPhaseTests : IDisposable
         engine.Frames(1);
 
         Assert.Equal("0E@6", Write(Assert.Single(engine.Engine.Input.Touches)));
+    }
+
+    [Fact]
+    public void A_flood_of_presses_and_lifts_holds_back_the_next_tap_by_a_frame_or_two_at_most()
+    {
+        // 3.3 s of a page sending as many presses and lifts as a frame lets through.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var i = 0; i < 128; i++)
+            {
+                engine.Engine.Input.QueuePointer(Parse("d0@1"));
+                engine.Engine.Input.QueuePointer(Parse("u0@1"));
+            }
+
+            engine.Frames(1);
+        }
+
+        engine.Engine.Input.QueuePointer(Parse("d0@7"));
+        engine.Engine.Input.QueuePointer(Parse("u0@7"));
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            engine.Frames(1);
+            seen.Add("[" + string.Join(' ', engine.Engine.Input.Touches.Select(Write)) + "]");
+        }
+
+        var began = seen.IndexOf("[0B@7]");
+        Assert.True(began is >= 0 and <= 2, "The tap after the flood: " + string.Join(' ', seen));
+        Assert.Equal(["[0E@7]", "[]", "[]"], seen.Skip(began + 1).Take(3));
     }
 
     private sealed class RoutedCount : IFrameSystem

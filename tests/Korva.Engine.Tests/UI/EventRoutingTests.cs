@@ -97,6 +97,44 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_canvas_just_gone_is_its_own_until_two_frames_have_been_drawn_without_it()
+    {
+        Target(ui.Canvas("Back"), "Below");
+        var front = ui.Canvas("Front", sortOrder: 5);
+        Target(front, "Above");
+        ui.Frames();
+
+        front.Get<Canvas>().Enabled = false;
+        var seen = new List<string[]>();
+        for (var i = 0; i < 3; i++)
+        {
+            TapMiddle();
+            seen.Add(Clicks());
+            log.Clear();
+        }
+
+        Assert.Equal([[], [], ["Below:click"]], seen);
+        Assert.True(ui.Events.GetPointer(0)!.PointerPressRaycast.IsValid, "A press taken by what has gone is still the UI's.");
+    }
+
+    [Fact]
+    public void A_second_tap_in_the_frame_that_closes_a_canvas_does_not_reach_what_lay_under_it()
+    {
+        var below = 0;
+        ui.Canvas("Back").Panel("Below").Size(400, 400).Image().Button(() => below++);
+        var front = ui.Canvas("Front", sortOrder: 5);
+        front.Panel("Close").Size(400, 400).Image().Button(() => front.Get<Canvas>().Enabled = false);
+        ui.Frames();
+
+        ui.Events.Tap(middle);
+        ui.Events.Tap(middle);
+        ui.Frames();
+
+        Assert.False(front.Get<Canvas>().Enabled);
+        Assert.Equal(0, below);
+    }
+
+    [Fact]
     public void Group_that_is_not_interactable_still_takes_touches_but_its_button_does_not_click()
     {
         var canvas = ui.Canvas();

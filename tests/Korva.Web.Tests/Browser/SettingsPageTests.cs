@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using Korva.Engine;
 using Korva.Engine.Audio;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
@@ -121,7 +123,26 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await Task.Delay(400);
         await page.KeepScreenshot("settings-9-credits-chest-opened.png");
         Assert.Equal("x1", await game.OnGameThread(_ => GameScreens.Screen<MiniBonusPopUp>().bagRewardWidget.amountLabel.Text));
-        Assert.True(await game.Until(_ => GameScreens.Top == typeof(SettingsScreen), TimeSpan.FromSeconds(10)), "The credits trophy did not lead back to the settings.");
+
+        // The chest closes itself, the trophy and the credits with it, and the settings grow back in from a line. A tap
+        // in the first frame they draw again, made on the pop-ups the page may still show, is no tap on the sign-out.
+        var gate = new FrameGate<Vector2>(_ => GameScreens.Top == typeof(SettingsScreen) && GameScreens.Screen<SettingsScreen>().Canvas.Enabled
+            ? RectTransformUtility.GetScreenCenter(GameScreens.Screen<SettingsScreen>().facebookButton.Transform)
+            : null);
+        await game.OnGameThread(e => e.AddSystem(FramePhase.RENDER, gate));
+        var facebook = await gate.Held.WaitAsync(TimeSpan.FromSeconds(15));
+        try
+        {
+            await page.Click(facebook);
+            Assert.True(await Until(() => Task.FromResult(game.Host.Input.Waiting >= 2)), "The tap did not reach the host.");
+        }
+        finally
+        {
+            gate.Release();
+        }
+
+        Assert.False(await game.Until(_ => GameScreens.Top != typeof(SettingsScreen), TimeSpan.FromSeconds(1.5)), "A tap as the chest went opened something over the settings.");
+        await page.KeepScreenshot("settings-9b-tapped-as-the-chest-went.png");
         Assert.Equal(1, await game.OnGameThread(_ => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank));
 
         // The sign-out asks, says so and restarts the game as a guest.

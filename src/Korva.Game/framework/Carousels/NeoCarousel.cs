@@ -30,6 +30,8 @@ public sealed class NeoCarousel : Component, ICarouselRing
             .OnComplete(onComplete);
     }
 
+    public bool Faces(int index) => CarouselYaw.Faces(Transform.LocalEulerAngles.Y, GetRotationFromIndex(index));
+
     /// <summary>Turns the ring about the world vertical axis at once; it stands upright in an unturned parent, so that is its yaw.</summary>
     public void NudgeBy(float angle) =>
         Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Y = Transform.LocalEulerAngles.Y + angle };

@@ -187,7 +187,9 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
 
     private void OnHeldClick(Button button)
     {
-        if (!showing)
+        // A button not yet seen (its window still a line, its content not faded in) was not what the player tapped:
+        // the tap was meant for what the screen before showed there.
+        if (!showing || !IsSeen(button))
         {
             return;
         }
@@ -200,6 +202,19 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
                 return;
             }
         }
+    }
+
+    private static bool IsSeen(Button button)
+    {
+        foreach (var graphic in button.GameObject.GetComponentsInChildren<Graphic>(includeInactive: false))
+        {
+            if (graphic.IsDrawn)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsStillShown(int show) => IsShown && show == showCount && !IsDestroyed;

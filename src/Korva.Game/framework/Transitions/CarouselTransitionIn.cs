@@ -30,7 +30,15 @@ public sealed class CarouselTransitionIn : ScreenTransitionInBase, IPendingTrans
             canvasGroup.BlocksRaycasts = true;
             onComplete?.Invoke();
         });
+        var facing = ring.Faces(index);
         ring.RotateTo(index, () => pending.Finish(ticket));
+
+        // A panel shown again where the ring already stands (the pop-up over it has gone) has no turn to wait for:
+        // it takes taps at once, rather than letting them through to what lies behind it for the turn's length.
+        if (facing)
+        {
+            pending.Finish(ticket);
+        }
     }
 
     public void FinishPending() => pending.Finish();

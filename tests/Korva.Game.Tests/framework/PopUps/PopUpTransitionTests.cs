@@ -69,6 +69,19 @@ public sealed class PopUpTransitionTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_button_not_yet_faded_in_is_not_played_once_the_pop_up_has_grown()
+    {
+        Open();
+        game.Seconds(0.05);
+
+        game.Tap<JournalPopUp>("NoButton");
+        game.Seconds(0.5);
+
+        Assert.DoesNotContain("canceled", journal);
+        Assert.True(PopUp.IsShown);
+    }
+
+    [Fact]
     public void A_tap_while_the_pop_up_grows_is_dropped_when_the_pop_up_closes_before_it_has_grown()
     {
         Open();

@@ -23,5 +23,7 @@ internal sealed class FakeCarouselRing(RectTransform ring) : ICarouselRing
             .OnComplete(onComplete);
     }
 
+    public bool Faces(int index) => CarouselYaw.Faces(ring.LocalEulerAngles.Y, 45f * Math.Clamp(index, 0, 7));
+
     public void NudgeBy(float angle) => ring.LocalEulerAngles += new Vector3(0f, angle, 0f);
 }

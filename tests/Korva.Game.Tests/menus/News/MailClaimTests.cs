@@ -166,6 +166,41 @@ public sealed class MailClaimTests
         Assert.Equal(0, rig.Game.Backend.CountOf(ServiceManager.ClaimMailFunction));
     }
 
+    [Theory]
+    [InlineData("CURRENCY", "GEMS", 20)]
+    [InlineData("CURRENCY", "COINS", 2000)]
+    [InlineData("TROPHY", "BOXCOLLECT", 500)]
+    public void Once_the_claim_s_last_pop_up_has_gone_the_first_taps_on_a_mail_and_on_the_rewards_tab_answer(string type, string item, int amount)
+    {
+        using var rig = new NewsRig(Answer(mails: [Mail("gift", 1, type: type, item: item, amount: amount), Mail("other", 2)]));
+        rig.Game.Backend.Answer(ServiceManager.ClaimMailFunction, $$"""{"ItemType":"{{type}}","ItemId":"{{item}}","ItemAmount":{{amount}}}""");
+        rig.OpenTab();
+        rig.ShowMailTab();
+        rig.Game.Click(rig.MailRow("gift").button.GameObject);
+        rig.Game.Click(rig.MailDetail.claimButton.GameObject);
+        rig.Game.TapThroughResults(
+            () => rig.Game.Stack[^1].screen == typeof(NewsScreen) && !rig.MailDetail.IsOpen &&
+                !rig.Game.Screen<MiniBonusPopUp>().Canvas.Enabled,
+            seconds: 20);
+
+        // The frames that still showed the last pop-up take what is tapped on them; the next taps are the player's. A
+        // trophy shown over the tab brings it back on its news.
+        rig.Game.Frames(2);
+        if (!rig.Screen.mailSubScreen.IsShown)
+        {
+            rig.ShowMailTab();
+        }
+
+        var mailTab = rig.Screen.mailSubScreen.IsShown;
+        rig.Game.Click(rig.MailRow("other").button.GameObject);
+        var opened = rig.MailDetail.IsOpen;
+        rig.MailDetail.Hide();
+        rig.Menu.TapTab(Ostrel.Korva.Menus.NeoMainMenuFooterWidget.MMFooterToggle.REWARDS);
+
+        Assert.Equal((true, true), (mailTab, opened));
+        Assert.Equal(typeof(RewardScreen), rig.Menu.Top);
+    }
+
     /// <summary>The mail tab with one mail, open.</summary>
     private static NewsRig Opened(MailItemData mail, string? answer = null)
     {

@@ -59,6 +59,32 @@ public sealed class CreditsPopUpTests : IDisposable
         Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
     }
 
+    [Fact]
+    public void A_tap_meant_for_the_trophy_chest_as_it_goes_never_reaches_the_settings_that_come_back_under_it()
+    {
+        OpenFromSettings();
+        var facebookTaps = 0;
+        game.Screen<SettingsScreen>().facebookButton.OnClick.AddListener(() => facebookTaps++);
+        game.Click(Credits.noTrophyCloseButton.GameObject);
+        game.Seconds(0.5);
+        game.Click(game.Screen<TrophyObtainedPopUp>().closeButton.GameObject);
+        game.StepUntil(() => game.Screen<MiniBonusPopUp>().anim.IsInState(ShowHideAnimator.Shown), what: "the trophy's chest");
+        game.Click(game.Screen<MiniBonusPopUp>().confirmButton.GameObject);
+
+        // The chest closes itself, the trophy and the credits close with it in that frame, and the settings start to
+        // grow back in the next: a tap then, made on the pop-ups the page still shows, meets the settings' button.
+        game.StepUntil(() => game.Stack[^1].screen == typeof(SettingsScreen), seconds: 10, what: "the settings back on top");
+        game.Frames(1);
+        var settings = game.Screen<SettingsScreen>();
+        var under = game.Engine.Ui.EventSystem.Raycast(Korva.Engine.Input.EventSystem.CenterOf(settings.facebookButton.GameObject));
+        game.Click(settings.facebookButton.GameObject);
+        game.Seconds(1);
+
+        Assert.True(under.GameObject is { } hit && hit.GetComponentInParent<SettingsScreen>() == settings, "Under the tap: " + under.GameObject?.Path);
+        Assert.Equal(0, facebookTaps);
+        Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -84,6 +84,9 @@ internal sealed class SetupRig : IDisposable
     {
         Game.Click(Setup.backButton.GameObject);
         Game.StepUntil(() => !Setup.Canvas.Enabled, seconds: 2, what: "the game set-up to close");
+
+        // A player's next tap comes after the frames that still show the set-up, which would take it.
+        Game.Frames(2);
     }
 
     public void TapBooster(BoosterToggle.BoosterType type) => Game.Click(Setup.ToggleOf(type).GameObject);
