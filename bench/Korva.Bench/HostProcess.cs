@@ -25,6 +25,8 @@ internal sealed class HostProcess : IAsyncDisposable
     private long receivedMessages;
     private long receivedBytes;
     private long receivedTextures;
+    private readonly List<TimeSpan> frameArrivals = [];
+    private bool tapToContinueArrived;
 
     private HostProcess(string dataPath)
     {
@@ -60,6 +62,9 @@ internal sealed class HostProcess : IAsyncDisposable
 
     public TimeSpan TapToContinueShown { get; private set; }
 
+    /// <summary>The longest wait between two frames reaching the page, from the first frame to "Tap to Continue".</summary>
+    public TimeSpan LargestSplashGap { get; private set; }
+
     /// <summary>Starts the host on a new returning player's data directory and waits for its first frame in a page.</summary>
     public static async Task<HostProcess> StartAsync()
     {
@@ -79,6 +84,10 @@ internal sealed class HostProcess : IAsyncDisposable
     {
         await ReadUntilAsync(m => m.Contains(TapToContinue, StringComparison.Ordinal), TimeSpan.FromSeconds(30));
         TapToContinueShown = clock.Elapsed;
+        lock (wire)
+        {
+            LargestSplashGap = frameArrivals.Zip(frameArrivals.Skip(1), (a, b) => b - a).DefaultIfEmpty().Max();
+        }
     }
 
     /// <summary>Reads frames until one draws <paramref name="text"/>.</summary>
@@ -211,6 +220,12 @@ internal sealed class HostProcess : IAsyncDisposable
                     lock (wire)
                     {
                         var texture = text.StartsWith("{\"t\":\"tex\"", StringComparison.Ordinal);
+                        if (!tapToContinueArrived && text.StartsWith("{\"t\":\"frame\"", StringComparison.Ordinal))
+                        {
+                            frameArrivals.Add(clock.Elapsed);
+                            tapToContinueArrived = text.Contains(TapToContinue, StringComparison.Ordinal);
+                        }
+
                         receivedMessages++;
                         receivedBytes += message.Length;
                         receivedTextures += texture ? 1 : 0;

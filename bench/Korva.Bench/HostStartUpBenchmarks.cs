@@ -7,7 +7,8 @@ namespace Korva.Bench;
 
 /// <summary>
 /// The built host from its start, in a process of its own, on a returning player's data directory with the embedded
-/// backend: to the first frame in a connected page (goal 300 ms) and to "Tap to Continue" (goal 1.2 s). Set-up prints
+/// backend: to the first frame in a connected page (goal 300 ms) and to "Tap to Continue" (goal 1.2 s), with the
+/// largest gap between two of the splash's frames before it (goal 50 ms), printed at clean-up. Set-up prints
 /// the host's CPU per frame idling on the splash and on the main menu (goal 0.3 ms) with what the page was sent, what
 /// the ring turned under a finger puts on the wire (goal 30 KB/s) and the host's resident memory on the menu and in a
 /// round (goals 110 and 120 MiB); clean-up prints when each run listened and drew its first frame.
@@ -17,6 +18,7 @@ namespace Korva.Bench;
 public class HostStartUpBenchmarks
 {
     private readonly List<(double Listening, double FirstFrame)> runs = [];
+    private readonly List<(double Shown, double Gap)> splashes = [];
 
     // Once, not again for the second benchmark's process.
     [GlobalSetup(Target = nameof(StartToFirstFrame))]
@@ -34,6 +36,7 @@ public class HostStartUpBenchmarks
     {
         await using var host = await HostProcess.StartAsync();
         await host.WaitForTapToContinueAsync();
+        splashes.Add((host.TapToContinueShown.TotalMilliseconds, host.LargestSplashGap.TotalMilliseconds));
     }
 
     [GlobalCleanup]
@@ -43,6 +46,12 @@ public class HostStartUpBenchmarks
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"// HostStartUp: listening at {Median(runs.Select(r => r.Listening))} ms, first frame at {Median(runs.Select(r => r.FirstFrame))} ms (medians of {runs.Count})"));
+        }
+
+        if (splashes.Count > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"// HostSplash: \"Tap to Continue\" at {Median(splashes.Select(s => s.Shown))} ms, the largest frame gap before it {Median(splashes.Select(s => s.Gap))} ms (medians of {splashes.Count}), at most {Math.Round(splashes.Max(s => s.Gap))} ms"));
         }
     }
 

@@ -27,7 +27,8 @@ public sealed class GameEngine
     private Action<Scene>? sceneBuilder;
     private string sceneName = "";
     private Action<Scene>? pendingLoad;
-    private Action<Scene>? afterFirstFrame;
+    private readonly Queue<Action<Scene>> afterFirstFrame = new();
+    private readonly List<Component> restStarts = [];
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
@@ -189,15 +190,30 @@ public sealed class GameEngine
     }
 
     /// <summary>
-    /// Builds the rest of the scene being built once its first frame has been drawn and handed to the render systems
-    /// (a page sees it at once); what it makes starts before the next frame, as if it had been there from the first.
-    /// Called from a scene's builder; a scene loaded before that frame drops it.
+    /// The share of a frame the rest of a scene may take to be built (see <see cref="BuildAfterFirstFrame"/>), on
+    /// <see cref="Clock"/>: the frame's own work and its sending fit beside it in a 60 Hz frame. Zero builds one step a frame.
     /// </summary>
-    public void BuildAfterFirstFrame(Action<Scene> rest)
+    public TimeSpan RestSlice { get; set; } = TimeSpan.FromMilliseconds(8);
+
+    /// <summary>
+    /// Builds the rest of the scene being built after its first frame has been drawn and handed to the render systems
+    /// (a page sees it at once), in slices: after each frame's render the next steps run, in order, until they have
+    /// taken <see cref="RestSlice"/> (at least one step a frame), so no frame waits for all of them. What the steps make
+    /// is awake at once and starts together once the last has run, before the next frame, in execution order as in a
+    /// scene built whole. Called from a scene's builder; a scene loaded before the last step drops the steps left.
+    /// </summary>
+    public void BuildAfterFirstFrame(params Action<Scene>[] steps)
     {
-        ArgumentNullException.ThrowIfNull(rest);
-        afterFirstFrame += rest;
+        ArgumentNullException.ThrowIfNull(steps);
+        foreach (var step in steps)
+        {
+            ArgumentNullException.ThrowIfNull(step);
+            afterFirstFrame.Enqueue(step);
+        }
     }
+
+    /// <summary>True while steps given to <see cref="BuildAfterFirstFrame"/> are still to be built.</summary>
+    public bool BuildingRest => afterFirstFrame.Count > 0;
 
     /// <summary>Loads the current scene again from its builder.</summary>
     public void ReloadScene()
@@ -250,11 +266,9 @@ public sealed class GameEngine
             StepSystems(FramePhase.LAYOUT);
             StepSystems(FramePhase.RENDER);
             Input.EndFrame();
-            if (afterFirstFrame is { } rest && pendingLoad is null)
+            if (afterFirstFrame.Count > 0 && pendingLoad is null)
             {
-                afterFirstFrame = null;
-                rest(scene);
-                scene.RunStarts();
+                BuildSlice(scene);
             }
         }
         finally
@@ -288,7 +302,8 @@ public sealed class GameEngine
 
         sceneBuilder = build;
         sceneName = name;
-        afterFirstFrame = null;
+        afterFirstFrame.Clear();
+        restStarts.Clear();
         ActiveScene = new Scene(this, name);
         context = new SceneSynchronizationContext(mainQueue, ActiveScene);
         SceneLoadCount++;
@@ -302,6 +317,27 @@ public sealed class GameEngine
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    private void BuildSlice(Scene scene)
+    {
+        var started = Clock.GetTimestamp();
+        do
+        {
+            scene.HoldStarts(restStarts);
+            try
+            {
+                afterFirstFrame.Dequeue()(scene);
+            }
+            finally
+            {
+                scene.ReleaseStarts(restStarts, start: afterFirstFrame.Count == 0);
+            }
+        }
+        while (afterFirstFrame.Count > 0 && pendingLoad is null && Clock.GetElapsedTime(started) < RestSlice);
+
+        // After the last step, all that the steps made, together.
+        scene.RunStarts();
     }
 
     private void DrainMainQueue()

@@ -6,6 +6,7 @@ using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Location;
 using Korva.Game.Platform.Notifications;
 using Korva.Game.Platform.Sharing;
+using Ostrel.Korva;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Services;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -95,10 +96,12 @@ public sealed class BrowserHost : IAsyncDisposable
             await host.ServeAsync(options);
             listening?.Invoke(host.Url);
         });
+        // Beside the game's set-up and its first frames, so the login that follows finds its contracts made.
+        _ = JsonWarmUp.Start();
         GameEngine engine;
         try
         {
-            // A page sees the splash as soon as it is built; the other screens are built once it is drawn.
+            // A page sees the splash as soon as it is built; the other screens are built over the frames after it.
             engine = KorvaGame.Create(options.DataDir, host.facebookLogin, options.Configuration, splashFirst: true);
         }
         catch

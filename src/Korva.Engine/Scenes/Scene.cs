@@ -12,6 +12,9 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> pendingStart = [];
 
+    // While set, what is switched on waits here for its start (the rest of a scene built over several frames).
+    private List<Component>? heldStarts;
+
     // Kept for the next frame's starts: components of pooled objects start when first shown, in steady play too.
     private readonly List<Component> startBatch = [];
     private static readonly Comparison<Component> StartOrder = static (a, b) =>
@@ -228,9 +231,24 @@ public sealed class Scene
         c.EnabledCalled = true;
         AddRunning(c);
         Guard(c, "OnEnable", static x => x.InvokeOnEnable());
-        if (!c.Started && !pendingStart.Contains(c))
+        var starts = heldStarts ?? pendingStart;
+        if (!c.Started && !starts.Contains(c))
         {
-            pendingStart.Add(c);
+            starts.Add(c);
+        }
+    }
+
+    /// <summary>Until <see cref="ReleaseStarts"/>, components switched on wait for their start past the frames between.</summary>
+    internal void HoldStarts(List<Component> held) => heldStarts = held;
+
+    /// <summary>Ends <see cref="HoldStarts"/>: what was held starts with the next start pass.</summary>
+    internal void ReleaseStarts(List<Component> held, bool start)
+    {
+        heldStarts = null;
+        if (start)
+        {
+            pendingStart.AddRange(held);
+            held.Clear();
         }
     }
 
@@ -341,6 +359,7 @@ public sealed class Scene
         Routines.StopOwnedBy(c);
         c.MarkDestroyed();
         pendingStart.Remove(c);
+        heldStarts?.Remove(c);
         if (c.Awoken)
         {
             Guard(c, "OnDestroy", static x => x.InvokeOnDestroy());

@@ -9,6 +9,11 @@ public sealed class ManualTimeProvider(DateTimeOffset start, TimeZoneInfo? local
 
     public override DateTimeOffset GetUtcNow() => now;
 
+    // Time measured on this clock (a slice of a frame's work) passes only when it is told to, as "now" does.
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+    public override long GetTimestamp() => now.UtcTicks;
+
     public void Advance(TimeSpan by) => now += by;
 
     public void SetUtcNow(DateTimeOffset value) => now = value.ToUniversalTime();

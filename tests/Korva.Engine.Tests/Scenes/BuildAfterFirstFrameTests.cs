@@ -11,11 +11,71 @@ public sealed class BuildAfterFirstFrameTests : IDisposable
 
     private void Add(Scene scene, string name) => scene.CreateObject(name).AddComponent(new Recorder { Calls = calls });
 
-    private void Load(Action<Scene> rest) => fx.Engine.LoadScene("Split", scene =>
+    private void Load(params Action<Scene>[] rest) => fx.Engine.LoadScene("Split", scene =>
     {
         Add(scene, "First");
         scene.Engine.BuildAfterFirstFrame(rest);
     });
+
+    private Action<Scene>[] ThreeSteps() =>
+    [
+        scene => Add(scene, "A"),
+        scene => Add(scene, "B"),
+        scene => scene.CreateObject("C").AddComponent(new EarlyRecorder { Calls = calls }),
+    ];
+
+    [Fact]
+    public void With_no_slice_a_frame_builds_one_step_and_what_the_steps_made_starts_together_after_the_last()
+    {
+        fx.Engine.RestSlice = TimeSpan.Zero;
+        Load(ThreeSteps());
+
+        fx.Frames(1);
+        Assert.Equal(["First.Awake", "First.OnEnable", "First.Start", "First.Update", "First.LateUpdate", "A.Awake", "A.OnEnable"], calls);
+        Assert.True(fx.Engine.BuildingRest);
+
+        calls.Clear();
+        fx.Frames(1);
+        Assert.Equal(["First.Update", "First.LateUpdate", "B.Awake", "B.OnEnable"], calls);
+
+        // C runs earlier than A and B, so it starts first, as in a scene built at once.
+        calls.Clear();
+        fx.Frames(1);
+        Assert.Equal(["First.Update", "First.LateUpdate", "C.Awake", "C.OnEnable", "C.Start", "A.Start", "B.Start"], calls);
+        Assert.False(fx.Engine.BuildingRest);
+
+        calls.Clear();
+        fx.Frames(1);
+        Assert.Equal(["C.Update", "First.Update", "A.Update", "B.Update"], calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_frame_builds_steps_until_its_slice_is_spent()
+    {
+        fx.Engine.RestSlice = TimeSpan.FromHours(1);
+        Load(ThreeSteps());
+
+        fx.Frames(1);
+
+        Assert.False(fx.Engine.BuildingRest);
+        Assert.Equal(["C.Start", "A.Start", "B.Start"], calls.Where(c => c.EndsWith(".Start", StringComparison.Ordinal) && !c.StartsWith("First", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_scene_loaded_between_the_steps_drops_the_steps_left_and_starts_none_of_the_old_ones()
+    {
+        fx.Engine.RestSlice = TimeSpan.Zero;
+        Load(ThreeSteps());
+        fx.Frames(1);
+
+        fx.Engine.LoadScene("Other", scene => Add(scene, "Other"));
+        fx.Frames(3);
+
+        Assert.False(fx.Engine.BuildingRest);
+        Assert.DoesNotContain("A.Start", calls);
+        Assert.DoesNotContain("B.Awake", calls);
+        Assert.Contains("Other.Update", calls);
+    }
 
     [Fact]
     public void The_rest_is_built_after_the_first_frames_render_and_starts_before_the_next_frame()

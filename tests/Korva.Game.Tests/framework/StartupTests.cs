@@ -59,6 +59,30 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void Splash_first_built_one_step_a_frame_ends_as_the_scene_built_whole_and_shows_the_menu()
+    {
+        using var whole = new GameHarness();
+        whole.Settings.SetString("REGION", "SG");
+        whole.Start();
+        game.Settings.SetString("REGION", "SG");
+        game.Engine.RestSlice = TimeSpan.Zero;
+        game.Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.BuildSplashFirst);
+
+        game.Frames(2);
+        Assert.True(game.Engine.BuildingRest);
+        Assert.Null(game.Scene.FindDeep(nameof(GameplayScreen)));
+        game.StepUntil(() => !game.Engine.BuildingRest, what: "the rest of the scene");
+        whole.Frames(1);
+        game.Frames(1);
+
+        Assert.Equal(whole.Scene.RootObjects.SelectMany(r => Tree(r)), game.Scene.RootObjects.SelectMany(r => Tree(r)));
+        Assert.Equal(whole.Stack, game.Stack);
+        OstrelGameFramework.ScreenManager.Show<MainMenuScreen, MainMenuPayload>(new MainMenuPayload(), ScreenShowType.REPLACE);
+        game.Frames(2);
+        Assert.Contains(game.Stack, s => s.screen == typeof(MainMenuScreen));
+    }
+
+    [Fact]
     public void Start_up_logs_its_steps_in_order_up_to_the_first_screen()
     {
         game.Start();

@@ -8,13 +8,22 @@ public static class KicklaneScene
 {
     public static void Add(GameObject screens, Canvas wipe)
     {
-        KicklanePopUpStyle.AddPopUp<KicklaneLandingPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneCheckInReqPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneLocationRequestPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneCheckGeoCoordPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneUserDetailsInputPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneGameSetupPopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneEndGameResultPopUp>(screens);
-        EventRoundScene.AddKicklaneRound<KicklaneGameplayScreen>(screens, wipe);
+        foreach (var step in Steps(screens, wipe))
+        {
+            step();
+        }
     }
+
+    /// <summary>What <see cref="Add"/> does, in the steps a start-up spreads over its frames.</summary>
+    public static Action[] Steps(GameObject screens, Canvas wipe) =>
+    [
+        () => KicklanePopUpStyle.AddPopUp<KicklaneLandingPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneCheckInReqPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneLocationRequestPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneCheckGeoCoordPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneUserDetailsInputPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneGameSetupPopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneEndGameResultPopUp>(screens),
+        () => EventRoundScene.AddKicklaneRound<KicklaneGameplayScreen>(screens, wipe),
+    ];
 }

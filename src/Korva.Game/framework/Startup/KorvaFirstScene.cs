@@ -10,7 +10,7 @@ namespace Ostrel.Framework;
 /// <summary>
 /// Builds the first scene: the start-up component, every screen on its own canvas, the shared pop-ups above them and
 /// the modal loader above everything. <see cref="BuildSplashFirst"/> builds the start-up road (splash, region choice,
-/// their pop-ups and the shared ones) before the first frame and the rest once that frame is drawn.
+/// their pop-ups and the shared ones) before the first frame and the rest in small steps over the frames after it.
 /// </summary>
 public static class KorvaFirstScene
 {
@@ -31,13 +31,14 @@ public static class KorvaFirstScene
 
     /// <summary>
     /// The scene as <see cref="Build"/> makes it, in the same order, with the start-up road alone in its first frame:
-    /// a player sees the splash without waiting for the screens and pop-ups they meet only after it.
+    /// a player sees the splash without waiting for the screens and pop-ups they meet only after it, and the splash
+    /// keeps moving while they are built (a few steps a frame; its tap to continue waits for the last).
     /// </summary>
     public static void BuildSplashFirst(Scene scene)
     {
         var (screens, wipe) = BuildStartUpRoad(scene);
         SubmitServerHoldUI.Create(scene);
-        scene.Engine.BuildAfterFirstFrame(_ => BuildRest(screens, wipe));
+        scene.Engine.BuildAfterFirstFrame([.. RestSteps(screens, wipe).Select(step => (Action<Scene>)(_ => step()))]);
     }
 
     private static (GameObject Screens, Canvas Wipe) BuildStartUpRoad(Scene scene)
@@ -77,58 +78,67 @@ public static class KorvaFirstScene
 
     private static void BuildRest(GameObject screens, Canvas wipe)
     {
-        AddPopUp<TrophyObtainedPopUp>(screens);
-        AddScreen<MiniBonusPopUp>(screens, PopUpSortOrder, o =>
+        foreach (var step in RestSteps(screens, wipe))
+        {
+            step();
+        }
+    }
+
+    // The screens and pop-ups met after the start-up road, in small steps a frame can take a few of.
+    private static Action[] RestSteps(GameObject screens, Canvas wipe) =>
+    [
+        () => AddPopUp<TrophyObtainedPopUp>(screens),
+        () => AddScreen<MiniBonusPopUp>(screens, PopUpSortOrder, o =>
         {
             o.AddComponent<KorvaMiniBonusTransitionIn>();
             o.AddComponent<KorvaMiniBonusTransitionOut>();
-        });
-        AddPopUp<RedeemCodeAcknowledgePopUp>(screens);
-        AddPopUp<RedeemCodePopUp>(screens);
-        AddPopUp<Xmas2019LuckyDrawPopUp>(screens);
-        AddPopUp<CNY2020LuckyDrawPopUp>(screens);
-        AddPopUp<Xmas2019LuckyDrawTermsPopUp>(screens);
-        AddPopUp<CNY2020LuckyDrawTermsPopUp>(screens);
-        AddPopUp<VoucherPurchasePopUp>(screens);
-        AddPopUp<VoucherInspectPopUp>(screens);
-        AddPopUp<VoucherCodePopUp>(screens);
-        AddPopUp<LuckyDrawInspectPopUp>(screens);
-        AddPopUp<LuckyDrawPurchasePopUp>(screens);
-        AddPopUp<LuckyDrawBulkPurchasePopUp>(screens);
-        AddPopUp<ViewRankGemDetailsPopUp>(screens);
+        }),
+        () => AddPopUp<RedeemCodeAcknowledgePopUp>(screens),
+        () => AddPopUp<RedeemCodePopUp>(screens),
+        () => AddPopUp<Xmas2019LuckyDrawPopUp>(screens),
+        () => AddPopUp<CNY2020LuckyDrawPopUp>(screens),
+        () => AddPopUp<Xmas2019LuckyDrawTermsPopUp>(screens),
+        () => AddPopUp<CNY2020LuckyDrawTermsPopUp>(screens),
+        () => AddPopUp<VoucherPurchasePopUp>(screens),
+        () => AddPopUp<VoucherInspectPopUp>(screens),
+        () => AddPopUp<VoucherCodePopUp>(screens),
+        () => AddPopUp<LuckyDrawInspectPopUp>(screens),
+        () => AddPopUp<LuckyDrawPurchasePopUp>(screens),
+        () => AddPopUp<LuckyDrawBulkPurchasePopUp>(screens),
+        () => AddPopUp<ViewRankGemDetailsPopUp>(screens),
 
         // The events' own dress of the custom-label pop-ups.
-        AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens);
-        AddPopUp<VortanCustomButtonLabelConfirmationPopUp>(screens);
-        VortanScene.Add(screens, wipe);
-        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelAcknowledgePopUp>(screens);
-        KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelConfirmationPopUp>(screens);
+        () => AddPopUp<VortanCustomButtonLabelAcknowledgePopUp>(screens),
+        () => AddPopUp<VortanCustomButtonLabelConfirmationPopUp>(screens),
+        .. VortanScene.Steps(screens, wipe),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelAcknowledgePopUp>(screens),
+        () => KicklanePopUpStyle.AddPopUp<KicklaneCustomButtonLabelConfirmationPopUp>(screens),
 
         // The main menu hub (its ring of tabs and its footer) and its own pop-ups.
-        MainMenuHub.Build(screens, wipe);
-        AddPopUp<WelcomePopUp>(screens);
-        AddPopUp<WelcomeBackPopUp>(screens);
-        AddPopUp<WhatsNewPopUp>(screens);
-        AddPopUp<SettingsScreen>(screens);
-        AddPopUp<CreditsPopUp>(screens);
-        AddPopUp<TrophyInspectPopUp>(screens);
+        .. MainMenuHub.BuildSteps(screens, wipe),
+        () => AddPopUp<WelcomePopUp>(screens),
+        () => AddPopUp<WelcomeBackPopUp>(screens),
+        () => AddPopUp<WhatsNewPopUp>(screens),
+        () => AddPopUp<SettingsScreen>(screens),
+        () => AddPopUp<CreditsPopUp>(screens),
+        () => AddPopUp<TrophyInspectPopUp>(screens),
 
         // Before the round: the game set-up with its leaderboard tab, and the free bag.
-        AddPopUp<GameSetupPopUp>(screens);
-        AddScreen<FreeBagPopUp>(screens, PopUpSortOrder, o =>
+        () => AddPopUp<GameSetupPopUp>(screens),
+        () => AddScreen<FreeBagPopUp>(screens, PopUpSortOrder, o =>
         {
             o.AddComponent<KorvaFreeBagTransitionIn>();
             o.AddComponent<KorvaFreeBagTransitionOut>();
-        });
+        }),
 
         // The round and the pop-ups that follow it.
-        GameplayScene.AddRound(screens, wipe);
+        () => GameplayScene.AddRound(screens, wipe),
 
-        KicklaneScene.Add(screens, wipe);
+        .. KicklaneScene.Steps(screens, wipe),
 
         // Ready for the event objectives; no flow of the game opens it yet.
-        AddPopUp<SequentialObjectivesResultPopUp>(screens);
-    }
+        () => AddPopUp<SequentialObjectivesResultPopUp>(screens),
+    ];
 
     /// <summary>Adds a pop-up that grows in and closes with the pop-up sounds.</summary>
     public static T AddPopUp<T>(GameObject parent, int sortOrder = PopUpSortOrder) where T : Component, new() =>

@@ -29,76 +29,105 @@ public static class MainMenuHub
     /// <param name="wipe">The wipe between the menu and a round, which the menu runs when a round returns to it.</param>
     public static void Build(GameObject screens, Canvas wipe)
     {
+        foreach (var step in BuildSteps(screens, wipe))
+        {
+            step();
+        }
+    }
+
+    /// <summary>What <see cref="Build"/> does, in the steps a start-up spreads over its frames: the ring, then its tabs one by one.</summary>
+    public static Action[] BuildSteps(GameObject screens, Canvas wipe)
+    {
         ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(wipe);
-        var camera = screens.AddChild(CameraName).AddComponent<Camera>();
-        camera.Orthographic = false;
-        camera.FieldOfView = FieldOfView;
-
-        var group = screens.AddChild(GroupName);
-        group.Transform.Stretch();
-        var groupCanvas = group.AddComponent<Canvas>();
-        groupCanvas.SortOrder = GroupSortOrder;
-        groupCanvas.RenderMode = RenderMode.SCREEN_SPACE_CAMERA;
-        groupCanvas.WorldCamera = camera;
-
-        // The main menu's show turns it on.
-        groupCanvas.Enabled = false;
-        var groupCanvasGroup = group.AddComponent<CanvasGroup>();
-
-        // Behind the turning panels, and what a drag over the ring's empty places lands on.
-        UiNode.On(group).Image(color: MenuSprites.Backdrop);
-        var dragger = group.AddComponent<CarouselPanelDragger>();
-
-        var (footerObject, footer) = BuildFooter(screens, dragger);
-
-        var ringNode = UiNode.On(group).Panel(RingName).Stretch();
-        ringNode.Transform.Z = CarouselDrag.RingRadius;
-        ringNode.Add(new NeoCarousel { dragger = dragger }, out var ring);
+        Canvas groupCanvas = null!;
+        GameObject group = null!;
+        CarouselPanelDragger dragger = null!;
+        GameObject footerObject = null!;
+        NeoMainMenuFooterWidget footer = null!;
+        UiNode ringNode = null!;
+        NeoCarousel ring = null!;
         var slots = new GameObject[NeoCarousel.SlotCount];
-        for (var k = 0; k < NeoCarousel.SlotCount; k++)
-        {
-            slots[k] = PlaceSlot(ringNode, k);
-        }
+        return
+        [
+            () =>
+            {
+                var camera = screens.AddChild(CameraName).AddComponent<Camera>();
+                camera.Orthographic = false;
+                camera.FieldOfView = FieldOfView;
 
-        var menu = KorvaFirstScene.AddScreen<MainMenuScreen>(slots[MenuTabs.MainSlot], GroupSortOrder, o =>
-        {
-            var showing = o.AddComponent<CarouselMainMenuTransitionIn>();
-            showing.menuGroupCanvas = groupCanvas;
-            showing.carousel = ring;
-            showing.gameToMenuCanvas = wipe;
-            o.AddComponent<CarouselMainMenuTransitionOut>().menuGroupCanvas = groupCanvas;
-        });
-        AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS));
-        var rewards = AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
+                group = screens.AddChild(GroupName);
+                group.Transform.Stretch();
+                groupCanvas = group.AddComponent<Canvas>();
+                groupCanvas.SortOrder = GroupSortOrder;
+                groupCanvas.RenderMode = RenderMode.SCREEN_SPACE_CAMERA;
+                groupCanvas.WorldCamera = camera;
 
-        // Beside the footer, not in the main tab: the tutorial turns the menu to another tab and its hold of the back
-        // key must outlast the main tab's hide.
-        UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch().Add(new RewardsTutorialWidget
-        {
-            menuDragger = dragger,
-            blocker = footerObject.FindChild(BlockerName)!,
-            footerWidget = footer,
-            fakeRewardOfferTab = rewards.fakeRewardOfferTab,
-        });
-        var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
-        highlights.GameObject.AddComponent(new EventTutorialWidget
-        {
-            footerCanvasGroup = footerObject.GetComponent<CanvasGroup>()!,
-            menuDragger = dragger,
-        });
-        AddSideTab<TrophyRoomScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.TROPHY));
+                // The main menu's show turns it on.
+                groupCanvas.Enabled = false;
+                group.AddComponent<CanvasGroup>();
 
-        // Made once the slots hold their screens: it maps each slot to its screen's canvas when created.
-        ringNode.Add(new MainMenuCarousel());
-        group.AddComponent(new MainMenuProxyScreen
-        {
-            canvas = groupCanvas,
-            canvasGroup = groupCanvasGroup,
-            dragger = dragger,
-            footerObject = footerObject,
-            footerCanvasGroup = footerObject.GetComponent<CanvasGroup>()!,
-        });
+                // Behind the turning panels, and what a drag over the ring's empty places lands on.
+                UiNode.On(group).Image(color: MenuSprites.Backdrop);
+                dragger = group.AddComponent<CarouselPanelDragger>();
+
+                (footerObject, footer) = BuildFooter(screens, dragger);
+
+                ringNode = UiNode.On(group).Panel(RingName).Stretch();
+                ringNode.Transform.Z = CarouselDrag.RingRadius;
+                ringNode.Add(new NeoCarousel { dragger = dragger }, out ring);
+                for (var k = 0; k < NeoCarousel.SlotCount; k++)
+                {
+                    slots[k] = PlaceSlot(ringNode, k);
+                }
+            },
+            () => KorvaFirstScene.AddScreen<MainMenuScreen>(slots[MenuTabs.MainSlot], GroupSortOrder, o =>
+            {
+                var showing = o.AddComponent<CarouselMainMenuTransitionIn>();
+                showing.menuGroupCanvas = groupCanvas;
+                showing.carousel = ring;
+                showing.gameToMenuCanvas = wipe;
+                o.AddComponent<CarouselMainMenuTransitionOut>().menuGroupCanvas = groupCanvas;
+            }),
+            () => AddSideTab<NewsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.NEWS)),
+            () =>
+            {
+                var rewards = AddSideTab<RewardScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.REWARDS));
+
+                // Beside the footer, not in the main tab: the tutorial turns the menu to another tab and its hold of
+                // the back key must outlast the main tab's hide.
+                UiNode.On(footerObject).Panel(RewardsTutorialName).Stretch().Add(new RewardsTutorialWidget
+                {
+                    menuDragger = dragger,
+                    blocker = footerObject.FindChild(BlockerName)!,
+                    footerWidget = footer,
+                    fakeRewardOfferTab = rewards.fakeRewardOfferTab,
+                });
+            },
+            () =>
+            {
+                var highlights = AddSideTab<HighlightsScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.HIGHLIGHTS));
+                highlights.GameObject.AddComponent(new EventTutorialWidget
+                {
+                    footerCanvasGroup = footerObject.GetComponent<CanvasGroup>()!,
+                    menuDragger = dragger,
+                });
+            },
+            () => AddSideTab<TrophyRoomScreen>(slots, ring, MenuTabs.SlotOf(NeoMainMenuFooterWidget.MMFooterToggle.TROPHY)),
+            () =>
+            {
+                // Made once the slots hold their screens: it maps each slot to its screen's canvas when created.
+                ringNode.Add(new MainMenuCarousel());
+                group.AddComponent(new MainMenuProxyScreen
+                {
+                    canvas = groupCanvas,
+                    canvasGroup = group.GetComponent<CanvasGroup>()!,
+                    dragger = dragger,
+                    footerObject = footerObject,
+                    footerCanvasGroup = footerObject.GetComponent<CanvasGroup>()!,
+                });
+            },
+        ];
     }
 
     /// <summary>Ring position k: 45·k degrees round, facing out, its front edge 1193 units from the ring's centre.</summary>

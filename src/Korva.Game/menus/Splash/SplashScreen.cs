@@ -1,4 +1,6 @@
+using System.Collections;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Routines;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Platform.Device;
@@ -83,8 +85,7 @@ public sealed class SplashScreen : SplashScreenBase
         // Nothing is loading any more.
         korvaLoaderAnim.GameObject.SetActive(false);
         SharedPopUps.Acknowledge(OfflineHeader, OfflineText);
-        connectionStatusLabel.Text = TapToContinueText;
-        continueButton.Interactable = true;
+        OfferContinue();
     }
 
     protected override void PostPayloadSet()
@@ -131,7 +132,25 @@ public sealed class SplashScreen : SplashScreenBase
 
         onLoginSuccessful.Raise();
         AudioLocator.Service.PlaySoundFromID(splashAudioId, 1f);
+        OfferContinue();
+    }
+
+    // The screens a tap leads to are built over the splash's first frames: a tap continues once they are all there.
+    private void OfferContinue()
+    {
+        if (Engine.BuildingRest)
+        {
+            StartRoutine(OfferContinueOnceBuilt());
+            return;
+        }
+
         connectionStatusLabel.Text = TapToContinueText;
         continueButton.Interactable = true;
+    }
+
+    private IEnumerator OfferContinueOnceBuilt()
+    {
+        yield return new WaitWhile(() => Engine.BuildingRest);
+        OfferContinue();
     }
 }

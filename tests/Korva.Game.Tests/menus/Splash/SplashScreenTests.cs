@@ -94,6 +94,29 @@ public sealed class SplashScreenTests : IDisposable
     }
 
     [Fact]
+    public void Built_one_step_a_frame_the_splash_offers_to_continue_only_once_the_screens_a_tap_leads_to_are_there()
+    {
+        game.Engine.RestSlice = TimeSpan.Zero;
+        game.Engine.LoadScene(KorvaFirstScene.SceneName, KorvaFirstScene.BuildSplashFirst);
+        game.Frames(1);
+        AudioLocator.SetAudioService(audio);
+        var loggedIn = 0;
+        Splash.onLoginSuccessful.Subscribe(Splash, () => loggedIn++);
+
+        game.StepUntil(() => loggedIn > 0, what: "the loaded animation");
+        Assert.True(game.Engine.BuildingRest);
+        Assert.False(Splash.CanContinue);
+        Assert.Equal(SplashScreen.ConnectingText, Status);
+
+        game.StepUntil(() => !game.Engine.BuildingRest, what: "the rest of the scene");
+        game.WaitForTapToContinue(seconds: 0.1);
+        Assert.Equal(SplashScreen.TapToContinueText, Status);
+        game.Click(StartUpSteps.ContinueButton);
+
+        Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
+    }
+
+    [Fact]
     public void Leaving_the_splash_raises_the_continue_event_and_turns_the_button_off()
     {
         var continued = 0;
