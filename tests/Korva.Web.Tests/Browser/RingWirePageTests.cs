@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Korva.Bench;
 using Korva.Web.Tests.Support;
 using Microsoft.Playwright;
 using Ostrel.Korva.Menus;
