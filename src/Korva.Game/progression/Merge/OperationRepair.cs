@@ -86,7 +86,7 @@ public static class OperationRepair
                     break;
                 case ServiceManager.PurchaseLuckyDrawFunction:
                     var tickets = ServiceManager.Read<LuckyDrawPurchaseResult>(unsaved.Answer);
-                    if (tickets.Voucher is { } draw && Amount(unsaved.Request) is { } amount && draw.Data.ItemId is { } item)
+                    if (tickets.Voucher is { } draw && CountIn(unsaved.Request, nameof(LuckyDrawPurchaseBody.Amount)) is { } amount && draw.Data.ItemId is { } item)
                     {
                         tickets.NewGems = GemsLess(tickets.NewGems, (long)amount * draw.Data.Price);
                         tickets.ChanceWallet = WalletPlus(item, amount);
@@ -130,25 +130,6 @@ public static class OperationRepair
         };
     }
 
-    private static int? Amount(string? request)
-    {
-        if (request is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            using var body = JsonDocument.Parse(request);
-            return body.RootElement.ValueKind == JsonValueKind.Object
-                && body.RootElement.TryGetProperty(nameof(LuckyDrawPurchaseBody.Amount), out var count)
-                && count.TryGetInt32(out var amount) && amount > 0 ? amount : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
 
     /// <summary>
     /// Applies one answer as its screen would, without showing anything; false when it cannot be read. A map round's
@@ -180,7 +161,7 @@ public static class OperationRepair
                 default:
                     // The map event's score, by either function.
                     var balance = VortanGameEventData.BalanceData;
-                    new VortanRoundLedger(RoundEarnings.PlayLoyaltyPoints(TokensOf(request), balance), null).TakeAnswer(ServiceManager.Read<VortanSubmitServerResult>(answer), balance);
+                    new VortanRoundLedger(RoundEarnings.PlayLoyaltyPoints(CountIn(request, nameof(VortanScoreBody.ItemCount)) ?? 0, balance), null).TakeAnswer(ServiceManager.Read<VortanSubmitServerResult>(answer), balance);
                     return true;
             }
         }
@@ -190,24 +171,26 @@ public static class OperationRepair
         }
     }
 
-    // A score kept before its body was (or one that is not a count) earns the round's base points only.
-    private static int TokensOf(string? request)
+    // A count of a call's body kept beside its answer (the tickets bought, a round's tokens): null when there is no
+    // body (an earlier build kept none), or it holds no count above 0. A score without one earns the round's base
+    // points only.
+    private static int? CountIn(string? request, string name)
     {
         if (request is null)
         {
-            return 0;
+            return null;
         }
 
         try
         {
             using var body = JsonDocument.Parse(request);
             return body.RootElement.ValueKind == JsonValueKind.Object
-                && body.RootElement.TryGetProperty(nameof(VortanScoreBody.ItemCount), out var count)
-                && count.TryGetInt32(out var tokens) && tokens > 0 ? tokens : 0;
+                && body.RootElement.TryGetProperty(name, out var count)
+                && count.TryGetInt32(out var value) && value > 0 ? value : null;
         }
         catch (JsonException)
         {
-            return 0;
+            return null;
         }
     }
 }
