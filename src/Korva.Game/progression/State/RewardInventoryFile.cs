@@ -69,14 +69,19 @@ public static class RewardInventoryFile
         return main.Whole ? main.Rewards : Combine(main, ReadCopy(path + LastGoodCopy.Suffix)).Rewards!;
     }
 
-    private static RewardDataPayload Combine(Copy main, Copy copy)
+    private static RewardDataPayload Combine(Copy main, Copy copy) =>
+        new() { Rewards = Union(main.Rewards, copy.Rewards), ChanceWallet = main.Readable && main.WalletWhole ? main.Wallet : copy.Wallet ?? main.Wallet };
+
+    /// <summary>
+    /// The rewards of <paramref name="main"/>, then those of <paramref name="copy"/> it does not hold. Paired by what
+    /// tells a voucher apart at the till (id and code) and counted: older bag and code vouchers share one id and code,
+    /// so two alike are two vouchers, while main's newer state of one (seen, redeemed) is the same voucher as the copy's.
+    /// </summary>
+    public static List<RealRewardInstance> Union(IReadOnlyList<RealRewardInstance> main, IEnumerable<RealRewardInstance> copy)
     {
-        // Paired by what tells a voucher apart at the till (id and code) and counted: older bag and code vouchers
-        // share one id and code, so two alike are two vouchers, while the file's newer state of one (seen, redeemed)
-        // is the same voucher as the copy's.
-        var rewards = new List<RealRewardInstance>(main.Rewards);
-        var unpaired = main.Rewards.GroupBy(Identity).ToDictionary(g => g.Key, g => g.Count());
-        foreach (var reward in copy.Rewards)
+        var rewards = new List<RealRewardInstance>(main);
+        var unpaired = main.GroupBy(Identity).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var reward in copy)
         {
             var identity = Identity(reward);
             if (unpaired.TryGetValue(identity, out var left) && left > 0)
@@ -89,7 +94,7 @@ public static class RewardInventoryFile
             }
         }
 
-        return new RewardDataPayload { Rewards = rewards, ChanceWallet = main.Readable && main.WalletWhole ? main.Wallet : copy.Wallet ?? main.Wallet };
+        return rewards;
     }
 
     private static (string? Id, string? CodeType, string? Code) Identity(RealRewardInstance reward) =>

@@ -233,25 +233,9 @@ public sealed class MockServerStore
 
         return new RewardDataPayload
         {
-            Rewards = [.. Union(held.Rewards, stored?.Rewards ?? [])],
+            Rewards = RewardInventoryFile.Union([.. held.Rewards.Where(r => r.Id is not null)], (stored?.Rewards ?? []).Where(r => r.Id is not null)),
             ChanceWallet = wallet,
         };
-    }
-
-    // Entries alike are counted, not merged: older vouchers of one id and one code are each a voucher.
-    private static IEnumerable<RealRewardInstance> Union(IEnumerable<RealRewardInstance> held, IEnumerable<RealRewardInstance> stored)
-    {
-        var heldList = held.Where(r => r.Id is not null).ToList();
-        var storedList = stored.Where(r => r.Id is not null).ToList();
-        foreach (var group in heldList.Concat(storedList).GroupBy(r => (r.Id, r.RewardCode.Code)))
-        {
-            var fromHeld = heldList.Where(r => (r.Id, r.RewardCode.Code) == group.Key).ToList();
-            var fromStored = storedList.Where(r => (r.Id, r.RewardCode.Code) == group.Key).ToList();
-            foreach (var entry in fromHeld.Count >= fromStored.Count ? fromHeld : fromStored)
-            {
-                yield return entry;
-            }
-        }
     }
 
     private MockServerRecord? Made(MockServerRecord made, bool migrated)
