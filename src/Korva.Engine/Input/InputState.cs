@@ -172,26 +172,13 @@ public sealed class InputState
             case PointerEventKind.MOVE when last >= 0 && carried[last].Kind == PointerEventKind.MOVE:
                 carried[last] = e;
                 return;
-            case PointerEventKind.DOWN:
-                for (var i = carried.Count - 1; i >= 0 && last >= 0; i--)
+            case PointerEventKind.DOWN when LastCarriedOf(e.PointerId, PointerEventKind.DOWN) is >= 0 and var press:
+                // Everything of the finger from its carried press on goes.
+                for (var j = last; j >= press; j--)
                 {
-                    if (carried[i].PointerId != e.PointerId)
+                    if (carried[j].PointerId == e.PointerId)
                     {
-                        continue;
-                    }
-
-                    if (carried[i].Kind == PointerEventKind.DOWN)
-                    {
-                        // Everything of the finger from its carried press on goes.
-                        for (var j = last; j >= i; j--)
-                        {
-                            if (carried[j].PointerId == e.PointerId)
-                            {
-                                carried.RemoveAt(j);
-                            }
-                        }
-
-                        break;
+                        carried.RemoveAt(j);
                     }
                 }
 
@@ -201,11 +188,11 @@ public sealed class InputState
         carried.Add(e);
     }
 
-    private int LastCarriedOf(int fingerId)
+    private int LastCarriedOf(int fingerId, PointerEventKind? kind = null)
     {
         for (var i = carried.Count - 1; i >= 0; i--)
         {
-            if (carried[i].PointerId == fingerId)
+            if (carried[i].PointerId == fingerId && (kind is null || carried[i].Kind == kind))
             {
                 return i;
             }
