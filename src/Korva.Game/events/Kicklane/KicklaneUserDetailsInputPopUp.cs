@@ -59,8 +59,13 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
     public RectTransform WindowRectTransform => frame.Window;
 
     /// <summary>The device's only check: a name of at least 3 characters and a contact number.</summary>
-    public static bool IsValid(string? name, string? contact) =>
-        !string.IsNullOrEmpty(contact) && (name?.Length ?? 0) >= MinNameLength;
+    public static bool IsValid(string? name, string? contact) => !string.IsNullOrEmpty(contact) && IsNameLongEnough(name);
+
+    /// <summary>
+    /// A name of at least 3 characters, counted as the text's length (UTF-16 code units), so a letter with a vowel
+    /// sign is two; the server counts the same way, so it refuses no name for a length the form let through.
+    /// </summary>
+    public static bool IsNameLongEnough(string? name) => (name?.Length ?? 0) >= MinNameLength;
 
     /// <summary>The header and text shown for an error other than a rejected name.</summary>
     public static (string Header, string Text) ErrorTexts(ErrorCode code) => code switch

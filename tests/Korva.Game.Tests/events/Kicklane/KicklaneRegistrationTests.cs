@@ -1,4 +1,3 @@
-using Korva.Engine.Input;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
@@ -159,11 +158,5 @@ public sealed class KicklaneRegistrationTests : IDisposable
         Assert.NotEqual(typeof(KicklaneCheckInReqPopUp), rig.Top);
     }
 
-    // As a player types: a tap gives the field the keyboard, the page sends the whole text, then the edit ends.
-    private void Type(InputField field, string text)
-    {
-        rig.Game.Click(field.GameObject);
-        rig.Game.Engine.Input.QueueText(new TextInputEvent(text, EndEdit: true));
-        rig.Game.Frames(2);
-    }
+    private void Type(InputField field, string text) => rig.Type(field, text);
 }

@@ -1,3 +1,5 @@
+using Korva.Engine.Input;
+using Korva.Engine.UI;
 using Korva.Game.Match3.Round;
 using Korva.Game.Platform.Analytics;
 using Korva.Game.Tests.Backend.Analytics;
@@ -59,6 +61,14 @@ internal sealed class KicklaneRig : IDisposable
     }
 
     public void Cache(PlayerKicklaneData? record) => KorvaGameEventsPlayerData.SetPlayerEventData(GameEventEntries.KicklaneId, record);
+
+    /// <summary>As a player types: a tap gives the field the keyboard, the page sends the whole text, then the edit ends.</summary>
+    public void Type(InputField field, string text)
+    {
+        Game.Click(field.GameObject);
+        Game.Engine.Input.QueueText(new TextInputEvent(text, EndEdit: true));
+        Game.Frames(2);
+    }
 
     public void Dispose() => Game.Dispose();
 }

@@ -388,8 +388,9 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
             return MockBackendResultData.Failure(ErrorCode.UNKNOWN);
         }
 
-        // The test names are judged as the name would be kept, so spaces around one do not slip it through.
-        var code = MockKicklaneRegistration.KeptName(request.DisplayName).ToLowerInvariant() switch
+        // The test names are judged as the name would be kept and folded, so spaces around one or its fullwidth
+        // letters do not slip it through.
+        var code = MockKicklaneRegistration.ComparedName(request.DisplayName) switch
         {
             ProfaneTestName => ErrorCode.NAME_PROFANITY,
             EarlyTestName => ErrorCode.GAME_EVENT_EARLY,
