@@ -75,6 +75,21 @@ public sealed class AnsweredBalancesTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_upload_the_new_player_stands_in_with_the_balances_of_the_saved_answers()
+    {
+        rig.Player(Gems, rank: 0);
+        Device.CoinSystem.Coins = 4321;
+        Assert.Equal(300, rig.PlayerData().PlayerData!.Gems.Amount);
+
+        var voucher = rig.Answer<VoucherPurchaseResult>(ServiceManager.PurchaseVoucherFunction, new ItemIdBody("SOCKS_FREE"));
+        Device.GemSystem.SetData(voucher.NewGems.Amount, voucher.NewGems.NextExpiry);
+        SavedNewest();
+
+        var standIn = rig.PlayerData().PlayerData!;
+        Assert.Equal((Gems - 40, 4321), (standIn.Gems.Amount, standIn.Coins));
+    }
+
+    [Fact]
     public void A_granted_booster_is_in_the_stand_in_with_those_the_device_held()
     {
         rig.Player(Gems, rank: 0);

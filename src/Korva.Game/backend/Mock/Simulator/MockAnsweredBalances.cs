@@ -13,14 +13,21 @@ namespace Ostrel.Korva.MockBackend;
 /// </summary>
 public static class MockAnsweredBalances
 {
-    /// <summary>The balances <paramref name="answer"/> of <paramref name="function"/> leaves; null for a text that is no record.</summary>
+    /// <summary>The balances <paramref name="answer"/> of <paramref name="function"/> leaves; null for a text that does not read.</summary>
     public static MockServerRecord.HeldBalances? Of(string function, string? answer)
     {
-        if (string.IsNullOrEmpty(answer) || Parse(answer) is not JsonObject body)
+        try
+        {
+            return string.IsNullOrEmpty(answer) || JsonNode.Parse(answer) is not JsonObject body ? null : Read(function, answer, body);
+        }
+        catch (JsonException)
         {
             return null;
         }
+    }
 
+    private static MockServerRecord.HeldBalances Read(string function, string answer, JsonObject body)
+    {
         var player = KorvaGameFramework.PlayerData;
         var held = new MockServerRecord.HeldBalances
         {
@@ -62,8 +69,6 @@ public static class MockAnsweredBalances
                     Grant(held, gift.Type, gift.Id, gift.Amount);
                 }
 
-                break;
-            default:
                 break;
         }
 
@@ -133,17 +138,5 @@ public static class MockAnsweredBalances
     {
         var key = record.Select(p => p.Key).FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) ?? name;
         record[key] = value;
-    }
-
-    private static JsonNode? Parse(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 }
