@@ -59,14 +59,15 @@ public static class RewardInventoryFile
     }
 
     /// <summary>
-    /// The rewards <see cref="Read"/> keeps from "/reward.dat" and its copy in <paramref name="dataPath"/>, read
-    /// without setting anything aside or writing; none when neither exists.
+    /// The rewards and chance wallet <see cref="Read"/> keeps from "/reward.dat" and its copy in
+    /// <paramref name="dataPath"/>, read without setting anything aside or writing; none when neither exists.
     /// </summary>
-    public static IReadOnlyList<RealRewardInstance> Peek(string dataPath)
+    public static RewardDataPayload Peek(string dataPath)
     {
         var path = dataPath + KorvaSaveFiles.RewardFileName;
         var main = ReadCopy(path);
-        return main.Whole ? main.Rewards : Combine(main, ReadCopy(path + LastGoodCopy.Suffix)).Rewards!;
+        var kept = main.Whole ? new RewardDataPayload { Rewards = main.Rewards, ChanceWallet = main.Wallet } : Combine(main, ReadCopy(path + LastGoodCopy.Suffix));
+        return new RewardDataPayload { Rewards = kept.Rewards ?? [], ChanceWallet = kept.ChanceWallet ?? [] };
     }
 
     private static RewardDataPayload Combine(Copy main, Copy copy) =>

@@ -255,6 +255,9 @@ public sealed class ServerStoreTests : IDisposable
         { "VoucherSerial", "-3" },
         { "VoucherCodes", "null" },
         { "VouchersRedeemed", "null" },
+        { "Balances", "{\"Gems\": {\"Amount\": -20, \"NextExpiry\": {\"Amount\": 0, \"Date\": \"2026-01-01T00:00:00Z\"}}, \"Coins\": 0, \"Boosters\": {}}" },
+        { "Balances", "{\"Gems\": {\"Amount\": 20, \"NextExpiry\": {\"Amount\": 0, \"Date\": \"2026-01-01T00:00:00Z\"}}, \"Coins\": -1, \"Boosters\": {}}" },
+        { "Balances", "{\"Gems\": {\"Amount\": 20, \"NextExpiry\": {\"Amount\": 0, \"Date\": \"2026-01-01T00:00:00Z\"}}, \"Coins\": 0, \"Boosters\": {\"MORETIME\": -2}}" },
     };
 
     [Theory]

@@ -53,7 +53,10 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
     {
         loadedConfig = MockBackendSimulationConfig.Load(EngineServices.Resources);
         RunningEvent = MockRunningEvent.FromConfig(loadedConfig.runningEvent, Now);
-        Store = new MockServerStore(() => EngineServices.PersistentDataPath, () => EngineServices.Settings, () => MockMail.Ids(CannedNews()));
+        Store = new MockServerStore(() => EngineServices.PersistentDataPath, () => EngineServices.Settings, () => MockMail.Ids(CannedNews()))
+        {
+            BalancesOf = MockAnsweredBalances.Of,
+        };
         answers = new Dictionary<string, Func<object?, MockBackendResultData>>(StringComparer.Ordinal)
         {
             [ServiceManager.GetTitleDataFunction] = _ => TitleDataAnswer(),
@@ -153,7 +156,21 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     public IReadOnlyList<RealRewardInstance> AnsweredDraws() => Store.Read() is { } server ? [.. server.Draws.Values] : [];
 
-    public JsonObject? KeptPlayerSave() => Store.Read()?.PlayerSave;
+    // The upload with the balances of the answers the device saved after it; without an upload, the new player's data.
+    public JsonObject? KeptPlayerSave() => Store.Read() switch
+    {
+        { PlayerSave: { } save, Balances: var balances } => MockAnsweredBalances.Over(save, balances),
+        { Balances: { } balances } when CannedPlayer() is { } player => MockAnsweredBalances.Over(player, balances),
+        _ => null,
+    };
+
+    private JsonObject? CannedPlayer()
+    {
+        var canned = loadedConfig.getPlayerData;
+        return canned.errorCode == ErrorCode.NONE && !string.IsNullOrEmpty(canned.successResponse)
+            ? JsonNode.Parse(MockRelativeDates.Resolve(canned.successResponse, Now)) as JsonObject
+            : null;
+    }
 
     // Every answer that sets the wallet sets it whole: the last one is what the player holds.
     private static MockBackendResultData KeepWallet(MockServerRecord server, MockBackendResultData answer)
@@ -179,16 +196,28 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return answer;
     }
 
-    // The upload is kept as sent, as a cloud keeps its player's data; the asset's row answers it (and can refuse it).
+    // The upload is kept as sent, as a cloud keeps its player's data, and is newer than every balance answered before
+    // it. The asset's row answers it (and can refuse it); without one, as for any function the asset lacks.
     private MockBackendResultData KeepPlayerSave(MockServerRecord server, object? body)
     {
-        var answer = loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.SavePlayerDataFunction, out var canned) ? canned : MockBackendResultData.Success("{}");
-        if (answer.errorCode == ErrorCode.NONE && JsonNode.Parse(KorvaJson.ToWire(body ?? new EmptyBody())) is JsonObject { Count: > 0 } save)
+        var row = loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.SavePlayerDataFunction, out var canned);
+        if ((!row || canned.errorCode == ErrorCode.NONE) && JsonNode.Parse(KorvaJson.ToWire(body ?? new EmptyBody())) is JsonObject { Count: > 0 } save)
         {
             server.PlayerSave = save;
+            server.Balances = null;
+            foreach (var unsaved in server.Unsaved)
+            {
+                unsaved.Balances = null;
+            }
         }
 
-        return answer;
+        if (row)
+        {
+            return canned;
+        }
+
+        Log.Warning(ServiceManager.SavePlayerDataFunction + MockBackendService<KorvaMockBackendDynamicSim>.NotHandledLog);
+        return MockBackendResultData.Failure(ErrorCode.UNKNOWN);
     }
 
     /// <summary>The request body as the shape the simulation reads; a missing body reads as an empty one.</summary>

@@ -87,6 +87,14 @@ public static class MockPromotions
             : write(new CNY2020SubmitAccessCodeResult { PackageName = itemId + " LuckyDraw", ItemType = KorvaGameFramework.LuckyDrawItemType, ItemId = itemId, ItemAmount = granted, VoucherData = instance, ChanceWallet = wallet, PlayerPromoData = new CNY2020PlayerData { IsUnlocked = true } });
     }
 
+    /// <summary>The item id of the draw promotion <paramref name="id"/> opens; null for a promotion that does not exist.</summary>
+    public static string? DrawOf(string? id) => id switch
+    {
+        ChristmasId => ChristmasDrawId,
+        ChineseNewYearId => MockRewards.PromoLuckyDrawId,
+        _ => null,
+    };
+
     /// <summary>The seasonal draw of this item id, only once its promotion is unlocked: tickets are not sold before.</summary>
     public static RealRewardData? UnlockedDraw(string? itemId, MockServerRecord server, DateTime utcNow) => itemId switch
     {

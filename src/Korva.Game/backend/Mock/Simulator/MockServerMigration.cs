@@ -6,8 +6,8 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>
 /// Reads what the simulated server kept in the device's stored settings before it had a store of its own, once, so a
 /// returning player keeps every mark and nothing becomes claimable again. A count out of range is taken at its limit
-/// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again. The vouchers
-/// the device holds are adopted then too, since an older server kept none.
+/// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again. The vouchers,
+/// the chance wallet and the draws' entries the device holds are adopted then too, since an older server kept none.
 /// </summary>
 public static class MockServerMigration
 {
@@ -90,6 +90,36 @@ public static class MockServerMigration
         }
 
         record.HeldVouchersAdopted = true;
+    }
+
+    /// <summary>
+    /// What the device holds (<paramref name="device"/>, its inventory): its vouchers (<see cref="AdoptVouchers"/>), and
+    /// its chance wallet and draws' entries (<see cref="AdoptDraws"/>).
+    /// </summary>
+    public static void AdoptHeld(MockServerRecord record, RewardDataPayload device)
+    {
+        AdoptVouchers(record, device.Rewards ?? []);
+        AdoptDraws(record, device);
+    }
+
+    /// <summary>
+    /// Keeps the tickets of every draw <paramref name="device"/> holds (the more of the device's count and the store's)
+    /// and each draw's entry the store does not keep yet, as the answers that set them keep them.
+    /// </summary>
+    public static void AdoptDraws(MockServerRecord record, RewardDataPayload device)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        foreach (var (draw, tickets) in device.ChanceWallet ?? [])
+        {
+            record.ChanceWallet[draw] = Math.Max(Math.Max(0, tickets), record.ChanceWallet.GetValueOrDefault(draw));
+        }
+
+        foreach (var entry in (device.Rewards ?? []).Where(r => r is { Data: { RewardType: KorvaGameFramework.LuckyDrawItemType, ItemId.Length: > 0 } }))
+        {
+            record.Draws.TryAdd(entry.Data.ItemId!, entry);
+        }
+
+        record.HeldDrawsAdopted = true;
     }
 
     /// <summary>Removes the keys read into the store; a key that stays is never read again.</summary>

@@ -7,9 +7,10 @@ namespace Ostrel.Korva.MockBackend;
 /// <summary>
 /// The simulated server's store made again from the device when both of its copies are lost: the vouchers the device
 /// holds (each as handed out, with its code and redeemed mark), the purchases they show, the serial past theirs and
-/// the lucky-draw tickets. The device keeps no mark of its claimed mails, its unlocked promotions or its place on the
-/// map since those moved into the store, so each is taken as used up (every mail claimed, every promotion unlocked,
-/// the map chain done, a bag just taken): a lost mark never grants again.
+/// the lucky-draw tickets with their draws. The device keeps no mark of its claimed mails or its place on the map
+/// since those moved into the store, so each is taken as used up (every mail claimed, the map chain done, a bag just
+/// taken): a lost mark never grants again. A promotion counts as unlocked when the device holds its draw, which the
+/// unlock put in the inventory; one the device shows no sign of stays locked, so its tickets are not sold.
 /// </summary>
 public static partial class MockServerRebuild
 {
@@ -22,7 +23,7 @@ public static partial class MockServerRebuild
         ArgumentNullException.ThrowIfNull(fromSettings);
         var record = fromSettings;
         record.MailsClaimed = [.. record.MailsClaimed.Union(mails, StringComparer.Ordinal)];
-        record.PromosUnlocked = [.. record.PromosUnlocked.Union(MockServerMigration.Promos, StringComparer.Ordinal)];
+        record.PromosUnlocked = [.. record.PromosUnlocked.Union(MockServerMigration.Promos.Where(p => HoldsDraw(device, MockPromotions.DrawOf(p)!)), StringComparer.Ordinal)];
         record.VortanIndex = vortanObjectives;
         record.VortanProgress = 0;
         record.BagLastClaimed = Math.Max(record.BagLastClaimed ?? 0, utcNow.Ticks);
@@ -47,13 +48,12 @@ public static partial class MockServerRebuild
             }
         }
 
-        foreach (var (draw, tickets) in device.ChanceWallet ?? [])
-        {
-            record.ChanceWallet[draw] = Math.Max(0, tickets);
-        }
-
+        MockServerMigration.AdoptDraws(record, device);
         return record;
     }
+
+    private static bool HoldsDraw(RewardDataPayload device, string draw) =>
+        (device.Rewards ?? []).Any(r => r is not null && (r.Id == draw || r.Data.ItemId == draw)) || (device.ChanceWallet ?? []).GetValueOrDefault(draw) > 0;
 
     /// <summary>True when the device holds a voucher only this server's store hands out (its code has the store's serial).</summary>
     public static bool HoldsHandedOut(RewardDataPayload device) =>

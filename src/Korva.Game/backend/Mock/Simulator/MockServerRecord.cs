@@ -9,7 +9,8 @@ namespace Ostrel.Korva.MockBackend;
 /// Everything the simulated server keeps of its one player, as stored in its own file: marks (mails claimed, codes
 /// redeemed, offers seen, promotions unlocked), counts (offers bought, the map event's place, the best check-in
 /// score, wrong code guesses), the free bag's clock, the check-in registration, the answers that granted something
-/// the device has not yet said it saved, the chance wallet it last answered and the player data last uploaded.
+/// the device has not yet said it saved, the chance wallet it last answered, the player data last uploaded and the
+/// balances its answers left the player with since.
 /// </summary>
 public sealed class MockServerRecord
 {
@@ -59,6 +60,9 @@ public sealed class MockServerRecord
     /// </summary>
     public bool HeldVouchersAdopted { get; set; }
 
+    /// <summary>Whether the tickets and draws' entries the device held then were adopted; false in a store of an earlier build.</summary>
+    public bool HeldDrawsAdopted { get; set; }
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 
@@ -73,8 +77,25 @@ public sealed class MockServerRecord
     /// <summary>The last "savePlayerData" body, as uploaded; null before the first.</summary>
     public JsonObject? PlayerSave { get; set; }
 
+    /// <summary>
+    /// The balances the newest answer the device saved left the player with, when it came after <see cref="PlayerSave"/>;
+    /// null when the upload is newer. Absent in records of earlier builds.
+    /// </summary>
+    public HeldBalances? Balances { get; set; }
+
     /// <summary>Answers that granted something, oldest first, kept until the device has saved what they granted.</summary>
     public List<UnsavedAnswer> Unsaved { get; set; } = [];
+
+    /// <summary>The player's gems, coins and boosters as one answer left them (see <see cref="MockAnsweredBalances"/>).</summary>
+    public sealed class HeldBalances
+    {
+        public PlayerGemPayload Gems { get; set; }
+
+        public int Coins { get; set; }
+
+        /// <summary>Each booster's count, by its name.</summary>
+        public Dictionary<string, int> Boosters { get; set; } = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Wrong codes one player sent within the minute from <see cref="Start"/> (UTC ticks).</summary>
     public sealed class CodeGuesses
@@ -95,6 +116,9 @@ public sealed class MockServerRecord
 
         /// <summary>The call's body, when the answer alone cannot grant all of it (a map round's own points come from its score).</summary>
         public string? Request { get; set; }
+
+        /// <summary>The balances the answer leaves the player with; the server's own once the device saved it.</summary>
+        public HeldBalances? Balances { get; set; }
     }
 
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>
@@ -133,6 +157,11 @@ public sealed class MockServerRecord
         if (ChanceWallet.Values.Any(tickets => tickets < 0))
         {
             return "a ticket count is out of range";
+        }
+
+        if (new[] { Balances }.Concat(Unsaved.Select(u => u?.Balances)).Any(b => b is not null && (b.Gems.Amount < 0 || b.Coins < 0 || b.Boosters is null || b.Boosters.Values.Any(n => n < 0))))
+        {
+            return "a balance is out of range";
         }
 
         return Unsaved.Any(u => u is null || string.IsNullOrEmpty(u.Function) || u.Answer is null) ? "an unsaved answer is incomplete" : null;

@@ -15,7 +15,7 @@ namespace Ostrel.Korva.MockBackend;
 /// aside in one line. With neither usable, or both gone from a device that had the store, the store is rebuilt from
 /// what the device holds (<see cref="MockServerRebuild"/>), so nothing is granted again and nothing is refused for
 /// good. A device that played before this store kept the marks in its stored settings: they are read once into the
-/// store and removed there, and the vouchers it holds are adopted.
+/// store and removed there, and the vouchers, tickets and draws it holds are adopted.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -39,6 +39,9 @@ public sealed class MockServerStore
     }
 
     public string FilePath => dataPath() + FileName;
+
+    /// <summary>The balances a granting answer of a function leaves the player with, kept beside it; none when unset.</summary>
+    public Func<string, string?, MockServerRecord.HeldBalances?>? BalancesOf { get; init; }
 
     /// <summary>False while the store cannot be read nor made (a write failed): then every call on it is refused.</summary>
     public bool Usable => Loaded() is not null;
@@ -66,7 +69,14 @@ public sealed class MockServerStore
         if (grants && answer.errorCode == ErrorCode.NONE)
         {
             answer.answerId = NewAnswerId();
-            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer { Id = answer.answerId, Function = function, Answer = answer.successResponse ?? string.Empty, Request = request });
+            working.Unsaved.Add(new MockServerRecord.UnsavedAnswer
+            {
+                Id = answer.answerId,
+                Function = function,
+                Answer = answer.successResponse ?? string.Empty,
+                Request = request,
+                Balances = BalancesOf?.Invoke(function, answer.successResponse),
+            });
         }
 
         var after = KorvaJson.ToFile(working);
@@ -118,7 +128,8 @@ public sealed class MockServerStore
 
     /// <summary>
     /// The device saved what the answers of <paramref name="ids"/> granted: they are dropped (an id not listed is
-    /// already dropped, or was never this server's). False when that could not be stored.
+    /// already dropped, or was never this server's), and the balances the newest of them left are the server's. False
+    /// when that could not be stored.
     /// </summary>
     public bool Saved(IEnumerable<string> ids)
     {
@@ -131,6 +142,8 @@ public sealed class MockServerStore
 
         var answer = Change("saved", grants: false, r =>
         {
+            // Each answer's balances are whole: the newest one saved holds what the others left.
+            r.Balances = r.Unsaved.LastOrDefault(u => u.Id is { } id && saved.Contains(id) && u.Balances is not null)?.Balances ?? r.Balances;
             r.Unsaved.RemoveAll(u => u.Id is { } id && saved.Contains(id));
             return MockBackendResultData.Success(string.Empty);
         });
@@ -161,7 +174,7 @@ public sealed class MockServerStore
         if (none && !Existed())
         {
             var made = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            MockServerMigration.AdoptVouchers(made, RewardInventoryFile.Peek(dataPath()));
+            MockServerMigration.AdoptHeld(made, RewardInventoryFile.Peek(dataPath()));
             return Made(made, migrated: true);
         }
 
@@ -265,20 +278,31 @@ public sealed class MockServerStore
         return record;
     }
 
-    // A store an earlier build made adopted none of the vouchers the device held before it: they are adopted now, once.
+    // A store an earlier build made adopted none of the vouchers, tickets and draws the device held before it: they are
+    // adopted now, once.
     private MockServerRecord Adopted(MockServerRecord read)
     {
-        if (read.HeldVouchersAdopted)
+        if (read.HeldVouchersAdopted && read.HeldDrawsAdopted)
         {
             return read;
         }
 
-        MockServerMigration.AdoptVouchers(read, RewardInventoryFile.Peek(dataPath()));
+        var held = RewardInventoryFile.Peek(dataPath());
+        if (!read.HeldVouchersAdopted)
+        {
+            MockServerMigration.AdoptVouchers(read, held.Rewards ?? []);
+        }
+
+        if (!read.HeldDrawsAdopted)
+        {
+            MockServerMigration.AdoptDraws(read, held);
+        }
+
         var written = Write(KorvaJson.ToFile(read));
         if (!written.Succeeded)
         {
             // Held as adopted from now on; the next change stores it, or the next start adopts again.
-            Log.Error("[" + LogTag + "] The device's older vouchers could not be stored: " + written);
+            Log.Error("[" + LogTag + "] The device's older vouchers and tickets could not be stored: " + written);
         }
 
         return read;
