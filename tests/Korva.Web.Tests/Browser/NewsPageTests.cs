@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korva.Engine;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
@@ -70,15 +71,38 @@ public sealed class NewsPageTests(NewsHostFixture game, ITestOutputHelper output
                 await Ready(_ => News.mailSubScreen.IsShown);
             }
 
-            await page.Click(_ => MailRow(title));
-            await Ready(_ => News.mailSubScreen.mailInspectSubScreen.IsOpen);
+            // A mail opened by the tap as the list came back is open already.
+            if (await game.OnGameThread(_ => Detail.IsOpen ? Detail.cachedData?.Title : null) != title)
+            {
+                await page.Click(_ => MailRow(title));
+            }
+
+            await Ready(_ => Detail.IsOpen);
             await page.KeepScreenshot($"news/5-mail-{Slug(title)}.png");
-            await page.Click(_ => News.mailSubScreen.mailInspectSubScreen.claimButton.Transform);
-            await TapThroughClaim(page, Slug(title));
+            var finger = await page.CentreOf(_ => MailRow(title));
+            var comeBack = claimed == 0 ? await GateAsTheMailGoes() : null;
+            await page.Click(_ => Detail.claimButton.Transform);
+            var through = TapThroughClaim(page, Slug(title));
+            if (comeBack is not null)
+            {
+                await TapAsTheMailGoes(page, comeBack, finger, title);
+            }
+
+            await through;
             if (claimed++ == 0)
             {
                 Assert.Equal(gemsBefore + 20, await game.OnGameThread(_ => KorvaGameFramework.PlayerData.Gems));
                 await page.KeepScreenshot("news/6-first-mail-claimed.png");
+
+                // Once the list is whole, the same tap opens the row drawn under it now: the claimed mail went to the bottom.
+                Assert.True(await game.Until(_ => News.mailSubScreen.canvasGroup is { Alpha: 1f, Interactable: true }, Wait), "The mail list did not come back whole.");
+                var under = await game.OnGameThread(e => RowUnder(e, finger));
+                Assert.NotEqual(title, under);
+                await page.Click(finger);
+                Assert.True(await game.Until(_ => Detail.IsOpen, Wait), "A tap on the list once it was whole opened nothing.");
+                Assert.Equal(under, await game.OnGameThread(_ => Detail.cachedData?.Title));
+                await Task.Delay(300);
+                await page.KeepScreenshot("news/6c-the-row-under-the-finger-opened.png");
             }
 
             Assert.True(claimed < 10, "The mail never all came out claimed.");
@@ -110,6 +134,43 @@ public sealed class NewsPageTests(NewsHostFixture game, ITestOutputHelper output
         await page.Page.Keyboard.PressAsync("Escape");
         await road.Ready<MainMenuScreen>("news/10-home-again.png");
     }
+
+    /// <summary>
+    /// Holds the loop at the end of the second frame without the claimed mail (its chest gone with it), so a tap lands
+    /// in the third: still before a player could have seen the list that came back in its place.
+    /// </summary>
+    private async Task<FrameGate<bool>> GateAsTheMailGoes()
+    {
+        var framesClosed = 0;
+        var gate = new FrameGate<bool>(_ =>
+            Top == typeof(NewsScreen) && !Detail.IsOpen && !Detail.IsClaiming && ++framesClosed == 2 ? true : null);
+        await game.OnGameThread(e => e.AddSystem(FramePhase.RENDER, gate));
+        return gate;
+    }
+
+    /// <summary>Taps where the claimed mail's row was while the gate holds; the list coming back takes no tap.</summary>
+    private async Task TapAsTheMailGoes(GamePage page, FrameGate<bool> gate, Vector2 finger, string title)
+    {
+        await gate.Held.WaitAsync(TimeSpan.FromSeconds(30));
+        try
+        {
+            await page.KeepScreenshot("news/6a-tapped-as-the-mail-went.png");
+            var waiting = game.Host.Input.Waiting;
+            await page.Click(finger);
+            Assert.True(await Eventually.Until(() => game.Host.Input.Waiting >= waiting + 2), "The tap did not reach the host.");
+        }
+        finally
+        {
+            gate.Release();
+        }
+
+        Assert.False(await game.Until(_ => Detail.IsOpen, TimeSpan.FromSeconds(1.5)), "A tap as " + title + " went opened the mail that came under it.");
+        await page.KeepScreenshot("news/6b-after-the-tap-as-the-mail-went.png");
+    }
+
+    /// <summary>The title of the mail row under a display point, if any.</summary>
+    private static string? RowUnder(GameEngine engine, Vector2 at) =>
+        engine.Ui.EventSystem.Raycast(at).GameObject?.GetComponentInParent<MailItemWidget>()?.titleLabel.Text;
 
     /// <summary>Taps the chest, the trophy or the notice that follows a claim until the mail list is back.</summary>
     private async Task TapThroughClaim(GamePage page, string slug)
@@ -163,6 +224,8 @@ public sealed class NewsPageTests(NewsHostFixture game, ITestOutputHelper output
     }
 
     private static NewsScreen News => Screen<NewsScreen>();
+
+    private static MailInspectSubScreen Detail => News.mailSubScreen.mailInspectSubScreen;
 
     private static IEnumerable<MailItemData> Mails => KorvaGameFramework.NewsManager.Mails!;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Korva.Engine;
 using Korva.Engine.Audio;
+using Korva.Engine.Mathematics;
 using Korva.Engine.Scenes;
 using Korva.Engine.UI;
 using Korva.Game.Tests.Progression.Results;
@@ -55,6 +56,49 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         return await condition();
     }
 
+    /// <summary>
+    /// While the settings still grow in and their sign-in button shows, overlapping <paramref name="whole"/> (where it
+    /// stands once they are whole): a point in both that a tap now meets it at, and keeps meeting it at until it
+    /// stands still.
+    /// </summary>
+    private static Vector2? SignInAsTheSettingsGrow(GameEngine engine, Rect whole)
+    {
+        var settings = GameScreens.Screen<SettingsScreen>();
+        var now = RectTransformUtility.GetScreenRect(settings.facebookButton.Transform);
+        var shows = settings.facebookButton.GameObject.GetComponentsInChildren<Graphic>(includeInactive: false).Any(g => g.IsDrawn);
+        var top = Math.Max(now.Y, whole.Y);
+        var bottom = Math.Min(now.Y + now.Height, whole.Y + whole.Height);
+        var at = new Vector2(now.Center.X, (top + bottom) / 2f);
+        return !settings.CanvasGroup.Interactable && shows && bottom - top > 8f
+            && engine.Ui.EventSystem.Raycast(at).GameObject?.GetComponentInParent<Button>() == settings.facebookButton
+            ? at
+            : null;
+    }
+
+    /// <summary>
+    /// Clicks where <paramref name="gate"/> says while it holds the loop, so the tap lands in exactly the next frame;
+    /// keeps the page as it is then when a screenshot is named.
+    /// </summary>
+    private async Task TapWhileHeld(GamePage page, FrameGate<Vector2> gate, string? screenshot)
+    {
+        var at = await gate.Held.WaitAsync(TimeSpan.FromSeconds(15));
+        try
+        {
+            if (screenshot is not null)
+            {
+                await page.KeepScreenshot(screenshot);
+            }
+
+            var waiting = game.Host.Input.Waiting;
+            await page.Click(at);
+            Assert.True(await Until(() => Task.FromResult(game.Host.Input.Waiting >= waiting + 2)), "The tap did not reach the host.");
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
     private async Task OpenSettings(GamePage page, StartUpSteps road, string screenshot)
     {
         await page.Click(e => e.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single().settingsButton.Transform);
@@ -102,6 +146,7 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await road.Ready<SettingsScreen>();
 
         // The credits: the close a new reader taps counts the credits trophy.
+        var facebookWhole = await game.OnGameThread(_ => RectTransformUtility.GetScreenRect(GameScreens.Screen<SettingsScreen>().facebookButton.Transform));
         await road.Click(Body + SettingsScreen.CreditsButtonName);
         await road.Ready<CreditsPopUp>("settings-6-credits.png");
         var shop = await page.ClickOpeningWindow(_ => GameScreens.Screen<CreditsPopUp>().websiteButton.Transform, "settings-6-credits-web-shop.png");
@@ -111,6 +156,20 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await shop.CloseAsync();
         await road.Click("CreditsPopUp" + PopUpContent + CreditsPopUp.NoTrophyCloseButtonName);
         await road.Ready<TrophyObtainedPopUp>("settings-7-credits-trophy.png");
+
+        // The chest closes itself, the trophy and the credits with it, and the settings grow back in from a line. A tap
+        // in the first frame they draw again, made on the pop-ups the page may still show, is no tap on the sign-out;
+        // nor is one on the sign-in, shown as they grow, in the frame after it has come within its height of where it
+        // stands once they are whole (a point it keeps covering on its way there, however long the next frame).
+        var gate = new FrameGate<Vector2>(_ => GameScreens.Top == typeof(SettingsScreen) && GameScreens.Screen<SettingsScreen>().Canvas.Enabled
+            ? RectTransformUtility.GetScreenCenter(GameScreens.Screen<SettingsScreen>().facebookButton.Transform)
+            : null);
+        var growing = new FrameGate<Vector2>(e => GameScreens.Top == typeof(SettingsScreen) ? SignInAsTheSettingsGrow(e, facebookWhole) : null);
+        await game.OnGameThread(e =>
+        {
+            e.AddSystem(FramePhase.RENDER, gate);
+            e.AddSystem(FramePhase.RENDER, growing);
+        });
 
         // Its reward's chest opens from a tap on the trophy that shows above it, and shows the reward before the settings come back.
         await page.Click(_ => GameScreens.Screen<TrophyObtainedPopUp>().closeButton.Transform);
@@ -124,25 +183,11 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         await page.KeepScreenshot("settings-9-credits-chest-opened.png");
         Assert.Equal("x1", await game.OnGameThread(_ => GameScreens.Screen<MiniBonusPopUp>().bagRewardWidget.amountLabel.Text));
 
-        // The chest closes itself, the trophy and the credits with it, and the settings grow back in from a line. A tap
-        // in the first frame they draw again, made on the pop-ups the page may still show, is no tap on the sign-out.
-        var gate = new FrameGate<Vector2>(_ => GameScreens.Top == typeof(SettingsScreen) && GameScreens.Screen<SettingsScreen>().Canvas.Enabled
-            ? RectTransformUtility.GetScreenCenter(GameScreens.Screen<SettingsScreen>().facebookButton.Transform)
-            : null);
-        await game.OnGameThread(e => e.AddSystem(FramePhase.RENDER, gate));
-        var facebook = await gate.Held.WaitAsync(TimeSpan.FromSeconds(15));
-        try
-        {
-            await page.Click(facebook);
-            Assert.True(await Until(() => Task.FromResult(game.Host.Input.Waiting >= 2)), "The tap did not reach the host.");
-        }
-        finally
-        {
-            gate.Release();
-        }
+        await TapWhileHeld(page, gate, null);
+        await TapWhileHeld(page, growing, "settings-9b-tapped-as-the-settings-grow.png");
 
-        Assert.False(await game.Until(_ => GameScreens.Top != typeof(SettingsScreen), TimeSpan.FromSeconds(1.5)), "A tap as the chest went opened something over the settings.");
-        await page.KeepScreenshot("settings-9b-tapped-as-the-chest-went.png");
+        Assert.False(await game.Until(_ => GameScreens.Top != typeof(SettingsScreen), TimeSpan.FromSeconds(1.5)), "A tap as the chest went or the settings grew back opened something over the settings.");
+        await page.KeepScreenshot("settings-9c-after-the-taps-as-the-chest-went.png");
         Assert.Equal(1, await game.OnGameThread(_ => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank));
 
         // The sign-out asks, says so and restarts the game as a guest.

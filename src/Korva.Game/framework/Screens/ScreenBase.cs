@@ -20,6 +20,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     private ScreenTransitionOutBase? transitionOut;
     private int showCount;
     private bool showing;
+    private bool comingBack;
     private Button? heldTap;
     private BackKeyHold? backKeyHold;
 
@@ -58,13 +59,13 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
 
     public void Refocus() => Log.Error("Refocus " + Name + " IMPLEMENT!");
 
-    public void Resume(Action? onComplete) => Appear(onComplete);
+    public void Resume(Action? onComplete) => Appear(onComplete, comeBack: true);
 
     public void Show(IScreenPayload? payload, Action? onComplete)
     {
         // A payload of another type is a programming error: fail loudly at the call.
         this.payload = (T?)payload;
-        Appear(onComplete);
+        Appear(onComplete, comeBack: false);
     }
 
     public void Hide(IUserInterfaceScreen nextScreen, Action? onComplete)
@@ -160,11 +161,12 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
 
     protected sealed override void Start() => RegisterOnFirstFrame();
 
-    private void Appear(Action? onComplete)
+    private void Appear(Action? onComplete, bool comeBack)
     {
         IsShown = true;
         showCount++;
         showing = true;
+        comingBack = comeBack;
         heldTap = null;
         OnPayloadSet();
         var show = showCount;
@@ -188,8 +190,9 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     private void OnHeldClick(Button button)
     {
         // A button not yet seen (its window still a line, its content not faded in) was not what the player tapped:
-        // the tap was meant for what the screen before showed there.
-        if (!showing || !IsSeen(button))
+        // the tap was meant for what the screen before showed there. A screen coming back after the pop-up over it
+        // keeps none: until it is drawn whole where it was, the player's taps were meant for the pop-up that went.
+        if (!showing || comingBack || !IsSeen(button))
         {
             return;
         }

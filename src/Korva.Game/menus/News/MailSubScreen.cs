@@ -38,7 +38,7 @@ public sealed class MailSubScreen : PostListSubScreen<MailItemData, MailItemWidg
     protected override void Awake()
     {
         base.Awake();
-        mailInspectSubScreen.onClaimedClose += Populate;
+        mailInspectSubScreen.onClaimedClose += ComeBack;
     }
 
     private void OpenMail(MailItemData mail)

@@ -8,13 +8,15 @@ namespace Ostrel.Korva.Menus;
 
 /// <summary>
 /// One list of the news tab over the news manager's cache: sorted by the posts' own order, rows reused, an empty
-/// notice when there is nothing. Rebuilt on every show and every news update; offline it stays empty.
+/// notice when there is nothing. Rebuilt on every show and every news update; offline it stays empty. When its open
+/// post closes on its own, the list comes back (<see cref="ComeBack"/>).
 /// </summary>
 public abstract class PostListSubScreen<TItem, TRow> : Component
     where TItem : class
     where TRow : Component
 {
     private RowList<TItem, TRow> rows = null!;
+    private SimpleFadeInTransitioner comeBack = null!;
 
     public Canvas canvas { get; private set; } = null!;
 
@@ -31,6 +33,7 @@ public abstract class PostListSubScreen<TItem, TRow> : Component
 
     public void Show()
     {
+        ScreenTransitionWork.FinishRunning(comeBack);
         HideDetail();
         canvas.Enabled = true;
         canvasGroup.Interactable = true;
@@ -40,6 +43,7 @@ public abstract class PostListSubScreen<TItem, TRow> : Component
 
     public void Hide()
     {
+        ScreenTransitionWork.FinishRunning(comeBack);
         canvas.Enabled = false;
         canvasGroup.Interactable = false;
         HideDetail();
@@ -68,6 +72,23 @@ public abstract class PostListSubScreen<TItem, TRow> : Component
         rows.Show(items);
     }
 
+    /// <summary>
+    /// The list shown again from under its open post, which closed on its own (a claim ended after its pop-ups): the
+    /// player saw the post, not the list, and a list that re-sorted has rows where they were not. It is rebuilt first,
+    /// then fades in, and takes no tap until it is drawn whole.
+    /// </summary>
+    public void ComeBack()
+    {
+        Populate();
+        if (!IsShown)
+        {
+            return;
+        }
+
+        canvasGroup.Interactable = false;
+        comeBack.Animate(null);
+    }
+
     /// <summary>The row made for item <paramref name="index"/> (the rows are made by the list as it grows).</summary>
     public TRow GetWidget(int index) => rows[index];
 
@@ -91,6 +112,7 @@ public abstract class PostListSubScreen<TItem, TRow> : Component
     {
         canvas = GameObject.GetOrAddComponent<Canvas>();
         canvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
+        comeBack = GameObject.GetOrAddComponent<SimpleFadeInTransitioner>();
         var root = UiNode.On(GameObject);
         var list = root.Panel("List").Stretch().ScrollView(out var content);
         content.VerticalLayout(spacing: 18, padding: new RectOffset(6, 6, 6, 24)).Fit();

@@ -183,13 +183,16 @@ public sealed class MailClaimTests
                 !rig.Game.Screen<MiniBonusPopUp>().Canvas.Enabled,
             seconds: 20);
 
-        // The frames that still showed the last pop-up take what is tapped on them; the next taps are the player's. A
-        // trophy shown over the tab brings it back on its news.
+        // The frames that still showed the last pop-up take what is tapped on them, and so does the mail list while it
+        // comes back from under the claimed mail; the next taps are the player's. A trophy shown over the tab brings it
+        // back on its news.
         rig.Game.Frames(2);
         if (!rig.Screen.mailSubScreen.IsShown)
         {
             rig.ShowMailTab();
         }
+
+        rig.Game.StepUntil(() => rig.Screen.mailSubScreen.canvasGroup is { Alpha: 1f, Interactable: true }, seconds: 1, what: "the mail list back whole");
 
         var mailTab = rig.Screen.mailSubScreen.IsShown;
         rig.Game.Click(rig.MailRow("other").button.GameObject);

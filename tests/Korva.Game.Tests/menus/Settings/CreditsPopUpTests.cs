@@ -85,6 +85,41 @@ public sealed class CreditsPopUpTests : IDisposable
         Assert.Equal(typeof(SettingsScreen), game.Stack[^1].screen);
     }
 
+    [Fact]
+    public void The_settings_coming_back_after_the_trophy_s_chest_take_no_tap_until_they_have_grown_back_whole()
+    {
+        OpenFromSettings();
+        var settings = game.Screen<SettingsScreen>();
+        var facebookTaps = 0;
+        settings.facebookButton.OnClick.AddListener(() => facebookTaps++);
+
+        // Where the sign-in was, and is again once the settings are whole.
+        var finger = Korva.Engine.Input.EventSystem.CenterOf(settings.facebookButton.GameObject);
+        game.Click(Credits.noTrophyCloseButton.GameObject);
+        game.Seconds(0.5);
+        game.Click(game.Screen<TrophyObtainedPopUp>().closeButton.GameObject);
+        game.StepUntil(() => game.Screen<MiniBonusPopUp>().anim.IsInState(ShowHideAnimator.Shown), what: "the trophy's chest");
+        game.Click(game.Screen<MiniBonusPopUp>().confirmButton.GameObject);
+        game.StepUntil(() => game.Stack[^1].screen == typeof(SettingsScreen), seconds: 10, what: "the settings back on top");
+
+        // A finger on the sign-in in every frame the settings grow back in, before and after their content shows.
+        var frames = 0;
+        while (!settings.CanvasGroup.Interactable && frames < 60)
+        {
+            game.Engine.Ui.EventSystem.Tap(finger);
+            game.Frames(1);
+            frames++;
+        }
+
+        var comingBack = (facebookTaps, game.Stack[^1].screen);
+        game.Engine.Ui.EventSystem.Tap(finger);
+        game.Frames(1);
+
+        Assert.InRange(frames, (int)(KorvaPopUpTransitionIn.GrowDuration / GameHarness.Frame), 60);
+        Assert.Equal((0, typeof(SettingsScreen)), comingBack);
+        Assert.Equal(1, facebookTaps);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
