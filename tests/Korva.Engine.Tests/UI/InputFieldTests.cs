@@ -2,6 +2,7 @@ using System.Numerics;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Text;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;
@@ -88,7 +89,7 @@ public sealed class InputFieldTests : IDisposable
         var label = RectTransformUtility.GetScreenRect(field.TextComponent!.Transform);
         var clip = Assert.Single(ui.Frame.Of(DisplayOp.PUSH_CLIP));
         var run = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
-        var width = UiFonts.Layouter!.GetPreferredWidth(typed, new Korva.Engine.Text.TextLayoutSettings { FontSize = run.FontSize, RichText = false });
+        var width = UiFonts.Layouter!.GetPreferredWidth(typed, new TextLayoutSettings { FontSize = run.FontSize, RichText = false });
         var left = Vector2.Transform(new Vector2(run.Rect.X, run.Rect.Y), run.Transform).X;
         var clipLeft = Vector2.Transform(new Vector2(clip.Rect.X, clip.Rect.Y), clip.Transform).X;
         var clipRight = Vector2.Transform(new Vector2(clip.Rect.X + clip.Rect.Width, clip.Rect.Y), clip.Transform).X;
