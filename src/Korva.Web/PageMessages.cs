@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
 using Korva.Engine.Text;
 
@@ -15,10 +16,12 @@ internal static class PageMessages
     });
 
     /// <summary>
-    /// {"t":"focus","id":n,"x","y","w","h","s":text,"max":limit}: lay the text box over this rect (reference pixels);
-    /// a new id is a new edit. {"t":"focus","id":0}: no field has the keyboard.
+    /// {"t":"focus","id":n,"x","y","w","h","s":text,"max":limit,"tx","ty","tw","th","fs","b","fg","bg"}: the field's
+    /// rect (reference pixels), then where its text line is drawn, its font size and weight, and the text's and the
+    /// box's colours as 0xRRGGBBAA, so the page's text box lies over the drawn line alike; a new id is a new edit.
+    /// {"t":"focus","id":0}: no field has the keyboard.
     /// </summary>
-    public static byte[] Focus(int id, Rect rect, string text, int limit) => Write(json =>
+    public static byte[] Focus(int id, Rect rect, string text, int limit, TextInputLook look) => Write(json =>
     {
         json.WriteString("t", "focus");
         json.WriteNumber("id", id);
@@ -28,6 +31,14 @@ internal static class PageMessages
         json.WriteNumber("h", Finite(rect.Height));
         json.WriteString("s", text);
         json.WriteNumber("max", Math.Max(0, limit));
+        json.WriteNumber("tx", Finite(look.TextRect.X));
+        json.WriteNumber("ty", Finite(look.TextRect.Y));
+        json.WriteNumber("tw", Finite(look.TextRect.Width));
+        json.WriteNumber("th", Finite(look.TextRect.Height));
+        json.WriteNumber("fs", Finite(look.FontSize));
+        json.WriteBoolean("b", look.Bold);
+        json.WriteNumber("fg", FrameEncoder.Pack(look.Text));
+        json.WriteNumber("bg", FrameEncoder.Pack(look.Fill));
     });
 
     public static byte[] NoFocus() => Write(json =>

@@ -5,7 +5,7 @@ using Korva.Engine.Scenes;
 
 namespace Korva.Web;
 
-/// <summary>Tells the pages where the field with the keyboard is, its text and limit, whenever one of them changes.</summary>
+/// <summary>Tells the pages where the field with the keyboard is, how its text is drawn, its text and limit, whenever one of them changes.</summary>
 internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
 {
     private const string STICKY_KEY = "focus";
@@ -13,6 +13,7 @@ internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
     private ITextInputFocus? focus;
     private int editId;
     private Rect rect;
+    private TextInputLook look;
     private string text = "";
     private int limit;
 
@@ -32,7 +33,8 @@ internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
         }
 
         var currentText = current.Text ?? "";
-        if (ReferenceEquals(current, focus) && current.DisplayRect == rect &&
+        var currentLook = current.Look;
+        if (ReferenceEquals(current, focus) && current.DisplayRect == rect && currentLook == look &&
             string.Equals(currentText, text, StringComparison.Ordinal) && current.CharacterLimit == limit)
         {
             return;
@@ -43,8 +45,8 @@ internal sealed class TextFocusPublisher(PageHub hub) : IFrameSystem
             editId++;
         }
 
-        (focus, rect, text, limit) = (current, current.DisplayRect, currentText, current.CharacterLimit);
-        var message = PageMessages.Focus(editId, rect, text, limit);
+        (focus, rect, look, text, limit) = (current, current.DisplayRect, currentLook, currentText, current.CharacterLimit);
+        var message = PageMessages.Focus(editId, rect, text, limit, look);
         hub.Broadcast(message, STICKY_KEY, [message]);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
@@ -17,7 +18,10 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
     private UiEvent<string>? onValueChanged;
     private UiEvent<string>? onEndEdit;
 
-    /// <summary>The label that shows the text, as typed: tags in it are drawn as written, not read as markup.</summary>
+    /// <summary>
+    /// The label that shows the text, as typed: tags in it are drawn as written, not read as markup. A text longer
+    /// than the label is cut at its edges and shows its end, where typing goes on.
+    /// </summary>
     public TextLabel? TextComponent
     {
         get => textComponent;
@@ -27,6 +31,8 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
             if (value is not null)
             {
                 value.RichText = false;
+                value.Overflow = TextOverflow.MASKED;
+                value.KeepsEndInView = true;
                 UpdateLabel();
             }
         }
@@ -63,6 +69,24 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
     public bool IsFocused => GameObject is not null && ReferenceEquals(Engine.Input.TextFocus, this);
 
     public Rect DisplayRect => RectTransformUtility.GetScreenRect(Transform);
+
+    /// <summary>The label's rect and type on the display; the box's fill is its graphic's colour (a white sprite's tint).</summary>
+    public TextInputLook Look
+    {
+        get
+        {
+            var fill = TargetGraphic?.DrawColor ?? Color.White;
+            if (textComponent is null || !UiSpace.TryGetDisplayMatrix(textComponent.Transform, out var display))
+            {
+                var rect = DisplayRect;
+                return new TextInputLook(rect, rect.Height / 2f, false, Color.Black, fill);
+            }
+
+            var scale = new Vector2(display.M21, display.M22).Length();
+            var size = textComponent.FontSize * scale;
+            return new TextInputLook(RectTransformUtility.GetScreenRect(textComponent.Transform), size, textComponent.Bold, textComponent.DrawColor, fill);
+        }
+    }
 
     public void SetTextWithoutNotify(string value) => SetText(value, sendCallback: false);
 

@@ -58,6 +58,12 @@ public class TextLabel : Graphic, ILayoutElement
 
     public TextOverflow Overflow { get; set; } = TextOverflow.OVERFLOW;
 
+    /// <summary>
+    /// A left-aligned line wider than the rect is moved left so its end meets the rect's right edge, as a text field
+    /// keeps its caret end in view; with <see cref="TextOverflow.MASKED"/> its start is cut at the left edge.
+    /// </summary>
+    public bool KeepsEndInView { get; set; }
+
     /// <summary>When false, tags are shown as written.</summary>
     public bool RichText { get; set; } = true;
 
@@ -148,7 +154,7 @@ public class TextLabel : Graphic, ILayoutElement
             return null;
         }
 
-        var x = local.X - rect.X;
+        var x = local.X - rect.X - HorizontalShift(layout, rect.Width);
         var y = rect.Y + rect.Height - local.Y - VerticalOffset(layout, rect.Height);
         return layout.FindLink(x, y);
     }
@@ -171,6 +177,7 @@ public class TextLabel : Graphic, ILayoutElement
         var list = context.List;
         var transform = context.Transform;
         var top = rect.Y + VerticalOffset(layout, rect.Height);
+        var left = rect.X + HorizontalShift(layout, rect.Width);
         var lastBaseline = Overflow == TextOverflow.TRUNCATE ? LastFittingBaseline(layout, rect.Height) : float.PositiveInfinity;
         if (Overflow == TextOverflow.MASKED)
         {
@@ -187,7 +194,7 @@ public class TextLabel : Graphic, ILayoutElement
             }
 
             var runColor = run.Color.R < 0f ? color : run.Color with { A = run.Color.A * color.A };
-            list.AddText(transform, run.Text, rect.X + run.X, top + run.Baseline, run.FontSize, run.Bold, run.Italic, runColor);
+            list.AddText(transform, run.Text, left + run.X, top + run.Baseline, run.FontSize, run.Bold, run.Italic, runColor);
         }
 
         var sheet = SpriteSheet ?? UiFonts.DefaultSpriteSheet;
@@ -202,7 +209,7 @@ public class TextLabel : Graphic, ILayoutElement
             }
 
             var tint = s.Tint with { A = s.Tint.A * color.A };
-            SpriteDrawing.Draw(list, transform, sprite, new Rect(rect.X + s.X, top + s.Y, s.Size, s.Size), tint);
+            SpriteDrawing.Draw(list, transform, sprite, new Rect(left + s.X, top + s.Y, s.Size, s.Size), tint);
         }
 
         if (Overflow == TextOverflow.MASKED)
@@ -240,6 +247,9 @@ public class TextLabel : Graphic, ILayoutElement
         VerticalAlignment.BOTTOM => height - layout.Height,
         _ => 0f,
     };
+
+    private float HorizontalShift(TextLayout layout, float width) =>
+        KeepsEndInView && HorizontalAlignment == HorizontalAlignment.LEFT && layout.Width > width ? width - layout.Width : 0f;
 
     private float LastFittingBaseline(TextLayout layout, float height)
     {

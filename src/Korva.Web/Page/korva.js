@@ -29,6 +29,8 @@
   const MEND_SHARE_LIMIT = 0.1;
   // A frame within this many CSS pixels of the window fills it rather than leave a sliver of a bar.
   const SNAP = 2;
+  // The page's text box is this many font sizes tall: the drawn line's ascent and descent, with room to spare.
+  const FIELD_LINE = 1.5;
 
   const canvas = document.getElementById("screen");
   const ctx = canvas.getContext("2d", { alpha: false });
@@ -1172,14 +1174,22 @@
     if (isNew) { field.focus({ preventScroll: true }); }
   }
 
+  // The box lies over the drawn text line only, in its font, size and colours, so the field's own edge stays in
+  // view around it and nothing of the drawn text shows beside it.
   function placeField() {
     if (!focus || !frame) { return; }
     const kx = box.w / frame.w, ky = box.h / frame.h;
-    field.style.left = (box.x + focus.x * kx) + "px";
-    field.style.top = (box.y + focus.y * ky) + "px";
-    field.style.width = Math.max(1, focus.w * kx) + "px";
-    field.style.height = Math.max(1, focus.h * ky) + "px";
-    field.style.fontSize = Math.max(8, focus.h * ky * 0.5) + "px";
+    const size = focus.fs > 0 ? focus.fs : focus.h * 0.5;
+    const height = Math.min(focus.th, size * FIELD_LINE);
+    field.style.left = (box.x + focus.tx * kx) + "px";
+    field.style.top = (box.y + (focus.ty + (focus.th - height) / 2) * ky) + "px";
+    field.style.width = Math.max(1, focus.tw * kx) + "px";
+    field.style.height = Math.max(1, height * ky) + "px";
+    field.style.fontSize = Math.max(1, size * ky) + "px";
+    field.style.fontWeight = focus.b ? "700" : "400";
+    field.style.color = colour(focus.fg >>> 0);
+    field.style.caretColor = colour(focus.fg >>> 0);
+    field.style.background = colour(focus.bg >>> 0);
   }
 
   function endEdit() {

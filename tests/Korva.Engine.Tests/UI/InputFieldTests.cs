@@ -2,6 +2,7 @@ using System.Numerics;
 using Korva.Engine.Display;
 using Korva.Engine.Input;
 using Korva.Engine.Mathematics;
+using Korva.Engine.Text;
 using Korva.Engine.UI;
 
 namespace Korva.Engine.Tests.UI;
@@ -73,6 +74,27 @@ public sealed class InputFieldTests : IDisposable
 
         var drawn = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
         Assert.Equal((typed, false, 36f, Color.Black), (drawn.Text, drawn.Bold, drawn.FontSize, drawn.Color));
+    }
+
+    [Theory]
+    [InlineData("CODE")]
+    [InlineData("KORVAWINTERGEMSBONUSCODE2026XMAS")]
+    public void The_text_is_clipped_to_its_label_and_one_too_long_shows_its_end(string typed)
+    {
+        var field = Field();
+        Focus(field);
+
+        Type(typed);
+
+        var label = RectTransformUtility.GetScreenRect(field.TextComponent!.Transform);
+        var clip = Assert.Single(ui.Frame.Of(DisplayOp.PUSH_CLIP));
+        var run = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
+        var width = UiFonts.Layouter!.GetPreferredWidth(typed, new TextLayoutSettings { FontSize = run.FontSize, RichText = false });
+        var left = Vector2.Transform(new Vector2(run.Rect.X, run.Rect.Y), run.Transform).X;
+        var clipLeft = Vector2.Transform(new Vector2(clip.Rect.X, clip.Rect.Y), clip.Transform).X;
+        var clipRight = Vector2.Transform(new Vector2(clip.Rect.X + clip.Rect.Width, clip.Rect.Y), clip.Transform).X;
+        Assert.Equal((label.X, label.X + label.Width), (clipLeft, clipRight));
+        Assert.Equal(width > label.Width ? label.X + label.Width - width : label.X, left, 0.01f);
     }
 
     [Fact]

@@ -159,15 +159,20 @@ public sealed class PageTests(HostFixture game, ITestOutputHelper output) : IAsy
     }
 
     [ChromiumFact]
-    public async Task Text_box_lies_over_the_focused_field()
+    public async Task Text_box_lies_over_the_focused_field_s_drawn_line_in_its_size_and_colours()
     {
         var page = await Open(width: 540, height: 960);
+        var look = new TextInputLook(new Rect(156, 800, 768, 120), 44, false, Color.FromBytes(59, 51, 85), Color.FromBytes(245, 245, 245));
 
-        game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), "Hi", 10);
+        game.Host.Engine.Input.TextFocus = new FakeTextFocus(new Rect(140, 800, 800, 120), "Hi", 10) { Look = look };
         await page.Page.Locator("#field").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
 
+        // Half a display unit to a CSS pixel: the line's width, one and a half font sizes about its middle.
         var box = (await page.Page.Locator("#field").BoundingBoxAsync())!;
-        Assert.Equal([70, 400, 400, 60], new[] { box.X, box.Y, box.Width, box.Height }.Select(v => Math.Round(v)).ToArray());
+        Assert.Equal([78, 413.5, 384, 33], new[] { box.X, box.Y, box.Width, box.Height }.Select(v => Math.Round(v * 2) / 2).ToArray());
+        Assert.Equal(
+            ["22px", "400", "rgb(59, 51, 85)", "rgb(245, 245, 245)"],
+            await page.Page.Locator("#field").EvaluateAsync<string[]>("f => { const s = getComputedStyle(f); return [s.fontSize, s.fontWeight, s.color, s.backgroundColor]; }"));
         Assert.Equal("Hi", await page.Page.Locator("#field").InputValueAsync());
     }
 

@@ -35,6 +35,9 @@ public sealed partial class FreeBagWidget : Component
     private readonly WaitForSeconds countdownWait = new(1);
     private RoutineHandle? countdown;
 
+    // The next bag the panel counts down to, kept so that a panel hidden and shown again counts on.
+    private DateTime? countingTo;
+
     public GameObject readyGroup { get; private set; } = null!;
 
     public GameObject notReadyGroup { get; private set; } = null!;
@@ -84,6 +87,7 @@ public sealed partial class FreeBagWidget : Component
         bag.KillTweens();
         StopRoutine(countdown);
         countdown = null;
+        countingTo = null;
         shouldShine = true;
         shiner.Hide();
         failedGroup.SetActive(false);
@@ -120,6 +124,7 @@ public sealed partial class FreeBagWidget : Component
         bag.KillTweens();
         StopRoutine(countdown);
         countdown = null;
+        countingTo = null;
         if (result.CanOpen)
         {
             if (shouldShine)
@@ -140,6 +145,7 @@ public sealed partial class FreeBagWidget : Component
         {
             Show(notReadyCanvas);
             Hide(readyCanvas);
+            countingTo = result.NextTime;
             countdown = StartRoutine(CountdownRoutine(result.NextTime));
         }
 
@@ -167,6 +173,15 @@ public sealed partial class FreeBagWidget : Component
         Hide(readyCanvas);
         Hide(notReadyCanvas);
         failedGroup.SetActive(false);
+    }
+
+    // Hiding the panel (the rewards screen's other sub-view) ends its routines: the count goes on from the clock.
+    protected override void OnEnable()
+    {
+        if (countingTo is { } next && countdown is not { IsDone: false })
+        {
+            countdown = StartRoutine(CountdownRoutine(next));
+        }
     }
 
     private static void Show(CanvasGroup group)

@@ -103,6 +103,28 @@ public sealed class FreeBagClockOnScreenTests : IDisposable
         Assert.Equal("ready 1 Duffel bag available", Looks);
     }
 
+    [Fact]
+    public void The_countdown_goes_on_after_my_rewards_and_back_to_the_shop()
+    {
+        var screen = game.Screen<RewardScreen>();
+        OpenRewardsTab();
+        OpenTheBag();
+        game.Seconds(1.1);
+
+        game.Click(screen.rewardsToggle.GameObject);
+        game.Seconds(3);
+        game.Click(screen.shopToggle.GameObject);
+        var shownAgain = Bag.timerLabel.Text;
+        game.Seconds(18);
+
+        // The label is the time left on the server's clock, to the second, and moves on each second.
+        var left = TimeSpan.ParseExact(Bag.timerLabel.Text, @"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+        var due = Day.AddHours(8) - Bag.GetCurrentTime();
+        Assert.True(Bag.notReadyCanvas.Alpha == 1f && Bag.GameObject.ActiveInHierarchy, Looks);
+        Assert.NotEqual(shownAgain, Bag.timerLabel.Text);
+        Assert.InRange(left, due - TimeSpan.FromSeconds(1), due + TimeSpan.FromSeconds(1));
+    }
+
     private static Korva.Engine.Tweening.TweenManager Engine => Korva.Game.Platform.EngineServices.Engine.Tweens;
 
     private int Checks() => game.Log.Messages.Count(m => m.StartsWith("Calling for Check for bag!", StringComparison.Ordinal));
