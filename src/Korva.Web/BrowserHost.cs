@@ -47,6 +47,7 @@ public sealed class BrowserHost : IAsyncDisposable
     private WebApplication app = null!;
     private GameLoopThread? loop;
     private PageInputQueue? input;
+    private Task? jsonWarmUp;
 
     private BrowserHost(PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
@@ -80,6 +81,9 @@ public sealed class BrowserHost : IAsyncDisposable
 
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
+    /// <summary>The JSON warm-up once it has started (after a page's first frame), else null.</summary>
+    internal Task? JsonWarmUpRun => Volatile.Read(ref jsonWarmUp);
+
     /// <summary>
     /// Starts the server and, beside it, creates the game; once the server listens, starts the game's loop (the game
     /// learns the server's address first). A page that connects early waits only for the rest of the set-up.
@@ -96,8 +100,10 @@ public sealed class BrowserHost : IAsyncDisposable
             await host.ServeAsync(options);
             listening?.Invoke(host.Url);
         });
-        // Beside the game's set-up and its first frames, so the login that follows finds its contracts made.
-        _ = JsonWarmUp.Start();
+        // Once a page has its first frame: started beside the set-up it made that frame later (it loads and compiles
+        // much of what the set-up does), and the login it is for comes frames after it.
+        _ = host.hub.FirstFrameSent.ContinueWith(
+            _ => Volatile.Write(ref host.jsonWarmUp, JsonWarmUp.Start()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         GameEngine engine;
         try
         {
@@ -346,7 +352,7 @@ public sealed class BrowserHost : IAsyncDisposable
             return;
         }
 
-        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame);
+        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame, hub.NoteFrameSent);
         hub.Add(page);
         try
         {
