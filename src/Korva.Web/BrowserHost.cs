@@ -47,7 +47,6 @@ public sealed class BrowserHost : IAsyncDisposable
     private WebApplication app = null!;
     private GameLoopThread? loop;
     private PageInputQueue? input;
-    private Task? jsonWarmUp;
 
     private BrowserHost(PageHub hub, PageTrafficReport report, FacebookLoginRelay facebookLogin)
     {
@@ -81,9 +80,6 @@ public sealed class BrowserHost : IAsyncDisposable
 
     internal FacebookLoginRelay FacebookLogin => facebookLogin;
 
-    /// <summary>The JSON warm-up once it has started (after a page's first frame), else null.</summary>
-    internal Task? JsonWarmUpRun => Volatile.Read(ref jsonWarmUp);
-
     /// <summary>
     /// Starts the server and, beside it, creates the game; once the server listens, starts the game's loop (the game
     /// learns the server's address first). A page that connects early waits only for the rest of the set-up.
@@ -100,10 +96,6 @@ public sealed class BrowserHost : IAsyncDisposable
             await host.ServeAsync(options);
             listening?.Invoke(host.Url);
         });
-        // Once a page has its first frame: started beside the set-up it made that frame later (it loads and compiles
-        // much of what the set-up does), and the login it is for comes frames after it.
-        _ = host.hub.FirstFrameSent.ContinueWith(
-            _ => Volatile.Write(ref host.jsonWarmUp, JsonWarmUp.Start()), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         GameEngine engine;
         try
         {
@@ -209,6 +201,8 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
+        // After the frame has gone to the pages: a page waiting for its first frame has it before the warm-up starts.
+        engine.AddSystem(FramePhase.RENDER, new JsonWarmUpStart(() => hub.Count > 0, hub.FirstFrameSent));
         engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
         engine.AddSystem(FramePhase.RENDER, report);
         loop = new GameLoopThread(engine);
