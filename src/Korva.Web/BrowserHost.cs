@@ -201,8 +201,8 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
-        // After the frame has gone to the pages: a page waiting for its first frame has it before the warm-up starts.
-        engine.AddSystem(FramePhase.RENDER, new JsonWarmUpStart(() => hub.Count > 0, hub.FirstFrameSent));
+        // A page waiting for its first frame has it before the warm-up starts.
+        engine.AddSystem(FramePhase.RENDER, new JsonWarmUpStart(hub.FirstFrameSent));
         engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
         engine.AddSystem(FramePhase.RENDER, report);
         loop = new GameLoopThread(engine);

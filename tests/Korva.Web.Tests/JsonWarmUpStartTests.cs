@@ -7,8 +7,8 @@ using Ostrel.Korva;
 namespace Korva.Web.Tests;
 
 /// <summary>
-/// The host's game carries the JSON warm-up's start, told when a page has been written its first frame. A host of its
-/// own, as the host of the shared collections has had pages long before.
+/// The JSON warm-up waits for a page's first frame: started beside the game's set-up it made that frame later. A host
+/// of its own, as the host of the shared collections has had pages long before.
 /// </summary>
 public sealed class JsonWarmUpStartTests : IAsyncLifetime
 {
@@ -35,20 +35,19 @@ public sealed class JsonWarmUpStartTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_game_warms_up_once_its_page_has_been_sent_its_first_frame()
+    public async Task Warm_up_starts_only_once_a_page_has_been_sent_its_first_frame()
     {
-        Assert.True(await Eventually.Until(() => Interlocked.Read(ref frames) >= 1, Wait), "The game ran no frames.");
+        Assert.True(await Eventually.Until(() => Interlocked.Read(ref frames) >= 30, Wait), "The game ran no frames.");
         var warmUp = Assert.IsType<JsonWarmUpStart>(host.Engine.GetSystem<JsonWarmUpStart>());
-        Assert.False(host.Hub.FirstFrameSent.IsCompleted);
+        Assert.Null(warmUp.Running);
 
         using var socket = new ClientWebSocket();
         using var limit = new CancellationTokenSource(Wait);
         await socket.ConnectAsync(new UriBuilder(host.Url) { Scheme = "ws", Path = BrowserHost.SOCKET_PATH }.Uri, limit.Token);
         await ReceiveFrame(socket, limit.Token);
 
-        await host.Hub.FirstFrameSent.WaitAsync(Wait);
-        await warmUp.Done.WaitAsync(Wait);
-        Assert.True(warmUp.Started);
+        Assert.True(await Eventually.Until(() => warmUp.Running is not null, Wait), "The warm-up did not start after the first frame.");
+        await warmUp.Running!.WaitAsync(Wait);
     }
 
     private static async Task ReceiveFrame(ClientWebSocket socket, CancellationToken token)

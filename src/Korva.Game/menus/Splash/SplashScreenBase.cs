@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Korva.Engine.Diagnostics;
-using Korva.Engine.Routines;
 using Ostrel.BackendService;
 using Ostrel.Framework;
 
@@ -75,23 +73,7 @@ public abstract class SplashScreenBase : ScreenBase<SplashScreenPayload>
 
     protected override void OnScreenShown() => ConnectToService();
 
-    private void Login()
-    {
-        // The login reads through the contracts a host's warm-up is making; built on the loop beside it they stall the splash.
-        if (Engine.GetSystem<JsonWarmUpStart>() is { Done.IsCompleted: false } warming)
-        {
-            StartRoutine(LoginOnce(warming.Done));
-            return;
-        }
-
-        ServiceManager.LoginToService(WhileShown(LoginSucceeded), WhileShown<ErrorCode>(LoginFailed));
-    }
-
-    private IEnumerator LoginOnce(Task warmedUp)
-    {
-        yield return new WaitUntil(() => warmedUp.IsCompleted);
-        Login();
-    }
+    private void Login() => ServiceManager.LoginToService(WhileShown(LoginSucceeded), WhileShown<ErrorCode>(LoginFailed));
 
     private void LoginSucceeded()
     {

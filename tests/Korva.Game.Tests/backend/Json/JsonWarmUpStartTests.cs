@@ -2,27 +2,23 @@ using Ostrel.Korva;
 
 namespace Korva.Game.Tests.Backend.Json;
 
-/// <summary>The warm-up starts once no page waits for its first frame, once only, and says when it is done.</summary>
+/// <summary>The warm-up starts at the frame after a page has been written its first frame, and once only.</summary>
 public sealed class JsonWarmUpStartTests
 {
     private readonly TaskCompletionSource firstFrameSent = new();
-    private readonly TaskCompletionSource warmUp = new();
-    private bool pageWaiting;
     private int runs;
 
-    private JsonWarmUpStart NewStart() => new(() => pageWaiting, firstFrameSent.Task, () =>
+    private JsonWarmUpStart NewStart() => new(firstFrameSent.Task, () =>
     {
         runs++;
-        return warmUp.Task;
+        return Task.CompletedTask;
     });
 
     [Theory]
-    [InlineData(false, false, 1)] // no page: nothing to delay
-    [InlineData(true, false, 0)] // a page waits for its first frame
-    [InlineData(true, true, 1)] // its first frame has been written to it
-    public void Warm_up_starts_after_the_frame_only_when_no_page_waits_for_its_first(bool page, bool sent, int expected)
+    [InlineData(false, 0)] // the page still waits for its first frame, or no page has come
+    [InlineData(true, 1)] // its first frame has been written to it
+    public void Warm_up_starts_only_once_a_first_frame_has_been_written_to_a_page(bool sent, int expected)
     {
-        pageWaiting = page;
         if (sent)
         {
             firstFrameSent.SetResult();
@@ -32,13 +28,12 @@ public sealed class JsonWarmUpStartTests
         start.Step(null!);
 
         Assert.Equal(expected, runs);
-        Assert.Equal(expected == 1, start.Started);
+        Assert.Equal(sent, start.Running is not null);
     }
 
     [Fact]
-    public void Warm_up_held_for_a_page_starts_at_the_frame_after_its_first_was_written_and_only_once()
+    public void Warm_up_held_for_the_first_frame_starts_at_the_frame_after_and_only_once()
     {
-        pageWaiting = true;
         var start = NewStart();
         start.Step(null!);
         start.Step(null!);
@@ -49,17 +44,5 @@ public sealed class JsonWarmUpStartTests
         start.Step(null!);
 
         Assert.Equal(1, runs);
-    }
-
-    [Fact]
-    public void Done_completes_when_the_warm_up_has_run_not_when_it_starts()
-    {
-        var start = NewStart();
-        start.Step(null!);
-        Assert.False(start.Done.IsCompleted);
-
-        warmUp.SetResult();
-
-        Assert.True(start.Done.IsCompleted);
     }
 }

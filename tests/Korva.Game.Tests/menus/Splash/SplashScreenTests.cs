@@ -1,4 +1,3 @@
-using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.UI;
 using Korva.Game.Platform.Device;
@@ -8,7 +7,6 @@ using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.BackendService.Facebook;
 using Ostrel.Framework;
-using Ostrel.Korva;
 using Ostrel.Korva.Menus;
 using static Ostrel.Framework.ScreenContext;
 
@@ -69,24 +67,6 @@ public sealed class SplashScreenTests : IDisposable
         Assert.Equal([(typeof(MainMenuScreen), ScreenShowType.REPLACE)], game.Stack);
         Assert.Equal(1, sdk.Inits);
         Assert.True(ServiceManager.IsConnected);
-    }
-
-    [Fact]
-    public void The_login_waits_for_a_warm_up_still_making_its_contracts()
-    {
-        var warmUp = new TaskCompletionSource();
-        game.Engine.AddSystem(FramePhase.RENDER, new JsonWarmUpStart(() => false, Task.CompletedTask, () => warmUp.Task));
-        Start();
-        game.Seconds(2);
-
-        Assert.False(ServiceManager.IsConnected);
-        Assert.Empty(game.Backend.Functions);
-        Assert.Equal(SplashScreen.ConnectingText, Status);
-
-        warmUp.SetResult();
-
-        game.StepUntil(() => ServiceManager.IsConnected, what: "the login");
-        game.WaitForTapToContinue();
     }
 
     [Fact]
