@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # This tree's host against another commit's, in alternating pairs with the order flipped each pair:
 #
-#   bench/pairs.sh COMMIT [start-up|first-launch|idle] [PAIRS]
+#   bench/pairs.sh COMMIT [start-up|first-launch|idle|round-frame] [PAIRS]
 #
 # start-up (20 pairs unless given): when the host listens, its first frame, "Tap to Continue" and the splash's largest
 # frame gap, for a returning player. first-launch (10): a new device's region screen, then CONFIRM to "Tap to
 # Continue" and the largest gap after CONFIRM. idle (6): CPU per frame idling on the splash and the main menu, and
-# the resident memory on the menu and 8 s into a round.
+# the resident memory on the menu and 8 s into a round. round-frame (5): each tree's own
+# GameplayScreenBenchmarks.PlayedFrame (short job, in process), its median.
 #
 # The other commit is checked out and built (Release) in a clone under the temp folder, kept for the next run
 # (KORVA_PAIRS_DIR moves it); this tree is built in Release too. Each measure ends with its medians, the median

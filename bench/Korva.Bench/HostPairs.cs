@@ -10,13 +10,14 @@ namespace Korva.Bench;
 /// </summary>
 internal static class HostPairs
 {
-    private const string Usage = "usage: Korva.Bench --pairs OTHER/Korva.Web.dll [--suite start-up|first-launch|idle] [--count PAIRS]";
+    private const string Usage = "usage: Korva.Bench --pairs OTHER/Korva.Web.dll [--suite start-up|first-launch|idle|round-frame] [--count PAIRS]";
 
     private static readonly Dictionary<string, (int Pairs, string[] Measures)> Suites = new(StringComparer.Ordinal)
     {
         ["start-up"] = (20, ["listening (ms)", "first frame (ms)", "\"Tap to Continue\" (ms)", "the splash's largest gap (ms)"]),
         ["first-launch"] = (10, ["the region screen's first frame (ms)", "CONFIRM to \"Tap to Continue\" (ms)", "the largest gap after CONFIRM (ms)"]),
         ["idle"] = (6, ["idle CPU on the splash (ms a frame)", "idle CPU on the main menu (ms a frame)", "resident on the main menu (MiB)", "resident 8 s into a round (MiB)"]),
+        ["round-frame"] = (5, ["a round's frame, played and encoded (µs)"]),
     };
 
     public static int Run(string[] args)
@@ -95,6 +96,9 @@ internal static class HostPairs
                     await started.WaitForTapToContinueAsync();
                     return [firstFrame, (started.TapToContinueShown - confirmed).TotalMilliseconds, started.LargestSplashGap.TotalMilliseconds];
                 };
+            case "round-frame":
+                // Each tree's own benchmark, in a process of its own, beside the host it was built with.
+                return async host => [await RoundFrameBenchmark.MedianMicrosecondsAsync(Path.Combine(Path.GetDirectoryName(host)!, "Korva.Bench.dll"))];
             default:
                 var road = await RoundRoad.FindAsync();
                 return async host =>
