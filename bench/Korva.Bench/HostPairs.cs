@@ -3,9 +3,9 @@ using System.Globalization;
 namespace Korva.Bench;
 
 /// <summary>
-/// This tree's host and another build's (its Korva.Web.dll) run in alternating pairs, the order flipped each pair so
-/// that what the machine does in the meantime falls on both: each pair starts both hosts in turn through the same
-/// client and measures both alike. Prints each pair, then for each measure the medians, the median ratio, the pairs
+/// This tree's host (or the one KORVA_BENCH_HOST names) and another build's (its Korva.Web.dll) run in alternating
+/// pairs, the order flipped each pair so that what the machine does in the meantime falls on both: each pair starts
+/// both hosts in turn through the same client and measures both alike. Prints each pair, then for each measure the medians, the median ratio, the pairs
 /// this tree won and whether that is past the noise (<see cref="PairVerdict"/>). bench/pairs.sh builds the other tree.
 /// </summary>
 internal static class HostPairs
