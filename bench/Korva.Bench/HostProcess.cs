@@ -28,10 +28,10 @@ internal sealed class HostProcess : IAsyncDisposable
     private readonly List<TimeSpan> frameArrivals = [];
     private bool tapToContinueArrived;
 
-    private HostProcess(string dataPath)
+    private HostProcess(string hostAssembly, string dataPath)
     {
         this.dataPath = dataPath;
-        var info = new ProcessStartInfo("dotnet", [HostAssembly, "--port", "0", "--data-dir", dataPath])
+        var info = new ProcessStartInfo("dotnet", [hostAssembly, "--port", "0", "--data-dir", dataPath])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -58,6 +58,9 @@ internal sealed class HostProcess : IAsyncDisposable
 
     public TimeSpan Listening { get; private set; }
 
+    /// <summary>The time since the host was started, on the clock of its other times.</summary>
+    public TimeSpan Now => clock.Elapsed;
+
     public TimeSpan FirstFrame { get; private set; }
 
     public TimeSpan TapToContinueShown { get; private set; }
@@ -65,10 +68,13 @@ internal sealed class HostProcess : IAsyncDisposable
     /// <summary>The longest wait between two frames reaching the page, from the first frame to "Tap to Continue".</summary>
     public TimeSpan LargestSplashGap { get; private set; }
 
-    /// <summary>Starts the host on a new returning player's data directory and waits for its first frame in a page.</summary>
-    public static async Task<HostProcess> StartAsync()
+    /// <summary>
+    /// Starts the host (<see cref="HostAssembly"/> unless another is named) on a data directory (a new returning
+    /// player's unless another is named; deleted with the host) and waits for its first frame in a page.
+    /// </summary>
+    public static async Task<HostProcess> StartAsync(string? hostAssembly = null, string? dataPath = null)
     {
-        var host = new HostProcess(ReturningPlayer.NewDataPath());
+        var host = new HostProcess(hostAssembly ?? HostAssembly, dataPath ?? ReturningPlayer.NewDataPath());
         var url = await host.listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
         host.socket = new ClientWebSocket();
         await host.socket.ConnectAsync(new Uri($"ws://127.0.0.1:{url.Port}/ws"), CancellationToken.None);
@@ -87,6 +93,16 @@ internal sealed class HostProcess : IAsyncDisposable
         lock (wire)
         {
             LargestSplashGap = frameArrivals.Zip(frameArrivals.Skip(1), (a, b) => b - a).DefaultIfEmpty().Max();
+        }
+    }
+
+    /// <summary>Counts the splash's frame gaps from the next frame on, forgetting those before (a screen shown first).</summary>
+    public void RestartSplashGaps()
+    {
+        lock (wire)
+        {
+            frameArrivals.Clear();
+            tapToContinueArrived = false;
         }
     }
 

@@ -60,25 +60,10 @@ public class HostStartUpBenchmarks
     private static async Task IdleReport()
     {
         var road = await RoundRoad.FindAsync();
-        (double Cpu, string Traffic) splash, menu;
-        double menuMemory, roundMemory;
+        HostWalk.Costs walk;
         await using (var host = await HostProcess.StartAsync())
         {
-            await host.WaitForTapToContinueAsync();
-            splash = await IdleAsync(host, 5);
-            await host.TapAsync();
-            await host.ReadForAsync(3);
-            menu = await IdleAsync(host, 5);
-            menuMemory = host.ResidentMiB;
-            await host.TapAsync(road.Menu.X, road.Menu.Y);
-            await host.WaitForTextAsync(GameSetupPopUp.BoostersTitle);
-            await host.ReadForAsync(2);
-            await host.TapAsync(road.SetUp.X, road.SetUp.Y);
-
-            // The round's countdown ends on "GO!".
-            await host.WaitForTextAsync("GO!");
-            await host.ReadForAsync(8);
-            roundMemory = host.ResidentMiB;
+            walk = await HostWalk.MenuAndRoundAsync(host, road);
         }
 
         string ring;
@@ -89,25 +74,14 @@ public class HostStartUpBenchmarks
             await host.ReadForAsync(3);
             var before = host.Received;
             await host.SwayAsync(540, 1000, 300, 5);
-            ring = Traffic(before, host.Received, 5);
+            ring = HostWalk.Traffic(before, host.Received, 5);
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"// HostIdle: {splash.Cpu:0.000} ms of CPU per frame on the splash ({splash.Traffic}), {menu.Cpu:0.000} ms on the main menu ({menu.Traffic})"));
+            $"// HostIdle: {walk.SplashCpu:0.000} ms of CPU per frame on the splash ({walk.SplashTraffic}), {walk.MenuCpu:0.000} ms on the main menu ({walk.MenuTraffic})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostRing: the ring turned under a finger for 5 s: {ring}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostMemory: {menuMemory:0.0} MiB resident on the main menu, {roundMemory:0.0} MiB 8 s into a round, after its GO!"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// HostMemory: {walk.MenuMiB:0.0} MiB resident on the main menu, {walk.RoundMiB:0.0} MiB 8 s into a round, after its GO!"));
     }
-
-    private static async Task<(double Cpu, string Traffic)> IdleAsync(HostProcess host, double seconds)
-    {
-        var before = host.Received;
-        var cpu = await host.IdleMillisecondsPerFrameAsync(seconds);
-        return (cpu, Traffic(before, host.Received, seconds));
-    }
-
-    private static string Traffic((long Messages, long Bytes, long Wire, long Textures) before, (long Messages, long Bytes, long Wire, long Textures) after, double seconds) =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"{(after.Messages - before.Messages) / seconds:0} messages, {(after.Bytes - before.Bytes) / seconds / 1024:0.0} KB inflated and {(after.Wire - before.Wire) / seconds / 1024:0.0} KB on the wire a second, {after.Textures - before.Textures} pictures");
 
     private static double Median(IEnumerable<double> values)
     {

@@ -10,15 +10,21 @@ public static class Program
     /// <summary>
     /// Runs the benchmarks the arguments pick, e.g. <c>--filter '*UiFrame*'</c>. Benchmarks that name their own job
     /// (the hosts started in processes of their own) run that job only, even when the command line names one, such as
-    /// <c>--job short</c>, for the others: they would run once for each job.
+    /// <c>--job short</c>, for the others: they would run once for each job. <c>--pairs</c> runs this tree's host and
+    /// another build's in alternating pairs instead (<see cref="HostPairs"/>).
     /// </summary>
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        if (args.Contains("--pairs"))
+        {
+            return HostPairs.Run(args);
+        }
+
         var withoutJob = WithoutJob(args);
         if (withoutJob.Length == args.Length)
         {
             BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-            return;
+            return 0;
         }
 
         var benchmarks = typeof(Program).Assembly.GetTypes()
@@ -33,6 +39,8 @@ public static class Program
                 BenchmarkSwitcher.FromTypes([.. types]).Run(arguments);
             }
         }
+
+        return 0;
     }
 
     private static string[] WithoutJob(string[] args)

@@ -39,14 +39,14 @@ internal static class RoundRoad
         }
     }
 
-    private static async Task Tap(PageSocket page, (float X, float Y) at)
+    internal static async Task Tap(PageSocket page, (float X, float Y) at)
     {
         await page.PointerAsync(0, at.X, at.Y);
         await page.PointerAsync(2, at.X, at.Y);
     }
 
     // The screen's control, once it is shown and its opening has settled.
-    private static (float X, float Y)? Centre<T>(GameEngine engine, string name) where T : Component, IUserInterfaceScreen
+    internal static (float X, float Y)? Centre<T>(GameEngine engine, string name) where T : Component, IUserInterfaceScreen
     {
         var shown = engine.ActiveScene.FindComponents<T>().Single();
         var screen = shown.GameObject;
@@ -59,7 +59,7 @@ internal static class RoundRoad
         return (centre.X, centre.Y);
     }
 
-    private static async Task<(float X, float Y)> Until(GameThreadQuery query, Func<GameEngine, (float X, float Y)?> found)
+    internal static async Task<(float X, float Y)> Until(GameThreadQuery query, Func<GameEngine, (float X, float Y)?> found)
     {
         var deadline = DateTime.UtcNow + Timeout;
         (float X, float Y)? last = null;

@@ -96,8 +96,6 @@ public sealed class BrowserHost : IAsyncDisposable
             await host.ServeAsync(options);
             listening?.Invoke(host.Url);
         });
-        // Beside the game's set-up and its first frames, so the login that follows finds its contracts made.
-        _ = JsonWarmUp.Start();
         GameEngine engine;
         try
         {
@@ -203,6 +201,8 @@ public sealed class BrowserHost : IAsyncDisposable
         engine.AddSystem(FramePhase.INPUT, input);
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
+        // A page waiting for its first frame has it before the warm-up starts.
+        engine.AddSystem(FramePhase.RENDER, new JsonWarmUpStart(hub.FirstFrameSent));
         engine.AddSystem(FramePhase.RENDER, new TextFocusPublisher(hub));
         engine.AddSystem(FramePhase.RENDER, report);
         loop = new GameLoopThread(engine);
@@ -346,7 +346,7 @@ public sealed class BrowserHost : IAsyncDisposable
             return;
         }
 
-        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame);
+        var page = new PageConnection(socket, input!, report, hub.RequestWholeFrame, hub.NoteFrameSent);
         hub.Add(page);
         try
         {

@@ -23,6 +23,7 @@ internal sealed class PageConnection : IPageSink
     private readonly IPageInput input;
     private readonly PageTrafficReport report;
     private readonly Action requestWholeFrame;
+    private readonly Action frameSent;
     private readonly ConcurrentQueue<byte[]> outgoing = new();
     private readonly Channel<bool> wake = Channel.CreateBounded<bool>(new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite });
     private readonly HashSet<(int Id, int Version)> sentTextures = [];
@@ -36,12 +37,13 @@ internal sealed class PageConnection : IPageSink
     private bool awaitingWhole = true;
     private int unsent;
 
-    public PageConnection(WebSocket socket, IPageInput input, PageTrafficReport report, Action requestWholeFrame)
+    public PageConnection(WebSocket socket, IPageInput input, PageTrafficReport report, Action requestWholeFrame, Action frameSent)
     {
         this.socket = socket;
         this.input = input;
         this.report = report;
         this.requestWholeFrame = requestWholeFrame;
+        this.frameSent = frameSent;
         notInFrame = id => !framePaths.Contains(id);
     }
 
@@ -225,6 +227,7 @@ internal sealed class PageConnection : IPageSink
         }
 
         await SendAsync(batch.MessageOf(index), token);
+        frameSent();
     }
 
     private ValueTask SendAsync(ReadOnlyMemory<byte> message, CancellationToken token, bool compress = true)

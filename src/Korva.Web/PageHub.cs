@@ -11,6 +11,7 @@ internal sealed class PageHub
     private readonly List<IPageSink> pages = [];
     private readonly Dictionary<string, IReadOnlyList<byte[]>> sticky = new(StringComparer.Ordinal);
     private readonly byte[] hello;
+    private readonly TaskCompletionSource firstFrameSent = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int wholeFrameWanted;
 
     public PageHub(byte[] hello)
@@ -61,6 +62,12 @@ internal sealed class PageHub
 
     /// <summary>True once after a whole frame was asked for.</summary>
     public bool TakeWholeFrameRequest() => Interlocked.Exchange(ref wholeFrameWanted, 0) == 1;
+
+    /// <summary>Completes once a frame has been written to a page (the first page's first frame).</summary>
+    public Task FirstFrameSent => firstFrameSent.Task;
+
+    /// <summary>Told by a page each time a frame has been written to it; from any thread.</summary>
+    public void NoteFrameSent() => firstFrameSent.TrySetResult();
 
     /// <summary>True while a page has a queued message not yet written to it.</summary>
     public bool AnyUnsent

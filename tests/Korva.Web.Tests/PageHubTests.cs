@@ -35,6 +35,19 @@ public sealed class PageHubTests
     }
 
     [Fact]
+    public void First_frame_counts_as_sent_once_a_page_has_written_it_not_when_it_is_handed_over()
+    {
+        hub.Add(new RecordingPageSink());
+        hub.PublishFrame(Frame(0));
+
+        Assert.False(hub.FirstFrameSent.IsCompleted);
+
+        hub.NoteFrameSent();
+
+        Assert.True(hub.FirstFrameSent.IsCompleted);
+    }
+
+    [Fact]
     public void Sticky_key_without_replay_forgets_it()
     {
         hub.Broadcast("{}"u8.ToArray(), "a", ["{\"a\":1}"u8.ToArray()]);
