@@ -132,6 +132,26 @@ public sealed class DamagedDeviceIdTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    /// <summary>(the write before which the start is killed, whether the id it used is the next start's).</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_start_killed_while_it_keeps_a_new_id_leaves_that_id_or_none(int killedBefore, bool kept)
+    {
+        var faults = WriteFaults.KillingAt(killedBefore);
+        string used;
+        using (faults.Use())
+        {
+            used = Facts().DeviceId;
+        }
+
+        var next = Facts().DeviceId;
+
+        Assert.True(faults.Killed);
+        Assert.Equal(kept, used == next);
+        Assert.Equal(next, Facts().DeviceId);
+    }
+
     private InstallDeviceFacts Facts() => new(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER);
 
     private static bool Stands(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
