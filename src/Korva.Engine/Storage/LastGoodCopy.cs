@@ -2,8 +2,8 @@ namespace Korva.Engine.Storage;
 
 /// <summary>
 /// Saves that must survive damage keep their last good copy beside them, as name + ".last": every write that
-/// succeeded writes the copy too. A save that cannot be read, or reads but is damaged, is set aside and restored
-/// from the copy, in one log line, so a damaged file costs at most its last write and never the player's progress.
+/// succeeded writes the copy too, so a damaged file costs at most its last write and never the player's progress.
+/// They are read through <see cref="KeptFile"/>.
 /// </summary>
 public static class LastGoodCopy
 {
@@ -31,40 +31,5 @@ public static class LastGoodCopy
     {
         var copy = AtomicFile.WriteAllText(path + Suffix, text);
         return copy.Succeeded ? AtomicFile.WriteAllText(path, text) : copy;
-    }
-
-    /// <summary>
-    /// The file's text when <paramref name="problemOf"/> finds nothing wrong with it (null when there is no file).
-    /// Otherwise the file is set aside and, when the copy is good, put back from it and its text returned; without a
-    /// good copy, null, as for a missing file.
-    /// </summary>
-    /// <param name="problemOf">What makes a text unusable, or null when it is whole.</param>
-    public static string? ReadText(string path, string logTag, Func<string, string?> problemOf)
-    {
-        ArgumentNullException.ThrowIfNull(problemOf);
-        if (StoredFile.TryReadText(path, out var text, out var problem))
-        {
-            if (text is null)
-            {
-                return null;
-            }
-
-            problem = problemOf(text);
-            if (problem is null)
-            {
-                return text;
-            }
-        }
-
-        var copyPath = path + Suffix;
-        if (StoredFile.TryReadText(copyPath, out var copy, out _) && copy is not null && problemOf(copy) is null)
-        {
-            StoredFile.SetAside(path, problem!, logTag, "restored from its last good copy");
-            AtomicFile.WriteAllText(path, copy);
-            return copy;
-        }
-
-        StoredFile.SetAside(path, problem!, logTag);
-        return null;
     }
 }

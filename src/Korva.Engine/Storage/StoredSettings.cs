@@ -23,8 +23,9 @@ public sealed class StoredSettings
     public static StoredSettings InMemory() => new(null);
 
     /// <summary>
-    /// Opens the store kept in this file. A file that cannot be read, for any reason, never stops the start: it is
-    /// set aside when possible and the store starts empty.
+    /// Opens the store kept in this file (read as every kept file is, see <see cref="KeptFile"/>). A file that cannot
+    /// be used, for any reason, never stops the start: it is set aside in one line and the store keeps the settings
+    /// that still read, or starts empty.
     /// </summary>
     public static StoredSettings OpenFile(string path)
     {
@@ -67,29 +68,80 @@ public sealed class StoredSettings
 
     private void Load()
     {
-        if (filePath is null || StoredFile.ReadText(filePath, LogTag) is not { } text)
+        if (filePath is null)
         {
             return;
         }
 
-        try
+        // Damage costs only what cannot be read: the settings that still read are kept and written again.
+        var options = new KeptReadOptions { HasCopy = false, Salvage = (text, _) => Salvaged(text) };
+        if (KeptFile.Read(filePath, LogTag, ProblemOf, options).Text is { } kept)
         {
-            Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
-        {
-            values.Clear();
-            StoredFile.SetAside(filePath, e.Message, LogTag);
+            Parse(kept, values);
         }
     }
 
-    // A key written twice keeps its last value, as a reader of the text would take it.
-    private void Parse(string text)
+    /// <summary>
+    /// What keeps <paramref name="text"/> from being settings this store wrote: one JSON object of at least one text
+    /// or whole-number value (an empty store leaves no file), nothing nested.
+    /// </summary>
+    public static string? ProblemOf(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "the settings are not a JSON object";
+            }
+
+            var count = 0;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!Readable(property.Value))
+                {
+                    return "the setting " + property.Name + " holds a value the game never writes";
+                }
+
+                count++;
+            }
+
+            return count == 0 ? "it holds no setting" : null;
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static KeptSalvage? Salvaged(string? text)
+    {
+        var kept = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            if (text is null || !Parse(text, kept))
+            {
+                return null;
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        var said = "settings kept: " + kept.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new KeptSalvage(kept.Count > 0 ? TextOf(kept) : null, said);
+    }
+
+    private static bool Readable(JsonElement v) => v.ValueKind == JsonValueKind.String || (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _));
+
+    // A key written twice keeps its last value, as a reader of the text would take it; false when not an object.
+    private static bool Parse(string text, Dictionary<string, object> into)
     {
         using var document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            throw new JsonException("the settings are not a JSON object");
+            return false;
         }
 
         foreach (var property in document.RootElement.EnumerateObject())
@@ -97,17 +149,30 @@ public sealed class StoredSettings
             var v = property.Value;
             if (v.ValueKind == JsonValueKind.String)
             {
-                values[property.Name] = v.GetString()!;
+                into[property.Name] = v.GetString()!;
             }
             else if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
             {
-                values[property.Name] = i;
+                into[property.Name] = i;
             }
             else
             {
-                values.Remove(property.Name);
+                into.Remove(property.Name);
             }
         }
+
+        return true;
+    }
+
+    private static string TextOf(Dictionary<string, object> values)
+    {
+        var root = new JsonObject();
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
+        }
+
+        return root.ToJsonString(fileOptions);
     }
 
     private SaveResult Save()
@@ -117,13 +182,8 @@ public sealed class StoredSettings
             return SaveResult.Ok;
         }
 
-        var root = new JsonObject();
-        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            root[key] = value is int i ? JsonValue.Create(i) : JsonValue.Create((string)value);
-        }
-
-        var result = AtomicFile.WriteAllText(filePath, root.ToJsonString(fileOptions));
+        // No file rather than "{}": a store always writes at least one setting, so "{}" on disk is damage.
+        var result = values.Count == 0 ? AtomicFile.Delete(filePath) : AtomicFile.WriteAllText(filePath, TextOf(values));
         if (!result.Succeeded)
         {
             Log.Error($"[{LogTag}] Could not save {Path.GetFileName(filePath)}: {result}");

@@ -32,7 +32,7 @@ public sealed class LastGoodCopyTests : IDisposable
         Assert.True(LastGoodCopy.WriteAllText(Save, Good).Succeeded);
 
         Assert.Equal((Good, Good), (File.ReadAllText(Save), File.ReadAllText(Save + LastGoodCopy.Suffix)));
-        Assert.Equal(Good, LastGoodCopy.ReadText(Save, "Test", ProblemOf));
+        Assert.Equal(Good, Read());
         Assert.Empty(log.Entries);
     }
 
@@ -52,13 +52,14 @@ public sealed class LastGoodCopyTests : IDisposable
     [InlineData("")]
     [InlineData("{\"coi")]
     [InlineData("[1, 2]")]
+    [InlineData("{}")]
     [InlineData("folder")]
     public void A_damaged_save_is_set_aside_and_put_back_from_its_copy_in_one_line(string damaged)
     {
         LastGoodCopy.WriteAllText(Save, Good);
         Damage(damaged);
 
-        var text = LastGoodCopy.ReadText(Save, "Test", ProblemOf);
+        var text = Read();
 
         Assert.Equal((Good, Good), (text, File.ReadAllText(Save)));
         Assert.True(Path.Exists(Save + StoredFile.AsideSuffix));
@@ -67,38 +68,96 @@ public sealed class LastGoodCopyTests : IDisposable
     }
 
     [Fact]
-    public void With_a_damaged_copy_too_the_save_is_set_aside_and_read_as_missing()
+    public void With_a_damaged_copy_too_each_is_set_aside_in_its_line_and_the_save_reads_as_none()
     {
         File.WriteAllText(Save, "[1]");
         File.WriteAllText(Save + LastGoodCopy.Suffix, "{\"co");
 
-        Assert.Null(LastGoodCopy.ReadText(Save, "Test", ProblemOf));
+        var read = KeptFile.Read(Save, "Test", ProblemOf);
 
+        Assert.Equal((null, true), (read.Text, read.Found));
         Assert.False(File.Exists(Save));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.EndsWith("was set aside as p.dat.bad", StringComparison.Ordinal));
+        Assert.False(File.Exists(Save + LastGoodCopy.Suffix));
+        Assert.Equal(["{\"co", "[1]"], [File.ReadAllText(Save + LastGoodCopy.Suffix + StoredFile.AsideSuffix), File.ReadAllText(Save + StoredFile.AsideSuffix)]);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.EndsWith("was set aside as p.dat.bad; " + KeptFile.CopyUnusableThen, StringComparison.Ordinal));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.EndsWith("was set aside as p.dat.last.bad", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_missing_save_stays_missing_whatever_copy_is_beside_it()
+    public void A_missing_save_beside_a_good_copy_is_put_back_from_it_in_one_line()
     {
         File.WriteAllText(Save + LastGoodCopy.Suffix, Good);
 
-        Assert.Null(LastGoodCopy.ReadText(Save, "Test", ProblemOf));
+        Assert.Equal(Good, Read());
 
-        Assert.False(File.Exists(Save));
-        Assert.Empty(log.Entries);
+        Assert.Equal(Good, File.ReadAllText(Save));
+        Assert.Equal("[Test] p.dat is missing; " + KeptFile.RestoredThen, Assert.Single(log.Entries).Message);
     }
 
-    private void Damage(string damaged)
+    [Fact]
+    public void Neither_the_save_nor_its_copy_is_a_first_start_without_a_line()
     {
-        File.Delete(Save);
+        var read = KeptFile.Read(Save, "Test", ProblemOf);
+
+        Assert.Equal((null, false), (read.Text, read.Found));
+        Assert.Empty(log.Entries);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"coi")]
+    [InlineData("{}")]
+    [InlineData("folder")]
+    public void A_damaged_copy_beside_a_good_save_is_set_aside_and_written_again_in_one_line(string damaged)
+    {
+        LastGoodCopy.WriteAllText(Save, Good);
+        Damage(damaged, Save + LastGoodCopy.Suffix);
+
+        Assert.Equal(Good, Read());
+
+        Assert.Equal(Good, File.ReadAllText(Save + LastGoodCopy.Suffix));
+        Assert.True(Path.Exists(Save + LastGoodCopy.Suffix + StoredFile.AsideSuffix));
+        Assert.EndsWith("and was set aside as p.dat.last.bad; written again from p.dat", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_copy_beside_a_good_save_is_written_again_with_a_warning()
+    {
+        File.WriteAllText(Save, Good);
+
+        Assert.Equal(Good, Read());
+
+        Assert.Equal(Good, File.ReadAllText(Save + LastGoodCopy.Suffix));
+        Assert.Equal((LogLevel.WARNING, "[Test] p.dat.last is missing; written again from p.dat"), (Assert.Single(log.Entries).Level, log.Entries[0].Message));
+    }
+
+    [Fact]
+    public void A_file_without_a_copy_that_is_damaged_is_set_aside_in_one_line_and_a_missing_one_is_no_damage()
+    {
+        Assert.Equal((null, false), (KeptFile.Read(Save, "Test", ProblemOf, KeptReadOptions.Alone).Text, KeptFile.Read(Save, "Test", ProblemOf, KeptReadOptions.Alone).Found));
+        File.WriteAllText(Save, "{}");
+
+        Assert.Null(KeptFile.Read(Save, "Test", ProblemOf, KeptReadOptions.Alone).Text);
+
+        Assert.Equal("{}", File.ReadAllText(Save + StoredFile.AsideSuffix));
+        Assert.False(File.Exists(Save + LastGoodCopy.Suffix));
+        Assert.Single(log.Entries);
+    }
+
+    private string? Read() => KeptFile.Read(Save, "Test", ProblemOf).Text;
+
+    private void Damage(string damaged, string? path = null)
+    {
+        path ??= Save;
+        File.Delete(path);
         if (damaged == "folder")
         {
-            Directory.CreateDirectory(Save);
+            Directory.CreateDirectory(path);
         }
         else
         {
-            File.WriteAllText(Save, damaged);
+            File.WriteAllText(path, damaged);
         }
     }
 }

@@ -83,6 +83,46 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal("SG", StoredSettings.OpenFile(File1).GetString("REGION"));
     }
 
+    /// <summary>(the text, the region kept from it or "" for none).</summary>
+    public static TheoryData<string, string> NoSettingsWritten => new()
+    {
+        { "{}", "" },
+        { "{\"REGION\": \"SG\", \"SHOWN\": {\"A\": 1}}", "SG" },
+        { "{\"REGION\": \"SG\", \"SHOWN\": [1, 2]}", "SG" },
+        { "{\"REGION\": \"SG\", \"SHOWN\": true}", "SG" },
+        { "{\"PlayerData\": {\"Id\": \"P1\", \"Coins\": 30}, \"LoyaltyData\": null}", "" },
+        { "{\"Rewards\": [], \"ChanceWallet\": null}", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoSettingsWritten))]
+    public void Settings_this_store_never_writes_are_set_aside_in_one_line_keeping_those_that_read(string text, string region)
+    {
+        File.WriteAllText(File1, text);
+
+        var s = StoredSettings.OpenFile(File1);
+
+        Assert.Equal(region, s.GetString("REGION"));
+        Assert.False(s.HasKey("SHOWN"));
+        Assert.Equal(text, File.ReadAllText(Aside));
+        Assert.StartsWith("[StoredSettings] settings.json could not be read", Assert.Single(Errors).Message, StringComparison.Ordinal);
+        capture.Clear();
+        Assert.Equal(region, StoredSettings.OpenFile(File1).GetString("REGION"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_store_emptied_leaves_no_file_so_it_opens_again_without_a_line()
+    {
+        var s = StoredSettings.OpenFile(File1);
+        s.SetString("REGION", "SG");
+        s.DeleteAll();
+
+        Assert.False(File.Exists(File1));
+        Assert.False(StoredSettings.OpenFile(File1).HasKey("REGION"));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void A_damaged_file_that_cannot_be_set_aside_still_lets_the_store_start_empty()
     {

@@ -19,6 +19,18 @@ public enum Damage
     /// <summary>"{}": valid JSON and an object, but no record the game wrote.</summary>
     EMPTY_RECORD,
     MISSING,
+
+    /// <summary>"[]": an empty list in place of a record.</summary>
+    EMPTY_LIST,
+
+    /// <summary>The text of another save file of the same folder ("/reward.dat" for the player's, else "/p.dat").</summary>
+    OTHER_FILE,
+
+    /// <summary>An object, but a record of another shape than any the game writes.</summary>
+    OTHER_SHAPE,
+
+    /// <summary>Bytes that are neither UTF-8 nor JSON.</summary>
+    RANDOM_BYTES,
 }
 
 /// <summary>
@@ -73,6 +85,18 @@ public static class StoredDamage
                 File.WriteAllText(path, "{}");
                 break;
             case Damage.MISSING:
+                break;
+            case Damage.EMPTY_LIST:
+                File.WriteAllText(path, "[]");
+                break;
+            case Damage.OTHER_FILE:
+                File.WriteAllText(path, OtherFileText(path));
+                break;
+            case Damage.OTHER_SHAPE:
+                File.WriteAllText(path, "{\"Version\": 2, \"Entries\": [{\"Id\": 1, \"Count\": -3}], \"Owner\": {\"Name\": \"x\"}}");
+                break;
+            case Damage.RANDOM_BYTES:
+                File.WriteAllBytes(path, [.. Enumerable.Range(0, 700).Select(i => (byte)((i * 37) + 11))]);
                 break;
             case Damage.HUGE:
                 using (var stream = File.Create(path))
@@ -129,6 +153,19 @@ public static class StoredDamage
             data[0].Effective = kept;
             capset(ref header, data);
         }
+    }
+
+    // The data folder's other save: a record that reads as JSON, of a file the game also keeps.
+    private static string OtherFileText(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        if (Path.GetFileName(folder) == "protected")
+        {
+            folder = Path.GetDirectoryName(folder)!;
+        }
+
+        var other = Path.Combine(folder, Path.GetFileName(path).StartsWith("p.dat", StringComparison.Ordinal) ? "reward.dat" : "p.dat");
+        return File.Exists(other) ? File.ReadAllText(other) : "{\"PlayerData\": {\"Id\": \"P-OTHER\", \"Coins\": 5}}";
     }
 
     private static void Remove(string path)

@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Storage;
 using Korva.Game.Platform.Device;
 using Korva.Game.Platform.Storage;
 using Korva.Game.Tests.Harness;
@@ -31,7 +32,11 @@ public sealed class InstallDeviceFactsTests
     }
 }
 
-/// <summary>A device id record found damaged on the device: set aside, a new id made, and no failed login at every launch.</summary>
+/// <summary>
+/// A device id record found damaged on the device: its last good copy keeps the id (in one line), so a journal it
+/// wrote is still this device's; only with both unusable is a new id made, each set aside, and no login fails at every
+/// launch.
+/// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class DamagedDeviceIdTests : IDisposable
 {
@@ -46,38 +51,108 @@ public sealed class DamagedDeviceIdTests : IDisposable
 
     private string Record { get; }
 
+    private string Copy => Record + LastGoodCopy.Suffix;
+
     public void Dispose()
     {
         log.Dispose();
         Directory.Delete(device, recursive: true);
     }
 
+    public static TheoryData<Damage> Damages() => [Damage.EMPTY, Damage.CUT, Damage.WRONG_SHAPE, Damage.FOLDER, Damage.FIFO, Damage.DANGLING_LINK, Damage.UNREADABLE, Damage.HUGE, Damage.EMPTY_RECORD, Damage.RANDOM_BYTES];
+
     [Theory]
-    [InlineData(Damage.EMPTY)]
-    [InlineData(Damage.CUT)]
-    [InlineData(Damage.WRONG_SHAPE)]
-    [InlineData(Damage.FOLDER)]
-    [InlineData(Damage.FIFO)]
-    [InlineData(Damage.DANGLING_LINK)]
-    [InlineData(Damage.UNREADABLE)]
-    [InlineData(Damage.HUGE)]
-    public void A_damaged_record_is_set_aside_once_and_a_new_id_is_made_and_kept(Damage damage)
+    [MemberData(nameof(Damages))]
+    [InlineData(Damage.MISSING)]
+    public void A_damaged_or_lost_record_keeps_its_id_from_the_copy_in_one_line(Damage damage)
     {
-        var first = new InstallDeviceFacts(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER).DeviceId;
+        var first = Facts().DeviceId;
         StoredDamage.Apply(Record, damage);
+        string? read = null;
+
+        StoredDamage.AsUnprivileged(() => read = Facts().DeviceId);
+
+        Assert.Equal(first, read);
+        Assert.Equal((first, first), (File.ReadAllText(Record), File.ReadAllText(Copy)));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "] DeviceId", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_copy_is_set_aside_and_written_again_from_the_record(Damage damage)
+    {
+        var first = Facts().DeviceId;
+        StoredDamage.Apply(Copy, damage);
+        string? read = null;
+
+        StoredDamage.AsUnprivileged(() => read = Facts().DeviceId);
+
+        Assert.Equal(first, read);
+        Assert.Equal(first, File.ReadAllText(Copy));
+        Assert.True(Stands(Copy + StoredFile.AsideSuffix));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "] DeviceId.last", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void With_both_damaged_each_is_set_aside_once_and_a_new_id_is_made_and_kept(Damage damage)
+    {
+        var first = Facts().DeviceId;
+        StoredDamage.Apply(Record, damage);
+        StoredDamage.Apply(Copy, damage);
         string? made = null;
         string? kept = null;
 
         StoredDamage.AsUnprivileged(() =>
         {
-            made = new InstallDeviceFacts(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER).DeviceId;
-            kept = new InstallDeviceFacts(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER).DeviceId;
+            made = Facts().DeviceId;
+            kept = Facts().DeviceId;
         });
 
         Assert.True(InstallDeviceFacts.IsDeviceId(made), made);
         Assert.NotEqual(first, made);
         Assert.Equal(made, kept);
-        Assert.True(Path.Exists(Record + ".bad") || new FileInfo(Record + ".bad").LinkTarget is not null);
-        Assert.Single(log.Entries, e => e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "]", StringComparison.Ordinal));
+        Assert.True(Stands(Record + StoredFile.AsideSuffix) && Stands(Copy + StoredFile.AsideSuffix));
+        Assert.Equal(2, log.Entries.Count(e => e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "]", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_new_id_is_on_disk_with_its_copy_and_its_folders_flushed_before_it_is_used()
+    {
+        var faults = WriteFaults.Counting();
+        string id;
+        using (faults.Use())
+        {
+            id = Facts().DeviceId;
+        }
+
+        Assert.Equal([Copy, Record], faults.Steps);
+        Assert.Equal([Path.GetDirectoryName(Record)!, device], faults.FolderSyncs);
+        Assert.Equal((id, id), (File.ReadAllText(Record), File.ReadAllText(Copy)));
+        Assert.Empty(log.Entries);
+    }
+
+    /// <summary>(the write before which the start is killed, whether the id it used is the next start's).</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_start_killed_while_it_keeps_a_new_id_leaves_that_id_or_none(int killedBefore, bool kept)
+    {
+        var faults = WriteFaults.KillingAt(killedBefore);
+        string used;
+        using (faults.Use())
+        {
+            used = Facts().DeviceId;
+        }
+
+        var next = Facts().DeviceId;
+
+        Assert.True(faults.Killed);
+        Assert.Equal(kept, used == next);
+        Assert.Equal(next, Facts().DeviceId);
+    }
+
+    private InstallDeviceFacts Facts() => new(FileProtectedStore.InDataDirectory(device), "1.0.0", RuntimePlatform.OTHER);
+
+    private static bool Stands(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 }

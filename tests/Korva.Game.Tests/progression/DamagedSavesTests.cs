@@ -87,6 +87,22 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
             cases.Add(ServiceManager.TitleCacheFileName, damage, damage == Damage.FOLDER);
         }
 
+        // A kept file is also damaged when it is lost beside its copy, "{}", "[]", another file's text, another shape or
+        // random bytes (a lost copy is written again with a warning, and lost settings are a first start).
+        foreach (var file in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, OstrelGameFramework.TrophySaveFileName, DeviceIdFile, MockServerStore.FileName, MockServerStore.FileName + LastGoodCopy.Suffix, OperationJournal.FileName, SettingsFile })
+        {
+            foreach (var damage in new[] { Damage.MISSING, Damage.EMPTY_RECORD, Damage.EMPTY_LIST, Damage.OTHER_FILE, Damage.OTHER_SHAPE, Damage.RANDOM_BYTES })
+            {
+                var lost = damage == Damage.MISSING && (file.EndsWith(LastGoodCopy.Suffix, StringComparison.Ordinal) || file == OperationJournal.FileName || file == SettingsFile);
+                cases.Add(file, damage, !lost);
+            }
+        }
+
+        foreach (var damage in Everyway)
+        {
+            cases.Add(SettingsFile, damage, true);
+        }
+
         cases.Add(DeviceIdFile, Damage.HUGE, true);
         foreach (var file in new[] { AnalyticsPlatform.FirebaseFileName, AnalyticsPlatform.EngineFileName })
         {
@@ -101,6 +117,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
     }
 
     private const string DeviceIdFile = "/" + FileProtectedStore.FolderName + "/" + InstallDeviceFacts.DeviceIdKey;
+    private const string SettingsFile = "/settings.json";
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -113,9 +130,11 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
         StoredDamage.AsUnprivileged(() =>
         {
+            // From before the engine is made: the stored settings are read as it is made.
+            using var lines = new LogCapture();
             using var game = Launch(device);
             game.Frames(30);
-            errors.AddRange(game.Log.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message));
+            errors.AddRange(lines.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message));
 
             Assert.Equal(ReturningPlayerDevice.Coins, KorvaGameFramework.PlayerData.Coins);
             Assert.Equal(ReturningPlayerDevice.Loyalty, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);
@@ -126,7 +145,8 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
         var name = Path.GetFileName(file);
         if (setAside)
         {
-            Assert.True(Stands(path + StoredFile.AsideSuffix), name + " was not set aside");
+            // A lost file has nothing to set aside; its line says it is missing.
+            Assert.True(damage == Damage.MISSING || Stands(path + StoredFile.AsideSuffix), name + " was not set aside");
             Assert.True(errors.Count == 1 && errors[0].Contains(name, StringComparison.Ordinal), string.Join("\n", errors));
         }
         else

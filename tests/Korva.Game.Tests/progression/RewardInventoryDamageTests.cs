@@ -6,7 +6,8 @@ namespace Korva.Game.Tests.Progression;
 
 /// <summary>
 /// A returning player's "/reward.dat" and its ".last" copy, damaged in turn, read by the offline start: every voucher
-/// that a readable entry of either copy holds stays, and a copy that holds what could not be read is never written over.
+/// that a readable entry of either copy holds stays, and a damaged copy is set aside as it was (never written over) and
+/// written again, so the inventory keeps a good copy from then on.
 /// </summary>
 public sealed class RewardInventoryDamageTests : IDisposable
 {
@@ -27,7 +28,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
     // The entries a damaged file may hold beside good ones: each must cost only itself.
     public static TheoryData<string, string?, string[], bool> Cases() => new()
     {
-        // main, last copy (null: none), the rewards kept, whether the copy is left as it was
+        // main, last copy (null: none), the rewards kept, whether the copy is set aside as it was
         { File("{}", Entry("V1"), "{\"Id\": 7}", Entry("V3")), null, ["V1", "V3"], false },
         { File("{}", Entry("V1"), "\"V2\"", Entry("V3")), null, ["V1", "V3"], false },
         { File("{}", Entry("V1"), "{\"Id\": \"V2\", \"IsRedeemed\": \"maybe\"}", Entry("V3")), null, ["V1", "V3"], false },
@@ -47,7 +48,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_damaged_inventory_keeps_every_readable_entry_of_either_copy(string main, string? last, string[] kept, bool lastLeftAsItWas)
+    public void A_damaged_inventory_keeps_every_readable_entry_of_either_copy(string main, string? last, string[] kept, bool lastSetAside)
     {
         Put(main, last);
 
@@ -56,13 +57,11 @@ public sealed class RewardInventoryDamageTests : IDisposable
 
         Assert.Equal([.. kept, "NEW"], KorvaGameFramework.RewardInventory.Rewards.Select(r => r.Id));
         Assert.Equal([.. kept, "NEW"], Ids(Read("/reward.dat")));
-        if (lastLeftAsItWas)
+        Assert.Equal([.. kept, "NEW"], Ids(Read("/reward.dat.last")));
+        Assert.Equal(lastSetAside, System.IO.File.Exists(game.SaveFile("/reward.dat.last.bad")));
+        if (lastSetAside)
         {
-            Assert.Equal(last, Read("/reward.dat.last"));
-        }
-        else
-        {
-            Assert.Equal([.. kept, "NEW"], Ids(Read("/reward.dat.last")));
+            Assert.Equal(last, Read("/reward.dat.last.bad"));
         }
 
         if (main != Whole)
@@ -72,7 +71,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
     }
 
     [Fact]
-    public void Both_copies_unreadable_leave_the_copy_as_it_was_through_every_save_and_restart_until_the_server_s_inventory()
+    public void Both_copies_unreadable_are_each_set_aside_as_they_were_and_every_later_save_keeps_a_good_copy()
     {
         Put(Cut, Cut);
 
@@ -80,17 +79,14 @@ public sealed class RewardInventoryDamageTests : IDisposable
         KorvaGameFramework.AddToRewardInventory(new RealRewardInstance { Id = "NEW", Data = new RealRewardData { ItemId = "TEE" } });
         PlayerDataSync.ApplyLocal();
         KorvaGameFramework.RewardInventory.MarkSeenVoucher(KorvaGameFramework.RewardInventory.Rewards[0]);
-        var afterRestart = Read("/reward.dat.last");
 
-        KorvaGameFramework.SetRewardInventory(new RewardDataPayload { Rewards = [new RealRewardInstance { Id = "SERVER" }] });
-        KorvaGameFramework.SaveRewardInventory();
-
-        Assert.Equal(Cut, afterRestart);
-        Assert.Equal(["SERVER"], Ids(Read("/reward.dat.last")));
+        Assert.Equal((Cut, Cut), (Read("/reward.dat.bad"), Read("/reward.dat.last.bad")));
+        Assert.Equal(["NEW"], Ids(Read("/reward.dat.last")));
+        Assert.Equal(Read("/reward.dat"), Read("/reward.dat.last"));
     }
 
     [Fact]
-    public void A_purchase_saved_in_one_write_also_leaves_a_damaged_copy_as_it_was()
+    public void A_purchase_saved_in_one_write_after_both_copies_were_damaged_writes_a_good_copy()
     {
         Put(Cut, Cut);
         game.Start();
@@ -105,7 +101,8 @@ public sealed class RewardInventoryDamageTests : IDisposable
 
         Assert.Equal(1, bought);
         Assert.Equal(["BOUGHT"], Ids(Read("/reward.dat")));
-        Assert.Equal(Cut, Read("/reward.dat.last"));
+        Assert.Equal(["BOUGHT"], Ids(Read("/reward.dat.last")));
+        Assert.Equal(Cut, Read("/reward.dat.last.bad"));
     }
 
     [Fact]

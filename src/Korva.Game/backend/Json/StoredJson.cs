@@ -6,8 +6,8 @@ namespace Ostrel.Korva.ClientModels;
 
 /// <summary>
 /// Save and cache files of the client models: written whole and indented through <see cref="AtomicFile"/>, read back
-/// through <see cref="StoredFile"/>. A file that cannot be read or is damaged is set aside, so the caller goes on from
-/// its defaults and the next copy from the server replaces it.
+/// through <see cref="KeptFile"/>. A file that cannot be read or is damaged is set aside, so the caller goes on from
+/// its last good copy, or its defaults, and the next copy from the server replaces it.
 /// </summary>
 public static class StoredJson
 {
@@ -29,77 +29,33 @@ public static class StoredJson
     }
 
     /// <summary>
-    /// As <see cref="Read{T}"/> for a save that keeps its last good copy: a file that cannot be used is set aside and
-    /// restored from the copy when the copy is good.
+    /// As <see cref="Read{T}"/> for a save that keeps its last good copy (see <see cref="KeptFile"/>): a file that
+    /// cannot be used, or is missing, is set aside and restored from the copy when the copy is good, and a damaged
+    /// copy beside a good file is written again from it.
     /// </summary>
-    public static T? ReadWithCopy<T>(string path, string logTag, Func<T, string?>? damage = null) where T : struct
-    {
-        T? value = null;
-        string? ProblemOf(string text)
-        {
-            value = null;
-            try
-            {
-                if (KorvaJson.FromFile<T?>(text) is not { } read)
-                {
-                    return "no content";
-                }
-
-                var problem = damage?.Invoke(read);
-                if (problem is null)
-                {
-                    value = read;
-                }
-
-                return problem;
-            }
-            catch (Exception e) when (e is JsonException or NotSupportedException)
-            {
-                return e.Message;
-            }
-        }
-
-        return LastGoodCopy.ReadText(path, logTag, ProblemOf) is null ? null : value;
-    }
+    public static T? ReadWithCopy<T>(string path, string logTag, Func<T, string?>? damage = null, KeptReadOptions? options = null) where T : struct =>
+        Parsed<T>(KeptFile.Read(path, logTag, text => ProblemOf(text, damage), options ?? KeptReadOptions.WithCopy).Text);
 
     /// <summary>
     /// The file's record; null when there is none, or when it cannot be used: then it is set aside.
     /// <paramref name="damage"/> names what makes a record that reads unusable, or returns null.
     /// </summary>
-    public static T? Read<T>(string path, string logTag, Func<T, string?>? damage = null) where T : struct
+    public static T? Read<T>(string path, string logTag, Func<T, string?>? damage = null) where T : struct =>
+        Parsed<T>(KeptFile.Read(path, logTag, text => ProblemOf(text, damage), KeptReadOptions.Alone).Text);
+
+    /// <summary>What keeps <paramref name="text"/> from reading as a whole record, or null.</summary>
+    public static string? ProblemOf<T>(string text, Func<T, string?>? damage) where T : struct
     {
-        if (!StoredFile.TryReadText(path, out var text, out var problem))
-        {
-            StoredFile.SetAside(path, problem!, logTag);
-            return null;
-        }
-
-        if (text is null)
-        {
-            return null;
-        }
-
         try
         {
-            if (KorvaJson.FromFile<T?>(text) is { } value)
-            {
-                problem = damage?.Invoke(value);
-                if (problem is null)
-                {
-                    return value;
-                }
-            }
-            else
-            {
-                problem = "no content";
-            }
+            return KorvaJson.FromFile<T?>(text) is { } read ? damage?.Invoke(read) : "no content";
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            problem = e.Message;
+            return e.Message;
         }
-
-        StoredFile.SetAside(path, problem, logTag);
-        return null;
     }
+
+    // The text was found whole by the same check.
+    private static T? Parsed<T>(string? text) where T : struct => text is null ? null : KorvaJson.FromFile<T?>(text);
 }

@@ -6,8 +6,10 @@ namespace Korva.Game.Platform.Device;
 
 /// <summary>
 /// Device facts of this install: the device id is random, made on first use and kept in the protected store,
-/// because it is what a guest account signs in with. A record that cannot be read or is not a device id is set aside
-/// and a new id made, so a damaged record never fails the login at every launch.
+/// because it is what a guest account signs in with, and what an operation's journal is checked against. It keeps its
+/// last good copy and is flushed to disk as it is made, so it is not silently replaced: a record that is missing,
+/// cannot be read or is not a device id gives way to its copy, in one line. Only with neither usable is a new id made
+/// (each set aside in its line), so a damaged record never fails the login at every launch.
 /// </summary>
 public sealed class InstallDeviceFacts(IProtectedStore store, string appVersion, RuntimePlatform platform) : IDeviceFacts
 {
@@ -31,24 +33,7 @@ public sealed class InstallDeviceFacts(IProtectedStore store, string appVersion,
 
     private string ReadOrCreate()
     {
-        string? stored;
-        try
-        {
-            stored = store.Read(DeviceIdKey);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            store.SetAside(DeviceIdKey, e.Message, LogTag);
-            stored = null;
-        }
-
-        if (stored is not null && !IsDeviceId(stored))
-        {
-            store.SetAside(DeviceIdKey, "it is not a device id", LogTag);
-            stored = null;
-        }
-
-        if (stored is not null)
+        if (store.ReadKept(DeviceIdKey, text => IsDeviceId(text) ? null : "it is not a device id", LogTag) is { } stored)
         {
             return stored;
         }
@@ -56,7 +41,7 @@ public sealed class InstallDeviceFacts(IProtectedStore store, string appVersion,
         var created = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(DeviceIdLength / 2));
         try
         {
-            store.Write(DeviceIdKey, created);
+            store.WriteKept(DeviceIdKey, created);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -63,6 +63,32 @@ public sealed class FileProtectedStore : IProtectedStore
         }
     }
 
+    public string? ReadKept(string key, Func<string, string?> problemOf, string logTag)
+    {
+        var options = new KeptReadOptions { SyncFolder = true, MaxBytes = MaxRecordBytes };
+        return KeptFile.Read(PathOf(key), logTag, problemOf, options).Text;
+    }
+
+    // The copy first, then the record, then the folder and the folder it is in (it may have just been made), so a
+    // power cut leaves one of them whole.
+    public void WriteKept(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var path = PathOf(key);
+        EnsureDirectory();
+        var saved = LastGoodCopy.WriteBoth(path, value);
+        FolderSync.Flush(Directory);
+        if (Path.GetDirectoryName(Directory) is { Length: > 0 } parent)
+        {
+            FolderSync.Flush(parent);
+        }
+
+        if (!saved.Succeeded)
+        {
+            throw new IOException($"The protected record {key} could not be written: {saved}");
+        }
+    }
+
     public void Delete(string key)
     {
         var path = PathOf(key);

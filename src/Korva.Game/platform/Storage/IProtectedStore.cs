@@ -13,4 +13,14 @@ public interface IProtectedStore
 
     /// <summary>Moves a record that cannot be used out of the way, in one error line tagged <paramref name="logTag"/>.</summary>
     void SetAside(string key, string problem, string logTag);
+
+    /// <summary>
+    /// A record kept with its last good copy (<see cref="WriteKept"/>), read as every kept file is: a record that is
+    /// missing, cannot be read or is not whole by <paramref name="problemOf"/> gives way to a good copy, in one line;
+    /// null when neither can be used (each set aside) or there is none.
+    /// </summary>
+    string? ReadKept(string key, Func<string, string?> problemOf, string logTag);
+
+    /// <summary>Writes the record and its last good copy, each whole and on disk before this returns; throws on failure.</summary>
+    void WriteKept(string key, string value);
 }

@@ -24,4 +24,19 @@ public sealed class InMemoryProtectedStore : IProtectedStore
         records.Remove(key);
         Log.Error($"[{logTag}] The protected record {key} could not be used ({problem}) and was dropped");
     }
+
+    // Memory is not damaged: a record and its copy are one.
+    public string? ReadKept(string key, Func<string, string?> problemOf, string logTag)
+    {
+        ArgumentNullException.ThrowIfNull(problemOf);
+        if (Read(key) is not { } record || problemOf(record) is not { } problem)
+        {
+            return Read(key);
+        }
+
+        SetAside(key, problem, logTag);
+        return null;
+    }
+
+    public void WriteKept(string key, string value) => Write(key, value);
 }

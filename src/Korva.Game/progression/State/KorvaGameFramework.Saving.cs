@@ -49,8 +49,7 @@ public static partial class KorvaGameFramework
 
     /// <summary>
     /// Writes "/reward.dat" from the current inventory (with the operation's one write while one is saved), and its
-    /// last good copy unless the inventory was read from damaged files while that copy holds what could not be read;
-    /// nothing is sent.
+    /// last good copy; nothing is sent.
     /// </summary>
     public static SaveResult SaveRewardInventory()
     {
@@ -59,14 +58,8 @@ public static partial class KorvaGameFramework
             return OperationSave.SaveWhole();
         }
 
-        var body = new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet);
-        return RewardInventory.KeepsLastCopy
-            ? KorvaSaveFiles.WriteWithoutCopy(KorvaSaveFiles.RewardFileName, body)
-            : KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, body);
+        return KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
     }
-
-    /// <summary>True when the reward file's last good copy must be left as it is (see <see cref="KorvaPlayerRewardInventory.KeepsLastCopy"/>).</summary>
-    internal static bool KeepsRewardCopy => State.rewardInventory?.KeepsLastCopy ?? false;
 
     /// <summary>
     /// The local player data: "/p.dat" when it can be read, else the starting data with the starting objectives.
@@ -98,14 +91,6 @@ public static partial class KorvaGameFramework
     /// <summary>The local reward inventory: what "/reward.dat" and its last good copy hold, else no rewards.</summary>
     public static RewardDataPayload GetLocalRewardData() => KorvaSaveFiles.ReadRewardData() ?? KorvaDefaults.DefaultRewardData;
 
-    /// <summary>
-    /// Puts the local reward inventory in place, as <see cref="SetRewardInventory"/> does; when it was read from damaged
-    /// files, its saves leave the damaged last good copy as it is.
-    /// </summary>
-    public static void SetLocalRewardInventory()
-    {
-        var read = KorvaSaveFiles.ReadRewardInventory();
-        SetRewardInventory(read.Data ?? KorvaDefaults.DefaultRewardData);
-        RewardInventory.KeepsLastCopy = read.KeepsLastCopy;
-    }
+    /// <summary>Puts the local reward inventory in place, as <see cref="SetRewardInventory"/> does.</summary>
+    public static void SetLocalRewardInventory() => SetRewardInventory(KorvaSaveFiles.ReadRewardInventory().Data ?? KorvaDefaults.DefaultRewardData);
 }

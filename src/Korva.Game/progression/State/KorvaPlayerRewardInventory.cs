@@ -21,12 +21,6 @@ public sealed class KorvaPlayerRewardInventory
 
     public List<RealRewardInstance> Rewards { get; }
 
-    /// <summary>
-    /// Read from damaged files whose last good copy holds what could not be read: saves leave that copy alone. A new
-    /// inventory (the server's) starts without it.
-    /// </summary>
-    public bool KeepsLastCopy { get; internal set; }
-
     /// <summary>Chances held, by lucky-draw item id.</summary>
     public Dictionary<string, int> ChanceWallet { get; private set; }
 

@@ -8,8 +8,9 @@ namespace Ostrel.Korva;
 /// <summary>
 /// The player's two save files in the data directory: "/p.dat" (player, loyalty, objectives, sequential progress)
 /// and "/reward.dat" (reward inventory; it holds redeemable voucher codes). Each is written whole through
-/// <see cref="AtomicFile"/>, with its last good copy beside it. A file that cannot be read or is damaged is set aside
-/// and restored from that copy, or, without one, the caller uses the defaults: a damaged save never stops the game.
+/// <see cref="AtomicFile"/>, with its last good copy beside it, and read as every kept file is (<see cref="KeptFile"/>):
+/// a file that is missing, cannot be read or is damaged is set aside and restored from that copy, or, without one, the
+/// caller uses the defaults: a damaged save never stops the game.
 /// </summary>
 public static class KorvaSaveFiles
 {
@@ -55,15 +56,11 @@ public static class KorvaSaveFiles
     /// </summary>
     public static RewardInventoryRead ReadRewardInventory() =>
         Newer<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName) is { } newer
-            ? new RewardInventoryRead(newer, KeepsLastCopy: false)
+            ? new RewardInventoryRead(newer)
             : RewardInventoryFile.Read(EngineServices.PersistentDataPath);
 
     /// <summary>What <see cref="ReadRewardInventory"/> kept; null when neither copy exists or nothing could be kept.</summary>
     public static RewardDataPayload? ReadRewardData() => ReadRewardInventory().Data;
-
-    /// <summary>Writes "/reward.dat" alone, leaving its last good copy as it is.</summary>
-    public static SaveResult WriteWithoutCopy(string fileName, object body) =>
-        StoredJson.Write(EngineServices.PersistentDataPath + fileName, body, LogTag);
 
     // An operation's journal that could not be put in place at start holds the newest text of the file.
     private static T? Newer<T>(string path) where T : struct

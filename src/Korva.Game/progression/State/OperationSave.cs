@@ -256,10 +256,7 @@ public static class OperationSave
         var result = SaveResult.Ok;
         foreach (var (name, text) in files)
         {
-            // A reward copy that holds what a damaged read could not keep is left as it is.
-            var written = name == KorvaSaveFiles.RewardFileName && KorvaGameFramework.KeepsRewardCopy
-                ? AtomicFile.WriteAllText(dataPath + name, text)
-                : LastGoodCopy.WriteBoth(dataPath + name, text);
+            var written = LastGoodCopy.WriteBoth(dataPath + name, text);
             if (result.Succeeded && !written.Succeeded)
             {
                 result = written;

@@ -7,10 +7,11 @@ using Ostrel.Korva.ClientModels;
 namespace Ostrel.Korva;
 
 /// <summary>
-/// Reads "/reward.dat" and its last good copy entry by entry, so a damaged inventory keeps what it can: an entry that
-/// cannot be read is left out alone and the good ones of both copies stay (the file's own entries first). The damaged
-/// file is set aside whole as ".bad" and rewritten at once from what was kept. When the copy itself is damaged it is
-/// left as it is: a state read from damaged files never replaces it (see <see cref="RewardInventoryRead.KeepsLastCopy"/>).
+/// Reads "/reward.dat" and its last good copy as every kept file is read (<see cref="KeptFile"/>), entry by entry, so
+/// a damaged inventory keeps what it can: an entry that cannot be read is left out alone and the good ones of both
+/// copies stay (the file's own entries first). The damaged file is set aside whole as ".bad" and rewritten at once
+/// from what was kept; a damaged copy is set aside too (its text stays in its ".bad") and written again, so the
+/// inventory never runs on without a good copy.
 /// </summary>
 public static class RewardInventoryFile
 {
@@ -20,42 +21,29 @@ public static class RewardInventoryFile
     /// <summary>"/reward.dat" in <paramref name="dataPath"/>; <see cref="RewardInventoryRead.Data"/> null when neither copy exists.</summary>
     public static RewardInventoryRead Read(string dataPath)
     {
-        var path = dataPath + KorvaSaveFiles.RewardFileName;
-        var copyPath = path + LastGoodCopy.Suffix;
-        var main = ReadCopy(path);
-        var copy = ReadCopy(copyPath);
-        var copyDamaged = copy.Exists && !copy.Whole;
-        if (main.Whole)
+        var read = KeptFile.Read(dataPath + KorvaSaveFiles.RewardFileName, KorvaSaveFiles.LogTag, ProblemOf, Options);
+        if (!read.Found)
         {
-            return new RewardInventoryRead(new RewardDataPayload { Rewards = main.Rewards, ChanceWallet = main.Wallet }, KeepsLastCopy: copyDamaged);
+            return new RewardInventoryRead(null);
         }
 
-        if (!main.Exists && !copy.Exists)
-        {
-            return new RewardInventoryRead(null, KeepsLastCopy: false);
-        }
+        var kept = read.Text is { } text ? Parse(text) : Copy.Missing;
+        return new RewardInventoryRead(new RewardDataPayload { Rewards = kept.Rewards, ChanceWallet = kept.Wallet });
+    }
 
-        var kept = Combine(main, copy);
-        if (main.Exists)
-        {
-            StoredFile.SetAside(path, main.Problem!, KorvaSaveFiles.LogTag, Outcome(copy, kept));
-        }
-        else
-        {
-            Log.Error($"[{KorvaSaveFiles.LogTag}] {Path.GetFileName(path)} is missing; {Outcome(copy, kept)}");
-        }
+    private static readonly KeptReadOptions Options = new() { Salvage = Salvaged };
 
-        if (kept.Rewards is { Count: > 0 } || kept.ChanceWallet is { Count: > 0 })
-        {
-            // Written alone: the copy is only replaced by a state that lost nothing of it.
-            var written = AtomicFile.WriteAllText(path, KorvaJson.ToFile(new RewardInventorySaveBody(kept.Rewards!, kept.ChanceWallet)));
-            if (!written.Succeeded)
-            {
-                Log.Error($"[{KorvaSaveFiles.LogTag}] Could not save {Path.GetFileName(path)}: {written}");
-            }
-        }
-
-        return new RewardInventoryRead(kept, KeepsLastCopy: copyDamaged);
+    // The good entries of both copies, the file's first; a copy that is whole stands as it is when nothing else reads.
+    private static KeptSalvage? Salvaged(string? file, string? copy)
+    {
+        var main = file is null ? Copy.Unreadable("unreadable") : Parse(file);
+        var last = copy is null ? Copy.Missing : Parse(copy);
+        var kept = Combine(main, last);
+        var said = "rewards kept: " + kept.Rewards!.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = kept.Rewards.Count > 0 || kept.ChanceWallet is { Count: > 0 }
+            ? KorvaJson.ToFile(new RewardInventorySaveBody(kept.Rewards, kept.ChanceWallet))
+            : last.Whole ? copy : null;
+        return new KeptSalvage(text, said);
     }
 
     /// <summary>
@@ -100,12 +88,6 @@ public static class RewardInventoryFile
 
     private static (string? Id, string? CodeType, string? Code) Identity(RealRewardInstance reward) =>
         (reward.Id, reward.RewardCode.CodeType, reward.RewardCode.Code);
-
-    private static string Outcome(Copy copy, RewardDataPayload kept)
-    {
-        var from = copy.Whole ? "restored from its last good copy" : copy.Exists ? "its last good copy is damaged too and is kept as it is" : "it has no last good copy";
-        return from + "; rewards kept: " + kept.Rewards!.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
 
     private static Copy ReadCopy(string path)
     {

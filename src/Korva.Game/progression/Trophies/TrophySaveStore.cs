@@ -9,8 +9,9 @@ namespace Ostrel.Trophies;
 
 /// <summary>
 /// Reads and writes the trophy save "/trophy.dat", with its last good copy beside it, and uploads it as
-/// "saveTrophyData". A save that cannot be read for any reason, or that reads but is damaged, is set aside and
-/// restored from that copy; without one the default is used, and the cloud copy replaces it at the next login.
+/// "saveTrophyData". It is read as every kept file is (<see cref="KeptFile"/>): a save that is missing, cannot be read
+/// or reads but is damaged is set aside and restored from that copy; without one the default is used, and the cloud
+/// copy replaces it at the next login.
 /// </summary>
 public sealed class TrophySaveStore
 {
@@ -18,6 +19,7 @@ public sealed class TrophySaveStore
     public const string LoadingLog = "Loading Trophy Save File!";
     public const string SavingLog = "[OstrelGameFramework] Saving Trophies!";
     public const string LogTag = "TrophySaveStore";
+    public const string TrophiesKey = "Trophies";
 
     private static readonly JsonSerializerOptions writeOptions = new()
     {
@@ -43,33 +45,12 @@ public sealed class TrophySaveStore
     public TrophySaveFile Load()
     {
         Log.Info(LoadingLog);
-        TrophySaveFile? file = null;
-        string? ProblemOf(string text)
-        {
-            file = null;
-            try
-            {
-                var read = JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
-                if (Damage(read) is { } damage)
-                {
-                    return damage;
-                }
-
-                file = read;
-                return null;
-            }
-            catch (JsonException e)
-            {
-                return e.Message;
-            }
-        }
-
         if (OperationJournal.NewerText(FilePath) is { } newer && ProblemOf(newer) is null)
         {
-            return file!;
+            return Parse(newer)!;
         }
 
-        return LastGoodCopy.ReadText(FilePath, LogTag, ProblemOf) is null ? TrophySaveFile.Default : file!;
+        return KeptFile.Read(FilePath, LogTag, ProblemOf).Text is { } text ? Parse(text)! : TrophySaveFile.Default;
     }
 
     /// <summary>
@@ -135,19 +116,29 @@ public sealed class TrophySaveStore
         return result;
     }
 
-    /// <summary>What keeps <paramref name="text"/> from reading as a whole trophy save, or null.</summary>
+    /// <summary>
+    /// What keeps <paramref name="text"/> from reading as a whole trophy save, or null: every save written has its
+    /// list of trophies, so "{}" or another file's text is no save of no trophies.
+    /// </summary>
     public static string? ProblemOf(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         try
         {
-            return Damage(JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions));
+            if (JsonNode.Parse(text, new JsonNodeOptions { PropertyNameCaseInsensitive = true }) is not JsonObject body || body[TrophiesKey] is not JsonArray)
+            {
+                return "no trophy list";
+            }
+
+            return Damage(Parse(text));
         }
         catch (JsonException e)
         {
             return e.Message;
         }
     }
+
+    private static TrophySaveFile? Parse(string text) => JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);
 
     /// <summary>What makes the saved trophies unusable, or null when they are whole.</summary>
     public static string? Damage(TrophySaveFile? file)

@@ -158,6 +158,10 @@ public sealed class TokenTests : BackendTestBase
         public void Delete(string key) => inner.Delete(key);
 
         public void SetAside(string key, string problem, string logTag) => inner.SetAside(key, problem, logTag);
+
+        public string? ReadKept(string key, Func<string, string?> problemOf, string logTag) => inner.ReadKept(key, problemOf, logTag);
+
+        public void WriteKept(string key, string value) => inner.WriteKept(key, value);
     }
 }
 

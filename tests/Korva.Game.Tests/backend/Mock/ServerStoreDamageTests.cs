@@ -103,7 +103,9 @@ public sealed class ServerStoreDamageTests : IDisposable
             Assert.Equal(Tickets, rig.Sim.AnsweredChanceWallet().GetValueOrDefault(Draw));
 
             var errors = rig.Game.Log.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message).ToList();
-            var lines = harm == Harm.DELETED ? (where == Where.BOTH ? 1 : 0) : paths.Length;
+            // A deleted file is damage like any other (its copy stands in, in one line); a deleted copy is written
+            // again from its file with a warning.
+            var lines = harm == Harm.DELETED ? (where == Where.COPY ? 0 : 1) : paths.Length;
             Assert.True(errors.Count == lines, string.Join("\n", errors));
             if (harm != Harm.DELETED)
             {

@@ -184,35 +184,16 @@ public sealed class MockServerStore
             return Made(Rebuilt(), migrated: false);
         }
 
-        if (FileEntry.Inspect(path) == FileEntryKind.MISSING)
+        // Read as every kept file is: a good copy stands in for a lost or damaged file, a damaged copy beside a good
+        // file is written again, and the renames are flushed.
+        var options = new KeptReadOptions { SyncFolder = true, Otherwise = RebuiltThen };
+        if (KeptFile.Read(path, LogTag, ProblemOf, options).Text is { } text && Parse(text) is { } read)
         {
-            // A copy without its file: the file was lost, not damaged; the copy stands for it.
-            StoredFile.TryReadText(copyPath, out var copy, out _);
-            if (copy is not null && ProblemOf(copy) is null && Parse(copy) is { } kept)
-            {
-                AtomicFile.WriteAllText(path, copy);
-                FolderSync.After(path);
-                return Kept(Adopted(kept));
-            }
-        }
-
-        var text = LastGoodCopy.ReadText(path, LogTag, ProblemOf);
-        if (text is not null && Parse(text) is { } read)
-        {
-            CheckCopy(text);
             return Kept(Adopted(read));
         }
 
-        // Neither can be used: what the device holds is rebuilt, so nothing it shows it has is granted again.
-        if (FileEntry.Inspect(copyPath) != FileEntryKind.MISSING)
-        {
-            StoredFile.SetAside(copyPath, CopyProblem() ?? "it does not match its file", LogTag, RebuiltThen);
-        }
-        else
-        {
-            Log.Error("[" + LogTag + "] " + Path.GetFileName(copyPath) + " is gone too; " + RebuiltThen);
-        }
-
+        // Neither can be used (each said in its line): what the device holds is rebuilt, so nothing it shows it has
+        // is granted again.
         return Made(Rebuilt(), migrated: false);
     }
 
@@ -315,36 +296,6 @@ public sealed class MockServerStore
         {
             stored.SetInt(MadeKey, 1);
         }
-    }
-
-    // The copy is read with its file, not only at the next write: a damaged one is set aside and written again.
-    private void CheckCopy(string good)
-    {
-        var copyPath = FilePath + LastGoodCopy.Suffix;
-        if (FileEntry.Inspect(copyPath) == FileEntryKind.MISSING)
-        {
-            AtomicFile.WriteAllText(copyPath, good);
-            FolderSync.After(copyPath);
-            return;
-        }
-
-        if (CopyProblem() is { } problem)
-        {
-            StoredFile.SetAside(copyPath, problem, LogTag, "written again from " + Path.GetFileName(FilePath));
-            AtomicFile.WriteAllText(copyPath, good);
-            FolderSync.After(copyPath);
-        }
-    }
-
-    private string? CopyProblem()
-    {
-        var copyPath = FilePath + LastGoodCopy.Suffix;
-        if (!StoredFile.TryReadText(copyPath, out var copy, out var problem))
-        {
-            return problem;
-        }
-
-        return copy is null ? null : ProblemOf(copy);
     }
 
     // Both copies, then their folder, so the renames are on disk before the answer leaves.
