@@ -95,6 +95,9 @@ public sealed class MockServerRecord
 
         /// <summary>The call's body, when the answer alone cannot grant all of it (a map round's own points come from its score).</summary>
         public string? Request { get; set; }
+
+        /// <summary>Kept by an earlier build, without an id (its device names it by function); false for one answered with its id.</summary>
+        public bool Named { get; set; }
     }
 
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>

@@ -102,6 +102,7 @@ public sealed class MockServerStore
                 foreach (var unsaved in r.Unsaved.Where(u => string.IsNullOrEmpty(u.Id)))
                 {
                     unsaved.Id = NewAnswerId();
+                    unsaved.Named = true;
                 }
 
                 return MockBackendResultData.Success(string.Empty);
@@ -110,6 +111,7 @@ public sealed class MockServerStore
             {
                 // Not stored (a full disk): kept for this run alone.
                 unsaved.Id = NewAnswerId();
+                unsaved.Named = true;
             }
         }
 
