@@ -124,7 +124,7 @@ public static class OperationSave
         var player = KorvaGameFramework.PlayerSave();
         var files = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(KorvaGameFramework.PlayerSave(Holds)),
+            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(player),
             [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(KorvaGameFramework.RewardSave(Holds)),
         };
         var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system) : null;
@@ -286,8 +286,15 @@ public static class OperationSave
     private static SaveResult PutInPlace(string dataPath, Dictionary<string, string> files)
     {
         var result = SaveResult.Ok;
-        foreach (var (name, text) in files)
+
+        // The reward file names the answers the state holds: it goes last, once every other file stands.
+        foreach (var (name, text) in files.OrderBy(f => f.Key == KorvaSaveFiles.RewardFileName))
         {
+            if (name == KorvaSaveFiles.RewardFileName && !result.Succeeded)
+            {
+                break;
+            }
+
             // A reward copy that holds what a damaged read could not keep is left as it is.
             var written = name == KorvaSaveFiles.RewardFileName && KorvaGameFramework.KeepsRewardCopy
                 ? AtomicFile.WriteAllText(dataPath + name, text)
@@ -399,7 +406,7 @@ public static class OperationSave
     private static void HoldStored(string dataPath, OperationJournal? journal)
     {
         var held = journal?.Files is { Count: > 0 } texts
-            ? HeldAnswers.Common(HeldAnswers.FileNames.Select(name => texts.TryGetValue(name, out var text) ? HeldAnswers.InText(text) : null))
+            ? (texts.TryGetValue(HeldAnswers.FileName, out var text) ? HeldAnswers.InText(text) : null) ?? []
             : HeldAnswers.In(dataPath);
         foreach (var id in held)
         {
