@@ -43,7 +43,8 @@ public static class HeldAnswers
                 return null;
             }
 
-            return [.. list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!).Where(id => id.Length > 0).Distinct(StringComparer.Ordinal)];
+            var ids = list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!);
+            return [.. ids.Where(id => id.Length > 0).Distinct(StringComparer.Ordinal)];
         }
         catch (JsonException)
         {

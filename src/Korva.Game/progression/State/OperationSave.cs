@@ -17,9 +17,9 @@ namespace Ostrel.Korva;
 /// holds none of, the server still lists as unsaved and the next login grants again (<see cref="OperationRepair"/>).
 /// While an answer is applied and not yet confirmed, every save writes the whole state this way. Answers are named by
 /// their own ids (<see cref="SavedAnswer"/>), so the server drops exactly those the device saved; a journal is put in
-/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing. The save
-/// files themselves name the answers applied to the state they hold (<see cref="HeldAnswers"/>), so what a state
-/// holds is never granted again, whatever became of its journal.
+/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing. The reward
+/// file itself names the answers applied to the state (<see cref="HeldAnswers"/>), so what a state holds is never
+/// granted again, whatever became of its journal.
 /// </summary>
 public static class OperationSave
 {
@@ -35,7 +35,7 @@ public static class OperationSave
 
     /// <summary>
     /// The ids of the answers the game state holds that the server has not heard were saved: those of
-    /// <see cref="Unconfirmed"/> and those the save files named when they were read. Every save file carries them.
+    /// <see cref="Unconfirmed"/> and those the reward file named when it was read. Every write of that file carries them.
     /// </summary>
     public static IReadOnlyList<string> Holds => State.held;
 
