@@ -5,9 +5,12 @@ using Korva.Game.Platform.Device;
 using Korva.Game.Platform.Storage;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
+using Ostrel.Framework;
 using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.MockBackend;
+using Ostrel.Korva.Purchases;
+using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Progression;
 
@@ -32,10 +35,12 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         }
     }
 
-    // How the server's confirmation was lost once the files stood: the process killed before it, or its write failing
-    // (the journal then holds only the answer ids).
+    // How the operation was cut once the player file stood: the process killed before the trophy or the reward file, or
+    // before the server's confirmation, or that write failing (the journal then holds only the answer ids).
     private static readonly Dictionary<string, Func<WriteFaults>> Cuts = new(StringComparer.Ordinal)
     {
+        ["killed before the trophy file"] = () => WriteFaults.KillingAt(1, p => p.EndsWith(TrophySaveStore.FileName + LastGoodCopy.Suffix, StringComparison.Ordinal)),
+        ["killed before the reward file"] = () => WriteFaults.KillingAt(1, p => p.EndsWith(KorvaSaveFiles.RewardFileName + LastGoodCopy.Suffix, StringComparison.Ordinal)),
         ["killed before the confirmation"] = () => WriteFaults.KillingAt(ConfirmationWrite, ServerWrites),
         ["confirmation write failed"] = () => WriteFaults.FailingAt(ConfirmationWrite, ServerWrites),
     };
@@ -70,8 +75,9 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     }
 
     /// <summary>
-    /// The mail's files stood and the server never heard they were saved; the journal that named the answer is refused
-    /// at the next start: the files still name it, so the login does not grant it again, and the server stops listing it.
+    /// The mail's player file stood and the server never heard it was saved; the journal that named the answer is
+    /// refused at the next start: the files still name it, so the login does not grant it again, and the server stops
+    /// listing it.
     /// </summary>
     [Theory]
     [MemberData(nameof(Refusals))]
@@ -84,7 +90,7 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
             var claimed = false;
             var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == GiftMail);
             KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, _ => claimed = true);
-            game.StepUntil(() => claimed, what: "the mail claim");
+            game.StepUntil(() => claimed || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the mail claim");
             game.Frames(5);
             Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
             Assert.Single(JournalTestServer.Unsaved());
@@ -104,6 +110,34 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         using var again = DamagedSavesTests.Launch(device);
         again.Frames(5);
         Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
+    }
+
+    /// <summary>
+    /// A voucher purchase killed once the player file stood and before the reward file, its journal refused at the
+    /// next start: the price is taken once, and the voucher the server handed out comes back once.
+    /// </summary>
+    [Theory]
+    [InlineData("device-id record missing")]
+    [InlineData("journal cut")]
+    public void A_purchase_cut_before_the_reward_file_is_paid_once_and_held_once(string harm)
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var price = MockShop.Find("SOCKS_FREE")!.Price;
+        var game = DamagedSavesTests.Launch(device);
+        using (Cuts["killed before the reward file"]().Use())
+        {
+            var over = false;
+            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
+            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
+            game.Dispose();
+        }
+
+        Harms[harm](device);
+        using var restarted = DamagedSavesTests.Launch(device);
+        restarted.Frames(10);
+        Assert.Equal(ReturningPlayerDevice.Gems - price, KorvaGameFramework.PlayerData.Gems);
+        Assert.Single(KorvaGameFramework.RewardInventory.Rewards, r => r.Data.ItemId == "SOCKS_FREE");
+        Assert.Empty(JournalTestServer.Unsaved());
     }
 
     /// <summary>

@@ -19,18 +19,21 @@ public static partial class KorvaGameFramework
             return OperationSave.SaveWhole(upload: submitToServer);
         }
 
-        var body = PlayerSave();
-        var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
+        var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, PlayerSave(OperationSave.Holds));
         if (submitToServer)
         {
-            ServiceManager.SavePlayerData(body, error => Log.Error("Server returned " + error));
+            ServiceManager.SavePlayerData(PlayerSave(), error => Log.Error("Server returned " + error));
         }
 
         return written;
     }
 
-    /// <summary>"/p.dat" of the current state, also the body of "savePlayerData".</summary>
-    public static PlayerSaveBody PlayerSave() => new(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
+    /// <summary>
+    /// The player's save of the current state: for "/p.dat" with the ids of the answers it holds (<see cref="HeldAnswers"/>),
+    /// for the "savePlayerData" upload without them.
+    /// </summary>
+    public static PlayerSaveBody PlayerSave(IReadOnlyList<string>? heldAnswers = null) =>
+        new(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression) { AnswerIds = heldAnswers };
 
     /// <summary>"/reward.dat" of the current inventory, with the ids of the answers the state holds (<see cref="HeldAnswers"/>).</summary>
     public static RewardInventorySaveBody RewardSave(IReadOnlyList<string> heldAnswers) =>

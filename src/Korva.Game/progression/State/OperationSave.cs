@@ -17,8 +17,8 @@ namespace Ostrel.Korva;
 /// holds none of, the server still lists as unsaved and the next login grants again (<see cref="OperationRepair"/>).
 /// While an answer is applied and not yet confirmed, every save writes the whole state this way. Answers are named by
 /// their own ids (<see cref="SavedAnswer"/>), so the server drops exactly those the device saved; a journal is put in
-/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing. The reward
-/// file itself names the answers applied to the state (<see cref="HeldAnswers"/>), so what a state holds is never
+/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing. The save
+/// files themselves name the answers applied to the state (<see cref="HeldAnswers"/>), so what a state holds is never
 /// granted again, whatever became of its journal.
 /// </summary>
 public static class OperationSave
@@ -35,7 +35,7 @@ public static class OperationSave
 
     /// <summary>
     /// The ids of the answers the game state holds that the server has not heard were saved: those of
-    /// <see cref="Unconfirmed"/> and those the reward file named when it was read. Every write of that file carries them.
+    /// <see cref="Unconfirmed"/> and those the save files named when they were read. Every write of them carries the list.
     /// </summary>
     public static IReadOnlyList<string> Holds => State.held;
 
@@ -124,7 +124,7 @@ public static class OperationSave
         var player = KorvaGameFramework.PlayerSave();
         var files = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(player),
+            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(KorvaGameFramework.PlayerSave(Holds)),
             [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(KorvaGameFramework.RewardSave(Holds)),
         };
         var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system) : null;
@@ -287,8 +287,9 @@ public static class OperationSave
     {
         var result = SaveResult.Ok;
 
-        // The reward file names the answers the state holds: it goes last, once every other file stands.
-        foreach (var (name, text) in files.OrderBy(f => f.Key == KorvaSaveFiles.RewardFileName))
+        // The player file goes first and the reward file last, once every other file stands: whatever the files hold
+        // of the operation, the player file names its answers (the rewards the server keeps come back at the login).
+        foreach (var (name, text) in files.OrderBy(f => f.Key == KorvaSaveFiles.PlayerFileName ? 0 : f.Key == KorvaSaveFiles.RewardFileName ? 2 : 1))
         {
             if (name == KorvaSaveFiles.RewardFileName && !result.Succeeded)
             {
@@ -405,9 +406,7 @@ public static class OperationSave
     // What the stored state holds: the ids its files name, or a journal's texts not yet in place (the readers take those).
     private static void HoldStored(string dataPath, OperationJournal? journal)
     {
-        var held = journal?.Files is { Count: > 0 } texts
-            ? (texts.TryGetValue(HeldAnswers.FileName, out var text) ? HeldAnswers.InText(text) : null) ?? []
-            : HeldAnswers.In(dataPath);
+        var held = journal?.Files is { Count: > 0 } texts ? HeldAnswers.In(texts) : HeldAnswers.In(dataPath);
         foreach (var id in held)
         {
             Hold(new SavedAnswer(string.Empty, id));
