@@ -24,6 +24,7 @@ public interface IUnsavedAnswers
 
 /// <summary>
 /// One unsaved answer: its id, its function, its text, and the call's body when the answer alone does not say all it
-/// granted (else null).
+/// granted (else null). <paramref name="Named"/> marks an answer an earlier build's server kept without an id (given
+/// one when first read): that build's device named it by its function, so only such an answer may be confirmed by name.
 /// </summary>
-public readonly record struct UnsavedAnswerView(string Id, string Function, string Answer, string? Request);
+public readonly record struct UnsavedAnswerView(string Id, string Function, string Answer, string? Request, bool Named = false);

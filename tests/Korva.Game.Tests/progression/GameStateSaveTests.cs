@@ -39,7 +39,7 @@ public sealed class GameStateSaveTests : IDisposable
         Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
 
         var saved = JsonNode.Parse(File.ReadAllText(game.SaveFile("/p.dat")))!.AsObject();
-        Assert.Equal(["PlayerData", "LoyaltyData", "ObjectivesData", "SequentialObjectivesData"], saved.Select(p => p.Key));
+        Assert.Equal(["PlayerData", "LoyaltyData", "ObjectivesData", "SequentialObjectivesData", HeldAnswers.Key], saved.Select(p => p.Key));
         Assert.Equal(["Id", "RegionId", "Gems", "Coins", "Boosters", "FinishedTutorial"], saved["PlayerData"]!.AsObject().Select(p => p.Key));
         Assert.Equal(["StartRankId", "LoyaltyPoints", "LoyaltyRankId", "VersionDate", "RankTable"], saved["LoyaltyData"]!.AsObject().Select(p => p.Key));
         Assert.Equal(["Objectives", "MiniBonusClaimed", "LastUpdatedTime"], saved["ObjectivesData"]!.AsObject().Select(p => p.Key));
@@ -53,10 +53,11 @@ public sealed class GameStateSaveTests : IDisposable
 
         KorvaGameFramework.SavePlayerData(true);
 
+        // The file alone names the answers its state holds; the server reads the upload in its own shape.
         var body = game.Backend.BodiesOf("savePlayerData").Single();
-        Assert.Equal(
-            JsonNode.Parse(File.ReadAllText(game.SaveFile("/p.dat")))!.ToJsonString(),
-            JsonNode.Parse(KorvaJson.ToWire(body))!.ToJsonString());
+        var saved = JsonNode.Parse(File.ReadAllText(game.SaveFile("/p.dat")))!.AsObject();
+        Assert.True(saved.Remove(HeldAnswers.Key));
+        Assert.Equal(saved.ToJsonString(), JsonNode.Parse(KorvaJson.ToWire(body))!.ToJsonString());
     }
 
     [Fact]

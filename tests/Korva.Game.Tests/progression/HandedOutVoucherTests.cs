@@ -76,12 +76,12 @@ public sealed class HandedOutVoucherTests(ReturningPlayerDevice player) : IClass
     public void Whole_files_get_nothing_from_the_server()
     {
         var handedOut = HandOutTwoVouchers();
-        var before = File.ReadAllText(device + KorvaSaveFiles.RewardFileName);
+        var before = Inventory(File.ReadAllText(device + KorvaSaveFiles.RewardFileName));
         using var game = DamagedSavesTests.Launch(device);
         game.Frames(5);
 
         Assert.Equal(handedOut.Count + 1, KorvaGameFramework.RewardInventory.Rewards.Count);
-        Assert.Equal(before, File.ReadAllText(device + KorvaSaveFiles.RewardFileName));
+        Assert.Equal(before, Inventory(File.ReadAllText(device + KorvaSaveFiles.RewardFileName)));
     }
 
     [Fact]
@@ -119,6 +119,15 @@ public sealed class HandedOutVoucherTests(ReturningPlayerDevice player) : IClass
         Assert.Equal(2, answers);
         game.Frames(5);
         return [.. KorvaGameFramework.RewardInventory.Rewards.Where(r => r.Id != ReturningPlayerDevice.VoucherId)];
+    }
+
+    // The inventory a reward file holds, without the ids of the answers it names: those are confirmed at the login and
+    // drop out of the next save.
+    private static string Inventory(string text)
+    {
+        var record = JsonNode.Parse(text)!.AsObject();
+        record.Remove(HeldAnswers.Key);
+        return record.ToJsonString();
     }
 
     private static void Spoil(string path, Harm harm, string badId)

@@ -127,6 +127,8 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
         },
         ["a name outside the data folder"] = (_, p, r) => Journal(new Dictionary<string, string> { [KorvaSaveFiles.PlayerFileName] = p, [KorvaSaveFiles.RewardFileName] = r, ["/../" + Escaped] = "escaped" }),
         ["a journal from another data folder"] = (root, _, _) => ForeignJournal(root),
+        ["an earlier build's journal from another data folder"] = (root, _, _) => EarlierShape(ForeignJournal(root)),
+        ["an earlier build's names alone"] = (_, _, _) => "{\"Saved\":[\"" + ServiceManager.ClaimMailFunction + "\"]}",
     };
 
     /// <summary>
@@ -310,20 +312,17 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     }
 
     /// <summary>
-    /// A journal of the previous build names its answers by function: it is still put in place, and stands for the
-    /// oldest unsaved answer of each, as that build meant, so the mail is granted once.
+    /// A journal of the previous build names its answers by function, met at this build's first start over that
+    /// build's files: it is still put in place, and stands for the oldest unsaved answer of each that the earlier
+    /// build's server kept, as that build meant, so the mail is granted once.
     /// </summary>
     [Fact]
     public void A_journal_of_the_previous_build_is_honoured()
     {
         DamagedSavesTests.CopyDirectory(player.Template, Device);
         var before = CutAClaim(Device, GiftMail);
-        var journal = JsonNode.Parse(File.ReadAllText(Device + OperationJournal.FileName))!.AsObject();
-        Assert.Single(journal["Answers"]!.AsArray());
-        journal.Remove("Answers");
-        journal.Remove("Device");
-        journal["Saved"] = new JsonArray(ServiceManager.ClaimMailFunction);
-        File.WriteAllText(Device + OperationJournal.FileName, journal.ToJsonString());
+        File.WriteAllText(Device + OperationJournal.FileName, EarlierShape(File.ReadAllText(Device + OperationJournal.FileName)));
+        AsEarlierBuild(Device, serverKeptNames: true);
 
         using (var game = DamagedSavesTests.Launch(Device))
         {
@@ -333,6 +332,31 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
         }
 
         Assert.False(File.Exists(Device + OperationJournal.FileName));
+        Assert.False(File.Exists(Device + OperationJournal.FileName + StoredFile.AsideSuffix));
+    }
+
+    /// <summary>
+    /// An earlier build's journal of names alone, at the first start over that build's files, while the server lists
+    /// an answer this device dropped, given with an id of its own: the name does not confirm it, and the login grants
+    /// the mail once.
+    /// </summary>
+    [Fact]
+    public void A_name_never_confirms_an_answer_that_has_an_id()
+    {
+        var before = DropAnAnswer(GiftMail);
+        File.WriteAllText(Device + OperationJournal.FileName, "{\"Saved\":[\"" + ServiceManager.ClaimMailFunction + "\"]}");
+        AsEarlierBuild(Device, serverKeptNames: false);
+
+        string after;
+        using (var game = DamagedSavesTests.Launch(Device))
+        {
+            game.Frames(10);
+            after = Snapshot();
+            Assert.Empty(JournalTestServer.Unsaved());
+        }
+
+        Assert.Equal(WithGift(before), after);
+        Assert.False(File.Exists(Device + OperationJournal.FileName + StoredFile.AsideSuffix), "the earlier build's journal was not taken");
     }
 
     public static TheoryData<Damage> Damages => [.. DamagedSavesTests.Everyway];
@@ -406,6 +430,65 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
         Directory.CreateDirectory(other);
         CutAClaim(other, "MAIL0");
         return File.ReadAllText(other + OperationJournal.FileName);
+    }
+
+    // A journal as the build before wrote it: its answers by function name, no device, files without answer ids.
+    private static string EarlierShape(string journal)
+    {
+        var earlier = JsonNode.Parse(journal)!.AsObject();
+        var names = earlier["Answers"]!.AsArray().Select(a => JsonValue.Create(a!["Function"]!.GetValue<string>())).ToArray();
+        earlier.Remove("Answers");
+        earlier.Remove("Device");
+        earlier["Saved"] = new JsonArray(names);
+        if (earlier["Files"] is JsonObject files)
+        {
+            foreach (var name in files.Select(f => f.Key).ToList())
+            {
+                files[name] = WithoutAnswerIds(files[name]!.GetValue<string>());
+            }
+        }
+
+        return earlier.ToJsonString();
+    }
+
+    // The data folder as the build before left it: save files without answer ids and, when it kept them by name, the
+    // server's unsaved answers without their own.
+    private static void AsEarlierBuild(string device, bool serverKeptNames)
+    {
+        foreach (var name in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName })
+        {
+            foreach (var path in new[] { device + name, device + name + LastGoodCopy.Suffix })
+            {
+                if (File.Exists(path))
+                {
+                    File.WriteAllText(path, WithoutAnswerIds(File.ReadAllText(path)));
+                }
+            }
+        }
+
+        if (!serverKeptNames)
+        {
+            return;
+        }
+
+        foreach (var path in new[] { device + MockServerStore.FileName, device + MockServerStore.FileName + LastGoodCopy.Suffix })
+        {
+            var record = JsonNode.Parse(File.ReadAllText(path))!;
+            foreach (var unsaved in record["Unsaved"]!.AsArray())
+            {
+                unsaved!.AsObject().Remove("Id");
+                unsaved.AsObject().Remove("Named");
+            }
+
+            File.WriteAllText(path, record.ToJsonString());
+        }
+    }
+
+    private static string WithoutAnswerIds(string text)
+    {
+        var record = JsonNode.Parse(text)!.AsObject();
+        record.Remove(HeldAnswers.Key);
+        return record.ToJsonString();
     }
 
     private static string Texts(string player, string reward, string? trophies)

@@ -10,9 +10,10 @@ namespace Ostrel.Korva;
 /// <summary>
 /// At login, what the server granted and the device never saved (it was killed, or its disk was full, between the
 /// server's answer and the device's one write) is granted again from the server's own list, without a pop-up, and
-/// saved in one write; the server then stops listing it. An answer the device already holds in a journal (by its id)
-/// is not granted again (<see cref="OperationSave.AtLogin"/>). An answer that set a whole figure (the gems of a
-/// purchase, a draw's chance wallet) is granted as the change it made, so it does not set back what came after it.
+/// saved in one write; the server then stops listing it. An answer the device already holds (its id named by the save
+/// files or by a journal, <see cref="OperationSave.Holds"/>) is not granted again. An answer that set a whole figure
+/// (the gems of a purchase, a draw's chance wallet) is granted as the change it made, so it does not set back what
+/// came after it.
 /// </summary>
 public static class OperationRepair
 {
@@ -26,8 +27,8 @@ public static class OperationRepair
             return [];
         }
 
-        // Saved in a journal the server has not heard of yet.
-        var held = OperationSave.Unconfirmed.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        // Held by the state, as its files or its journal name them, though the server has not heard so yet.
+        var held = OperationSave.Holds.ToHashSet(StringComparer.Ordinal);
         var granted = new List<UnsavedAnswerView>();
         OperationSave.Held(() =>
         {
@@ -65,7 +66,8 @@ public static class OperationRepair
 
     /// <summary>
     /// The answer's text with its whole figures (the gems after a purchase, a chance wallet) set from what the device
-    /// holds now plus the change the answer made: the gems less the price paid, the draw's chances plus those bought.
+    /// holds now plus the change the answer made: the gems less the price paid (out of the batch that expires next, as
+    /// the device holds it), the draw's chances plus those bought.
     /// An answer that cannot be read, or a ticket purchase without its call's body (kept by an earlier build), is
     /// taken as it stands.
     /// </summary>
@@ -79,7 +81,7 @@ public static class OperationRepair
                     var voucher = ServiceManager.Read<VoucherPurchaseResult>(unsaved.Answer);
                     if (voucher.Voucher is { } bought)
                     {
-                        voucher.NewGems = GemsLess(voucher.NewGems, bought.Data.Price);
+                        voucher.NewGems = GemsLess(bought.Data.Price);
                         return KorvaJson.ToWire(voucher);
                     }
 
@@ -88,7 +90,7 @@ public static class OperationRepair
                     var tickets = ServiceManager.Read<LuckyDrawPurchaseResult>(unsaved.Answer);
                     if (tickets.Voucher is { } draw && CountIn(unsaved.Request, nameof(LuckyDrawPurchaseBody.Amount)) is { } amount && draw.Data.ItemId is { } item)
                     {
-                        tickets.NewGems = GemsLess(tickets.NewGems, (long)amount * draw.Data.Price);
+                        tickets.NewGems = GemsLess((long)amount * draw.Data.Price);
                         tickets.ChanceWallet = WalletPlus(item, amount);
                         return KorvaJson.ToWire(tickets);
                     }
@@ -113,11 +115,14 @@ public static class OperationRepair
         return unsaved.Answer;
     }
 
-    private static PlayerGemPayload GemsLess(PlayerGemPayload answered, long price)
+    // The price comes out of the gems as the device holds them now, the batch that expires next first, as the server
+    // took it: the answer's own expiring figure was worked out before what came after it.
+    private static PlayerGemPayload GemsLess(long price)
     {
-        var amount = (int)Math.Clamp(KorvaGameFramework.PlayerData.Gems - price, 0, int.MaxValue);
-        var expiry = answered.NextExpiry;
-        expiry.Amount = Math.Clamp(expiry.Amount, 0, amount);
+        var gems = KorvaGameFramework.PlayerData.GemSystem;
+        var amount = (int)Math.Clamp(gems.Amount - price, 0, int.MaxValue);
+        var batch = gems.Expiring;
+        var expiry = new PlayerGemPayload.GemExpiry { Amount = (int)Math.Clamp(batch.Amount - price, 0, amount), Date = batch.ExpireTime };
         return new PlayerGemPayload { Amount = amount, NextExpiry = expiry };
     }
 

@@ -19,15 +19,25 @@ public static partial class KorvaGameFramework
             return OperationSave.SaveWhole(upload: submitToServer);
         }
 
-        var body = new PlayerSaveBody(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression);
-        var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, body);
+        var written = KorvaSaveFiles.Write(KorvaSaveFiles.PlayerFileName, PlayerSave(OperationSave.Holds));
         if (submitToServer)
         {
-            ServiceManager.SavePlayerData(body, error => Log.Error("Server returned " + error));
+            ServiceManager.SavePlayerData(PlayerSave(), error => Log.Error("Server returned " + error));
         }
 
         return written;
     }
+
+    /// <summary>
+    /// The player's save of the current state: for "/p.dat" with the ids of the answers it holds (<see cref="HeldAnswers"/>),
+    /// for the "savePlayerData" upload without them.
+    /// </summary>
+    public static PlayerSaveBody PlayerSave(IReadOnlyList<string>? heldAnswers = null) =>
+        new(PlayerData, LoyaltyProgression, ObjectiveManager, SequentialObjectiveManager.Progression) { AnswerIds = heldAnswers };
+
+    /// <summary>"/reward.dat" of the current inventory, with the ids of the answers the state holds (<see cref="HeldAnswers"/>).</summary>
+    public static RewardInventorySaveBody RewardSave(IReadOnlyList<string> heldAnswers) =>
+        new(RewardInventory.Rewards, RewardInventory.ChanceWallet) { AnswerIds = heldAnswers };
 
     /// <summary>
     /// Saves as <see cref="SavePlayerData(bool)"/>, then goes on with <paramref name="next"/>. A failed write asks the
@@ -58,7 +68,7 @@ public static partial class KorvaGameFramework
             return OperationSave.SaveWhole();
         }
 
-        return KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, new RewardInventorySaveBody(RewardInventory.Rewards, RewardInventory.ChanceWallet));
+        return KorvaSaveFiles.Write(KorvaSaveFiles.RewardFileName, RewardSave(OperationSave.Holds));
     }
 
     /// <summary>

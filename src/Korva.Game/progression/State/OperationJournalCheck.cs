@@ -9,7 +9,9 @@ namespace Ostrel.Korva;
 /// Whether an operation's journal may be put in place: it names only the save files the game writes, with "/p.dat"
 /// and "/reward.dat" (every operation writes both), each text reads as its file's record by the same check its reader
 /// makes, it was written on this device, and its player is the one stored here (any player when none is stored yet).
-/// A journal that fails is not this device's operation: nothing of it is used.
+/// A journal of an earlier build's shape (no device named) is taken only where that build's files are all there is:
+/// once this build has saved in the folder, such a journal came from elsewhere. A journal that fails is not this
+/// device's operation: nothing of it is used.
 /// </summary>
 public static class OperationJournalCheck
 {
@@ -22,6 +24,11 @@ public static class OperationJournalCheck
         if (journal.Device is { } device && device != DevicePlatform.Facts.DeviceId)
         {
             return "it was written on another device";
+        }
+
+        if (journal.Device is null && HeldAnswers.WrittenHere(dataPath))
+        {
+            return "it has an earlier build's shape, and this build has saved here since";
         }
 
         if (journal.Files is not { Count: > 0 } files)

@@ -17,7 +17,9 @@ namespace Ostrel.Korva;
 /// holds none of, the server still lists as unsaved and the next login grants again (<see cref="OperationRepair"/>).
 /// While an answer is applied and not yet confirmed, every save writes the whole state this way. Answers are named by
 /// their own ids (<see cref="SavedAnswer"/>), so the server drops exactly those the device saved; a journal is put in
-/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing.
+/// place only when it passes <see cref="OperationJournalCheck"/>, else it is set aside and confirms nothing. The save
+/// files themselves name the answers applied to the state (<see cref="HeldAnswers"/>), so what a state holds is never
+/// granted again, whatever became of its journal.
 /// </summary>
 public static class OperationSave
 {
@@ -30,6 +32,12 @@ public static class OperationSave
 
     /// <summary>Answers applied on the device that the server has not heard were saved, oldest first.</summary>
     public static IReadOnlyList<SavedAnswer> Unconfirmed => State.pending;
+
+    /// <summary>
+    /// The ids of the answers the game state holds that the server has not heard were saved: those of
+    /// <see cref="Unconfirmed"/> and those the save files named when they were read. Every write of them carries the list.
+    /// </summary>
+    public static IReadOnlyList<string> Holds => State.held;
 
     /// <summary>
     /// Applies the answer of <paramref name="function"/> with <paramref name="apply"/> and saves what it changed in one
@@ -46,7 +54,7 @@ public static class OperationSave
             return null;
         }
 
-        State.pending.Add(Applied(function));
+        Pend(Applied(function));
         State.upload |= upload;
         saved = Commit();
         return result;
@@ -56,7 +64,7 @@ public static class OperationSave
     /// One more answer applied, the server's <paramref name="id"/> (with the caller's own saves held), to be saved by
     /// the next <see cref="Commit"/>.
     /// </summary>
-    public static void Add(string function, string id) => State.pending.Add(new SavedAnswer(function, id));
+    public static void Add(string function, string id) => Pend(new SavedAnswer(function, id));
 
     /// <summary>Runs <paramref name="apply"/> with every save it makes held for the caller's <see cref="Commit"/>.</summary>
     public static T Held<T>(Func<T> apply)
@@ -113,11 +121,11 @@ public static class OperationSave
 
         var state = State;
         var dataPath = OperationJournal.DataPath;
-        var player = new PlayerSaveBody(KorvaGameFramework.PlayerData, KorvaGameFramework.LoyaltyProgression, KorvaGameFramework.ObjectiveManager, KorvaGameFramework.SequentialObjectiveManager.Progression);
+        var player = KorvaGameFramework.PlayerSave();
         var files = new Dictionary<string, string>(StringComparer.Ordinal)
         {
-            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(player),
-            [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(new RewardInventorySaveBody(KorvaGameFramework.RewardInventory.Rewards, KorvaGameFramework.RewardInventory.ChanceWallet)),
+            [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(KorvaGameFramework.PlayerSave(Holds)),
+            [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(KorvaGameFramework.RewardSave(Holds)),
         };
         var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system) : null;
         if (trophies is not null)
@@ -165,10 +173,12 @@ public static class OperationSave
         var state = State;
         var dataPath = OperationJournal.DataPath;
         state.pending.Clear();
+        state.held.Clear();
         state.device = DevicePlatform.Facts.DeviceId;
         if (FileEntry.Inspect(OperationJournal.PathIn(dataPath)) == FileEntryKind.MISSING || OperationJournal.Read(dataPath) is not { } journal)
         {
             state.journalStands = false;
+            HoldStored(dataPath, null);
             return;
         }
 
@@ -177,13 +187,26 @@ public static class OperationSave
             // Not this device's operation: no file takes it and the server hears nothing of it.
             StoredFile.SetAside(OperationJournal.PathIn(dataPath), problem, OperationJournal.LogTag);
             state.journalStands = false;
+            HoldStored(dataPath, null);
             return;
         }
 
         state.journalStands = true;
+        if (journal.Device is null)
+        {
+            // An earlier build's journal, met at this build's first start here: it is this device's from now on, so
+            // the saves of this build cannot make it look like another folder's.
+            journal = journal with { Device = Device };
+            journal.Write(dataPath);
+        }
 
         // Whatever backend this start talks to, the answers stay named until the one that gave them hears of them.
-        state.pending.AddRange(journal.Entries);
+        foreach (var answer in journal.Entries)
+        {
+            Pend(answer);
+        }
+
+        HoldStored(dataPath, journal);
         if (journal.Files is { Count: > 0 } files)
         {
             Log.Warning("[OperationSave] Completing the saves of an operation cut short");
@@ -215,15 +238,23 @@ public static class OperationSave
     {
         var state = State;
         state.pending.Clear();
+        state.held.Clear();
         state.upload = false;
         state.trophies = false;
         var dataPath = OperationJournal.DataPath;
         if (!state.journalStands || OperationJournal.Read(dataPath) is not { } journal || OperationJournalCheck.ProblemOf(journal, dataPath) is not null)
         {
+            HoldStored(dataPath, null);
+            ConfirmHeld();
             return [];
         }
 
-        state.pending.AddRange(journal.Entries);
+        foreach (var answer in journal.Entries)
+        {
+            Pend(answer);
+        }
+
+        HoldStored(dataPath, journal);
         ByIds(state.pending);
         if (journal.Files is { Count: > 0 })
         {
@@ -232,6 +263,7 @@ public static class OperationSave
         }
 
         Confirm(dataPath);
+        ConfirmHeld();
         return state.pending;
     }
 
@@ -254,8 +286,16 @@ public static class OperationSave
     private static SaveResult PutInPlace(string dataPath, Dictionary<string, string> files)
     {
         var result = SaveResult.Ok;
-        foreach (var (name, text) in files)
+
+        // The player file goes first and the reward file last, once every other file stands: whatever the files hold
+        // of the operation, the player file names its answers (the rewards the server keeps come back at the login).
+        foreach (var (name, text) in files.OrderBy(f => f.Key == KorvaSaveFiles.PlayerFileName ? 0 : f.Key == KorvaSaveFiles.RewardFileName ? 2 : 1))
         {
+            if (name == KorvaSaveFiles.RewardFileName && !result.Succeeded)
+            {
+                break;
+            }
+
             var written = LastGoodCopy.WriteBoth(dataPath + name, text);
             if (result.Succeeded && !written.Succeeded)
             {
@@ -276,7 +316,7 @@ public static class OperationSave
             return new SavedAnswer(function, SavedAnswer.NoList);
         }
 
-        var held = State.pending.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        var held = State.held.ToHashSet(StringComparer.Ordinal);
         if (server.Delivering is { } delivering && !held.Contains(delivering))
         {
             return new SavedAnswer(function, delivering);
@@ -286,9 +326,10 @@ public static class OperationSave
         return new SavedAnswer(function, newest.Id ?? SavedAnswer.NoList);
     }
 
-    // Answers named by function (a journal of an earlier build) stand for the oldest unsaved answers of it, as that
-    // build meant; from here on they are confirmed, and skipped by the repair, by those ids. One the server no longer
-    // lists is already confirmed.
+    // Answers named by function (a journal of an earlier build) stand for the oldest unsaved answers of it that the
+    // earlier build's server kept, as that build meant; from here on they are confirmed, and skipped by the repair, by
+    // those ids. A name never stands for an answer given with an id of its own: that one is confirmed by its id alone.
+    // One the server no longer lists is already confirmed.
     private static void ByIds(List<SavedAnswer> answers)
     {
         if (!answers.Any(a => a.ByName) || ServiceManager.BackendService is not IUnsavedAnswers server)
@@ -297,15 +338,16 @@ public static class OperationSave
         }
 
         var listed = server.Unsaved();
-        var taken = answers.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        var taken = State.held.ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < answers.Count; i++)
         {
             if (answers[i].ByName)
             {
                 var function = answers[i].Function;
-                var oldest = listed.FirstOrDefault(u => u.Function == function && !taken.Contains(u.Id));
+                var oldest = listed.FirstOrDefault(u => u.Named && u.Function == function && !taken.Contains(u.Id));
                 answers[i] = new SavedAnswer(function, oldest.Id ?? SavedAnswer.NoList);
                 taken.Add(answers[i].Id!);
+                Hold(answers[i]);
             }
         }
     }
@@ -329,6 +371,7 @@ public static class OperationSave
         foreach (var answer in heard)
         {
             state.pending.Remove(answer);
+            state.held.Remove(answer.Id ?? string.Empty);
         }
 
         if (state.pending.Count == 0 && OperationJournal.Remove(dataPath).Succeeded)
@@ -341,6 +384,46 @@ public static class OperationSave
         }
     }
 
+    // The answers the save files name are held by the state they hold: the server hears they were saved, whatever
+    // became of the journal that named them (cut, refused, gone). A server that could not store that hears it again
+    // at the next login, and the files keep naming them till then.
+    private static void ConfirmHeld()
+    {
+        var state = State;
+        var listed = state.pending.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        var ids = state.held.Where(id => !listed.Contains(id)).ToList();
+        if (ids.Count == 0 || ServiceManager.BackendService is not IUnsavedAnswers server || !server.Saved(ids))
+        {
+            return;
+        }
+
+        state.held.RemoveAll(ids.Contains);
+    }
+
+    // What the stored state holds: the ids its files name, or a journal's texts not yet in place (the readers take those).
+    private static void HoldStored(string dataPath, OperationJournal? journal)
+    {
+        var held = journal?.Files is { Count: > 0 } texts ? HeldAnswers.In(texts) : HeldAnswers.In(dataPath);
+        foreach (var id in held)
+        {
+            Hold(new SavedAnswer(string.Empty, id));
+        }
+    }
+
+    private static void Pend(SavedAnswer answer)
+    {
+        State.pending.Add(answer);
+        Hold(answer);
+    }
+
+    private static void Hold(SavedAnswer answer)
+    {
+        if (answer.Listed && !State.held.Contains(answer.Id!, StringComparer.Ordinal))
+        {
+            State.held.Add(answer.Id!);
+        }
+    }
+
     // Taken at start: a first start makes the id there, not in the middle of an operation's writes.
     private static string Device => State.device ??= DevicePlatform.Facts.DeviceId;
 
@@ -349,6 +432,7 @@ public static class OperationSave
         public string? device;
         public int holding;
         public readonly List<SavedAnswer> pending = [];
+        public readonly List<string> held = [];
         public bool journalStands;
         public bool upload;
         public bool trophies;

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Ostrel.Korva.ClientModels;
 
 /// <summary>
@@ -19,4 +21,12 @@ public sealed class PlayerSaveBody(
     public object? ObjectivesData { get; } = objectivesData;
 
     public SequentialObjectivesPlayerProgress? SequentialObjectivesData { get; } = sequentialObjectivesData;
+
+    /// <summary>
+    /// In "/p.dat" only: the ids of the server answers the state holds (<see cref="HeldAnswers"/>). Null on the upload,
+    /// which the server reads in its own shape.
+    /// </summary>
+    [JsonPropertyName(HeldAnswers.Key)]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public IReadOnlyList<string>? AnswerIds { get; init; }
 }

@@ -129,7 +129,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         return true;
     }
 
-    public IReadOnlyList<UnsavedAnswerView> Unsaved() => [.. Store.Unsaved().Select(u => new UnsavedAnswerView(u.Id!, u.Function!, u.Answer!, u.Request))];
+    public IReadOnlyList<UnsavedAnswerView> Unsaved() => [.. Store.Unsaved().Select(u => new UnsavedAnswerView(u.Id!, u.Function!, u.Answer!, u.Request, u.Named))];
 
     public bool Saved(IReadOnlyList<string> ids) => Store.Saved(ids);
 

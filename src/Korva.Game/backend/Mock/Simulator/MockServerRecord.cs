@@ -119,6 +119,9 @@ public sealed class MockServerRecord
 
         /// <summary>The balances the answer leaves the player with; the server's own once the device saved it.</summary>
         public HeldBalances? Balances { get; set; }
+
+        /// <summary>Kept by an earlier build, without an id (its device names it by function); false for one answered with its id.</summary>
+        public bool Named { get; set; }
     }
 
     /// <summary>What makes the record unusable (a count below 0 or past its limit, a missing part), or null.</summary>

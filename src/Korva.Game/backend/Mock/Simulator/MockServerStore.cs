@@ -112,6 +112,7 @@ public sealed class MockServerStore
                 foreach (var unsaved in r.Unsaved.Where(u => string.IsNullOrEmpty(u.Id)))
                 {
                     unsaved.Id = NewAnswerId();
+                    unsaved.Named = true;
                 }
 
                 return MockBackendResultData.Success(string.Empty);
@@ -120,6 +121,7 @@ public sealed class MockServerStore
             {
                 // Not stored (a full disk): kept for this run alone.
                 unsaved.Id = NewAnswerId();
+                unsaved.Named = true;
             }
         }
 
