@@ -34,10 +34,7 @@ public sealed class ReturningPlayerWithClaims : IDisposable
         DamagedSavesTests.CopyDirectory(device.Template, Template);
         using var game = DamagedSavesTests.Launch(Template);
 
-        var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == Mail);
-        var claimed = false;
-        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, code => Assert.Fail("the mail was refused: " + code));
-        game.StepUntil(() => claimed, seconds: 5, what: "the mail's claim");
+        PlayerMoves.ClaimMail(game, Mail);
 
         VortanSubmitServerResult? round = null;
         ServiceManager.SubmitEventScore<VortanSubmitServerResult>(new VortanScoreBody(Mock_Vortan_ServerLogic.EventId, 30, 0), answer => round = answer, code => Assert.Fail("the map round was refused: " + code));
@@ -46,11 +43,8 @@ public sealed class ReturningPlayerWithClaims : IDisposable
         MapIndex = round!.CurrentProgress!.CurrentIndex;
         Assert.True(MapIndex > 0);
 
-        var bought = 0;
-        PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find(LimitThree)!, ModelClock.UtcNow), _ => bought++, code => Assert.Fail("the voucher was refused: " + code));
-        game.StepUntil(() => bought == 1, seconds: 5, what: "the voucher");
-        PurchasePipeline.BuyLuckyDrawTickets(MockShop.Data(MockShop.Find(Draw)!, ModelClock.UtcNow), Tickets, _ => bought++, code => Assert.Fail("the tickets were refused: " + code));
-        game.StepUntil(() => bought == 2, seconds: 5, what: "the tickets");
+        PlayerMoves.BuyVoucher(game, LimitThree);
+        PlayerMoves.BuyTickets(game, Draw, Tickets);
         game.Frames(5);
 
         Voucher = KorvaGameFramework.RewardInventory.Rewards.Single(r => r.Data.ItemId == LimitThree);
@@ -188,10 +182,7 @@ public sealed class DamagedCopiesTests(ReturningPlayerWithClaims player) : IClas
 
             var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == ReturningPlayerWithClaims.Mail);
             Assert.True(mail.Claimed);
-            ErrorCode? refused = null;
-            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
-            game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
-            Assert.Equal(ErrorCode.MAIL_CLAIMED, refused);
+            Assert.Equal(ErrorCode.MAIL_CLAIMED, PlayerMoves.ClaimAgain(game, mail));
             Assert.Equal(player.Balances.Gems, KorvaGameFramework.PlayerData.Gems);
         });
 

@@ -178,10 +178,7 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
 
         using var game = Launch(device);
         game.Frames(30);
-        ErrorCode? refused = null;
-        var mail = KorvaGameFramework.NewsManager.Mails!.First(m => m.ItemType == "CURRENCY");
-        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
-        game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
+        var refused = PlayerMoves.ClaimAgain(game, KorvaGameFramework.NewsManager.Mails!.First(m => m.ItemType == "CURRENCY"));
 
         Assert.Equal(ReturningPlayerDevice.Coins, KorvaGameFramework.PlayerData.Coins);
         Assert.Equal(ReturningPlayerDevice.Loyalty, KorvaGameFramework.LoyaltyProgression.LoyaltyPoints);

@@ -30,10 +30,7 @@ public sealed class PlayedPastTheUpload : IDisposable
         DamagedSavesTests.CopyDirectory(device.Template, Template);
         using var game = DamagedSavesTests.Launch(Template);
 
-        var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == Mail);
-        var claimed = false;
-        KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, code => Assert.Fail("the mail was refused: " + code));
-        game.StepUntil(() => claimed, seconds: 5, what: "the mail's claim");
+        PlayerMoves.ClaimMail(game, Mail);
         game.Frames(10);
         Uploaded = Sim.Store.Read()!.PlayerSave!.ToJsonString();
 
@@ -41,11 +38,8 @@ public sealed class PlayedPastTheUpload : IDisposable
         KorvaGameFramework.PlayerData.CoinSystem.AddCoins(RoundCoins);
         Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);
 
-        var bought = 0;
-        PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find(Voucher)!, ModelClock.UtcNow), _ => bought++, code => Assert.Fail("the voucher was refused: " + code));
-        game.StepUntil(() => bought == 1, seconds: 5, what: "the voucher");
-        PurchasePipeline.BuyLuckyDrawTickets(MockShop.Data(MockShop.Find(Draw)!, ModelClock.UtcNow), Tickets, _ => bought++, code => Assert.Fail("the tickets were refused: " + code));
-        game.StepUntil(() => bought == 2, seconds: 5, what: "the tickets");
+        PlayerMoves.BuyVoucher(game, Voucher);
+        PlayerMoves.BuyTickets(game, Draw, Tickets);
         game.Frames(10);
 
         var player = KorvaGameFramework.PlayerData;
@@ -123,11 +117,8 @@ public sealed class PlayedPastTheUploadTests(PlayedPastTheUpload player) : IClas
                 Assert.Contains(held.Rewards, r => r.Id == ReturningPlayerDevice.VoucherId);
                 Assert.Empty(PlayedPastTheUpload.Sim.Unsaved());
 
-                ErrorCode? refused = null;
                 var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == PlayedPastTheUpload.Mail);
-                KorvaGameFramework.NewsManager.ClaimMail(mail, _ => refused = ErrorCode.NONE, code => refused = code);
-                game.StepUntil(() => refused is not null, seconds: 2, what: "the claim's answer");
-                Assert.Equal(ErrorCode.MAIL_CLAIMED, refused);
+                Assert.Equal(ErrorCode.MAIL_CLAIMED, PlayerMoves.ClaimAgain(game, mail));
             }
         });
     }
