@@ -1,4 +1,3 @@
-using Korva.Web;
 using Ostrel.Korva.Menus;
 
 namespace Korva.Bench;
@@ -9,21 +8,11 @@ namespace Korva.Bench;
 /// </summary>
 internal static class FirstLaunchRoad
 {
-    public static async Task<((float X, float Y) Card, (float X, float Y) Confirm)> FindAsync()
-    {
-        var path = BenchFolder.NewDataPath();
-        var query = new GameThreadQuery();
-        try
+    public static Task<((float X, float Y) Card, (float X, float Y) Confirm)> FindAsync() =>
+        RoundRoad.WalkAsync(BenchFolder.NewDataPath(), async (_, query) =>
         {
-            await using var host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = path }, engine => engine.AddSystem(FramePhase.RENDER, query));
-            await using var page = await PageSocket.OpenAsync(host.Url);
             var card = await RoundRoad.Until(query, engine => RoundRoad.Centre<FirstLaunchRegionSelectionScreen>(engine, "Region_SG"));
             var confirm = await RoundRoad.Until(query, engine => RoundRoad.Centre<FirstLaunchRegionSelectionScreen>(engine, "ConfirmButton"));
             return (card, confirm);
-        }
-        finally
-        {
-            BenchFolder.Delete(path);
-        }
-    }
+        });
 }

@@ -16,14 +16,9 @@ internal static class RoundRoad
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
-    public static async Task<((float X, float Y) Menu, (float X, float Y) SetUp)> FindAsync()
-    {
-        var path = ReturningPlayer.NewDataPath();
-        var query = new GameThreadQuery();
-        try
+    public static Task<((float X, float Y) Menu, (float X, float Y) SetUp)> FindAsync() =>
+        WalkAsync(ReturningPlayer.NewDataPath(), async (page, query) =>
         {
-            await using var host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = path }, engine => engine.AddSystem(FramePhase.RENDER, query));
-            await using var page = await PageSocket.OpenAsync(host.Url);
             await page.ReadUntilAsync(m => m.Contains("Tap to Continue", StringComparison.Ordinal), Timeout);
             await Tap(page, (540, 960));
             var menu = await Until(query, engine => Centre<MainMenuScreen>(engine, "PlayButton"));
@@ -32,10 +27,24 @@ internal static class RoundRoad
             await Tap(page, setUp);
             await Until(query, engine => OstrelGameFramework.ScreenManager.Stack.Any(s => s.Screen is GameplayScreen) ? (0f, 0f) : null);
             return (menu, setUp);
+        });
+
+    /// <summary>
+    /// Runs <paramref name="walk"/> on a host in this process over <paramref name="dataPath"/> (deleted after), with a
+    /// page open and a query on the game's thread: how a road's taps are found.
+    /// </summary>
+    internal static async Task<T> WalkAsync<T>(string dataPath, Func<PageSocket, GameThreadQuery, Task<T>> walk)
+    {
+        var query = new GameThreadQuery();
+        try
+        {
+            await using var host = await BrowserHost.StartAsync(new HostOptions { Port = 0, DataDir = dataPath }, engine => engine.AddSystem(FramePhase.RENDER, query));
+            await using var page = await PageSocket.OpenAsync(host.Url);
+            return await walk(page, query);
         }
         finally
         {
-            BenchFolder.Delete(path);
+            BenchFolder.Delete(dataPath);
         }
     }
 

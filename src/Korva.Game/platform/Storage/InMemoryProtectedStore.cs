@@ -29,9 +29,10 @@ public sealed class InMemoryProtectedStore : IProtectedStore
     public string? ReadKept(string key, Func<string, string?> problemOf, string logTag)
     {
         ArgumentNullException.ThrowIfNull(problemOf);
-        if (Read(key) is not { } record || problemOf(record) is not { } problem)
+        var record = Read(key);
+        if (record is null || problemOf(record) is not { } problem)
         {
-            return Read(key);
+            return record;
         }
 
         SetAside(key, problem, logTag);

@@ -135,7 +135,6 @@ public static class OperationRepair
         };
     }
 
-
     /// <summary>
     /// Applies one answer as its screen would, without showing anything; false when it cannot be read. A map round's
     /// own points come from its <paramref name="request"/>'s token count, as its round screen counted them.
