@@ -5,7 +5,8 @@ namespace Korva.Engine.Storage;
 
 /// <summary>
 /// Reading the game's stored files under faults: only regular files are opened, and a file that cannot be read is
-/// set aside as its name + ".bad", so the next start does not trip on it again and it is kept for a look later.
+/// set aside as its name + ".bad" (or the first free ".bad.N"), so the next start does not trip on it again and it is
+/// kept for a look later.
 /// </summary>
 public static class StoredFile
 {
@@ -62,36 +63,43 @@ public static class StoredFile
     }
 
     /// <summary>
-    /// Renames what stands at the path to its name + ".bad", replacing an older one, and says so in one error line
-    /// tagged <paramref name="logTag"/>, ending with <paramref name="then"/> when given (what the caller does next).
-    /// When that is not possible either, the line says the game goes on without it.
+    /// Renames what stands at the path to the first free name of name + ".bad", ".bad.1", ".bad.2" and on (an earlier
+    /// damage of the same file keeps its own), and says so in one error line tagged <paramref name="logTag"/>, ending
+    /// with <paramref name="then"/> when given (what the caller does next). When that is not possible either, the line
+    /// says the game goes on without it.
     /// </summary>
     public static void SetAside(string path, string problem, string logTag, string? then = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var name = Path.GetFileName(path);
-        var aside = path + AsideSuffix;
         try
         {
+            var aside = FreeAside(path);
             if (FileEntry.Inspect(path) == FileEntryKind.DIRECTORY)
             {
-                if (FileEntry.Inspect(aside) is not FileEntryKind.MISSING and not FileEntryKind.DIRECTORY)
-                {
-                    File.Delete(aside);
-                }
-
                 Directory.Move(path, aside);
             }
             else
             {
-                File.Move(path, aside, overwrite: true);
+                File.Move(path, aside, overwrite: false);
             }
 
-            Log.Error($"[{logTag}] {name} could not be read ({problem}) and was set aside as {name}{AsideSuffix}" + (then is null ? string.Empty : "; " + then));
+            Log.Error($"[{logTag}] {name} could not be read ({problem}) and was set aside as {Path.GetFileName(aside)}" + (then is null ? string.Empty : "; " + then));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"[{logTag}] {name} could not be read ({problem}) nor set aside ({e.Message}); " + (then ?? "the game goes on without it"));
         }
+    }
+
+    private static string FreeAside(string path)
+    {
+        var aside = path + AsideSuffix;
+        for (var n = 1; FileEntry.Inspect(aside) != FileEntryKind.MISSING; n++)
+        {
+            aside = path + AsideSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return aside;
     }
 }

@@ -48,6 +48,73 @@ public sealed class LastGoodCopyTests : IDisposable
         Assert.Equal(Good, File.ReadAllText(Save + LastGoodCopy.Suffix));
     }
 
+    /// <summary>(the write of the two that fails, whether a copy stood before).</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(2, false)]
+    public void A_write_of_both_that_fails_at_either_step_leaves_the_file_and_its_copy_as_they_were(int failing, bool hadCopy)
+    {
+        LastGoodCopy.WriteBoth(Save, Good);
+        if (!hadCopy)
+        {
+            File.Delete(Save + LastGoodCopy.Suffix);
+        }
+
+        SaveResult written;
+        using (WriteFaults.FailingAt(failing).Use())
+        {
+            written = LastGoodCopy.WriteBoth(Save, "{\"coins\": 1}");
+        }
+
+        Assert.False(written.Succeeded);
+        Assert.Equal(Good, File.ReadAllText(Save));
+        Assert.Equal(hadCopy ? Good : null, File.Exists(Save + LastGoodCopy.Suffix) ? File.ReadAllText(Save + LastGoodCopy.Suffix) : null);
+
+        // So the copy a lost file gives way to is the older text too.
+        File.Delete(Save);
+        Assert.Equal(hadCopy ? Good : null, Read());
+    }
+
+    /// <summary>(the write of the two before which the process dies).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_write_of_both_killed_at_either_step_reads_as_before_at_the_next_start(int killedBefore)
+    {
+        LastGoodCopy.WriteBoth(Save, Good);
+
+        using (WriteFaults.KillingAt(killedBefore).Use())
+        {
+            LastGoodCopy.WriteBoth(Save, "{\"coins\": 1}");
+        }
+
+        Assert.Equal(Good, Read());
+        Assert.Empty(log.Entries);
+    }
+
+    /// <summary>(what stands where the damaged save would be set aside, what the save is damaged into).</summary>
+    [Theory]
+    [InlineData("folder", "folder")]
+    [InlineData("folder", "{}")]
+    [InlineData("{}", "folder")]
+    [InlineData("[1]", "{\"coi")]
+    public void A_save_damaged_again_is_set_aside_under_the_next_free_name_and_put_back_like_the_first(string earlier, string damaged)
+    {
+        LastGoodCopy.WriteAllText(Save, Good);
+        Damage(earlier, Save + StoredFile.AsideSuffix);
+        File.WriteAllText(Save + StoredFile.AsideSuffix + ".1", "an older damage still");
+        Damage(damaged);
+
+        var text = Read();
+
+        Assert.Equal((Good, Good), (text, File.ReadAllText(Save)));
+        Assert.Equal(earlier == "folder" ? FileEntryKind.DIRECTORY : FileEntryKind.REGULAR, FileEntry.Inspect(Save + StoredFile.AsideSuffix));
+        Assert.Equal("an older damage still", File.ReadAllText(Save + StoredFile.AsideSuffix + ".1"));
+        Assert.Equal(damaged == "folder" ? FileEntryKind.DIRECTORY : FileEntryKind.REGULAR, FileEntry.Inspect(Save + StoredFile.AsideSuffix + ".2"));
+        Assert.EndsWith("and was set aside as p.dat.bad.2; restored from its last good copy", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"coi")]

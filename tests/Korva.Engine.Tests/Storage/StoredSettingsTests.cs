@@ -126,13 +126,33 @@ public sealed class StoredSettingsTests : IDisposable
     [Fact]
     public void A_damaged_file_that_cannot_be_set_aside_still_lets_the_store_start_empty()
     {
-        File.WriteAllText(File1, "{ not json");
-        Directory.CreateDirectory(Path.Combine(Aside, "in the way"));
+        // The longest name a folder takes: with ".bad" after it, no name to set it aside under is left.
+        var longest = Path.Combine(dir, new string('s', 255));
+        File.WriteAllText(longest, "{ not json");
 
-        var s = StoredSettings.OpenFile(File1);
+        var s = StoredSettings.OpenFile(longest);
 
         Assert.False(s.HasKey("REGION"));
         Assert.Contains("nor set aside", Assert.Single(Errors).Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>(what an earlier damage left set aside, what stands in the file's place now).</summary>
+    [Theory]
+    [InlineData("folder", "folder")]
+    [InlineData("not json", "folder")]
+    [InlineData("folder", "not json")]
+    public void A_file_damaged_again_is_set_aside_under_the_next_free_name_and_the_settings_are_kept_again(string earlier, string damage)
+    {
+        Make(Aside, earlier);
+        Make(File1, damage);
+
+        var s = StoredSettings.OpenFile(File1);
+
+        Assert.Equal(earlier == "folder" ? FileEntryKind.DIRECTORY : FileEntryKind.REGULAR, FileEntry.Inspect(Aside));
+        Assert.NotEqual(FileEntryKind.MISSING, FileEntry.Inspect(Aside + ".1"));
+        Assert.EndsWith("was set aside as settings.json.bad.1", Assert.Single(Errors).Message, StringComparison.Ordinal);
+        Assert.True(s.SetString("REGION", "SG").Succeeded);
+        Assert.Equal("SG", StoredSettings.OpenFile(File1).GetString("REGION"));
     }
 
     [Fact]
@@ -149,11 +169,9 @@ public sealed class StoredSettingsTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_reported_once_and_keeps_the_value_for_this_run()
     {
-        // A folder in the way that cannot be set aside either: every write fails.
-        Directory.CreateDirectory(Path.Combine(File1, "in the way"));
-        Directory.CreateDirectory(Path.Combine(Aside, "in the way"));
+        // A folder put in the way once the store is open: every write fails.
         var s = StoredSettings.OpenFile(File1);
-        capture.Clear();
+        Directory.CreateDirectory(Path.Combine(File1, "in the way"));
 
         var result = s.SetString("REGION", "SG");
 

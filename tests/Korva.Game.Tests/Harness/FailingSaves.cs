@@ -3,8 +3,8 @@ using Korva.Engine.Storage;
 namespace Korva.Game.Tests.Harness;
 
 /// <summary>
-/// Stored settings in the data directory whose every write fails, as on a full or read-only disk: a folder stands in
-/// the file's place and another in the place it would be set aside to. <see cref="Mend"/> lets writes through again.
+/// Stored settings in the data directory whose every write fails, as on a full or read-only disk: once they are
+/// read, a folder stands in the file's place. <see cref="Mend"/> lets writes through again.
 /// </summary>
 internal sealed class FailingSaves
 {
@@ -16,14 +16,10 @@ internal sealed class FailingSaves
     public StoredSettings Open(string dataPath)
     {
         settingsFile = Path.Combine(dataPath, FileName);
+        var settings = StoredSettings.OpenFile(settingsFile);
         Directory.CreateDirectory(Path.Combine(settingsFile, "in the way"));
-        Directory.CreateDirectory(Path.Combine(settingsFile + StoredFile.AsideSuffix, "in the way"));
-        return StoredSettings.OpenFile(settingsFile);
+        return settings;
     }
 
-    public void Mend()
-    {
-        Directory.Delete(settingsFile, recursive: true);
-        Directory.Delete(settingsFile + StoredFile.AsideSuffix, recursive: true);
-    }
+    public void Mend() => Directory.Delete(settingsFile, recursive: true);
 }

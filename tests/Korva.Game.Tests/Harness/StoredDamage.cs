@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
+using Korva.Engine.Storage;
 
 namespace Korva.Game.Tests.Harness;
 
@@ -114,6 +115,17 @@ public static class StoredDamage
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// The text of a file a test expects to find whole after a repair. Anything but a regular file fails the test at
+    /// once, unopened: a FIFO left in place would make the read wait forever for a writer.
+    /// </summary>
+    public static string ReadText(string path)
+    {
+        var kind = FileEntry.Inspect(path);
+        Assert.True(kind == FileEntryKind.REGULAR, Path.GetFileName(path) + " is no regular file: " + kind);
+        return File.ReadAllText(path);
     }
 
     /// <summary>

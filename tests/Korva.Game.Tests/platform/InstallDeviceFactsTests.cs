@@ -73,7 +73,7 @@ public sealed class DamagedDeviceIdTests : IDisposable
         StoredDamage.AsUnprivileged(() => read = Facts().DeviceId);
 
         Assert.Equal(first, read);
-        Assert.Equal((first, first), (File.ReadAllText(Record), File.ReadAllText(Copy)));
+        Assert.Equal((first, first), (StoredDamage.ReadText(Record), StoredDamage.ReadText(Copy)));
         Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "] DeviceId", StringComparison.Ordinal));
     }
 
@@ -88,7 +88,7 @@ public sealed class DamagedDeviceIdTests : IDisposable
         StoredDamage.AsUnprivileged(() => read = Facts().DeviceId);
 
         Assert.Equal(first, read);
-        Assert.Equal(first, File.ReadAllText(Copy));
+        Assert.Equal(first, StoredDamage.ReadText(Copy));
         Assert.True(Stands(Copy + StoredFile.AsideSuffix));
         Assert.Single(log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "] DeviceId.last", StringComparison.Ordinal));
     }
@@ -114,6 +114,30 @@ public sealed class DamagedDeviceIdTests : IDisposable
         Assert.Equal(made, kept);
         Assert.True(Stands(Record + StoredFile.AsideSuffix) && Stands(Copy + StoredFile.AsideSuffix));
         Assert.Equal(2, log.Entries.Count(e => e.Message.StartsWith("[" + InstallDeviceFacts.LogTag + "]", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The protected folder itself replaced: it is set aside in one line, and the id made then is kept.</summary>
+    [Theory]
+    [InlineData(Damage.CUT)]
+    [InlineData(Damage.DANGLING_LINK)]
+    [InlineData(Damage.FIFO)]
+    public void A_protected_folder_replaced_is_set_aside_once_and_one_new_id_is_kept_across_starts(Damage damage)
+    {
+        var first = Facts().DeviceId;
+        var folder = Path.GetDirectoryName(Record)!;
+        StoredDamage.Apply(folder, damage);
+
+        var made = Facts().DeviceId;
+        var kept = Facts().DeviceId;
+
+        Assert.True(InstallDeviceFacts.IsDeviceId(made), made);
+        Assert.NotEqual(first, made);
+        Assert.Equal(made, kept);
+        Assert.Equal((made, made), (StoredDamage.ReadText(Record), StoredDamage.ReadText(Copy)));
+        Assert.True(Stands(folder + StoredFile.AsideSuffix));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.ERROR, line.Level);
+        Assert.StartsWith("[" + FileProtectedStore.LogTag + "] protected could not be read", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]

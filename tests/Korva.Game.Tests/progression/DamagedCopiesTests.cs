@@ -205,7 +205,7 @@ public sealed class DamagedCopiesTests(ReturningPlayerWithClaims player) : IClas
         if (hasCopy && where != Where.BOTH)
         {
             Assert.Equal(FileEntryKind.REGULAR, FileEntry.Inspect(device + file));
-            Assert.Equal(File.ReadAllText(device + file), File.ReadAllText(device + file + LastGoodCopy.Suffix));
+            Assert.Equal(StoredDamage.ReadText(device + file), StoredDamage.ReadText(device + file + LastGoodCopy.Suffix));
         }
         else
         {

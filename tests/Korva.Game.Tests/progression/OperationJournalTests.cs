@@ -93,8 +93,8 @@ internal static class JournalTestServer
 [SupportedOSPlatform("linux")]
 public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFixture<PayingPlayerDevice>, IDisposable
 {
-    private const string GiftMail = "MAIL1";
-    private const int GiftGems = 20000;
+    internal const string GiftMail = "MAIL1";
+    internal const int GiftGems = 20000;
     private const string Escaped = "escaped-by-journal.txt";
 
     private readonly string folder = Path.Combine(player.Root, Guid.NewGuid().ToString("N"));
@@ -407,7 +407,7 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     }
 
     // A mail claim whose journal stood and whose "/p.dat" write failed; the state before it.
-    private static (int Gems, string Snapshot) CutAClaim(string device, string mailId)
+    internal static (int Gems, string Snapshot) CutAClaim(string device, string mailId)
     {
         using var game = DamagedSavesTests.Launch(device);
         var before = (KorvaGameFramework.PlayerData.Gems, Snapshot());

@@ -28,11 +28,16 @@ internal static class PlayerMoves
         return answer!.Value;
     }
 
-    public static void BuyVoucher(GameHarness game, string itemId)
+    public static void BuyVoucher(GameHarness game, string itemId) =>
+        Assert.Equal(ErrorCode.NONE, TryBuyVoucher(game, itemId));
+
+    /// <summary>What the purchase of <paramref name="itemId"/> ends in: <see cref="ErrorCode.NONE"/> when it was bought.</summary>
+    public static ErrorCode TryBuyVoucher(GameHarness game, string itemId)
     {
-        var bought = false;
-        PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find(itemId)!, ModelClock.UtcNow), _ => bought = true, code => Assert.Fail("the voucher was refused: " + code));
-        game.StepUntil(() => bought, seconds: 5, what: "the voucher");
+        ErrorCode? answer = null;
+        PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find(itemId)!, ModelClock.UtcNow), _ => answer = ErrorCode.NONE, code => answer = code);
+        game.StepUntil(() => answer is not null, seconds: 5, what: "the voucher");
+        return answer!.Value;
     }
 
     public static void BuyTickets(GameHarness game, string drawId, int count)

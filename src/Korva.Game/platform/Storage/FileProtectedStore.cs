@@ -4,12 +4,16 @@ namespace Korva.Game.Platform.Storage;
 
 /// <summary>
 /// Keeps each record in its own file, mode 0600, inside a directory of mode 0700. Writes are atomic (a temporary file
-/// created with the final mode, then a rename), so a record is never readable by others nor left cut.
+/// created with the final mode, then a rename), so a record is never readable by others nor left cut. Something other
+/// than a folder in the directory's place (a file, a link to none) is damage like a damaged record: it is set aside
+/// in one line as the store is opened, and the store starts empty, so the records written from then on are kept.
 /// </summary>
 public sealed class FileProtectedStore : IProtectedStore
 {
     /// <summary>The game's protected store: this folder inside the data directory.</summary>
     public const string FolderName = "protected";
+
+    public const string LogTag = "ProtectedStore";
 
     private const UnixFileMode DirectoryMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
@@ -17,6 +21,7 @@ public sealed class FileProtectedStore : IProtectedStore
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         Directory = Path.GetFullPath(directory);
+        SetAsideIfNoFolder();
         AtomicFile.RemoveLeftovers(Directory);
     }
 
@@ -95,6 +100,16 @@ public sealed class FileProtectedStore : IProtectedStore
         if (File.Exists(path))
         {
             File.Delete(path);
+        }
+    }
+
+    // A link to a folder is still the folder: records read and write through it as before.
+    private void SetAsideIfNoFolder()
+    {
+        var kind = FileEntry.Inspect(Directory);
+        if (kind is not FileEntryKind.MISSING and not FileEntryKind.DIRECTORY && !new DirectoryInfo(Directory).Exists)
+        {
+            StoredFile.SetAside(Directory, kind == FileEntryKind.REGULAR ? "it is a file, not a folder" : FileEntry.Describe(kind), LogTag, "the store starts empty");
         }
     }
 

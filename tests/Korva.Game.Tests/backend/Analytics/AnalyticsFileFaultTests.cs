@@ -110,7 +110,7 @@ public sealed class AnalyticsFileFaultTests : IDisposable
     private static JsonObject Event(string name) => new() { ["event"] = name };
 
     private static List<string> Events(string path) =>
-        File.ReadAllLines(path).Select(l => (string)JsonNode.Parse(l)!["event"]!).ToList();
+        StoredDamage.ReadText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => (string)JsonNode.Parse(l)!["event"]!).ToList();
 
     /// <summary>A disk that takes the first bytes of a write and then is full.</summary>
     private sealed class FillsUpAfter(Stream inner, int room) : Stream

@@ -95,8 +95,8 @@ public sealed class ServerStoreTests : IDisposable
 
     /// <summary>
     /// A change that cannot be stored (the copy's write, then the file's) is refused, and the same call then goes
-    /// through as the first. A copy written ahead of its failed file holds the change with its unsaved answer, so even
-    /// that copy, were the file lost, leaves the server and the device agreeing at the next login.
+    /// through as the first. A copy written ahead of its failed file is put back, so the refused change is in neither,
+    /// and were the file lost, its copy would grant nothing the device was told was refused.
     /// </summary>
     [Theory]
     [MemberData(nameof(Changes))]
@@ -115,16 +115,7 @@ public sealed class ServerStoreTests : IDisposable
 
         Assert.Equal(ErrorCode.UNKNOWN, refused);
         Assert.Equal(held, KorvaJson.ToFile(rig.Sim.Store.Read()));
-        Assert.Equal(held, File.ReadAllText(StoreFile));
-        if (failing == 1)
-        {
-            Assert.Equal(held, File.ReadAllText(StoreFile + LastGoodCopy.Suffix));
-        }
-        else
-        {
-            Assert.Equal(function, Assert.Single(KorvaJson.FromFile<MockServerRecord>(File.ReadAllText(StoreFile + LastGoodCopy.Suffix))!.Unsaved).Function);
-        }
-
+        Assert.Equal((held, held), (File.ReadAllText(StoreFile), File.ReadAllText(StoreFile + LastGoodCopy.Suffix)));
         Assert.Equal(["success"], rig.Call(function, body).Calls);
     }
 
