@@ -38,6 +38,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
 
     /// <summary>A long name is set smaller, down to this size (a leaderboard row's), so it shows whole in its field.</summary>
     public const float NameMinFontSize = 26f;
+
     public const int ContactLimit = 20;
     public const float BodyHeight = 660f;
 
