@@ -70,7 +70,10 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
 
     public Rect DisplayRect => RectTransformUtility.GetScreenRect(Transform);
 
-    /// <summary>The label's rect and type on the display; the box's fill is its graphic's colour (a white sprite's tint).</summary>
+    /// <summary>
+    /// The label's rect and type on the display, at the size the text is drawn (a label that shrinks a long text to
+    /// fit has the host's box shrink with it); the box's fill is its graphic's colour (a white sprite's tint).
+    /// </summary>
     public TextInputLook Look
     {
         get
@@ -83,7 +86,7 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
             }
 
             var scale = new Vector2(display.M21, display.M22).Length();
-            var size = textComponent.FontSize * scale;
+            var size = textComponent.DrawnFontSize * scale;
             return new TextInputLook(RectTransformUtility.GetScreenRect(textComponent.Transform), size, textComponent.Bold, textComponent.DrawColor, fill);
         }
     }

@@ -45,6 +45,9 @@ public class TextLabel : Graphic, ILayoutElement
     /// </summary>
     public float MinFontSize { get; set; }
 
+    /// <summary>The size the text is drawn at in the rect's current width: <see cref="FontSize"/>, or smaller to fit.</summary>
+    public float DrawnFontSize => FittedFontSize(Transform.Size.X);
+
     public bool Bold { get; set; }
 
     public bool Italic { get; set; }

@@ -97,6 +97,25 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(width > label.Width ? label.X + label.Width - width : label.X, left, 0.01f);
     }
 
+    [Theory]
+    // typed, the label's smallest size, whether it is set smaller than its 36
+    [InlineData("Ana", 12f, false)]
+    [InlineData("Muhammad Hafiz Haikal bin Abdullah Sabri", 12f, true)]
+    [InlineData("Muhammad Hafiz Haikal bin Abdullah Sabri", 0f, false)]
+    public void Its_look_gives_the_host_the_size_the_text_is_drawn_at(string typed, float min, bool smaller)
+    {
+        var field = Field();
+        field.TextComponent!.MinFontSize = min;
+        Focus(field);
+
+        Type(typed);
+
+        var run = Assert.Single(ui.Frame.Of(DisplayOp.TEXT));
+        var displayPerUnit = field.DisplayRect.Width / field.Transform.Size.X;
+        Assert.Equal(smaller, run.FontSize < 36f);
+        Assert.Equal(run.FontSize * displayPerUnit, field.Look.FontSize, 0.01f);
+    }
+
     [Fact]
     public void Tap_gives_the_field_the_keyboard()
     {

@@ -28,6 +28,9 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
     /// <summary>The round's length: the 8 s of swipes and the time to see them scored.</summary>
     private const float RoundSeconds = 16f;
 
+    /// <summary>A full Malay name, past 20 characters.</summary>
+    private const string FullName = "Nur Aisyah binti Ahmad";
+
     [ChromiumFact]
     public async Task A_player_registers_checks_in_at_the_venue_plays_and_sees_the_result_with_an_advert_and_is_refused_away_from_it()
     {
@@ -59,16 +62,17 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
         // The registration, typed into the page's text box.
         await page.Click(_ => Screen<KicklaneCheckInReqPopUp>().registerDetailsButton.Transform);
         await road.Ready<KicklaneUserDetailsInputPopUp>("checkin-4-registration-empty.png");
-        await TypeInto(page, _ => Screen<KicklaneUserDetailsInputPopUp>().displayNameField.Transform, "Ana Tan");
+        await TypeInto(page, _ => Screen<KicklaneUserDetailsInputPopUp>().displayNameField.Transform, FullName);
         await TypeInto(page, _ => Screen<KicklaneUserDetailsInputPopUp>().contactField.Transform, "9123 4567");
         Assert.True(await game.Until(_ => Screen<KicklaneUserDetailsInputPopUp>().submitButton.GameObject.ActiveSelf, Wait),
             "Submit did not show for valid input: " + await game.OnGameThread(e => Screen<KicklaneUserDetailsInputPopUp>().displayNameField.Text + "|" + Screen<KicklaneUserDetailsInputPopUp>().contactField.Text + "|" + e.Input.TextFocus));
         await Task.Delay(300);
         await page.KeepScreenshot("checkin-5-registration-typed.png");
-        Assert.Equal(("Ana Tan", "9123 4567"), await game.OnGameThread(_ => (Screen<KicklaneUserDetailsInputPopUp>().displayNameField.Text, Screen<KicklaneUserDetailsInputPopUp>().contactField.Text)));
+        Assert.Equal((FullName, "9123 4567"), await game.OnGameThread(_ => (Screen<KicklaneUserDetailsInputPopUp>().displayNameField.Text, Screen<KicklaneUserDetailsInputPopUp>().contactField.Text)));
         await page.Click(_ => Screen<KicklaneUserDetailsInputPopUp>().submitButton.Transform);
         await road.Ready<KicklaneCheckInReqPopUp>();
         Assert.True(await game.Until(_ => Screen<KicklaneCheckInReqPopUp>().registerDetailsCover.ActiveSelf, Wait), "The registration step was not ticked.");
+        Assert.Equal(FullName, await game.OnGameThread(_ => KorvaGameEventsPlayerData.GetPlayerEventData<PlayerKicklaneData>(GameEventEntries.KicklaneId)?.DisplayName));
 
         // The location: asked in the game, allowed in the browser.
         await page.Click(_ => Screen<KicklaneCheckInReqPopUp>().locationPermissionButton.Transform);

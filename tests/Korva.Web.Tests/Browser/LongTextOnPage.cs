@@ -11,9 +11,10 @@ using SkiaSharp;
 namespace Korva.Web.Tests.Browser;
 
 /// <summary>
-/// A text too long for its field, typed on the page's own text box. While typing, that box lies inside the field over
-/// the drawn line, in the drawn font and size; once the edit ends, the drawn text is cut at the field's edges and
-/// shows its end. At neither time does any text show beside the field. Both moments are kept as screenshots.
+/// A text typed on the page's own text box. While typing, that box lies inside the field over the drawn line, in the
+/// drawn font and size; once the edit ends, a text too long for its field is drawn cut at the field's edges showing
+/// its end, and one the field fits (<c>whole</c>: set smaller to fit) is drawn whole, as the box showed it. At neither
+/// time does any text show beside the field. Both moments are kept as screenshots.
 /// </summary>
 internal static class LongTextOnPage
 {
@@ -23,13 +24,14 @@ internal static class LongTextOnPage
     /// <summary>A pixel this dark (the sum of its channels) is ink: the fields' text, never a pop-up's fill or a box's edge.</summary>
     private const int InkSum = 360;
 
-    public static async Task TypeAndCheck(GameHostFixture game, GamePage page, Func<GameEngine, InputField> field, string typed, string shots)
+    public static async Task TypeAndCheck(GameHostFixture game, GamePage page, Func<GameEngine, InputField> field, string typed, string shots, bool whole = false)
     {
         await page.Click(e => field(e).Transform);
         var box = page.Page.Locator("#field");
         await box.WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Visible });
         await page.Page.Keyboard.TypeAsync(typed);
         var kept = await game.OnGameThread(e => field(e).Validate(typed));
+        Assert.True(!whole || kept == typed, "The field keeps '" + kept + "' of '" + typed + "'.");
         Assert.True(await game.Until(e => field(e).Text == kept), "The typed text did not reach the field.");
         await MoreFrames(page, 3);
 
@@ -47,6 +49,11 @@ internal static class LongTextOnPage
         Assert.InRange(style[0].GetSingle(), (look.FontSize * cssPerUnit) - 0.5f, (look.FontSize * cssPerUnit) + 0.5f);
         Assert.StartsWith("KorvaSans", style[1].GetString()!.Trim('"'), StringComparison.Ordinal);
         Assert.Equal(look.Bold ? "700" : "400", style[2].GetString());
+        if (whole)
+        {
+            Assert.True(await box.EvaluateAsync<bool>("f => f.scrollWidth <= f.clientWidth + 1"), "The page's box scrolls: '" + kept + "' is not shown whole while typed.");
+        }
+
         var typing = await page.KeepScreenshot(shots + "-typing.png");
         Assert.Equal(0, InkBeside(typing, onPage, Beside * cssPerUnit, await Dpr(page)));
 
@@ -56,7 +63,15 @@ internal static class LongTextOnPage
         await MoreFrames(page, 3);
         var run = await game.OnGameThread(e => DrawnRun.Find(e.LastFrame, kept));
         Assert.True(run.HasValue, "The field drew no '" + kept + "'.");
-        Assert.True(run.Value.Right - run.Value.Left > rect.Width, "'" + kept + "' fits its field; the check shows nothing.");
+        if (whole)
+        {
+            Assert.Equal(run.Value.Left, run.Value.ShownLeft, 0.5f);
+        }
+        else
+        {
+            Assert.True(run.Value.Right - run.Value.Left > rect.Width, "'" + kept + "' fits its field; the check shows nothing.");
+        }
+
         Assert.InRange(run.Value.ShownLeft, rect.X, rect.X + rect.Width);
         Assert.InRange(run.Value.ShownRight, rect.X, rect.X + rect.Width);
         Assert.Equal(run.Value.Right, run.Value.ShownRight, 0.5f);

@@ -13,7 +13,8 @@ namespace Korva.Web.Tests.Browser;
 /// <summary>
 /// Each text field of the game reached as a player does on a phone-sized page, and given a text too long for it on
 /// the page's own text box: the redeem code, the shop draw's access code and the check-in registration's name
-/// (<see cref="LongTextOnPage"/>). Screenshots are kept.
+/// (<see cref="LongTextOnPage"/>); a full name, which the registration sets smaller to fit, shows whole. Screenshots
+/// are kept.
 /// </summary>
 [Collection(FieldsHostCollection.NAME)]
 public sealed class LongTextPageTests(FieldsHostFixture game, ITestOutputHelper output)
@@ -69,9 +70,26 @@ public sealed class LongTextPageTests(FieldsHostFixture game, ITestOutputHelper 
     public async Task A_long_registration_name_stays_inside_its_box()
     {
         await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f, Touch: true));
+        await OpenRegistration(page, "fields/name");
+
+        await LongTextOnPage.TypeAndCheck(game, page, _ => Screen<KicklaneUserDetailsInputPopUp>().displayNameField, "WMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWM", "fields/name-2");
+    }
+
+    [ChromiumFact]
+    public async Task A_full_name_shows_whole_in_the_registration_s_box_as_typed_and_after()
+    {
+        await using var page = await game.OpenPage(output, new PageView(412, 915, 2.625f, Touch: true));
+        await OpenRegistration(page, "fields/fullname");
+
+        await LongTextOnPage.TypeAndCheck(game, page, _ => Screen<KicklaneUserDetailsInputPopUp>().displayNameField, "Muhammad Hafiz Haikal bin Abdullah Sabri", "fields/fullname-2", whole: true);
+    }
+
+    // The check-in's registration form, reached as a player does: the event button, check in, the sign-in step.
+    private async Task OpenRegistration(GamePage page, string shots)
+    {
         var road = new StartUpSteps(game, page);
         await game.ReloadScene(_ => EventHostFixture.RunEvent(GameEventEntries.KicklaneId));
-        await road.TapToContinue("fields/name-0-splash.png");
+        await road.TapToContinue(shots + "-0-splash.png");
         await road.Ready<MainMenuScreen>();
         Assert.True(await game.Until(e => Footer(e).gameEventButton is { } b && b.GameObject.ActiveSelf && b.gameEventButton.Interactable, Wait), "No event button.");
         await Task.Delay(600);
@@ -88,9 +106,7 @@ public sealed class LongTextPageTests(FieldsHostFixture game, ITestOutputHelper 
         }
 
         await page.Click(_ => Screen<KicklaneCheckInReqPopUp>().registerDetailsButton.Transform);
-        await road.Ready<KicklaneUserDetailsInputPopUp>("fields/name-1-registration.png");
-
-        await LongTextOnPage.TypeAndCheck(game, page, _ => Screen<KicklaneUserDetailsInputPopUp>().displayNameField, "WMWMWMWMWMWMWMWMWMWM", "fields/name-2");
+        await road.Ready<KicklaneUserDetailsInputPopUp>(shots + "-1-registration.png");
     }
 
     private static NeoMainMenuFooterWidget Footer(GameEngine engine) => engine.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single();

@@ -32,7 +32,13 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
     public const string UnknownHeader = "UNKNOWN ERROR";
     public const string UnknownText = "Please try again later.\n\nErr: ";
     public const int MinNameLength = 3;
-    public const int NameLimit = 20;
+
+    /// <summary>Room for a full name: a Malay one with "bin" or "binti" and both names often runs past 30.</summary>
+    public const int NameLimit = 40;
+
+    /// <summary>A long name is set smaller, down to this size (a leaderboard row's), so it shows whole in its field.</summary>
+    public const float NameMinFontSize = 26f;
+
     public const int ContactLimit = 20;
     public const float BodyHeight = 660f;
 
@@ -131,7 +137,7 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
         frame = KicklaneWindow.Build(GameObject, HeaderText);
         var body = frame.Body;
         Caption(body, NameCaption, -10);
-        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit, InputContentType.STANDARD);
+        displayNameField = Field(body, "DisplayNameField", NamePlaceholder, -70, NameLimit, InputContentType.STANDARD, NameMinFontSize);
         displayNameErrorField = KicklaneWindow.Text(body, "DisplayNameError", ProfanityText, -180, 50, 34, color: FrameworkSprites.Hex("#D2362B"));
         Caption(body, ContactCaption, -240);
         contactField = Field(body, "ContactField", ContactPlaceholder, -300, ContactLimit, InputContentType.PHONE_NUMBER);
@@ -180,9 +186,13 @@ public sealed class KicklaneUserDetailsInputPopUp : ScreenBase<EmptyScreenPayloa
             .Text(text, 36, FrameworkSprites.Ink, HorizontalAlignment.LEFT, bold: true).NoRaycast();
 
     // The name is kept as typed: the server judges it, and its refusal asks for another. The number is a phone's.
-    private static InputField Field(UiNode body, string name, string placeholder, float y, int limit, InputContentType contentType) =>
-        body.Panel(name).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(100)
+    private static InputField Field(UiNode body, string name, string placeholder, float y, int limit, InputContentType contentType, float minFontSize = 0f)
+    {
+        var field = body.Panel(name).Anchor(UiAnchor.TOP_STRETCH).Pivot(0.5f, 1f).Position(0, y).Height(100)
             .Image(null, Color.White)
             .InputField(placeholder, 44, limit, contentType, textColor: FrameworkSprites.Ink)
             .Get<InputField>();
+        field.TextComponent!.MinFontSize = minFontSize;
+        return field;
+    }
 }

@@ -55,7 +55,7 @@ public sealed class AnswerRulesTests : IDisposable
         { new string('W', 10_000), "91234567", ErrorCode.NAME_PROFANITY },
         { "<b>Jane</b>", "91234567", ErrorCode.NAME_PROFANITY },
         { "Jane\nTan", "91234567", ErrorCode.NAME_PROFANITY },
-        { "Jane Tan the Fastest Runner", "91234567", ErrorCode.NAME_PROFANITY },
+        { "Siti Nurul Aisyah binti Mohd Abdul Rahman", "91234567", ErrorCode.NAME_PROFANITY },
         { "Al", "91234567", ErrorCode.NAME_PROFANITY },
         { "Jane Tan", "", ErrorCode.INVALID_INPUT },
         { "Jane Tan", "call me maybe", ErrorCode.INVALID_INPUT },
@@ -115,6 +115,7 @@ public sealed class AnswerRulesTests : IDisposable
     [InlineData("  Jane Tan  ", " +65 9123-4567 ", "Jane Tan")]
     [InlineData("李小龍", "(65) 9123 4567", "李小龍")]
     [InlineData("Twenty Characters Ok", "99999999999999999999", "Twenty Characters Ok")]
+    [InlineData("Muhammad Hafiz Haikal bin Abdullah Sabri", "91234567", "Muhammad Hafiz Haikal bin Abdullah Sabri")]
     public void A_registration_within_the_limits_keeps_the_name_without_the_spaces_around_it(string name, string contact, string kept)
     {
         var player = rig.Answer<PlayerKicklaneData>(ServiceManager.SubmitUserDetailsFunction, new UserDetailsBody(CheckIn, name, contact));

@@ -16,6 +16,9 @@ public sealed class KicklaneRegistrationNameTests : IDisposable
 {
     private const string Contact = "91234567";
 
+    /// <summary>A full Malay name of the field's 40 characters.</summary>
+    private const string FullName = "Muhammad Hafiz Haikal bin Abdullah Sabri";
+
     private readonly KicklaneRig rig = new();
     private readonly MockBackendService<KorvaMockBackendDynamicSim> server;
 
@@ -44,12 +47,21 @@ public sealed class KicklaneRegistrationNameTests : IDisposable
         { "ராம்", true, "ராம்", "ராம்" },
         { "கலா", true, "கலா", "கலா" },
         { "राम", true, "राम", "राम" },
+        { "முத்துக்குமார் சுப்பிரமணியம்", true, "முத்துக்குமார் சுப்பிரமணியம்", "முத்துக்குமார் சுப்பிரமணியம்" },
+        { "राजेश कुमार शर्मा", true, "राजेश कुमार शर्मा", "राजेश कुमार शर्मा" },
+        { "陈美玲", true, "陈美玲", "陈美玲" },
         { "김민수", true, "김민수", "김민수" },
         { "Ana", true, "Ana", "Ana" },
         { "Al", false, null, null },
         { "  Al  ", true, "Al", "Al" },
-        { "Jane Tan the Fastest Runner", true, "Jane Tan the Fastest", null },
-        { Repeat("e\u0301", 20), true, Repeat("e\u0301", 10), null },
+        { "Nur Aisyah binti Ahmad", true, "Nur Aisyah binti Ahmad", "Nur Aisyah binti Ahmad" },
+        { "Muhammad Hafiz bin Abdullah", true, "Muhammad Hafiz bin Abdullah", "Muhammad Hafiz bin Abdullah" },
+        { "Jane Tan the Fastest Runner", true, "Jane Tan the Fastest Runner", "Jane Tan the Fastest Runner" },
+        { FullName, true, FullName, FullName },
+        { FullName.ToUpperInvariant(), true, FullName.ToUpperInvariant(), FullName.ToUpperInvariant() },
+        { "Siti Nurul Aisyah binti Mohd Abdul Rahman", true, "Siti Nurul Aisyah binti Mohd Abdul Rahma", null },
+        { Repeat("e\u0301", 20), true, Repeat("e\u0301", 20), Repeat("e\u0301", 20) },
+        { Repeat("e\u0301", 21), true, Repeat("e\u0301", 20), null },
         { Marked("abc", '\u0301', 1_000), true, null, null },
         { Marked("abc", '\uFE0F', 10_000), true, null, null },
         { Marked("abc", '\u0301', 4), true, Marked("abc", '\u0301', 4), Marked("abc", '\u0301', 4) },
@@ -62,6 +74,15 @@ public sealed class KicklaneRegistrationNameTests : IDisposable
         { new string('\u3164', 16) + "Bob", true, null, null },
         { "Bob" + new string('\uFFA0', 16), true, null, null },
         { "Ana\u034F", true, null, null },
+        { new string('\u2800', 16) + "Bob", true, null, null },
+        { "\u2800\u2800\u2800Ana", true, null, null },
+        { "Bob" + new string('\u2800', 17), true, null, null },
+        { "\u2800\u2800\u2800", true, null, null },
+        { "Ana \u2800 Tan", true, null, null },
+        { "Ana\uFFFC", true, null, null },
+        { "Ana\U0001D159", true, null, null },
+        { "Ana\U00016FE4", true, null, null },
+        { "Ana \u2801\u2803", true, "Ana \u2801\u2803", "Ana \u2801\u2803" },
         { "\uFF44\uFF41\uFF4D\uFF4E", true, null, null },
         { "\U0001D403\U0001D41A\U0001D426\U0001D427", true, null, null },
         { "\u24D3\u24D0\u24DC\u24DD", true, null, null },

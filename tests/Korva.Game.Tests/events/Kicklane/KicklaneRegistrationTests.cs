@@ -39,7 +39,7 @@ public sealed class KicklaneRegistrationTests : IDisposable
 
     [Theory]
     [InlineData("<b>Big</b>", "<b>Big</b>", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
-    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "<color=#FF0000>Jane<", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
+    [InlineData("<color=#FF0000>Jane</color> and 9,975 more", "<color=#FF0000>Jane</color> and xxxxxxxx", "+65 (9123) 4567-89", "+65 (9123) 4567-89")]
     [InlineData("Jane\nTan", "JaneTan", "nine one two", "  ")]
     [InlineData("Ana", "Ana", "+6591234567+6591234567", "+6591234567+65912345")]
     public void The_fields_keep_the_name_as_typed_drawn_as_typed_and_a_phone_number_within_their_limits(string name, string keptName, string contact, string keptContact)
@@ -49,6 +49,26 @@ public sealed class KicklaneRegistrationTests : IDisposable
 
         Assert.Equal((keptName, keptContact), (Form.displayNameField.Text, Form.contactField.Text));
         Assert.Contains((keptName, false), rig.Game.DrawnTexts());
+    }
+
+    [Theory]
+    [InlineData("Nur Aisyah binti Ahmad")]
+    [InlineData("Muhammad Hafiz bin Abdullah")]
+    [InlineData("Muhammad Hafiz Haikal bin Abdullah Sabri")]
+    [InlineData("MUHAMMAD HAFIZ HAIKAL BIN ABDULLAH SABRI")]
+    public void A_full_name_is_kept_whole_and_drawn_whole_inside_its_field(string name)
+    {
+        Type(Form.displayNameField, name);
+
+        Assert.Equal(name, Form.displayNameField.Text);
+        var box = Form.displayNameField.DisplayRect;
+        var drawn = DrawnRun.Find(rig.Game.Engine.LastFrame, name);
+        Assert.True(drawn.HasValue, $"The field drew no '{name}'.");
+        var run = drawn.Value;
+        Assert.Equal(run.Left, run.ShownLeft, 0.5f);
+        Assert.Equal(run.Right, run.ShownRight, 0.5f);
+        Assert.InRange(run.Left, box.X, box.X + box.Width);
+        Assert.InRange(run.Right, box.X, box.X + box.Width);
     }
 
     [Fact]

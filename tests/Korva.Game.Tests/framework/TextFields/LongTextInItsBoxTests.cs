@@ -34,7 +34,7 @@ public sealed class LongTextInItsBoxTests : IDisposable
     [InlineData("redeem code", "KORVAWINTERGEMSBONUSCODE2026XMAS")]
     [InlineData("Christmas access code", "MERRY-CHRISTMAS-KORVA-2026-WWXX")]
     [InlineData("New Year access code", "RED-ENVELOPE-88-GONG-XI-FA-CAI!")]
-    [InlineData("registration name", "WMWMWMWMWMWMWMWMWMWMWM")]
+    [InlineData("registration name", "WMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWMWM")]
     public void A_long_text_is_drawn_inside_its_box_with_its_end_in_view(string name, string typed)
     {
         var field = Open(name);

@@ -6,15 +6,15 @@ namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
 /// What the server takes as a check-in registration, whatever the client let through. The name's length is judged as
-/// the form judges it, in UTF-16 code units as sent: at least the form's 3 and at most its field's 20, so no name the
+/// the form judges it, in UTF-16 code units as sent: at least the form's 3 and at most its field's 40, so no name the
 /// form sends is refused for its length and nothing longer is stored. The name is shown to other players, so it is
 /// kept without the spaces around it and must read as what it is: at least one letter or digit, at most
 /// <see cref="MarksPerCharacter"/> combining marks or variation selectors on one character, no character that the
-/// game's labels read as rich-text markup, none that draws as nothing (the default-ignorables: Hangul fillers,
-/// zero-width and direction characters) and no control, line or paragraph separator or space other than the plain
-/// one. A name it will not take is refused as a name to change (<see cref="ErrorCode.NAME_PROFANITY"/>, which the
-/// form shows under the name and keeps both texts); a contact number that is not one, with
-/// <see cref="ErrorCode.INVALID_INPUT"/>.
+/// game's labels read as rich-text markup, none drawn blank (<see cref="BlankDrawnCharacters"/>: Hangul fillers,
+/// the blank Braille pattern, zero-width and direction characters) and no control, line or paragraph separator or
+/// space other than the plain one. A name it will not take is refused as a name to change
+/// (<see cref="ErrorCode.NAME_PROFANITY"/>, which the form shows under the name and keeps both texts); a contact
+/// number that is not one, with <see cref="ErrorCode.INVALID_INPUT"/>.
 /// </summary>
 public static class MockKicklaneRegistration
 {
@@ -92,8 +92,9 @@ public static class MockKicklaneRegistration
         && contact.All(c => char.IsAsciiDigit(c) || PhoneSeparators.Contains(c, StringComparison.Ordinal));
 
     // A character at index i (a pair counts as one) that draws as itself on another player's screen. A Hangul
-    // filler is a letter drawn blank: it never belongs in a name (a Korean keyboard types whole syllables), and
-    // beside a real name it would show that name while the name kept is another, so any one refuses the name.
+    // filler is a letter drawn blank, the blank Braille pattern a symbol drawn as an empty cell: neither belongs in a
+    // name (a Korean keyboard types whole syllables), and beside a real name they would show that name while the
+    // name kept is another, so any one refuses the name.
     private static bool IsShownCharacter(string name, int i)
     {
         if (name[i] is '<' or '>')
@@ -107,8 +108,7 @@ public static class MockKicklaneRegistration
             return false;
         }
 
-        var cp = char.ConvertToUtf32(name, i);
-        if (DefaultIgnorables.Contains(cp) && !DefaultIgnorables.IsVariationSelector(cp))
+        if (BlankDrawnCharacters.Contains(char.ConvertToUtf32(name, i)))
         {
             return false;
         }
