@@ -188,8 +188,11 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
         Assert.Equal(ReturningPlayerDevice.Gems, KorvaGameFramework.PlayerData.Gems);
     }
 
-    /// <summary>Starts the game on the device, signs in on the embedded backend and comes through to the main menu.</summary>
-    internal static GameHarness Launch(string device)
+    /// <summary>
+    /// Starts the game on the device, signs in on the embedded backend (first set up by <paramref name="backend"/>, when
+    /// given) and comes through to the main menu.
+    /// </summary>
+    internal static GameHarness Launch(string device, Action<MockBackendService<KorvaMockBackendDynamicSim>>? backend = null)
     {
         var game = new GameHarness(settings: path => StoredSettings.OpenFile(Path.Combine(path, "settings.json")), dataPath: device);
         game.Settings.SetString("REGION", "SG");
@@ -197,12 +200,30 @@ public sealed class DamagedSavesTests(ReturningPlayerDevice player) : IClassFixt
         game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
         game.Settings.SetInt(BlitzGameManager.TutorialPlayedKey, 1);
         game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        ServiceManager.UseBackend(EmbeddedBackend.Create(game.Engine, _ => null));
+        var embedded = EmbeddedBackend.Create(game.Engine, _ => null);
+        backend?.Invoke(embedded);
+        ServiceManager.UseBackend(embedded);
         game.Start();
         game.ContinuePastSplash(seconds: 10);
         game.StepUntil(() => game.Stack.Count > 0 && game.Stack[^1].screen == typeof(MainMenuScreen), seconds: 10, what: "the main menu after the login");
         Assert.True(ServiceManager.IsConnected);
         return game;
+    }
+
+    /// <summary>
+    /// Both copies of "/p.dat" lost, then two starts, each checked at the main menu by <paramref name="check"/> (given
+    /// which start it is).
+    /// </summary>
+    internal static void LosePlayerFileAndStartTwice(string device, Action<string> check)
+    {
+        File.Delete(device + KorvaSaveFiles.PlayerFileName);
+        File.Delete(device + KorvaSaveFiles.PlayerFileName + LastGoodCopy.Suffix);
+        foreach (var start in new[] { "first start", "next start" })
+        {
+            using var game = Launch(device);
+            game.Frames(10);
+            check(start);
+        }
     }
 
     private static bool Stands(string path) => FileEntry.Inspect(path) != FileEntryKind.MISSING;

@@ -225,7 +225,7 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
 
     private GetPlayerDataResult? Uploaded()
     {
-        if (dynamicSim is not IKeptPlayerSave kept || kept.KeptPlayerSave() is not { } save)
+        if (dynamicSim is not IKeptPlayerSave kept || kept.KeptPlayerSave(HeldOnDevice()) is not { } save)
         {
             return null;
         }
@@ -245,6 +245,21 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
         {
             return null;
         }
+    }
+
+    // The answers the device's files hold, whether the server heard they were saved or not: those its save files name
+    // and those its operation's journal names.
+    private HashSet<string> HeldOnDevice()
+    {
+        var held = HeldAnswers.In(engine.DataPath).ToHashSet(StringComparer.Ordinal);
+        if (FileEntry.Inspect(OperationJournal.PathIn(engine.DataPath)) != FileEntryKind.MISSING
+            && OperationJournal.Read(engine.DataPath) is { } journal
+            && OperationJournalCheck.ProblemOf(journal, engine.DataPath) is null)
+        {
+            held.UnionWith(journal.Entries.Where(a => a.Listed).Select(a => a.Id!));
+        }
+
+        return held;
     }
 
     /// <summary>Said when the device's save could not be used and the last one uploaded stands for it.</summary>

@@ -8,7 +8,8 @@ namespace Korva.Game.Tests.Backend.Mock;
 
 /// <summary>
 /// What "getPlayerData" answers a device without a usable save: the last upload, with the balances of every answer the
-/// device saved after it, so no balance is older than an answer it was given and none is counted twice.
+/// device saved after it (its loyalty points among them), so no balance is older than an answer it was given and none
+/// is counted twice.
 /// </summary>
 public sealed class AnsweredBalancesTests : IDisposable
 {
@@ -103,6 +104,21 @@ public sealed class AnsweredBalancesTests : IDisposable
 
         var boosters = rig.PlayerData().PlayerData!.Boosters!;
         Assert.Equal((moreTime + code.ItemAmount, lineToCross), (boosters[BoosterToggle.BoosterType.MORETIME], boosters[BoosterToggle.BoosterType.LINETOCROSS]));
+    }
+
+    [Fact]
+    public void A_mail_s_loyalty_points_are_in_the_stand_in()
+    {
+        rig.Player(Gems, rank: 1);
+        Upload();
+        var before = KorvaGameFramework.LoyaltyProgression.LoyaltyPoints;
+
+        var mail = rig.Answer<MailClaimData>(ServiceManager.ClaimMailFunction, new IdBody("MAIL2"));
+        Assert.Equal(KorvaGameFramework.LoyaltyPointCurrency, mail.ItemId);
+        KorvaGameFramework.LoyaltyProgression.AddXP(mail.ItemAmount);
+        SavedNewest();
+
+        Assert.Equal(before + mail.ItemAmount, rig.PlayerData().LoyaltyData.LoyaltyPoints);
     }
 
     /// <summary>The upload is kept whatever the asset says of it; without its row (or with the asset disabled) it is answered as any function the asset lacks.</summary>

@@ -156,13 +156,22 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
 
     public IReadOnlyList<RealRewardInstance> AnsweredDraws() => Store.Read() is { } server ? [.. server.Draws.Values] : [];
 
-    // The upload with the balances of the answers the device saved after it; without an upload, the new player's data.
-    public JsonObject? KeptPlayerSave() => Store.Read() switch
+    // The upload with the balances the device held after it; without an upload, the new player's data. An answer the
+    // device's files hold is in its balances whether or not it was confirmed yet, and its own balances are newer than
+    // the kept ones as long as it keeps them.
+    public JsonObject? KeptPlayerSave(IReadOnlyCollection<string> held)
     {
-        { PlayerSave: { } save, Balances: var balances } => MockAnsweredBalances.Over(save, balances),
-        { Balances: { } balances } when CannedPlayer() is { } player => MockAnsweredBalances.Over(player, balances),
-        _ => null,
-    };
+        ArgumentNullException.ThrowIfNull(held);
+        if (Store.Read() is not { } server)
+        {
+            return null;
+        }
+
+        var balances = server.Unsaved.LastOrDefault(u => u.Balances is not null && u.Id is { } id && held.Contains(id))?.Balances ?? server.Balances;
+        return server.PlayerSave is { } save ? MockAnsweredBalances.Over(save, balances)
+            : balances is not null && CannedPlayer() is { } player ? MockAnsweredBalances.Over(player, balances)
+            : null;
+    }
 
     private JsonObject? CannedPlayer()
     {

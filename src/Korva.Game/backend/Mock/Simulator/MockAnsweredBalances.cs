@@ -6,10 +6,11 @@ using Ostrel.Korva.ClientModels;
 namespace Ostrel.Korva.MockBackend;
 
 /// <summary>
-/// The balances an answer leaves the player with: the gems, coins and boosters the player holds as it is answered
-/// (the device's, as every answer here reads them), with the gems a purchase answers whole and what a grant adds.
-/// The server keeps them once the device saved the answer, so a device that lost its save and its copy is answered
-/// no balance older than an answer it was given. A booster a bag grants is drawn on the device, so it is not known.
+/// The balances an answer leaves the player with: the gems, coins, boosters and loyalty the player holds as it is
+/// answered (the device's, as every answer here reads them), with the gems a purchase answers whole and what a grant
+/// adds; or those a player save holds. The server keeps the device's as it confirms its answers, so a device that lost
+/// its save and its copy is answered no balance older than an answer it was given. A booster a bag grants is drawn on
+/// the device, so it is not known.
 /// </summary>
 public static class MockAnsweredBalances
 {
@@ -38,6 +39,7 @@ public static class MockAnsweredBalances
             },
             Coins = player.Coins,
             Boosters = player.Boosters.ToDictionary(b => b.Key.ToString(), b => b.Value, StringComparer.Ordinal),
+            Loyalty = KorvaJson.FromWire<PlayerLoyaltyPayload>(KorvaJson.ToWire(KorvaGameFramework.LoyaltyProgression)),
         };
         switch (function)
         {
@@ -75,9 +77,21 @@ public static class MockAnsweredBalances
         return held;
     }
 
+    /// <summary>The balances <paramref name="save"/> (a player save as read) holds; null without its player section.</summary>
+    public static MockServerRecord.HeldBalances? OfSave(GetPlayerDataResult? save) =>
+        save is { PlayerData: { } player } read
+            ? new MockServerRecord.HeldBalances
+            {
+                Gems = player.Gems,
+                Coins = player.Coins,
+                Boosters = (player.Boosters ?? []).ToDictionary(b => b.Key.ToString(), b => b.Value, StringComparer.Ordinal),
+                Loyalty = read.LoyaltyData,
+            }
+            : null;
+
     /// <summary>
-    /// <paramref name="save"/> (a player data record) with <paramref name="balances"/> in its player section in place of
-    /// its own; as it is without them.
+    /// <paramref name="save"/> (a player data record) with <paramref name="balances"/> in its player and loyalty sections
+    /// in place of its own; as it is without them.
     /// </summary>
     public static JsonObject Over(JsonObject save, MockServerRecord.HeldBalances? balances)
     {
@@ -106,10 +120,15 @@ public static class MockAnsweredBalances
             Set(boosters, booster, count);
         }
 
+        if (balances.Loyalty is { } loyalty)
+        {
+            Set(save, nameof(GetPlayerDataResult.LoyaltyData), JsonNode.Parse(KorvaJson.ToWire(loyalty)));
+        }
+
         return save;
     }
 
-    // Grants add as the device adds them: gems to the balance and to the batch that expires next.
+    // Grants add as the device adds them: gems to the balance and to the batch that expires next, points to the month's.
     private static void Grant(MockServerRecord.HeldBalances held, string? type, string? id, int amount)
     {
         if (type == KorvaGameFramework.BoosterItemType && id is not null && BoosterUtility.TryParse(id, out var booster))
@@ -127,6 +146,12 @@ public static class MockAnsweredBalances
         else if (type == KorvaGameFramework.CurrencyItemType && id == KorvaGameFramework.CoinsCurrency)
         {
             held.Coins = (int)Math.Clamp((long)held.Coins + amount, 0, int.MaxValue);
+        }
+        else if (type == KorvaGameFramework.CurrencyItemType && id == KorvaGameFramework.LoyaltyPointCurrency && held.Loyalty is { } loyalty && amount > 0)
+        {
+            // The rank follows the points as the device reads them.
+            loyalty.LoyaltyPoints = (int)Math.Min((long)loyalty.LoyaltyPoints + amount, int.MaxValue);
+            held.Loyalty = loyalty;
         }
     }
 

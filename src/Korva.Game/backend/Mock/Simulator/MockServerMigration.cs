@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Korva.Engine.Storage;
 using Ostrel.Korva.ClientModels;
 
@@ -7,7 +8,8 @@ namespace Ostrel.Korva.MockBackend;
 /// Reads what the simulated server kept in the device's stored settings before it had a store of its own, once, so a
 /// returning player keeps every mark and nothing becomes claimable again. A count out of range is taken at its limit
 /// (nothing more to buy, the map chain done): a server that cannot tell refuses rather than grants again. The vouchers,
-/// the chance wallet and the draws' entries the device holds are adopted then too, since an older server kept none.
+/// the chance wallet, the draws' entries and the player save the device holds are adopted then too, since an older
+/// server kept none.
 /// </summary>
 public static class MockServerMigration
 {
@@ -120,6 +122,33 @@ public static class MockServerMigration
         }
 
         record.HeldDrawsAdopted = true;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="save"/> (the device's player file as read; null when it has none) as the last upload, and
+    /// marks the store as having adopted it, once: it holds everything the device saved, the answers it confirmed among
+    /// them, where an earlier build kept no upload, or one older than the answers it confirmed after it.
+    /// </summary>
+    public static void AdoptSave(MockServerRecord record, GetPlayerDataResult? save)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (save is { PlayerData: not null } held)
+        {
+            record.PlayerSave = new JsonObject
+            {
+                [nameof(GetPlayerDataResult.PlayerData)] = JsonNode.Parse(KorvaJson.ToWire(held.PlayerData)),
+                [nameof(GetPlayerDataResult.LoyaltyData)] = JsonNode.Parse(KorvaJson.ToWire(held.LoyaltyData)),
+                [nameof(GetPlayerDataResult.ObjectivesData)] = JsonNode.Parse(KorvaJson.ToWire(held.ObjectivesData)),
+                [nameof(GetPlayerDataResult.SequentialObjectivesData)] = JsonNode.Parse(KorvaJson.ToWire(held.SequentialObjectivesData)),
+            };
+            record.Balances = null;
+            foreach (var unsaved in record.Unsaved)
+            {
+                unsaved.Balances = null;
+            }
+        }
+
+        record.HeldSaveAdopted = true;
     }
 
     /// <summary>Removes the keys read into the store; a key that stays is never read again.</summary>

@@ -10,7 +10,7 @@ namespace Ostrel.Korva.MockBackend;
 /// redeemed, offers seen, promotions unlocked), counts (offers bought, the map event's place, the best check-in
 /// score, wrong code guesses), the free bag's clock, the check-in registration, the answers that granted something
 /// the device has not yet said it saved, the chance wallet it last answered, the player data last uploaded and the
-/// balances its answers left the player with since.
+/// balances the device held since, as it confirmed its answers.
 /// </summary>
 public sealed class MockServerRecord
 {
@@ -63,6 +63,12 @@ public sealed class MockServerRecord
     /// <summary>Whether the tickets and draws' entries the device held then were adopted; false in a store of an earlier build.</summary>
     public bool HeldDrawsAdopted { get; set; }
 
+    /// <summary>
+    /// Whether the player's save the device held when this build first made or read the store was kept as its upload;
+    /// false in a store of an earlier build.
+    /// </summary>
+    public bool HeldSaveAdopted { get; set; }
+
     /// <summary>The last claimed bag's time as UTC ticks; null before the first check.</summary>
     public long? BagLastClaimed { get; set; }
 
@@ -78,15 +84,16 @@ public sealed class MockServerRecord
     public JsonObject? PlayerSave { get; set; }
 
     /// <summary>
-    /// The balances the newest answer the device saved left the player with, when it came after <see cref="PlayerSave"/>;
-    /// null when the upload is newer. Absent in records of earlier builds.
+    /// The balances the device held when it last confirmed answers (as its player file held them, or else as the newest
+    /// of those answers left them), when that came after <see cref="PlayerSave"/>; null when the upload is newer. Absent
+    /// in records of earlier builds.
     /// </summary>
     public HeldBalances? Balances { get; set; }
 
     /// <summary>Answers that granted something, oldest first, kept until the device has saved what they granted.</summary>
     public List<UnsavedAnswer> Unsaved { get; set; } = [];
 
-    /// <summary>The player's gems, coins and boosters as one answer left them (see <see cref="MockAnsweredBalances"/>).</summary>
+    /// <summary>The player's gems, coins, boosters and loyalty as one answer or save left them (see <see cref="MockAnsweredBalances"/>).</summary>
     public sealed class HeldBalances
     {
         public PlayerGemPayload Gems { get; set; }
@@ -95,6 +102,9 @@ public sealed class MockServerRecord
 
         /// <summary>Each booster's count, by its name.</summary>
         public Dictionary<string, int> Boosters { get; set; } = new(StringComparer.Ordinal);
+
+        /// <summary>The month's loyalty section, whole; absent in records of earlier builds.</summary>
+        public PlayerLoyaltyPayload? Loyalty { get; set; }
     }
 
     /// <summary>Wrong codes one player sent within the minute from <see cref="Start"/> (UTC ticks).</summary>
@@ -117,7 +127,10 @@ public sealed class MockServerRecord
         /// <summary>The call's body, when the answer alone cannot grant all of it (a map round's own points come from its score).</summary>
         public string? Request { get; set; }
 
-        /// <summary>The balances the answer leaves the player with; the server's own once the device saved it.</summary>
+        /// <summary>
+        /// The balances the answer leaves the player with, while nothing newer is kept (an upload, the device's player
+        /// file as it confirmed); the server's own once the device confirmed it without a usable player file.
+        /// </summary>
         public HeldBalances? Balances { get; set; }
 
         /// <summary>Kept by an earlier build, without an id (its device names it by function); false for one answered with its id.</summary>
@@ -162,7 +175,7 @@ public sealed class MockServerRecord
             return "a ticket count is out of range";
         }
 
-        if (new[] { Balances }.Concat(Unsaved.Select(u => u?.Balances)).Any(b => b is not null && (b.Gems.Amount < 0 || b.Coins < 0 || b.Boosters is null || b.Boosters.Values.Any(n => n < 0))))
+        if (new[] { Balances }.Concat(Unsaved.Select(u => u?.Balances)).Any(b => b is not null && (b.Gems.Amount < 0 || b.Coins < 0 || b.Boosters is null || b.Boosters.Values.Any(n => n < 0) || b.Loyalty?.LoyaltyPoints < 0)))
         {
             return "a balance is out of range";
         }

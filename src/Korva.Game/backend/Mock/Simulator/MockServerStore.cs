@@ -15,7 +15,7 @@ namespace Ostrel.Korva.MockBackend;
 /// aside in one line. With neither usable, or both gone from a device that had the store, the store is rebuilt from
 /// what the device holds (<see cref="MockServerRebuild"/>), so nothing is granted again and nothing is refused for
 /// good. A device that played before this store kept the marks in its stored settings: they are read once into the
-/// store and removed there, and the vouchers, tickets and draws it holds are adopted.
+/// store and removed there, and the vouchers, tickets, draws and player save it holds are adopted.
 /// </summary>
 public sealed class MockServerStore
 {
@@ -130,7 +130,8 @@ public sealed class MockServerStore
 
     /// <summary>
     /// The device saved what the answers of <paramref name="ids"/> granted: they are dropped (an id not listed is
-    /// already dropped, or was never this server's), and the balances the newest of them left are the server's. False
+    /// already dropped, or was never this server's), and the balances the device holds now are the server's: those
+    /// of its player file, which stands before it confirms, or without one the balances the newest of them left. False
     /// when that could not be stored.
     /// </summary>
     public bool Saved(IEnumerable<string> ids)
@@ -144,9 +145,26 @@ public sealed class MockServerStore
 
         var answer = Change("saved", grants: false, r =>
         {
-            // Each answer's balances are whole: the newest one saved holds what the others left.
-            r.Balances = r.Unsaved.LastOrDefault(u => u.Id is { } id && saved.Contains(id) && u.Balances is not null)?.Balances ?? r.Balances;
-            r.Unsaved.RemoveAll(u => u.Id is { } id && saved.Contains(id));
+            var confirmed = r.Unsaved.Where(u => u.Id is { } id && saved.Contains(id)).ToList();
+            if (confirmed.Count == 0)
+            {
+                return MockBackendResultData.Success(string.Empty);
+            }
+
+            // An older answer the login's repair grants after a newer one was saved comes after it on the device, and
+            // the device's player file holds both. Without the file, each answer's balances are whole: the newest one
+            // saved holds what the others left.
+            var held = MockAnsweredBalances.OfSave(DeviceSave());
+            var newest = confirmed.LastOrDefault(u => u.Balances is not null);
+            var behind = held is not null ? r.Unsaved.Count : newest is null ? 0 : r.Unsaved.IndexOf(newest);
+            foreach (var unsaved in r.Unsaved.Take(behind))
+            {
+                // Answered before what the server now keeps: no longer the player's newest.
+                unsaved.Balances = null;
+            }
+
+            r.Balances = held ?? newest?.Balances ?? r.Balances;
+            r.Unsaved.RemoveAll(confirmed.Contains);
             return MockBackendResultData.Success(string.Empty);
         });
         return answer.errorCode == ErrorCode.NONE;
@@ -177,6 +195,7 @@ public sealed class MockServerStore
         {
             var made = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
             MockServerMigration.AdoptHeld(made, RewardInventoryFile.Peek(dataPath()));
+            MockServerMigration.AdoptSave(made, DeviceSave());
             return Made(made, migrated: true);
         }
 
@@ -213,8 +232,15 @@ public sealed class MockServerStore
         || FileEntry.Inspect(FilePath + LastGoodCopy.Suffix + StoredFile.AsideSuffix) != FileEntryKind.MISSING
         || MockServerRebuild.HoldsHandedOut(DeviceRewards());
 
-    private MockServerRecord Rebuilt() =>
-        MockServerRebuild.FromDevice(DeviceRewards(), MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), mails(), Mock_Vortan_ServerLogic.ObjectiveCount, ModelClock.UtcNow);
+    private MockServerRecord Rebuilt()
+    {
+        var rebuilt = MockServerRebuild.FromDevice(DeviceRewards(), MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), mails(), Mock_Vortan_ServerLogic.ObjectiveCount, ModelClock.UtcNow);
+        MockServerMigration.AdoptSave(rebuilt, DeviceSave());
+        return rebuilt;
+    }
+
+    // The device's player file, read as the game reads it: the player's whole save as the device holds it.
+    private GetPlayerDataResult? DeviceSave() => KorvaSaveFiles.ReadPlayerData(dataPath());
 
     // The inventory as the game holds it and as its files hold it: either may be the one read last.
     private static RewardDataPayload DeviceRewards()
@@ -261,11 +287,11 @@ public sealed class MockServerStore
         return record;
     }
 
-    // A store an earlier build made adopted none of the vouchers, tickets and draws the device held before it: they are
-    // adopted now, once.
+    // A store an earlier build made adopted none of the vouchers, tickets and draws the device held before it, nor its
+    // player save: they are adopted now, once.
     private MockServerRecord Adopted(MockServerRecord read)
     {
-        if (read.HeldVouchersAdopted && read.HeldDrawsAdopted)
+        if (read.HeldVouchersAdopted && read.HeldDrawsAdopted && read.HeldSaveAdopted)
         {
             return read;
         }
@@ -281,11 +307,16 @@ public sealed class MockServerStore
             MockServerMigration.AdoptDraws(read, held);
         }
 
+        if (!read.HeldSaveAdopted)
+        {
+            MockServerMigration.AdoptSave(read, DeviceSave());
+        }
+
         var written = Write(KorvaJson.ToFile(read));
         if (!written.Succeeded)
         {
             // Held as adopted from now on; the next change stores it, or the next start adopts again.
-            Log.Error("[" + LogTag + "] The device's older vouchers and tickets could not be stored: " + written);
+            Log.Error("[" + LogTag + "] The device's older vouchers, tickets and save could not be stored: " + written);
         }
 
         return read;
