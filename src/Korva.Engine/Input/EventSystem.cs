@@ -20,7 +20,10 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>How far (display units) a pressed pointer moves before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>A tap on a button that is interactable but held by an enclosing canvas group; raised with the button.</summary>
+    /// <summary>A finger down on a button that is interactable but held by an enclosing canvas group; raised with the button.</summary>
+    public GameEvent<Button> OnHeldPress { get; } = new();
+
+    /// <summary>The lift on the button of a press raised by <see cref="OnHeldPress"/>, held still or not; raised with the button.</summary>
     public GameEvent<Button> OnHeldClick { get; } = new();
 
     /// <summary>The selected object (the last control pressed), or null.</summary>

@@ -117,7 +117,13 @@ public class InputField : Selectable, IPointerClickHandler, ITextInputFocus
         OnEndEdit.Invoke(text);
     }
 
-    public virtual void OnPointerClick(PointerEventData eventData) => ActivateInputField();
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (LiftIsTap)
+        {
+            ActivateInputField();
+        }
+    }
 
     public override void OnDeselect(PointerEventData? eventData)
     {

@@ -11,6 +11,7 @@ namespace Korva.Engine.UI;
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
     private bool interactable = true;
+    private bool pressBeganUsable;
     private SelectionState lastState = (SelectionState)(-1);
 
     public bool Interactable
@@ -69,11 +70,19 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected bool HasSelection { get; private set; }
 
+    /// <summary>
+    /// True when the finger that last came down on the control taps it by lifting now: the control can be used, and
+    /// could when the finger came down. A press begun before it took taps (its screen or list still coming in) is no
+    /// tap, wherever it is lifted.
+    /// </summary>
+    public bool LiftIsTap => pressBeganUsable && IsInteractable();
+
     /// <summary>True when the control and every enclosing canvas group allow interaction.</summary>
     public virtual bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(GameObject);
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        pressBeganUsable = IsInteractable();
         IsPointerDown = true;
         if (IsInteractable())
         {
@@ -130,6 +139,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         IsPointerInside = false;
         IsPointerDown = false;
+        pressBeganUsable = false;
         HasSelection = false;
         if (Engine.Ui.EventSystem.CurrentSelected == GameObject)
         {

@@ -38,7 +38,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (!IsActiveAndEnabled || !IsInteractable())
+        if (!IsActiveAndEnabled || !LiftIsTap)
         {
             return;
         }

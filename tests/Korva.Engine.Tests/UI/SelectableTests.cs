@@ -115,6 +115,54 @@ public sealed class SelectableTests : IDisposable
         Assert.Equal(["copy", "template"], clicks);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("toggle")]
+    [InlineData("field")]
+    public void A_press_begun_while_a_group_holds_the_control_is_no_tap_once_the_group_lets_go_and_the_next_press_is(string kind)
+    {
+        var group = ui.Canvas().Panel("Window").Size(600, 600).CanvasGroup(interactable: false);
+        var control = group.Panel("Control").Size(300, 120).Image();
+        var taps = 0;
+        Func<bool> tapped;
+        if (kind == "button")
+        {
+            control.Button(() => taps++);
+            tapped = () => taps > 0;
+        }
+        else if (kind == "toggle")
+        {
+            var toggle = control.Toggle().Get<Toggle>();
+            tapped = () => toggle.IsOn;
+        }
+        else
+        {
+            var field = control.InputField("Name").Get<InputField>();
+            tapped = () => ui.Engine.Input.TextFocus == field;
+        }
+
+        var held = (presses: 0, lifts: 0);
+        ui.Events.OnHeldPress.Subscribe(group.Get<CanvasGroup>(), _ => held.presses++);
+        ui.Events.OnHeldClick.Subscribe(group.Get<CanvasGroup>(), _ => held.lifts++);
+        ui.Frames();
+
+        ui.Pointer(PointerEventKind.DOWN, middle);
+        ui.Frames();
+        group.Get<CanvasGroup>().Interactable = true;
+        ui.Frames();
+        ui.Pointer(PointerEventKind.UP, middle);
+        ui.Frames();
+        var lifted = tapped();
+        ui.Pointer(PointerEventKind.DOWN, middle);
+        ui.Frames();
+        ui.Pointer(PointerEventKind.UP, middle);
+        ui.Frames();
+
+        Assert.False(lifted);
+        Assert.True(tapped());
+        Assert.Equal(kind == "button" ? (1, 1) : (0, 0), held);
+    }
+
     private sealed class StateButton : Button
     {
         public List<SelectionState> Transitions { get; } = [];

@@ -47,9 +47,7 @@ public static class Pictures
             for (var x = x0; x < x1; x++)
             {
                 total++;
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 24)
+                if (Differ(a.GetPixel(x, y), b.GetPixel(x, y)))
                 {
                     differing++;
                 }
@@ -58,4 +56,31 @@ public static class Pictures
 
         return total == 0 ? 0 : (double)differing / total;
     }
+
+    /// <summary>
+    /// What lies under a drawing: the colours of <paramref name="without"/> at the pixels of <paramref name="area"/>
+    /// (display units) where <paramref name="with"/>, the same frame with the drawing, differs visibly.
+    /// </summary>
+    public static IReadOnlyList<Color> Under(SKBitmap with, SKBitmap without, Rect area)
+    {
+        ArgumentNullException.ThrowIfNull(with);
+        ArgumentNullException.ThrowIfNull(without);
+        var under = new List<Color>();
+        for (var y = Math.Max(0, (int)area.Y); y < Math.Min(with.Height, (int)(area.Y + area.Height)); y++)
+        {
+            for (var x = Math.Max(0, (int)area.X); x < Math.Min(with.Width, (int)(area.X + area.Width)); x++)
+            {
+                var behind = without.GetPixel(x, y);
+                if (Differ(with.GetPixel(x, y), behind))
+                {
+                    under.Add(Color.FromBytes(behind.Red, behind.Green, behind.Blue));
+                }
+            }
+        }
+
+        return under;
+    }
+
+    private static bool Differ(SKColor p, SKColor q) =>
+        Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 24;
 }

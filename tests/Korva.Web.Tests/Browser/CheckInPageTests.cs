@@ -122,6 +122,15 @@ public sealed class CheckInPageTests(CheckInHostFixture game, ITestOutputHelper 
             }, TimeSpan.FromSeconds(30)),
             "The result did not lead back to the menu.");
 
+        // Back on the menu the event button opens the challenge with the place the round earned on its badge.
+        await road.Ready<MainMenuScreen>();
+        await Task.Delay(600);
+        await page.Click(e => Footer(e).gameEventButton.gameEventButton.Transform);
+        await road.Ready<KicklaneGameSetupPopUp>("checkin-11b-setup-with-place.png");
+        var place = await game.OnGameThread(_ => Screen<KicklaneGameSetupPopUp>().myLeaderboardPositionLabel.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, KicklaneScoreResultPopUp.PlacedFormat, place), placement);
+        await page.Click(_ => Screen<KicklaneGameSetupPopUp>().backButton.Transform);
+
         // Away from the venue: refused with the reason, and back returns to the landing.
         await context.SetGeolocationAsync(new() { Latitude = 1.35f, Longitude = 103.99f });
         await game.OnGameThread(_ => KicklaneSession.MarkInvalid());

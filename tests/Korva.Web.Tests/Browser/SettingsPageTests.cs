@@ -99,6 +99,28 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         }
     }
 
+    /// <summary>
+    /// Puts a finger down where <paramref name="gate"/> says while it holds the loop, so the press lands in exactly the
+    /// next frame, and leaves it down; keeps the page as it is then.
+    /// </summary>
+    private async Task PressWhileHeld(GamePage page, FrameGate<Vector2> gate, string screenshot)
+    {
+        var at = await page.ToPage(await gate.Held.WaitAsync(TimeSpan.FromSeconds(15)));
+        try
+        {
+            await page.KeepScreenshot(screenshot);
+            await page.Page.Mouse.MoveAsync(at.X, at.Y);
+            await Task.Delay(100);
+            var waiting = game.Host.Input.Waiting;
+            await page.Page.Mouse.DownAsync();
+            Assert.True(await Until(() => Task.FromResult(game.Host.Input.Waiting >= waiting + 1)), "The press did not reach the host.");
+        }
+        finally
+        {
+            gate.Release();
+        }
+    }
+
     private async Task OpenSettings(GamePage page, StartUpSteps road, string screenshot)
     {
         await page.Click(e => e.ActiveScene.FindComponents<NeoMainMenuFooterWidget>().Single().settingsButton.Transform);
@@ -189,6 +211,21 @@ public sealed class SettingsPageTests(ReturningPlayerHostFixture game, ITestOutp
         Assert.False(await game.Until(_ => GameScreens.Top != typeof(SettingsScreen), TimeSpan.FromSeconds(1.5)), "A tap as the chest went or the settings grew back opened something over the settings.");
         await page.KeepScreenshot("settings-9c-after-the-taps-as-the-chest-went.png");
         Assert.Equal(1, await game.OnGameThread(_ => OstrelGameFramework.TrophySystem.trophies[CreditsPopUp.CreditsTrophyId].Rank));
+
+        // The credits again, closed as read, and the settings grow back once more: a finger that comes down on the
+        // sign-out as they grow and lifts once they are whole is no tap, so no logout question opens.
+        await road.Ready<SettingsScreen>();
+        await road.Click(Body + SettingsScreen.CreditsButtonName);
+        await road.Ready<CreditsPopUp>();
+        var pressing = new FrameGate<Vector2>(e => GameScreens.Top == typeof(SettingsScreen) ? SignInAsTheSettingsGrow(e, facebookWhole) : null);
+        await game.OnGameThread(e => e.AddSystem(FramePhase.RENDER, pressing));
+        await road.Click("CreditsPopUp" + PopUpContent + Close);
+        await PressWhileHeld(page, pressing, "settings-9d-pressed-as-the-settings-grow.png");
+        Assert.True(await game.Until(_ => GameScreens.Screen<SettingsScreen>().CanvasGroup.Interactable, TimeSpan.FromSeconds(5)), "The settings did not grow back whole.");
+        await Task.Delay(250);
+        await page.Page.Mouse.UpAsync();
+        Assert.False(await game.Until(_ => GameScreens.Top != typeof(SettingsScreen), TimeSpan.FromSeconds(1.5)), "A press begun as the settings grew back and lifted once they were whole opened something over them.");
+        await page.KeepScreenshot("settings-9e-lifted-once-whole.png");
 
         // The sign-out asks, says so and restarts the game as a guest.
         await road.Ready<SettingsScreen>();

@@ -79,9 +79,12 @@ public sealed class KicklaneGameSetupPopUp : ScreenBase<EmptyScreenPayload>, IKo
             .Text("0", 96, EventSprites.KicklaneGreen, bold: true).NoRaycast().Out(out TextLabel score);
         body.Panel("PlaceCaption").Anchor(UiAnchor.TOP_STRETCH).Position(0, -200).Height(56)
             .Text(PlaceCaption, 40, FrameworkSprites.Ink, bold: true).NoRaycast();
+        // The place is written dark on the badge's chalk centre, inside it whatever its digits.
         body.Panel("PositionBadge").Anchor(UiAnchor.TOP_CENTER).Position(0, -266).Size(150, 150)
-            .Image(EventSprites.KicklaneButton).NoRaycast().Out(out Image badge)
-            .Panel("Position").Stretch(0, 0, 0, 0).Text(string.Empty, 64, EventSprites.Chalk, bold: true).NoRaycast().Out(out TextLabel place);
+            .Image(EventSprites.KicklanePlaceBadge).NoRaycast().Out(out Image badge)
+            .Panel("Position").Stretch(31, 36, 31, 42).Text(string.Empty, 64, EventSprites.KicklanePitch, bold: true).NoRaycast().Out(out TextLabel place);
+        place.WordWrap = false;
+        place.MinFontSize = 32f;
         body.Panel("NotPlaced").Anchor(UiAnchor.TOP_STRETCH).Position(0, -300).Height(80)
             .Text(NotPlacedText, 40, EventSprites.KicklaneGreen, bold: true).NoRaycast().Out(out TextLabel notPlaced);
         notPlacedLabel = notPlaced;

@@ -4,7 +4,7 @@ using Korva.Engine.Sprites;
 
 namespace Ostrel.Korva.Events;
 
-/// <summary>The events' own vector art: the entry button's faces, the map event's lightning and curtain, the check-in event's band.</summary>
+/// <summary>The events' own vector art: the entry button's faces, the map event's lightning and curtain, the check-in event's band and place badge.</summary>
 public static class EventSprites
 {
     public static readonly Color VortanPurple = Color.FromBytes(88, 36, 170);
@@ -38,6 +38,16 @@ public static class EventSprites
             SpriteShape.Ellipse(new Rect(0, 0, 200, 192), KicklaneGreen),
             SpriteShape.Ellipse(new Rect(52, 30, 96, 96), Chalk),
             SpriteShape.SvgPath("M100 58 L120 72 L112 96 L88 96 L80 72 Z", new Rect(80, 58, 40, 38), KicklanePitch),
+        ]);
+
+    /// <summary>The check-in event's badge that holds a number: the button's green with a chalk centre wide enough to write on.</summary>
+    public static Sprite KicklanePlaceBadge { get; } = Sprite.FromShapes(
+        "EVENT_KICKLANE_PLACE",
+        new Vector2(200, 200),
+        [
+            SpriteShape.Ellipse(new Rect(0, 8, 200, 192), KicklanePitch),
+            SpriteShape.Ellipse(new Rect(0, 0, 200, 192), KicklaneGreen),
+            SpriteShape.Ellipse(new Rect(22, 18, 156, 156), Chalk),
         ]);
 
     /// <summary>One lightning bolt of the map event's pop-ups.</summary>

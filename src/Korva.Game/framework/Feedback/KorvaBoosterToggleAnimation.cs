@@ -30,7 +30,7 @@ public sealed class KorvaBoosterToggleAnimation : KorvaTogglePressAnimation, IPo
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (t.IsInteractable())
+        if (t.LiftIsTap)
         {
             FlashGlow();
         }

@@ -8,8 +8,9 @@ namespace Ostrel.Framework;
 /// <summary>
 /// The press rule of the press-scale family: a finger down on an interactable control grows its target to the press
 /// scale; sliding off shrinks it back and sliding on grows it again; lifting the finger anywhere restores scale 1. A
-/// press on a control that cannot be used runs the variant's own reaction instead. None of this changes what the
-/// control does. Add it after the button or toggle of the same object.
+/// press on a control that cannot be used runs the variant's own reaction instead, and never grows it, even once the
+/// control can be used: it will not end in a tap. None of this changes what the control does. Add it after the button
+/// or toggle of the same object.
 /// </summary>
 public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -49,7 +50,7 @@ public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointe
 
     public void OnPointerExit(PointerEventData eventData)
     {
-        if (isDown && b.IsInteractable())
+        if (isDown && b.LiftIsTap)
         {
             Target.LocalScale = Vector3.One;
         }
@@ -57,7 +58,7 @@ public abstract class KorvaPressAnimation : Component, IControlFeedback, IPointe
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (isDown && b.IsInteractable())
+        if (isDown && b.LiftIsTap)
         {
             Target.LocalScale = PressScale;
         }

@@ -21,6 +21,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     private int showCount;
     private bool showing;
     private bool comingBack;
+    private Button? keptPress;
     private Button? heldTap;
     private BackKeyHold? backKeyHold;
 
@@ -72,6 +73,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
     {
         IsShown = false;
         showing = false;
+        keptPress = null;
         heldTap = null;
         BackKeyHold.EndWithScreen(this);
         OnPreHide(nextScreen);
@@ -155,6 +157,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         Canvas = GameObject.GetOrAddComponent<Canvas>();
         CanvasGroup = GameObject.GetOrAddComponent<CanvasGroup>();
         Canvas.Enabled = false;
+        Engine.Ui.EventSystem.OnHeldPress.Subscribe(this, OnHeldPress);
         Engine.Ui.EventSystem.OnHeldClick.Subscribe(this, OnHeldClick);
         OnAwake();
     }
@@ -167,6 +170,7 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         showCount++;
         showing = true;
         comingBack = comeBack;
+        keptPress = null;
         heldTap = null;
         OnPayloadSet();
         var show = showCount;
@@ -187,24 +191,48 @@ public abstract class ScreenBase<T> : Component, IUserInterfaceScreen, IHasPaylo
         });
     }
 
+    private void OnHeldPress(Button button)
+    {
+        // Judged as the finger comes down. A button not yet seen (its window still a line, its content not faded in)
+        // was not what the player pressed: the press was meant for what the screen before showed there. A screen
+        // coming back after the pop-up over it keeps none: until it is drawn whole where it was, the player's presses
+        // were meant for the pop-up that went. Anything else holding the button (a list fading back in) keeps none.
+        if (IsMine(button))
+        {
+            keptPress = showing && !comingBack && IsSeen(button) ? button : null;
+        }
+    }
+
     private void OnHeldClick(Button button)
     {
-        // A button not yet seen (its window still a line, its content not faded in) was not what the player tapped:
-        // the tap was meant for what the screen before showed there. A screen coming back after the pop-up over it
-        // keeps none: until it is drawn whole where it was, the player's taps were meant for the pop-up that went.
-        if (!showing || comingBack || !IsSeen(button))
+        if (button != keptPress)
         {
             return;
         }
 
+        keptPress = null;
+        if (showing)
+        {
+            heldTap = button;
+        }
+        else if (IsShown && button.IsActiveAndEnabled && button.IsInteractable())
+        {
+            // Lifted once the show has ended: the press was the player's all along.
+            button.OnClick.Invoke();
+        }
+    }
+
+    private bool IsMine(Button button)
+    {
         for (var o = button.GameObject; o is not null; o = o.Parent)
         {
             if (o == GameObject)
             {
-                heldTap = button;
-                return;
+                return true;
             }
         }
+
+        return false;
     }
 
     private static bool IsSeen(Button button)

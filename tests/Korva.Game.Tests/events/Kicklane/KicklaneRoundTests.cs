@@ -1,4 +1,6 @@
 using Korva.Engine.Diagnostics;
+using Korva.Engine.Mathematics;
+using Korva.Engine.UI;
 using Korva.Game.Tests.Harness;
 using Korva.Game.Tests.Progression.Results;
 using Ostrel.BackendService;
@@ -32,6 +34,31 @@ public sealed class KicklaneRoundTests : IDisposable
         Assert.Equal(place, setup.myLeaderboardPositionLabel.Text);
         Assert.Equal(badge, setup.leaderboardPositionImage.Enabled);
         Assert.Equal(!badge, setup.notPlacedLabel.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, "5")]
+    [InlineData(11, "12")]
+    [InlineData(122, "123")]
+    public void The_place_reads_on_its_badge_against_every_pixel_of_the_badge_under_it(int position, string place)
+    {
+        rig.Cache(KicklaneRig.Record(best: 900, position: position));
+        rig.Game.Show<KicklaneGameSetupPopUp, EmptyScreenPayload>(null);
+        rig.Game.Seconds(0.5);
+        var setup = rig.Game.Screen<KicklaneGameSetupPopUp>();
+        var label = setup.myLeaderboardPositionLabel;
+        using var drawn = Pictures.Render(rig.Game.Engine, $"kicklane/setup-place-{place}.png");
+        label.Enabled = false;
+        rig.Game.Frames(1);
+        using var badge = Pictures.Render(rig.Game.Engine);
+
+        var around = RectTransformUtility.GetScreenRect(setup.leaderboardPositionImage.Transform);
+        var under = Pictures.Under(drawn, badge, new Rect(around.X - 60, around.Y - 20, around.Width + 120, around.Height + 40));
+        var worst = under.Count == 0 ? 0 : under.Min(pixel => InkContrast.Of(label.Color, pixel));
+
+        Assert.Equal(place, label.Text);
+        Assert.True(under.Count > 150, $"The place drew only {under.Count} pixels.");
+        Assert.True(worst >= 4.5, $"\"{place}\" stands at {worst:F1}:1 against the badge under it.");
     }
 
     [Theory]

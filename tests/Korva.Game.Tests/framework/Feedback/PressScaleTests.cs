@@ -80,6 +80,34 @@ public sealed class PressScaleTests : IDisposable
         Assert.Equal(1f, face.LocalScale.X);
     }
 
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void A_press_begun_while_a_group_holds_the_control_neither_grows_nor_taps_it_once_the_group_lets_go(string kind, float scale)
+    {
+        rig.Canvas.CanvasGroup(interactable: false);
+        var (control, face) = Build(kind);
+        var taps = 0;
+        if (control.GetComponent<Button>() is { } button)
+        {
+            button.OnClick.AddListener(() => taps++);
+        }
+        else
+        {
+            control.GetComponent<Toggle>()!.OnValueChanged.AddListener(_ => taps++);
+        }
+
+        rig.Press(control);
+        rig.Canvas.GameObject.GetComponent<CanvasGroup>()!.Interactable = true;
+        rig.Game.Frames(1);
+        rig.SlideTo(UiRig.Away);
+        rig.SlideTo(control);
+        var grown = face.LocalScale.X;
+        rig.Lift(control);
+
+        Assert.NotEqual(scale, grown);
+        Assert.Equal((1f, 0), (grown, taps));
+    }
+
     private (GameObject Control, RectTransform Face) Build(string kind)
     {
         var node = rig.Slot();

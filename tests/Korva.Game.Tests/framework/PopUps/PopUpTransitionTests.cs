@@ -1,4 +1,5 @@
 using Korva.Engine.Audio;
+using Korva.Engine.Input;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
 
@@ -79,6 +80,24 @@ public sealed class PopUpTransitionTests : IDisposable
 
         Assert.DoesNotContain("canceled", journal);
         Assert.True(PopUp.IsShown);
+    }
+
+    [Theory]
+    [InlineData(0.2, 1)]
+    [InlineData(0.05, 0)]
+    public void A_press_while_the_pop_up_grows_lifted_once_it_has_grown_counts_only_on_a_button_already_seen(double pressedAt, int played)
+    {
+        Open();
+        game.Seconds(pressedAt);
+        var no = game.FindDeep(nameof(JournalPopUp))!.Find($"{PopUpFrame.WindowName}/{PopUpFrame.ContentName}/NoButton")!;
+
+        game.Pointer(PointerEventKind.DOWN, EventSystem.CenterOf(no));
+        game.Seconds(0.5);
+        game.Pointer(PointerEventKind.UP, EventSystem.CenterOf(no));
+        game.Seconds(0.3);
+
+        Assert.Equal(played, journal.Count(j => j == "canceled"));
+        Assert.Equal(played == 0, PopUp.IsShown);
     }
 
     [Fact]
