@@ -176,7 +176,7 @@ public sealed class MockServerStore
         if (none && !Existed())
         {
             var made = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            MockServerMigration.AdoptHeld(made, RewardInventoryFile.Peek(dataPath()));
+            MockServerMigration.AdoptHeld(made, HeldRewards());
             return Made(made, migrated: true);
         }
 
@@ -234,6 +234,9 @@ public sealed class MockServerStore
         };
     }
 
+    // What the device's inventory holds, read by its own reader (a damaged file is set aside and put back from its copy).
+    private RewardDataPayload HeldRewards() => KorvaSaveFiles.ReadRewardInventory(dataPath()).Data ?? default;
+
     private MockServerRecord? Made(MockServerRecord made, bool migrated)
     {
         var written = Write(KorvaJson.ToFile(made));
@@ -270,7 +273,7 @@ public sealed class MockServerStore
             return read;
         }
 
-        var held = RewardInventoryFile.Peek(dataPath());
+        var held = HeldRewards();
         if (!read.HeldVouchersAdopted)
         {
             MockServerMigration.AdoptVouchers(read, held.Rewards ?? []);
