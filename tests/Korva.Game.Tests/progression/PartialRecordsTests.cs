@@ -12,7 +12,8 @@ namespace Korva.Game.Tests.Progression;
 /// <summary>
 /// A save of its own shape with parts missing, beside its whole last good copy, on the returning player's device: it is
 /// no record the game wrote, so it is set aside in one line and the copy serves, and after two starts every balance,
-/// the voucher only the device held and the trophy progress are there, and neither copy ever held the loss.
+/// the voucher only the device held and the trophy progress are there, and neither copy ever held the loss. What earlier
+/// builds wrote, and members this build does not know, read whole without a line.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class PartialRecordsTests(ReturningPlayerDevice player) : IClassFixture<ReturningPlayerDevice>, IDisposable
@@ -44,14 +45,73 @@ public sealed class PartialRecordsTests(ReturningPlayerDevice player) : IClassFi
     public void A_file_cut_down_to_part_of_its_record_gives_way_to_its_copy_and_nothing_is_lost(string cut)
     {
         var (file, keep) = Cuts[cut];
+        var path = device + file;
+        var partial = Put(file, keep, alsoTheCopy: false);
+
+        var name = Path.GetFileName(file);
+        StartTwice((start, errors) =>
+        {
+            var said = errors.Count(e => e.Contains(name + " could not be read", StringComparison.Ordinal));
+            Assert.True(said == (start == 1 ? 1 : 0), $"start {start}: " + string.Join("\n", errors));
+            foreach (var copy in new[] { path, path + LastGoodCopy.Suffix })
+            {
+                Assert.True(KeptWhole(file, File.ReadAllText(copy)), Path.GetFileName(copy) + " took the loss at start " + start);
+            }
+        });
+
+        Assert.Equal(partial, File.ReadAllText(path + StoredFile.AsideSuffix));
+    }
+
+    // What earlier builds wrote, and what a later one may add: (the file, its text as written from this build's).
+    private static readonly Dictionary<string, (string File, Func<JsonObject, JsonNode> Write)> Written = new(StringComparer.Ordinal)
+    {
+        ["p.dat of a build before the answer ids"] = (KorvaSaveFiles.PlayerFileName, whole => Without(whole, HeldAnswers.Key)),
+        ["reward.dat of a build before the answer ids"] = (KorvaSaveFiles.RewardFileName, whole => Without(whole, HeldAnswers.Key)),
+        ["reward.dat with no chance wallet"] = (KorvaSaveFiles.RewardFileName, whole => With(whole, "ChanceWallet", null)),
+        ["p.dat with a member this build does not know"] = (KorvaSaveFiles.PlayerFileName, whole => With(With(whole, "Later", 1), "PlayerData.Later", "x")),
+        ["trophy.dat naming its answers"] = (TrophySaveStore.FileName, whole => With(whole, HeldAnswers.Key, new JsonArray("answer-1"))),
+        ["trophy.dat with a trophy this build does not define"] = (TrophySaveStore.FileName, whole =>
+        {
+            var written = whole.DeepClone().AsObject();
+            written["Trophies"]!.AsArray().Add(new JsonObject { ["Id"] = "LATER_TROPHY", ["Rank"] = 1, ["Progression"] = 2 });
+            return written;
+        }),
+    };
+
+    public static TheoryData<string> WrittenCases => [.. Written.Keys];
+
+    [Theory]
+    [MemberData(nameof(WrittenCases))]
+    public void A_file_an_earlier_build_wrote_or_with_members_this_build_does_not_know_reads_whole(string written)
+    {
+        var (file, write) = Written[written];
+        Put(file, write, alsoTheCopy: true);
+
+        StartTwice((_, errors) => Assert.Empty(errors));
+
+        Assert.DoesNotContain(Directory.GetFiles(device), f => f.EndsWith(StoredFile.AsideSuffix, StringComparison.Ordinal));
+    }
+
+    // The player's device with the file (and its copy, when asked) made from its whole text; the text put there.
+    private string Put(string file, Func<JsonObject, JsonNode> make, bool alsoTheCopy)
+    {
         DamagedSavesTests.CopyDirectory(player.Template, device);
         var path = device + file;
         var whole = File.ReadAllText(path);
         Assert.Equal(whole, File.ReadAllText(path + LastGoodCopy.Suffix));
-        var partial = keep(JsonNode.Parse(whole)!.AsObject()).ToJsonString();
-        File.WriteAllText(path, partial);
+        var text = make(JsonNode.Parse(whole)!.AsObject()).ToJsonString();
+        File.WriteAllText(path, text);
+        if (alsoTheCopy)
+        {
+            File.WriteAllText(path + LastGoodCopy.Suffix, text);
+        }
 
-        var name = Path.GetFileName(file);
+        return text;
+    }
+
+    // Two starts on the device, each ending with everything kept, then checked with the error lines it logged.
+    private void StartTwice(Action<int, IReadOnlyList<string>> check)
+    {
         for (var start = 1; start <= 2; start++)
         {
             using var lines = new LogCapture();
@@ -61,15 +121,8 @@ public sealed class PartialRecordsTests(ReturningPlayerDevice player) : IClassFi
                 AssertKept(start);
             }
 
-            var said = lines.Entries.Where(e => e.Level == LogLevel.ERROR && e.Message.Contains(name + " could not be read", StringComparison.Ordinal)).ToList();
-            Assert.True(said.Count == (start == 1 ? 1 : 0), $"start {start}: " + string.Join("\n", lines.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message)));
-            foreach (var copy in new[] { path, path + LastGoodCopy.Suffix })
-            {
-                Assert.True(KeptWhole(file, File.ReadAllText(copy)), Path.GetFileName(copy) + " took the loss at start " + start);
-            }
+            check(start, [.. lines.Entries.Where(e => e.Level == LogLevel.ERROR).Select(e => e.Message)]);
         }
-
-        Assert.Equal(partial, File.ReadAllText(path + StoredFile.AsideSuffix));
     }
 
     private static void AssertKept(int start)
@@ -97,6 +150,14 @@ public sealed class PartialRecordsTests(ReturningPlayerDevice player) : IClassFi
             _ => TrophySaveStore.ProblemOf(text) is null
                 && (int)Trophy(record.AsObject(), "GAMEPLAYS")["Progression"]! == ReturningPlayerDevice.GamePlays,
         };
+    }
+
+    private static JsonObject With(JsonObject whole, string path, JsonNode? value)
+    {
+        var written = whole.DeepClone().AsObject();
+        var steps = path.Split('.');
+        steps[..^1].Aggregate((JsonNode)written, (node, step) => node[step]!)[steps[^1]] = value;
+        return written;
     }
 
     private static JsonObject Without(JsonObject whole, params string[] path)

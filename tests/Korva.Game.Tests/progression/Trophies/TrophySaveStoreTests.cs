@@ -11,7 +11,7 @@ namespace Korva.Game.Tests.Progression.Trophies;
 
 public sealed class TrophySaveStoreTests : IDisposable
 {
-    private const string Saved = "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":4}]}";
+    private static readonly string Saved = WholeSaves.Trophies(("GAMEPLAYS", 1, 4));
 
     private readonly GameHarness game = new();
 
