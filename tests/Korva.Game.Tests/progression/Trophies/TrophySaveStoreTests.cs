@@ -68,6 +68,15 @@ public sealed class TrophySaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Every_trophy_a_save_must_list_is_one_the_game_ships_and_writes()
+    {
+        game.Start();
+
+        Assert.All(TrophySaveStore.AlwaysWritten, id => Assert.True(TrophyCatalogue.Defines(game.Engine.Resources, id), id));
+        Assert.Subset(OstrelGameFramework.TrophySystem.trophies.Keys.ToHashSet(), TrophySaveStore.AlwaysWritten.ToHashSet());
+    }
+
+    [Fact]
     public void When_the_local_write_fails_the_upload_is_still_sent_and_the_failure_logged()
     {
         File.WriteAllText(TrophyFile, Saved);
