@@ -22,6 +22,15 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
 
     private static readonly JsonSerializerOptions fileOptions = new() { WriteIndented = true };
 
+    private static readonly KeptReadOptions readOptions = KeptReadOptions.Alone with { Salvage = (text, _) => Salvaged(text), Otherwise = "nothing is scheduled" };
+
+    // What every write of the store holds of each notification.
+    private static readonly string[] entryMembers =
+    [
+        "Notification.Id", "Notification.Title", "Notification.Text", "Notification.UserData?", "Notification.Profile?", "Notification.BadgeNumber",
+        "FireAtUtc", "Interval?",
+    ];
+
     private readonly string path;
     private readonly TimeProvider clock;
     private readonly List<ScheduledNotification> scheduled = [];
@@ -196,7 +205,7 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
     // and the whole entries are kept.
     private void Load()
     {
-        if (KeptFile.Read(path, LogTag, ProblemOf, ReadOptions).Text is not { } text)
+        if (KeptFile.Read(path, LogTag, ProblemOf, readOptions).Text is not { } text)
         {
             return;
         }
@@ -206,15 +215,6 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
             Insert(entry with { FireAtUtc = AsUtc(entry.FireAtUtc) });
         }
     }
-
-    private static readonly KeptReadOptions ReadOptions = KeptReadOptions.Alone with { Salvage = (text, _) => Salvaged(text), Otherwise = "nothing is scheduled" };
-
-    // What every write of the store holds of each notification.
-    private static readonly string[] EntryMembers =
-    [
-        "Notification.Id", "Notification.Title", "Notification.Text", "Notification.UserData?", "Notification.Profile?", "Notification.BadgeNumber",
-        "FireAtUtc", "Interval?",
-    ];
 
     private static string? ProblemOf(string text) => Entries(text) switch
     {
@@ -270,7 +270,7 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
 
     private static ScheduledNotification? Entry(JsonElement element)
     {
-        if (AnswerFields.FirstMissing(element, EntryMembers) is not null)
+        if (AnswerFields.FirstMissing(element, entryMembers) is not null)
         {
             return null;
         }
