@@ -217,11 +217,11 @@ public sealed class MockServerStore
         MockServerRebuild.FromDevice(DeviceRewards(), MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount), mails(), Mock_Vortan_ServerLogic.ObjectiveCount, ModelClock.UtcNow);
 
     // The inventory as the game holds it and as its files hold it: either may be the one read last.
-    private static RewardDataPayload DeviceRewards()
+    private RewardDataPayload DeviceRewards()
     {
         var held = KorvaGameFramework.RewardInventory;
-        var stored = KorvaSaveFiles.ReadRewardData();
-        var wallet = new Dictionary<string, int>(stored?.ChanceWallet ?? [], StringComparer.Ordinal);
+        var stored = HeldRewards();
+        var wallet = new Dictionary<string, int>(stored.ChanceWallet ?? [], StringComparer.Ordinal);
         foreach (var (draw, tickets) in held.ChanceWallet)
         {
             wallet[draw] = Math.Max(tickets, wallet.GetValueOrDefault(draw));
@@ -229,7 +229,7 @@ public sealed class MockServerStore
 
         return new RewardDataPayload
         {
-            Rewards = RewardInventoryFile.Union([.. held.Rewards.Where(r => r.Id is not null)], (stored?.Rewards ?? []).Where(r => r.Id is not null)),
+            Rewards = RewardInventoryFile.Union([.. held.Rewards.Where(r => r.Id is not null)], (stored.Rewards ?? []).Where(r => r.Id is not null)),
             ChanceWallet = wallet,
         };
     }
