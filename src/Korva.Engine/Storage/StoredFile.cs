@@ -48,21 +48,6 @@ public static class StoredFile
     }
 
     /// <summary>
-    /// The file's text; null when nothing is there, or when what is there cannot be read: that is set aside (see
-    /// <see cref="SetAside"/>) and the caller starts as if there were nothing.
-    /// </summary>
-    public static string? ReadText(string path, string logTag)
-    {
-        if (!TryReadText(path, out var text, out var problem))
-        {
-            SetAside(path, problem!, logTag);
-            return null;
-        }
-
-        return text;
-    }
-
-    /// <summary>
     /// Renames what stands at the path to the first free name of name + ".bad", ".bad.1", ".bad.2" and on (an earlier
     /// damage of the same file keeps its own), and says so in one error line tagged <paramref name="logTag"/>, ending
     /// with <paramref name="then"/> when given (what the caller does next). When that is not possible either, the line

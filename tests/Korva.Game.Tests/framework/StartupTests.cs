@@ -252,7 +252,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Each_progress_event_writes_the_trophy_save_and_sends_it()
     {
-        File.WriteAllText(game.SaveFile("/trophy.dat"), "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":4}]}");
+        File.WriteAllText(game.SaveFile("/trophy.dat"), WholeSaves.Trophies(("GAMEPLAYS", 1, 4)));
         game.Start();
         var trophies = OstrelGameFramework.TrophySystem;
 

@@ -27,6 +27,7 @@ public sealed class ReturningPlayerDevice : IDisposable
     public const int Loyalty = 777;
     public const int GamePlays = 3;
     public const string VoucherId = "R-KEPT";
+    public const string VoucherCode = "KVS-4321";
     public const string Terms = "/SG_tnc.dat";
 
     public ReturningPlayerDevice()
@@ -40,7 +41,7 @@ public sealed class ReturningPlayerDevice : IDisposable
         KorvaGameFramework.AddToRewardInventory(new RealRewardInstance
         {
             Id = VoucherId,
-            RewardCode = new RewardCode { CodeType = "QRCODE", Code = "KVS-4321" },
+            RewardCode = new RewardCode { CodeType = "QRCODE", Code = VoucherCode },
             Data = new RealRewardData { RewardType = "VOUCHER", VendorId = "KORVA", ItemId = "SHOE_10", Price = 120 },
         });
         Assert.True(KorvaGameFramework.SavePlayerData(false).Succeeded);

@@ -129,6 +129,7 @@ public sealed class GameStateSaveTests : IDisposable
     [InlineData("/p.dat", "null")]
     [InlineData("/p.dat", "[1, 2]")]
     [InlineData("/p.dat", "{\"LoyaltyData\": {}}")]
+    [InlineData("/p.dat", "{\"PlayerData\": {\"Id\": \"p-9\", \"Coins\": 30}, \"ObjectivesData\": null, \"SequentialObjectivesData\": null}")]
     [InlineData("/reward.dat", "{\"Rewards\": [{\"Id\": ")]
     [InlineData("/reward.dat", "null")]
     [InlineData("/reward.dat", "{\"Rewards\": 7}")]
@@ -145,18 +146,6 @@ public sealed class GameStateSaveTests : IDisposable
         Assert.False(File.Exists(game.SaveFile(file)));
         Assert.Equal(content, File.ReadAllText(game.SaveFile(file + ".bad")));
         Assert.Single(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.Contains("was set aside as " + file.TrimStart('/') + ".bad", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_save_without_objective_or_sequential_sections_loads_with_the_defaults_for_them()
-    {
-        File.WriteAllText(game.SaveFile("/p.dat"), "{\"PlayerData\": {\"Id\": \"p-9\", \"Coins\": 30}, \"ObjectivesData\": null, \"SequentialObjectivesData\": null}");
-
-        var local = KorvaGameFramework.GetLocalPlayerData();
-
-        Assert.Equal(30, local.PlayerData!.Coins);
-        Assert.Equal(3, local.ObjectivesData!.Value.Objectives!.Count);
-        Assert.Equal(0, local.SequentialObjectivesData!.Index);
     }
 
     [Fact]

@@ -117,6 +117,7 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
         ["{}"] = (_, _, _) => Texts("{}", "{}", "{}"),
         ["null"] = (_, _, _) => Texts("null", "null", "null"),
         ["[]"] = (_, _, _) => Texts("[]", "[]", "[]"),
+        ["this device's journal without its files"] = (root, _, _) => WithoutFiles(Path.Combine(root, "data")),
         ["a reward file of another shape"] = (_, p, _) => Texts(p, "{\"Items\": [{\"Key\": \"LD_SHOES\"}], \"Wallet\": 0}", null),
         ["another player's id"] = (_, p, r) =>
         {
@@ -344,7 +345,7 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     public void A_name_never_confirms_an_answer_that_has_an_id()
     {
         var before = DropAnAnswer(GiftMail);
-        File.WriteAllText(Device + OperationJournal.FileName, "{\"Saved\":[\"" + ServiceManager.ClaimMailFunction + "\"]}");
+        File.WriteAllText(Device + OperationJournal.FileName, "{\"Saved\":[\"" + ServiceManager.ClaimMailFunction + "\"],\"Files\":null}");
         AsEarlierBuild(Device, serverKeptNames: false);
 
         string after;
@@ -421,6 +422,18 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
 
         Assert.True(File.Exists(device + OperationJournal.FileName));
         return before;
+    }
+
+    // A journal of this device naming the answers the server lists, cut down to lack its files: taken, it would say
+    // saved an answer whose files never stood.
+    private static string WithoutFiles(string device)
+    {
+        var unsaved = JsonNode.Parse(File.ReadAllText(device + MockServerStore.FileName))!["Unsaved"]!.AsArray();
+        var answers = unsaved.Select(u => new SavedAnswer((string)u!["Function"]!, (string?)u["Id"])).ToList();
+        var deviceId = File.ReadAllText(device + DamagedCopiesTests.DeviceIdFile).Trim();
+        var journal = JsonNode.Parse(KorvaJson.ToFile(new OperationJournal([], null, answers, deviceId)))!.AsObject();
+        Assert.True(journal.Remove(nameof(OperationJournal.Files)));
+        return journal.ToJsonString();
     }
 
     // A journal of a mail claim cut in another data folder (a player of its own, a device of its own).

@@ -19,7 +19,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static string Entry(string id) => "{\"Id\": \"" + id + "\", \"RewardCode\": {\"CodeType\": \"QRCODE\", \"Code\": \"C-" + id + "\"}, \"Data\": {\"ItemId\": \"SHOE\"}}";
+    private static string Entry(string id) => WholeSaves.Reward(id, code: "C-" + id);
 
     private static string File(string wallet, params string[] entries) => "{\"Rewards\": [" + string.Join(", ", entries) + "], \"ChanceWallet\": " + wallet + "}";
 
@@ -43,7 +43,7 @@ public sealed class RewardInventoryDamageTests : IDisposable
         // voucher in the file in a newer state (redeemed) is not taken again from the copy
         { Cut, File("{}", Entry("UID123"), Entry("UID123")), ["UID123", "UID123"], false },
         { File("{}", Entry("UID123"), "{\"Id\": 7}"), File("{}", Entry("UID123"), Entry("UID123")), ["UID123", "UID123"], false },
-        { File("{}", Entry("V1").Replace("}}", "}, \"IsRedeemed\": true}", StringComparison.Ordinal), "{\"Id\": 7}"), Whole, ["V1", "V2", "V3"], false },
+        { File("{}", Entry("V1").Replace("\"IsRedeemed\": false", "\"IsRedeemed\": true", StringComparison.Ordinal), "{\"Id\": 7}"), Whole, ["V1", "V2", "V3"], false },
     };
 
     [Theory]
@@ -130,6 +130,18 @@ public sealed class RewardInventoryDamageTests : IDisposable
         var inventory = KorvaGameFramework.RewardInventory;
         Assert.Equal((0, 3, false), (inventory.GetChanceWalletAmount("DRAW"), inventory.GetChanceWalletAmount("OTHER"), inventory.ChanceWallet.ContainsKey("DRAW")));
         Assert.Equal(["V1"], inventory.Rewards.Select(r => r.Id));
+    }
+
+    [Fact]
+    public void What_is_kept_of_a_damaged_inventory_still_names_the_answers_either_copy_held()
+    {
+        static string Naming(string text, string id) => "{\"" + HeldAnswers.Key + "\": [\"" + id + "\"], " + text[1..];
+        Put(Naming(File("{}", Entry("V1"), "{\"Id\": 7}"), "answer-1"), Naming(Whole, "answer-2"));
+
+        PlayerDataSync.ApplyLocal();
+
+        Assert.Equal(["answer-1", "answer-2"], HeldAnswers.InText(Read("/reward.dat")));
+        Assert.Equal(["V1", "V2", "V3"], Ids(Read("/reward.dat")));
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public sealed class StoredCountsTests : IDisposable
     private const string Save = """
         {"PlayerData": {"Id": "p-1", "RegionId": "SG", "Gems": {"Amount": 50, "NextExpiry": {"Amount": 10, "Date": "2027-01-01T00:00:00Z"}},
           "Coins": 100, "Boosters": {"MORETIME": 1, "LINETOCROSS": 0, "FASTERTOKEN": 2}, "FinishedTutorial": true},
-         "LoyaltyData": {"StartRankId": 1, "LoyaltyPoints": 300, "LoyaltyRankId": 1, "VersionDate": "2026-12-01T00:00:00Z"},
+         "LoyaltyData": {"StartRankId": 1, "LoyaltyPoints": 300, "LoyaltyRankId": 1, "VersionDate": "2026-12-01T00:00:00Z",
+          "RankTable": {"NextRankRequirements": [500, 1000, 1500, 2000], "PostPlatinumRankReq": 500, "VersionDate": "0001-01-01T00:00:00"}},
          "ObjectivesData": {"Objectives": {"A": {"progress": 2}}, "MiniBonusClaimed": false, "LastUpdatedTime": "2026-12-18T00:00:00Z"},
          "SequentialObjectivesData": {"Id": "S", "LastUpdated": "2026-12-18T00:00:00Z", "Index": 1, "Progress": 2}}
         """;

@@ -8,7 +8,7 @@ public interface IRequiredFields
 {
     /// <summary>
     /// The paths that must be present and not null, given what was read: member names joined by "." ("NewGems.Amount");
-    /// "[]" after a list's name asks it of every element ("RewardsObtained[].Type").
+    /// "[]" after a list's name asks it of every element ("RewardsObtained[].Type"); see <see cref="AnswerFields"/>.
     /// </summary>
     IEnumerable<string> RequiredFields();
 }

@@ -3,6 +3,7 @@ using Korva.Engine;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Scenes;
 using Korva.Engine.Storage;
+using Ostrel.Korva.ClientModels;
 
 namespace Korva.Game.Platform.Notifications;
 
@@ -20,6 +21,15 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
     private const string LogTag = "LocalNotifications";
 
     private static readonly JsonSerializerOptions fileOptions = new() { WriteIndented = true };
+
+    private static readonly KeptReadOptions readOptions = KeptReadOptions.Alone with { Salvage = (text, _) => Salvaged(text), Otherwise = "nothing is scheduled" };
+
+    // What every write of the store holds of each notification.
+    private static readonly string[] entryMembers =
+    [
+        "Notification.Id", "Notification.Title", "Notification.Text", "Notification.UserData?", "Notification.Profile?", "Notification.BadgeNumber",
+        "FireAtUtc", "Interval?",
+    ];
 
     private readonly string path;
     private readonly TimeProvider clock;
@@ -191,35 +201,87 @@ public sealed class HostedLocalNotifications : ILocalNotifications, IFrameSystem
         }
     }
 
+    // Read as every kept file is: "{}" or a store with an entry that does not read is damage, set aside in one line,
+    // and the whole entries are kept.
     private void Load()
     {
-        if (!StoredFile.TryReadText(path, out var text, out var problem))
+        if (KeptFile.Read(path, LogTag, ProblemOf, readOptions).Text is not { } text)
         {
-            StoredFile.SetAside(path, problem!, LogTag);
             return;
         }
 
-        if (text is null)
+        foreach (var entry in Entries(text)!.Value.Kept)
         {
-            return;
+            Insert(entry with { FireAtUtc = AsUtc(entry.FireAtUtc) });
+        }
+    }
+
+    private static string? ProblemOf(string text) => Entries(text) switch
+    {
+        null => "no list of notifications",
+        { Bad: > 0 } read => $"{read.Bad} of {read.Bad + read.Kept.Count} notifications unreadable",
+        _ => null,
+    };
+
+    private static KeptSalvage? Salvaged(string? text)
+    {
+        if ((text is null ? null : Entries(text)?.Kept) is not { Count: > 0 } kept)
+        {
+            return null;
+        }
+
+        var said = "notifications kept: " + kept.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new KeptSalvage(JsonSerializer.Serialize(new StoreFile(kept), fileOptions), said);
+    }
+
+    // The whole entries of a store's text and how many did not read; null when it is no store at all.
+    private static (List<ScheduledNotification> Kept, int Bad)? Entries(string text)
+    {
+        List<ScheduledNotification> kept = [];
+        var bad = 0;
+        try
+        {
+            using var store = JsonDocument.Parse(text);
+            if (store.RootElement.ValueKind != JsonValueKind.Object || !store.RootElement.TryGetProperty(nameof(StoreFile.Scheduled), out var list)
+                || list.ValueKind != JsonValueKind.Array)
+            {
+                return null;
+            }
+
+            foreach (var element in list.EnumerateArray())
+            {
+                if (Entry(element) is { } entry)
+                {
+                    kept.Add(entry);
+                }
+                else
+                {
+                    bad++;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        return (kept, bad);
+    }
+
+    private static ScheduledNotification? Entry(JsonElement element)
+    {
+        if (AnswerFields.FirstMissing(element, entryMembers) is not null)
+        {
+            return null;
         }
 
         try
         {
-            var store = JsonSerializer.Deserialize<StoreFile>(text, fileOptions) ?? throw new JsonException("no content");
-            foreach (var entry in store.Scheduled ?? [])
-            {
-                if (IsWhole(entry?.Notification) && entry!.Interval is not { Ticks: <= 0 })
-                {
-                    Insert(entry with { FireAtUtc = AsUtc(entry.FireAtUtc) });
-                }
-            }
-
+            return element.Deserialize<ScheduledNotification>(fileOptions) is { } entry && IsWhole(entry.Notification) && entry.Interval is not { Ticks: <= 0 } ? entry : null;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
         {
-            scheduled.Clear();
-            StoredFile.SetAside(path, e.Message, LogTag);
+            return null;
         }
     }
 

@@ -36,7 +36,7 @@ public static class KorvaSaveFiles
     public static GetPlayerDataResult? ReadPlayerData(string dataPath)
     {
         if ((Newer<GetPlayerDataResult>(dataPath + PlayerFileName)
-            ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null)) is not { } saved)
+            ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, PlayerProblemOf)) is not { } saved)
         {
             return null;
         }
@@ -50,16 +50,22 @@ public static class KorvaSaveFiles
         return saved;
     }
 
+    /// <summary>What keeps <paramref name="text"/> from reading whole as "/p.dat" (as its reader reads it), or null.</summary>
+    public static string? PlayerProblemOf(string text) => StoredJson.ProblemOf<GetPlayerDataResult>(text, null, PlayerSaveBody.AlwaysWritten);
+
     /// <summary>
     /// "/reward.dat": an operation's journal that could not be put in place, else the file and its last good copy read
     /// entry by entry (see <see cref="RewardInventoryFile"/>).
     /// </summary>
-    public static RewardInventoryRead ReadRewardInventory() =>
-        Newer<RewardDataPayload>(EngineServices.PersistentDataPath + RewardFileName) is { } newer
-            ? new RewardInventoryRead(newer)
-            : RewardInventoryFile.Read(EngineServices.PersistentDataPath);
+    public static RewardInventoryRead ReadRewardInventory() => ReadRewardInventory(EngineServices.PersistentDataPath);
 
-    /// <summary>What <see cref="ReadRewardInventory"/> kept; null when neither copy exists or nothing could be kept.</summary>
+    /// <summary>"/reward.dat" in <paramref name="dataPath"/>, read as <see cref="ReadRewardInventory()"/> reads it.</summary>
+    public static RewardInventoryRead ReadRewardInventory(string dataPath) =>
+        Newer<RewardDataPayload>(dataPath + RewardFileName) is { } newer
+            ? new RewardInventoryRead(newer)
+            : RewardInventoryFile.Read(dataPath);
+
+    /// <summary>What <see cref="ReadRewardInventory()"/> kept; null when neither copy exists or nothing could be kept.</summary>
     public static RewardDataPayload? ReadRewardData() => ReadRewardInventory().Data;
 
     // An operation's journal that could not be put in place at start holds the newest text of the file.

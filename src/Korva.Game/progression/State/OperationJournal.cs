@@ -31,7 +31,13 @@ public readonly record struct OperationJournal(List<string>? Saved, Dictionary<s
 
     /// <summary>The journal in <paramref name="dataPath"/>; null when there is none or it cannot be used (set aside).</summary>
     public static OperationJournal? Read(string dataPath) =>
-        StoredJson.Read<OperationJournal>(PathIn(dataPath), LogTag, j => j.Saved is null && j.Answers is null ? "no list of saved answers" : null);
+        StoredJson.Read<OperationJournal>(PathIn(dataPath), LogTag, alwaysWritten: AlwaysWritten);
+
+    /// <summary>
+    /// What every build wrote in a journal: the list of answers saved by name (empty since they are named by id) and
+    /// the files, null once they stand. <see cref="Answers"/> and <see cref="Device"/> are this build's alone.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AlwaysWritten = [nameof(Saved), nameof(Files) + AnswerFields.MayBeNull];
 
     /// <summary>
     /// The text the journal holds for the save file at <paramref name="path"/>, which is newer than the file; null when

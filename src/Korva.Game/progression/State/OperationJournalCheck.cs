@@ -46,6 +46,11 @@ public static class OperationJournalCheck
             return "it lacks the player or the reward file";
         }
 
+        if (KorvaSaveFiles.PlayerProblemOf(playerText) is { } playerDamage)
+        {
+            return KorvaSaveFiles.PlayerFileName.TrimStart('/') + " in it is damaged (" + playerDamage + ")";
+        }
+
         if (Player(playerText) is not { } player)
         {
             return KorvaSaveFiles.PlayerFileName.TrimStart('/') + " in it has no player section";

@@ -41,21 +41,17 @@ public static class RewardInventoryFile
         var kept = Combine(main, last);
         var said = "rewards kept: " + kept.Rewards!.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var text = kept.Rewards.Count > 0 || kept.ChanceWallet is { Count: > 0 }
-            ? KorvaJson.ToFile(new RewardInventorySaveBody(kept.Rewards, kept.ChanceWallet))
+            ? KorvaJson.ToFile(new RewardInventorySaveBody(kept.Rewards, kept.ChanceWallet) { AnswerIds = HeldIn(file, copy) })
             : last.Whole ? copy : null;
         return new KeptSalvage(text, said);
     }
 
-    /// <summary>
-    /// The rewards and chance wallet <see cref="Read"/> keeps from "/reward.dat" and its copy in
-    /// <paramref name="dataPath"/>, read without setting anything aside or writing; none when neither exists.
-    /// </summary>
-    public static RewardDataPayload Peek(string dataPath)
+    // The answers either copy names: what is kept of both holds what each held. None when neither names any (an
+    // earlier build's files), so the file keeps their shape.
+    private static IReadOnlyList<string>? HeldIn(string? file, string? copy)
     {
-        var path = dataPath + KorvaSaveFiles.RewardFileName;
-        var main = ReadCopy(path);
-        var kept = main.Whole ? new RewardDataPayload { Rewards = main.Rewards, ChanceWallet = main.Wallet } : Combine(main, ReadCopy(path + LastGoodCopy.Suffix));
-        return new RewardDataPayload { Rewards = kept.Rewards ?? [], ChanceWallet = kept.ChanceWallet ?? [] };
+        var named = new[] { file, copy }.Select(t => t is null ? null : HeldAnswers.InText(t)).OfType<IReadOnlyList<string>>().ToList();
+        return named.Count == 0 ? null : [.. named.SelectMany(ids => ids).Distinct(StringComparer.Ordinal)];
     }
 
     private static RewardDataPayload Combine(Copy main, Copy copy) =>
@@ -88,16 +84,6 @@ public static class RewardInventoryFile
 
     private static (string? Id, string? CodeType, string? Code) Identity(RealRewardInstance reward) =>
         (reward.Id, reward.RewardCode.CodeType, reward.RewardCode.Code);
-
-    private static Copy ReadCopy(string path)
-    {
-        if (!StoredFile.TryReadText(path, out var text, out var problem))
-        {
-            return Copy.Unreadable(problem!);
-        }
-
-        return text is null ? Copy.Missing : Parse(text);
-    }
 
     /// <summary>What keeps <paramref name="text"/> from reading whole as "/reward.dat" (as its reader reads it), or null.</summary>
     public static string? ProblemOf(string text)
@@ -138,15 +124,18 @@ public static class RewardInventoryFile
             }
         }
 
-        var (wallet, walletWhole) = Wallet(body[WalletKey]);
-        var damage = bad > 0 ? $"{bad} of {list.Count} entries unreadable" : walletWhole ? null : "chance counts unreadable";
+        // Every build wrote the wallet, null or not: a file without it was cut.
+        var hasWallet = body.TryGetPropertyValue(WalletKey, out var walletNode);
+        var (wallet, walletWhole) = hasWallet ? Wallet(walletNode) : (null, false);
+        var damage = bad > 0 ? $"{bad} of {list.Count} entries unreadable" : walletWhole ? null : hasWallet ? "chance counts unreadable" : "it has no " + WalletKey;
         return new Copy(true, true, damage, rewards, bad, wallet, walletWhole);
     }
 
-    // An owned reward must say which one it is: without its instance id it can be neither redeemed nor told apart.
+    // An owned reward must say which one it is: without its instance id it can be neither redeemed nor told apart; one
+    // without a member every build wrote of it was cut.
     private static RealRewardInstance? Entry(JsonNode? entry)
     {
-        if (entry is not JsonObject)
+        if (entry is not JsonObject || AnswerFields.FirstMissing(entry.Deserialize<JsonElement>(), RealRewardInstance.AlwaysStored) is not null)
         {
             return null;
         }

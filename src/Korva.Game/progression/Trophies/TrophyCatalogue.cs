@@ -41,6 +41,13 @@ public static partial class TrophyCatalogue
             ?? KorvaFallbacks.Trophy;
     }
 
+    /// <summary>Whether the game ships a trophy of this id, in the main folder or the event folder.</summary>
+    public static bool Defines(ResourceLoader resources, string id)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        return IsValidId(id) && (resources.Resolve(Folder + id) is not null || resources.Resolve(EventFolder + id) is not null);
+    }
+
     public static bool IsValidId(string? id) => id is not null && IdPattern().IsMatch(id);
 
     private static Sprite SpriteBankSprite(string name) => OstrelGameFramework.SpriteBank.GetSpriteFor(name);

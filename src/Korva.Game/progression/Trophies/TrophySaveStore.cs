@@ -2,8 +2,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korva.Engine.Diagnostics;
 using Korva.Engine.Storage;
+using Korva.Game.Platform;
 using Ostrel.BackendService;
 using Ostrel.Korva;
+using Ostrel.Korva.ClientModels;
 
 namespace Ostrel.Trophies;
 
@@ -117,8 +119,22 @@ public sealed class TrophySaveStore
     }
 
     /// <summary>
+    /// The trophies every build defined, so every save any build wrote lists each of them (a save holds every trophy
+    /// the game defines). A trophy added later is missing from the saves of the builds before it: it never joins this list.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AlwaysWritten =
+    [
+        "BOXCOLLECT", "COINCOLLECT", "GAMEPLAYS", "OBJECTIVECOMPLETE", "OPENBAG", "PURCHASEVOUCHER", "SPENDGEM", "SWAPPOWER", "SWIPECOUNT",
+        "SWITCHREGION", "TOKENCOLLECT", "USECROSSPOWER", "USELINEPOWER", "USEPOWERUP", "USESTARPOWER", "VIEWCREDITS", "KICKLANE_2019", "VORTAN_2019",
+    ];
+
+    // What every build wrote of each trophy: a count that is missing would read as 0.
+    private static readonly string[] EntryMembers = [TrophiesKey + "[].Id", TrophiesKey + "[].Rank", TrophiesKey + "[].Progression"];
+
+    /// <summary>
     /// What keeps <paramref name="text"/> from reading as a whole trophy save, or null: every save written has its
-    /// list of trophies, so "{}" or another file's text is no save of no trophies.
+    /// list of trophies, each with its rank and progress, and every trophy of <see cref="AlwaysWritten"/> that this
+    /// build defines, so "{}", another file's text or a list cut short is no save. Members it does not know stay allowed.
     /// </summary>
     public static string? ProblemOf(string text)
     {
@@ -130,12 +146,21 @@ public sealed class TrophySaveStore
                 return "no trophy list";
             }
 
-            return Damage(Parse(text));
+            var saved = Parse(text);
+            return StoredJson.Lacking(text, EntryMembers) ?? Damage(saved) ?? Unlisted(saved!);
         }
         catch (JsonException e)
         {
             return e.Message;
         }
+    }
+
+    private static string? Unlisted(TrophySaveFile saved)
+    {
+        var listed = saved.Trophies.Select(t => t.Id).ToHashSet(StringComparer.Ordinal);
+        return AlwaysWritten.FirstOrDefault(id => !listed.Contains(id) && TrophyCatalogue.Defines(EngineServices.Resources, id)) is { } missing
+            ? "it does not list " + missing
+            : null;
     }
 
     private static TrophySaveFile? Parse(string text) => JsonSerializer.Deserialize<TrophySaveFile>(text, readOptions);

@@ -161,8 +161,8 @@ public sealed class LoginChainTests : IDisposable
         File.WriteAllText(login.File("/t.dat"), "{\"Version\":4,\"BalanceData\":{\"SwapCost\":777}}");
         File.WriteAllText(login.File("/SG_tnc.dat"), "{\"TermsVersion\":2,\"Text\":\"Cached terms\"}");
         File.WriteAllText(login.File("/mb.dat"), "{\"Version\":5,\"Text\":\"Cached banner\"}");
-        File.WriteAllText(login.File("/p.dat"), "{\"PlayerData\":{\"Id\":\"P1\",\"RegionId\":\"SG\",\"Coins\":321}}");
-        File.WriteAllText(login.File("/reward.dat"), "{\"Rewards\":[{\"Id\":\"R1\"}]}");
+        File.WriteAllText(login.File("/p.dat"), WholeSaves.Player(("PlayerData.Id", "P1"), ("PlayerData.Coins", 321)));
+        File.WriteAllText(login.File("/reward.dat"), WholeSaves.Rewards(WholeSaves.Reward("R1")));
         login.Backend.Fail("getTitleData", ErrorCode.TIMEOUT);
 
         login.Login();

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Korva.Engine.Diagnostics;
 using Korva.Game.Tests.Harness;
 using Ostrel.Framework;
@@ -29,13 +30,12 @@ public sealed class PlayerDataStepTests : IDisposable
     /// <summary>"/p.dat" of player <paramref name="id"/> (with an objective no starting set holds), "/reward.dat" with one voucher and "/trophy.dat" with progress, as left on this device.</summary>
     private void LocalSaveOf(string id, int coins, string region = "SG")
     {
-        File.WriteAllText(login.File("/p.dat"), $$$"""
-            {"PlayerData":{"Id":"{{{id}}}","RegionId":"{{{region}}}","Coins":{{{coins}}}},
-             "LoyaltyData":{"LoyaltyPoints":900,"VersionDate":"{{{login.Today}}}"},
-             "ObjectivesData":{"LastUpdatedTime":"{{{login.Today}}}","Objectives":{"PLAYROUND_5":{"progress":2} } } }
-            """);
-        File.WriteAllText(login.File("/reward.dat"), "{\"Rewards\":[{\"Id\":\"LOCAL_VOUCHER\"}]}");
-        File.WriteAllText(login.File("/trophy.dat"), "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":2,\"Progression\":5}]}");
+        File.WriteAllText(login.File("/p.dat"), WholeSaves.Player(
+            ("PlayerData.Id", id), ("PlayerData.RegionId", region), ("PlayerData.Coins", coins),
+            ("LoyaltyData.LoyaltyPoints", 900), ("LoyaltyData.VersionDate", login.Today),
+            ("ObjectivesData.LastUpdatedTime", login.Today), ("ObjectivesData.Objectives", new JsonObject { ["PLAYROUND_5"] = new JsonObject { ["progress"] = 2 } })));
+        File.WriteAllText(login.File("/reward.dat"), WholeSaves.Rewards(WholeSaves.Reward("LOCAL_VOUCHER")));
+        File.WriteAllText(login.File("/trophy.dat"), WholeSaves.Trophies(("GAMEPLAYS", 2, 5)));
         OstrelGameFramework.ReloadTrophyData(new TrophySaveStore(login.Game.DataPath).Load());
     }
 

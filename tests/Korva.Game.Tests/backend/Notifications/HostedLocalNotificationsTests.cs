@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Korva.Engine.Diagnostics;
 using Korva.Game.Platform.Notifications;
 using Korva.Game.Tests.Harness;
 
@@ -88,6 +90,34 @@ public sealed class HostedLocalNotificationsTests : IDisposable
         host.Schedule(Note(1), TimeSpan.FromMinutes(1));
 
         Assert.Equal([1], host.Scheduled.Select(s => s.Notification.Id));
+    }
+
+    // What the store is cut down to: nothing of it, or one notification without its title.
+    [Theory]
+    [InlineData("{}", new int[0])]
+    [InlineData("{\"Scheduled\": null}", new int[0])]
+    [InlineData("one cut", new[] { 1 })]
+    public void A_store_that_is_no_whole_record_is_set_aside_in_one_line_and_its_whole_notifications_stay(string content, int[] kept)
+    {
+        var path = game.SaveFile(HostedLocalNotifications.FileName);
+        if (content == "one cut")
+        {
+            var first = Restart(new RecordingNotificationOutput());
+            first.Schedule(Note(1), TimeSpan.FromMinutes(5));
+            first.Schedule(Note(2), TimeSpan.FromMinutes(6));
+            var store = JsonNode.Parse(File.ReadAllText(path))!;
+            Assert.True(store["Scheduled"]![1]!["Notification"]!.AsObject().Remove("Title"));
+            content = store.ToJsonString();
+        }
+
+        File.WriteAllText(path, content);
+
+        var host = Restart(new RecordingNotificationOutput());
+
+        Assert.Equal(kept, host.Scheduled.Select(s => s.Notification.Id));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Single(game.Log.Entries, e => e.Level == LogLevel.ERROR && e.Message.StartsWith("[LocalNotifications] notifications.json could not be read", StringComparison.Ordinal));
+        Assert.Equal(kept, Restart(new RecordingNotificationOutput()).Scheduled.Select(s => s.Notification.Id));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Korva.Game.Tests.Progression.Trophies;
 
 public sealed class TrophySaveStoreTests : IDisposable
 {
-    private const string Saved = "{\"Trophies\":[{\"Id\":\"GAMEPLAYS\",\"Rank\":1,\"Progression\":4}]}";
+    private static readonly string Saved = WholeSaves.Trophies(("GAMEPLAYS", 1, 4));
 
     private readonly GameHarness game = new();
 
@@ -65,6 +65,15 @@ public sealed class TrophySaveStoreTests : IDisposable
         OstrelGameFramework.ReloadTrophyData(cloud);
 
         Assert.Equal(30, GamePlays);
+    }
+
+    [Fact]
+    public void Every_trophy_a_save_must_list_is_one_the_game_ships_and_writes()
+    {
+        game.Start();
+
+        Assert.All(TrophySaveStore.AlwaysWritten, id => Assert.True(TrophyCatalogue.Defines(game.Engine.Resources, id), id));
+        Assert.Subset(OstrelGameFramework.TrophySystem.trophies.Keys.ToHashSet(), TrophySaveStore.AlwaysWritten.ToHashSet());
     }
 
     [Fact]

@@ -12,6 +12,20 @@ public sealed class PlayerSaveBody(
     object? objectivesData,
     SequentialObjectivesPlayerProgress? sequentialObjectivesData)
 {
+    /// <summary>
+    /// What every build wrote in "/p.dat", at every depth (paths, see <see cref="AnswerFields"/>): a text without one of
+    /// them was cut, not written, since a missing count reads as 0. <see cref="AnswerIds"/> is this build's alone.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AlwaysWritten =
+    [
+        "PlayerData.Id?", "PlayerData.RegionId?", "PlayerData.Gems.Amount", "PlayerData.Gems.NextExpiry.Amount", "PlayerData.Gems.NextExpiry.Date",
+        "PlayerData.Coins", "PlayerData.Boosters", "PlayerData.FinishedTutorial",
+        "LoyaltyData.StartRankId", "LoyaltyData.LoyaltyPoints", "LoyaltyData.LoyaltyRankId", "LoyaltyData.VersionDate",
+        "LoyaltyData.RankTable.NextRankRequirements", "LoyaltyData.RankTable.PostPlatinumRankReq", "LoyaltyData.RankTable.VersionDate",
+        "ObjectivesData.Objectives{}.progress", "ObjectivesData.MiniBonusClaimed", "ObjectivesData.LastUpdatedTime",
+        "SequentialObjectivesData.Id?", "SequentialObjectivesData.LastUpdated", "SequentialObjectivesData.Index", "SequentialObjectivesData.Progress",
+    ];
+
     public KorvaPlayerData PlayerData { get; } = playerData;
 
     /// <summary>The loyalty progression: "StartRankId", "LoyaltyPoints", "LoyaltyRankId", "VersionDate", "RankTable".</summary>

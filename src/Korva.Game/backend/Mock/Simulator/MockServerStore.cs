@@ -194,7 +194,7 @@ public sealed class MockServerStore
         if (none && !Existed())
         {
             var made = MockServerMigration.FromSettings(settings(), mails(), Mock_Vortan_ServerLogic.ObjectiveCount);
-            MockServerMigration.AdoptHeld(made, RewardInventoryFile.Peek(dataPath()));
+            MockServerMigration.AdoptHeld(made, HeldRewards());
             MockServerMigration.AdoptSave(made, DeviceSave());
             return Made(made, migrated: true);
         }
@@ -243,11 +243,11 @@ public sealed class MockServerStore
     private GetPlayerDataResult? DeviceSave() => KorvaSaveFiles.ReadPlayerData(dataPath());
 
     // The inventory as the game holds it and as its files hold it: either may be the one read last.
-    private static RewardDataPayload DeviceRewards()
+    private RewardDataPayload DeviceRewards()
     {
         var held = KorvaGameFramework.RewardInventory;
-        var stored = KorvaSaveFiles.ReadRewardData();
-        var wallet = new Dictionary<string, int>(stored?.ChanceWallet ?? [], StringComparer.Ordinal);
+        var stored = HeldRewards();
+        var wallet = new Dictionary<string, int>(stored.ChanceWallet ?? [], StringComparer.Ordinal);
         foreach (var (draw, tickets) in held.ChanceWallet)
         {
             wallet[draw] = Math.Max(tickets, wallet.GetValueOrDefault(draw));
@@ -255,10 +255,13 @@ public sealed class MockServerStore
 
         return new RewardDataPayload
         {
-            Rewards = RewardInventoryFile.Union([.. held.Rewards.Where(r => r.Id is not null)], (stored?.Rewards ?? []).Where(r => r.Id is not null)),
+            Rewards = RewardInventoryFile.Union([.. held.Rewards.Where(r => r.Id is not null)], (stored.Rewards ?? []).Where(r => r.Id is not null)),
             ChanceWallet = wallet,
         };
     }
+
+    // What the device's inventory holds, read by its own reader (a damaged file is set aside and put back from its copy).
+    private RewardDataPayload HeldRewards() => KorvaSaveFiles.ReadRewardInventory(dataPath()).Data ?? default;
 
     private MockServerRecord? Made(MockServerRecord made, bool migrated)
     {
@@ -296,7 +299,7 @@ public sealed class MockServerStore
             return read;
         }
 
-        var held = RewardInventoryFile.Peek(dataPath());
+        var held = HeldRewards();
         if (!read.HeldVouchersAdopted)
         {
             MockServerMigration.AdoptVouchers(read, held.Rewards ?? []);
