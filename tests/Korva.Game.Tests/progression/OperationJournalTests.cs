@@ -455,7 +455,7 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     // server's unsaved answers without their own.
     private static void AsEarlierBuild(string device, bool serverKeptNames)
     {
-        foreach (var name in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName })
+        foreach (var name in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, TrophySaveStore.FileName })
         {
             foreach (var path in new[] { device + name, device + name + LastGoodCopy.Suffix })
             {

@@ -36,7 +36,7 @@ public static class KorvaSaveFiles
     public static GetPlayerDataResult? ReadPlayerData(string dataPath)
     {
         if ((Newer<GetPlayerDataResult>(dataPath + PlayerFileName)
-            ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, p => p.PlayerData is null ? "no player section" : null)) is not { } saved)
+            ?? StoredJson.ReadWithCopy<GetPlayerDataResult>(dataPath + PlayerFileName, LogTag, Damage)) is not { } saved)
         {
             return null;
         }
@@ -49,6 +49,17 @@ public static class KorvaSaveFiles
 
         return saved;
     }
+
+    /// <summary>What keeps <paramref name="text"/> from reading whole as "/p.dat", or null.</summary>
+    public static string? PlayerProblemOf(string text) => StoredJson.ProblemOf<GetPlayerDataResult>(text, Damage);
+
+    /// <summary>
+    /// The text of "/p.dat" in <paramref name="dataPath"/> as its reader takes it (the file, else its last good copy,
+    /// each checked by <see cref="PlayerProblemOf"/>); null when neither can be used.
+    /// </summary>
+    public static string? PlayerText(string dataPath) => KeptFile.Read(dataPath + PlayerFileName, LogTag, PlayerProblemOf).Text;
+
+    private static string? Damage(GetPlayerDataResult saved) => saved.PlayerData is null ? "no player section" : null;
 
     /// <summary>
     /// "/reward.dat": an operation's journal that could not be put in place, else the file and its last good copy read
