@@ -11,6 +11,7 @@ using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Korva.Purchases;
+using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Progression;
 
@@ -88,6 +89,15 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
             var run = new Run();
             var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == "MAIL0");
             KorvaGameFramework.NewsManager.ClaimMail(mail, _ => run.Finish(SaveResult.Ok), run.Refuse);
+            return run;
+        },
+        // Its 500 boxes reach a rank whose boosters the player file holds.
+        ["trophy mail"] = () =>
+        {
+            var run = new Run();
+            var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == "MAIL4");
+            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => run.Finish(SaveResult.Ok), run.Refuse);
+            run.ShownWhen = game => game.Stack.Any(s => s.screen == typeof(TrophyObtainedPopUp));
             return run;
         },
         ["code redemption"] = () =>
