@@ -154,6 +154,38 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     }
 
     /// <summary>
+    /// A voucher purchase killed once the trophy file stood and before the reward file, its journal lost and both
+    /// copies of the player file too: the trophy file holds the purchase's progress, so the login's repair grants the
+    /// rest of it without counting that again.
+    /// </summary>
+    [Fact]
+    public void A_repair_does_not_count_again_the_trophy_progress_the_trophy_file_holds()
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var price = MockShop.Find("SOCKS_FREE")!.Price;
+        var game = DamagedSavesTests.Launch(device);
+        var spent = Progress(PurchasePipeline.SpendGemTrophy);
+        var bought = Progress(PurchasePipeline.PurchaseVoucherTrophy);
+        using (Cuts["killed before the reward file"]().Use())
+        {
+            var over = false;
+            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
+            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
+            game.Dispose();
+        }
+
+        File.Delete(device + OperationJournal.FileName);
+        File.Delete(device + KorvaSaveFiles.PlayerFileName);
+        File.Delete(device + KorvaSaveFiles.PlayerFileName + LastGoodCopy.Suffix);
+        using var restarted = DamagedSavesTests.Launch(device);
+        restarted.Frames(10);
+        Assert.Equal(spent + price, Progress(PurchasePipeline.SpendGemTrophy));
+        Assert.Equal(bought + 1, Progress(PurchasePipeline.PurchaseVoucherTrophy));
+        Assert.Single(KorvaGameFramework.RewardInventory.Rewards, r => r.Data.ItemId == "SOCKS_FREE");
+        Assert.Empty(JournalTestServer.Unsaved());
+    }
+
+    /// <summary>
     /// 300 gems expire next; a purchase of socks (40) is answered and dropped, then a 20,000-gem mail claimed: 20,300
     /// expire next on the device. The login grants the purchase out of that batch: 20,260, not the answer's 260.
     /// </summary>
@@ -205,6 +237,8 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
 
         Assert.True(File.Exists(device + OperationJournal.FileName), "the confirmation was not lost");
     }
+
+    private static int Progress(string trophy) => OstrelGameFramework.TrophySystem.trophies[trophy].progression.Current;
 
     private static void DeviceIdRecords(string dataPath, Action<string> harm)
     {
