@@ -34,7 +34,6 @@ public static class OperationRepair
         // Held by the state, as its files or its journal name them, though the server has not heard so yet.
         var held = OperationSave.Holds.ToHashSet(StringComparer.Ordinal);
         var trophiesHeld = OperationSave.TrophyHolds.ToHashSet(StringComparer.Ordinal);
-        var trophies = OstrelGameFramework.TrophySystem;
         var granted = new List<UnsavedAnswerView>();
         OperationSave.Held(() =>
         {
@@ -49,9 +48,9 @@ public static class OperationRepair
 
                 granted.Add(unsaved);
                 var read = balances
-                    ? TryCountTrophies(unsaved, trophies)
+                    ? TryCountTrophies(unsaved, OstrelGameFramework.TrophySystem)
                     : progress
-                        ? trophies.Uncounted(() => TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request))
+                        ? OstrelGameFramework.TrophySystem.Uncounted(() => TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request))
                         : TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request);
                 if (!read)
                 {
