@@ -45,12 +45,13 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         ["confirmation write failed"] = () => WriteFaults.FailingAt(ConfirmationWrite, ServerWrites),
     };
 
-    // What became of the journal at the next start, in the data folder.
+    // What became of the journal at the next start, in the data folder. The device-id record is harmed with its copy:
+    // either alone is put back from the other, and the journal stays this device's.
     private static readonly Dictionary<string, Action<string>> Harms = new(StringComparer.Ordinal)
     {
-        ["device-id record cut"] = d => StoredDamage.Apply(d + DeviceIdFile, Damage.CUT),
-        ["device-id record empty"] = d => StoredDamage.Apply(d + DeviceIdFile, Damage.EMPTY),
-        ["device-id record missing"] = d => File.Delete(d + DeviceIdFile),
+        ["device-id record cut"] = d => DeviceIdRecords(d, path => StoredDamage.Apply(path, Damage.CUT)),
+        ["device-id record empty"] = d => DeviceIdRecords(d, path => StoredDamage.Apply(path, Damage.EMPTY)),
+        ["device-id record missing"] = d => DeviceIdRecords(d, File.Delete),
         ["journal cut"] = d => StoredDamage.Apply(d + OperationJournal.FileName, Damage.CUT),
         ["journal refused as another device's"] = d =>
         {
@@ -83,26 +84,13 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     [MemberData(nameof(Refusals))]
     public void A_refused_journal_does_not_grant_what_the_files_hold_a_second_time(string cut, string harm)
     {
-        DamagedSavesTests.CopyDirectory(player.Template, device);
-        var game = DamagedSavesTests.Launch(device);
-        using (Cuts[cut]().Use())
-        {
-            var claimed = false;
-            var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == GiftMail);
-            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, _ => claimed = true);
-            game.StepUntil(() => claimed || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the mail claim");
-            game.Frames(5);
-            Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
-            Assert.Single(JournalTestServer.Unsaved());
-            game.Dispose();
-        }
-
-        Assert.True(File.Exists(device + OperationJournal.FileName), "the confirmation was not lost");
+        ClaimTheGift(Cuts[cut]());
         Harms[harm](device);
 
         using (var restarted = DamagedSavesTests.Launch(device))
         {
             restarted.Frames(10);
+            Assert.True(File.Exists(device + OperationJournal.FileName + StoredFile.AsideSuffix), "the journal was not refused");
             Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
             Assert.Empty(JournalTestServer.Unsaved());
         }
@@ -110,6 +98,31 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         using var again = DamagedSavesTests.Launch(device);
         again.Frames(5);
         Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
+    }
+
+    /// <summary>
+    /// The mail's files all stood and the server never heard it was saved; the journal is cut, and at the next start
+    /// the server cannot store the login's confirmation: it still lists the answer, and the repair skips it, since the
+    /// files hold it.
+    /// </summary>
+    [Fact]
+    public void An_answer_the_files_hold_is_not_granted_again_when_the_logins_confirmation_fails()
+    {
+        ClaimTheGift(Cuts["killed before the confirmation"]());
+        Harms["journal cut"](device);
+
+        using (WriteFaults.FailingAt(1, ServerWrites).Use())
+        {
+            using var restarted = DamagedSavesTests.Launch(device);
+            restarted.Frames(10);
+            Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
+            Assert.Single(JournalTestServer.Unsaved());
+        }
+
+        using var again = DamagedSavesTests.Launch(device);
+        again.Frames(10);
+        Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
+        Assert.Empty(JournalTestServer.Unsaved());
     }
 
     /// <summary>
@@ -136,6 +149,38 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         using var restarted = DamagedSavesTests.Launch(device);
         restarted.Frames(10);
         Assert.Equal(ReturningPlayerDevice.Gems - price, KorvaGameFramework.PlayerData.Gems);
+        Assert.Single(KorvaGameFramework.RewardInventory.Rewards, r => r.Data.ItemId == "SOCKS_FREE");
+        Assert.Empty(JournalTestServer.Unsaved());
+    }
+
+    /// <summary>
+    /// A voucher purchase killed once the trophy file stood and before the reward file, its journal lost and both
+    /// copies of the player file too: the trophy file holds the purchase's progress, so the login's repair grants the
+    /// rest of it without counting that again.
+    /// </summary>
+    [Fact]
+    public void A_repair_does_not_count_again_the_trophy_progress_the_trophy_file_holds()
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var price = MockShop.Find("SOCKS_FREE")!.Price;
+        var game = DamagedSavesTests.Launch(device);
+        var spent = Progress(PurchasePipeline.SpendGemTrophy);
+        var bought = Progress(PurchasePipeline.PurchaseVoucherTrophy);
+        using (Cuts["killed before the reward file"]().Use())
+        {
+            var over = false;
+            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
+            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
+            game.Dispose();
+        }
+
+        File.Delete(device + OperationJournal.FileName);
+        File.Delete(device + KorvaSaveFiles.PlayerFileName);
+        File.Delete(device + KorvaSaveFiles.PlayerFileName + LastGoodCopy.Suffix);
+        using var restarted = DamagedSavesTests.Launch(device);
+        restarted.Frames(10);
+        Assert.Equal(spent + price, Progress(PurchasePipeline.SpendGemTrophy));
+        Assert.Equal(bought + 1, Progress(PurchasePipeline.PurchaseVoucherTrophy));
         Assert.Single(KorvaGameFramework.RewardInventory.Rewards, r => r.Data.ItemId == "SOCKS_FREE");
         Assert.Empty(JournalTestServer.Unsaved());
     }
@@ -171,6 +216,34 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         Assert.Equal(300 + GiftGems - price, gems.NextExpiry.Amount);
         Assert.Equal(expires, gems.NextExpiry.ExpireTime);
         Assert.Empty(JournalTestServer.Unsaved());
+    }
+
+    // The gift mail claimed on the returning player's device under the cut; its grant applied and not yet confirmed.
+    private void ClaimTheGift(WriteFaults cut)
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var game = DamagedSavesTests.Launch(device);
+        using (cut.Use())
+        {
+            var claimed = false;
+            var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == GiftMail);
+            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => claimed = true, _ => claimed = true);
+            game.StepUntil(() => claimed || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the mail claim");
+            game.Frames(5);
+            Assert.Equal(ReturningPlayerDevice.Gems + GiftGems, KorvaGameFramework.PlayerData.Gems);
+            Assert.Single(JournalTestServer.Unsaved());
+            game.Dispose();
+        }
+
+        Assert.True(File.Exists(device + OperationJournal.FileName), "the confirmation was not lost");
+    }
+
+    private static int Progress(string trophy) => OstrelGameFramework.TrophySystem.trophies[trophy].progression.Current;
+
+    private static void DeviceIdRecords(string dataPath, Action<string> harm)
+    {
+        harm(dataPath + DeviceIdFile);
+        harm(dataPath + DeviceIdFile + LastGoodCopy.Suffix);
     }
 
     // The server's writes: its grant (the copy, then the file), then the confirmation's first.

@@ -1,6 +1,8 @@
 using System.Runtime.Versioning;
 using System.Text.Json;
 using Korva.Engine.Storage;
+using Korva.Game.Platform.Device;
+using Korva.Game.Platform.Storage;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;
@@ -9,6 +11,7 @@ using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Korva.Purchases;
+using Ostrel.Trophies;
 
 namespace Korva.Game.Tests.Progression;
 
@@ -88,6 +91,15 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
             KorvaGameFramework.NewsManager.ClaimMail(mail, _ => run.Finish(SaveResult.Ok), run.Refuse);
             return run;
         },
+        // Its 500 boxes reach a rank whose boosters the player file holds.
+        ["trophy mail"] = () =>
+        {
+            var run = new Run();
+            var mail = KorvaGameFramework.NewsManager.Mails!.Single(m => m.Id == "MAIL4");
+            KorvaGameFramework.NewsManager.ClaimMail(mail, _ => run.Finish(SaveResult.Ok), run.Refuse);
+            run.ShownWhen = game => game.Stack.Any(s => s.screen == typeof(TrophyObtainedPopUp));
+            return run;
+        },
         ["code redemption"] = () =>
         {
             var run = new Run();
@@ -159,6 +171,53 @@ public sealed class OperationAtomicityTests(ReturningPlayerDevice player) : ICla
             var restarted = Restart();
 
             Assert.True(restarted == before || restarted == after, $"{operation} killed before {steps[kill - 1]} (write {kill}) left\n{restarted}\nwhich is neither\n{before}\nnor\n{after}");
+        }
+    }
+
+    public static TheoryData<string, string> JournalHarms()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var name in Runs.Keys.Where(n => n != CheckInResult))
+        {
+            foreach (var harm in AfterTheKill.Keys)
+            {
+                cases.Add(name, harm);
+            }
+        }
+
+        return cases;
+    }
+
+    // What became of the journal before the next start: gone, or refused because the device-id record and its copy
+    // are gone (the next start is a new device).
+    private static readonly Dictionary<string, Action<string>> AfterTheKill = new(StringComparer.Ordinal)
+    {
+        ["journal lost"] = d => File.Delete(d + OperationJournal.FileName),
+        ["journal refused"] = d =>
+        {
+            var record = Path.Combine(d + "/" + FileProtectedStore.FolderName, InstallDeviceFacts.DeviceIdKey);
+            File.Delete(record);
+            File.Delete(record + LastGoodCopy.Suffix);
+        },
+    };
+
+    /// <summary>
+    /// Killed at any write with the journal then lost or refused, what the files hold of the operation is kept and
+    /// the rest comes back from the server: the trophy progress too, counted once, so the restart is the whole
+    /// operation or none of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(JournalHarms))]
+    public void An_operation_killed_at_any_of_its_writes_with_its_journal_lost_is_all_or_nothing_after_a_restart(string operation, string harm)
+    {
+        var steps = CleanRun(operation);
+        for (var kill = 1; kill <= steps.Count; kill++)
+        {
+            var (before, after) = Cut(operation, WriteFaults.KillingAt(kill, Counted), out _);
+            AfterTheKill[harm](device);
+            var restarted = Restart();
+
+            Assert.True(restarted == before || restarted == after, $"{operation} killed before {steps[kill - 1]} (write {kill}), {harm}, left\n{restarted}\nwhich is neither\n{before}\nnor\n{after}");
         }
     }
 

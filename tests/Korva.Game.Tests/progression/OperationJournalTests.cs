@@ -360,6 +360,24 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
         Assert.False(File.Exists(Device + OperationJournal.FileName + StoredFile.AsideSuffix), "the earlier build's journal was not taken");
     }
 
+    /// <summary>
+    /// A dropped answer the server still lists, named by a player file its reader refuses (no player section) beside a
+    /// whole copy that does not name it: the reader takes the copy, so the state does not hold the answer, and the
+    /// login grants it once.
+    /// </summary>
+    [Fact]
+    public void A_list_in_a_file_its_reader_refuses_holds_nothing()
+    {
+        var before = DropAnAnswer(GiftMail);
+        var id = (string)Assert.Single(JsonNode.Parse(File.ReadAllText(Device + MockServerStore.FileName))!["Unsaved"]!.AsArray())!["Id"]!;
+        File.WriteAllText(Device + KorvaSaveFiles.PlayerFileName, "{\"" + HeldAnswers.Key + "\":[\"" + id + "\"]}");
+
+        using var game = DamagedSavesTests.Launch(Device);
+        game.Frames(10);
+        Assert.Equal(WithGift(before), Snapshot());
+        Assert.Empty(JournalTestServer.Unsaved());
+    }
+
     public static TheoryData<Damage> Damages => [.. DamagedSavesTests.Everyway];
 
     /// <summary>
@@ -468,7 +486,7 @@ public sealed class OperationJournalTests(PayingPlayerDevice player) : IClassFix
     // server's unsaved answers without their own.
     private static void AsEarlierBuild(string device, bool serverKeptNames)
     {
-        foreach (var name in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName })
+        foreach (var name in new[] { KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName, TrophySaveStore.FileName })
         {
             foreach (var path in new[] { device + name, device + name + LastGoodCopy.Suffix })
             {

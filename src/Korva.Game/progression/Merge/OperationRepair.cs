@@ -1,9 +1,11 @@
 using System.Text.Json;
 using Korva.Engine.Diagnostics;
 using Ostrel.BackendService;
+using Ostrel.Framework;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Korva.Events;
 using Ostrel.Korva.Purchases;
+using Ostrel.Trophies;
 
 namespace Ostrel.Korva;
 
@@ -11,7 +13,9 @@ namespace Ostrel.Korva;
 /// At login, what the server granted and the device never saved (it was killed, or its disk was full, between the
 /// server's answer and the device's one write) is granted again from the server's own list, without a pop-up, and
 /// saved in one write; the server then stops listing it. An answer the device already holds (its id named by the save
-/// files or by a journal, <see cref="OperationSave.Holds"/>) is not granted again. An answer that set a whole figure
+/// files or by a journal, <see cref="OperationSave.Holds"/>) is not granted again; one the player file holds and the
+/// trophy file does not (<see cref="OperationSave.TrophyHolds"/>) has its trophy progress counted alone, and one only
+/// the trophy file holds is granted without it, so each file gets the part it lacks, once. An answer that set a whole figure
 /// (the gems of a purchase, a draw's chance wallet) is granted as the change it made, so it does not set back what
 /// came after it.
 /// </summary>
@@ -29,18 +33,26 @@ public static class OperationRepair
 
         // Held by the state, as its files or its journal name them, though the server has not heard so yet.
         var held = OperationSave.Holds.ToHashSet(StringComparer.Ordinal);
+        var trophiesHeld = OperationSave.TrophyHolds.ToHashSet(StringComparer.Ordinal);
         var granted = new List<UnsavedAnswerView>();
         OperationSave.Held(() =>
         {
             foreach (var unsaved in server.Unsaved())
             {
-                if (held.Contains(unsaved.Id))
+                var balances = held.Contains(unsaved.Id);
+                var progress = trophiesHeld.Contains(unsaved.Id);
+                if (balances && progress)
                 {
                     continue;
                 }
 
                 granted.Add(unsaved);
-                if (!TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request))
+                var read = balances
+                    ? TryCountTrophies(unsaved, OstrelGameFramework.TrophySystem)
+                    : progress
+                        ? OstrelGameFramework.TrophySystem.Uncounted(() => TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request))
+                        : TryGrant(unsaved.Function, AsChange(unsaved), unsaved.Request);
+                if (!read)
                 {
                     Log.Error("[OperationRepair] An unsaved answer of " + unsaved.Function + " cannot be read; it is dropped");
                 }
@@ -133,6 +145,38 @@ public static class OperationRepair
         {
             [item] = inventory.GetChanceWalletAmount(item) + Math.Max(0, chances),
         };
+    }
+
+    // The trophy progress an answer counted, for a trophy file that lacks it beside a player file that holds the rest:
+    // the price paid counts as the gems spent, and a rank reached grants nothing, its boosters being in the player file.
+    private static bool TryCountTrophies(UnsavedAnswerView unsaved, TrophySystem trophies)
+    {
+        try
+        {
+            IReadOnlyList<TrophyAddition> additions = unsaved.Function switch
+            {
+                ServiceManager.PurchaseVoucherFunction => ServiceManager.Read<VoucherPurchaseResult>(unsaved.Answer).Voucher is { } bought
+                    ? PurchasePipeline.VoucherTrophies(bought.Data.Price)
+                    : [],
+                ServiceManager.PurchaseLuckyDrawFunction => ServiceManager.Read<LuckyDrawPurchaseResult>(unsaved.Answer).Voucher is { } draw
+                    && CountIn(unsaved.Request, nameof(LuckyDrawPurchaseBody.Amount)) is { } amount
+                    ? PurchasePipeline.LuckyDrawTrophies(amount * draw.Data.Price)
+                    : [],
+                ServiceManager.ClaimMailFunction => ServiceManager.Read<MailClaimData>(unsaved.Answer) is { ItemType: KorvaGameFramework.TrophyItemType } mail
+                    ? [new TrophyAddition(mail.ItemId!, mail.ItemAmount)]
+                    : [],
+                ServiceManager.RedeemCodeFunction => ServiceManager.Read<CodeClaimData>(unsaved.Answer) is { ItemType: KorvaGameFramework.TrophyItemType } code
+                    ? [new TrophyAddition(code.ItemId!, code.ItemAmount)]
+                    : [],
+                _ => [],
+            };
+            trophies.AddProgresses(additions, rankRewards: false);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

@@ -74,7 +74,7 @@ public static class PurchasePipeline
 
         var spent = SetGems(answer.NewGems);
         var rewardSaved = KorvaGameFramework.AddToRewardInventory(voucher);
-        var trophies = OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition(SpendGemTrophy, spent), new TrophyAddition(PurchaseVoucherTrophy, 1)]);
+        var trophies = OstrelGameFramework.TrophySystem.AddProgresses(VoucherTrophies(spent));
         return new PurchaseOutcome
         {
             Reward = voucher,
@@ -115,7 +115,7 @@ public static class PurchasePipeline
             rewardSaved = KorvaGameFramework.SaveRewardInventory();
         }
 
-        var trophies = OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition(SpendGemTrophy, spent)]);
+        var trophies = OstrelGameFramework.TrophySystem.AddProgresses(LuckyDrawTrophies(spent));
         return new PurchaseOutcome
         {
             Reward = draw,
@@ -125,6 +125,12 @@ public static class PurchasePipeline
             Saved = rewardSaved.Then(() => KorvaGameFramework.SavePlayerData(false)),
         };
     }
+
+    /// <summary>The trophy progress of a voucher bought for <paramref name="spent"/> gems.</summary>
+    public static TrophyAddition[] VoucherTrophies(int spent) => [new(SpendGemTrophy, spent), new(PurchaseVoucherTrophy, 1)];
+
+    /// <summary>The trophy progress of lucky-draw tickets bought for <paramref name="spent"/> gems.</summary>
+    public static TrophyAddition[] LuckyDrawTrophies(int spent) => [new(SpendGemTrophy, spent)];
 
     /// <summary>
     /// Applies an accepted access code of a seasonal draw ("submitAccessCode"): the whole chance wallet, and the draw

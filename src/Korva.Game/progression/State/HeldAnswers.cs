@@ -1,47 +1,53 @@
 using System.Text.Json;
 using Korva.Engine.Storage;
+using Ostrel.Trophies;
 
 namespace Ostrel.Korva;
 
 /// <summary>
-/// The server answers a saved state holds, named in the state's own files: "/p.dat" and "/reward.dat" each carry, under
-/// <see cref="Key"/>, the ids of the answers applied to the state that the server had not yet heard were saved. An
-/// operation puts "/p.dat" in place first and "/reward.dat" last, so the player file names what the state holds of
-/// its balances (the vouchers and draws' entries the server hands out come back from it at the login), and the reward
-/// file speaks for a player file that is lost. So what a state holds travels with it, whatever becomes of the
-/// operation's journal, and the login's repair skips it. Files of earlier builds have no such list and name nothing;
+/// The server answers a saved state holds, named in the state's own files: "/p.dat", "/reward.dat" and "/trophy.dat"
+/// each carry, under <see cref="Key"/>, the ids of the answers applied to what the file holds that the server had not
+/// yet heard were saved. An operation puts "/p.dat" in place first and "/reward.dat" last, so the player file names
+/// what the state holds of its balances (the vouchers and draws' entries the server hands out come back from it at the
+/// login), and the reward file speaks for a player file that is lost; the trophy file names the answers whose progress
+/// it holds. So what a state holds travels with it, whatever becomes of the operation's journal, and the login's repair
+/// gives each file only the part of an answer it lacks. Files of earlier builds have no such list and name nothing;
 /// the readers of those builds pass the list by.
 /// </summary>
 public static class HeldAnswers
 {
     public const string Key = "AnswerIds";
 
-    /// <summary>The files that carry the list, the one that speaks for the state first.</summary>
-    public static IReadOnlyList<string> FileNames { get; } = [KorvaSaveFiles.PlayerFileName, KorvaSaveFiles.RewardFileName];
-
     /// <summary>
-    /// The ids of the answers the state stored in <paramref name="dataPath"/> holds, read without setting anything
-    /// aside: the player file's list, else its last good copy's (as its reader falls back), else the reward file's
-    /// the same way; none without any.
+    /// The ids of the answers whose balances the state stored in <paramref name="dataPath"/> holds, each file read by its
+    /// own reader: the player file's list (its copy's when the reader takes the copy), else the reward file's; none
+    /// without any.
     /// </summary>
     public static IReadOnlyList<string> In(string dataPath) =>
-        First(name => Of(dataPath + name) ?? Of(dataPath + name + LastGoodCopy.Suffix));
+        InText(KorvaSaveFiles.PlayerText(dataPath)) ?? InText(RewardInventoryFile.ReadKept(dataPath).Text) ?? [];
 
-    /// <summary>The ids an operation's file <paramref name="texts"/> name, read as <see cref="In"/> reads the files.</summary>
+    /// <summary>The ids of the answers whose progress the trophy file in <paramref name="dataPath"/> holds, read by its reader.</summary>
+    public static IReadOnlyList<string> InTrophies(string dataPath) => InText(TrophyText(dataPath)) ?? [];
+
+    /// <summary>The ids an operation's file <paramref name="texts"/> name for its balances, read as <see cref="In(string)"/> reads the files.</summary>
     public static IReadOnlyList<string> In(IReadOnlyDictionary<string, string> texts) =>
-        First(name => texts.TryGetValue(name, out var text) ? InText(text) : null);
+        InText(texts.GetValueOrDefault(KorvaSaveFiles.PlayerFileName)) ?? InText(texts.GetValueOrDefault(KorvaSaveFiles.RewardFileName)) ?? [];
 
     /// <summary>
-    /// True when a save file or copy in <paramref name="dataPath"/> carries the list, even empty: this build (or a later
-    /// one) saved here, so no journal of an earlier build's shape can be this folder's own.
+    /// True when a save file in <paramref name="dataPath"/>, as its reader reads it, carries the list, even empty: this
+    /// build (or a later one) saved here, so no journal of an earlier build's shape can be this folder's own.
     /// </summary>
     public static bool WrittenHere(string dataPath) =>
-        FileNames.Any(name => Of(dataPath + name) is not null || Of(dataPath + name + LastGoodCopy.Suffix) is not null);
+        InText(KorvaSaveFiles.PlayerText(dataPath)) is not null || InText(RewardInventoryFile.ReadKept(dataPath).Text) is not null || InText(TrophyText(dataPath)) is not null;
 
-    /// <summary>The ids <paramref name="text"/> names; null when it is not a record with the list.</summary>
-    public static IReadOnlyList<string>? InText(string text)
+    /// <summary>The ids <paramref name="text"/> names; null when there is no text or it is not a record with the list.</summary>
+    public static IReadOnlyList<string>? InText(string? text)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        if (text is null)
+        {
+            return null;
+        }
+
         try
         {
             using var record = JsonDocument.Parse(text);
@@ -75,9 +81,6 @@ public static class HeldAnswers
         return false;
     }
 
-    private static IReadOnlyList<string> First(Func<string, IReadOnlyList<string>?> listOf) =>
-        FileNames.Select(listOf).FirstOrDefault(l => l is not null) ?? [];
-
-    private static IReadOnlyList<string>? Of(string path) =>
-        StoredFile.TryReadText(path, out var text, out _) && text is not null ? InText(text) : null;
+    private static string? TrophyText(string dataPath) =>
+        KeptFile.Read(dataPath + TrophySaveStore.FileName, TrophySaveStore.LogTag, TrophySaveStore.ProblemOf).Text;
 }

@@ -54,6 +54,12 @@ public static class KorvaSaveFiles
     public static string? PlayerProblemOf(string text) => StoredJson.ProblemOf<GetPlayerDataResult>(text, null, PlayerSaveBody.AlwaysWritten);
 
     /// <summary>
+    /// The text of "/p.dat" in <paramref name="dataPath"/> as its reader takes it (the file, else its last good copy,
+    /// each checked by <see cref="PlayerProblemOf"/>); null when neither can be used.
+    /// </summary>
+    public static string? PlayerText(string dataPath) => KeptFile.Read(dataPath + PlayerFileName, LogTag, PlayerProblemOf).Text;
+
+    /// <summary>
     /// "/reward.dat": an operation's journal that could not be put in place, else the file and its last good copy read
     /// entry by entry (see <see cref="RewardInventoryFile"/>).
     /// </summary>

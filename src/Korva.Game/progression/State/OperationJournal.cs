@@ -18,11 +18,11 @@ public readonly record struct OperationJournal(List<string>? Saved, Dictionary<s
 
     public static string PathIn(string dataPath) => dataPath + FileName;
 
-    /// <summary>A journal of <paramref name="answers"/> and <paramref name="files"/>, written on this device.</summary>
-    public static OperationJournal Of(IEnumerable<SavedAnswer> answers, Dictionary<string, string>? files, string? device)
+    /// <summary>A journal of <paramref name="answers"/> and <paramref name="files"/>; its writer names the device.</summary>
+    public static OperationJournal Of(IEnumerable<SavedAnswer> answers, Dictionary<string, string>? files)
     {
         var kept = answers.Where(a => !a.Listed && a.ByName).Select(a => a.Function).ToList();
-        return new OperationJournal(kept, files, [.. answers.Where(a => a.Listed)], device);
+        return new OperationJournal(kept, files, [.. answers.Where(a => a.Listed)]);
     }
 
     /// <summary>Every answer the journal names, those named by id first.</summary>

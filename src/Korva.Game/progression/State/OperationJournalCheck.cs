@@ -83,18 +83,9 @@ public static class OperationJournalCheck
         }
     }
 
-    // The player of "/p.dat", else of its copy, read without setting anything aside: the reader does that after.
-    private static string? StoredPlayerId(string dataPath)
-    {
-        var path = dataPath + KorvaSaveFiles.PlayerFileName;
-        foreach (var candidate in new[] { path, path + LastGoodCopy.Suffix })
-        {
-            if (StoredFile.TryReadText(candidate, out var text, out _) && text is not null && Player(text) is { } stored)
-            {
-                return stored.Id ?? string.Empty;
-            }
-        }
-
-        return null;
-    }
+    // The player of "/p.dat" as its reader takes it (the file, else its copy).
+    private static string? StoredPlayerId(string dataPath) =>
+        KorvaSaveFiles.PlayerText(dataPath) is { } text && Player(text) is { } stored
+            ? stored.Id ?? string.Empty
+            : null;
 }

@@ -40,6 +40,12 @@ public static class OperationSave
     public static IReadOnlyList<string> Holds => State.held;
 
     /// <summary>
+    /// The ids of the answers whose trophy progress the trophies hold, as <see cref="Holds"/> for the balances: the
+    /// trophy file names its own, since an operation cut short may have put "/p.dat" in place and not it.
+    /// </summary>
+    public static IReadOnlyList<string> TrophyHolds => State.trophyHeld;
+
+    /// <summary>
     /// Applies the answer of <paramref name="function"/> with <paramref name="apply"/> and saves what it changed in one
     /// write (uploading the player data when <paramref name="upload"/>). An apply that gives null changed nothing:
     /// nothing is written.
@@ -127,13 +133,12 @@ public static class OperationSave
             [KorvaSaveFiles.PlayerFileName] = KorvaJson.ToFile(KorvaGameFramework.PlayerSave(Holds)),
             [KorvaSaveFiles.RewardFileName] = KorvaJson.ToFile(KorvaGameFramework.RewardSave(Holds)),
         };
-        var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system) : null;
+        var trophies = OstrelGameFramework.TrophySystemIfMade is { } system ? TrophySaveStore.TextOf(system, TrophyHolds) : null;
         if (trophies is not null)
         {
             files[TrophySaveStore.FileName] = trophies;
         }
-        var journal = OperationJournal.Of(state.pending, files, Device);
-        var written = journal.Write(dataPath);
+        var written = Write(OperationJournal.Of(state.pending, files), dataPath);
         if (!written.Succeeded)
         {
             Log.Error(SaveFailedLog + written);
@@ -174,6 +179,7 @@ public static class OperationSave
         var dataPath = OperationJournal.DataPath;
         state.pending.Clear();
         state.held.Clear();
+        state.trophyHeld.Clear();
         state.device = DevicePlatform.Facts.DeviceId;
         if (FileEntry.Inspect(OperationJournal.PathIn(dataPath)) == FileEntryKind.MISSING || OperationJournal.Read(dataPath) is not { } journal)
         {
@@ -196,8 +202,7 @@ public static class OperationSave
         {
             // An earlier build's journal, met at this build's first start here: it is this device's from now on, so
             // the saves of this build cannot make it look like another folder's.
-            journal = journal with { Device = Device };
-            journal.Write(dataPath);
+            Write(journal, dataPath);
         }
 
         // Whatever backend this start talks to, the answers stay named until the one that gave them hears of them.
@@ -217,7 +222,7 @@ public static class OperationSave
             }
 
             journal = journal with { Files = null };
-            if (journal.Entries.Count > 0 && !journal.Write(dataPath).Succeeded)
+            if (journal.Entries.Count > 0 && !Write(journal, dataPath).Succeeded)
             {
                 return;
             }
@@ -239,6 +244,7 @@ public static class OperationSave
         var state = State;
         state.pending.Clear();
         state.held.Clear();
+        state.trophyHeld.Clear();
         state.upload = false;
         state.trophies = false;
         var dataPath = OperationJournal.DataPath;
@@ -364,7 +370,7 @@ public static class OperationSave
         var ids = heard.Where(a => a.Listed).Select(a => a.Id!).ToList();
         if (ids.Count > 0 && !server!.Saved(ids))
         {
-            OperationJournal.Of(saved, null, Device).Write(dataPath);
+            Write(OperationJournal.Of(saved, null), dataPath);
             return;
         }
 
@@ -372,6 +378,7 @@ public static class OperationSave
         {
             state.pending.Remove(answer);
             state.held.Remove(answer.Id ?? string.Empty);
+            state.trophyHeld.Remove(answer.Id ?? string.Empty);
         }
 
         if (state.pending.Count == 0 && OperationJournal.Remove(dataPath).Succeeded)
@@ -380,34 +387,46 @@ public static class OperationSave
         }
         else if (state.pending.Count > 0)
         {
-            OperationJournal.Of(state.pending, null, Device).Write(dataPath);
+            Write(OperationJournal.Of(state.pending, null), dataPath);
         }
     }
 
     // The answers the save files name are held by the state they hold: the server hears they were saved, whatever
-    // became of the journal that named them (cut, refused, gone). A server that could not store that hears it again
-    // at the next login, and the files keep naming them till then.
+    // became of the journal that named them (cut, refused, gone). An answer one file holds and another lacks stays
+    // listed, for the repair to give that file its part; one the server no longer lists is dropped all the same. A
+    // server that could not store that hears it again at the next login, and the files keep naming them till then.
     private static void ConfirmHeld()
     {
         var state = State;
-        var listed = state.pending.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
-        var ids = state.held.Where(id => !listed.Contains(id)).ToList();
-        if (ids.Count == 0 || ServiceManager.BackendService is not IUnsavedAnswers server || !server.Saved(ids))
+        if (ServiceManager.BackendService is not IUnsavedAnswers server)
+        {
+            return;
+        }
+
+        var pending = state.pending.Where(a => a.Listed).Select(a => a.Id!).ToHashSet(StringComparer.Ordinal);
+        var listed = server.Unsaved().Select(u => u.Id).ToHashSet(StringComparer.Ordinal);
+        var ids = state.held.Union(state.trophyHeld, StringComparer.Ordinal)
+            .Where(id => !pending.Contains(id) && (!listed.Contains(id) || (state.held.Contains(id) && state.trophyHeld.Contains(id))))
+            .ToList();
+        if (ids.Count == 0 || !server.Saved(ids))
         {
             return;
         }
 
         state.held.RemoveAll(ids.Contains);
+        state.trophyHeld.RemoveAll(ids.Contains);
     }
 
     // What the stored state holds: the ids its files name, or a journal's texts not yet in place (the readers take those).
     private static void HoldStored(string dataPath, OperationJournal? journal)
     {
-        var held = journal?.Files is { Count: > 0 } texts ? HeldAnswers.In(texts) : HeldAnswers.In(dataPath);
-        foreach (var id in held)
-        {
-            Hold(new SavedAnswer(string.Empty, id));
-        }
+        var texts = journal?.Files is { Count: > 0 } files ? files : null;
+        var player = texts is null ? HeldAnswers.In(dataPath) : HeldAnswers.In(texts);
+        var trophies = texts?.GetValueOrDefault(TrophySaveStore.FileName) is { } trophyText
+            ? HeldAnswers.InText(trophyText) ?? []
+            : HeldAnswers.InTrophies(dataPath);
+        HoldIn(State.held, player);
+        HoldIn(State.trophyHeld, trophies);
     }
 
     private static void Pend(SavedAnswer answer)
@@ -416,13 +435,29 @@ public static class OperationSave
         Hold(answer);
     }
 
+    // An answer applied in memory, or named by a journal, is held by every file.
     private static void Hold(SavedAnswer answer)
     {
-        if (answer.Listed && !State.held.Contains(answer.Id!, StringComparer.Ordinal))
+        if (answer.Listed)
         {
-            State.held.Add(answer.Id!);
+            HoldIn(State.held, [answer.Id!]);
+            HoldIn(State.trophyHeld, [answer.Id!]);
         }
     }
+
+    private static void HoldIn(List<string> held, IEnumerable<string> ids)
+    {
+        foreach (var id in ids)
+        {
+            if (!held.Contains(id, StringComparer.Ordinal))
+            {
+                held.Add(id);
+            }
+        }
+    }
+
+    // Every journal is written as this device's: the one place its id is stamped.
+    private static SaveResult Write(OperationJournal journal, string dataPath) => (journal with { Device = Device }).Write(dataPath);
 
     // Taken at start: a first start makes the id there, not in the middle of an operation's writes.
     private static string Device => State.device ??= DevicePlatform.Facts.DeviceId;
@@ -433,6 +468,7 @@ public static class OperationSave
         public int holding;
         public readonly List<SavedAnswer> pending = [];
         public readonly List<string> held = [];
+        public readonly List<string> trophyHeld = [];
         public bool journalStands;
         public bool upload;
         public bool trophies;

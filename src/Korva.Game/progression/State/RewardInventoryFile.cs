@@ -21,7 +21,7 @@ public static class RewardInventoryFile
     /// <summary>"/reward.dat" in <paramref name="dataPath"/>; <see cref="RewardInventoryRead.Data"/> null when neither copy exists.</summary>
     public static RewardInventoryRead Read(string dataPath)
     {
-        var read = KeptFile.Read(dataPath + KorvaSaveFiles.RewardFileName, KorvaSaveFiles.LogTag, ProblemOf, Options);
+        var read = ReadKept(dataPath);
         if (!read.Found)
         {
             return new RewardInventoryRead(null);
@@ -30,6 +30,10 @@ public static class RewardInventoryFile
         var kept = read.Text is { } text ? Parse(text) : Copy.Missing;
         return new RewardInventoryRead(new RewardDataPayload { Rewards = kept.Rewards, ChanceWallet = kept.Wallet });
     }
+
+    /// <summary>The text <see cref="Read"/> keeps of "/reward.dat" and its copy in <paramref name="dataPath"/>, read as every kept file is.</summary>
+    public static KeptText ReadKept(string dataPath) =>
+        KeptFile.Read(dataPath + KorvaSaveFiles.RewardFileName, KorvaSaveFiles.LogTag, ProblemOf, Options);
 
     private static readonly KeptReadOptions Options = new() { Salvage = Salvaged };
 

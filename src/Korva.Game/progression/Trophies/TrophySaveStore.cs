@@ -95,20 +95,28 @@ public sealed class TrophySaveStore
         return true;
     }
 
-    /// <summary>The file's text for every trophy of the system, as <see cref="Save"/> writes it.</summary>
-    public static string TextOf(TrophySystem trophies)
+    /// <summary>
+    /// The file's text for every trophy of the system, as <see cref="Save"/> writes it, naming the answers whose
+    /// progress it holds (<see cref="HeldAnswers"/>).
+    /// </summary>
+    public static string TextOf(TrophySystem trophies, IReadOnlyList<string> heldAnswers)
     {
         ArgumentNullException.ThrowIfNull(trophies);
-        return JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()), writeOptions);
+        ArgumentNullException.ThrowIfNull(heldAnswers);
+        return JsonSerializer.Serialize(new TrophySaveBody(trophies.trophies.Values.ToArray()) { AnswerIds = heldAnswers }, writeOptions);
     }
 
-    /// <summary>Uploads a text of <see cref="TextOf"/> as "saveTrophyData".</summary>
-    public static void Upload(string text) =>
-        ServiceManager.SaveTrophyData(JsonNode.Parse(text)!, error => Log.Error($"Server returned {error}"));
+    /// <summary>Uploads a text of <see cref="TextOf"/> as "saveTrophyData", without the answers it names: the server keeps its own shape.</summary>
+    public static void Upload(string text)
+    {
+        var body = JsonNode.Parse(text)!.AsObject();
+        body.Remove(HeldAnswers.Key);
+        ServiceManager.SaveTrophyData(body, error => Log.Error($"Server returned {error}"));
+    }
 
     private SaveResult Write(TrophySystem trophies, out string text)
     {
-        text = TextOf(trophies);
+        text = TextOf(trophies, OperationSave.TrophyHolds);
         var result = LastGoodCopy.WriteAllText(FilePath, text);
         if (!result.Succeeded)
         {

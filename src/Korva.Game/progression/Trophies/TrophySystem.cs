@@ -12,6 +12,7 @@ namespace Ostrel.Trophies;
 public sealed class TrophySystem
 {
     private Dictionary<string, TrophyModel> trophyMap = new(StringComparer.Ordinal);
+    private int uncounted;
 
     /// <param name="definitions">The trophies; by default every asset under "TrophyData/".</param>
     public TrophySystem(TrophySaveFile saveFile, IEnumerable<TrophyData>? definitions = null)
@@ -39,6 +40,11 @@ public sealed class TrophySystem
 
     public TrophyModel.TrophyModelAddResult AddProgress(string id, int amount)
     {
+        if (uncounted > 0)
+        {
+            return TrophyModel.TrophyModelAddResult.Null;
+        }
+
         var result = Add(id, amount);
         if (!result.IsNull)
         {
@@ -49,18 +55,48 @@ public sealed class TrophySystem
         return result;
     }
 
-    /// <summary>Adds each in order; raises <see cref="OnAddProgress"/> once when any id was known.</summary>
-    public TrophyModel.TrophyModelAddResult[] AddProgresses(IEnumerable<TrophyAddition> additions)
+    /// <summary>
+    /// Adds each in order; raises <see cref="OnAddProgress"/> once when any id was known. Without
+    /// <paramref name="rankRewards"/> a rank reached grants nothing: the player's save already holds its boosters.
+    /// </summary>
+    public TrophyModel.TrophyModelAddResult[] AddProgresses(IEnumerable<TrophyAddition> additions, bool rankRewards = true)
     {
         ArgumentNullException.ThrowIfNull(additions);
+        if (uncounted > 0)
+        {
+            return [.. additions.Select(_ => TrophyModel.TrophyModelAddResult.Null)];
+        }
+
         var results = additions.Select(a => Add(a.id, a.amount)).ToArray();
         if (results.Any(r => !r.IsNull))
         {
-            GrantRewards(results);
+            if (rankRewards)
+            {
+                GrantRewards(results);
+            }
+
             OnAddProgress?.Invoke(this, EventArgs.Empty);
         }
 
         return results;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="grant"/> with no progress counted (nor a rank's boosters granted): for an answer whose
+    /// progress the trophies hold already.
+    /// </summary>
+    public T Uncounted<T>(Func<T> grant)
+    {
+        ArgumentNullException.ThrowIfNull(grant);
+        uncounted++;
+        try
+        {
+            return grant();
+        }
+        finally
+        {
+            uncounted--;
+        }
     }
 
     /// <summary>The trophies that are not secret, and the secret ones with a rank.</summary>

@@ -4,6 +4,7 @@ using Korva.Engine.Storage;
 using Korva.Game.Tests.Harness;
 using Ostrel.BackendService;
 using Ostrel.Framework;
+using Ostrel.Korva;
 using Ostrel.Korva.ClientModels;
 using Ostrel.Trophies;
 
@@ -65,6 +66,24 @@ public sealed class TrophySaveStoreTests : IDisposable
         OstrelGameFramework.ReloadTrophyData(cloud);
 
         Assert.Equal(30, GamePlays);
+    }
+
+    /// <summary>A save of this build (and of earlier ones, without the list) reads whole; only the file names its answers.</summary>
+    [Fact]
+    public void The_trophy_file_names_the_answers_it_holds_and_the_upload_does_not()
+    {
+        File.WriteAllText(TrophyFile, Saved);
+        game.Start();
+        Assert.Equal(4, GamePlays);
+
+        OstrelGameFramework.TrophySystem.AddProgresses([new TrophyAddition("GAMEPLAYS", 1)]);
+
+        var file = JsonNode.Parse(File.ReadAllText(TrophyFile))!.AsObject();
+        Assert.Empty(file[HeldAnswers.Key]!.AsArray());
+        Assert.Null(TrophySaveStore.ProblemOf(file.ToJsonString()));
+        var body = Assert.IsAssignableFrom<JsonObject>(Assert.Single(game.Backend.BodiesOf(ServiceManager.SaveTrophyDataFunction)));
+        Assert.False(body.ContainsKey(HeldAnswers.Key));
+        Assert.True(body.ContainsKey(TrophySaveStore.TrophiesKey));
     }
 
     [Fact]
