@@ -111,7 +111,8 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
                 return;
             }
 
-            BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
+            var answer = KorvaJson.ToFile(ReadPlayerData());
+            InNextFrame("GetPlayerData", onFailure, () => BackendGuard.Succeed("GetPlayerData", onSuccess, answer, onFailure));
         });
 
     public IReadOnlyList<UnsavedAnswerView> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
@@ -131,6 +132,11 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
 
     public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
         BackendGuard.Succeed("DisableNotifications", onSuccess, onFailure);
+
+    // The server works out an answer in one frame and the device takes it in the next, as an answer that comes over a
+    // network would: both in one frame were the splash's longest stall. A scene reload between the two drops it.
+    private void InNextFrame(string operation, Action<ErrorCode>? onFailure, Action deliver) =>
+        engine.MainThread.Post(_ => BackendGuard.Run(operation, onFailure, deliver), null);
 
     /// <summary>Runs <paramref name="callback"/> once, a random time between min and max seconds later, guarded.</summary>
     public void SimulateServerDelay(string operation, Action<ErrorCode>? onFailure, Action callback, float min = MinDelaySeconds, float max = MaxDelaySeconds) =>
@@ -176,13 +182,14 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     {
         if (dynamicSim.TryGetValue(functionName, request, out var simulated))
         {
-            Deliver(functionName, simulated, onSuccess, onFailure);
+            InNextFrame(functionName, onFailure, () => Deliver(functionName, simulated, onSuccess, onFailure));
             return;
         }
 
         if (loadedConfig.cloudCodeResults.TryGetValue(functionName, out var canned))
         {
-            Deliver(functionName, Current(canned), onSuccess, onFailure);
+            var answer = Current(canned);
+            InNextFrame(functionName, onFailure, () => Deliver(functionName, answer, onSuccess, onFailure));
             return;
         }
 
