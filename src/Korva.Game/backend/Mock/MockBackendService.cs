@@ -98,12 +98,12 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
             // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
             var request = FirebaseBackendService.Snapshot(body);
             Log.Info(CallLog.Calling(functionName, CallLog.Show(functionName, request?.ToJsonString(KorvaJson.Wire) ?? "{}")));
-            SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
+            SimulateServerWork("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
         });
     }
 
     public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
-        SimulateServerDelay("GetPlayerData", onFailure, () =>
+        SimulateServerWork("GetPlayerData", onFailure, () =>
         {
             if (loadedConfig.getPlayerData.errorCode != ErrorCode.NONE)
             {
@@ -137,6 +137,19 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     // network would: both in one frame were the splash's longest stall. A scene reload between the two drops it.
     private void InNextFrame(string operation, Action<ErrorCode>? onFailure, Action deliver) =>
         engine.MainThread.Post(_ => BackendGuard.Run(operation, onFailure, deliver), null);
+
+    // Runs the server's part of an answer that the device takes a frame later (InNextFrame), a frame ahead of the
+    // random time: the answer still reaches the device that time after the call, and the server never works in the
+    // frame of the call.
+    private void SimulateServerWork(string operation, Action<ErrorCode>? onFailure, Action callback) =>
+        BackendGuard.Run(operation, onFailure, () =>
+        {
+            var due = engine.Random.Range(MinDelaySeconds, MaxDelaySeconds) - engine.Time.DeltaTime;
+            engine.Tweens.DelayedCall(Math.Max(LaterFrame, due), () => BackendGuard.Run(operation, onFailure, callback));
+        });
+
+    // A wait this short still ends in a later frame: a tween does not move in the frame it is made.
+    private const float LaterFrame = 1e-4f;
 
     /// <summary>Runs <paramref name="callback"/> once, a random time between min and max seconds later, guarded.</summary>
     public void SimulateServerDelay(string operation, Action<ErrorCode>? onFailure, Action callback, float min = MinDelaySeconds, float max = MaxDelaySeconds) =>
