@@ -24,6 +24,9 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     public const float MaxDelaySeconds = 0.1f;
     public const string NotHandledLog = " not handled in Mock ExecuteCloudCode!";
 
+    // A wait this short still ends in a later frame: a tween does not move in the frame it is made.
+    private const float LaterFrame = 1e-4f;
+
     public readonly MockBackendSimulationConfig loadedConfig;
 
     public readonly T dynamicSim;
@@ -147,9 +150,6 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
             var due = engine.Random.Range(MinDelaySeconds, MaxDelaySeconds) - engine.Time.DeltaTime;
             engine.Tweens.DelayedCall(Math.Max(LaterFrame, due), () => BackendGuard.Run(operation, onFailure, callback));
         });
-
-    // A wait this short still ends in a later frame: a tween does not move in the frame it is made.
-    private const float LaterFrame = 1e-4f;
 
     /// <summary>Runs <paramref name="callback"/> once, a random time between min and max seconds later, guarded.</summary>
     public void SimulateServerDelay(string operation, Action<ErrorCode>? onFailure, Action callback, float min = MinDelaySeconds, float max = MaxDelaySeconds) =>
