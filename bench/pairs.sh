@@ -11,7 +11,8 @@
 #
 # The other commit is checked out and built (Release) in a clone under the temp folder, kept for the next run
 # (KORVA_PAIRS_DIR moves it); this tree is built in Release too. Each measure ends with its medians, the median
-# ratio (this tree over the other), how many pairs this tree won, and "the same" when that split is within chance.
+# ratio (this tree over the other), how many pairs this tree won, the most of each tree, and "the same" when that
+# split is within chance.
 set -euo pipefail
 
 if [ $# -lt 1 ]; then

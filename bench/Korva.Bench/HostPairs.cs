@@ -5,8 +5,9 @@ namespace Korva.Bench;
 /// <summary>
 /// This tree's host (or the one KORVA_BENCH_HOST names) and another build's (its Korva.Web.dll) run in alternating
 /// pairs, the order flipped each pair so that what the machine does in the meantime falls on both: each pair starts
-/// both hosts in turn through the same client and measures both alike. Prints each pair, then for each measure the medians, the median ratio, the pairs
-/// this tree won and whether that is past the noise (<see cref="PairVerdict"/>). bench/pairs.sh builds the other tree.
+/// both hosts in turn through the same client and measures both alike. Prints each pair, then for each measure the
+/// medians, the median ratio, the pairs this tree won, the most of each tree and whether the split is past the noise
+/// (<see cref="PairVerdict"/>). bench/pairs.sh builds the other tree.
 /// </summary>
 internal static class HostPairs
 {
@@ -60,7 +61,7 @@ internal static class HostPairs
         }
 
         Console.WriteLine($"// load at the end {Load()}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"measure",-40} {"this",9} {"other",9} {"ratio",10} {"won",-8} verdict"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"measure",-40} {"this",9} {"other",9} {"ratio",10} {"won",-8} {"most this",9} {"most other",10} verdict"));
         for (var m = 0; m < measures.Length; m++)
         {
             Console.WriteLine($"{measures[m],-40} {new PairVerdict(values[m])}");

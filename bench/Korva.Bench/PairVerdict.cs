@@ -6,6 +6,7 @@ namespace Korva.Bench;
 /// One measure of two trees taken in pairs (lower is better): the median of each, the median of the pairs' ratios
 /// (this tree over the other), how many pairs this tree won, and whether that is past the noise by a sign test: with
 /// no difference either tree wins a pair by chance, so a split that chance makes in one run of twenty is "the same".
+/// The most each tree took is given too: a goal such as the splash's largest frame gap is a bound, not a median.
 /// </summary>
 internal sealed class PairVerdict
 {
@@ -17,6 +18,8 @@ internal sealed class PairVerdict
         Pairs = pairs.Count;
         ThisMedian = Median(pairs.Select(p => p.This));
         OtherMedian = Median(pairs.Select(p => p.Other));
+        ThisMost = pairs.Max(p => p.This);
+        OtherMost = pairs.Max(p => p.Other);
         Ratio = Median(pairs.Where(p => p.Other > 0).Select(p => p.This / p.Other).DefaultIfEmpty(double.NaN));
         Won = pairs.Count(p => p.This < p.Other);
         Lost = pairs.Count(p => p.This > p.Other);
@@ -28,6 +31,10 @@ internal sealed class PairVerdict
     public double ThisMedian { get; }
 
     public double OtherMedian { get; }
+
+    public double ThisMost { get; }
+
+    public double OtherMost { get; }
 
     public double Ratio { get; }
 
@@ -43,7 +50,7 @@ internal sealed class PairVerdict
 
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{ThisMedian,9:0.###} {OtherMedian,9:0.###} {Ratio,8:0.00} x {Won,3} of {Pairs,-3} {Judgement} (chance {Chance:0.000})");
+            $"{ThisMedian,9:0.###} {OtherMedian,9:0.###} {Ratio,8:0.00} x {Won,3} of {Pairs,-3} {ThisMost,9:0.###} {OtherMost,9:0.###}  {Judgement} (chance {Chance:0.000})");
 
     public static double Median(IEnumerable<double> values)
     {

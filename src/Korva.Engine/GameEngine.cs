@@ -29,6 +29,7 @@ public sealed class GameEngine
     private Action<Scene>? pendingLoad;
     private readonly Queue<Action<Scene>> afterFirstFrame = new();
     private readonly List<Component> restStarts = [];
+    private bool restLeftLastFrame;
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
@@ -191,7 +192,8 @@ public sealed class GameEngine
 
     /// <summary>
     /// The share of a frame the rest of a scene may take to be built (see <see cref="BuildAfterFirstFrame"/>), on
-    /// <see cref="Clock"/>: the frame's own work and its sending fit beside it in a 60 Hz frame. Zero builds one step a frame.
+    /// <see cref="Clock"/>: the frame's own work and its sending fit beside it in a 60 Hz frame. A frame whose own work
+    /// already took a slice builds nothing, unless the frame before built nothing either. Zero builds one step a frame.
     /// </summary>
     public TimeSpan RestSlice { get; set; } = TimeSpan.FromMilliseconds(8);
 
@@ -249,6 +251,7 @@ public sealed class GameEngine
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
         inFrame = true;
+        var frameStarted = Clock.GetTimestamp();
         try
         {
             Time.Advance(dt);
@@ -268,7 +271,7 @@ public sealed class GameEngine
             Input.EndFrame();
             if (afterFirstFrame.Count > 0 && pendingLoad is null)
             {
-                BuildSlice(scene);
+                BuildSliceUnlessSpent(scene, Clock.GetElapsedTime(frameStarted));
             }
         }
         finally
@@ -317,6 +320,20 @@ public sealed class GameEngine
         {
             SynchronizationContext.SetSynchronizationContext(previous);
         }
+    }
+
+    // A frame that took its slice already (a login's answer applied in it) leaves the next step to the frame after,
+    // so the two never add up; never two frames running, so the rest is still built under any load.
+    private void BuildSliceUnlessSpent(Scene scene, TimeSpan ownWork)
+    {
+        if (RestSlice > TimeSpan.Zero && ownWork >= RestSlice && !restLeftLastFrame)
+        {
+            restLeftLastFrame = true;
+            return;
+        }
+
+        restLeftLastFrame = false;
+        BuildSlice(scene);
     }
 
     private void BuildSlice(Scene scene)

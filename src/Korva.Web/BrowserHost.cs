@@ -6,6 +6,7 @@ using Korva.Game.Platform.Links;
 using Korva.Game.Platform.Location;
 using Korva.Game.Platform.Notifications;
 using Korva.Game.Platform.Sharing;
+using Ostrel.BackendService;
 using Ostrel.Korva;
 using Ostrel.Korva.MockBackend;
 using Ostrel.Services;
@@ -44,6 +45,7 @@ public sealed class BrowserHost : IAsyncDisposable
 
     // Pages may connect while the game is still being set up; they wait for it here.
     private readonly TaskCompletionSource gameReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource loginApplied = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private WebApplication app = null!;
     private GameLoopThread? loop;
     private PageInputQueue? input;
@@ -69,6 +71,9 @@ public sealed class BrowserHost : IAsyncDisposable
 
     /// <summary>Completes when the server is asked to stop from outside (Ctrl+C, a stop signal).</summary>
     public Task ServerStopping { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Completes once the game's first login has applied its data, online or offline.</summary>
+    public Task LoginApplied => loginApplied.Task;
 
     /// <summary>Pages connected now.</summary>
     public int PageCount => hub.Count;
@@ -199,6 +204,7 @@ public sealed class BrowserHost : IAsyncDisposable
         SharePlatform.Use(engine, new PageShareSheet(hub));
         LocationService.Use(engine, new PageLocationAsker(hub, engine));
         engine.AddSystem(FramePhase.INPUT, input);
+        ServiceManager.OnPlayerDataProcessed.Subscribe(() => loginApplied.TrySetResult());
         configure?.Invoke(engine);
         engine.AddSystem(FramePhase.RENDER, new FramePublisher(hub));
         // A page waiting for its first frame has it before the warm-up starts.

@@ -45,7 +45,7 @@ public static class BrowserRunner
         await using (host)
         {
             var ending = Task.WhenAny(stop, host.GameEnded, host.ServerStopping);
-            var profiled = StartUpJitProfile.StopLaterAsync(ending);
+            var profiled = StartUpJitProfile.StopLaterAsync(host.LoginApplied, ending);
             await ending;
             await profiled;
         }

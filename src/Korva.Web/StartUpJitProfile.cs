@@ -10,8 +10,16 @@ internal static class StartUpJitProfile
 {
     public const string FILE_NAME = "Korva.Web.jitprofile";
 
-    /// <summary>How long after the game has started the compiled methods stop being recorded: past its first frames.</summary>
-    public static readonly TimeSpan Recorded = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// How long the compiled methods are still recorded once the start's login has applied its data: into the splash's
+    /// loaded animation, and written well before "Tap to Continue" (a host killed then still leaves its profile). A
+    /// first launch waits on the region screen for as long as the player takes, so the login, not a time from the
+    /// start, ends the start-up road.
+    /// </summary>
+    public static readonly TimeSpan AfterLogin = TimeSpan.FromSeconds(0.25);
+
+    /// <summary>The longest a start records, when its login never ends (the region never chosen, a login that fails).</summary>
+    public static readonly TimeSpan Longest = TimeSpan.FromMinutes(2);
 
     public static void Start()
     {
@@ -19,10 +27,19 @@ internal static class StartUpJitProfile
         ProfileOptimization.StartProfile(FILE_NAME);
     }
 
-    /// <summary>Writes what was recorded once <see cref="Recorded"/> has passed; a host stopped sooner writes it as it ends.</summary>
-    public static async Task StopLaterAsync(Task stopping)
+    /// <summary>Writes what was recorded <see cref="AfterLogin"/> after <paramref name="loginApplied"/>; a host stopped sooner writes it as it ends.</summary>
+    public static Task StopLaterAsync(Task loginApplied, Task stopping) => StopLaterAsync(loginApplied, stopping, Task.Delay);
+
+    /// <param name="delay">Waits the given time (tests hand in waits they end themselves).</param>
+    internal static async Task StopLaterAsync(Task loginApplied, Task stopping, Func<TimeSpan, Task> delay)
     {
-        await Task.WhenAny(Task.Delay(Recorded), stopping);
+        await Task.WhenAny(RecordingAsync(loginApplied, delay), stopping);
         ProfileOptimization.StartProfile(null);
+    }
+
+    private static async Task RecordingAsync(Task loginApplied, Func<TimeSpan, Task> delay)
+    {
+        await Task.WhenAny(loginApplied, delay(Longest));
+        await delay(AfterLogin);
     }
 }

@@ -1,4 +1,6 @@
 using Korva.Engine.Scenes;
+using Korva.Engine.Storage;
+using Korva.Engine.Timing;
 
 namespace Korva.Engine.Tests.Scenes;
 
@@ -59,6 +61,58 @@ public sealed class BuildAfterFirstFrameTests : IDisposable
 
         Assert.False(fx.Engine.BuildingRest);
         Assert.Equal(["C.Start", "A.Start", "B.Start"], calls.Where(c => c.EndsWith(".Start", StringComparison.Ordinal) && !c.StartsWith("First", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_frame_whose_own_work_took_its_slice_leaves_the_next_step_to_the_frame_after_but_never_two_running()
+    {
+        var clock = new ManualTimeProvider(DateTimeOffset.UnixEpoch);
+        var dataPath = Path.Combine(Path.GetTempPath(), "korva-engine-tests", Guid.NewGuid().ToString("N"));
+        var engine = new GameEngine(new GameEngineOptions
+        {
+            DataPath = dataPath,
+            ResourceRoot = dataPath,
+            Settings = StoredSettings.InMemory(),
+            TimeProvider = clock,
+            RethrowComponentExceptions = true,
+        });
+        var builtIn = new List<long>();
+        try
+        {
+            // Frames 2 and 3 spend a slice and more on their own work; each step spends a slice.
+            engine.LoadScene("Split", scene =>
+            {
+                scene.CreateObject("Busy").AddComponent(new BusyOn(clock, [2, 3]));
+                scene.Engine.BuildAfterFirstFrame([.. Enumerable.Range(0, 4).Select(_ => (Action<Scene>)(s =>
+                {
+                    builtIn.Add(s.Engine.Time.FrameCount);
+                    clock.Advance(s.Engine.RestSlice);
+                }))]);
+            });
+
+            for (var i = 0; i < 6; i++)
+            {
+                engine.Tick(EngineFixture.Frame);
+            }
+
+            Assert.Equal([1, 3, 4, 5], builtIn);
+        }
+        finally
+        {
+            engine.ReleaseCurrent();
+            Directory.Delete(dataPath, recursive: true);
+        }
+    }
+
+    private sealed class BusyOn(ManualTimeProvider clock, long[] frames) : Component
+    {
+        protected override void Update()
+        {
+            if (frames.Contains(Engine.Time.FrameCount))
+            {
+                clock.Advance(Engine.RestSlice + TimeSpan.FromMilliseconds(2));
+            }
+        }
     }
 
     [Fact]

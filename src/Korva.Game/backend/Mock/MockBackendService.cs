@@ -24,6 +24,9 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     public const float MaxDelaySeconds = 0.1f;
     public const string NotHandledLog = " not handled in Mock ExecuteCloudCode!";
 
+    // A wait this short still ends in a later frame: a tween does not move in the frame it is made.
+    private const float LaterFrame = 1e-4f;
+
     public readonly MockBackendSimulationConfig loadedConfig;
 
     public readonly T dynamicSim;
@@ -98,12 +101,12 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
             // Fixed now, as the real transport sends it: later changes to the caller's object do not reach the answer.
             var request = FirebaseBackendService.Snapshot(body);
             Log.Info(CallLog.Calling(functionName, CallLog.Show(functionName, request?.ToJsonString(KorvaJson.Wire) ?? "{}")));
-            SimulateServerDelay("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
+            SimulateServerWork("ExecuteCloudCode", onError, () => AnswerCloudCode(functionName, request, onSuccess, onError));
         });
     }
 
     public void GetPlayerData(object? customData, Action<string>? onSuccess, Action<ErrorCode>? onFailure) =>
-        SimulateServerDelay("GetPlayerData", onFailure, () =>
+        SimulateServerWork("GetPlayerData", onFailure, () =>
         {
             if (loadedConfig.getPlayerData.errorCode != ErrorCode.NONE)
             {
@@ -111,7 +114,8 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
                 return;
             }
 
-            BackendGuard.Succeed("GetPlayerData", onSuccess, KorvaJson.ToFile(ReadPlayerData()), onFailure);
+            var answer = KorvaJson.ToFile(ReadPlayerData());
+            InNextFrame("GetPlayerData", onFailure, () => BackendGuard.Succeed("GetPlayerData", onSuccess, answer, onFailure));
         });
 
     public IReadOnlyList<UnsavedAnswerView> Unsaved() => dynamicSim is IUnsavedAnswers kept ? kept.Unsaved() : [];
@@ -131,6 +135,21 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
 
     public void DisableNotifications(Action? onSuccess, Action<ErrorCode>? onFailure) =>
         BackendGuard.Succeed("DisableNotifications", onSuccess, onFailure);
+
+    // The server works out an answer in one frame and the device takes it in the next, as an answer that comes over a
+    // network would: both in one frame were the splash's longest stall. A scene reload between the two drops it.
+    private void InNextFrame(string operation, Action<ErrorCode>? onFailure, Action deliver) =>
+        engine.MainThread.Post(_ => BackendGuard.Run(operation, onFailure, deliver), null);
+
+    // Runs the server's part of an answer that the device takes a frame later (InNextFrame), a frame ahead of the
+    // random time: the answer still reaches the device that time after the call, and the server never works in the
+    // frame of the call.
+    private void SimulateServerWork(string operation, Action<ErrorCode>? onFailure, Action callback) =>
+        BackendGuard.Run(operation, onFailure, () =>
+        {
+            var due = engine.Random.Range(MinDelaySeconds, MaxDelaySeconds) - engine.Time.DeltaTime;
+            engine.Tweens.DelayedCall(Math.Max(LaterFrame, due), () => BackendGuard.Run(operation, onFailure, callback));
+        });
 
     /// <summary>Runs <paramref name="callback"/> once, a random time between min and max seconds later, guarded.</summary>
     public void SimulateServerDelay(string operation, Action<ErrorCode>? onFailure, Action callback, float min = MinDelaySeconds, float max = MaxDelaySeconds) =>
@@ -176,13 +195,14 @@ public sealed class MockBackendService<T> : IBackendService, IUnsavedAnswers, IH
     {
         if (dynamicSim.TryGetValue(functionName, request, out var simulated))
         {
-            Deliver(functionName, simulated, onSuccess, onFailure);
+            InNextFrame(functionName, onFailure, () => Deliver(functionName, simulated, onSuccess, onFailure));
             return;
         }
 
         if (loadedConfig.cloudCodeResults.TryGetValue(functionName, out var canned))
         {
-            Deliver(functionName, Current(canned), onSuccess, onFailure);
+            var answer = Current(canned);
+            InNextFrame(functionName, onFailure, () => Deliver(functionName, answer, onSuccess, onFailure));
             return;
         }
 

@@ -7,8 +7,9 @@ using Korva.Engine.UI;
 namespace Ostrel.Framework;
 
 /// <summary>
-/// The splash's loading animation: three balls bounce in turn until <see cref="PlayLoaded"/>; then they swell and
-/// vanish, and at the end of that the animation calls <see cref="OnLoaded"/>, which raises <see cref="onLoaded"/> once.
+/// The splash's loading animation: three balls bounce in turn, one wave after another, until <see cref="PlayLoaded"/>;
+/// then they swell and vanish, and at the end of that the animation calls <see cref="OnLoaded"/>, which raises
+/// <see cref="onLoaded"/> once.
 /// Place it on a sized node: <c>node.Add(new KorvaLoadingAnimController(), out var loader)</c>.
 /// </summary>
 public sealed class KorvaLoadingAnimController : Component
@@ -29,7 +30,9 @@ public sealed class KorvaLoadingAnimController : Component
     private const float BallSize = 96f;
     private const float BallSpacing = 120f;
     private const float BounceHeight = 48f;
-    private const float BounceStagger = 0.2f;
+    // Each ball's bounce takes two staggers and the last one lands as the round ends, so some ball is always moving:
+    // a round that ended at rest drew the same picture for a while, which reads as a frozen screen.
+    private const float BounceStagger = LoadingSeconds / (BallCount + 1);
 
     private static readonly Lazy<AnimatorController> controller = new(BuildController);
 
@@ -80,8 +83,7 @@ public sealed class KorvaLoadingAnimController : Component
                     new(0f, rest),
                     new(start + 0.001f, rest, Ease.OUT_QUAD),
                     new(start + BounceStagger, up, Ease.IN_QUAD),
-                    new(start + (2 * BounceStagger), rest),
-                    new(LoadingSeconds, rest)))
+                    new(start + (2 * BounceStagger), rest)))
                 .AddTrack(PropertyTrack.For<Vector3>(BallName(i), "RectTransform.LocalScale", new Keyframe<Vector3>(0f, Vector3.One)));
             loaded
                 .AddTrack(PropertyTrack.For<Vector2>(BallName(i), "RectTransform.AnchoredPosition", new Keyframe<Vector2>(0f, rest)))

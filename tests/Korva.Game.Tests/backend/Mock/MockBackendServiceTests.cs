@@ -88,6 +88,42 @@ public sealed class MockBackendServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_server_works_out_an_answer_in_one_frame_and_the_device_takes_it_in_a_later_one()
+    {
+        var workedOut = -1L;
+        backend.dynamicSim.Answers[News] = _ =>
+        {
+            workedOut = game.Engine.Time.FrameCount;
+            return MockBackendResultData.Success("{}");
+        };
+        var taken = -1L;
+
+        backend.ExecuteCloudCode(News, new EmptyBody(), _ => taken = game.Engine.Time.FrameCount, null);
+        game.StepUntil(() => taken >= 0, seconds: 1, what: "the answer of " + News);
+
+        Assert.True(workedOut >= 0);
+        Assert.Equal(workedOut + 1, taken);
+    }
+
+    [Fact]
+    public void An_answer_worked_out_but_not_yet_taken_when_the_scene_reloads_never_comes()
+    {
+        game.Start();
+        var outcome = new Outcome();
+        backend.dynamicSim.Answers[News] = _ =>
+        {
+            game.Engine.ReloadScene();
+            return MockBackendResultData.Success("{}");
+        };
+
+        backend.ExecuteCloudCode(News, new EmptyBody(), outcome.Text, outcome.Failure);
+        game.Seconds(1);
+
+        Assert.Single(backend.dynamicSim.Asked);
+        Assert.False(outcome.Reported);
+    }
+
+    [Fact]
     public void An_answer_still_waiting_when_the_scene_reloads_never_comes()
     {
         game.Start();

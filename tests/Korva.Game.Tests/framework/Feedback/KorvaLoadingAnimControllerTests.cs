@@ -34,6 +34,27 @@ public sealed class KorvaLoadingAnimControllerTests : IDisposable
     }
 
     [Fact]
+    public void Some_ball_moves_in_every_frame_so_a_still_picture_only_ever_means_a_stalled_game()
+    {
+        var still = 0;
+        var last = Heights();
+        for (var i = 0; i < 300; i++)
+        {
+            rig.Game.Frames(1);
+            var now = Heights();
+            still += now.SequenceEqual(last) ? 1 : 0;
+            last = now;
+        }
+
+        Assert.Equal(0, still);
+    }
+
+    private float[] Heights() =>
+        Enumerable.Range(0, KorvaLoadingAnimController.BallCount)
+            .Select(i => loader.GameObject.FindChild("Ball" + i)!.Transform.AnchoredPosition.Y)
+            .ToArray();
+
+    [Fact]
     public void Once_loaded_the_animation_ends_and_announces_it_exactly_once()
     {
         rig.Game.Seconds(0.7);
