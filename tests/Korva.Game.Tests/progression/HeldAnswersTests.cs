@@ -186,6 +186,43 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     }
 
     /// <summary>
+    /// A voucher purchase whose files all stood, killed before the server heard they were saved, on the build before
+    /// this one: its player file names the answer, its trophy file names none (that build wrote no list there), and
+    /// the journal is cut. The trophy file was written with the player file, so it holds the purchase's progress:
+    /// the login counts it once.
+    /// </summary>
+    [Fact]
+    public void A_trophy_file_of_the_build_before_holds_what_its_player_file_holds()
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var price = MockShop.Find("SOCKS_FREE")!.Price;
+        var game = DamagedSavesTests.Launch(device);
+        var spent = Progress(PurchasePipeline.SpendGemTrophy);
+        using (Cuts["killed before the confirmation"]().Use())
+        {
+            var over = false;
+            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
+            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
+            game.Dispose();
+        }
+
+        Harms["journal cut"](device);
+        foreach (var path in new[] { device + TrophySaveStore.FileName, device + TrophySaveStore.FileName + LastGoodCopy.Suffix })
+        {
+            var trophies = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            Assert.True(trophies.Remove(HeldAnswers.Key), "this build's trophy file names no answers");
+            File.WriteAllText(path, trophies.ToJsonString());
+        }
+
+        using var restarted = DamagedSavesTests.Launch(device);
+        restarted.Frames(10);
+        Assert.Equal(spent + price, Progress(PurchasePipeline.SpendGemTrophy));
+        Assert.Equal(ReturningPlayerDevice.Gems - price, KorvaGameFramework.PlayerData.Gems);
+        Assert.Single(KorvaGameFramework.RewardInventory.Rewards, r => r.Data.ItemId == "SOCKS_FREE");
+        Assert.Empty(JournalTestServer.Unsaved());
+    }
+
+    /// <summary>
     /// 300 gems expire next; a purchase of socks (40) is answered and dropped, then a 20,000-gem mail claimed: 20,300
     /// expire next on the device. The login grants the purchase out of that batch: 20,260, not the answer's 260.
     /// </summary>

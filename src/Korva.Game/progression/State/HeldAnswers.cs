@@ -26,8 +26,18 @@ public static class HeldAnswers
     public static IReadOnlyList<string> In(string dataPath) =>
         InText(KorvaSaveFiles.PlayerText(dataPath)) ?? InText(RewardInventoryFile.ReadKept(dataPath).Text) ?? [];
 
-    /// <summary>The ids of the answers whose progress the trophy file in <paramref name="dataPath"/> holds, read by its reader.</summary>
-    public static IReadOnlyList<string> InTrophies(string dataPath) => InText(TrophyText(dataPath)) ?? [];
+    /// <summary>
+    /// The ids of the answers whose progress the trophy file in <paramref name="dataPath"/> holds, read by its reader;
+    /// none without the file; null for a whole file without the list (see <see cref="InTrophyText"/>).
+    /// </summary>
+    public static IReadOnlyList<string>? InTrophies(string dataPath) => InTrophyText(TrophyText(dataPath));
+
+    /// <summary>
+    /// The ids a trophy file's <paramref name="text"/> names; none without a text; null when the text has no list: an
+    /// earlier build wrote its trophies in the same operation as its player file, so that file holds what the player
+    /// file holds.
+    /// </summary>
+    public static IReadOnlyList<string>? InTrophyText(string? text) => text is null ? [] : InText(text);
 
     /// <summary>The ids an operation's file <paramref name="texts"/> name for its balances, read as <see cref="In(string)"/> reads the files.</summary>
     public static IReadOnlyList<string> In(IReadOnlyDictionary<string, string> texts) =>

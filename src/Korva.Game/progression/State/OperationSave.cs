@@ -422,9 +422,9 @@ public static class OperationSave
     {
         var texts = journal?.Files is { Count: > 0 } files ? files : null;
         var player = texts is null ? HeldAnswers.In(dataPath) : HeldAnswers.In(texts);
-        var trophies = texts?.GetValueOrDefault(TrophySaveStore.FileName) is { } trophyText
-            ? HeldAnswers.InText(trophyText) ?? []
-            : HeldAnswers.InTrophies(dataPath);
+        var trophies = (texts?.GetValueOrDefault(TrophySaveStore.FileName) is { } trophyText
+            ? HeldAnswers.InTrophyText(trophyText)
+            : HeldAnswers.InTrophies(dataPath)) ?? player;
         HoldIn(State.held, player);
         HoldIn(State.trophyHeld, trophies);
     }
