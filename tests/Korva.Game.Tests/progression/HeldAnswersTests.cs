@@ -134,16 +134,8 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     [InlineData("journal cut")]
     public void A_purchase_cut_before_the_reward_file_is_paid_once_and_held_once(string harm)
     {
-        DamagedSavesTests.CopyDirectory(player.Template, device);
-        var price = MockShop.Find("SOCKS_FREE")!.Price;
-        var game = DamagedSavesTests.Launch(device);
-        using (Cuts["killed before the reward file"]().Use())
-        {
-            var over = false;
-            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
-            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
-            game.Dispose();
-        }
+        var price = Socks.Price;
+        BuySocksUnder("killed before the reward file");
 
         Harms[harm](device);
         using var restarted = DamagedSavesTests.Launch(device);
@@ -161,18 +153,8 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     [Fact]
     public void A_repair_does_not_count_again_the_trophy_progress_the_trophy_file_holds()
     {
-        DamagedSavesTests.CopyDirectory(player.Template, device);
-        var price = MockShop.Find("SOCKS_FREE")!.Price;
-        var game = DamagedSavesTests.Launch(device);
-        var spent = Progress(PurchasePipeline.SpendGemTrophy);
-        var bought = Progress(PurchasePipeline.PurchaseVoucherTrophy);
-        using (Cuts["killed before the reward file"]().Use())
-        {
-            var over = false;
-            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
-            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
-            game.Dispose();
-        }
+        var price = Socks.Price;
+        var (spent, bought) = BuySocksUnder("killed before the reward file");
 
         File.Delete(device + OperationJournal.FileName);
         File.Delete(device + KorvaSaveFiles.PlayerFileName);
@@ -194,17 +176,8 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
     [Fact]
     public void A_trophy_file_of_the_build_before_holds_what_its_player_file_holds()
     {
-        DamagedSavesTests.CopyDirectory(player.Template, device);
-        var price = MockShop.Find("SOCKS_FREE")!.Price;
-        var game = DamagedSavesTests.Launch(device);
-        var spent = Progress(PurchasePipeline.SpendGemTrophy);
-        using (Cuts["killed before the confirmation"]().Use())
-        {
-            var over = false;
-            PurchasePipeline.BuyVoucher(MockShop.Data(MockShop.Find("SOCKS_FREE")!, ModelClock.UtcNow), _ => over = true, _ => over = true);
-            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
-            game.Dispose();
-        }
+        var price = Socks.Price;
+        var (spent, _) = BuySocksUnder("killed before the confirmation");
 
         Harms["journal cut"](device);
         foreach (var path in new[] { device + TrophySaveStore.FileName, device + TrophySaveStore.FileName + LastGoodCopy.Suffix })
@@ -253,6 +226,26 @@ public sealed class HeldAnswersTests(ReturningPlayerDevice player) : IClassFixtu
         Assert.Equal(300 + GiftGems - price, gems.NextExpiry.Amount);
         Assert.Equal(expires, gems.NextExpiry.ExpireTime);
         Assert.Empty(JournalTestServer.Unsaved());
+    }
+
+    private static MockShop.Offer Socks => MockShop.Find("SOCKS_FREE")!;
+
+    // The returning player buys socks under the cut, and the process ends; gives the trophies' SPENDGEM and
+    // PURCHASEVOUCHER progress before the purchase.
+    private (int Spent, int Bought) BuySocksUnder(string cut)
+    {
+        DamagedSavesTests.CopyDirectory(player.Template, device);
+        var game = DamagedSavesTests.Launch(device);
+        var before = (Progress(PurchasePipeline.SpendGemTrophy), Progress(PurchasePipeline.PurchaseVoucherTrophy));
+        using (Cuts[cut]().Use())
+        {
+            var over = false;
+            PurchasePipeline.BuyVoucher(MockShop.Data(Socks, ModelClock.UtcNow), _ => over = true, _ => over = true);
+            game.StepUntil(() => over || game.Stack.Any(s => s.screen == typeof(ErrorConfirmationPopUp)), what: "the purchase");
+            game.Dispose();
+        }
+
+        return before;
     }
 
     // The gift mail claimed on the returning player's device under the cut; its grant applied and not yet confirmed.
