@@ -30,7 +30,6 @@ public sealed class GameEngine
     private readonly Queue<Action<Scene>> afterFirstFrame = new();
     private readonly List<Component> restStarts = [];
     private bool restLeftLastFrame;
-    private Task restHeld = Task.CompletedTask;
     private string pendingName = "";
     private bool inFrame;
     private SceneSynchronizationContext? context;
@@ -218,17 +217,6 @@ public sealed class GameEngine
     /// <summary>True while steps given to <see cref="BuildAfterFirstFrame"/> are still to be built.</summary>
     public bool BuildingRest => afterFirstFrame.Count > 0;
 
-    /// <summary>
-    /// Holds the steps given to <see cref="BuildAfterFirstFrame"/> until <paramref name="ready"/> has completed, however
-    /// it ends (a host compiling their code ahead on other threads: built beside that, the steps would wait on its
-    /// locks). The frames go on meanwhile; <see cref="BuildingRest"/> stays true.
-    /// </summary>
-    public void HoldRestUntil(Task ready)
-    {
-        ArgumentNullException.ThrowIfNull(ready);
-        restHeld = ready;
-    }
-
     /// <summary>Loads the current scene again from its builder.</summary>
     public void ReloadScene()
     {
@@ -281,7 +269,7 @@ public sealed class GameEngine
             StepSystems(FramePhase.LAYOUT);
             StepSystems(FramePhase.RENDER);
             Input.EndFrame();
-            if (afterFirstFrame.Count > 0 && pendingLoad is null && restHeld.IsCompleted)
+            if (afterFirstFrame.Count > 0 && pendingLoad is null)
             {
                 BuildSliceUnlessSpent(scene, Clock.GetElapsedTime(frameStarted));
             }

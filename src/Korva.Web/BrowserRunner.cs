@@ -29,15 +29,12 @@ public static class BrowserRunner
 
     private static async Task<int> RunAsync(HostOptions options, TextWriter output, Task stop)
     {
-        var lastStart = StartUpJitProfile.Start();
+        StartUpJitProfile.Start();
         BrowserHost host;
         try
         {
             // A page may open the address at once: it is served while the game is still being set up.
-            host = await BrowserHost.StartAsync(
-                options,
-                configure: engine => StartUpJitProfile.CompileAheadOfRest(engine, lastStart),
-                listening: url => output.WriteLine($"Korva is running at {url} (Ctrl+C stops it)"));
+            host = await BrowserHost.StartAsync(options, listening: url => output.WriteLine($"Korva is running at {url} (Ctrl+C stops it)"));
         }
         catch (IOException e)
         {

@@ -1,12 +1,9 @@
-using Korva.Web.Tests.Support;
-
 namespace Korva.Web.Tests;
 
 /// <summary>
 /// The methods a start compiles are recorded for the next start until its login has applied its data, however long a
 /// first launch waits on the region screen before it, and a moment after; a host that stops first writes what it has.
 /// </summary>
-[Collection(JitProfileCollection.NAME)]
 public sealed class StartUpJitProfileTests
 {
     private readonly TaskCompletionSource login = new();

@@ -115,35 +115,6 @@ public sealed class BuildAfterFirstFrameTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_held_rest_waits_for_its_task_however_it_ends_while_the_frames_go_on(bool fails)
-    {
-        var ready = new TaskCompletionSource();
-        fx.Engine.HoldRestUntil(ready.Task);
-        fx.Engine.RestSlice = TimeSpan.Zero;
-        Load(ThreeSteps());
-
-        fx.Frames(3);
-        Assert.Equal(3, calls.Count(c => c == "First.Update"));
-        Assert.DoesNotContain("A.Awake", calls);
-        Assert.True(fx.Engine.BuildingRest);
-
-        if (fails)
-        {
-            ready.SetException(new InvalidOperationException("not compiled"));
-        }
-        else
-        {
-            ready.SetResult();
-        }
-
-        calls.Clear();
-        fx.Frames(1);
-        Assert.Equal(["First.Update", "First.LateUpdate", "A.Awake", "A.OnEnable"], calls);
-    }
-
     [Fact]
     public void A_scene_loaded_between_the_steps_drops_the_steps_left_and_starts_none_of_the_old_ones()
     {
