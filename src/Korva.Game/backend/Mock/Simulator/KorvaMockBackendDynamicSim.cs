@@ -212,12 +212,7 @@ public sealed partial class KorvaMockBackendDynamicSim : IMockBackendDynamicSimu
         var row = loadedConfig.cloudCodeResults.TryGetValue(ServiceManager.SavePlayerDataFunction, out var canned);
         if ((!row || canned.errorCode == ErrorCode.NONE) && JsonNode.Parse(KorvaJson.ToWire(body ?? new EmptyBody())) is JsonObject { Count: > 0 } save)
         {
-            server.PlayerSave = save;
-            server.Balances = null;
-            foreach (var unsaved in server.Unsaved)
-            {
-                unsaved.Balances = null;
-            }
+            server.KeepUpload(save);
         }
 
         if (row)

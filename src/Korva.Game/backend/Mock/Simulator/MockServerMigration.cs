@@ -134,18 +134,13 @@ public static class MockServerMigration
         ArgumentNullException.ThrowIfNull(record);
         if (save is { PlayerData: not null } held)
         {
-            record.PlayerSave = new JsonObject
+            record.KeepUpload(new JsonObject
             {
                 [nameof(GetPlayerDataResult.PlayerData)] = JsonNode.Parse(KorvaJson.ToWire(held.PlayerData)),
                 [nameof(GetPlayerDataResult.LoyaltyData)] = JsonNode.Parse(KorvaJson.ToWire(held.LoyaltyData)),
                 [nameof(GetPlayerDataResult.ObjectivesData)] = JsonNode.Parse(KorvaJson.ToWire(held.ObjectivesData)),
                 [nameof(GetPlayerDataResult.SequentialObjectivesData)] = JsonNode.Parse(KorvaJson.ToWire(held.SequentialObjectivesData)),
-            };
-            record.Balances = null;
-            foreach (var unsaved in record.Unsaved)
-            {
-                unsaved.Balances = null;
-            }
+            });
         }
 
         record.HeldSaveAdopted = true;

@@ -90,6 +90,18 @@ public sealed class MockServerRecord
     /// </summary>
     public HeldBalances? Balances { get; set; }
 
+    /// <summary>Keeps <paramref name="save"/> as the last upload: newer than every balance answered before it, which it clears.</summary>
+    public void KeepUpload(JsonObject save)
+    {
+        ArgumentNullException.ThrowIfNull(save);
+        PlayerSave = save;
+        Balances = null;
+        foreach (var unsaved in Unsaved)
+        {
+            unsaved.Balances = null;
+        }
+    }
+
     /// <summary>Answers that granted something, oldest first, kept until the device has saved what they granted.</summary>
     public List<UnsavedAnswer> Unsaved { get; set; } = [];
 
