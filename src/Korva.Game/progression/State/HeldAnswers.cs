@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Korva.Engine.Storage;
 using Ostrel.Trophies;
 
 namespace Ostrel.Korva;
@@ -91,6 +90,5 @@ public static class HeldAnswers
         return false;
     }
 
-    private static string? TrophyText(string dataPath) =>
-        KeptFile.Read(dataPath + TrophySaveStore.FileName, TrophySaveStore.LogTag, TrophySaveStore.ProblemOf).Text;
+    private static string? TrophyText(string dataPath) => TrophySaveStore.ReadText(dataPath + TrophySaveStore.FileName);
 }

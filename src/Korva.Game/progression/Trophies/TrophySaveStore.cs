@@ -52,8 +52,14 @@ public sealed class TrophySaveStore
             return Parse(newer)!;
         }
 
-        return KeptFile.Read(FilePath, LogTag, ProblemOf).Text is { } text ? Parse(text)! : TrophySaveFile.Default;
+        return ReadText(FilePath) is { } text ? Parse(text)! : TrophySaveFile.Default;
     }
+
+    /// <summary>
+    /// The text of the trophy file at <paramref name="filePath"/> as its reader takes it (the file, else its last good
+    /// copy, each checked by <see cref="ProblemOf"/>); null when neither can be used.
+    /// </summary>
+    public static string? ReadText(string filePath) => KeptFile.Read(filePath, LogTag, ProblemOf).Text;
 
     /// <summary>
     /// Writes every trophy of the system to the file and uploads the same object. The upload is sent even when the
