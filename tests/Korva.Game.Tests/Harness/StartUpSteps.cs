@@ -1,3 +1,4 @@
+using Ostrel.Framework;
 using Ostrel.Korva.Menus;
 
 namespace Korva.Game.Tests.Harness;
@@ -20,5 +21,17 @@ public static class StartUpSteps
         game.WaitForTapToContinue(seconds);
         game.Click(ContinueButton);
         game.Seconds(0.5);
+    }
+
+    /// <summary>Starts a returning player of SG who accepted the terms, saw the Facebook offer and was welcomed, past the splash.</summary>
+    public static void StartPastSplash(this GameHarness game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Settings.SetString("REGION", "SG");
+        game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
+        game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
+        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
+        game.Start();
+        game.ContinuePastSplash();
     }
 }

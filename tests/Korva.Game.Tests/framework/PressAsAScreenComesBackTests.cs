@@ -146,12 +146,7 @@ public sealed class PressAsAScreenComesBackTests
         private static ComingBack Settings()
         {
             var game = new GameHarness();
-            game.Settings.SetString("REGION", "SG");
-            game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
-            game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
-            game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-            game.Start();
-            game.ContinuePastSplash();
+            game.StartPastSplash();
             KorvaGameFramework.PlayerData.RegionId = "SG";
             game.Show<SettingsScreen, EmptyScreenPayload>(new EmptyScreenPayload(), ScreenShowType.OVERLAY);
             game.Seconds(0.5);

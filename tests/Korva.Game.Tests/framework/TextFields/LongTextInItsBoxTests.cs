@@ -6,7 +6,6 @@ using Ostrel.Korva;
 using Ostrel.Korva.ClientModels.CNY2020;
 using Ostrel.Korva.ClientModels.Xmas2019;
 using Ostrel.Korva.Events;
-using Ostrel.Korva.Menus;
 
 namespace Korva.Game.Tests.Framework.TextFields;
 
@@ -20,12 +19,7 @@ public sealed class LongTextInItsBoxTests : IDisposable
 
     public LongTextInItsBoxTests()
     {
-        game.Settings.SetString("REGION", "SG");
-        game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
-        game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
-        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        game.Start();
-        game.ContinuePastSplash();
+        game.StartPastSplash();
     }
 
     public void Dispose() => game.Dispose();

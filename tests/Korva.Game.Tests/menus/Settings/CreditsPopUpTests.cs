@@ -23,12 +23,7 @@ public sealed class CreditsPopUpTests : IDisposable
 
     private void OpenFromSettings(string region = "SG", bool ranked = false)
     {
-        game.Settings.SetString("REGION", "SG");
-        game.Settings.SetString("TERMS_ACCEPTED", "SG_0");
-        game.Settings.SetInt(BasicGameManager.SeenFacebookKey, 1);
-        game.Settings.SetInt(MainMenuScreen.FirstShouldWelcomeKey, 0);
-        game.Start();
-        game.ContinuePastSplash();
+        game.StartPastSplash();
         KorvaGameFramework.PlayerData.RegionId = region;
         if (ranked)
         {
